@@ -1,0 +1,47 @@
+namespace Zentrik.Engine;
+
+/// <summary>A color of four float channels, nominally 0 … 1 (arithmetic may leave that range).</summary>
+public struct ColorF : IEquatable<ColorF>
+{
+    public float r, g, b, a;
+
+    public ColorF(float r, float g, float b, float a = 1f)
+    {
+        this.r = r; this.g = g; this.b = b; this.a = a;
+    }
+
+    public static readonly ColorF White = new(1, 1, 1, 1);
+    public static readonly ColorF Black = new(0, 0, 0, 1);
+    public static readonly ColorF Clear = new(0, 0, 0, 0);
+
+    /// <summary>Each channel clamped to 0 … 1, times 255, rounded to nearest.</summary>
+    public readonly Color32 ToColor32() => new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+
+    public static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f, MidpointRounding.AwayFromZero);
+
+    public static ColorF Lerp(ColorF x, ColorF y, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+    }
+
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA"; anything else gives null.</summary>
+    public static ColorF? FromHex(string? hex)
+    {
+        if (hex is null || hex.Length is not (7 or 9) || hex[0] != '#') return null;
+        if (!uint.TryParse(hex.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out var v)) return null;
+        if (hex.Length == 7) v = (v << 8) | 0xFF;
+        return new(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+    }
+
+    public static ColorF operator *(ColorF c, float k) => new(c.r * k, c.g * k, c.b * k, c.a * k);
+    public static ColorF operator +(ColorF x, ColorF y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
+    public static ColorF operator -(ColorF x, ColorF y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);
+
+    public readonly bool Equals(ColorF other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public override readonly bool Equals(object? obj) => obj is ColorF c && Equals(c);
+    public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public static bool operator ==(ColorF x, ColorF y) => x.Equals(y);
+    public static bool operator !=(ColorF x, ColorF y) => !x.Equals(y);
+    public override readonly string ToString() => $"({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})";
+}

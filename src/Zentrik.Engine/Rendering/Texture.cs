@@ -1,0 +1,170 @@
+using Raylib_cs;
+
+namespace Zentrik.Engine;
+
+/// <summary>
+/// A texture with a CPU copy of its pixels. Pixel arrays run row 0 at the bottom of the picture
+/// (index x + y × width), the order the drawing code works in; the flip to GL's order happens here
+/// and nowhere else. <see cref="Apply"/> marks the pixels for upload; the upload happens the next
+/// time the texture is bound, on the main thread.
+/// </summary>
+public sealed class Texture : IDisposable
+{
+    Color32[] _pixels;
+    Texture2D _gpu;
+    bool _uploaded;
+    bool _dirty = true;
+    FilterMode _filter;
+
+    public Texture(int width, int height, FilterMode filter = FilterMode.Bilinear, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width} x {height}");
+        this.width = width;
+        this.height = height;
+        _pixels = new Color32[width * height];
+        _filter = filter;
+        this.name = name;
+    }
+
+    /// <summary>Wraps an existing pixel array (row 0 at the bottom) without copying it.</summary>
+    public Texture(int width, int height, Color32[] pixels, FilterMode filter = FilterMode.Bilinear, string name = "")
+    {
+        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        this.width = width;
+        this.height = height;
+        _pixels = pixels;
+        _filter = filter;
+        this.name = name;
+    }
+
+    public int width { get; private set; }
+    public int height { get; private set; }
+
+    /// <summary>The asset name the texture was loaded under, or empty.</summary>
+    public string name { get; set; }
+
+    public bool IsDisposed { get; private set; }
+
+    public FilterMode filterMode
+    {
+        get => _filter;
+        set
+        {
+            _filter = value;
+            if (_uploaded) Raylib.SetTextureFilter(_gpu, value == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+    }
+
+    /// <summary>The live pixel array, not a copy: writes show after <see cref="Apply"/>.</summary>
+    public Color32[] Pixels => _pixels;
+
+    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+
+    public void SetPixels32(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != _pixels.Length) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        pixels.CopyTo(_pixels);
+    }
+
+    public ColorF[] GetPixels()
+    {
+        var result = new ColorF[_pixels.Length];
+        for (int i = 0; i < result.Length; i++) result[i] = _pixels[i];
+        return result;
+    }
+
+    public void SetPixels(ReadOnlySpan<ColorF> colors)
+    {
+        if (colors.Length != _pixels.Length) throw new ArgumentException("color count does not match the size", nameof(colors));
+        for (int i = 0; i < colors.Length; i++) _pixels[i] = colors[i].ToColor32();
+    }
+
+    public Color32 GetPixel32(int x, int y) => _pixels[x + y * width];
+
+    public ColorF GetPixel(int x, int y) => _pixels[x + y * width];
+
+    public void SetPixel(int x, int y, ColorF c) => _pixels[x + y * width] = c.ToColor32();
+
+    /// <summary>Changes the storage size; the pixels become transparent black.</summary>
+    public void Reinitialize(int newWidth, int newHeight)
+    {
+        if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth));
+        width = newWidth;
+        height = newHeight;
+        _pixels = new Color32[newWidth * newHeight];
+        ReleaseGpu();
+        _dirty = true;
+    }
+
+    public void Apply() => _dirty = true;
+
+    /// <summary>The GL texture, uploaded first if the pixels changed. Main thread only.</summary>
+    internal Texture2D Gpu
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(IsDisposed, this);
+            if (!GpuResources.HasContext) return default;
+            if (!_uploaded)
+            {
+                var flipped = FlipRows(_pixels, width, height);
+                unsafe
+                {
+                    fixed (Color32* p = flipped)
+                    {
+                        var img = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                        _gpu = Raylib.LoadTextureFromImage(img);
+                    }
+                }
+                Raylib.SetTextureFilter(_gpu, _filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(_gpu, TextureWrap.Clamp);
+                _uploaded = true;
+                _dirty = false;
+                GpuResources.Created();
+            }
+            else if (_dirty)
+            {
+                var flipped = FlipRows(_pixels, width, height);
+                unsafe
+                {
+                    fixed (Color32* p = flipped) Raylib.UpdateTexture(_gpu, p);
+                }
+                _dirty = false;
+            }
+            return _gpu;
+        }
+    }
+
+    /// <summary>Sets how the GPU copy samples outside 0 … 1 (patterns tile with repeat).</summary>
+    public void SetRepeat(bool repeat)
+    {
+        var t = Gpu;
+        if (GpuResources.HasContext) Raylib.SetTextureWrap(t, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    /// <summary>Converts between bottom-up and top-down row order (the operation is its own inverse).</summary>
+    public static Color32[] FlipRows(ReadOnlySpan<Color32> src, int w, int h)
+    {
+        var dst = new Color32[w * h];
+        for (int y = 0; y < h; y++) src.Slice(y * w, w).CopyTo(dst.AsSpan((h - 1 - y) * w, w));
+        return dst;
+    }
+
+    void ReleaseGpu()
+    {
+        if (_uploaded)
+        {
+            if (GpuResources.HasContext) Raylib.UnloadTexture(_gpu);
+            GpuResources.Released();
+            _uploaded = false;
+            _gpu = default;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        ReleaseGpu();
+        IsDisposed = true;
+    }
+}
