@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Zentrik.Engine;
+
+/// <summary>
+/// A UI rectangle: anchors (fractions of the parent rectangle), pivot (fraction of its own rectangle),
+/// anchored position (pivot relative to the anchor reference point) and size delta (size beyond the anchors'
+/// span). Units are the UI canvas's reference units; y grows upwards.
+/// </summary>
+public class RectTransform : Transform
+{
+    internal RectTransform(GameObject owner) : base(owner) { }
+
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100, 100);
+
+    /// <summary>Size of the parent rectangle, or of the canvas for a root.</summary>
+    public Vector2 ParentSize => parent is RectTransform p ? p.rect.Size : RootSize;
+
+    /// <summary>Set by the canvas for its root rectangle (reference-resolution units).</summary>
+    public Vector2 RootSize = new(720, 1280);
+
+    /// <summary>This rectangle in its own space: origin at the pivot.</summary>
+    public Rect rect
+    {
+        get
+        {
+            var ps = ParentSize;
+            var size = new Vector2((anchorMax.X - anchorMin.X) * ps.X + sizeDelta.X, (anchorMax.Y - anchorMin.Y) * ps.Y + sizeDelta.Y);
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Sets the size along one axis without moving the anchors (0 = x, 1 = y).</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var ps = ParentSize;
+        if (axis == 0) sizeDelta.X = size - (anchorMax.X - anchorMin.X) * ps.X;
+        else sizeDelta.Y = size - (anchorMax.Y - anchorMin.Y) * ps.Y;
+    }
+
+    public Vector2 offsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set
+        {
+            var offsetMax = this.offsetMax;
+            sizeDelta = offsetMax - value;
+            anchoredPosition = value + sizeDelta * pivot;
+        }
+    }
+
+    public Vector2 offsetMax
+    {
+        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            var offsetMin = this.offsetMin;
+            sizeDelta = value - offsetMin;
+            anchoredPosition = offsetMin + sizeDelta * pivot;
+        }
+    }
+
+    /// <summary>Stretch to fill the parent.</summary>
+    public void Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The pivot's position in the parent's own space (origin at the parent's pivot).</summary>
+    protected override Vector3 LocalOrigin()
+    {
+        if (parent is not RectTransform p) return base.LocalOrigin() + new Vector3(anchoredPosition, 0);
+        var pr = p.rect;
+        var anchorRef = new Vector2(
+            pr.X + pr.Width * (anchorMin.X + (anchorMax.X - anchorMin.X) * pivot.X),
+            pr.Y + pr.Height * (anchorMin.Y + (anchorMax.Y - anchorMin.Y) * pivot.Y));
+        return new Vector3(anchorRef + anchoredPosition, base.LocalOrigin().Z);
+    }
+
+    protected override void SetWorldOrigin(Vector3 parentSpacePoint)
+    {
+        var current = LocalOrigin();
+        anchoredPosition += new Vector2(parentSpacePoint.X - current.X, parentSpacePoint.Y - current.Y);
+    }
+
+    /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public Vector3[] GetWorldCorners()
+    {
+        var r = rect;
+        var m = localToWorldMatrix;
+        return
+        [
+            Vector3.Transform(new Vector3(r.X, r.Y, 0), m),
+            Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0), m),
+            Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0), m),
+            Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0), m),
+        ];
+    }
+}

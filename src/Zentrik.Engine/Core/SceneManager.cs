@@ -1,0 +1,118 @@
+namespace Zentrik.Engine;
+
+/// <summary>
+/// Scenes registered by name and build index, each built in code by a builder. A load is asynchronous: it is
+/// ready (progress 0.9) one frame after it was asked for, and activates at the start of the following frame once
+/// allowed: every object of the active scene that is not persistent is destroyed, then the builder runs with hooks
+/// held back until the whole tree exists.
+/// </summary>
+public static class SceneManager
+{
+    static readonly Dictionary<string, (int index, Action builder)> ByName = new();
+    static readonly Dictionary<int, string> ByIndex = new();
+    static readonly List<SceneLoad> Pending = new();
+    static Scene _active = new("", -1);
+    static Scene? _building;
+
+    /// <summary>Holds the objects that survive scene changes.</summary>
+    public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", -1);
+
+    public static Scene activeScene => _active;
+
+    /// <summary>The active scene first, then the persistent objects.</summary>
+    public static IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return _active;
+            yield return PersistentScene;
+        }
+    }
+
+    internal static Scene SceneForNewObjects => _building ?? _active;
+
+    public static event Action<Scene>? SceneLoaded;
+
+    public static void Register(string name, int buildIndex, Action builder)
+    {
+        ByName[name] = (buildIndex, builder);
+        if (buildIndex >= 0) ByIndex[buildIndex] = name;
+    }
+
+    public static bool IsRegistered(string name) => ByName.ContainsKey(name);
+
+    public static SceneLoad LoadSceneAsync(string name)
+    {
+        SceneLoad load;
+        if (ByName.TryGetValue(name, out var entry)) load = new SceneLoad(name, entry.index, entry.builder);
+        else
+        {
+            // An unknown name never loads; whoever waits for it keeps waiting, as with any scene that cannot load.
+            Log.Write($"Scene '{name}' couldn't be loaded because it has not been added to the build settings");
+            load = new SceneLoad(name, -1, null);
+        }
+        Pending.Add(load);
+        return load;
+    }
+
+    public static SceneLoad LoadSceneAsync(int buildIndex)
+    {
+        if (ByIndex.TryGetValue(buildIndex, out var name)) return LoadSceneAsync(name);
+        Log.Write($"Scene with build index {buildIndex} couldn't be loaded because it has not been added to the build settings");
+        var load = new SceneLoad("", buildIndex, null);
+        Pending.Add(load);
+        return load;
+    }
+
+    /// <summary>Loads and activates at the start of the next frame.</summary>
+    public static void LoadScene(string name) => LoadSceneAsync(name);
+
+    /// <summary>Called once per frame by the frame loop, before updates.</summary>
+    internal static void ProcessLoads()
+    {
+        foreach (var load in Pending.ToArray())
+        {
+            if (load.Builder is null) continue;
+            load.FramesWaited++;
+            if (load.FramesWaited == 1) { load.progress = 0.9f; continue; }
+            if (!load.allowSceneActivation) continue;
+            Pending.Remove(load);
+            Activate(load);
+        }
+    }
+
+    static void Activate(SceneLoad load)
+    {
+        var old = _active;
+        foreach (var root in old.RootList.ToArray()) World.DestroyNow(root);
+        old.RootList.Clear();
+        old.isLoaded = false;
+        var scene = new Scene(load.SceneName, load.BuildIndex);
+        _active = scene;
+        _building = scene;
+        try
+        {
+            using (World.DeferHooks())
+            {
+                try { load.Builder!(); }
+                catch (Exception e) { Log.Write($"Building scene \"{load.SceneName}\" failed: {e}"); }
+                finally { _building = null; }
+            }
+        }
+        finally { _building = null; }
+        load.progress = 1f;
+        load.isDone = true;
+        Log.Write($"Scene loaded: {scene.name}");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>Forgets scenes, loads and objects (tests and shutdown).</summary>
+    public static void Reset(bool forgetRegistrations = false)
+    {
+        Pending.Clear();
+        _active = new Scene("", -1);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        _building = null;
+        if (forgetRegistrations) { ByName.Clear(); ByIndex.Clear(); }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Zentrik.Engine;
+
+/// <summary>
+/// What a routine step may yield: <c>null</c> resumes next frame; <see cref="EndOfFrame"/> resumes after this
+/// frame is rendered; <see cref="Seconds"/> after app time has passed; <see cref="Until"/> / <see cref="While"/>
+/// when a condition holds; any <see cref="IAwaitable"/> when it is done; a nested <see cref="System.Collections.IEnumerator"/>
+/// runs as a sub-step.
+/// </summary>
+public static class Wait
+{
+    public static readonly object EndOfFrame = new EndOfFrameMarker();
+
+    public static IAwaitable Seconds(float seconds) => new SecondsWait(Time.time + seconds);
+    public static IAwaitable Until(Func<bool> condition) => new ConditionWait(condition, true);
+    public static IAwaitable While(Func<bool> condition) => new ConditionWait(condition, false);
+
+    sealed class EndOfFrameMarker { }
+
+    sealed class SecondsWait(float until) : IAwaitable
+    {
+        public bool IsDone => Time.time >= until - 1e-6f;
+    }
+
+    sealed class ConditionWait(Func<bool> condition, bool expected) : IAwaitable
+    {
+        public bool IsDone => condition() == expected;
+    }
+
+    internal static bool IsEndOfFrame(object? o) => o is EndOfFrameMarker;
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Zentrik.Engine;
+
+/// <summary>
+/// The stored settings: int, float and string values under string keys, kept across runs.
+/// <para>
+/// Typing: a key holds one value of one type. A getter returns the stored value only when the key
+/// holds a value of the getter's own type; for an absent key or one of another type it returns the
+/// caller's default (an int key read with <see cref="GetFloat"/> gives the default, not the int).
+/// A setter replaces whatever the key held, whatever its type.
+/// </para>
+/// <para>
+/// Storage: one JSON object, each key mapped to a one-member object naming the type, for example
+/// <c>{"Score": {"int": 40}, "SoundStatut": {"string": "False"}, "VersionCrossPromo": {"float": 1.5}}</c>.
+/// The file is rewritten atomically (<see cref="AtomicFile"/>) after every change, so a crash keeps
+/// either the settings before the change or after it. A file that cannot be read as that shape
+/// (truncated, garbage, another shape) is moved aside as "settings.json.corrupt" beside it, one
+/// line says so in the log, and the store starts empty, so every reader falls back to its default.
+/// </para>
+/// <para>
+/// Before <see cref="Open"/> the store lives in memory only. All members are safe to call from any
+/// thread; the app calls them from the main thread.
+/// </para>
+/// </summary>
+public static class Settings
+{
+    enum Kind { Int, Float, String }
+
+    readonly record struct Value(Kind Kind, int I, float F, string? S);
+
+    static readonly object Gate = new();
+    static readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
+    static string? _path;
+
+    /// <summary>The settings file in use, or null while the store is in memory only.</summary>
+    public static string? FilePath { get { lock (Gate) return _path; } }
+
+    /// <summary>Loads the settings file (absent: an empty store) and keeps writing changes to it.</summary>
+    public static void Open(string settingsFilePath)
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            _path = Path.GetFullPath(settingsFilePath);
+            Load(_path);
+        }
+    }
+
+    /// <summary>Forgets every value and detaches from the file (the file itself is left as it is).
+    /// For tests, which open a fresh store per case.</summary>
+    public static void ResetForTests()
+    {
+        lock (Gate)
+        {
+            Values.Clear();
+            _path = null;
+        }
+    }
+
+    public static bool HasKey(string key)
+    {
+        lock (Gate) return Values.ContainsKey(key);
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.I : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.S! : defaultValue;
+    }
+
+    public static void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
+
+    public static void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+
+    public static void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0, value ?? ""));
+
+    public static void DeleteKey(string key)
+    {
+        lock (Gate)
+        {
+            if (Values.Remove(key)) Save();
+        }
+    }
+
+    static void Set(string key, Value value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            // An unchanged value costs no write (the coin counter and the mute toggle set often).
+            if (Values.TryGetValue(key, out var old) && Same(old, value)) return;
+            Values[key] = value;
+            Save();
+        }
+    }
+
+    static bool Same(Value x, Value y) => x.Kind == y.Kind && x.Kind switch
+    {
+        Kind.Int => x.I == y.I,
+        Kind.Float => x.F.Equals(y.F),
+        _ => string.Equals(x.S, y.S, StringComparison.Ordinal),
+    };
+
+    static void Save()
+    {
+        if (_path is null) return;
+        // A failed write is logged by AtomicFile; the value stays in memory and the next change retries.
+        AtomicFile.Write(_path, Serialize());
+    }
+
+    internal static byte[] Serialize()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (v.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", v.I); break;
+                    case Kind.Float:
+                        // JSON has no NaN or infinities; those are kept as their invariant text.
+                        if (float.IsFinite(v.F)) w.WriteNumber("float", v.F);
+                        else w.WriteString("float", v.F.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default: w.WriteString("string", v.S); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    static void Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not corrupt: leave the file alone, run on defaults, and let the next
+            // change try to write it again.
+            Log.Write($"Settings: could not read \"{path}\" ({e.Message}); starting with defaults");
+            return;
+        }
+
+        var parsed = Parse(bytes, out string? problem);
+        if (parsed is null)
+        {
+            MoveAside(path, problem!);
+            return;
+        }
+        foreach (var (k, v) in parsed) Values[k] = v;
+    }
+
+    static Dictionary<string, Value>? Parse(byte[] bytes, out string? problem)
+    {
+        problem = null;
+        var result = new Dictionary<string, Value>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "the top level is not an object"; return null; }
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                var v = ParseValue(entry.Value);
+                if (v is null) { problem = $"key \"{entry.Name}\" has no typed value"; return null; }
+                result[entry.Name] = v.Value;
+            }
+            return result;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or DecoderFallbackException)
+        {
+            problem = "not valid JSON: " + e.Message;
+            return null;
+        }
+    }
+
+    static Value? ParseValue(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return null;
+        Value? found = null;
+        int members = 0;
+        foreach (var m in e.EnumerateObject())
+        {
+            if (++members > 1) return null;
+            var v = m.Value;
+            found = m.Name switch
+            {
+                "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => new Value(Kind.Int, i, 0, null),
+                "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) => new Value(Kind.Float, 0, f, null),
+                "float" when v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => new Value(Kind.Float, 0, f, null),
+                "string" when v.ValueKind == JsonValueKind.String => new Value(Kind.String, 0, 0, v.GetString()!),
+                _ => null,
+            };
+            if (found is null) return null;
+        }
+        return found;
+    }
+
+    static void MoveAside(string path, string problem)
+    {
+        string aside = path + ".corrupt";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Write($"Settings: \"{path}\" is damaged ({problem}); moved it to \"{aside}\" and started with defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Settings: \"{path}\" is damaged ({problem}) and could not be moved aside ({e.Message}); starting with defaults");
+        }
+    }
+}
