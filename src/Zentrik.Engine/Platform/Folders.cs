@@ -1,0 +1,154 @@
+namespace Zentrik.Engine;
+
+/// <summary>
+/// Where the app keeps its files. By default the desktop's conventions:
+/// <list type="bullet">
+/// <item>Linux and other Unix: the XDG base directories ($XDG_CACHE_HOME, $XDG_DATA_HOME and
+/// $XDG_CONFIG_HOME, falling back to ~/.cache, ~/.local/share and ~/.config; relative values are
+/// ignored as the XDG rules ask), each with "Zentrik Doodle" appended; the gallery is the user's
+/// pictures folder (XDG_PICTURES_DIR of user-dirs.dirs, else ~/Pictures).</item>
+/// <item>Windows: %LOCALAPPDATA%\Zentrik Doodle\Cache for the cache, %APPDATA%\Zentrik Doodle for data and
+/// settings, the Pictures known folder for the gallery.</item>
+/// <item>macOS: ~/Library/Caches/Zentrik Doodle, ~/Library/Application Support/Zentrik Doodle, ~/Pictures.</item>
+/// </list>
+/// <see cref="UseRoot"/> moves everything under one folder instead (DIR/settings.json, DIR/cache,
+/// DIR/data, DIR/Pictures, DIR/log.txt), which is what tests and the --data-dir option use.
+/// Paths carry no trailing separator. Nothing is created until <see cref="EnsureExists"/> is called.
+/// </summary>
+public static class Folders
+{
+    public const string AppFolderName = "Zentrik Doodle";
+
+    static readonly object Gate = new();
+    static Layout? _layout;
+
+    sealed record Layout(string Cache, string Data, string Gallery, string Settings, string Log);
+
+    /// <summary>The temporary cache: files the system may delete between runs (saved artwork, feed cache).</summary>
+    public static string TemporaryCachePath => Current.Cache;
+
+    /// <summary>Files kept across runs.</summary>
+    public static string PersistentDataPath => Current.Data;
+
+    /// <summary>The user's pictures folder; albums are sub-folders of it.</summary>
+    public static string GalleryPath => Current.Gallery;
+
+    /// <summary>The stored settings file.</summary>
+    public static string SettingsFile => Current.Settings;
+
+    /// <summary>The log file, in the persistent data folder.</summary>
+    public static string LogFile => Current.Log;
+
+    /// <summary>Puts every folder of the app under <paramref name="dir"/>.</summary>
+    public static void UseRoot(string dir)
+    {
+        string root = Path.GetFullPath(dir);
+        lock (Gate)
+        {
+            _layout = new Layout(
+                Path.Combine(root, "cache"),
+                Path.Combine(root, "data"),
+                Path.Combine(root, "Pictures"),
+                Path.Combine(root, "settings.json"),
+                Path.Combine(root, "log.txt"));
+        }
+    }
+
+    /// <summary>Back to the desktop's folders (for tests that check the conventions).</summary>
+    public static void UseDesktopDefaults()
+    {
+        lock (Gate) _layout = null;
+    }
+
+    /// <summary>Creates the folder <paramref name="dir"/> (and its parents) if missing; returns it.</summary>
+    public static string EnsureExists(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    static Layout Current
+    {
+        get
+        {
+            lock (Gate) return _layout ??= DesktopLayout(Environment.GetEnvironmentVariable);
+        }
+    }
+
+    /// <summary>The desktop layout computed from the given environment (a parameter so tests can
+    /// feed one without touching the process's own).</summary>
+    internal static (string cache, string data, string gallery, string settings, string log) Desktop(Func<string, string?> env)
+    {
+        var l = DesktopLayout(env);
+        return (l.Cache, l.Data, l.Gallery, l.Settings, l.Log);
+    }
+
+    static Layout DesktopLayout(Func<string, string?> env)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            string roaming = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            string data = Path.Combine(roaming, AppFolderName);
+            return new Layout(Path.Combine(local, AppFolderName, "Cache"), data, pictures,
+                Path.Combine(data, "settings.json"), Path.Combine(data, "log.txt"));
+        }
+
+        string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+        {
+            string lib = Path.Combine(home, "Library");
+            string data = Path.Combine(lib, "Application Support", AppFolderName);
+            return new Layout(Path.Combine(lib, "Caches", AppFolderName), data, Path.Combine(home, "Pictures"),
+                Path.Combine(data, "settings.json"), Path.Combine(data, "log.txt"));
+        }
+
+        string cacheHome = XdgBase(env, "XDG_CACHE_HOME", Path.Combine(home, ".cache"));
+        string dataHome = XdgBase(env, "XDG_DATA_HOME", Path.Combine(home, ".local", "share"));
+        string configHome = XdgBase(env, "XDG_CONFIG_HOME", Path.Combine(home, ".config"));
+        string dataDir = Path.Combine(dataHome, AppFolderName);
+        return new Layout(
+            Path.Combine(cacheHome, AppFolderName),
+            dataDir,
+            XdgPicturesDir(configHome, home),
+            Path.Combine(configHome, AppFolderName, "settings.json"),
+            Path.Combine(dataDir, "log.txt"));
+    }
+
+    static string XdgBase(Func<string, string?> env, string name, string fallback)
+    {
+        string? v = env(name);
+        return !string.IsNullOrEmpty(v) && Path.IsPathRooted(v) ? v : fallback;
+    }
+
+    /// <summary>The pictures folder as user-dirs.dirs names it: a line XDG_PICTURES_DIR="$HOME/Pictures"
+    /// (a path that is absolute or starts with $HOME). Anything else falls back to ~/Pictures.</summary>
+    internal static string XdgPicturesDir(string configHome, string home)
+    {
+        string fallback = Path.Combine(home, "Pictures");
+        string file = Path.Combine(configHome, "user-dirs.dirs");
+        try
+        {
+            if (!File.Exists(file)) return fallback;
+            foreach (string raw in File.ReadLines(file))
+            {
+                string line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                string value = line["XDG_PICTURES_DIR=".Length..].Trim();
+                if (value.Length < 2 || value[0] != '"' || value[^1] != '"') return fallback;
+                value = value[1..^1];
+                if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
+                else if (!value.StartsWith('/')) return fallback;
+                value = value.TrimEnd('/');
+                // "$HOME/" alone means the desktop has no pictures folder; the home itself is no gallery.
+                return value.Length == 0 || value == home.TrimEnd('/') ? fallback : value;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Folders: could not read \"{file}\" ({e.Message}); using {fallback}");
+        }
+        return fallback;
+    }
+}
