@@ -7,6 +7,8 @@ The region count beside each picture is the author's own count of colorable area
 the content tests rasterise the picture and check it, so a gap in an outline shows up.
 """
 import json
+import sys
+sys.dont_write_bytecode = True
 import os
 import sys
 
@@ -16,11 +18,13 @@ CONTENT = os.path.normpath(os.path.join(HERE, "..", "..", "content"))
 
 from svgkit import blank_page  # noqa: E402
 import art_animals  # noqa: E402
+import art_vehicles  # noqa: E402
 
 # Categories in display order: (name, pictures module, ornament of the free-drawing page,
 # {picture index: coin price} for the coin-locked ones).
 CATEGORIES = [
     ("Animals", art_animals, {3: 15, 6: 30, 8: 45}),
+    ("Vehicles", art_vehicles, {2: 20, 5: 35, 7: 50}),
 ]
 
 
