@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Zentrik.Engine;
+
+/// <summary>
+/// The command-line options every run understands (tests, demos, support). A value that cannot be parsed is
+/// logged and ignored, so a typo never stops the app from starting.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; private set; }
+    public (int w, int h)? WindowSize { get; private set; }
+    /// <summary>Simulated safe area in window pixels, origin top-left.</summary>
+    public Rect? SafeArea { get; private set; }
+    public float? FixedDt { get; private set; }
+    public DateOnly? Today { get; private set; }
+    public string? ContentServer { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public List<string> Problems { get; } = new();
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? next = i + 1 < args.Count ? args[i + 1] : null;
+            bool takesValue = a is "--data-dir" or "--window" or "--safe-area" or "--fixed-dt" or "--today" or "--content-server" or "--script";
+            if (!takesValue)
+            {
+                o.Problems.Add($"unknown option '{a}' ignored");
+                continue;
+            }
+            if (next is null)
+            {
+                o.Problems.Add($"option {a} needs a value; ignored");
+                continue;
+            }
+            i++;
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = next; break;
+                case "--window":
+                    var wh = next.Split('x', 'X');
+                    if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
+                        int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+                        o.WindowSize = (w, h);
+                    else o.Problems.Add($"--window '{next}' is not WxH; ignored");
+                    break;
+                case "--safe-area":
+                    var p = next.Split(',');
+                    if (p.Length == 4 && p.All(s => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
+                    {
+                        var v = p.Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+                        if (v[2] > 0 && v[3] > 0) o.SafeArea = new Rect(v[0], v[1], v[2], v[3]);
+                        else o.Problems.Add($"--safe-area '{next}' has no area; ignored");
+                    }
+                    else o.Problems.Add($"--safe-area '{next}' is not X,Y,W,H; ignored");
+                    break;
+                case "--fixed-dt":
+                    if (float.TryParse(next, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) && dt > 0 && dt <= 1)
+                        o.FixedDt = dt;
+                    else o.Problems.Add($"--fixed-dt '{next}' is not a step in seconds (0 < S <= 1); ignored");
+                    break;
+                case "--today":
+                    if (DateOnly.TryParseExact(next, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)) o.Today = d;
+                    else o.Problems.Add($"--today '{next}' is not YYYY-MM-DD; ignored");
+                    break;
+                case "--content-server":
+                    if (Uri.TryCreate(next, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeFile))
+                        o.ContentServer = next.EndsWith('/') ? next : next + "/";
+                    else o.Problems.Add($"--content-server '{next}' is not an http(s) or file address; ignored");
+                    break;
+                case "--script": o.ScriptFile = next; break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Zentrik.Engine;
+
+/// <summary>
+/// Leaves the app for an address or a folder. Only https pages, mailto links and store pages are opened, and
+/// never through a shell: the address is one argument of the system opener. While an automation script runs,
+/// nothing is opened; the request is written to the log as "open: ADDRESS".
+/// </summary>
+public static class Launcher
+{
+    /// <summary>Set while an automation script runs.</summary>
+    public static bool LogInsteadOfOpening { get; set; }
+
+    public static bool IsAllowedAddress(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var u)) return false;
+        if (address.Any(char.IsControl)) return false;
+        return u.Scheme is "https" or "mailto" or "market" || (u.Scheme == "itms-apps");
+    }
+
+    /// <summary>Opens an https page, a mailto link or a store page. Anything else is refused with a log line.</summary>
+    public static bool OpenUrl(string? address)
+    {
+        if (!IsAllowedAddress(address))
+        {
+            Log.Write($"open refused: '{address}' is not an https, mailto or store address");
+            return false;
+        }
+        return Open(address!);
+    }
+
+    /// <summary>Shows a folder (or a file's folder) in the desktop's file manager.</summary>
+    public static bool OpenFolder(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (!Directory.Exists(full))
+        {
+            Log.Write($"open refused: folder '{full}' does not exist");
+            return false;
+        }
+        return Open(full);
+    }
+
+    static bool Open(string target)
+    {
+        if (LogInsteadOfOpening)
+        {
+            Log.Write($"open: {target}");
+            return true;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo { UseShellExecute = false };
+            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; }
+            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; }
+            else { psi.FileName = "xdg-open"; }
+            psi.ArgumentList.Add(target);
+            using var p = Process.Start(psi);
+            Log.Write($"open: {target}");
+            return p is not null;
+        }
+        catch (Exception e)
+        {
+            Log.Write($"open failed: {target}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Zentrik.Engine;
+
+/// <summary>
+/// Plays an automation script, one command at a time, from the frame loop (before components update, so input it
+/// feeds is seen in the same frame). Coordinates are window pixels, origin top-left. The first failing line ends
+/// the script with a log line naming it; <see cref="Succeeded"/> tells the outcome when <see cref="Finished"/>.
+/// </summary>
+public sealed class ScriptRunner
+{
+    readonly List<(int line, string text)> _lines = new();
+    int _index;
+    IEnumerator<bool>? _current; // yields true to run another frame; ends when the command is done
+
+    /// <summary>Takes the screenshot of the frame being drawn (set by the window).</summary>
+    public static Action<string>? TakeScreenshot { get; set; }
+
+    /// <summary>Asks the window to close (set by the window).</summary>
+    public static Action? RequestQuit { get; set; }
+
+    public bool Finished { get; private set; }
+    public bool Succeeded { get; private set; } = true;
+
+    public ScriptRunner(string scriptText)
+    {
+        var lines = scriptText.Replace("\r", "").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var t = lines[i];
+            int hash = t.IndexOf('#');
+            if (hash >= 0) t = t[..hash];
+            t = t.Trim();
+            if (t.Length > 0) _lines.Add((i + 1, t));
+        }
+    }
+
+    public static ScriptRunner? FromFile(string path)
+    {
+        try { return new ScriptRunner(File.ReadAllText(path)); }
+        catch (Exception e)
+        {
+            Log.Write($"script: cannot read '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Runs this frame's share of the script.</summary>
+    public void Tick()
+    {
+        if (Finished) return;
+        while (true)
+        {
+            if (_current is null)
+            {
+                if (_index >= _lines.Count) { End(true); return; }
+                var (line, text) = _lines[_index];
+                try { _current = Run(text).GetEnumerator(); }
+                catch (ScriptError e) { Fail(line, text, e.Message); return; }
+            }
+            bool more;
+            try { more = _current.MoveNext(); }
+            catch (ScriptError e) { Fail(_lines[_index].line, _lines[_index].text, e.Message); return; }
+            if (more) return; // continue next frame
+            _current = null;
+            _index++;
+            if (Finished) return;
+        }
+    }
+
+    void Fail(int line, string text, string why)
+    {
+        Log.Write($"script: line {line} failed: {text}: {why}");
+        End(false);
+    }
+
+    void End(bool ok)
+    {
+        Finished = true;
+        Succeeded = ok;
+        _current = null;
+        Input.SimulatePointer(Input.mousePosition, false);
+        Log.Write(ok ? "script: done" : "script: stopped");
+        RequestQuit?.Invoke();
+    }
+
+    sealed class ScriptError(string message) : Exception(message);
+
+    static float F(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+        ? v : throw new ScriptError($"'{s}' is not a number");
+
+    static void Need(string[] a, int n)
+    {
+        if (a.Length - 1 < n) throw new ScriptError($"needs {n} argument(s)");
+    }
+
+    /// <summary>Window pixels, origin top-left, to the engine's screen space (origin bottom-left).</summary>
+    static Vector2 P(float x, float y) => new(x, Screen.height - y);
+
+    IEnumerable<bool> Run(string text)
+    {
+        var a = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string rest = text.Length > a[0].Length ? text[a[0].Length..].Trim() : "";
+        switch (a[0])
+        {
+            case "wait":
+            {
+                Need(a, 1);
+                float until = Time.time + F(a[1]);
+                while (Time.time < until - 1e-5f) yield return true;
+                break;
+            }
+            case "frames":
+            {
+                Need(a, 1);
+                int n = (int)F(a[1]);
+                for (int i = 0; i < n; i++) yield return true;
+                break;
+            }
+            case "down":
+                Need(a, 2);
+                Input.SimulatePointer(P(F(a[1]), F(a[2])), true);
+                yield return true;
+                break;
+            case "move":
+                Need(a, 2);
+                Input.SimulatePointer(P(F(a[1]), F(a[2])), Input.GetMouseButton(0));
+                yield return true;
+                break;
+            case "up":
+                Need(a, 2);
+                Input.SimulatePointer(P(F(a[1]), F(a[2])), false);
+                yield return true;
+                break;
+            case "tap":
+                Need(a, 2);
+                foreach (var f in Tap(P(F(a[1]), F(a[2])))) yield return f;
+                break;
+            case "drag":
+            {
+                Need(a, 5);
+                var from = P(F(a[1]), F(a[2]));
+                var to = P(F(a[3]), F(a[4]));
+                float dur = Math.Max(0, F(a[5]));
+                Input.SimulatePointer(from, true);
+                yield return true;
+                float start = Time.time;
+                while (Time.time - start < dur - 1e-5f)
+                {
+                    float t = dur <= 0 ? 1 : Math.Clamp((Time.time - start) / dur, 0, 1);
+                    Input.SimulatePointer(Vector2.Lerp(from, to, t), true);
+                    yield return true;
+                }
+                Input.SimulatePointer(to, true);
+                yield return true;
+                Input.SimulatePointer(to, false);
+                yield return true;
+                break;
+            }
+            case "pinch":
+            {
+                Need(a, 5);
+                var c = P(F(a[1]), F(a[2]));
+                float d1 = F(a[3]), d2 = F(a[4]), dur = Math.Max(0, F(a[5]));
+                float start = Time.time;
+                while (true)
+                {
+                    float t = dur <= 0 ? 1 : Math.Clamp((Time.time - start) / dur, 0, 1);
+                    float d = d1 + (d2 - d1) * t;
+                    Input.SimulateTouches([(0, c - new Vector2(d / 2, 0)), (1, c + new Vector2(d / 2, 0))]);
+                    yield return true;
+                    if (t >= 1) break;
+                }
+                Input.SimulateTouches([]);
+                yield return true;
+                break;
+            }
+            case "wheel":
+                Need(a, 1);
+                Input.SimulateWheel(F(a[1]));
+                yield return true;
+                break;
+            case "key":
+            {
+                Need(a, 1);
+                if (!Enum.TryParse<KeyCode>(a[1], ignoreCase: true, out var key)) throw new ScriptError($"unknown key '{a[1]}'");
+                Input.SimulateKey(key);
+                yield return true;
+                break;
+            }
+            case "tapobj":
+            {
+                Need(a, 1);
+                var go = GameObject.Find(rest) ?? throw new ScriptError($"no active object '{rest}'");
+                var r = ScreenRects.Of(go) ?? throw new ScriptError($"object '{rest}' has no screen rectangle");
+                foreach (var f in Tap(P(r.X + r.Width / 2, r.Y + r.Height / 2))) yield return f;
+                break;
+            }
+            case "waitobj":
+            {
+                Need(a, 1);
+                string name = a[1];
+                float limit = a.Length > 2 ? F(a[2]) : 10f;
+                float until = Time.time + limit;
+                while (GameObject.Find(name) is null)
+                {
+                    if (Time.time >= until) throw new ScriptError($"no active object '{name}' after {limit} s");
+                    yield return true;
+                }
+                break;
+            }
+            case "expect-scene":
+                Need(a, 1);
+                if (SceneManager.activeScene.name != rest)
+                    throw new ScriptError($"active scene is '{SceneManager.activeScene.name}'");
+                break;
+            case "screenshot":
+                Need(a, 1);
+                if (TakeScreenshot is null) throw new ScriptError("no window to take a screenshot of");
+                TakeScreenshot(rest);
+                yield return true; // the shot is taken when this frame is drawn
+                break;
+            case "dump":
+                Need(a, 1);
+                try
+                {
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(rest));
+                    if (dir is not null) Directory.CreateDirectory(dir);
+                    File.WriteAllText(rest, TreeDump.ToJson());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new ScriptError($"cannot write '{rest}': {e.Message}");
+                }
+                break;
+            case "log":
+                Log.Write(rest);
+                break;
+            case "quit":
+                End(true);
+                break;
+            default:
+                throw new ScriptError($"unknown command '{a[0]}'");
+        }
+    }
+
+    static IEnumerable<bool> Tap(Vector2 p)
+    {
+        Input.SimulatePointer(p, true);
+        yield return true;
+        Input.SimulatePointer(p, false);
+        yield return true;
+    }
+}
