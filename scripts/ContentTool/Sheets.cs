@@ -17,6 +17,12 @@ static class Sheets
         Directory.CreateDirectory(outDir);
         typeface = SKTypeface.FromFile(Path.Combine(content, "fonts", "Quicksand-Bold.ttf")) ?? SKTypeface.Default;
         var catalog = CatalogData.Load(Path.Combine(content, CatalogData.FileName), Log);
+        var only = Environment.GetEnvironmentVariable("CONTENT_SHEET_ONLY");
+        if (catalog is not null && !string.IsNullOrEmpty(only))
+        {
+            catalog.Categories = catalog.Categories.Where(c => c.CategoryName == only).ToList();
+        }
+
         var swatches = SwatchData.Load(Path.Combine(content, SwatchData.FileName), Log);
         if (catalog is null)
         {
