@@ -20,6 +20,7 @@ from svgkit import blank_page  # noqa: E402
 import art_animals  # noqa: E402
 import art_vehicles  # noqa: E402
 import art_sweets  # noqa: E402
+import art_mandalas  # noqa: E402
 
 # Categories in display order: (name, pictures module, ornament of the free-drawing page,
 # {picture index: coin price} for the coin-locked ones).
@@ -27,6 +28,7 @@ CATEGORIES = [
     ("Animals", art_animals, {3: 15, 6: 30, 8: 45}),
     ("Vehicles", art_vehicles, {2: 20, 5: 35, 7: 50}),
     ("Sweets", art_sweets, {4: 25, 6: 40, 8: 60}),
+    ("Mandalas", art_mandalas, {3: 20, 5: 30, 7: 40}),
 ]
 
 
