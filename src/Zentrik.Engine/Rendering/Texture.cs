@@ -8,8 +8,11 @@ namespace Zentrik.Engine;
 /// and nowhere else. <see cref="Apply"/> marks the pixels for upload; the upload happens the next
 /// time the texture is bound, on the main thread.
 /// </summary>
-public sealed class Texture : IDisposable
+public sealed class Texture : IDisposable, ITexture
 {
+    Texture2D ITexture.GpuTexture => Gpu;
+    bool ITexture.FlippedVertically => false;
+
     Color32[] _pixels;
     Texture2D _gpu;
     bool _uploaded;
