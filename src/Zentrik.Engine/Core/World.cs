@@ -182,10 +182,11 @@ internal static class World
         }
     }
 
+    /// <summary>Parent first, as with switching off: a child's OnDisable never runs before its parent's.</summary>
     static void Teardown(GameObject go)
     {
-        foreach (var child in go.transform.Children.ToArray()) Teardown(child.gameObject);
         foreach (var c in go.Components.ToArray()) TeardownComponent(c);
+        foreach (var child in go.transform.Children.ToArray()) Teardown(child.gameObject);
         go.transform.DetachForDestroy();
     }
 
