@@ -10,7 +10,7 @@ namespace Zentrik.Engine;
 /// PNG coding for our pixel buffers (row 0 at the bottom). Saving artwork is on the path of every
 /// picture the child leaves, so the encoder favours speed: 8-bit RGBA, each row filtered with Up or
 /// Sub (whichever leaves smaller residues, a cheap stand-in for the full five-way search), deflate
-/// at its fastest level, and large images cut into horizontal stripes deflated in parallel. The
+/// at a fast level, and large images cut into horizontal stripes deflated in parallel. The
 /// stripes form one valid zlib stream: every stripe but the last ends on a sync flush (a byte
 /// boundary, no final-block bit), so their deflate data can be laid end to end; the Adler-32 of the
 /// whole is combined from the stripes' own.
@@ -27,6 +27,10 @@ public static class PngCodec
 
     static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
+    // zlib's level 2: on line art a little slower than level 1 (which uses only fixed Huffman
+    // codes) but less than half its size, and smaller than raylib's own files.
+    static readonly ZLibCompressionOptions DeflateOptions = new() { CompressionLevel = 2 };
+
     // Below this much row data one stripe is quicker than handing work to other threads.
     const int ParallelThresholdBytes = 256 * 1024;
     const int MinRowsPerStripe = 32;
@@ -35,7 +39,11 @@ public static class PngCodec
 
     /// <summary>Encodes a <paramref name="width"/> × <paramref name="height"/> picture whose rows run
     /// bottom-up in <paramref name="pixels"/> as an 8-bit RGBA PNG.</summary>
-    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height)
+    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height) => Encode(pixels, width, height, 0);
+
+    /// <summary>As <see cref="Encode(ReadOnlySpan{Color32}, int, int)"/>, deflating in at most
+    /// <paramref name="maxParallelism"/> stripes at once (0: as many as there are processors).</summary>
+    public static byte[] Encode(ReadOnlySpan<Color32> pixels, int width, int height, int maxParallelism)
     {
         if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
             throw new ArgumentOutOfRangeException(nameof(width), $"PNG size {width} x {height}");
@@ -43,7 +51,8 @@ public static class PngCodec
 
         int stride = width * 4;
         long rawBytes = (long)height * (stride + 1);
-        int stripes = rawBytes < ParallelThresholdBytes ? 1 : Math.Clamp(height / MinRowsPerStripe, 1, Environment.ProcessorCount);
+        int cores = maxParallelism > 0 ? maxParallelism : Environment.ProcessorCount;
+        int stripes = rawBytes < ParallelThresholdBytes ? 1 : Math.Clamp(height / MinRowsPerStripe, 1, cores);
 
         var results = new StripeResult[stripes];
         if (stripes == 1)
@@ -101,7 +110,7 @@ public static class PngCodec
         "IDAT"u8.CopyTo(o[(pos + 4)..]);
         pos += 8;
         o[pos++] = 0x78; // deflate, 32 KiB window
-        o[pos++] = 0x01; // fastest level, no preset dictionary; (0x7801 % 31 == 0)
+        o[pos++] = 0x5E; // "fast" level, no preset dictionary; (0x785E % 31 == 0)
         foreach (var r in results)
         {
             r.Buffer.AsSpan(0, r.Length).CopyTo(o[pos..]);
@@ -149,7 +158,7 @@ public static class PngCodec
 
             uint adler = PngChecksums.Adler32(1, raw.AsSpan(0, rawLength));
             using var ms = new MemoryStream(Math.Max(1024, rawLength / 8));
-            using (var z = new DeflateStream(ms, CompressionLevel.Fastest, leaveOpen: true))
+            using (var z = new DeflateStream(ms, DeflateOptions, leaveOpen: true))
             {
                 z.Write(raw, 0, rawLength);
                 if (!last)
