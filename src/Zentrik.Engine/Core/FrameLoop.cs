@@ -28,6 +28,7 @@ public static class FrameLoop
         Time.Advance(realDeltaSeconds);
         PollInput?.Invoke();
         BeforeUpdate?.Invoke();
+        EventSystem.Process();
         SceneManager.ProcessLoads();
         World.RunStartAndUpdate();
         World.ResumeRoutines(endOfFrame: false);

@@ -64,6 +64,48 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The pivot's place in the parent's space. Setting it moves <see cref="anchoredPosition"/>, so
+    /// position tweens and layout code that think in local positions work on UI objects too.</summary>
+    public override Vector3 localPosition
+    {
+        get => LocalOrigin();
+        set
+        {
+            var current = LocalOrigin();
+            anchoredPosition += new Vector2(value.X - current.X, value.Y - current.Y);
+            var own = base.localPosition;
+            base.localPosition = new Vector3(own.X, own.Y, value.Z);
+        }
+    }
+
+    /// <summary>The canvas that draws this rectangle (the nearest one up the tree), or null.</summary>
+    public Canvas? canvas
+    {
+        get
+        {
+            for (Transform? t = this; t is not null; t = t.parent)
+            {
+                var c = t.gameObject.GetComponent<Canvas>();
+                if (c is not null) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Places this rectangle against one edge of its parent: anchors on that edge, <paramref name="inset"/>
+    /// units in from it, <paramref name="size"/> units along the axis (0 = x, 1 = y).</summary>
+    public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
+    {
+        int axis = edge is RectEdge.Left or RectEdge.Right ? 0 : 1;
+        bool far = edge is RectEdge.Right or RectEdge.Top;
+        float a = far ? 1 : 0;
+        if (axis == 0) { anchorMin.X = anchorMax.X = a; sizeDelta.X = size; }
+        else { anchorMin.Y = anchorMax.Y = a; sizeDelta.Y = size; }
+        float p = axis == 0 ? pivot.X : pivot.Y;
+        float pos = far ? -inset - size * (1 - p) : inset + size * p;
+        if (axis == 0) anchoredPosition.X = pos; else anchoredPosition.Y = pos;
+    }
+
     /// <summary>Stretch to fill the parent.</summary>
     public void Stretch()
     {
@@ -88,6 +130,17 @@ public class RectTransform : Transform
     {
         var current = LocalOrigin();
         anchoredPosition += new Vector2(parentSpacePoint.X - current.X, parentSpacePoint.Y - current.Y);
+    }
+
+    /// <summary>The corners of <paramref name="local"/> (a rectangle in this transform's own space) in world space,
+    /// written into <paramref name="corners"/>: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Rect local, Span<Vector3> corners)
+    {
+        var m = localToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(local.X, local.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(local.X, local.Y + local.Height, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(local.X + local.Width, local.Y + local.Height, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(local.X + local.Width, local.Y, 0), m);
     }
 
     /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>

@@ -115,7 +115,7 @@ public sealed class Texture : IDisposable, ITexture
                 {
                     fixed (Color32* p = flipped)
                     {
-                        var img = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                        var img = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                         _gpu = Raylib.LoadTextureFromImage(img);
                     }
                 }

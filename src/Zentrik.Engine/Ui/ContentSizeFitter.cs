@@ -1,0 +1,25 @@
+namespace Zentrik.Engine;
+
+/// <summary>Sizes its own rectangle to what its layout elements propose (typically a layout group on scroll
+/// content), axis by axis; width first, since a grid's height depends on how many columns fit.</summary>
+public sealed class ContentSizeFitter : Component
+{
+    public enum FitMode { Unconstrained, MinSize, PreferredSize }
+
+    public FitMode horizontalFit = FitMode.Unconstrained;
+    public FitMode verticalFit = FitMode.Unconstrained;
+
+    internal void Fit()
+    {
+        if (rectTransform is not { } rt) return;
+        FitAxis(rt, 0, horizontalFit);
+        FitAxis(rt, 1, verticalFit);
+    }
+
+    static void FitAxis(RectTransform rt, int axis, FitMode mode)
+    {
+        if (mode == FitMode.Unconstrained) return;
+        float size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+        rt.SetSizeWithCurrentAnchors(axis, size);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Zentrik.Engine;
+
+/// <summary>A component that sets its own object's rectangle during the layout pass (before its layout group
+/// places the children).</summary>
+public interface ILayoutSelfController
+{
+    void SetLayoutSelf();
+}

@@ -1,0 +1,9 @@
+namespace Zentrik.Engine;
+
+public enum RectEdge
+{
+    Left,
+    Right,
+    Top,
+    Bottom,
+}

@@ -1,0 +1,81 @@
+namespace Zentrik.Engine;
+
+/// <summary>
+/// A control the child presses: it tints <see cref="targetGraphic"/> while held (and when not interactable) and can
+/// shrink slightly under the finger. The tint multiplies the graphic's own color, so color tweens still work.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public bool interactable = true;
+
+    /// <summary>The graphic tinted for feedback; the object's own graphic when left unset.</summary>
+    public Graphic? targetGraphic;
+
+    public ColorF normalColor = ColorF.White;
+    public ColorF pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    public ColorF disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Scale while pressed, relative to the scale when the press began (1 = no change).</summary>
+    public float pressedScale = 0.95f;
+
+    bool _down, _inside, _scaled;
+    System.Numerics.Vector3 _restScale;
+
+    /// <summary>Reacts to input: <see cref="interactable"/>, and no canvas group above forbids it.</summary>
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(gameObject);
+
+    public bool isPressed => _down && _inside && IsInteractable();
+
+    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnDisable()
+    {
+        _down = _inside = false;
+        Refresh();
+    }
+
+    protected internal override void LateUpdate() => Refresh();
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        _down = true;
+        _inside = true;
+        Refresh();
+    }
+
+    public virtual void OnPointerUp(PointerEventData e)
+    {
+        _down = false;
+        Refresh();
+    }
+
+    public virtual void OnPointerEnter(PointerEventData e)
+    {
+        _inside = true;
+        Refresh();
+    }
+
+    public virtual void OnPointerExit(PointerEventData e)
+    {
+        _inside = false;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        bool usable = IsInteractable();
+        bool pressed = _down && _inside && usable;
+        if (targetGraphic is { } g) g.tint = !usable ? disabledColor : pressed ? pressedColor : normalColor;
+        if (pressed && !_scaled && pressedScale != 1f)
+        {
+            _restScale = transform.localScale;
+            transform.localScale = _restScale * pressedScale;
+            _scaled = true;
+        }
+        else if (!pressed && _scaled)
+        {
+            transform.localScale = _restScale;
+            _scaled = false;
+        }
+    }
+}

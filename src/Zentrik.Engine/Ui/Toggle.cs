@@ -1,0 +1,70 @@
+namespace Zentrik.Engine;
+
+/// <summary>
+/// An on/off control. A tap flips it; in a <see cref="ToggleGroup"/> turning one on turns the others off, and the
+/// one that is on stays on unless the group allows switching off. <see cref="graphic"/> shows only while on.
+/// </summary>
+public class Toggle : Selectable, IPointerClickHandler
+{
+    bool _isOn;
+    ToggleGroup? _group;
+
+    /// <summary>Shown while on (the check mark).</summary>
+    public Graphic? graphic;
+
+    public UiEvent<bool> onValueChanged { get; } = new();
+
+    public ToggleGroup? group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value) return;
+            _group?.UnregisterToggle(this);
+            _group = value;
+            if (_group is not null && isActiveAndEnabled) _group.RegisterToggle(this);
+            if (_isOn) _group?.NotifyToggleOn(this, sendCallback: true);
+        }
+    }
+
+    public bool isOn
+    {
+        get => _isOn;
+        set => Set(value, notify: true);
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    void Set(bool value, bool notify)
+    {
+        if (_isOn == value) return;
+        _isOn = value;
+        if (value) _group?.NotifyToggleOn(this, notify);
+        ShowGraphic();
+        if (notify) onValueChanged.Invoke(value);
+    }
+
+    void ShowGraphic()
+    {
+        if (graphic is not null) graphic.enabled = _isOn;
+    }
+
+    protected internal override void OnEnable()
+    {
+        _group?.RegisterToggle(this);
+        ShowGraphic();
+    }
+
+    protected internal override void OnDisable()
+    {
+        _group?.UnregisterToggle(this);
+        base.OnDisable();
+    }
+
+    public virtual void OnPointerClick(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        if (_isOn && _group is { allowSwitchOff: false }) return;
+        isOn = !_isOn;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Zentrik.Engine;
+
+/// <summary>Keeps at most one of its toggles on. Without <see cref="allowSwitchOff"/>, the one on can only be
+/// replaced, not switched off, and the group turns its first toggle on when it starts with none on.</summary>
+public sealed class ToggleGroup : Component
+{
+    readonly List<Toggle> _toggles = new();
+
+    public bool allowSwitchOff;
+
+    public IReadOnlyList<Toggle> toggles => _toggles;
+
+    internal void RegisterToggle(Toggle t)
+    {
+        if (!_toggles.Contains(t)) _toggles.Add(t);
+    }
+
+    internal void UnregisterToggle(Toggle t) => _toggles.Remove(t);
+
+    internal void NotifyToggleOn(Toggle on, bool sendCallback)
+    {
+        foreach (var t in _toggles.ToArray())
+        {
+            if (t == on || !t.isOn) continue;
+            if (sendCallback) t.isOn = false;
+            else t.SetIsOnWithoutNotify(false);
+        }
+    }
+
+    protected internal override void Start() => EnsureValidState();
+
+    /// <summary>Leaves exactly one toggle on when switching off is not allowed (the first one on, or the first).</summary>
+    public void EnsureValidState()
+    {
+        if (allowSwitchOff || _toggles.Count == 0) return;
+        var on = _toggles.FirstOrDefault(t => t.isOn);
+        if (on is null) _toggles[0].isOn = true;
+        else NotifyToggleOn(on, sendCallback: true);
+    }
+
+    public bool AnyTogglesOn() => _toggles.Any(t => t.isOn);
+
+    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.isOn);
+
+    public void SetAllTogglesOff(bool sendCallback = true)
+    {
+        foreach (var t in _toggles.ToArray())
+        {
+            if (sendCallback) t.isOn = false;
+            else t.SetIsOnWithoutNotify(false);
+        }
+    }
+}
