@@ -51,6 +51,11 @@ public static class TextureStore
                 if (small is null) return;
                 source = small;
             }
+            if (source.width > PngCodec.MaxSide || source.height > PngCodec.MaxSide)
+            {
+                Log.Write($"TextureStore: a {source.width} x {source.height} picture is too large to save");
+                return;
+            }
             byte[] png = PngCodec.Encode(source.Pixels, source.width, source.height);
             AtomicFile.Write(filePath + tag + ".png", png);
         }

@@ -366,6 +366,9 @@ public static class PngCodec
 
         int rowBytes = hdr.RowBytes;
         long expected = (long)hdr.Height * (rowBytes + 1);
+        // Deflate cannot expand data more than about 1032 times: a file that claims a size its
+        // data cannot fill is refused before the buffers for that size are allocated.
+        if (expected > idatTotal * 1040 + 1024) { problem = "truncated image data (too little for the size)"; return null; }
         var raw = new byte[expected];
         using (var z = new ZLibStream(new MemoryStream(compressed, writable: false), CompressionMode.Decompress))
         {

@@ -174,6 +174,7 @@ public sealed class PngCodecTests : IDisposable
             { "deflate data damaged under a good CRC", PngFiles.WithChunkData(Valid, "IDAT", d => { var n = (byte[])d.Clone(); for (int i = 10; i < 30; i++) n[i] = 0xFF; return n; }) },
             { "wrong zlib checksum under a good CRC", PngFiles.WithChunkData(Valid, "IDAT", d => { var n = (byte[])d.Clone(); n[^1] ^= 1; return n; }) },
             { "image data shorter than the size", PngFiles.Build(PngFiles.Ihdr(4, 3, 8, 0), [0, 1, 2, 3, 4, 0, 1, 2, 3, 4]) },
+            { "largest size with almost no data", PngFiles.Build(PngFiles.Ihdr(8192, 8192, 16, 6), [0, 1, 2, 3]) },
             { "unknown filter", PngFiles.Build(PngFiles.Ihdr(2, 1, 8, 0), [5, 1, 2]) },
             { "RGB at 4 bits", PngFiles.Build(PngFiles.Ihdr(2, 1, 4, 2), [0, 1, 2, 3]) },
             { "interlaced", PngFiles.Build(PngFiles.Ihdr(1, 1, 8, 0, interlace: 1), [0, 1]) },
