@@ -88,7 +88,14 @@ public static class AppHost
         Raylib.SetTargetFPS(Time.FixedStep is null ? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
         GpuResources.HasContext = true;
         UpdateScreen();
+        InstallFrameHooks();
+        AudioService.Init();
+        return true;
+    }
 
+    /// <summary>Fills the frame loop's platform slots (again, after tests reset the loop).</summary>
+    internal static void InstallFrameHooks()
+    {
         FrameLoop.PollInput = PollInput;
         FrameLoop.Render = () =>
         {
@@ -99,9 +106,6 @@ public static class AppHost
         FrameLoop.Present = Raylib.EndDrawing;
         ScriptRunner.TakeScreenshot = Screenshot;
         ScriptRunner.RequestQuit = Quit;
-
-        AudioService.Init();
-        return true;
     }
 
     static void FitToMonitor()

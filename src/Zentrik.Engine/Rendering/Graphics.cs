@@ -134,17 +134,14 @@ public static class Graphics
             if (texId == 0) texId = Rlgl.GetTextureIdDefault();
             bool flipped = main?.FlippedVertically ?? false;
             bool tinted = tint != ColorF.White;
-            Rlgl.SetTexture(texId);
             for (int start = 0; start < tris.Length; start += ChunkVertices)
             {
                 int end = Math.Min(tris.Length, start + ChunkVertices);
-                if (Rlgl.CheckRenderBatchLimit(end - start))
-                {
-                    // The batch flushed: the extra samplers and the texture went with it.
-                    material.BindSamplers();
-                    Rlgl.SetTexture(texId);
-                }
+                // The batch flushed: the extra samplers went with it.
+                if (Rlgl.CheckRenderBatchLimit(end - start)) material.BindSamplers();
+                // Texture after Begin: switching the draw mode resets the batch's texture to the default.
                 Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(texId);
                 for (int k = start; k < end; k++)
                 {
                     int i = tris[k];

@@ -119,7 +119,7 @@ public sealed class Material
     /// <summary>An int, or a float property rounded; 0 when unset or of another kind.</summary>
     public int GetInt(string name)
     {
-        if (_props.TryGetValue(name, out var p) && p.kind == PropertyKind.Float) return (int)MathF.Round(p.f);
+        if (_props.TryGetValue(name, out var p) && p.kind == PropertyKind.Float) return (int)MathF.Round(p.f, MidpointRounding.AwayFromZero);
         return Get(name, PropertyKind.Int, out p) ? p.i : 0;
     }
 
@@ -263,7 +263,7 @@ public sealed class Material
         switch (type)
         {
             case "int" or "bool" or "uint":
-                int iv = p.kind == PropertyKind.Int ? p.i : (int)MathF.Round(v.X);
+                int iv = p.kind == PropertyKind.Int ? p.i : (int)MathF.Round(v.X, MidpointRounding.AwayFromZero);
                 Raylib.SetShaderValue(gpu, loc, iv, ShaderUniformDataType.Int);
                 break;
             case "float": Raylib.SetShaderValue(gpu, loc, v.X, ShaderUniformDataType.Float); break;

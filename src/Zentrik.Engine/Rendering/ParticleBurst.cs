@@ -5,7 +5,8 @@ namespace Zentrik.Engine;
 /// <summary>
 /// A one-shot spray of soft round particles from the object's position: each flies off in a random
 /// direction, slows a little, falls with <see cref="gravity"/>, shrinks and fades over its life. Plays
-/// when enabled; whoever made it destroys it. Sizes and speeds are in the object's local units, so
+/// when enabled (the particles are made at the next update or draw, so settings given right after
+/// adding the component apply); whoever made it destroys it. Sizes and speeds are in the object's local units, so
 /// scaling the object scales the burst. The discs are drawn as vertex-colored fans (no texture).
 /// </summary>
 public sealed class ParticleBurst : Renderer
@@ -31,6 +32,7 @@ public sealed class ParticleBurst : Renderer
     }
 
     Particle[] _particles = [];
+    bool _pending;
     const int Segments = 12;
     static readonly int[] FanTris = BuildFan();
     readonly Vector3[] _verts = new Vector3[Segments + 1];
@@ -42,6 +44,7 @@ public sealed class ParticleBurst : Renderer
     {
         get
         {
+            if (_pending) return Math.Max(0, count);
             int n = 0;
             foreach (var p in _particles) if (p.age < p.life) n++;
             return n;
@@ -56,9 +59,12 @@ public sealed class ParticleBurst : Renderer
         Play();
     }
 
-    /// <summary>Starts a fresh burst.</summary>
-    public void Play()
+    /// <summary>Starts a fresh burst (at the next update or draw).</summary>
+    public void Play() => _pending = true;
+
+    void Spawn()
     {
+        _pending = false;
         var rng = seed is { } s ? new Random(s) : new Random();
         int n = Math.Clamp(count, 0, 2000);
         _particles = new Particle[n];
@@ -81,6 +87,12 @@ public sealed class ParticleBurst : Renderer
 
     protected internal override void Update()
     {
+        if (_pending)
+        {
+            // Born this frame: show them where they start.
+            Spawn();
+            return;
+        }
         float dt = Time.deltaTime;
         for (int i = 0; i < _particles.Length; i++)
         {
@@ -95,6 +107,7 @@ public sealed class ParticleBurst : Renderer
 
     internal override void Draw(Camera camera)
     {
+        if (_pending) Spawn();
         var m = transform.localToWorldMatrix;
         var mat = material ?? Graphics.DefaultMaterial;
         foreach (var p in _particles)

@@ -73,6 +73,10 @@ public sealed class RenderTarget : ITexture, IDisposable
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
+        // A new GL texture holds undefined texels; start from transparent black like a new Texture does.
+        // (Cleared here, not through Begin: a target may be made lazily while another one is active.)
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
         Rlgl.DisableFramebuffer();
         RebindActive();
         if (!complete) Log.Write($"render target \"{name}\" ({width} x {height}): framebuffer incomplete");
@@ -85,8 +89,6 @@ public sealed class RenderTarget : ITexture, IDisposable
         Raylib.SetTextureWrap(_rt.Texture, TextureWrap.Clamp);
         _created = true;
         GpuResources.Created();
-        // A new GL texture holds undefined texels; start from transparent black like a new Texture does.
-        Clear(ColorF.Clear);
     }
 
     static void RebindActive()

@@ -1,0 +1,48 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Engine.Tests.Rendering;
+
+/// <summary>One small hidden raylib window for every GL test of the run: raylib holds one window per process.</summary>
+public sealed class GlWindow : IDisposable
+{
+    public GlWindow()
+    {
+        if (!GlFactAttribute.HasDisplay) return;
+        Time.FixedStep = 1f / 60;
+        Opened = AppHost.Open(new AppHostSettings { Title = "engine GL tests", WindowSize = (96, 64), Hidden = true });
+        Time.FixedStep = null;
+    }
+
+    public bool Opened { get; }
+
+    public void Dispose()
+    {
+        if (Opened) AppHost.Close();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class GlCollection : ICollectionFixture<GlWindow>
+{
+    public const string Name = "GL window";
+}
+
+/// <summary>A test that needs a GL context: skipped, saying why, when there is no X display.</summary>
+public sealed class GlFactAttribute : FactAttribute
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public GlFactAttribute()
+    {
+        if (!HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
+    }
+}
+
+/// <summary>A GL test case with data, skipped like <see cref="GlFactAttribute"/>.</summary>
+public sealed class GlTheoryAttribute : TheoryAttribute
+{
+    public GlTheoryAttribute()
+    {
+        if (!GlFactAttribute.HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
+    }
+}
