@@ -3,6 +3,7 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
 
@@ -34,7 +35,7 @@ public class PngBenchmarks
     EColor32[] _pixels = [];      // row 0 at the bottom, as the app holds them
     EColor32[] _topDown = [];     // raylib's order
     System.Runtime.InteropServices.GCHandle _pin;
-    Image _image;
+    RlImage _image;
     string _dir = "";
     byte[] _ourFile = [];
     static readonly byte[] PngExtension = ".png\0"u8.ToArray();
@@ -49,7 +50,7 @@ public class PngBenchmarks
         _pixels = Canvas.LineArt(_w, _h);
         _topDown = Texture.FlipRows(_pixels, _w, _h);
         _pin = System.Runtime.InteropServices.GCHandle.Alloc(_topDown, System.Runtime.InteropServices.GCHandleType.Pinned);
-        _image = new Image { Data = (void*)_pin.AddrOfPinnedObject(), Width = _w, Height = _h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _image = new RlImage { Data = (void*)_pin.AddrOfPinnedObject(), Width = _w, Height = _h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _dir = Directory.CreateTempSubdirectory("zentrik-png-bench-").FullName;
 
         _ourFile = PngCodec.Encode(_pixels, _w, _h);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 using Zentrik.Engine;
 
 namespace Zentrik.Engine.Tests.Png;
@@ -113,7 +114,7 @@ static class PngFiles
         var topDown = Texture.FlipRows(bottomUp, w, h);
         fixed (Color32* p = topDown)
         {
-            var view = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var view = new RlImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // Work on raylib's own copy: converting reallocates the pixel memory, which must not be ours.
             var copy = Raylib.ImageCopy(view);
             try
