@@ -1,0 +1,10 @@
+namespace Zentrik.Doodle;
+
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string Game = "Game";
+    public const string Coloring = "Coloring";
+    public const string Glow = "Glow";
+    public const string TraceImage = "Trace Image";
+}

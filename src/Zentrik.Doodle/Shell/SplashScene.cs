@@ -1,0 +1,51 @@
+using System.Numerics;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>The start-up screen: title, a waving crayon and the progress bar.</summary>
+public static class SplashScene
+{
+    static readonly Vector2 BarSize = new(520, 56);
+    static readonly Vector2 BarPosition = new(0, 220);
+    const float BarInset = 8;
+
+    public static void Build()
+    {
+        OverlayBuilder.Build();
+
+        var canvas = UiFactory.Canvas("SplashCanvas");
+        var root = canvas.transform;
+        UiFactory.Panel(root, "Background", Palette.Cream);
+        OverlayBuilder.AddDots(root);
+
+        var title = UiFactory.Label(root, "Title", Program.Title, 84, Palette.Ink);
+        title.rectTransform!.anchorMin = new Vector2(0, 0.7f);
+        title.rectTransform.anchorMax = new Vector2(1, 0.85f);
+        var sub = UiFactory.Label(root, "Subtitle", "Color • Glow • Trace", 40, Palette.Pink);
+        sub.rectTransform!.anchorMin = new Vector2(0, 0.64f);
+        sub.rectTransform.anchorMax = new Vector2(1, 0.7f);
+
+        UiFactory.Picture(root, "Crayon", "ui/crayon.svg", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(220, 352));
+
+        var bar = UiFactory.Rect(root, "ProgressBar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BarPosition, BarSize);
+        var back = bar.gameObject.AddComponent<Image>();
+        back.sprite = UiFactory.SpriteOf("ui/pill.svg", 420, 140);
+        back.color = Palette.Ink;
+        var fillRect = UiFactory.Fill(bar, "Fill");
+        fillRect.offsetMin = new Vector2(BarInset, BarInset);
+        fillRect.offsetMax = new Vector2(-BarInset, -BarInset);
+        var fill = fillRect.gameObject.AddComponent<Image>();
+        fill.sprite = UiFactory.SpriteOf("ui/pill.svg", 420, 140);
+        fill.color = Palette.Sun;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        bar.gameObject.SetActive(false);
+
+        var go = new GameObject("SplashManager");
+        var splash = go.AddComponent<SplashManager>();
+        splash.fill = fill;
+        splash.ProgressBar = bar.gameObject;
+    }
+}

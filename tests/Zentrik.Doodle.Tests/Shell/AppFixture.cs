@@ -1,0 +1,59 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Tests.Shell;
+
+/// <summary>A fresh, window-less app for one test: its own data folder, no objects, no singletons, fixed time
+/// step. The frame loop runs without GL; drawing is skipped.</summary>
+public sealed class AppFixture : IDisposable
+{
+    public readonly string Dir = Directory.CreateTempSubdirectory("zd-app").FullName;
+    public readonly List<string> LogLines = new();
+    readonly string _contentRoot = ContentPaths.Root;
+
+    public AppFixture(float dt = 0.02f)
+    {
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Globale.ResetForTests();
+        ImageManager.instance = null;
+        DisablePanel.instance = null;
+        SplashManager.instance = null;
+        GameManager.instance = null;
+        Folders.UseRoot(Dir);
+        Settings.Open(Folders.SettingsFile);
+        Time.FixedStep = dt;
+        Log.Line += OnLog;
+        AppSetup.RegisterScenes();
+    }
+
+    void OnLog(string line)
+    {
+        lock (LogLines) LogLines.Add(line);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) FrameLoop.Step(Time.FixedStep ?? 0.02f);
+    }
+
+    /// <summary>Steps until the condition holds; false after <paramref name="maxSeconds"/> of app time.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds = 30)
+    {
+        float until = Time.time + maxSeconds;
+        while (!condition())
+        {
+            if (Time.time > until) return false;
+            Step();
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Log.Line -= OnLog;
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Time.FixedStep = null;
+        Settings.ResetForTests();
+        ContentPaths.Root = _contentRoot;
+        try { Directory.Delete(Dir, true); } catch (IOException) { }
+    }
+}
