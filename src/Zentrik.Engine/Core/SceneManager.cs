@@ -84,7 +84,10 @@ public static class SceneManager
     static void Activate(SceneLoad load)
     {
         var old = _active;
-        foreach (var root in old.RootList.ToArray()) World.DestroyNow(root);
+        // OnDestroy may create objects, which land in the old scene: take them down too (a few rounds at most)
+        for (int round = 0; round < 8 && old.RootList.Count > 0; round++)
+            foreach (var root in old.RootList.ToArray()) World.DestroyNow(root);
+        if (old.RootList.Count > 0) Log.Write($"Scene \"{old.name}\": objects kept being created while it was unloaded");
         old.RootList.Clear();
         old.isLoaded = false;
         var scene = new Scene(load.SceneName, load.BuildIndex);

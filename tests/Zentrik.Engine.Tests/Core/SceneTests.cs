@@ -166,6 +166,24 @@ public class SceneTests : EngineFixture
         Assert.Equal(["loaded seen 2"], Journal.Where(l => l.StartsWith("loaded")));
     }
 
+    sealed class LeavesTrace : Component
+    {
+        protected internal override void OnDestroy() => new GameObject("trace").AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_torn_down_go_with_it()
+    {
+        SceneManager.Register("A", 1, () => new GameObject("a").AddComponent<LeavesTrace>());
+        SceneManager.Register("B", 2, () => new GameObject("b"));
+        SceneManager.LoadSceneAsync("A");
+        Step(2);
+        SceneManager.LoadSceneAsync("B");
+        Step(2);
+        Assert.Equal(0, FrameLoop.LiveComponents);
+        Assert.Equal(["trace.Awake", "trace.OnEnable", "trace.OnDisable", "trace.OnDestroy"], Take());
+    }
+
     [Fact]
     public void An_unknown_scene_never_loads_and_says_so_in_the_log()
     {
