@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Zentrik.Doodle.Tests.EndToEnd;
+
+/// <summary>Runs the real app in its own process and window with a script, in a fresh data folder.</summary>
+public sealed class AppRun : IDisposable
+{
+    public string DataDir { get; } = Directory.CreateTempSubdirectory("zd-e2e").FullName;
+    public int ExitCode { get; private set; } = -1;
+    public string Output { get; private set; } = "";
+
+    public string LogText => File.Exists(Path.Combine(DataDir, "log.txt")) ? File.ReadAllText(Path.Combine(DataDir, "log.txt")) : "";
+
+    public string PathIn(string name) => Path.Combine(DataDir, name);
+
+    /// <summary>True when a display exists (the test runner starts Xvfb when the machine has none).</summary>
+    public static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
+                                     !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public int Run(string script, string window = "540x960", float fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120)
+    {
+        var scriptPath = PathIn("script.txt");
+        File.WriteAllText(scriptPath, script);
+        var app = Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { app, "--data-dir", DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
+            psi.ArgumentList.Add(a);
+        foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+        Output = stdout.Result + stderr.Result;
+        ExitCode = p.HasExited ? p.ExitCode : -1;
+        return ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
