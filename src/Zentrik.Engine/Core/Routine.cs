@@ -60,6 +60,7 @@ public sealed class Routine : IAwaitable
                 Finish();
                 return;
             }
+            if (IsDone) return; // the step stopped its own routine (switched its owner off, say)
             if (!more)
             {
                 _stack.Pop();

@@ -191,6 +191,40 @@ public class RoutineTests : EngineFixture
         }
     }
 
+    public enum SelfStop { SwitchOwnObjectOff, StopAllRoutines, DestroyOwnObject }
+
+    [Theory]
+    [InlineData(SelfStop.SwitchOwnObjectOff)]
+    [InlineData(SelfStop.StopAllRoutines)]
+    [InlineData(SelfStop.DestroyOwnObject)]
+    public void A_routine_may_end_by_stopping_its_own_owner(SelfStop how)
+    {
+        var owner = NewOwner();
+        var other = NewOwner("other");
+        var routine = owner.StartRoutine(Steps());
+        other.StartRoutine(Counter());
+        Step(3);
+        Assert.True(routine.IsDone);
+        Assert.Equal(["counter 0", "last step 1", "counter 1", "counter 2", "counter 3"], Journal);
+
+        IEnumerator Steps()
+        {
+            yield return null;
+            Note("last step");
+            switch (how)
+            {
+                case SelfStop.SwitchOwnObjectOff: owner.gameObject.SetActive(false); break;
+                case SelfStop.StopAllRoutines: owner.StopAllRoutines(); break;
+                case SelfStop.DestroyOwnObject: EngineObject.Destroy(owner.gameObject); break;
+            }
+        }
+
+        static IEnumerator Counter()
+        {
+            while (true) { Note("counter"); yield return null; }
+        }
+    }
+
     [Fact]
     public void Stopping_one_routine_leaves_the_others()
     {
