@@ -56,7 +56,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public void OnBeginDrag(PointerEventData e)
     {
         if (e.button != 0 || content is null || View is not { } v) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(v, e.position, out _pointerStart)) return;
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(v, e.pressPosition, out _pointerStart)) return;
         _contentStart = content.anchoredPosition;
         _dragging = true;
         velocity = Vector2.Zero;
