@@ -35,12 +35,24 @@ public sealed class Routine : IAwaitable
         return _waitingFor switch
         {
             null => true,
-            IAwaitable a => a.IsDone,
+            IAwaitable a => Satisfied(a),
             _ => true,
         };
     }
 
     int _resumedFrame = -1;
+
+    /// <summary>Whether a wait is over; a wait whose check throws (a condition on something gone) ends the routine.</summary>
+    bool Satisfied(IAwaitable wait)
+    {
+        try { return wait.IsDone; }
+        catch (Exception e)
+        {
+            Log.Write($"Routine of {Owner.GetType().Name} on \"{Owner.gameObject.name}\" failed: {e}");
+            Finish();
+            return false;
+        }
+    }
 
     /// <summary>Runs steps until one waits for something not yet done, or until the routine ends.</summary>
     internal void Advance()
@@ -72,11 +84,12 @@ public sealed class Routine : IAwaitable
                 _stack.Push(nested);
                 continue;
             }
-            if (current is IAwaitable a && a.IsDone && current is not Routine)
+            if (current is IAwaitable a && current is not Routine && Satisfied(a))
             {
                 // already satisfied (a finished tween or request): continue at once, as a finished wait would
                 continue;
             }
+            if (IsDone) return;
             _waitingFor = current;
             return;
         }

@@ -258,6 +258,18 @@ public class RoutineTests : EngineFixture
         Assert.Contains(LogLines, l => l.StartsWith("Routine of Owner on \"owner\" failed") && l.Contains("bad step"));
         Assert.Equal(["healthy 0", "healthy 1", "healthy 2"], Journal);
 
+        var badCondition = owner.StartRoutine(WaitsOnBadCondition());
+        Step(1);
+        Assert.True(badCondition.IsDone);
+        Assert.Contains(LogLines, l => l.StartsWith("Routine of Owner on \"owner\" failed") && l.Contains("no condition"));
+        Assert.Equal("healthy 3", Journal[^1]);
+
+        static IEnumerator WaitsOnBadCondition()
+        {
+            yield return Wait.Until(() => throw new InvalidOperationException("no condition"));
+            Note("never");
+        }
+
         static IEnumerator Never()
         {
             Note("never");
