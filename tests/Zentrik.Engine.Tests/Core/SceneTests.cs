@@ -132,10 +132,12 @@ public class SceneTests : EngineFixture
         Assert.Empty(Take());
 
         var loaded = new List<string>();
-        SceneManager.SceneLoaded += s => loaded.Add(s.name);
+        void OnLoaded(Scene s) => loaded.Add(s.name);
+        SceneManager.SceneLoaded += OnLoaded;
         load.allowSceneActivation = true;
         Probe.LogFrames = true;
-        Step();
+        try { Step(); }
+        finally { SceneManager.SceneLoaded -= OnLoaded; }
         Assert.True(load.isDone);
         Assert.Equal(1f, load.progress);
         Assert.Equal("B", SceneManager.activeScene.name);
