@@ -54,8 +54,22 @@ public class Text : Graphic, ILayoutElement
         return lo;
     }
 
+    // Measuring is the costly part of drawing text; most texts do not change from frame to frame.
+    // Layout asks at reference size and drawing at window size, so a few entries are kept.
+    readonly Dictionary<(string text, int size, float maxWidth, float ppu, WrapMode wrap, FontAsset font), List<(string text, float width)>> _lines = new();
+
     /// <summary>The lines of <see cref="text"/> at <paramref name="size"/> units, with their widths in units.</summary>
     internal List<(string text, float width)> Lines(int size, float maxWidth, float pixelsPerUnit)
+    {
+        var key = (_text, size, maxWidth, pixelsPerUnit, horizontalOverflow, ActiveFont);
+        if (_lines.TryGetValue(key, out var known)) return known;
+        if (_lines.Count >= 8) _lines.Clear();
+        var lines = BreakLines(size, maxWidth, pixelsPerUnit);
+        _lines[key] = lines;
+        return lines;
+    }
+
+    List<(string text, float width)> BreakLines(int size, float maxWidth, float pixelsPerUnit)
     {
         var result = new List<(string, float)>();
         var f = ActiveFont;
