@@ -38,6 +38,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Whether the device is playing the source's own voice right now (tests).</summary>
+    internal bool VoiceSounding => AudioService.IsReady && _voice is { alive: true } v && Raylib.IsSoundPlaying(v.sound);
+
     protected internal override void OnEnable()
     {
         if (playOnAwake && clip is not null) Play();
