@@ -12,6 +12,35 @@ public static class ContentTextures
 {
     static readonly Dictionary<(string, int, int), Texture?> Cache = new();
 
+    // Pixels rasterised ahead of time on a worker thread; textures are still made on the main thread.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int, int), Lazy<Color32[]?>> Raster = new();
+
+    /// <summary>Starts rasterising the given SVG pictures on a worker thread, so the first screen does not wait for
+    /// the SVG renderer to start up. Safe to call before the window exists.</summary>
+    public static Task Prewarm(IEnumerable<(string path, int w, int h)> pictures)
+    {
+        var list = pictures.ToList();
+        return Task.Run(() =>
+        {
+            foreach (var (path, w, h) in list) _ = RasterOf(path, w, h);
+        });
+    }
+
+    static Color32[]? RasterOf(string relativePath, int w, int h)
+    {
+        var lazy = Raster.GetOrAdd((relativePath, w, h), key => new Lazy<Color32[]?>(() =>
+        {
+            var path = ContentPaths.Resolve(key.Item1);
+            if (path is null || !File.Exists(path)) return null;
+            var bytes = SvgRaster.Rasterize(path, key.Item2, key.Item3, bottomRowFirst: true, Log.Write);
+            return bytes is null ? null : MemoryMarshal.Cast<byte, Color32>(bytes).ToArray();
+        }));
+        var pixels = lazy.Value;
+        // Each texture takes the array over, so a second request must rasterise again.
+        Raster.TryRemove((relativePath, w, h), out _);
+        return pixels;
+    }
+
     /// <summary>The picture at <paramref name="relativePath"/> (inside the content folder) at w × h pixels,
     /// or null with a log line when it cannot be read.</summary>
     public static Texture? Load(string relativePath, int w, int h, FilterMode filter = FilterMode.Bilinear)
@@ -35,10 +64,8 @@ public static class ContentTextures
         string name = Path.GetFileNameWithoutExtension(path);
         if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
         {
-            var bytes = SvgRaster.Rasterize(path, w, h, bottomRowFirst: true, Log.Write);
-            if (bytes is null) return null;
-            var pixels = MemoryMarshal.Cast<byte, Color32>(bytes).ToArray();
-            return new Texture(w, h, pixels, filter, name);
+            var pixels = RasterOf(relativePath, w, h);
+            return pixels is null ? null : new Texture(w, h, pixels, filter, name);
         }
         try
         {

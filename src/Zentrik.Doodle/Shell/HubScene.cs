@@ -15,6 +15,22 @@ public static class HubScene
     const float CategoryRowY = -185;
     static readonly ColorF[] TileColors = [Palette.Sky, Palette.Pink, Palette.Mint, Palette.Lilac, Palette.Sun];
 
+    static readonly string[] ModeIcons = ["ui/icon_brush.svg", "ui/icon_glow.svg", "ui/icon_trace.svg"];
+
+    /// <summary>What the hub draws first: its icons and the tiles of the category it opens on.</summary>
+    public static IEnumerable<(string, int, int)> FirstPictures()
+    {
+        foreach (var icon in ModeIcons)
+        {
+            var (w, h) = UiFactory.RasterSize(new Vector2(ModeButtonSize.Y * 0.7f));
+            yield return (icon, w, h);
+        }
+        var cats = ImageManager.instance?.Categories;
+        if (cats is null || cats.Count == 0) yield break;
+        var cat = cats[Math.Clamp(Globale.SelectedCategoryID, 0, cats.Count - 1)];
+        foreach (var info in cat.imageInfos) yield return (info.FullSizePath, ImageManager.TileWidth, ImageManager.TileHeight);
+    }
+
     public static void Build()
     {
         OverlayBuilder.Build();
@@ -31,9 +47,9 @@ public static class HubScene
         title.rectTransform!.anchorMin = new Vector2(0, 0.78f);
         title.rectTransform.anchorMax = new Vector2(1, 0.92f);
         var center = new Vector2(0.5f, 0.45f);
-        UiFactory.Button(main, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, "Coloring", gm.ColorBook, "ui/icon_brush.svg", 52);
-        UiFactory.Button(main, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, "Glow", gm.Glowbook, "ui/icon_glow.svg", 52);
-        UiFactory.Button(main, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, "Tracing", gm.PlayTracing, "ui/icon_trace.svg", 52);
+        UiFactory.Button(main, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, "Coloring", gm.ColorBook, ModeIcons[0], 52);
+        UiFactory.Button(main, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, "Glow", gm.Glowbook, ModeIcons[1], 52);
+        UiFactory.Button(main, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, "Tracing", gm.PlayTracing, ModeIcons[2], 52);
 
         // Picture page
         var page = UiFactory.Fill(root, "GroupImagePanel");

@@ -11,6 +11,14 @@ public static class OverlayBuilder
     static readonly Vector2 FigureSize = new(200, 320);
     static readonly Vector2 StarSize = new(90, 90);
 
+    const float DotSize = 100;
+
+    /// <summary>The pictures this overlay draws, at their layout sizes.</summary>
+    public static readonly (string, Vector2)[] Pictures =
+    [
+        ("ui/crayon.svg", FigureSize), ("ui/star.svg", StarSize), ("ui/star.svg", StarSize * 0.8f), ("ui/circle.svg", new Vector2(DotSize)),
+    ];
+
     public static DisablePanel Build()
     {
         var canvas = UiFactory.Canvas("DisablePanel", SortingOrder);
@@ -64,8 +72,10 @@ public static class OverlayBuilder
         {
             var (x, y, s) = spots[i];
             var c = colors[i % colors.Length];
-            var dot = UiFactory.Picture(parent, "Dot", "ui/circle.svg", new Vector2(x, y), Vector2.Zero, new Vector2(s, s), new ColorF(c.r, c.g, c.b, 0.5f));
+            // One raster of the circle serves every dot; each is scaled to its own size.
+            var dot = UiFactory.Picture(parent, "Dot", "ui/circle.svg", new Vector2(x, y), Vector2.Zero, new Vector2(DotSize), new ColorF(c.r, c.g, c.b, 0.5f));
             dot.raycastTarget = false;
+            dot.rectTransform!.sizeDelta = new Vector2(s, s);
         }
     }
 }

@@ -40,6 +40,8 @@ public sealed class SplashManager : Component
             yield break;
         }
         template.Instantiate();
+        // While the bar fills, draw the hub's pictures on a worker so the hub opens without a stall.
+        _ = ContentTextures.Prewarm(HubScene.FirstPictures());
         yield return CrossPromoCheck.CheckCrossPromoVersion(this);
         var hub = SceneManager.LoadSceneAsync(1);
         hub.allowSceneActivation = false;

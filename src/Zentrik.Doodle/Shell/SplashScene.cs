@@ -10,6 +10,11 @@ public static class SplashScene
     static readonly Vector2 BarPosition = new(0, 220);
     const float BarInset = 8;
 
+    static readonly Vector2 CrayonSize = new(220, 352);
+
+    /// <summary>The pictures this screen draws, at their layout sizes.</summary>
+    public static readonly (string, Vector2)[] Pictures = [("ui/crayon.svg", CrayonSize)];
+
     public static void Build()
     {
         OverlayBuilder.Build();
@@ -26,7 +31,7 @@ public static class SplashScene
         sub.rectTransform!.anchorMin = new Vector2(0, 0.64f);
         sub.rectTransform.anchorMax = new Vector2(1, 0.7f);
 
-        UiFactory.Picture(root, "Crayon", "ui/crayon.svg", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(220, 352));
+        UiFactory.Picture(root, "Crayon", "ui/crayon.svg", new Vector2(0.5f, 0.42f), Vector2.Zero, CrayonSize);
 
         var bar = UiFactory.Rect(root, "ProgressBar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BarPosition, BarSize);
         var back = bar.gameObject.AddComponent<Image>();

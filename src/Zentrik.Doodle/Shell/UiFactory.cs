@@ -77,10 +77,33 @@ public static class UiFactory
     {
         var rt = Rect(parent, name, anchor, anchor, pos, size);
         var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = SpriteOf(contentPath, (int)(size.X * 1.5f), (int)(size.Y * 1.5f));
+        var (w, h) = RasterSize(size);
+        img.sprite = SpriteOf(contentPath, w, h);
         img.preserveAspect = true;
         img.color = tint ?? ColorF.White;
         return img;
+    }
+
+    /// <summary>Pictures are rasterised at 1.5 times their layout size (headroom for large windows), rounded up
+    /// to whole steps so the same picture at nearly the same size is rasterised once.</summary>
+    public static (int w, int h) RasterSize(Vector2 size)
+    {
+        const int step = 32;
+        int w = Math.Max(step, (int)MathF.Ceiling(size.X * 1.5f / step) * step);
+        int h = Math.Max(step, (int)MathF.Ceiling(size.Y * 1.5f / step) * step);
+        return (w, h);
+    }
+
+    /// <summary>What the first screens draw, so it can be rasterised while the window opens.</summary>
+    public static IEnumerable<(string, int, int)> FirstScreenPictures()
+    {
+        yield return ("ui/rounded.svg", 200, 200);
+        yield return ("ui/pill.svg", 420, 140);
+        foreach (var (path, size) in OverlayBuilder.Pictures.Concat(SplashScene.Pictures))
+        {
+            var (w, h) = RasterSize(size);
+            yield return (path, w, h);
+        }
     }
 
     public static Text Label(Transform parent, string name, string text, int fontSize, ColorF color, bool bold = true)
