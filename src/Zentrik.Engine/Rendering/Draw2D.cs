@@ -135,11 +135,16 @@ public static class Draw2D
     static void ApplyClip()
     {
         if (!GpuResources.HasContext) return;
-        if (Clips.Count == 0) { Raylib.EndScissorMode(); return; }
+        // GL's scissor box runs from the bottom-left of the framebuffer being drawn. raylib's own scissor call would
+        // scale by the window's DPI again, but these rectangles are already in framebuffer pixels.
+        Rlgl.DrawRenderBatchActive();
+        if (Clips.Count == 0) { Rlgl.DisableScissorTest(); return; }
         var r = Clips.Peek();
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        int fbHeight = RenderTarget.Active?.height ?? Screen.height;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, fbHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public static Rect Intersect(Rect a, Rect b)
