@@ -87,6 +87,7 @@ public static class AppHost
         // With vsync the swap paces frames; the cap guards displays without it. Fixed steps run flat out.
         Raylib.SetTargetFPS(Time.FixedStep is null ? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
         GpuResources.HasContext = true;
+        _ = Texture.whiteTexture.Gpu;
         UpdateScreen();
         InstallFrameHooks();
         AudioService.Init();
@@ -207,6 +208,7 @@ public static class AppHost
         AudioService.Shutdown();
         if (RenderTarget.Active is { } a) a.End();
         Shader.ReleaseDefault();
+        Texture.ReleaseShared();
         FrameLoop.PollInput = null;
         FrameLoop.Render = null;
         FrameLoop.AfterRender = null;

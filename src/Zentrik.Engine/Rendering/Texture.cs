@@ -13,6 +13,28 @@ public sealed class Texture : IDisposable, ITexture
     Texture2D ITexture.GpuTexture => Gpu;
     bool ITexture.FlippedVertically => false;
 
+    static Texture? _white;
+
+    /// <summary>A shared 4 × 4 opaque white texture (masks that let everything through, plain quads). The
+    /// window uploads it when it opens and releases it when it closes, so it never shows as a screen's leak.</summary>
+    public static Texture whiteTexture
+    {
+        get
+        {
+            if (_white is { IsDisposed: false } w) return w;
+            var t = new Texture(4, 4, FilterMode.Point, "white");
+            Array.Fill(t._pixels, Color32.White);
+            return _white = t;
+        }
+    }
+
+    /// <summary>Releases the shared textures (window shutdown).</summary>
+    internal static void ReleaseShared()
+    {
+        _white?.Dispose();
+        _white = null;
+    }
+
     Color32[] _pixels;
     Texture2D _gpu;
     bool _uploaded;
