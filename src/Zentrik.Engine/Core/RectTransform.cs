@@ -126,6 +126,11 @@ public class RectTransform : Transform
         return new Vector3(anchorRef + anchoredPosition, base.LocalOrigin().Z);
     }
 
+    /// <summary>This rectangle's own space to its parent's space (what <see cref="Transform.localToWorldMatrix"/>
+    /// multiplies by at this level), for walks that compose matrices down the tree.</summary>
+    internal Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localEulerAngles.Z * MathF.PI / 180f) * Matrix4x4.CreateTranslation(LocalOrigin());
+
     protected override void SetWorldOrigin(Vector3 parentSpacePoint)
     {
         var current = LocalOrigin();

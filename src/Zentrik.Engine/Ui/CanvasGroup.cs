@@ -22,8 +22,8 @@ public sealed class CanvasGroup : Component
     public static bool AllowsInteraction(GameObject go)
     {
         for (Transform? t = go.transform; t is not null; t = t.parent)
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
-                if (g.isActiveAndEnabled && !g.interactable) return false;
+            foreach (var c in t.gameObject.AllComponents)
+                if (c is CanvasGroup { interactable: false } g && g.isActiveAndEnabled) return false;
         return true;
     }
 }

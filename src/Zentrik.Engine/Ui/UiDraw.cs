@@ -8,12 +8,12 @@ public readonly struct UiDraw
 {
     readonly Matrix4x4 _toScreen;
 
-    internal UiDraw(Canvas canvas, RectTransform rt, float alpha)
+    internal UiDraw(Canvas canvas, RectTransform rt, float alpha, Matrix4x4 toScreen)
     {
         this.canvas = canvas;
         rectTransform = rt;
         this.alpha = alpha;
-        _toScreen = UiSystem.LocalToScreen(rt, canvas);
+        _toScreen = toScreen;
     }
 
     public Canvas canvas { get; }

@@ -57,10 +57,11 @@ internal static class UiSystem
 
     /// <summary>The element's rectangle (or <paramref name="local"/> within it) as a window-pixel bounding box,
     /// origin bottom-left.</summary>
-    internal static Rect ScreenBounds(RectTransform rt, Canvas canvas, Rect? local = null)
+    internal static Rect ScreenBounds(RectTransform rt, Canvas canvas, Rect? local = null) =>
+        Bounds(local ?? rt.rect, LocalToScreen(rt, canvas));
+
+    static Rect Bounds(Rect r, Matrix4x4 m)
     {
-        var m = LocalToScreen(rt, canvas);
-        var r = local ?? rt.rect;
         Span<Vector2> p =
         [
             Vector2.Transform(new Vector2(r.X, r.Y), m),
@@ -86,13 +87,14 @@ internal static class UiSystem
         Draw2D.ResetClips();
         foreach (var c in Order.ToArray())
         {
-            try { DrawTree(c.gameObject, c, 1f, isCanvasRoot: true); }
+            try { DrawTree(c.gameObject, c, 1f, LocalToScreen(c.rectTransform!, c), isCanvasRoot: true); }
             catch (Exception e) { Log.Write($"Canvas \"{c.name}\" failed to draw: {e}"); }
             Draw2D.ResetClips();
         }
     }
 
-    static void DrawTree(GameObject go, Canvas canvas, float alpha, bool isCanvasRoot)
+    // The walks compose each element's matrix from its parent's instead of climbing the tree per element.
+    static void DrawTree(GameObject go, Canvas canvas, float alpha, Matrix4x4 toScreen, bool isCanvasRoot)
     {
         if (go.IsDestroyed || !go.activeSelf || go.rectTransform is not { } rt) return;
         if (!isCanvasRoot && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return;
@@ -107,17 +109,18 @@ internal static class UiSystem
         {
             if (comp is RectMask2D { enabled: true, IsDestroyed: false } && !clipped)
             {
-                Draw2D.PushClip(ToTopLeft(ScreenBounds(rt, canvas)));
+                Draw2D.PushClip(ToTopLeft(Bounds(rt.rect, toScreen)));
                 clipped = true;
             }
         }
         foreach (var comp in go.AllComponents)
             if (comp is Graphic { enabled: true, IsDestroyed: false } gr)
             {
-                try { gr.DrawGraphic(new UiDraw(canvas, rt, alpha)); }
+                try { gr.DrawGraphic(new UiDraw(canvas, rt, alpha, toScreen)); }
                 catch (Exception e) { Log.Write($"{gr.GetType().Name} on \"{go.name}\" failed to draw: {e.Message}"); }
             }
-        foreach (var child in go.transform.Children.ToArray()) DrawTree(child.gameObject, canvas, alpha, false);
+        foreach (var child in go.transform.Children.ToArray())
+            if (child is RectTransform crt) DrawTree(child.gameObject, canvas, alpha, crt.LocalMatrix() * toScreen, false);
         if (clipped) Draw2D.PopClip();
     }
 
@@ -129,13 +132,13 @@ internal static class UiSystem
         foreach (var c in Order)
         {
             if (!c.isActiveAndEnabled) continue;
-            var h = RaycastTree(c.gameObject, c, screen, true, hit);
+            var h = RaycastTree(c.gameObject, c, screen, LocalToScreen(c.rectTransform!, c), true, hit);
             hit = h;
         }
         return hit;
     }
 
-    static Graphic? RaycastTree(GameObject go, Canvas canvas, Vector2 screen, bool isCanvasRoot, Graphic? best)
+    static Graphic? RaycastTree(GameObject go, Canvas canvas, Vector2 screen, Matrix4x4 toScreen, bool isCanvasRoot, Graphic? best)
     {
         if (go.IsDestroyed || !go.activeSelf || go.rectTransform is not { } rt) return best;
         if (!isCanvasRoot && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true }) return best;
@@ -148,15 +151,15 @@ internal static class UiSystem
         }
         if (needLocal)
         {
-            var m = LocalToScreen(rt, canvas);
-            if (!Matrix4x4.Invert(m, out var inv)) return best;
+            if (!Matrix4x4.Invert(toScreen, out var inv)) return best;
             var local = Vector2.Transform(screen, inv);
             foreach (var comp in go.AllComponents)
                 if (comp is RectMask2D { enabled: true, IsDestroyed: false } && !rt.rect.Contains(local)) return best;
             foreach (var comp in go.AllComponents)
                 if (comp is Graphic { enabled: true, IsDestroyed: false, raycastTarget: true } g && g.HitTest(local)) best = g;
         }
-        foreach (var child in go.transform.Children) best = RaycastTree(child.gameObject, canvas, screen, false, best);
+        foreach (var child in go.transform.Children)
+            if (child is RectTransform crt) best = RaycastTree(child.gameObject, canvas, screen, crt.LocalMatrix() * toScreen, false, best);
         return best;
     }
 }
