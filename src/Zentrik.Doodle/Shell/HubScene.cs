@@ -8,6 +8,8 @@ public static class HubScene
 {
     static readonly Vector2 ModeButtonSize = new(560, 170);
     const float ModeButtonGap = 200;
+    static readonly Vector2 LandscapeModeSize = new(360, 300);
+    const float LandscapeModeGap = 400;
     static readonly Vector2 CornerButtonSize = new(110, 110);
     static readonly Vector2 TileSize = new(300, 420);
     static readonly Vector2 TileSpacing = new(30, 30);
@@ -47,9 +49,26 @@ public static class HubScene
         title.rectTransform!.anchorMin = new Vector2(0, 0.78f);
         title.rectTransform.anchorMax = new Vector2(1, 0.92f);
         var center = new Vector2(0.5f, 0.45f);
-        UiFactory.Button(main, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, "Coloring", gm.ColorBook, ModeIcons[0], 52);
-        UiFactory.Button(main, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, "Glow", gm.Glowbook, ModeIcons[1], 52);
-        UiFactory.Button(main, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, "Tracing", gm.PlayTracing, ModeIcons[2], 52);
+        var modes = new[]
+        {
+            UiFactory.Button(main, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, "Coloring", gm.ColorBook, ModeIcons[0], 52),
+            UiFactory.Button(main, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, "Glow", gm.Glowbook, ModeIcons[1], 52),
+            UiFactory.Button(main, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, "Tracing", gm.PlayTracing, ModeIcons[2], 52),
+        };
+        // Portrait stacks the activities under the title; landscape puts them side by side.
+        main.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
+        {
+            var titleRt = title.rectTransform!;
+            titleRt.anchorMin = new Vector2(0, landscape ? 0.8f : 0.78f);
+            titleRt.anchorMax = new Vector2(1, landscape ? 0.96f : 0.92f);
+            for (int i = 0; i < modes.Length; i++)
+            {
+                var rt = modes[i].rectTransform!;
+                rt.anchorMin = rt.anchorMax = landscape ? new Vector2(0.5f, 0.42f) : center;
+                rt.anchoredPosition = landscape ? new Vector2((i - 1) * LandscapeModeGap, 0) : new Vector2(0, (1 - i) * ModeButtonGap);
+                rt.sizeDelta = landscape ? LandscapeModeSize : ModeButtonSize;
+            }
+        };
 
         // Picture page
         var page = UiFactory.Fill(root, "GroupImagePanel");

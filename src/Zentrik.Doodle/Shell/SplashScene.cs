@@ -27,11 +27,11 @@ public static class SplashScene
         var title = UiFactory.Label(root, "Title", Program.Title, 84, Palette.Ink);
         title.rectTransform!.anchorMin = new Vector2(0, 0.7f);
         title.rectTransform.anchorMax = new Vector2(1, 0.85f);
-        var sub = UiFactory.Label(root, "Subtitle", "Color • Glow • Trace", 40, Palette.Pink);
+        var sub = UiFactory.Label(root, "Subtitle", "Color, glow and trace!", 40, Palette.Pink);
         sub.rectTransform!.anchorMin = new Vector2(0, 0.64f);
         sub.rectTransform.anchorMax = new Vector2(1, 0.7f);
 
-        UiFactory.Picture(root, "Crayon", "ui/crayon.svg", new Vector2(0.5f, 0.42f), Vector2.Zero, CrayonSize);
+        var crayon = UiFactory.Picture(root, "Crayon", "ui/crayon.svg", new Vector2(0.5f, 0.42f), Vector2.Zero, CrayonSize);
 
         var bar = UiFactory.Rect(root, "ProgressBar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BarPosition, BarSize);
         var back = bar.gameObject.AddComponent<Image>();
@@ -47,6 +47,15 @@ public static class SplashScene
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
         bar.gameObject.SetActive(false);
+
+        // Landscape has less height: a smaller crayon between the title and the bar.
+        root.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
+        {
+            var c = crayon.rectTransform!;
+            c.anchorMin = c.anchorMax = new Vector2(0.5f, landscape ? 0.45f : 0.42f);
+            c.sizeDelta = landscape ? CrayonSize * 0.6f : CrayonSize;
+            bar.anchoredPosition = landscape ? BarPosition * 0.4f : BarPosition;
+        };
 
         var go = new GameObject("SplashManager");
         var splash = go.AddComponent<SplashManager>();
