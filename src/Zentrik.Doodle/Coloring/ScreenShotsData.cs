@@ -1,0 +1,9 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>One slot of the coloring history: a GPU copy of the painting at canvas size.</summary>
+public sealed class ScreenShotsData
+{
+    public RenderTarget? Snapshot;
+}
