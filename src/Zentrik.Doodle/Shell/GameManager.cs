@@ -24,10 +24,23 @@ public sealed class GameManager : Component
 
     public int SelectedCategoryID { get; set; }
 
+    // Thumbnails of saved artwork belong to this screen; catalog pictures belong to the catalog.
+    readonly List<Texture> _thumbnails = new();
+
+    /// <summary>Takes ownership of a texture made for one tile.</summary>
+    public void Own(Texture texture) => _thumbnails.Add(texture);
+
+    void ReleaseThumbnails()
+    {
+        foreach (var t in _thumbnails) t.Dispose();
+        _thumbnails.Clear();
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
+        ReleaseThumbnails();
         if (instance == this) instance = null;
     }
 
@@ -107,6 +120,7 @@ public sealed class GameManager : Component
         if (id < 0 || id >= catalog.Categories.Count) id = 0;
         SelectedCategoryID = id;
         foreach (var child in ImageParent.children.ToArray()) Destroy(child.gameObject);
+        ReleaseThumbnails();
         if (catalog.Categories.Count == 0) return;
         var cat = catalog.Categories[id];
         if (CategoryTitle is not null) CategoryTitle.text = cat.CategoryName;

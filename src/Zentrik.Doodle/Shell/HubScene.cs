@@ -124,7 +124,9 @@ public static class HubScene
         artRect.offsetMax = new Vector2(-14, -14);
         var art = artRect.gameObject.AddComponent<RawImage>();
         art.raycastTarget = false;
-        art.texture = SavedThumbnail.Load(category, index) ?? info.DisplayImage;
+        var thumbnail = SavedThumbnail.Load(category, index);
+        if (thumbnail is not null) gm.Own(thumbnail);
+        art.texture = thumbnail ?? info.DisplayImage;
 
         if (!gm.IsUnlocked(category, index, info))
         {
