@@ -1,0 +1,101 @@
+#version 330
+// Paint pass of the coloring canvas. Draws either one stamp quad (brush, pattern, sticker) or, with
+// _PaintMode 1, one pass over the whole painting (the fill). Output is straight alpha, blended over the
+// painting; the alpha is zero wherever the region mask is not white, so nothing outside the touched
+// region can change.
+
+in vec2 fragTexCoord;
+in vec4 fragColor;
+
+uniform sampler2D _MainTex;        // the painting during the fill pass; unused by stamps
+uniform float _MainTex_Flipped;
+uniform sampler2D _MaskTex;        // region mask: white inside, transparent black outside
+uniform float _MaskTex_Flipped;
+uniform sampler2D _OutlineTex;     // the line art
+uniform float _OutlineTex_Flipped;
+uniform sampler2D _PatterneTex;
+uniform float _PatterneTex_Flipped;
+uniform sampler2D _StickerTex;
+uniform float _StickerTex_Flipped;
+
+uniform vec4 _Color;
+uniform vec4 _Size;                // canvas width and height in texels
+uniform float _Offset;             // shifts the pattern tiling, in texels
+uniform float _PaintMode;          // 0 stamps, 1 the full-target fill pass
+uniform float _PlayMode;           // 0 glitter, 1 plain color, 2 sticker, 4 pattern
+uniform float _Rotation;           // glitter seed, 0 … 379
+
+out vec4 finalColor;
+
+// Texture coordinate for a v-up coordinate on a texture that may be held either way up in GL.
+vec2 upright(vec2 uv, float flipped) { return vec2(uv.x, flipped > 0.5 ? uv.y : 1.0 - uv.y); }
+
+float hash(vec2 p, float seed)
+{
+    p = fract(p * vec2(0.1031, 0.1030) + seed * 0.0137);
+    p += dot(p, p.yx + 33.33);
+    return fract((p.x + p.y) * p.x);
+}
+
+// 1 on a white mask texel, 0 elsewhere. Fetched, not filtered: a mask the size of the canvas must not
+// bleed into the texel next to it. A smaller mask (the 1 x 1 white one) is looked up proportionally.
+float maskAt(vec2 canvasUv)
+{
+    ivec2 ts = textureSize(_MaskTex, 0);
+    ivec2 p = clamp(ivec2(canvasUv * vec2(ts)), ivec2(0), ts - 1);
+    if (_MaskTex_Flipped < 0.5) p.y = ts.y - 1 - p.y;
+    return step(0.5, texelFetch(_MaskTex, p, 0).r);
+}
+
+void main()
+{
+    vec2 size = max(_Size.xy, vec2(1.0));
+    vec2 texel = gl_FragCoord.xy;                // canvas texel centre, row 0 at the bottom
+    vec2 canvasUv = texel / size;
+    // The stamp's own coordinate, v up (0 … 1 over the quad); the whole canvas in the fill pass.
+    vec2 local = vec2(fragTexCoord.x, _MainTex_Flipped > 0.5 ? fragTexCoord.y : 1.0 - fragTexCoord.y);
+
+    int play = int(_PlayMode + 0.5);
+    vec3 rgb = _Color.rgb;
+    float cover = 1.0;
+
+    if (play == 2)
+    {
+        vec4 s = texture(_StickerTex, upright(local, _StickerTex_Flipped));
+        rgb = s.rgb;
+        cover = s.a;
+    }
+    else
+    {
+        if (_PaintMode < 0.5)
+        {
+            // Soft round brush: full inside 60 % of the radius, fading to nothing at the rim.
+            float d = length(local - 0.5) * 2.0;
+            cover = 1.0 - smoothstep(0.6, 1.0, d);
+        }
+        if (play == 4)
+        {
+            vec2 ts = vec2(textureSize(_PatterneTex, 0));
+            vec2 tiled = fract((texel + vec2(_Offset)) / max(ts, vec2(1.0)));
+            vec4 p = texture(_PatterneTex, upright(tiled, _PatterneTex_Flipped));
+            // Transparent parts of a pattern show white, so a pattern always covers what was there.
+            rgb = mix(vec3(1.0), p.rgb, p.a);
+        }
+        else if (play == 0)
+        {
+            // Glitter: the color in small flecks of varying brightness, with sparse white sparkles.
+            // Seeded per texel (not per frame), so repeated stamps keep the same sparkle.
+            vec2 cell = floor(texel / 2.0);
+            float n = hash(cell, _Rotation);
+            float sparkle = step(0.94, hash(cell + 17.0, _Rotation + 1.0));
+            // Sparkles stay off the anti-aliased rim of the outline, which would turn them grey.
+            vec3 outline = texture(_OutlineTex, upright(canvasUv, _OutlineTex_Flipped)).rgb;
+            sparkle *= smoothstep(0.6, 0.95, min(outline.r, min(outline.g, outline.b)));
+            rgb = clamp(_Color.rgb * (0.72 + 0.5 * n), 0.0, 1.0);
+            rgb = mix(rgb, vec3(1.0), sparkle * 0.85);
+        }
+    }
+
+    float a = cover * maskAt(canvasUv) * fragColor.a;
+    finalColor = vec4(rgb, a);
+}

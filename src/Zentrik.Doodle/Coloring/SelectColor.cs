@@ -1,0 +1,89 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>One color or glitter swatch of the coloring screen: a tap applies it to the canvas.</summary>
+public sealed class SelectColor : Component, IPointerClickHandler
+{
+    public Image? _image;
+    public ColorF _color = ColorF.White;
+    public bool isGlitter;
+    public int ID;
+    public bool Locked;
+    public bool LockedByCoin;
+    public int Price;
+    public GameObject? LockedIcon, CoinsIcon;
+    public Text? PriceText;
+    public Toggle? toggle;
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        var dm = DrawManager.instance;
+        if (dm is null) return;
+        dm.mode = DrawManager.Mode.Draw;
+        Globale.ColorSelected = ID;
+        if (LockedByCoin)
+        {
+            // Buying colors arrives with the coin panels; until then a coin-locked swatch stays locked.
+            Log.Write("Color : " + _color + " Is locked");
+            return;
+        }
+        OnClick();
+    }
+
+    public void OnClick()
+    {
+        var dm = DrawManager.instance;
+        if (dm is null) return;
+        Apply(dm);
+        if (SoundManager.instance is { Muet: false } sm) sm.CreatGameSound(sm.itemClick);
+        dm.SetTools(DrawManager.ToolsType.Brush);
+    }
+
+    /// <summary>Applies the swatch without a tap: no sound, the tool stays.</summary>
+    public void Set()
+    {
+        var dm = DrawManager.instance;
+        if (dm is null) return;
+        dm.mode = DrawManager.Mode.Draw;
+        if (Locked)
+        {
+            Log.Write("Color : " + _color + " Is locked");
+            return;
+        }
+        Apply(dm);
+    }
+
+    void Apply(DrawManager dm)
+    {
+        dm.mode = DrawManager.Mode.Draw;
+        if (isGlitter)
+        {
+            dm.colorsMode = DrawManager.ColorsMode.Glitter;
+            dm.SetGlitter(_color, rectTransform);
+        }
+        else
+        {
+            dm.colorsMode = DrawManager.ColorsMode.Colors;
+            dm.SetColor(_color, rectTransform);
+        }
+        dm._color = _color;
+    }
+
+    public void Unlock()
+    {
+        Locked = LockedByCoin = false;
+        LockedIcon?.SetActive(false);
+        CoinsIcon?.SetActive(false);
+        if (toggle is not null) toggle.interactable = true;
+    }
+
+    /// <summary>Authoring helper: the swatch's identity, color and kind.</summary>
+    public void SetColor(ColorF color, bool glitter, int id)
+    {
+        ID = id;
+        _color = color;
+        isGlitter = glitter;
+        if (_image is not null) _image.color = color;
+    }
+}

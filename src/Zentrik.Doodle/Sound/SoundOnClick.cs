@@ -1,0 +1,11 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>Plays a chosen sound when a control calls <see cref="MakeSound"/>.</summary>
+public sealed class SoundOnClick : Component
+{
+    public SoundManager.Sound sound;
+
+    public void MakeSound() => SoundManager.instance?.PlaySfx(sound);
+}

@@ -1,0 +1,51 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Tests.Coloring;
+
+/// <summary>One hidden raylib window for the coloring canvas's GL tests: raylib holds one window per process.</summary>
+public sealed class ColoringGlWindow : IDisposable
+{
+    public const int Width = 400, Height = 300;
+
+    public ColoringGlWindow()
+    {
+        if (!HasDisplay) return;
+        Time.FixedStep = 1f / 60;
+        Opened = AppHost.Open(new AppHostSettings { Title = "coloring GL tests", WindowSize = (Width, Height), Hidden = true });
+        Time.FixedStep = null;
+    }
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public bool Opened { get; }
+
+    public void Dispose()
+    {
+        if (Opened) AppHost.Close();
+    }
+}
+
+/// <summary>GL tests of the canvas run one at a time (they share the window and the object world) and never
+/// beside the tests that reset the world.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ColoringGlCollection : ICollectionFixture<ColoringGlWindow>
+{
+    public const string Name = "Coloring GL";
+}
+
+/// <summary>A canvas test that needs GL: skipped, saying why, without an X display.</summary>
+public sealed class GlFactAttribute : FactAttribute
+{
+    public GlFactAttribute()
+    {
+        if (!ColoringGlWindow.HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
+    }
+}
+
+public sealed class GlTheoryAttribute : TheoryAttribute
+{
+    public GlTheoryAttribute()
+    {
+        if (!ColoringGlWindow.HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Zentrik.Doodle.Tests.Content;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Tests.Coloring;
+
+/// <summary>
+/// A coloring canvas built like the screen builds it, on a small synthetic line art, in the hidden test window.
+/// The screen camera shows one world unit per window pixel, so texel (x, y) lies under window pixel
+/// (x + <see cref="OffsetX"/>, y + <see cref="OffsetY"/>) (origin bottom-left).
+/// <para>
+/// The line art (row 0 at the bottom, white with 4-texel black outlines): a box whose inside is the region
+/// <see cref="BoxInside"/>, a smaller square <see cref="SquareInside"/> at the top left, and everything else
+/// the background, which holds texel (1, 1).
+/// </para>
+/// </summary>
+public sealed class TestCanvas : IDisposable
+{
+    public const int W = 300, H = 200;
+    public const float Tollerance = 100;
+    public static readonly (int x0, int y0, int x1, int y1) BoxOuter = (100, 50, 219, 149);
+    public static readonly (int x0, int y0, int x1, int y1) BoxInside = (104, 54, 215, 145);
+    public static readonly (int x0, int y0, int x1, int y1) SquareOuter = (20, 120, 79, 179);
+    public static readonly (int x0, int y0, int x1, int y1) SquareInside = (24, 124, 75, 175);
+
+    public readonly DrawManager dm;
+    public readonly Zentrik.Engine.Color32[] LineArt;
+    readonly List<GameObject> _objects = new();
+    readonly List<IDisposable> _owned = new();
+    readonly string _dir = Directory.CreateTempSubdirectory("zd-canvas").FullName;
+    public readonly List<string> LogLines = new();
+
+    public float OffsetX { get; }
+    public float OffsetY { get; }
+
+    public TestCanvas(int pictureIndex = 1)
+    {
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Time.FixedStep = 1f / 60;
+        FrameLoop.Render = () =>
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            RenderPipeline.RenderFrame();
+        };
+        FrameLoop.Present = Raylib_cs.Raylib.EndDrawing;
+        ContentPaths.Root = ContentFolder.Root;
+        Folders.UseRoot(_dir);
+        Settings.Open(Folders.SettingsFile);
+        Log.Line += OnLog;
+
+        LineArt = MakeLineArt();
+        var art = new Texture(W, H, (Zentrik.Engine.Color32[])LineArt.Clone(), FilterMode.Bilinear, "test line art");
+        _owned.Add(art);
+
+        var cam = Add(new GameObject("cam")).AddComponent<Camera>();
+        cam.cullingMask = 1;
+        cam.orthographicSize = Zentrik.Engine.Screen.height / 2f;
+        cam.transform.position = new Vector3(0, 0, -10);
+        OffsetX = Zentrik.Engine.Screen.width / 2f - W / 2f;
+        OffsetY = Zentrik.Engine.Screen.height / 2f - H / 2f;
+
+        var cam2 = Add(new GameObject("cam2")).AddComponent<Camera>();
+        cam2.cullingMask = 1 << DrawManager.DrawLayer;
+        cam2.clearFlags = CameraClearFlags.Nothing;
+        cam2.orthographicSize = H / 2f;
+        cam2.transform.position = new Vector3(0, 0, -10);
+        cam2.enabled = false;
+
+        var imageCamera = Add(new GameObject("ImageCamera")).AddComponent<Camera>();
+        imageCamera.cullingMask = 1 << DrawManager.LineArtLayer;
+        imageCamera.backgroundColor = ColorF.White;
+        imageCamera.orthographicSize = H / 2f;
+        imageCamera.transform.position = new Vector3(0, 0, -10);
+        imageCamera.enabled = false;
+
+        var drawImage = Add(new GameObject("DrawImage") { layer = DrawManager.LineArtLayer }).AddComponent<SpriteRenderer>();
+        drawImage.sprite = art;
+        drawImage.size = new Vector2(W, H);
+
+        dm = Add(new GameObject("DrawManager")).AddComponent<DrawManager>();
+        dm.cam = cam;
+        dm.cam2 = cam2;
+        dm.ImageCamera = imageCamera;
+        dm._CustomSize = new Rect(-W / 2f, -H / 2f, W, H);
+        dm._Tollerance = Tollerance;
+        dm.cameraScopeMax = cam.orthographicSize;
+        var paint = Shader.Load(null, ContentFolder.Path(ColoringScene.PaintShaderPath), "coloring_paint");
+        var compose = Shader.Load(null, ContentFolder.Path(ColoringScene.ComposeShaderPath), "coloring_compose");
+        dm.Own(paint);
+        dm.Own(compose);
+        dm._blitMaterial = new Material(paint, "_blitMaterial");
+        dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
+        var preview = Add(new GameObject("PreviewImage")).AddComponent<SpriteRenderer>();
+        preview.material = new Material(compose, "PreviewMaterial") { blend = MaterialBlend.Opaque };
+        preview.gameObject.SetActive(false);
+        dm.PreviewImage = preview.gameObject;
+        dm.Effect = new Template("Effect", () =>
+        {
+            var go = new GameObject("Effect");
+            go.AddComponent<ParticleBurst>().size = 20;
+            return go;
+        });
+        dm.SelectedImageID = pictureIndex;
+        // A category no saved artwork can exist for, so the painting always starts as the bare line art.
+        dm.SelectedCategoryID = 9000 + Environment.ProcessId % 1000;
+
+        Step();
+        dm.Setup();
+        for (int i = 0; i < 10 && !dm.StarDrawing; i++) Step();
+        if (!dm.StarDrawing) throw new InvalidOperationException("the canvas never became ready");
+        Step(2);
+    }
+
+    GameObject Add(GameObject go)
+    {
+        _objects.Add(go);
+        return go;
+    }
+
+    void OnLog(string line)
+    {
+        lock (LogLines) LogLines.Add(line);
+    }
+
+    public static Zentrik.Engine.Color32[] MakeLineArt()
+    {
+        var px = new Zentrik.Engine.Color32[W * H];
+        Array.Fill(px, Zentrik.Engine.Color32.White);
+        Ring(px, BoxOuter);
+        Ring(px, SquareOuter);
+        return px;
+    }
+
+    static void Ring(Zentrik.Engine.Color32[] px, (int x0, int y0, int x1, int y1) r)
+    {
+        for (int y = r.y0; y <= r.y1; y++)
+            for (int x = r.x0; x <= r.x1; x++)
+                if (x < r.x0 + 4 || x > r.x1 - 4 || y < r.y0 + 4 || y > r.y1 - 4)
+                    px[x + y * W] = Zentrik.Engine.Color32.Black;
+    }
+
+    /// <summary>The region (4-connected open texels) that holds (x, y), as a flag per texel.</summary>
+    public bool[] RegionOf(int x, int y)
+    {
+        var fill = new ZentrikDrawing.FloodFill(
+            System.Runtime.InteropServices.MemoryMarshal.Cast<Zentrik.Engine.Color32, ZentrikDrawing.Color32>(LineArt).ToArray(),
+            new ZentrikDrawing.Int2(W, H), Tollerance, Vector4.One);
+        var mask = fill.FillMask(new Vector2(x, y));
+        return mask.Select(m => m.a == 255).ToArray();
+    }
+
+    public static bool IsWall(int x, int y, Zentrik.Engine.Color32[] art) => art[x + y * W].r < Tollerance;
+
+    /// <summary>Window position (origin bottom-left) of the centre of texel (x, y).</summary>
+    public Vector2 ScreenAt(float x, float y) => new(x + 0.5f + OffsetX, y + 0.5f + OffsetY);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) AppHost.Frame();
+    }
+
+    /// <summary>The painting's texels now.</summary>
+    public Zentrik.Engine.Color32[] Painting()
+    {
+        using var t = dm.DrawRenderer!.ToTexture();
+        return (Zentrik.Engine.Color32[])t.Pixels.Clone();
+    }
+
+    /// <summary>What the paint material was given as the region mask, as a flag per texel.</summary>
+    public bool[] CurrentMask()
+    {
+        var t = dm._blitMaterial!.GetTexture("_MaskTex") as Texture;
+        if (t is null) return new bool[W * H];
+        if (t.width != W || t.height != H) return Enumerable.Repeat(t.GetPixel32(0, 0) == Zentrik.Engine.Color32.White, W * H).ToArray();
+        return t.Pixels.Select(p => p == Zentrik.Engine.Color32.White).ToArray();
+    }
+
+    /// <summary>Runs <paramref name="action"/> inside the next frame, before updates, as pointer events are:
+    /// stamps are submitted for the frame they are made in.</summary>
+    public void InFrame(Action action)
+    {
+        FrameLoop.BeforeUpdate = action;
+        try { Step(); }
+        finally { FrameLoop.BeforeUpdate = null; }
+    }
+
+    public void Down(float x, float y) => InFrame(() => dm.MouseDown(ScreenAt(x, y)));
+    public void Drag(float x, float y) => InFrame(() => dm.MouseDrag(ScreenAt(x, y)));
+    public void Up(float x, float y) => InFrame(() => dm.MouseUp(ScreenAt(x, y)));
+
+    public void Tap(int x, int y)
+    {
+        Down(x, y);
+        Up(x, y);
+        Step();
+    }
+
+    /// <summary>A stroke through texel positions, one sample a frame.</summary>
+    public void Stroke(IReadOnlyList<Vector2> texels)
+    {
+        InFrame(() =>
+        {
+            dm.MouseDown(ScreenAt(texels[0].X, texels[0].Y));
+            dm.isDraging = true;
+        });
+        foreach (var p in texels) Drag(p.X, p.Y);
+        Up(texels[^1].X, texels[^1].Y);
+        Step();
+    }
+
+    public static Texture Solid(int w, int h, Zentrik.Engine.Color32 c, string name)
+    {
+        var t = new Texture(w, h, FilterMode.Bilinear, name);
+        Array.Fill(t.Pixels, c);
+        t.Apply();
+        return t;
+    }
+
+    public T Keep<T>(T resource) where T : IDisposable
+    {
+        _owned.Add(resource);
+        return resource;
+    }
+
+    /// <summary>Closes the screen: destroys the canvas's objects, runs the frames that release them, and
+    /// releases what the test itself made (as the screen controller releases the line art it loaded).</summary>
+    public void DestroyObjects()
+    {
+        foreach (var go in _objects) EngineObject.Destroy(go);
+        if (dm.effectObject is { } e) EngineObject.Destroy(e);
+        Step(2);
+        foreach (var r in _owned) r.Dispose();
+        _owned.Clear();
+    }
+
+    public void Dispose()
+    {
+        Log.Line -= OnLog;
+        DestroyObjects();
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Time.FixedStep = null;
+        Settings.ResetForTests();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
