@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Xunit.Abstractions;
+using Zentrik.Doodle.Tests.EndToEnd;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Tests.Coloring;
+
+/// <summary>The real app saving and reopening artwork: painted, left, found on disk, reopened.</summary>
+[Collection("Real app")]
+public sealed class SaveRunTests(ITestOutputHelper output)
+{
+    const int CanvasW = 700, CanvasH = 1000;
+
+    // A tap inside the cat's body of picture 0_1 at 540 × 960 (a fill in the default tool), and a point of
+    // the white sky around it.
+    const int BodyX = 270, BodyY = 480;
+    const int SkyX = 100, SkyY = 600;
+
+    const string OpenPicture = """
+        waitobj ColorBookButton 20
+        tapobj ColorBookButton
+        waitobj 0_1 5
+        tapobj 0_1
+        waitobj PreviewImage 15
+        expect-scene Coloring
+        wait 0.3
+        """;
+
+    const string Leave = """
+        tapobj BackButton
+        waitobj 0_1 15
+        expect-scene Game
+        """;
+
+    static string Works(AppRun run) => Path.Combine(run.DataDir, "cache", "My Works");
+
+    static (int w, int h, Color32[] pixels) ReadPng(string path)
+    {
+        var d = PngCodec.Decode(File.ReadAllBytes(path));
+        Assert.True(d is not null, $"{path} is not a readable PNG");
+        return d!.Value;
+    }
+
+    /// <summary>A window pixel (origin top-left) of a screenshot, whose rows run from the bottom.</summary>
+    static Color32 At((int w, int h, Color32[] pixels) shot, int x, int y) => shot.pixels[x + (shot.h - 1 - y) * shot.w];
+
+    static bool Near(Color32 a, Color32 b, int tolerance) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+    static bool IsWhite(Color32 c) => c.r > 245 && c.g > 245 && c.b > 245;
+
+    /// <summary>The canvas texel (row 0 at the bottom) under a window pixel, from the dumped rectangle of the painting.</summary>
+    static (int x, int y) CanvasTexel(string dumpPath, int wx, int wy)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dumpPath));
+        var preview = doc.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "PreviewImage");
+        var r = preview.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        int x = (int)((wx - r[0]) / r[2] * CanvasW);
+        int fromTop = (int)((wy - r[1]) / r[3] * CanvasH);
+        return (x, CanvasH - 1 - fromTop);
+    }
+
+    [Fact]
+    public void A_painted_picture_is_saved_at_full_and_half_size_and_reopens_painted()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string dump = run.PathIn("coloring.json"), painted = run.PathIn("painted.png"), reopened = run.PathIn("reopened.png");
+        int code = run.Run($"""
+            {OpenPicture}
+            dump {dump}
+            tap {BodyX} {BodyY}
+            wait 0.5
+            screenshot {painted}
+            {Leave}
+            tapobj 0_1
+            waitobj PreviewImage 15
+            wait 0.5
+            screenshot {reopened}
+            {Leave}
+            """, window: "540x960", fixedDt: 0.0166f);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+
+        var full = ReadPng(Path.Combine(Works(run), "0_image_1.png"));
+        var half = ReadPng(Path.Combine(Works(run), "0_display_1.png"));
+        Assert.Equal((CanvasW, CanvasH), (full.w, full.h));
+        Assert.Equal((CanvasW / 2, CanvasH / 2), (half.w, half.h));
+
+        var shot = ReadPng(painted);
+        var paint = At(shot, BodyX, BodyY);
+        Assert.False(IsWhite(paint), "the tap did not paint the body");
+        var (bx, by) = CanvasTexel(dump, BodyX, BodyY);
+        var (sx, sy) = CanvasTexel(dump, SkyX, SkyY);
+        Assert.True(Near(full.pixels[bx + by * CanvasW], paint, 8), $"saved body {full.pixels[bx + by * CanvasW]}, shown {paint}");
+        Assert.True(IsWhite(full.pixels[sx + sy * CanvasW]), "the sky was saved painted");
+        Assert.True(Near(half.pixels[bx / 2 + by / 2 * (CanvasW / 2)], paint, 8), "the thumbnail misses the paint");
+
+        // Reopened: the painting is back, and the screen shows what it showed when the picture was left.
+        var again = ReadPng(reopened);
+        Assert.True(Near(At(again, BodyX, BodyY), paint, 8), $"reopened body {At(again, BodyX, BodyY)}, painted {paint}");
+        int differing = 0, total = 0;
+        for (int y = 120; y < 740; y++)
+            for (int x = 50; x < 490; x++, total++)
+                if (!Near(At(again, x, y), At(shot, x, y), 40)) differing++;
+        Assert.True(differing < total / 100, $"{differing} of {total} canvas pixels differ after reopening");
+        Assert.DoesNotContain("cannot be reopened", run.LogText);
+    }
+
+    public static TheoryData<string, bool> BadFiles => new()
+    {
+        { "truncated", false },
+        { "not a png", false },
+        { "empty", false },
+        { "half size", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_saved_file_that_cannot_be_read_reopens_as_the_bare_line_art(string kind, bool readable)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        Directory.CreateDirectory(Works(run));
+        string path = Path.Combine(Works(run), "0_image_1.png");
+        var red = new Color32(220, 30, 40, 255);
+        byte[] RedPng(int w, int h) => PngCodec.Encode(Enumerable.Repeat(red, w * h).ToArray(), w, h);
+        File.WriteAllBytes(path, kind switch
+        {
+            "truncated" => RedPng(CanvasW, CanvasH)[..(RedPng(CanvasW, CanvasH).Length / 2)],
+            "not a png" => "GIF89a this is no picture"u8.ToArray(),
+            "empty" => [],
+            _ => RedPng(CanvasW / 2, CanvasH / 2),
+        });
+        string opened = run.PathIn("opened.png");
+        int code = run.Run($"""
+            {OpenPicture}
+            screenshot {opened}
+            {Leave}
+            """, window: "540x960", fixedDt: 0.0166f);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+
+        var body = At(ReadPng(opened), BodyX, BodyY);
+        if (readable)
+        {
+            Assert.True(Near(body, red, 12), $"a smaller saved picture should fill the canvas; body is {body}");
+            Assert.DoesNotContain("cannot be reopened", run.LogText);
+        }
+        else
+        {
+            Assert.True(IsWhite(body), $"expected the bare line art, body is {body}");
+            Assert.Contains("cannot be reopened", run.LogText);
+        }
+        // Leaving wrote a good file over the bad one.
+        var saved = ReadPng(path);
+        Assert.Equal((CanvasW, CanvasH), (saved.w, saved.h));
+    }
+
+    [Fact]
+    public void Killing_the_app_at_any_moment_of_repeated_saves_leaves_every_artwork_file_whole()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        var cycles = new System.Text.StringBuilder();
+        cycles.AppendLine("waitobj ColorBookButton 20").AppendLine("tapobj ColorBookButton");
+        for (int i = 0; i < 60; i++)
+        {
+            string tile = i % 2 == 0 ? "0_1" : "0_2";
+            cycles.AppendLine($"waitobj {tile} 15").AppendLine($"tapobj {tile}").AppendLine("waitobj PreviewImage 15")
+                .AppendLine($"tap {BodyX} {BodyY - 40 * (i % 5)}").AppendLine("frames 2").AppendLine("tapobj BackButton");
+        }
+        string script = run.PathIn("saves.txt");
+        File.WriteAllText(script, cycles.ToString());
+
+        // Half the runs are killed at a random time; the other half the moment a save has begun (a temporary
+        // file appears) plus up to a fifth of a millisecond, which often lands the kill inside the write: one
+        // file's write and flush take about half a millisecond here.
+        var rng = new Random(20251223);
+        int runs = 8, killedMidWrite = 0, checkedFiles = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            bool onWrite = r % 2 == 1;
+            int delayMs = onWrite ? rng.Next(0, 200) : rng.Next(1500, 7000);
+            KillDuringRun(run, script, onWrite, delayMs);
+            var works = Works(run);
+            if (!Directory.Exists(works)) continue;
+            if (Directory.EnumerateFiles(works, "*.tmp").Any()) killedMidWrite++;
+            foreach (var file in Directory.EnumerateFiles(works, "*.png"))
+            {
+                checkedFiles++;
+                var (w, h, _) = ReadPng(file);
+                bool thumb = Path.GetFileName(file).Contains("_display_", StringComparison.Ordinal);
+                Assert.True(thumb ? (w, h) == (CanvasW / 2, CanvasH / 2) : (w, h) == (CanvasW, CanvasH),
+                    $"run {r} ({(onWrite ? "killed " + delayMs + " µs into a write" : "killed after " + delayMs + " ms")}): {file} is {w} x {h}");
+            }
+        }
+        output.WriteLine($"{runs} runs, {checkedFiles} artwork files checked, {killedMidWrite} runs left a temporary file (killed while writing)");
+        Assert.True(checkedFiles > 0, "no run got as far as saving; the kill times are too short for this machine");
+        Assert.True(killedMidWrite > 0, "no kill landed inside a write, so the test showed nothing about torn files");
+    }
+
+    /// <summary>Runs the script and kills the app <paramref name="delay"/> ms after the start, or, when
+    /// <paramref name="onWrite"/>, <paramref name="delay"/> µs after a temporary file shows in the artwork folder.</summary>
+    static void KillDuringRun(AppRun run, string script, bool onWrite, int delay)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll"), "--data-dir", run.DataDir,
+                     "--window", "540x960", "--fixed-dt", "0.0166", "--script", script })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        if (onWrite)
+        {
+            var works = Works(run);
+            var until = Stopwatch.StartNew();
+            while (!p.HasExited && until.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                if (Directory.Exists(works) && Directory.EnumerateFiles(works, "*.tmp").Any()) break;
+            }
+            var spin = Stopwatch.StartNew();
+            while (spin.Elapsed.TotalMicroseconds < delay) Thread.SpinWait(20);
+        }
+        else
+        {
+            p.WaitForExit(delay);
+        }
+        // Process.Kill sends SIGKILL on Unix: no handler, no flush, no clean-up. The app is one process.
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit();
+    }
+}
