@@ -1,0 +1,201 @@
+using System.Text;
+
+namespace Zentrik.Engine;
+
+/// <summary>
+/// An asynchronous GET of an <c>http://</c>, <c>https://</c> or <c>file://</c> address, with an optional timeout.
+/// <code>
+/// var req = WebRequest.Get(baseUrl + "version.txt", timeoutSeconds: 3);
+/// yield return req;                              // a routine resumes once it is done
+/// if (req.result == RequestResult.Success) Use(req.text); else Log.Write(req.error);
+/// </code>
+/// The transfer runs off the main thread (HTTP with the system's ordinary certificate validation; plain file reads
+/// for file addresses) and only fills in this object: nothing calls back into the app, so an owner that stops
+/// waiting (its routine stopped, its object destroyed) leaves a request that simply finishes unread.
+/// Results are meant to be read on the main thread once <see cref="IsDone"/> is true; before that they read as
+/// "in progress" and empty.
+/// <para>Outcomes: the host or file cannot be reached, or the timeout passes → <see cref="RequestResult.ConnectionError"/>;
+/// an HTTP status of 400 or more → <see cref="RequestResult.ProtocolError"/> (the body is kept); a body larger than
+/// <see cref="MaxBodyBytes"/>, or one that is not a PNG when an image was asked for →
+/// <see cref="RequestResult.DataProcessingError"/>. Any other scheme, a relative or malformed address is refused at
+/// once with a log line and never reaches the network (a finished request with a connection error).</para>
+/// </summary>
+public sealed class WebRequest : IAwaitable
+{
+    /// <summary>Bodies above this size are not kept: the request ends with a data-processing error.</summary>
+    public const int MaxBodyBytes = 16 * 1024 * 1024;
+
+    static readonly HttpClient Http = CreateClient();
+
+    readonly CancellationTokenSource _cancel = new();
+    readonly bool _wantsImage;
+    Outcome? _outcome; // written once, by the transfer, through Volatile
+    int _aborted;
+    string? _text;
+    Texture? _texture;
+    bool _textureTried;
+    (RequestResult result, string error)? _decodeFailure; // a texture asked for after the fact that did not decode
+
+    WebRequest(string? url, float timeoutSeconds, bool wantsImage)
+    {
+        this.url = url ?? "";
+        this.timeoutSeconds = timeoutSeconds;
+        _wantsImage = wantsImage;
+    }
+
+    /// <summary>Starts fetching <paramref name="url"/>. <paramref name="timeoutSeconds"/> ≤ 0 sets no timeout.</summary>
+    public static WebRequest Get(string? url, float timeoutSeconds = 0) => Start(url, timeoutSeconds, wantsImage: false);
+
+    /// <summary>As <see cref="Get"/>, for a PNG image: the body is decoded off the main thread, and a body that is
+    /// not a PNG ends the request with a data-processing error. <see cref="GetTexture"/> then gives the image.</summary>
+    public static WebRequest GetImage(string? url, float timeoutSeconds = 0) => Start(url, timeoutSeconds, wantsImage: true);
+
+    static WebRequest Start(string? url, float timeoutSeconds, bool wantsImage)
+    {
+        var req = new WebRequest(url, timeoutSeconds, wantsImage);
+        if (WebRequestAddress.Check(url, out var target) is { } refusal)
+        {
+            Log.Write($"request refused: {refusal}");
+            req.Complete(new Outcome(RequestResult.ConnectionError, "refused: " + refusal, 0, []));
+            return req;
+        }
+        if (timeoutSeconds > 0 && float.IsFinite(timeoutSeconds)) req._cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        _ = Task.Run(() => req.RunAsync(target!));
+        return req;
+    }
+
+    /// <summary>The address as given.</summary>
+    public string url { get; }
+
+    /// <summary>The timeout asked for, in seconds (≤ 0: none).</summary>
+    public float timeoutSeconds { get; }
+
+    /// <summary>True once the request has ended, whichever way.</summary>
+    public bool IsDone => Volatile.Read(ref _outcome) is not null;
+
+    Outcome? Done => Volatile.Read(ref _outcome);
+
+    public RequestResult result => _decodeFailure?.result ?? Done?.result ?? RequestResult.InProgress;
+
+    /// <summary>What went wrong, in words; empty on success or while in progress.</summary>
+    public string error => _decodeFailure?.error ?? Done?.error ?? "";
+
+    /// <summary>The HTTP status received; 0 when no HTTP answer came (file addresses, connection errors).</summary>
+    public long responseCode => Done?.code ?? 0;
+
+    /// <summary>The body as received (empty while in progress or when none was kept). Shared, not copied.</summary>
+    public byte[] bytes => Done?.body ?? [];
+
+    /// <summary>The body as UTF-8 text (a leading byte-order mark dropped).</summary>
+    public string text
+    {
+        get
+        {
+            if (Done is not { } o) return "";
+            return _text ??= DecodeText(o.body);
+        }
+    }
+
+    /// <summary>
+    /// The body as a texture (made once; the caller owns it and disposes it). Null while in progress, after an
+    /// error, or when the body is not a PNG — which turns the result into a data-processing error with a log line.
+    /// </summary>
+    public Texture? GetTexture()
+    {
+        if (Done is not { } o) return null;
+        if (_textureTried) return _texture;
+        _textureTried = true;
+        if (o.result != RequestResult.Success) return null;
+        var image = o.image;
+        if (image is null)
+        {
+            image = PngCodec.TryDecode(o.body, out string? problem);
+            if (image is null)
+            {
+                _decodeFailure = (RequestResult.DataProcessingError, $"not a PNG image: {problem}");
+                Log.Write($"request {url}: body is {_decodeFailure.Value.error}");
+                return null;
+            }
+        }
+        var (w, h, pixels) = image.Value;
+        return _texture = new Texture(w, h, pixels, FilterMode.Bilinear, TextureName());
+    }
+
+    /// <summary>Stops the transfer; the request ends (if it had not) with a connection error "aborted".</summary>
+    public void Abort()
+    {
+        if (IsDone) return;
+        Interlocked.Exchange(ref _aborted, 1);
+        try { _cancel.Cancel(); }
+        catch (ObjectDisposedException) { }
+    }
+
+    public override string ToString() => $"WebRequest {url} ({result})";
+
+    string TextureName()
+    {
+        int slash = url.LastIndexOf('/');
+        return slash >= 0 ? url[(slash + 1)..] : url;
+    }
+
+    static string DecodeText(byte[] body)
+    {
+        ReadOnlySpan<byte> b = body;
+        if (b.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) b = b[3..];
+        return Encoding.UTF8.GetString(b);
+    }
+
+    void Complete(Outcome o)
+    {
+        Volatile.Write(ref _outcome, o);
+        _cancel.Dispose();
+    }
+
+    async Task RunAsync(WebRequestAddress.Target target)
+    {
+        Outcome o;
+        var token = _cancel.Token;
+        try
+        {
+            o = target.FilePath is { } path
+                ? await WebRequestTransfer.ReadFileAsync(path, token).ConfigureAwait(false)
+                : await WebRequestTransfer.FetchAsync(Http, target.Uri, token).ConfigureAwait(false);
+            if (_wantsImage && o.result == RequestResult.Success)
+            {
+                var image = PngCodec.TryDecode(o.body, out string? problem);
+                o = image is null
+                    ? o with { result = RequestResult.DataProcessingError, error = $"not a PNG image: {problem}" }
+                    : o with { image = image };
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            o = new Outcome(RequestResult.ConnectionError,
+                Volatile.Read(ref _aborted) == 1 ? "aborted" : $"timed out after {timeoutSeconds:0.###} s", 0, []);
+        }
+        catch (Exception e)
+        {
+            // Whatever the transfer throws ends this request; nothing may escape onto the thread pool.
+            o = new Outcome(RequestResult.ConnectionError, "cannot connect to destination host: " + e.Message, 0, []);
+        }
+        Complete(o);
+    }
+
+    static HttpClient CreateClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            AutomaticDecompression = System.Net.DecompressionMethods.All,
+        };
+        // Timeouts are per request (cancellation), so the client's own is off.
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("ZentrikDoodle/1.0");
+        return client;
+    }
+
+    internal sealed record Outcome(RequestResult result, string error, long code, byte[] body)
+    {
+        public (int w, int h, Color32[] pixels)? image { get; init; }
+    }
+}
