@@ -150,6 +150,7 @@ public sealed partial class DrawManager
         if (_MaskPixels is not null) floodFill.ReturnBuffer(_MaskPixels, unchanged: true);
         _MaskPixels = null;
         var result = floodFill.FillMask(from);
+        FillCount++;
         _MaskPixels = result;
         var dst = _FinalTex.Pixels;
         if (result.Length == dst.Length) MemoryMarshal.Cast<ZentrikDrawing.Color32, Zentrik.Engine.Color32>(result).CopyTo(dst);

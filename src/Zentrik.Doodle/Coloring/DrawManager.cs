@@ -64,6 +64,10 @@ public sealed partial class DrawManager : Component
     public int _OldBrushSize = 70;
 
     public Int2 _CurrentMPos;
+
+    /// <summary>Region fills run since the picture was opened (the mask arrays are pooled, so a new fill can
+    /// hand back the same array; this tells a fill from a reuse).</summary>
+    public int FillCount;
     public float _Tollerance = 100;
 
     /// <summary>The result of the last fill; none until the first fill of the picture.</summary>
@@ -197,6 +201,7 @@ public sealed partial class DrawManager : Component
         _WhiteTexture = Texture.whiteTexture;
         meshHole = MeshGenerator.CreateMesh(1, 1);
         DisposeMasks();
+        FillCount = 0;
         _FinalTex = new Texture(w, h, FilterMode.Bilinear, "_FinalTex");
 
         Fill2();

@@ -36,6 +36,7 @@ public static class HubScene
     public static void Build()
     {
         OverlayBuilder.Build();
+        SoundManager.Build();
         var canvas = UiFactory.Canvas("MainCanvas");
         var root = canvas.transform;
         UiFactory.Panel(root, "Background", Palette.Cream);

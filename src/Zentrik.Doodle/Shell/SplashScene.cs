@@ -18,6 +18,7 @@ public static class SplashScene
     public static void Build()
     {
         OverlayBuilder.Build();
+        SoundManager.Build();
 
         var canvas = UiFactory.Canvas("SplashCanvas");
         var root = canvas.transform;
