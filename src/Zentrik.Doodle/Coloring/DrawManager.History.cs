@@ -203,7 +203,7 @@ public sealed partial class DrawManager
     void ScheduleSnapshot() => StartRoutine(TakeScreenShots(false));
 
     /// <summary>The snapshot itself: the next slot gets a GPU copy of the painting.</summary>
-    internal void StoreSnapshot(bool first)
+    public void StoreSnapshot(bool first)
     {
         if (DrawRenderer is null || DrawRenderer.IsDisposed) return;
         EnsureRing();

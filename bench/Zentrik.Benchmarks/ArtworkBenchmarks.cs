@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using Raylib_cs;
+using Zentrik.Doodle;
+using Zentrik.Engine;
+using EColor32 = Zentrik.Engine.Color32;
+using RlImage = Raylib_cs.Image;
+using Material = Zentrik.Engine.Material;
+using Shader = Zentrik.Engine.Shader;
+
+namespace Zentrik.Benchmarks;
+
+/// <summary>
+/// The artwork's costs on a real GL context (a hidden window; run under Xvfb): leaving a picture (compose the
+/// painting with its line art, read it back, write the full-size file and the half-size thumbnail, each
+/// flushed and renamed) against raylib's own PNG export of the same two images; a history snapshot and an
+/// undo, each a GPU copy, timed up to glFinish so the copy is really done; the half-size thumbnail; and
+/// glFinish alone, the floor under the two copies. Needs an in-process run (the GL context is bound to the
+/// benchmark's thread): see scripts/bench-artwork.sh.
+/// </summary>
+[Config(typeof(Columns))]
+public class ArtworkBenchmarks
+{
+    sealed class Columns : ManualConfig
+    {
+        public Columns()
+        {
+            AddColumn(StatisticColumn.Median, StatisticColumn.P90);
+            AddDiagnoser(MemoryDiagnoser.Default);
+        }
+    }
+
+    [Params(1000, 1024)]
+    public int Side { get; set; } = 1024;
+
+    [DllImport("libGL.so.1")]
+    static extern void glFinish();
+
+    string _dir = "";
+    DrawManager _dm = null!;
+    Texture _composed = null!;
+    RlImage _full, _half;
+    GCHandle _fullPin, _halfPin;
+
+    [GlobalSetup]
+    public unsafe void Setup()
+    {
+        _dir = Directory.CreateTempSubdirectory("zentrik-artwork-bench-").FullName;
+        Folders.UseRoot(_dir);
+        Time.FixedStep = 1f / 60;
+        if (!AppHost.Open(new AppHostSettings { Title = "artwork benchmarks", WindowSize = (64, 64), Hidden = true }))
+            throw new InvalidOperationException("no window: run under Xvfb (scripts/bench-artwork.sh)");
+
+        _dm = new GameObject("DrawManager").AddComponent<DrawManager>();
+        _dm.TextureDimensions = new ZentrikDrawing.Int2(Side, Side);
+        _dm.SelectedCategoryID = 7;
+        _dm.SelectedImageID = 7;
+        _dm.DrawRenderer = new RenderTarget(Side, Side, FilterMode.Bilinear, "DrawRenderer");
+        _dm.LineArtRenderer = new RenderTarget(Side, Side, FilterMode.Bilinear, "LineArtRenderer");
+        using (var painting = new Texture(Side, Side, PngBenchmarks.Canvas.LineArt(Side, Side)))
+            Graphics.Blit(painting, _dm.DrawRenderer);
+        using (var lineArt = new Texture(Side, Side, OutlineOf(PngBenchmarks.Canvas.LineArt(Side, Side))))
+            Graphics.Blit(lineArt, _dm.LineArtRenderer);
+        string shaderPath = ContentPaths.Resolve(ColoringScene.ComposeShaderPath) ?? throw new FileNotFoundException(ColoringScene.ComposeShaderPath);
+        var compose = Shader.Load(null, shaderPath, "coloring_compose");
+        _dm.Own(compose);
+        _dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
+        _dm._FinalMaterial.SetTexture("_MainTex", _dm.DrawRenderer);
+        _dm._FinalMaterial.SetTexture("_MaskTex", _dm.LineArtRenderer);
+        _dm.StoreSnapshot(first: true);
+
+        // raylib's side gets the very images ours writes: the composed artwork and its thumbnail, top row first.
+        _composed = _dm.ComposeArtwork()!;
+        using var thumb = TextureScales.ResizeTexture(_composed, ImageFilterMode.Average, Side / 2, Side / 2)!;
+        (_full, _fullPin) = Pinned(_composed);
+        (_half, _halfPin) = Pinned(thumb);
+        Console.WriteLine($"// history ring at {Side} x {Side}: {_dm.historySize} slots, {_dm.RingBytes} bytes ({_dm.RingBytes / (1024.0 * 1024):F1} MiB) of GPU memory");
+    }
+
+    static EColor32[] OutlineOf(EColor32[] art) =>
+        art.Select(c => c.r < 64 && c.g < 64 && c.b < 64 ? EColor32.Black : EColor32.White).ToArray();
+
+    static unsafe (RlImage, GCHandle) Pinned(Texture t)
+    {
+        var topDown = Texture.FlipRows(t.Pixels, t.width, t.height);
+        var pin = GCHandle.Alloc(topDown, GCHandleType.Pinned);
+        return (new RlImage { Data = (void*)pin.AddrOfPinnedObject(), Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, pin);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _fullPin.Free();
+        _halfPin.Free();
+        _composed.Dispose();
+        EngineObject.Destroy(_dm.gameObject);
+        FrameLoop.Step(1f / 60);
+        _dm.DrawRenderer?.Dispose();
+        _dm.LineArtRenderer?.Dispose();
+        AppHost.Close();
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>Everything leaving a picture writes: compose, read back, both files.</summary>
+    [Benchmark]
+    public void LeavePicture() => _dm.RenderYourArt();
+
+    /// <summary>raylib's PNG writer on the same two images (full size and thumbnail), to files.</summary>
+    [Benchmark(Baseline = true)]
+    public bool RaylibExportBoth()
+    {
+        bool a = Raylib.ExportImage(_full, Path.Combine(_dir, "raylib_image.png"));
+        bool b = Raylib.ExportImage(_half, Path.Combine(_dir, "raylib_display.png"));
+        return a && b;
+    }
+
+    [Benchmark]
+    public void Snapshot()
+    {
+        _dm.StoreSnapshot(first: false);
+        glFinish();
+    }
+
+    [Benchmark]
+    public void Undo()
+    {
+        // Always one step available, so every call is a real copy back.
+        _dm.Undocount = 5;
+        _dm.Undo();
+        glFinish();
+    }
+
+    [Benchmark]
+    public void GlFinishAlone() => glFinish();
+
+    [Benchmark]
+    public void HalfSizeThumbnail() => TextureScales.ResizeTexture(_composed, ImageFilterMode.Average, Side / 2, Side / 2)!.Dispose();
+}
