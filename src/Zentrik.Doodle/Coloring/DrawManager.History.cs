@@ -134,18 +134,19 @@ public sealed partial class DrawManager
     }
 
     /// <summary>
-    /// Reopens the saved artwork. The file is read and decoded off the main thread (a large PNG takes a few
-    /// milliseconds) and the routine waits for it; a file that is missing, truncated or not a PNG gives the
-    /// bare line art instead, with a line in the log.
+    /// Reopens the saved artwork through a file request, which reads and decodes the PNG off the main thread
+    /// while the routine waits. A file that cannot be read, is truncated or is not a PNG gives the bare line
+    /// art instead, with a line in the log; the bad file stays until the next exit overwrites it.
     /// </summary>
-    // Steps: 1. start the read; 2. wait until it is done; 3. copy the picture (or the line art) into the painting.
+    // Steps: 1. request the file and wait until it is done; 2. copy the picture (or the line art) into the painting.
     IEnumerator load()
     {
         string path = SavedArtworkPath;
-        var read = Task.Run(() => ReadArtwork(path));
-        yield return Wait.Until(() => read.IsCompleted);
+        // The path as a proper file address: spaces ("My Works") and any '#' or '%' escaped.
+        var request = WebRequest.GetImage(new Uri(Path.GetFullPath(path)).AbsoluteUri);
+        yield return request;
 
-        var (picture, problem) = read.IsCompletedSuccessfully ? read.Result : (null, read.Exception?.GetBaseException().Message);
+        var picture = request.result == RequestResult.Success ? request.GetTexture() : null;
         if (DrawRenderer is null || _MaskTex is null)
         {
             picture?.Dispose();
@@ -153,7 +154,7 @@ public sealed partial class DrawManager
         }
         if (picture is null)
         {
-            Log.Write($"DrawManager: saved artwork \"{path}\" cannot be reopened ({problem}); starting from the line art");
+            Log.Write($"DrawManager: saved artwork \"{path}\" cannot be reopened ({request.error}); starting from the line art");
             Graphics.Blit(_MaskTex, DrawRenderer);
         }
         else
@@ -165,16 +166,6 @@ public sealed partial class DrawManager
             picture.Dispose();
         }
         StartDrawing();
-    }
-
-    static (Texture? picture, string? problem) ReadArtwork(string path)
-    {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, e.Message); }
-        var decoded = PngCodec.TryDecode(bytes, out string? problem);
-        if (decoded is not { } d) return (null, problem ?? "not a PNG");
-        return (new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path)), null);
     }
 
     /// <summary>The painting is ready: its first snapshot, then touches may paint and the overlay goes.</summary>

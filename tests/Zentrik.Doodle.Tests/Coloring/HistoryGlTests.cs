@@ -131,6 +131,25 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
     }
 
     [Fact]
+    public void Closing_the_screen_with_the_share_panel_open_releases_every_gpu_object_it_made()
+    {
+        Assert.True(window.Opened, "no GL window");
+        int before = GpuResources.Live;
+        using (var c = new TestCanvas())
+        {
+            var ui = UiFactory.Canvas("ShareTestCanvas");
+            SharePanelBuilder.Build(ui.transform, c.dm);
+            FillBox(c, 0);
+            c.dm.Valide();
+            c.Step();
+            Assert.True(GpuResources.Live > before + c.dm.historySize, "the ring and the shown artwork should be alive");
+            EngineObject.Destroy(ui.gameObject);
+            EngineObject.Destroy(ShareManager.instance!.gameObject);
+        }
+        Assert.Equal(before, GpuResources.Live);
+    }
+
+    [Fact]
     public void Leaving_writes_the_composed_artwork_and_its_thumbnail()
     {
         Assert.True(window.Opened, "no GL window");

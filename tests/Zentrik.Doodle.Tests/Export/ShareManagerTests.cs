@@ -120,6 +120,24 @@ public sealed class ShareManagerTests : IDisposable
                      Directory.EnumerateFiles(Path.Combine(Folders.GalleryPath, "My Art")).Any());
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_finished_gallery_save_plays_the_saved_sound_unless_muted(bool muted, bool plays)
+    {
+        SoundManager.instance = null;
+        SoundManager.Build();
+        var sound = SoundManager.instance!;
+        sound.Muet = muted;
+        using var art = Noise(3, 3, seed: 6);
+        _share.SharedTexture = art;
+        _share.SaveToGallery();
+
+        var player = GameObject.Find(SoundManager.PlayerName);
+        Assert.Equal(plays, player is not null);
+        if (plays) Assert.Same(sound.PhotoSaved, player!.GetComponent<AudioSource>()!.clip);
+    }
+
     [Fact]
     public void A_picture_the_gallery_cannot_read_is_saved_as_a_readable_copy()
     {
