@@ -1,0 +1,46 @@
+namespace Zentrik.Engine;
+
+/// <summary>Colors along a line, keyed by position 0 … 1 (0 the start, 1 the end) and blended linearly between
+/// keys; before the first key and after the last the nearest key's color holds.</summary>
+public sealed class Gradient
+{
+    (float time, ColorF color)[] _keys;
+
+    public Gradient() : this(ColorF.White, ColorF.White) { }
+
+    public Gradient(ColorF start, ColorF end) => _keys = [(0f, start), (1f, end)];
+
+    public Gradient(params (float time, ColorF color)[] keys)
+    {
+        _keys = [];
+        SetKeys(keys);
+    }
+
+    /// <summary>Bumped on every change, so a renderer knows to rebuild.</summary>
+    public int version { get; private set; }
+
+    public IReadOnlyList<(float time, ColorF color)> keys => _keys;
+
+    /// <summary>Replaces the keys (sorted by time; times clamped to 0 … 1). No keys means opaque white.</summary>
+    public void SetKeys(params (float time, ColorF color)[]? keys)
+    {
+        var list = (keys ?? []).Where(k => float.IsFinite(k.time)).Select(k => (Math.Clamp(k.time, 0f, 1f), k.color)).ToList();
+        if (keys is not null && list.Count < keys.Length) Log.Write("Gradient: keys at times that are not numbers were left out");
+        list.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        _keys = list.Count == 0 ? [(0f, ColorF.White)] : list.ToArray();
+        version++;
+    }
+
+    public ColorF Evaluate(float t)
+    {
+        var k = _keys;
+        if (!(t > k[0].time)) return k[0].color; // NaN lands here too
+        for (int i = 1; i < k.Length; i++)
+            if (t <= k[i].time)
+            {
+                float span = k[i].time - k[i - 1].time;
+                return span <= 0 ? k[i].color : ColorF.Lerp(k[i - 1].color, k[i].color, (t - k[i - 1].time) / span);
+            }
+        return k[^1].color;
+    }
+}
