@@ -37,14 +37,11 @@ float hash(vec2 p, float seed)
     return fract((p.x + p.y) * p.x);
 }
 
-// 1 on a white mask texel, 0 elsewhere. Fetched, not filtered: a mask the size of the canvas must not
-// bleed into the texel next to it. A smaller mask (the 1 x 1 white one) is looked up proportionally.
+// 1 on a white mask texel, 0 elsewhere. The lookup lands on the texel's centre, where filtering returns the
+// texel itself (up to rounding, which the threshold removes), so a mask never bleeds into its neighbours.
 float maskAt(vec2 canvasUv)
 {
-    ivec2 ts = textureSize(_MaskTex, 0);
-    ivec2 p = clamp(ivec2(canvasUv * vec2(ts)), ivec2(0), ts - 1);
-    if (_MaskTex_Flipped < 0.5) p.y = ts.y - 1 - p.y;
-    return step(0.5, texelFetch(_MaskTex, p, 0).r);
+    return step(0.5, texture(_MaskTex, upright(canvasUv, _MaskTex_Flipped)).r);
 }
 
 void main()
@@ -96,6 +93,10 @@ void main()
         }
     }
 
+    // Nothing to add here (the corners of a round stamp, a sticker's transparent parts): leave the texel alone
+    // without reading the mask or blending.
+    if (cover <= 0.0) discard;
     float a = cover * maskAt(canvasUv) * fragColor.a;
+    if (a <= 0.0) discard;
     finalColor = vec4(rgb, a);
 }

@@ -186,11 +186,49 @@ public sealed partial class DrawManager
 
     // Strokes.
 
+    // The stamps of one frame, gathered into one mesh that the drawing camera draws in one go: each stamp is
+    // still the stamp quad placed at its point, but binding the paint material once per frame instead of once
+    // per stamp keeps a fast stroke (hundreds of stamps a frame) within the frame budget. The material's values
+    // are read when the camera draws, so every stamp of a frame saw the same values anyway.
+    readonly List<Vector3> _stampVertices = new();
+    readonly List<Vector2> _stampUv = new();
+    readonly Mesh _stampBatch = new("stamps");
+
     void Stamp(Vector3 q, float side)
     {
         if (meshHole is null || _blitMaterial is null) return;
         MeshGenerator.ChangeMeshSize(meshHole, side, side);
-        Graphics.DrawMesh(meshHole, Matrix4x4.CreateTranslation(q.X, q.Y, 0), _blitMaterial, DrawLayer, cam2);
+        AddStamp(meshHole, Matrix4x4.CreateTranslation(q.X, q.Y, 0));
+    }
+
+    void AddStamp(Mesh mesh, Matrix4x4 placement)
+    {
+        var v = mesh.vertices;
+        var uv = mesh.uv;
+        for (int i = 0; i < v.Length; i++)
+        {
+            _stampVertices.Add(Vector3.Transform(v[i], placement));
+            _stampUv.Add(i < uv.Length ? uv[i] : Vector2.Zero);
+        }
+    }
+
+    /// <summary>Hands this frame's stamps to the drawing camera (after every input and update of the frame).</summary>
+    void SubmitStamps()
+    {
+        int n = _stampVertices.Count;
+        if (n == 0) return;
+        if (_blitMaterial is not null && cam2 is not null)
+        {
+            var tris = new int[n];
+            for (int i = 0; i < n; i++) tris[i] = i;
+            _stampBatch.vertices = _stampVertices.ToArray();
+            _stampBatch.uv = _stampUv.ToArray();
+            _stampBatch.colors = [];
+            _stampBatch.triangles = tris;
+            Graphics.DrawMesh(_stampBatch, Matrix4x4.Identity, _blitMaterial, DrawLayer, cam2);
+        }
+        _stampVertices.Clear();
+        _stampUv.Clear();
     }
 
     public void BeginLine(Vector3 inputPosition)
@@ -264,7 +302,7 @@ public sealed partial class DrawManager
         _blitMaterial.SetFloat("_Offset", 0);
         MeshGenerator.ChangeMeshSize(meshHole, StickerSize, StickerSize);
         var m = Matrix4x4.CreateScale(StickerSize, StickerSize, 0) * Matrix4x4.CreateTranslation(position.X, position.Y, 0);
-        Graphics.DrawMesh(meshHole, m, _blitMaterial, DrawLayer, cam2);
+        AddStamp(meshHole, m);
         StartRoutine(TakeScreenShots(false));
     }
 

@@ -126,6 +126,8 @@ public sealed partial class DrawManager : Component
         if (isDraging && Input.GetMouseButton(0)) MouseDrag(Input.mousePosition);
     }
 
+    protected override void LateUpdate() => SubmitStamps();
+
     protected override void OnDestroy()
     {
         ReleaseHistory();

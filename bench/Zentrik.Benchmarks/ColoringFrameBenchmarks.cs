@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Zentrik.Doodle;
+using Zentrik.Engine;
+
+namespace Zentrik.Benchmarks;
+
+/// <summary>
+/// Whole frames of the coloring canvas while a 70-unit brush is dragged across a 1000 × 1000 canvas, 500
+/// stamps a frame: stamping, the drawing camera's pass into the painting, the screen camera with the composed
+/// preview, and the buffer swap, in a real (hidden) window. Besides BenchmarkDotNet's statistics, each frame
+/// is timed on its own and the 50th and 99th percentiles are printed at the end ("brush frames: …").
+/// Needs a display (scripts/bench-brush.sh starts Xvfb).
+/// </summary>
+[MemoryDiagnoser]
+public class ColoringFrameBenchmarks
+{
+    const int Side = 1000;
+    static readonly int StampsPerFrame = int.TryParse(Environment.GetEnvironmentVariable("BRUSH_STAMPS"), out var n) ? n : 500;
+
+    DrawManager _dm = null!;
+    readonly List<double> _frameMs = new();
+    int _frame;
+    string _dir = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Directory.CreateTempSubdirectory("zd-bench-brush").FullName;
+        Folders.UseRoot(_dir);
+        Settings.Open(Folders.SettingsFile);
+        Time.FixedStep = 1f / 60;
+        if (!AppHost.Open(new AppHostSettings { Title = "brush benchmark", WindowSize = (540, 960), Hidden = true }))
+            throw new InvalidOperationException("no window (is there a display?)");
+
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.cullingMask = 1;
+        cam.orthographicSize = Side * 0.9f;
+        cam.transform.position = new Vector3(0, 0, -10);
+        var cam2 = new GameObject("cam2").AddComponent<Camera>();
+        cam2.cullingMask = 1 << DrawManager.DrawLayer;
+        cam2.clearFlags = CameraClearFlags.Nothing;
+        cam2.orthographicSize = Side / 2f;
+        cam2.transform.position = new Vector3(0, 0, -10);
+        cam2.enabled = false;
+        var imageCamera = new GameObject("ImageCamera").AddComponent<Camera>();
+        imageCamera.cullingMask = 1 << DrawManager.LineArtLayer;
+        imageCamera.backgroundColor = ColorF.White;
+        imageCamera.orthographicSize = Side / 2f;
+        imageCamera.transform.position = new Vector3(0, 0, -10);
+        imageCamera.enabled = false;
+        var drawImage = new GameObject("DrawImage") { layer = DrawManager.LineArtLayer }.AddComponent<SpriteRenderer>();
+        drawImage.sprite = ContentTextures.Load("Origine/Animals/cat.svg", Side, Side);
+        drawImage.size = new Vector2(Side, Side);
+
+        _dm = new GameObject("DrawManager").AddComponent<DrawManager>();
+        _dm.cam = cam;
+        _dm.cam2 = cam2;
+        _dm.ImageCamera = imageCamera;
+        _dm._CustomSize = new Rect(-Side / 2f, -Side / 2f, Side, Side);
+        var paint = Shader.Load(null, ContentPaths.Resolve(ColoringScene.PaintShaderPath)!, "coloring_paint");
+        var compose = Shader.Load(null, ContentPaths.Resolve(ColoringScene.ComposeShaderPath)!, "coloring_compose");
+        _dm._blitMaterial = new Material(paint, "_blitMaterial");
+        _dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
+        var preview = new GameObject("PreviewImage").AddComponent<SpriteRenderer>();
+        preview.material = new Material(compose, "PreviewMaterial") { blend = MaterialBlend.Opaque };
+        _dm.PreviewImage = preview.gameObject;
+        _dm.SelectedImageID = 1;
+        _dm.SelectedCategoryID = 900;
+
+        AppHost.Frame();
+        _dm.Setup();
+        for (int i = 0; i < 30 && !_dm.StarDrawing; i++) AppHost.Frame();
+        if (!_dm.StarDrawing) throw new InvalidOperationException("the canvas never became ready");
+        _dm.Brush2();
+        _dm._BrushSize = 70;
+        // The mask of the background region, chosen as a touch there would.
+        _dm.MouseDown(new Vector2(_dm.cam.pixelWidth * 0.5f, _dm.cam.pixelHeight * 0.5f + 2));
+        // Stamps are submitted for the frame they are made in, so they go in where pointer events do.
+        FrameLoop.BeforeUpdate = SubmitStamps;
+        Log.Write("brush benchmark ready");
+    }
+
+    [Benchmark]
+    public void DragFrame()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        AppHost.Frame();
+        _frame++;
+        _frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
+    void SubmitStamps()
+    {
+        // 500 stamps 3 units apart along a row that sweeps up the canvas frame by frame.
+        float y = -Side / 2f + 40 + (_frame * 7) % (Side - 80);
+        float x0 = -Side / 2f + 35;
+        for (int k = 0; k < StampsPerFrame; k++)
+        {
+            float x = x0 + (k * 3) % (Side - 70);
+            _dm.NewPoints.Add(new Vector3(x, y + (k * 3) / (Side - 70) * 20, 0));
+        }
+        _dm.Apply();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var sorted = _frameMs.Skip(Math.Min(30, _frameMs.Count / 10)).OrderBy(v => v).ToArray();
+        if (sorted.Length > 0)
+        {
+            double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+            Console.WriteLine(FormattableString.Invariant(
+                $"brush frames: {sorted.Length} frames of {StampsPerFrame} stamps ({_dm._BrushSize}-unit brush, {Side} x {Side} canvas): p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
+        }
+        FrameLoop.BeforeUpdate = null;
+        // Evidence that the frames painted: texels of the painting that differ from the line art.
+        using (var painting = _dm.DrawRenderer!.ToTexture())
+        {
+            int changed = 0;
+            for (int i = 0; i < painting.Pixels.Length; i++) if (painting.Pixels[i] != _dm._MaskTex!.Pixels[i]) changed++;
+            Console.WriteLine(FormattableString.Invariant($"brush frames: {changed} texels of the painting changed"));
+        }
+        AppHost.Close();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
