@@ -28,11 +28,20 @@ internal static class WebRequestAddress
             case "file":
                 if (uri.IsUnc || !(uri.Host.Length == 0 || uri.Host == "localhost"))
                     return $"'{Shown(url)}' names a file on another host";
-                target = new Target(uri, uri.LocalPath);
+                target = new Target(uri, LocalPath(url, uri));
                 return null;
             default:
                 return $"'{Shown(url)}': the scheme '{uri.Scheme}' is not fetched (only http, https and file)";
         }
+    }
+
+    /// <summary>Callers often glue "file://" to a plain path, which may hold '#', '%' or spaces that a file
+    /// address would escape: a path spelled out that way that names an existing file is taken as it stands.</summary>
+    static string LocalPath(string url, Uri uri)
+    {
+        var raw = url["file://".Length..];
+        if (raw.StartsWith("localhost/", StringComparison.OrdinalIgnoreCase)) raw = raw["localhost".Length..];
+        return raw.StartsWith('/') && File.Exists(raw) ? raw : uri.LocalPath;
     }
 
     // Addresses can come from outside (the promotion feed): keep log lines short.

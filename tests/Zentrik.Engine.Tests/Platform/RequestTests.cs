@@ -160,9 +160,9 @@ public sealed class RequestTests : EngineFixture, IDisposable
     }
 
     [Fact]
-    public void A_file_address_reads_the_file_even_with_spaces_in_its_path()
+    public void A_file_address_reads_the_file_even_with_spaces_and_url_characters_in_its_path()
     {
-        var folder = Directory.CreateDirectory(_dir.File("Cross Promo Icons")).FullName;
+        var folder = Directory.CreateDirectory(_dir.File("Cross Promo #1 50%")).FullName;
         var path = Path.Combine(folder, "7.png.png");
         File.WriteAllBytes(path, TwoByTwoPng());
 
@@ -170,6 +170,11 @@ public sealed class RequestTests : EngineFixture, IDisposable
         Assert.Equal(RequestResult.Success, req.result);
         using var tex = req.GetTexture();
         Assert.Equal([Red, Green, Blue, White], tex!.GetPixels32());
+
+        // A properly escaped file address reaches the same file.
+        var escaped = Finish(WebRequest.Get(new Uri(path).AbsoluteUri));
+        Assert.Equal(RequestResult.Success, escaped.result);
+        Assert.Equal(req.bytes, escaped.bytes);
     }
 
     [Fact]
