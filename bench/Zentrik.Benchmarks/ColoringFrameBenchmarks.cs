@@ -75,8 +75,10 @@ public class ColoringFrameBenchmarks
         if (!_dm.StarDrawing) throw new InvalidOperationException("the canvas never became ready");
         _dm.Brush2();
         _dm._BrushSize = 70;
-        // The mask of the background region, chosen as a touch there would.
-        _dm.MouseDown(new Vector2(_dm.cam.pixelWidth * 0.5f, _dm.cam.pixelHeight * 0.5f + 2));
+        // The mask of the sky, the picture's largest region (near the top-left corner), chosen as a touch there
+        // would: most stamp texels then blend, the costly case.
+        var corner = cam.WorldToScreenPoint(new Vector3(-Side / 2f + 10, Side / 2f - 10, 0));
+        _dm.MouseDown(new Vector2(corner.X, corner.Y));
         // Stamps are submitted for the frame they are made in, so they go in where pointer events do.
         FrameLoop.BeforeUpdate = SubmitStamps;
         Log.Write("brush benchmark ready");
