@@ -187,6 +187,8 @@ public sealed class WebRequest : IAwaitable
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = System.Net.DecompressionMethods.All,
+            // A content server moves a file once or twice at most; long chains are a loop or a trap.
+            MaxAutomaticRedirections = 5,
         };
         // Timeouts are per request (cancellation), so the client's own is off.
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
