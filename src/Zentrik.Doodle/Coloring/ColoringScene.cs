@@ -197,13 +197,10 @@ public static class ColoringScene
     static Toggle ToolToggle(RectTransform bar, string name, string label, float x, ToggleGroup group, Action<bool> onChange)
     {
         var rt = UiFactory.Rect(bar, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, ToolRowY), ToolSize);
-        var bg = rt.gameObject.AddComponent<Image>();
-        bg.sprite = UiFactory.SpriteOf("ui/rounded.svg", 200, 200);
-        bg.color = Palette.White;
+        float corner = Math.Min(ToolSize.X, ToolSize.Y) * 0.3f;
+        var bg = UiFactory.RoundedCard(rt.gameObject, Palette.White, corner);
         var onRt = UiFactory.Fill(rt, "On");
-        var on = onRt.gameObject.AddComponent<Image>();
-        on.sprite = bg.sprite;
-        on.color = Palette.Sun;
+        var on = UiFactory.RoundedCard(onRt.gameObject, Palette.Sun, corner);
         on.raycastTarget = false;
         UiFactory.Label(rt, "Label", label, 28, Palette.Ink);
         var toggle = rt.gameObject.AddComponent<Toggle>();

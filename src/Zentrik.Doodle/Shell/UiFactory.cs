@@ -60,13 +60,18 @@ public static class UiFactory
         return tex is null ? null : Sprite.Create(tex, Path.GetFileNameWithoutExtension(contentPath));
     }
 
+    // Corner radius of ui/rounded.svg rasterised at 200 × 200, in its pixels.
+    const float SpriteCorner = 44;
+
     /// <summary>A white rounded card that keeps its round corners at any size (9-sliced), to be tinted.</summary>
     public static Image RoundedCard(GameObject go, ColorF color, float cornerRadius = 44)
     {
         var img = go.AddComponent<Image>();
         var tex = ContentTextures.Load("ui/rounded.svg", 200, 200);
-        if (tex is not null) img.sprite = new Sprite(tex, null, new Border(cornerRadius, cornerRadius, cornerRadius, cornerRadius), "rounded");
+        // The slices are the picture's own round corners; the multiplier scales them to the radius asked for.
+        if (tex is not null) img.sprite = new Sprite(tex, null, new Border(SpriteCorner, SpriteCorner, SpriteCorner, SpriteCorner), "rounded");
         img.type = ImageType.Sliced;
+        img.pixelsPerUnitMultiplier = SpriteCorner / Math.Max(1f, cornerRadius);
         img.color = color;
         return img;
     }
