@@ -14,6 +14,7 @@ public static class HubScene
     static readonly Vector2 TileSize = new(300, 420);
     static readonly Vector2 TileSpacing = new(30, 30);
     const float HeaderHeight = 250;
+    static readonly Vector2 FreeDrawIconSize = new(150, 150);
     const float CategoryRowY = -185;
     static readonly ColorF[] TileColors = [Palette.Sky, Palette.Pink, Palette.Mint, Palette.Lilac, Palette.Sun];
 
@@ -27,6 +28,8 @@ public static class HubScene
             var (w, h) = UiFactory.RasterSize(new Vector2(ModeButtonSize.Y * 0.7f));
             yield return (icon, w, h);
         }
+        var (fw, fh) = UiFactory.RasterSize(FreeDrawIconSize);
+        yield return (ModeIcons[0], fw, fh);
         var cats = ImageManager.instance?.Categories;
         if (cats is null || cats.Count == 0) yield break;
         var cat = cats[Math.Clamp(Globale.SelectedCategoryID, 0, cats.Count - 1)];
@@ -128,6 +131,16 @@ public static class HubScene
         var thumbnail = SavedThumbnail.Load(category, index);
         if (thumbnail is not null) gm.Own(thumbnail);
         art.texture = thumbnail ?? info.DisplayImage;
+
+        if (index == 0 && thumbnail is null)
+        {
+            // Picture 0 is a blank page for free drawing: say so on its tile.
+            var icon = UiFactory.Picture(tileGo.transform, "FreeDrawIcon", ModeIcons[0], new Vector2(0.5f, 0.58f), Vector2.Zero, FreeDrawIconSize);
+            icon.raycastTarget = false;
+            var label = UiFactory.Label(tileGo.transform, "FreeDrawLabel", "Draw!", 44, Palette.Ink);
+            label.rectTransform!.anchorMin = new Vector2(0, 0.2f);
+            label.rectTransform.anchorMax = new Vector2(1, 0.38f);
+        }
 
         if (!gm.IsUnlocked(category, index, info))
         {
