@@ -22,13 +22,7 @@ public sealed class DisablePanel : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!KeepAsPersistentSingleton(ref instance)) return;
     }
 
     protected override void Start()

@@ -26,13 +26,7 @@ public sealed class ImageManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!KeepAsPersistentSingleton(ref instance)) return;
     }
 
     protected override void OnDestroy()

@@ -57,13 +57,7 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!KeepAsPersistentSingleton(ref instance)) return;
         LoadClips();
     }
 

@@ -87,6 +87,23 @@ public abstract class Component : EngineObject
         Routines.Clear();
     }
 
+    /// <summary>
+    /// The rule of a singleton that lives for the whole process, for use in Awake: the first copy becomes
+    /// <paramref name="instance"/> and survives scene changes; a later copy destroys its object at once (it never
+    /// starts or updates) and this returns false.
+    /// </summary>
+    protected bool KeepAsPersistentSingleton<T>(ref T? instance) where T : Component
+    {
+        if (instance is not null && !ReferenceEquals(instance, this) && !instance.IsDestroyed)
+        {
+            Destroy(gameObject);
+            return false;
+        }
+        instance = (T)(Component)this;
+        DontDestroyOnLoad(gameObject);
+        return true;
+    }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
