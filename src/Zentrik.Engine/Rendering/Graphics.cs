@@ -5,7 +5,7 @@ namespace Zentrik.Engine;
 
 /// <summary>
 /// Immediate drawing outside the object tree: meshes submitted for one frame (<see cref="DrawMesh"/>)
-/// and full-target passes (<see cref="Blit"/>).
+/// and full-target passes (<see cref="Blit"/>, <see cref="CopyTexture"/>).
 /// </summary>
 public static class Graphics
 {
@@ -219,6 +219,41 @@ public static class Graphics
         {
             temp?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Copies every texel of <paramref name="source"/> into <paramref name="destination"/> unchanged (alpha
+    /// included, row order kept) with a framebuffer blit: no shader and no sampling, so it costs a fraction of
+    /// <see cref="Blit"/>. It never changes which target is active, so it works while any target is active,
+    /// and afterwards drawing goes on where it went before. Targets of different sizes, and contexts where the
+    /// blit is missing or fails, get <see cref="Blit"/> instead (a scaled, shaded copy, which like every
+    /// <see cref="Blit"/> refuses while a third target is active).
+    /// </summary>
+    public static void CopyTexture(RenderTarget source, RenderTarget destination)
+    {
+        if (source is null || destination is null)
+        {
+            Log.Write("Graphics.CopyTexture: a source and a destination are needed; nothing copied");
+            return;
+        }
+        if (source.IsDisposed || destination.IsDisposed)
+        {
+            Log.Write("Graphics.CopyTexture: source or destination is disposed; nothing copied");
+            return;
+        }
+        if (ReferenceEquals(source, destination)) return;
+        if (GpuResources.HasContext && source.width == destination.width && source.height == destination.height
+            && FramebufferCopy.Unavailable is null)
+        {
+            // Made (if still lazy) before the flush: creating a target flushes and rebinds on its own.
+            uint from = source.Gpu.Id, to = destination.Gpu.Id;
+            // Queued geometry belongs to the active target and may draw into either of the two.
+            Rlgl.DrawRenderBatchActive();
+            uint restore = RenderTarget.Active is { } active ? active.Gpu.Id : 0;
+            if (FramebufferCopy.TryCopy(from, to, source.width, source.height, restore)) return;
+            Log.Write($"Graphics.CopyTexture: {FramebufferCopy.Unavailable}; copying through a shader from now on");
+        }
+        Blit(source, destination);
     }
 
     static readonly Vector3[] QuadVerts = [new(0, 0, 0), new(0, 1, 0), new(1, 1, 0), new(1, 0, 0)];
