@@ -17,7 +17,8 @@ namespace Zentrik.Benchmarks;
 /// The artwork's costs on a real GL context (a hidden window; run under Xvfb): leaving a picture (compose the
 /// painting with its line art, read it back, write the full-size file and the half-size thumbnail, each
 /// flushed and renamed) against raylib's own PNG export of the same two images; a history snapshot and an
-/// undo, each a GPU copy, timed up to glFinish so the copy is really done; the half-size thumbnail; and
+/// undo, each a GPU copy (framebuffer blit), timed up to glFinish so the copy is really done, beside the same
+/// copies through the shaded full-target quad the history used before; the half-size thumbnail; and
 /// glFinish alone, the floor under the two copies. Needs an in-process run (the GL context is bound to the
 /// benchmark's thread): see scripts/bench-artwork.sh.
 /// </summary>
@@ -131,6 +132,24 @@ public class ArtworkBenchmarks
         // Always one step available, so every call is a real copy back.
         _dm.Undocount = 5;
         _dm.Undo();
+        glFinish();
+    }
+
+    /// <summary>The snapshot's copy as it was made before the framebuffer blit: a shaded full-target quad.</summary>
+    [Benchmark]
+    public void SnapshotShadedCopy()
+    {
+        _dm.CurrentOrder = Mathfx.IncrementIntLoop(_dm.CurrentOrder, 0, _dm.historySize);
+        Graphics.Blit(_dm.DrawRenderer!, _dm.UndoElement![_dm.CurrentOrder].Snapshot!);
+        glFinish();
+    }
+
+    /// <summary>The undo's copy back through the shaded quad, for comparison with <see cref="Undo"/>.</summary>
+    [Benchmark]
+    public void UndoShadedCopy()
+    {
+        _dm.CurrentOrder = Mathfx.DecrementIntLoop(_dm.CurrentOrder, 0, _dm.historySize);
+        Graphics.Blit(_dm.UndoElement![_dm.CurrentOrder].Snapshot!, _dm.DrawRenderer!);
         glFinish();
     }
 

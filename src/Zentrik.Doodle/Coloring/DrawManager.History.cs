@@ -9,7 +9,7 @@ namespace Zentrik.Doodle;
 /// The canvas's memory: the undo ring, the preparation of the painting when a picture opens (bare line art or
 /// the artwork saved last time), the trash-can reset, the share panel and saving when the picture is left.
 /// <para>
-/// History stays on the GPU: a snapshot is one render-target copy of <see cref="DrawRenderer"/> into a ring
+/// History stays on the GPU: a snapshot is one framebuffer copy of <see cref="DrawRenderer"/> into a ring
 /// slot and an undo one copy back, so neither waits for the GPU nor moves a pixel to the CPU. The ring holds
 /// the current state and up to <see cref="historySize"/> − 1 earlier ones; there is no redo, the next
 /// snapshot overwrites the slot after the current one.
@@ -199,8 +199,8 @@ public sealed partial class DrawManager
         if (DrawRenderer is null || DrawRenderer.IsDisposed) return;
         EnsureRing();
         CurrentOrder = Mathfx.IncrementIntLoop(CurrentOrder, 0, historySize);
-        // An opaque full-target copy replaces every texel, so the old contents never have to be read.
-        Graphics.Blit(DrawRenderer, UndoElement![CurrentOrder].Snapshot!);
+        // A framebuffer blit replaces every texel of the slot, exactly; the old contents are never read.
+        Graphics.CopyTexture(DrawRenderer, UndoElement![CurrentOrder].Snapshot!);
         if (Undocount < historySize - 1) Undocount++;
         if (!first && UndoButton is not null) UndoButton.interactable = true;
     }
@@ -216,7 +216,7 @@ public sealed partial class DrawManager
             return;
         }
         CurrentOrder = Mathfx.DecrementIntLoop(CurrentOrder, 0, historySize);
-        Graphics.Blit(UndoElement[CurrentOrder].Snapshot!, DrawRenderer);
+        Graphics.CopyTexture(UndoElement[CurrentOrder].Snapshot!, DrawRenderer);
         Undocount--;
         if (Undocount <= 0 && UndoButton is not null) UndoButton.interactable = false;
     }
