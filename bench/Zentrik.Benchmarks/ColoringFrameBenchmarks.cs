@@ -11,13 +11,23 @@ namespace Zentrik.Benchmarks;
 /// stamps a frame: stamping, the drawing camera's pass into the painting, the screen camera with the composed
 /// preview, and the buffer swap, in a real (hidden) window. Besides BenchmarkDotNet's statistics, each frame
 /// is timed on its own and the 50th and 99th percentiles are printed at the end ("brush frames: …").
-/// Needs a display (scripts/bench-brush.sh starts Xvfb).
+/// The brush is glitter (the screen's default swatch kind, the costlier program), or plain color with
+/// BRUSH=plain in the environment; one kind per process, because a second window in the same process
+/// would find the line art of the first one released. Needs a display (scripts/bench-brush.sh starts Xvfb).
 /// </summary>
 [MemoryDiagnoser]
 public class ColoringFrameBenchmarks
 {
     const int Side = 1000;
     static readonly int StampsPerFrame = int.TryParse(Environment.GetEnvironmentVariable("BRUSH_STAMPS"), out var n) ? n : 500;
+
+    public enum BrushKind { Glitter, Plain }
+
+    // A color the line art does not have, so the count of changed texels at the end shows what was painted.
+    static readonly ColorF Paint = new(0.9f, 0.35f, 0.2f);
+
+    static readonly BrushKind Brush = string.Equals(Environment.GetEnvironmentVariable("BRUSH"), "plain", StringComparison.OrdinalIgnoreCase)
+        ? BrushKind.Plain : BrushKind.Glitter;
 
     DrawManager _dm = null!;
     readonly List<double> _frameMs = new();
@@ -27,6 +37,8 @@ public class ColoringFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        _frameMs.Clear();
+        _frame = 0;
         _dir = Directory.CreateTempSubdirectory("zd-bench-brush").FullName;
         Folders.UseRoot(_dir);
         Settings.Open(Folders.SettingsFile);
@@ -75,6 +87,19 @@ public class ColoringFrameBenchmarks
         if (!_dm.StarDrawing) throw new InvalidOperationException("the canvas never became ready");
         _dm.Brush2();
         _dm._BrushSize = 70;
+        _dm._color = Paint;
+        if (Brush == BrushKind.Glitter)
+        {
+            _dm.colorsMode = DrawManager.ColorsMode.Glitter;
+            _dm.SetGlitter(Paint, null);
+            // A fixed seed, so every run paints the same sparkle.
+            _dm._blitMaterial!.SetFloat("_Rotation", 123);
+        }
+        else
+        {
+            _dm.colorsMode = DrawManager.ColorsMode.Colors;
+            _dm.SetColor(Paint, null);
+        }
         // The mask of the sky, the picture's largest region (near the top-left corner), chosen as a touch there
         // would: most stamp texels then blend, the costly case.
         var corner = cam.WorldToScreenPoint(new Vector3(-Side / 2f + 10, Side / 2f - 10, 0));
@@ -114,7 +139,7 @@ public class ColoringFrameBenchmarks
         {
             double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
             Console.WriteLine(FormattableString.Invariant(
-                $"brush frames: {sorted.Length} frames of {StampsPerFrame} stamps ({_dm._BrushSize}-unit brush, {Side} x {Side} canvas): p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
+                $"brush frames ({Brush}): {sorted.Length} frames of {StampsPerFrame} stamps ({_dm._BrushSize}-unit brush, {Side} x {Side} canvas): p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
         }
         FrameLoop.BeforeUpdate = null;
         // Evidence that the frames painted: texels of the painting that differ from the line art.
@@ -122,7 +147,7 @@ public class ColoringFrameBenchmarks
         {
             int changed = 0;
             for (int i = 0; i < painting.Pixels.Length; i++) if (painting.Pixels[i] != _dm._MaskTex!.Pixels[i]) changed++;
-            Console.WriteLine(FormattableString.Invariant($"brush frames: {changed} texels of the painting changed"));
+            Console.WriteLine(FormattableString.Invariant($"brush frames ({Brush}): {changed} texels of the painting changed"));
         }
         AppHost.Close();
         try { Directory.Delete(_dir, true); } catch (IOException) { }

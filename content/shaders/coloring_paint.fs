@@ -3,6 +3,12 @@
 // _PaintMode 1, one pass over the whole painting (the fill). Output is straight alpha, blended over the
 // painting; the alpha is zero wherever the region mask is not white, so nothing outside the touched
 // region can change.
+//
+// Built as is, the program follows _PlayMode and _PaintMode at run time. The canvas compiles one variant
+// per mode by defining PLAY_MODE and PAINT_MODE (see PaintShaderVariants): with the mode a constant the
+// compiler drops every other mode's code and textures. Under a software rasterizer both sides of a branch
+// on a uniform are executed, so the plain brush would otherwise pay for glitter, pattern and sticker on
+// each of the ~23 stamps that cover a texel.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -30,6 +36,16 @@ out vec4 finalColor;
 // Texture coordinate for a v-up coordinate on a texture that may be held either way up in GL.
 vec2 upright(vec2 uv, float flipped) { return vec2(uv.x, flipped > 0.5 ? uv.y : 1.0 - uv.y); }
 
+// The texel of a canvas-sized (or, for the unrestricted white mask, smaller) texture under this fragment,
+// in GL's row order. Read with texelFetch: the exact texel, no filtering, which is both cheaper and the
+// reason a mask can never bleed into its neighbours.
+ivec2 texelAt(ivec2 ts, vec2 canvasUv, float flipped)
+{
+    ivec2 p = clamp(ivec2(canvasUv * vec2(ts)), ivec2(0), ts - 1);
+    if (flipped < 0.5) p.y = ts.y - 1 - p.y;
+    return p;
+}
+
 float hash(vec2 p, float seed)
 {
     p = fract(p * vec2(0.1031, 0.1030) + seed * 0.0137);
@@ -37,22 +53,27 @@ float hash(vec2 p, float seed)
     return fract((p.x + p.y) * p.x);
 }
 
-// 1 on a white mask texel, 0 elsewhere. The lookup lands on the texel's centre, where filtering returns the
-// texel itself (up to rounding, which the threshold removes), so a mask never bleeds into its neighbours.
+// 1 on a white mask texel, 0 elsewhere.
 float maskAt(vec2 canvasUv)
 {
-    return step(0.5, texture(_MaskTex, upright(canvasUv, _MaskTex_Flipped)).r);
+    return step(0.5, texelFetch(_MaskTex, texelAt(textureSize(_MaskTex, 0), canvasUv, _MaskTex_Flipped), 0).r);
 }
 
 void main()
 {
-    vec2 size = max(_Size.xy, vec2(1.0));
-    vec2 texel = gl_FragCoord.xy;                // canvas texel centre, row 0 at the bottom
-    vec2 canvasUv = texel / size;
+#ifdef PLAY_MODE
+    const int play = PLAY_MODE;
+#else
+    int play = int(_PlayMode + 0.5);
+#endif
+#ifdef PAINT_MODE
+    const bool fillPass = PAINT_MODE == 1;
+#else
+    bool fillPass = _PaintMode >= 0.5;
+#endif
+
     // The stamp's own coordinate, v up (0 … 1 over the quad); the whole canvas in the fill pass.
     vec2 local = vec2(fragTexCoord.x, _MainTex_Flipped > 0.5 ? fragTexCoord.y : 1.0 - fragTexCoord.y);
-
-    int play = int(_PlayMode + 0.5);
     vec3 rgb = _Color.rgb;
     float cover = 1.0;
 
@@ -62,41 +83,44 @@ void main()
         rgb = s.rgb;
         cover = s.a;
     }
-    else
+    else if (!fillPass)
     {
-        if (_PaintMode < 0.5)
-        {
-            // Soft round brush: full inside 60 % of the radius, fading to nothing at the rim.
-            float d = length(local - 0.5) * 2.0;
-            cover = 1.0 - smoothstep(0.6, 1.0, d);
-        }
-        if (play == 4)
-        {
-            vec2 ts = vec2(textureSize(_PatterneTex, 0));
-            vec2 tiled = fract((texel + vec2(_Offset)) / max(ts, vec2(1.0)));
-            vec4 p = texture(_PatterneTex, upright(tiled, _PatterneTex_Flipped));
-            // Transparent parts of a pattern show white, so a pattern always covers what was there.
-            rgb = mix(vec3(1.0), p.rgb, p.a);
-        }
-        else if (play == 0)
-        {
-            // Glitter: the color in small flecks of varying brightness, with sparse white sparkles.
-            // Seeded per texel (not per frame), so repeated stamps keep the same sparkle.
-            vec2 cell = floor(texel / 2.0);
-            float n = hash(cell, _Rotation);
-            float sparkle = step(0.94, hash(cell + 17.0, _Rotation + 1.0));
-            // Sparkles stay off the anti-aliased rim of the outline, which would turn them grey.
-            vec3 outline = texture(_OutlineTex, upright(canvasUv, _OutlineTex_Flipped)).rgb;
-            sparkle *= smoothstep(0.6, 0.95, min(outline.r, min(outline.g, outline.b)));
-            rgb = clamp(_Color.rgb * (0.72 + 0.5 * n), 0.0, 1.0);
-            rgb = mix(rgb, vec3(1.0), sparkle * 0.85);
-        }
+        // Soft round brush: full inside 60 % of the radius, fading to nothing at the rim.
+        float d = length(local - 0.5) * 2.0;
+        cover = 1.0 - smoothstep(0.6, 1.0, d);
     }
 
     // Nothing to add here (the corners of a round stamp, a sticker's transparent parts): leave the texel alone
     // without reading the mask or blending.
     if (cover <= 0.0) discard;
+
+    vec2 size = max(_Size.xy, vec2(1.0));
+    vec2 texel = gl_FragCoord.xy;                // canvas texel centre, row 0 at the bottom
+    vec2 canvasUv = texel / size;
     float a = cover * maskAt(canvasUv) * fragColor.a;
     if (a <= 0.0) discard;
+
+    if (play == 4)
+    {
+        vec2 ts = vec2(textureSize(_PatterneTex, 0));
+        vec2 tiled = fract((texel + vec2(_Offset)) / max(ts, vec2(1.0)));
+        vec4 p = texture(_PatterneTex, upright(tiled, _PatterneTex_Flipped));
+        // Transparent parts of a pattern show white, so a pattern always covers what was there.
+        rgb = mix(vec3(1.0), p.rgb, p.a);
+    }
+    else if (play == 0)
+    {
+        // Glitter: the color in small flecks of varying brightness, with sparse white sparkles.
+        // Seeded per texel (not per frame), so repeated stamps keep the same sparkle.
+        vec2 cell = floor(texel / 2.0);
+        float n = hash(cell, _Rotation);
+        float sparkle = step(0.94, hash(cell + 17.0, _Rotation + 1.0));
+        // Sparkles stay off the anti-aliased rim of the outline, which would turn them grey.
+        vec3 outline = texelFetch(_OutlineTex, texelAt(textureSize(_OutlineTex, 0), canvasUv, _OutlineTex_Flipped), 0).rgb;
+        sparkle *= smoothstep(0.6, 0.95, min(outline.r, min(outline.g, outline.b)));
+        rgb = clamp(_Color.rgb * (0.72 + 0.5 * n), 0.0, 1.0);
+        rgb = mix(rgb, vec3(1.0), sparkle * 0.85);
+    }
+
     finalColor = vec4(rgb, a);
 }

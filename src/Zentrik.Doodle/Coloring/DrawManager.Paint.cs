@@ -212,6 +212,20 @@ public sealed partial class DrawManager
         }
     }
 
+    PaintShaderVariants? _paintVariants;
+
+    /// <summary>What stamps and fills are drawn with: the paint shader's variant for the current mode, carrying
+    /// <see cref="_blitMaterial"/>'s values (which stays where every value is set).</summary>
+    Material PaintMaterial()
+    {
+        if (_paintVariants is null)
+        {
+            _paintVariants = PaintShaderVariants.FromContent();
+            Own(_paintVariants);
+        }
+        return _paintVariants.For(_blitMaterial!);
+    }
+
     /// <summary>Hands this frame's stamps to the drawing camera (after every input and update of the frame).</summary>
     void SubmitStamps()
     {
@@ -225,7 +239,7 @@ public sealed partial class DrawManager
             _stampBatch.uv = _stampUv.ToArray();
             _stampBatch.colors = [];
             _stampBatch.triangles = tris;
-            Graphics.DrawMesh(_stampBatch, Matrix4x4.Identity, _blitMaterial, DrawLayer, cam2);
+            Graphics.DrawMesh(_stampBatch, Matrix4x4.Identity, PaintMaterial(), DrawLayer, cam2);
         }
         _stampVertices.Clear();
         _stampUv.Clear();
@@ -285,7 +299,7 @@ public sealed partial class DrawManager
         DrawRenderer.Begin();
         try
         {
-            Graphics.Blit(DrawRenderer, DrawRenderer, _blitMaterial);
+            Graphics.Blit(DrawRenderer, DrawRenderer, PaintMaterial());
         }
         finally
         {
