@@ -43,12 +43,21 @@ public sealed class ShareManager : Component
         {
             SaveImage(SharedTexture, name, "png");
         }
-        catch (NotSupportedException e)
+        catch (Exception e)
         {
-            // The saver wants pixels it can read on the CPU; hand it a plain copy under the same name.
+            // The saver may want pixels it can read on the CPU; hand it a plain copy under the same name.
             Log.Write($"ShareManager: {e.Message}; saving a readable copy");
-            SharedTexture = DeCompress(SharedTexture);
-            SaveImage(SharedTexture, name, "png");
+            try
+            {
+                SharedTexture = DeCompress(SharedTexture);
+                SaveImage(SharedTexture, name, "png");
+            }
+            catch (Exception again)
+            {
+                // A second failure must not take the screen down; the child still hears that the save ended.
+                Log.Write($"ShareManager: saving the copy failed too: {again.Message}");
+                ImageSaved(false, "");
+            }
         }
     }
 

@@ -17,6 +17,16 @@ namespace Zentrik.Doodle;
 /// </summary>
 public static class TextureScales
 {
+    /// <summary>A render target of (⌈width⌉, ⌈height⌉): <paramref name="target"/> itself when it already has
+    /// that size, else a new 8-bit RGBA target with point filtering (the old one is released).</summary>
+    public static RenderTarget UpdateRenderTargetSize(RenderTarget? target, float width, float height)
+    {
+        int w = Math.Max(1, (int)MathF.Ceiling(width)), h = Math.Max(1, (int)MathF.Ceiling(height));
+        if (target is { IsDisposed: false } && target.width == w && target.height == h) return target;
+        target?.Dispose();
+        return new RenderTarget(w, h, FilterMode.Point, "resized target");
+    }
+
     // Working state of the in-place bilinear scaler: set by Scale, read by BilinearScale.
     // Only one scaling at a time; Scale holds ScaleGate while it runs.
     public static ColorF[] texColors = [];
@@ -98,7 +108,9 @@ public static class TextureScales
     /// covers: columns ⌊cx·sw/W⌋ up to but excluding ⌈(cx+1)·sw/W⌉, rows likewise, at least one
     /// of each. Halving an even source therefore averages columns 2cx and 2cx+1 and rows 2cy and
     /// 2cy+1; with an odd source a window may span three columns or rows. The bounds are computed
-    /// in integers, so no float error moves a window.
+    /// in integers, so no float error moves a window. (A window centred on the result pixel's
+    /// lower-left corner instead would lean half a block left and down: a checkerboard would not
+    /// halve to even grey, column 0 would stand alone and the thumbnail would shift.)
     /// </summary>
     internal static void Average(Color32[] src, int sw, int sh, Color32[] result, int W, int H)
     {
