@@ -116,7 +116,16 @@ public class ColoringFrameBenchmarks
         AppHost.Frame();
         _frame++;
         _frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        // How many frames run differs from run to run, and later frames paint over earlier ones: for an exact
+        // comparison of two builds the painting is also kept after a fixed frame (BRUSH_DUMP_FRAME, default 300).
+        if (_frame == DumpFrame && Environment.GetEnvironmentVariable("BRUSH_DUMP") is { Length: > 0 } dump)
+        {
+            using var painting = _dm.DrawRenderer!.ToTexture();
+            File.WriteAllBytes(dump + ".frame" + DumpFrame, System.Runtime.InteropServices.MemoryMarshal.AsBytes(painting.Pixels.AsSpan()).ToArray());
+        }
     }
+
+    static readonly int DumpFrame = int.TryParse(Environment.GetEnvironmentVariable("BRUSH_DUMP_FRAME"), out var f) ? f : 300;
 
     void SubmitStamps()
     {
@@ -148,6 +157,9 @@ public class ColoringFrameBenchmarks
             int changed = 0;
             for (int i = 0; i < painting.Pixels.Length; i++) if (painting.Pixels[i] != _dm._MaskTex!.Pixels[i]) changed++;
             Console.WriteLine(FormattableString.Invariant($"brush frames ({Brush}): {changed} texels of the painting changed"));
+            // BRUSH_DUMP=FILE keeps the painting's texels (RGBA, row 0 at the bottom), to compare two builds exactly.
+            if (Environment.GetEnvironmentVariable("BRUSH_DUMP") is { Length: > 0 } dump)
+                File.WriteAllBytes(dump, System.Runtime.InteropServices.MemoryMarshal.AsBytes(painting.Pixels.AsSpan()).ToArray());
         }
         AppHost.Close();
         try { Directory.Delete(_dir, true); } catch (IOException) { }

@@ -9,6 +9,12 @@
 // compiler drops every other mode's code and textures. Under a software rasterizer both sides of a branch
 // on a uniform are executed, so the plain brush would otherwise pay for glitter, pattern and sticker on
 // each of the ~23 stamps that cover a texel.
+//
+// With BAKED defined (brush and pattern stamps), the canvas has already drawn, once for the whole stroke,
+// what a full-coverage stamp would write at each texel into _BakeTex: the fill pass of the same mode,
+// without blending, over transparent black. A stamp then reads that one texel and applies only its soft
+// round edge. Color, glitter and pattern depend on the texel and the material, never on the stamp, so
+// the result is the same as computing them per stamp, at one texture read instead of several.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -23,6 +29,7 @@ uniform sampler2D _PatterneTex;
 uniform float _PatterneTex_Flipped;
 uniform sampler2D _StickerTex;
 uniform float _StickerTex_Flipped;
+uniform sampler2D _BakeTex;        // the stroke's bake (BAKED only): color and mask per canvas texel
 
 uniform vec4 _Color;
 uniform vec4 _Size;                // canvas width and height in texels
@@ -94,6 +101,14 @@ void main()
     // without reading the mask or blending.
     if (cover <= 0.0) discard;
 
+#ifdef BAKED
+    // The bake is a render target of the painting's own size: its texel under this fragment is the
+    // fragment's own coordinate, row 0 at the bottom. Its alpha is the mask, exactly 0 or 1.
+    vec4 baked = texelFetch(_BakeTex, ivec2(gl_FragCoord.xy), 0);
+    float ba = cover * baked.a * fragColor.a;
+    if (ba <= 0.0) discard;
+    finalColor = vec4(baked.rgb, ba);
+#else
     vec2 size = max(_Size.xy, vec2(1.0));
     vec2 texel = gl_FragCoord.xy;                // canvas texel centre, row 0 at the bottom
     vec2 canvasUv = texel / size;
@@ -123,4 +138,5 @@ void main()
     }
 
     finalColor = vec4(rgb, a);
+#endif
 }

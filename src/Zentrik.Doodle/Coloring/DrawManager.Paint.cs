@@ -233,21 +233,70 @@ public sealed partial class DrawManager
         if (n == 0) return;
         if (_blitMaterial is not null && cam2 is not null)
         {
-            var tris = new int[n];
-            for (int i = 0; i < n; i++) tris[i] = i;
+            if (_stampTris.Length != n)
+            {
+                _stampTris = new int[n];
+                for (int i = 0; i < n; i++) _stampTris[i] = i;
+            }
             _stampBatch.vertices = _stampVertices.ToArray();
             _stampBatch.uv = _stampUv.ToArray();
             _stampBatch.colors = [];
-            _stampBatch.triangles = tris;
-            Graphics.DrawMesh(_stampBatch, Matrix4x4.Identity, PaintMaterial(), DrawLayer, cam2);
+            _stampBatch.triangles = _stampTris;
+            Graphics.DrawMesh(_stampBatch, Matrix4x4.Identity, StampMaterial(), DrawLayer, cam2);
         }
         _stampVertices.Clear();
         _stampUv.Clear();
     }
 
+    // The engine copies a submitted mesh, so one index array serves every frame with the same stamp count.
+    int[] _stampTris = [];
+
+    // The stroke's bake: what a full-coverage stamp writes at each texel of the canvas (see the paint shader),
+    // made once per stroke and reused while the values it was made from hold. One target per canvas.
+    RenderTarget? _strokeBake;
+    bool _bakeStale = true;
+    (ITexture? mask, int fills, ColorF color, float rotation, int play, ITexture? outline, ITexture? pattern, float offset, Vector4 size) _bakeKey;
+
+    /// <summary>What this frame's stamps are drawn with: the stamp program reading the stroke's bake when the
+    /// mode has one, otherwise the mode's own variant.</summary>
+    Material StampMaterial()
+    {
+        var m = _blitMaterial!;
+        PaintMaterial();
+        if (playMode is not (PlayMode.Paint or PlayMode.Pattern) || DrawRenderer is null || _paintVariants is null
+            || RenderTarget.Active is not null || _paintVariants.ForBake(m) is not { } bakePass)
+            return PaintMaterial();
+        var key = (m.GetTexture("_MaskTex"), FillCount, m.GetColor("_Color"), m.GetFloat("_Rotation"), m.GetInt("_PlayMode"),
+            m.GetTexture("_OutlineTex"), m.GetTexture("_PatterneTex"), m.GetFloat("_Offset"), m.GetVector("_Size"));
+        if (_bakeStale || key != _bakeKey || _strokeBake is null || _strokeBake.IsDisposed)
+        {
+            if (_strokeBake is null || _strokeBake.IsDisposed || _strokeBake.width != DrawRenderer.width || _strokeBake.height != DrawRenderer.height)
+            {
+                _strokeBake?.Dispose();
+                _strokeBake = new RenderTarget(DrawRenderer.width, DrawRenderer.height, FilterMode.Point, "stroke bake");
+            }
+            _strokeBake.Clear(ColorF.Clear);
+            // One pass of the mode's fill program, replacing the cleared texels inside the mask; the main
+            // texture is only there because a pass needs one (the fill program of these modes does not read it).
+            Graphics.Blit(Texture.whiteTexture, _strokeBake, bakePass);
+            _bakeKey = key;
+            _bakeStale = false;
+        }
+        return _paintVariants.ForBakedStamp(m, _strokeBake) ?? PaintMaterial();
+    }
+
+    void ReleaseStrokeBake()
+    {
+        _strokeBake?.Dispose();
+        _strokeBake = null;
+        _bakeStale = true;
+    }
+
     public void BeginLine(Vector3 inputPosition)
     {
         LastPoint = LastDraw = new Vector3(inputPosition.X, inputPosition.Y, 0);
+        // A new stroke bakes afresh: the mask texture it paints through may hold a new region.
+        _bakeStale = true;
         Stamp(LastPoint, _BrushSize);
     }
 
@@ -359,6 +408,7 @@ public sealed partial class DrawManager
     public void ResetAllSettings()
     {
         DisposeMasks();
+        ReleaseStrokeBake();
         _MaskTex?.Dispose();
         _MaskTex = null;
         isDraging = false;

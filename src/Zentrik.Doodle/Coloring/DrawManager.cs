@@ -134,6 +134,7 @@ public sealed partial class DrawManager : Component
         if (effectObject is { IsDestroyed: false }) Destroy(effectObject);
         effectObject = null;
         DisposeMasks();
+        ReleaseStrokeBake();
         _MaskTex?.Dispose();
         _MaskTex = null;
         _WhiteTexture = null;

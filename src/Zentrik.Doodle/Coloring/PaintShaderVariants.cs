@@ -14,14 +14,29 @@ namespace Zentrik.Doodle;
 /// material's program is not the paint shader read from <see cref="ColoringScene.PaintShaderPath"/>, or a
 /// variant does not compile, the material itself is used, exactly as before.
 /// </para>
+/// <para>
+/// A stroke can also be drawn from a bake (<see cref="ForBake"/>, <see cref="ForBakedStamp"/>): the fill
+/// program of the mode draws, once per stroke and without blending, what a full-coverage stamp would write
+/// at every texel, and the stamps of the stroke read that one texel instead of the mask, the line art and
+/// the mode's own work.
+/// </para>
 /// </summary>
 public sealed class PaintShaderVariants : IDisposable
 {
     // Play modes the shader knows: 0 glitter, 1 plain color, 2 sticker, 4 pattern.
     static readonly int[] PlayModes = [0, 1, 2, 4];
 
+    /// <summary>Play modes whose stamps can be drawn from a bake: those whose stamp writes the fill pass's
+    /// color, only with less coverage (not the sticker, which is drawn in the stamp's own coordinates).</summary>
+    public static readonly int[] BakeablePlayModes = [0];
+
+    /// <summary>What a variant material is for: a stamp or fill of the mode, the stroke's bake pass, or a
+    /// stamp drawn from the bake.</summary>
+    enum Use { Mode, BakePass, BakedStamp }
+
     readonly string? _source;
-    readonly Dictionary<(int play, int paint), Material?> _materials = new();
+    readonly Dictionary<(int play, int paint, Use use), Material?> _materials = new();
+    readonly Dictionary<(int play, int paint, bool baked), Shader?> _programs = new();
     readonly List<Shader> _shaders = new();
     Shader? _checkedShader;
     bool _sameProgram;
@@ -45,10 +60,11 @@ public sealed class PaintShaderVariants : IDisposable
         }
     }
 
-    /// <summary>The source with the mode constants defined right after the <c>#version</c> line.</summary>
-    public static string WithDefines(string source, int play, int paint)
+    /// <summary>The source with the mode constants (and <c>BAKED</c> for stamps drawn from a bake) defined
+    /// right after the <c>#version</c> line.</summary>
+    public static string WithDefines(string source, int play, int paint, bool baked = false)
     {
-        string defines = $"#define PLAY_MODE {play}\n#define PAINT_MODE {paint}\n";
+        string defines = $"#define PLAY_MODE {play}\n#define PAINT_MODE {paint}\n" + (baked ? "#define BAKED 1\n" : "");
         int v = source.IndexOf("#version", StringComparison.Ordinal);
         if (v < 0) return defines + source;
         int eol = source.IndexOf('\n', v);
@@ -59,19 +75,67 @@ public sealed class PaintShaderVariants : IDisposable
     /// "_PlayMode" and "_PaintMode", carrying its values, or <paramref name="paint"/> itself.</summary>
     public Material For(Material paint)
     {
-        if (_disposed || _source is null || !IsPaintProgram(paint.shader)) return paint;
-        int play = paint.GetInt("_PlayMode");
-        int fill = paint.GetFloat("_PaintMode") >= 0.5f ? 1 : 0;
-        if (Array.IndexOf(PlayModes, play) < 0) return paint;
-        var key = (play, fill);
+        if (!Modes(paint, out int play, out int fill)) return paint;
+        var variant = Variant(paint, play, fill, Use.Mode);
+        if (variant is null) return paint;
+        variant.blend = paint.blend;
+        return variant;
+    }
+
+    /// <summary>
+    /// The stroke's bake pass for <paramref name="paint"/>'s current (stamp) mode: its fill program, with its
+    /// values, replacing what the target holds. Drawn over a target cleared to transparent black, it leaves
+    /// there what a full-coverage stamp would write at each texel (transparent wherever the stamp would
+    /// write nothing). Null when the mode has no bake or the variants are not available: stamps are then
+    /// drawn with <see cref="For"/>.
+    /// </summary>
+    public Material? ForBake(Material paint)
+    {
+        if (!Modes(paint, out int play, out int fill) || fill != 0 || Array.IndexOf(BakeablePlayModes, play) < 0) return null;
+        var bake = Variant(paint, play, 1, Use.BakePass);
+        if (bake is not null) bake.blend = MaterialBlend.Opaque;
+        return bake;
+    }
+
+    /// <summary>The stamp program that reads the bake <paramref name="bake"/> made with
+    /// <see cref="ForBake"/>; null when there is none for the current mode.</summary>
+    public Material? ForBakedStamp(Material paint, ITexture bake)
+    {
+        if (!Modes(paint, out int play, out int fill) || fill != 0 || Array.IndexOf(BakeablePlayModes, play) < 0) return null;
+        var stamp = Variant(paint, play, 0, Use.BakedStamp);
+        if (stamp is null) return null;
+        stamp.blend = paint.blend;
+        stamp.SetTexture("_BakeTex", bake);
+        return stamp;
+    }
+
+    bool Modes(Material paint, out int play, out int fill)
+    {
+        play = paint.GetInt("_PlayMode");
+        fill = paint.GetFloat("_PaintMode") >= 0.5f ? 1 : 0;
+        return !_disposed && _source is not null && IsPaintProgram(paint.shader) && Array.IndexOf(PlayModes, play) >= 0;
+    }
+
+    // The material for one use of one mode with paint's values copied in, or null when its program did not
+    // compile (that use then stands back for the material's own program).
+    Material? Variant(Material paint, int play, int fill, Use use)
+    {
+        var key = (play, fill, use);
         if (!_materials.TryGetValue(key, out var variant))
         {
-            var shader = Shader.FromSource(null, WithDefines(_source, play, fill), $"{paint.shader.name} (play {play}, paint {fill})");
-            _shaders.Add(shader);
-            variant = new Material(shader, $"{paint.name} (play {play}, paint {fill})");
+            bool baked = use == Use.BakedStamp;
+            var pkey = (play, fill, baked);
+            if (!_programs.TryGetValue(pkey, out var shader))
+            {
+                shader = Shader.FromSource(null, WithDefines(_source!, play, fill, baked),
+                    $"{paint.shader.name} (play {play}, paint {fill}{(baked ? ", baked" : "")})");
+                _shaders.Add(shader);
+                _programs[pkey] = shader;
+            }
+            variant = shader is null ? null : new Material(shader, $"{paint.name} (play {play}, paint {fill}, {use})");
             _materials[key] = variant;
         }
-        if (variant is null) return paint;
+        if (variant is null) return null;
         // Looking up a uniform compiles the program; one that failed stands back for the material's own.
         if (GpuResources.HasContext)
         {
@@ -79,10 +143,9 @@ public sealed class PaintShaderVariants : IDisposable
             if (variant.shader.CompileFailed)
             {
                 _materials[key] = null;
-                return paint;
+                return null;
             }
         }
-        variant.blend = paint.blend;
         CopyValues(paint, variant);
         return variant;
     }
@@ -125,6 +188,7 @@ public sealed class PaintShaderVariants : IDisposable
         _disposed = true;
         foreach (var s in _shaders) s.Dispose();
         _shaders.Clear();
+        _programs.Clear();
         _materials.Clear();
     }
 }
