@@ -28,7 +28,7 @@ public sealed class PaintShaderVariants : IDisposable
 
     /// <summary>Play modes whose stamps can be drawn from a bake: those whose stamp writes the fill pass's
     /// color, only with less coverage (not the sticker, which is drawn in the stamp's own coordinates).</summary>
-    public static readonly int[] BakeablePlayModes = [0];
+    public static readonly int[] BakeablePlayModes = [0, 1, 4];
 
     /// <summary>What a variant material is for: a stamp or fill of the mode, the stroke's bake pass, or a
     /// stamp drawn from the bake.</summary>
