@@ -333,6 +333,12 @@ public sealed partial class DrawManager
     {
         if (ParentMyWorkDisplay is null) return;
         float w = TextureDimensions.x, h = TextureDimensions.y;
+        // A frame laid out by the panel only needs the canvas's proportions; the panel fits it to its room.
+        if (ParentMyWorkDisplay.gameObject.GetComponent<AspectRatioFitter>() is { } fit)
+        {
+            fit.aspectRatio = w / Math.Max(1f, h);
+            return;
+        }
         ParentMyWorkDisplay.sizeDelta = new Vector2(w, h);
         // The frame keeps the canvas's size and proportions; a scale fits it into the panel.
         float scale = Math.Min(1f, ShareDisplayMaxSide / Math.Max(1f, Math.Max(w, h)));

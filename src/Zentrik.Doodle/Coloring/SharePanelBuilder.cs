@@ -5,20 +5,22 @@ namespace Zentrik.Doodle;
 
 /// <summary>
 /// The coloring screen's history controls and share panel: undo, trash and finish in the top bar's right
-/// corner, and the panel with the finished artwork on a card and three actions (save to the gallery, share,
-/// close) over a shade that blocks the canvas, plus the scene's share manager. The panel stays hidden until
-/// the finish button composes the artwork.
+/// corner, and the panel: over a shade that blocks the canvas, one white card holding the finished artwork and
+/// two actions (save to the gallery, share), with the close button on the card's corner; plus the scene's share
+/// manager. The panel stays hidden until the finish button composes the artwork.
+/// <para>
+/// The card is sized to the window each time the window changes: the artwork as large as fits beside the
+/// actions, which sit under it in portrait and in a column to its right in landscape.
+/// </para>
 /// </summary>
 public static class SharePanelBuilder
 {
-    static readonly Vector2 ActionButtonSize = new(300, 120);
-    const float ActionRowY = 150;
-    const float ActionGap = 330;
-    static readonly Vector2 CloseButtonSize = new(120, 120);
-    static readonly Vector2 ClosePosition = new(-90, -90);
-    const float FramePadding = 24;
-    const float ArtCentreY = 110;
-    const float ArtMaxSide = 820;
+    static readonly Vector2 ActionButtonSize = new(280, 110);
+    const float ActionGap = 30;
+    static readonly Vector2 CloseButtonSize = new(96, 96);
+    /// <summary>Room kept between the window's edge and the card, so the close button on its corner shows whole.</summary>
+    const float PanelMargin = 60;
+    const float CardPadding = 28;
     static readonly Vector2 TopButtonSize = new(110, 96);
     const float TopButtonStep = 122;
     const float TopButtonY = -65;
@@ -35,29 +37,82 @@ public static class SharePanelBuilder
         var shade = panel.gameObject.AddComponent<Image>();
         shade.color = Palette.Shade;
 
-        var frame = UiFactory.Rect(panel, "ParentMyWorkDisplay", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
-            new Vector2(0, ArtCentreY), new Vector2(dm.TextureDimensions.x, dm.TextureDimensions.y));
-        UiFactory.RoundedCard(frame.gameObject, Palette.White, 40).raycastTarget = false;
+        var card = UiFactory.Rect(panel, "ShareCard", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 900));
+        UiFactory.RoundedCard(card.gameObject, Palette.White, 40);
+
+        var artArea = UiFactory.Fill(card, "ArtArea");
+        // The canvas's proportions, set by the canvas controller once it knows the canvas size.
+        var frame = UiFactory.Fill(artArea, "ParentMyWorkDisplay");
+        frame.gameObject.AddComponent<AspectRatioFitter>().aspectMode = AspectRatioFitter.AspectMode.FitInParent;
         var art = UiFactory.Fill(frame, "ShareDisplay");
-        art.offsetMin = new Vector2(FramePadding, FramePadding);
-        art.offsetMax = new Vector2(-FramePadding, -FramePadding);
         var display = art.gameObject.AddComponent<RawImage>();
         display.raycastTarget = false;
 
-        var bottom = new Vector2(0.5f, 0);
-        UiFactory.Button(panel, "SaveToGalleryButton", bottom, new Vector2(-ActionGap / 2, ActionRowY), ActionButtonSize,
+        var save = UiFactory.Button(card, "SaveToGalleryButton", new Vector2(0.5f, 0), Vector2.Zero, ActionButtonSize,
             Palette.Mint, "Save", dm.SaveToGallery, null, 48);
-        UiFactory.Button(panel, "ShareButton", bottom, new Vector2(ActionGap / 2, ActionRowY), ActionButtonSize,
+        var share = UiFactory.Button(card, "ShareButton", new Vector2(0.5f, 0), Vector2.Zero, ActionButtonSize,
             Palette.Sky, "Share", dm.ShareMyArt, null, 48);
-        UiFactory.Button(panel, "CloseShareButton", new Vector2(1, 1), ClosePosition, CloseButtonSize,
-            Palette.Sun, "X", dm.BackToGamePlay, null, 56);
+        UiFactory.Button(card, "CloseShareButton", new Vector2(1, 1), Vector2.Zero, CloseButtonSize,
+            Palette.Sun, "X", dm.BackToGamePlay, null, 48);
+
+        var fit = panel.gameObject.AddComponent<CardFit>();
+        fit.drawManager = dm;
+        fit.card = card;
+        fit.artArea = artArea;
+        fit.save = save.rectTransform;
+        fit.share = share.rectTransform;
 
         dm.SharePanel = panel.gameObject;
         dm.ShareDisplay = display;
         dm.ParentMyWorkDisplay = frame;
-        dm.ShareDisplayMaxSide = ArtMaxSide;
         panel.gameObject.SetActive(false);
         return panel.gameObject;
+    }
+
+    /// <summary>Sizes the share card to the panel whenever the window's size (or the canvas's proportions)
+    /// change: the artwork as large as the room beside the actions allows, never larger than the window.</summary>
+    sealed class CardFit : Component
+    {
+        public DrawManager? drawManager;
+        public RectTransform? card, artArea, save, share;
+        Vector3 _fittedFor;
+
+        protected override void OnEnable() => Fit();
+
+        protected override void Update() => Fit();
+
+        void Fit()
+        {
+            if (card is null || artArea is null || save is null || share is null || rectTransform is not { } panel) return;
+            var room = panel.rect.Size - new Vector2(2 * PanelMargin);
+            var dims = drawManager?.TextureDimensions ?? default;
+            float aspect = dims.x > 0 && dims.y > 0 ? dims.x / (float)dims.y : 0.7f;
+            var key = new Vector3(room, aspect);
+            if (key == _fittedFor) return;
+            _fittedFor = key;
+
+            bool landscape = room.X > room.Y;
+            var btn = ActionButtonSize;
+            const float pad = CardPadding;
+            // Room the actions take beside or below the artwork.
+            var actions = landscape ? new Vector2(pad + btn.X, 0) : new Vector2(0, pad + btn.Y);
+            var artRoom = Vector2.Max(Vector2.One, room - actions - new Vector2(2 * pad));
+            float artW = Math.Min(artRoom.X, artRoom.Y * aspect), artH = artW / aspect;
+            var cardSize = new Vector2(artW, artH) + actions + new Vector2(2 * pad);
+            // Wide enough for the actions even beside a narrow picture.
+            if (landscape) cardSize.Y = Math.Max(cardSize.Y, 2 * btn.Y + ActionGap + 2 * pad);
+            else cardSize.X = Math.Max(cardSize.X, 2 * btn.X + ActionGap + 2 * pad);
+            card.sizeDelta = cardSize;
+
+            artArea.offsetMin = new Vector2(pad, pad + actions.Y);
+            artArea.offsetMax = new Vector2(-pad - actions.X, -pad);
+            float step = (landscape ? btn.Y : btn.X) / 2 + ActionGap / 2;
+            var anchor = landscape ? new Vector2(1, 0.5f) : new Vector2(0.5f, 0);
+            var centre = landscape ? new Vector2(-pad - btn.X / 2, 0) : new Vector2(0, pad + btn.Y / 2);
+            save.anchorMin = save.anchorMax = share.anchorMin = share.anchorMax = anchor;
+            save.anchoredPosition = centre + (landscape ? new Vector2(0, step) : new Vector2(-step, 0));
+            share.anchoredPosition = centre + (landscape ? new Vector2(0, -step) : new Vector2(step, 0));
+        }
     }
 
     static void BuildHistoryButtons(Transform canvasRoot, DrawManager dm)
