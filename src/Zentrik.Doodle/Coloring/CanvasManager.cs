@@ -19,6 +19,9 @@ public sealed class CanvasManager : Component
     /// <summary>Heights, in UI units, of the bars below and above the drawing area.</summary>
     public float BottomBannerHeight = 250, TopBannerHeight = 130;
 
+    /// <summary>Widths, in UI units, of the columns left and right of the drawing area (landscape).</summary>
+    public float LeftBannerWidth, RightBannerWidth;
+
     /// <summary>Space kept free around the drawing area, in window pixels.</summary>
     public float Margin = 12;
 
@@ -107,22 +110,24 @@ public sealed class CanvasManager : Component
         if (_fittedFor != new Vector2(Screen.width, Screen.height)) FitScreenCamera();
     }
 
-    /// <summary>Places the screen camera so the whole drawing area shows between the bars, as large as fits.</summary>
+    /// <summary>Places the screen camera so the whole drawing area shows between the bars and columns, as large as fits.</summary>
     public void FitScreenCamera()
     {
         if (cam is null || drawManager is null) return;
         _fittedFor = new Vector2(Screen.width, Screen.height);
         float scale = MainCanvas?.ScaleFor(_fittedFor) ?? 1f;
         float top = TopBannerHeight * scale, bottom = BottomBannerHeight * scale;
-        float availW = Math.Max(1, Screen.width - 2 * Margin);
+        float left = LeftBannerWidth * scale, right = RightBannerWidth * scale;
+        float availW = Math.Max(1, Screen.width - left - right - 2 * Margin);
         float availH = Math.Max(1, Screen.height - top - bottom - 2 * Margin);
         var area = drawManager._CustomSize;
         float unitsPerPixel = Math.Max(area.Width / availW, area.Height / availH);
         float size = Screen.height * unitsPerPixel / 2;
-        float centrePx = bottom + Margin + availH / 2;
+        var centrePx = new Vector2(left + Margin + availW / 2, bottom + Margin + availH / 2);
         var c = area.Center;
         cam.orthographicSize = size;
-        cam.transform.position = new Vector3(c.X, c.Y - (centrePx - Screen.height / 2f) * unitsPerPixel, -10);
+        cam.transform.position = new Vector3(c.X - (centrePx.X - Screen.width / 2f) * unitsPerPixel,
+            c.Y - (centrePx.Y - Screen.height / 2f) * unitsPerPixel, -10);
         drawManager.cameraScopeMax = size;
     }
 

@@ -25,6 +25,15 @@ public static class ColoringScene
     const float ToolStep = 114;
     static readonly Vector2 FrameMargin = new(24, 24);
 
+    // Landscape: no top or bottom bar; the back button and the swatches in a column on the left, the history
+    // buttons and the tools in a column on the right, so the picture gets the whole height.
+    const float LeftColumnWidth = 200;
+    const float RightColumnWidth = 270;
+    const float ColumnHeaderHeight = 120;
+    const int SwatchColumns = 2;
+    static readonly Vector2 LandscapeToolStep = new(120, 106);
+    const float LandscapeToolsY = -ColumnHeaderHeight - 10;
+
     public static void Build()
     {
         OverlayBuilder.Build();
@@ -91,8 +100,6 @@ public static class ColoringScene
         var root = canvas.transform;
 
         var handle = UiFactory.Fill(root, "HandleImage");
-        handle.offsetMin = new Vector2(0, BottomBarHeight);
-        handle.offsetMax = new Vector2(0, -TopBarHeight);
         handle.gameObject.AddComponent<Image>().color = ColorF.Clear;
         handle.gameObject.AddComponent<CanvasTouchArea>().drawManager = dm;
         handle.gameObject.SetActive(false);
@@ -101,17 +108,21 @@ public static class ColoringScene
         var topBar = UiFactory.Rect(root, "TopBar", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, TopBarHeight), new Vector2(0.5f, 1));
         topBar.gameObject.AddComponent<Image>().color = Palette.Sky;
         var cm = new GameObject("CanvasManager").AddComponent<CanvasManager>();
-        UiFactory.Button(topBar, "BackButton", new Vector2(0, 0.5f), new Vector2(80, 0), BackButtonSize, Palette.Sun, null,
-            dm.BackWithoutSave, "ui/icon_back.svg");
+        var back = UiFactory.Button(topBar, "BackButton", new Vector2(0, 0.5f), new Vector2(80, 0), BackButtonSize, Palette.Sun, null,
+            dm.BackWithoutSave, "ui/icon_back.svg").rectTransform!;
 
         var bottomBar = UiFactory.Rect(root, "BottomBar", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, BottomBarHeight), new Vector2(0.5f, 0));
         bottomBar.gameObject.AddComponent<Image>().color = Palette.Sky;
+        // The right column's background, shown in landscape only.
+        var toolBar = UiFactory.Rect(root, "ToolBar", new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero, new Vector2(RightColumnWidth, 0), new Vector2(1, 0.5f));
+        toolBar.gameObject.AddComponent<Image>().color = Palette.Sky;
 
-        BuildSwatches(bottomBar, dm);
-        BuildTools(bottomBar, dm);
+        var swatches = BuildSwatches(bottomBar, dm);
+        var tools = BuildTools(root, dm);
 
         // The history part's buttons (undo, trash, finish) and its share panel.
         SharePanelBuilder.Build(root, dm);
+        var history = SharePanelBuilder.HistoryButtons(root);
 
         cm.drawManager = dm;
         cm.cam = cam;
@@ -119,10 +130,52 @@ public static class ColoringScene
         cm.ImageCamera = imageCamera;
         cm.DrawImage = drawImage;
         cm.MainCanvas = canvas;
-        cm.TopBannerHeight = TopBarHeight;
-        cm.BottomBannerHeight = BottomBarHeight;
-    }
 
+        canvas.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
+        {
+            // The bars' room, in UI units: top, bottom, left, right.
+            var bars = landscape ? new Vector4(0, 0, LeftColumnWidth, RightColumnWidth) : new Vector4(TopBarHeight, BottomBarHeight, 0, 0);
+            cm.TopBannerHeight = bars.X;
+            cm.BottomBannerHeight = bars.Y;
+            cm.LeftBannerWidth = bars.Z;
+            cm.RightBannerWidth = bars.W;
+            cm.FitScreenCamera();
+            handle.offsetMin = new Vector2(bars.Z, bars.Y);
+            handle.offsetMax = new Vector2(-bars.W, -bars.X);
+            toolBar.gameObject.SetActive(landscape);
+
+            // The top bar keeps the back button: across the top in portrait, the left column's head in landscape.
+            topBar.anchorMin = new Vector2(0, 1);
+            topBar.anchorMax = new Vector2(landscape ? 0 : 1, 1);
+            topBar.pivot = new Vector2(landscape ? 0 : 0.5f, 1);
+            topBar.sizeDelta = landscape ? new Vector2(LeftColumnWidth, ColumnHeaderHeight) : new Vector2(0, TopBarHeight);
+            back.anchoredPosition = new Vector2(landscape ? LeftColumnWidth / 2 : 80, 0);
+
+            bottomBar.anchorMin = Vector2.Zero;
+            bottomBar.anchorMax = landscape ? new Vector2(0, 1) : new Vector2(1, 0);
+            // In landscape the bottom bar is the left column under the back button's head.
+            bottomBar.pivot = landscape ? Vector2.Zero : new Vector2(0.5f, 0);
+            bottomBar.sizeDelta = landscape ? new Vector2(LeftColumnWidth, -ColumnHeaderHeight) : new Vector2(0, BottomBarHeight);
+            swatches.Arrange(landscape);
+
+            for (int i = 0; i < tools.Count; i++)
+            {
+                var rt = tools[i];
+                if (landscape)
+                {
+                    rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
+                    rt.anchoredPosition = new Vector2(-RightColumnWidth / 2 + (i % 2 - 0.5f) * LandscapeToolStep.X,
+                        LandscapeToolsY - ToolSize.Y / 2 - i / 2 * LandscapeToolStep.Y);
+                }
+                else
+                {
+                    rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
+                    rt.anchoredPosition = new Vector2(-ToolStep * 2.5f + ToolStep * i, ToolRowY);
+                }
+            }
+            SharePanelBuilder.ArrangeHistoryButtons(history, landscape, RightColumnWidth, ColumnHeaderHeight);
+        };
+    }
 
     static GameObject BuildEffect()
     {
@@ -137,7 +190,48 @@ public static class ColoringScene
         return go;
     }
 
-    static void BuildSwatches(RectTransform bar, DrawManager dm)
+    /// <summary>The swatch list's parts that turn with the screen: a row scrolled sideways in portrait, a
+    /// two-wide column scrolled up and down in landscape.</summary>
+    sealed record SwatchList(RectTransform View, ScrollRect Scroll, RectTransform Content, HorizontalLayoutGroup Row, GridLayoutGroup Grid, ContentSizeFitter Fitter)
+    {
+        public void Arrange(bool landscape)
+        {
+            if (landscape)
+            {
+                View.anchorMin = Vector2.Zero;
+                View.anchorMax = Vector2.One;
+                View.pivot = new Vector2(0.5f, 0.5f);
+                View.offsetMin = new Vector2(10, 10);
+                View.offsetMax = new Vector2(-10, 0);
+                Content.anchorMin = new Vector2(0, 1);
+                Content.anchorMax = new Vector2(1, 1);
+                Content.pivot = new Vector2(0.5f, 1);
+                Content.sizeDelta = Vector2.Zero;
+            }
+            else
+            {
+                View.anchorMin = Vector2.Zero;
+                View.anchorMax = new Vector2(1, 0);
+                View.pivot = new Vector2(0.5f, 0.5f);
+                View.anchoredPosition = new Vector2(0, SwatchRowY);
+                View.sizeDelta = new Vector2(-20, SwatchSize + 16);
+                Content.anchorMin = Vector2.Zero;
+                Content.anchorMax = new Vector2(0, 1);
+                Content.pivot = new Vector2(0, 0.5f);
+                Content.sizeDelta = Vector2.Zero;
+            }
+            Content.anchoredPosition = Vector2.Zero;
+            Scroll.velocity = Vector2.Zero;
+            Scroll.horizontal = !landscape;
+            Scroll.vertical = landscape;
+            Row.enabled = !landscape;
+            Grid.enabled = landscape;
+            Fitter.horizontalFit = landscape ? ContentSizeFitter.FitMode.Unconstrained : ContentSizeFitter.FitMode.PreferredSize;
+            Fitter.verticalFit = landscape ? ContentSizeFitter.FitMode.PreferredSize : ContentSizeFitter.FitMode.Unconstrained;
+        }
+    }
+
+    static SwatchList BuildSwatches(RectTransform bar, DrawManager dm)
     {
         var scrollRt = UiFactory.Rect(bar, "ToolsScrollView", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, SwatchRowY), new Vector2(-20, SwatchSize + 16));
         var scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
@@ -148,19 +242,29 @@ public static class ColoringScene
         row.spacing = SwatchSpacing;
         row.padding = new RectOffset(8, 8, 8, 8);
         row.childAlignment = TextAnchor.MiddleLeft;
-        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(SwatchSize, SwatchSize);
+        grid.spacing = new Vector2(SwatchSpacing, SwatchSpacing);
+        grid.padding = new RectOffset(8, 8, 8, 8);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = SwatchColumns;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        grid.enabled = false;
+        var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
+        fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.viewport = viewport;
         scroll.content = content;
         scroll.horizontal = true;
         scroll.vertical = false;
         dm.ColorsParent = content;
+        var list = new SwatchList(scrollRt, scroll, content, row, grid, fitter);
 
         var path = ContentPaths.Resolve(SwatchData.FileName);
         var swatches = path is null ? null : SwatchData.Load(path, Log.Write);
         if (swatches is null)
         {
             Log.Write("Coloring: no swatches; painting with white");
-            return;
+            return list;
         }
         var circle = UiFactory.SpriteOf("ui/circle.svg", 96, 96);
         foreach (var (entry, glitter) in swatches.colors.Select(c => (c, false)).Concat(swatches.glitter.Select(g => (g, true))))
@@ -180,23 +284,28 @@ public static class ColoringScene
                 star.raycastTarget = false;
             }
         }
+        return list;
     }
 
-    static void BuildTools(RectTransform bar, DrawManager dm)
+    /// <summary>The tool strip: four mode toggles, then next item and brush size; placed by the screen's
+    /// orientation layout (a row over the bottom bar, or a two-wide grid in the right column).</summary>
+    static List<RectTransform> BuildTools(Transform root, DrawManager dm)
     {
-        var group = bar.gameObject.AddComponent<ToggleGroup>();
-        float x0 = -ToolStep * 2.5f;
-        dm.BrushToggle = ToolToggle(bar, "BrushToggle", "Brush", x0, group, dm.Brush);
-        dm.fillToggle = ToolToggle(bar, "fillToggle", "Fill", x0 + ToolStep, group, dm.Fill);
-        dm.PatternToggle = ToolToggle(bar, "PatternToggle", "Pattern", x0 + ToolStep * 2, group, dm.PatternMode);
-        dm.StickerToggle = ToolToggle(bar, "StickerToggle", "Sticker", x0 + ToolStep * 3, group, dm.StickerMode);
-        UiFactory.Button(bar, "NextItemButton", new Vector2(0.5f, 0), new Vector2(x0 + ToolStep * 4, ToolRowY), ToolSize, Palette.White, "Next", () => NextItem(dm), null, 30);
-        UiFactory.Button(bar, "SizeButton", new Vector2(0.5f, 0), new Vector2(x0 + ToolStep * 5, ToolRowY), ToolSize, Palette.White, "Size", dm.SizeValue, null, 30);
+        var strip = UiFactory.Fill(root, "ToolStrip");
+        var group = strip.gameObject.AddComponent<ToggleGroup>();
+        dm.BrushToggle = ToolToggle(strip, "BrushToggle", "Brush", group, dm.Brush);
+        dm.fillToggle = ToolToggle(strip, "fillToggle", "Fill", group, dm.Fill);
+        dm.PatternToggle = ToolToggle(strip, "PatternToggle", "Pattern", group, dm.PatternMode);
+        dm.StickerToggle = ToolToggle(strip, "StickerToggle", "Sticker", group, dm.StickerMode);
+        var next = UiFactory.Button(strip, "NextItemButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, "Next", () => NextItem(dm), null, 30);
+        var size = UiFactory.Button(strip, "SizeButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, "Size", dm.SizeValue, null, 30);
+        return [dm.BrushToggle.rectTransform!, dm.fillToggle.rectTransform!, dm.PatternToggle.rectTransform!, dm.StickerToggle.rectTransform!,
+            next.rectTransform!, size.rectTransform!];
     }
 
-    static Toggle ToolToggle(RectTransform bar, string name, string label, float x, ToggleGroup group, Action<bool> onChange)
+    static Toggle ToolToggle(RectTransform bar, string name, string label, ToggleGroup group, Action<bool> onChange)
     {
-        var rt = UiFactory.Rect(bar, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, ToolRowY), ToolSize);
+        var rt = UiFactory.Rect(bar, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, ToolSize);
         float corner = Math.Min(ToolSize.X, ToolSize.Y) * 0.3f;
         var bg = UiFactory.RoundedCard(rt.gameObject, Palette.White, corner);
         var onRt = UiFactory.Fill(rt, "On");

@@ -24,6 +24,7 @@ public static class SharePanelBuilder
     static readonly Vector2 TopButtonSize = new(110, 96);
     const float TopButtonStep = 122;
     const float TopButtonY = -65;
+    static readonly Vector2 LandscapeTopButtonSize = new(76, 76);
 
     public static GameObject Build(Transform canvasRoot, DrawManager dm)
     {
@@ -112,6 +113,26 @@ public static class SharePanelBuilder
             save.anchorMin = save.anchorMax = share.anchorMin = share.anchorMax = anchor;
             save.anchoredPosition = centre + (landscape ? new Vector2(0, step) : new Vector2(-step, 0));
             share.anchoredPosition = centre + (landscape ? new Vector2(0, -step) : new Vector2(step, 0));
+        }
+    }
+
+    /// <summary>Undo, trash and finish, right to left from the top right corner (over the top bar in portrait,
+    /// at the head of the right column in landscape).</summary>
+    public static RectTransform[] HistoryButtons(Transform canvasRoot) =>
+        new[] { "ValideButton", "TrashButton", "UndoButton" }.Select(n => canvasRoot.Find(n)).OfType<RectTransform>().ToArray();
+
+    /// <summary>Places the history buttons for the orientation: in a row across the top bar's right end, or
+    /// smaller, in a row across the head of a right column <paramref name="columnWidth"/> wide.</summary>
+    public static void ArrangeHistoryButtons(RectTransform[] buttons, bool landscape, float columnWidth, float headerHeight)
+    {
+        var size = landscape ? LandscapeTopButtonSize : TopButtonSize;
+        float step = landscape ? (columnWidth - size.X) / 2 - 6 : TopButtonStep;
+        float x = landscape ? -columnWidth / 2 + step : -TopButtonSize.X / 2 - 20;
+        float y = landscape ? -headerHeight / 2 : TopButtonY;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].sizeDelta = size;
+            buttons[i].anchoredPosition = new Vector2(x - i * step, y);
         }
     }
 
