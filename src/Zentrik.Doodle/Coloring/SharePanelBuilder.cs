@@ -20,6 +20,7 @@ public static class SharePanelBuilder
     static readonly Vector2 CloseButtonSize = new(96, 96);
     /// <summary>Room kept between the window's edge and the card, so the close button on its corner shows whole.</summary>
     const float PanelMargin = 60;
+    const float PortraitTopMargin = 170;
     const float CardPadding = 28;
     static readonly Vector2 TopButtonSize = new(110, 96);
     const float TopButtonStep = 122;
@@ -85,16 +86,25 @@ public static class SharePanelBuilder
         void Fit()
         {
             if (card is null || artArea is null || save is null || share is null || rectTransform is not { } panel) return;
-            var room = panel.rect.Size - new Vector2(2 * PanelMargin);
+            var size = panel.rect.Size;
+            bool landscape = size.X > size.Y;
+            // In portrait the card keeps below the history buttons, so its close button never sits on them.
+            float top = landscape ? PanelMargin : PortraitTopMargin;
+            var room = size - new Vector2(2 * PanelMargin, PanelMargin + top);
+            card.anchoredPosition = new Vector2(0, (PanelMargin - top) / 2);
             var dims = drawManager?.TextureDimensions ?? default;
             float aspect = dims.x > 0 && dims.y > 0 ? dims.x / (float)dims.y : 0.7f;
             var key = new Vector3(room, aspect);
             if (key == _fittedFor) return;
             _fittedFor = key;
 
-            bool landscape = room.X > room.Y;
-            var btn = ActionButtonSize;
             const float pad = CardPadding;
+            // The two actions shrink, if they must, to fit side by side (portrait) or one above the other.
+            var btn = landscape
+                ? new Vector2(ActionButtonSize.X, Math.Min(ActionButtonSize.Y, (room.Y - 2 * pad - ActionGap) / 2))
+                : new Vector2(Math.Min(ActionButtonSize.X, (room.X - 2 * pad - ActionGap) / 2), ActionButtonSize.Y);
+            btn = Vector2.Max(btn, new Vector2(1));
+            save.sizeDelta = share.sizeDelta = btn;
             // Room the actions take beside or below the artwork.
             var actions = landscape ? new Vector2(pad + btn.X, 0) : new Vector2(0, pad + btn.Y);
             var artRoom = Vector2.Max(Vector2.One, room - actions - new Vector2(2 * pad));
