@@ -24,6 +24,8 @@ public static class ColoringScene
     static readonly Vector2 ToolSize = new(108, 96);
     const float ToolStep = 114;
     static readonly Vector2 FrameMargin = new(24, 24);
+    const float FrameOutline = 4;
+    static readonly ColorF FrameOutlineColor = new(0.23f, 0.16f, 0.29f, 0.22f);
 
     // Landscape: no top or bottom bar; the back button and the swatches in a column on the left, the history
     // buttons and the tools in a column on the right, so the picture gets the whole height.
@@ -71,12 +73,19 @@ public static class ColoringScene
         var drawImageGo = new GameObject("DrawImage") { layer = DrawManager.LineArtLayer };
         var drawImage = drawImageGo.AddComponent<SpriteRenderer>();
 
+        // The frame behind the canvas: a white margin with a thin soft outline, plain rectangles so they stay
+        // crisp at any canvas size (a stretched picture would bend its corners).
         var frameGo = new GameObject("_image");
         var frame = frameGo.AddComponent<SpriteRenderer>();
-        frame.sprite = ContentTextures.Load("ui/rounded.svg", 200, 200);
+        frame.sprite = Texture.whiteTexture;
         frame.size = dm._CustomSize.Size + FrameMargin;
         frame.sortingOrder = -1;
         frameGo.transform.position = new Vector3(dm._CustomSize.Center, 0);
+        var outline = new GameObject("FrameOutline", frameGo.transform).AddComponent<SpriteRenderer>();
+        outline.sprite = Texture.whiteTexture;
+        outline.color = FrameOutlineColor;
+        outline.size = frame.size + new Vector2(2 * FrameOutline);
+        outline.sortingOrder = -2;
         frameGo.SetActive(false);
         dm._image = frameGo;
 
