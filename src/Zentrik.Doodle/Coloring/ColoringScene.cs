@@ -23,6 +23,10 @@ public static class ColoringScene
     const float ToolRowY = 65;
     static readonly Vector2 ToolSize = new(108, 96);
     const float ToolStep = 114;
+    const float ToolIconSize = 54;
+    const float ToolIconTop = 8;
+    const int ToolLabelSize = 22;
+    const float ToolLabelHeight = 32;
     static readonly Vector2 FrameMargin = new(24, 24);
     const float FrameOutline = 4;
     static readonly ColorF FrameOutlineColor = new(0.23f, 0.16f, 0.29f, 0.22f);
@@ -302,17 +306,32 @@ public static class ColoringScene
     {
         var strip = UiFactory.Fill(root, "ToolStrip");
         var group = strip.gameObject.AddComponent<ToggleGroup>();
-        dm.BrushToggle = ToolToggle(strip, "BrushToggle", "Brush", group, dm.Brush);
-        dm.fillToggle = ToolToggle(strip, "fillToggle", "Fill", group, dm.Fill);
-        dm.PatternToggle = ToolToggle(strip, "PatternToggle", "Pattern", group, dm.PatternMode);
-        dm.StickerToggle = ToolToggle(strip, "StickerToggle", "Sticker", group, dm.StickerMode);
-        var next = UiFactory.Button(strip, "NextItemButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, "Next", () => NextItem(dm), null, 30);
-        var size = UiFactory.Button(strip, "SizeButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, "Size", dm.SizeValue, null, 30);
+        dm.BrushToggle = ToolToggle(strip, "BrushToggle", "Brush", "ui/icon_brush.svg", group, dm.Brush);
+        dm.fillToggle = ToolToggle(strip, "fillToggle", "Fill", "ui/icon_bucket.svg", group, dm.Fill);
+        dm.PatternToggle = ToolToggle(strip, "PatternToggle", "Pattern", "ui/icon_pattern.svg", group, dm.PatternMode);
+        dm.StickerToggle = ToolToggle(strip, "StickerToggle", "Sticker", "ui/icon_sticker.svg", group, dm.StickerMode);
+        var next = UiFactory.Button(strip, "NextItemButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, null, () => NextItem(dm));
+        ToolFace(next.rectTransform!, "Next", "ui/icon_next.svg");
+        var size = UiFactory.Button(strip, "SizeButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, null, dm.SizeValue);
+        ToolFace(size.rectTransform!, "Size", "ui/icon_size.svg");
         return [dm.BrushToggle.rectTransform!, dm.fillToggle.rectTransform!, dm.PatternToggle.rectTransform!, dm.StickerToggle.rectTransform!,
             next.rectTransform!, size.rectTransform!];
     }
 
-    static Toggle ToolToggle(RectTransform bar, string name, string label, ToggleGroup group, Action<bool> onChange)
+    /// <summary>A tool's picture with its name in small letters under it: the picture is what a child who
+    /// cannot read yet goes by.</summary>
+    static void ToolFace(RectTransform tool, string label, string icon)
+    {
+        var picture = UiFactory.Picture(tool, "Icon", icon, new Vector2(0.5f, 1), new Vector2(0, -ToolIconTop - ToolIconSize / 2), new Vector2(ToolIconSize, ToolIconSize));
+        picture.raycastTarget = false;
+        var text = UiFactory.Label(tool, "Label", label, ToolLabelSize, Palette.Ink);
+        text.rectTransform!.anchorMax = new Vector2(1, 0);
+        text.rectTransform.sizeDelta = new Vector2(0, ToolLabelHeight);
+        text.rectTransform.pivot = new Vector2(0.5f, 0);
+        text.rectTransform.anchoredPosition = new Vector2(0, 2);
+    }
+
+    static Toggle ToolToggle(RectTransform bar, string name, string label, string icon, ToggleGroup group, Action<bool> onChange)
     {
         var rt = UiFactory.Rect(bar, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, ToolSize);
         float corner = Math.Min(ToolSize.X, ToolSize.Y) * 0.3f;
@@ -320,7 +339,7 @@ public static class ColoringScene
         var onRt = UiFactory.Fill(rt, "On");
         var on = UiFactory.RoundedCard(onRt.gameObject, Palette.Sun, corner);
         on.raycastTarget = false;
-        UiFactory.Label(rt, "Label", label, 28, Palette.Ink);
+        ToolFace(rt, label, icon);
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = bg;
         toggle.graphic = on;

@@ -142,6 +142,7 @@ public static class SharePanelBuilder
         for (int i = 0; i < buttons.Length; i++)
         {
             buttons[i].sizeDelta = size;
+            if (buttons[i].Find("Icon") is RectTransform icon) icon.sizeDelta = new Vector2(Math.Min(size.X, size.Y) * 0.7f);
             buttons[i].anchoredPosition = new Vector2(x - i * step, y);
         }
     }
@@ -150,9 +151,10 @@ public static class SharePanelBuilder
     {
         var corner = new Vector2(1, 1);
         float x = -TopButtonSize.X / 2 - 20;
-        UiFactory.Button(canvasRoot, "ValideButton", corner, new Vector2(x, TopButtonY), TopButtonSize, Palette.Mint, "Done", dm.Valide, null, 30);
-        UiFactory.Button(canvasRoot, "TrashButton", corner, new Vector2(x - TopButtonStep, TopButtonY), TopButtonSize, Palette.Pink, "Clear", dm.Clear, null, 30);
-        var undo = UiFactory.Button(canvasRoot, "UndoButton", corner, new Vector2(x - 2 * TopButtonStep, TopButtonY), TopButtonSize, Palette.White, "Undo", dm.Undo, null, 30);
+        // Pictures only (check mark, bin, turning arrow): the children using them cannot read yet.
+        UiFactory.Button(canvasRoot, "ValideButton", corner, new Vector2(x, TopButtonY), TopButtonSize, Palette.Mint, null, dm.Valide, "ui/icon_done.svg");
+        UiFactory.Button(canvasRoot, "TrashButton", corner, new Vector2(x - TopButtonStep, TopButtonY), TopButtonSize, Palette.Pink, null, dm.Clear, "ui/icon_trash.svg");
+        var undo = UiFactory.Button(canvasRoot, "UndoButton", corner, new Vector2(x - 2 * TopButtonStep, TopButtonY), TopButtonSize, Palette.White, null, dm.Undo, "ui/icon_undo.svg");
         // Off until the first paint operation's snapshot.
         undo.interactable = false;
         dm.UndoButton = undo;
