@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Xunit.Abstractions;
 using Zentrik.Doodle.Tests.EndToEnd;
@@ -8,7 +9,7 @@ namespace Zentrik.Doodle.Tests.Coloring;
 
 /// <summary>The real app saving and reopening artwork: painted, left, found on disk, reopened.</summary>
 [Collection("Real app")]
-public sealed class SaveRunTests(ITestOutputHelper output)
+public sealed partial class SaveRunTests(ITestOutputHelper output)
 {
     const int CanvasW = 700, CanvasH = 1000;
 
@@ -171,62 +172,149 @@ public sealed class SaveRunTests(ITestOutputHelper output)
         }
         string script = run.PathIn("saves.txt");
         File.WriteAllText(script, cycles.ToString());
+        string works = Works(run);
 
-        // Half the runs are killed at a random time; the other half the moment a save has begun (a temporary
-        // file appears) plus up to a fifth of a millisecond, which often lands the kill inside the write: one
-        // file's write and flush take about half a millisecond here.
+        // Runs alternate between a kill at a random moment of the saving (timed from this run's first save,
+        // so a slow start-up only delays it) and a kill inside a write (see KillDuringRun). Every run
+        // checks all artwork files. Runs go on, within a bound, until a kill has been seen to leave a
+        // write unfinished: only then has the test shown anything about torn files.
+        const int MinRuns = 6, MaxRuns = 20;
+        var budget = TimeSpan.FromSeconds(90);
         var rng = new Random(20251223);
-        int runs = 8, killedMidWrite = 0, checkedFiles = 0;
-        for (int r = 0; r < runs; r++)
+        int runs = 0, killedMidWrite = 0, checkedFiles = 0;
+        var total = Stopwatch.StartNew();
+        var log = new System.Text.StringBuilder();
+        while (runs < MaxRuns && total.Elapsed < budget && (runs < MinRuns || killedMidWrite == 0 || checkedFiles == 0))
         {
+            int r = runs++;
             bool onWrite = r % 2 == 1;
-            int delayMs = onWrite ? rng.Next(0, 200) : rng.Next(1500, 7000);
-            KillDuringRun(run, script, onWrite, delayMs);
-            var works = Works(run);
+            int delay = onWrite ? rng.Next(0, 200) : rng.Next(0, 5500);
+            // Kills inside a write pass over a few writes first, to land in the full-size and the half-size
+            // file of either picture.
+            int skip = onWrite ? rng.Next(0, 4) : 0;
+            var before = Temporaries(works);
+            var kill = KillDuringRun(run.DataDir, works, script, onWrite, delay, skip, budget - total.Elapsed);
+            // A temporary left by an earlier run stays until its target is written again: only a new one
+            // shows that this kill cut a write short.
+            var left = Temporaries(works).Except(before).ToList();
+            if (left.Count > 0) killedMidWrite++;
+            string what = onWrite ? $"killed {delay} µs after write {skip + 1} or a later one began" : $"killed {delay} ms after the first save began";
+            log.AppendLine($"run {r} ({what}): {kill}; new temporary files: {(left.Count == 0 ? "none" : string.Join(", ", left))}");
             if (!Directory.Exists(works)) continue;
-            if (Directory.EnumerateFiles(works, "*.tmp").Any()) killedMidWrite++;
             foreach (var file in Directory.EnumerateFiles(works, "*.png"))
             {
                 checkedFiles++;
                 var (w, h, _) = ReadPng(file);
                 bool thumb = Path.GetFileName(file).Contains("_display_", StringComparison.Ordinal);
                 Assert.True(thumb ? (w, h) == (CanvasW / 2, CanvasH / 2) : (w, h) == (CanvasW, CanvasH),
-                    $"run {r} ({(onWrite ? "killed " + delayMs + " µs into a write" : "killed after " + delayMs + " ms")}): {file} is {w} x {h}");
+                    $"run {r} ({what}): {file} is {w} x {h}\n{log}");
             }
         }
-        output.WriteLine($"{runs} runs, {checkedFiles} artwork files checked, {killedMidWrite} runs left a temporary file (killed while writing)");
-        Assert.True(checkedFiles > 0, "no run got as far as saving; the kill times are too short for this machine");
-        Assert.True(killedMidWrite > 0, "no kill landed inside a write, so the test showed nothing about torn files");
+        output.WriteLine(log.ToString());
+        output.WriteLine($"{runs} runs in {total.Elapsed.TotalSeconds:0.0} s, {checkedFiles} artwork files checked, " +
+                         $"{killedMidWrite} runs left a new temporary file (killed while writing)");
+        Assert.True(checkedFiles > 0, $"no run got as far as saving\n{log}");
+        Assert.True(killedMidWrite > 0, $"no kill landed inside a write, so the test showed nothing about torn files\n{log}");
     }
 
-    /// <summary>Runs the script and kills the app <paramref name="delay"/> ms after the start, or, when
-    /// <paramref name="onWrite"/>, <paramref name="delay"/> µs after a temporary file shows in the artwork folder.</summary>
-    static void KillDuringRun(AppRun run, string script, bool onWrite, int delay)
+    static HashSet<string> Temporaries(string works) =>
+        Directory.Exists(works) ? Directory.EnumerateFiles(works, "*.tmp").Select(Path.GetFileName).OfType<string>().ToHashSet() : [];
+
+    /// <summary>
+    /// Runs the script and kills the app (SIGKILL: no handler, no flush, no clean-up; the app is one process).
+    /// Without <paramref name="onWrite"/> the kill comes <paramref name="delay"/> ms after the first save of
+    /// this run begins. With it, the kill aims at a write in progress: each time a temporary file appears
+    /// (after the first <paramref name="skip"/> of this run),
+    /// <paramref name="delay"/> µs later the app is frozen (SIGSTOP) and, if that temporary is still there
+    /// (not yet renamed over its target), killed while frozen; otherwise it runs on to its next save. So a
+    /// kill inside a write does not rest on catching a write that takes half a millisecond or less.
+    /// A run still going after <paramref name="limit"/> is killed then. Returns how the run ended, for the test's output.
+    /// </summary>
+    static string KillDuringRun(string dataDir, string works, string script, bool onWrite, int delay, int skip, TimeSpan limit)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll"), "--data-dir", run.DataDir,
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll"), "--data-dir", dataDir,
                      "--window", "540x960", "--fixed-dt", "0.0166", "--script", script })
             psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        _ = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (onWrite)
+
+        // Temporaries are seen through the watcher (inotify) as they are created, and by a scan every
+        // couple of milliseconds in case the watcher misses one (the folder is created during the first run).
+        var seen = new HashSet<string>(Temporaries(works), StringComparer.Ordinal);
+        var gate = new object();
+        using var firstSave = new ManualResetEventSlim();
+        using var killed = new ManualResetEventSlim();
+        int probes = 0;
+        Process? p = null;
+        void OnTemporary(string path)
         {
-            var works = Works(run);
-            var until = Stopwatch.StartNew();
-            while (!p.HasExited && until.Elapsed < TimeSpan.FromSeconds(30))
+            if (!string.Equals(Path.GetDirectoryName(path), works.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)) return;
+            lock (gate)
             {
-                if (Directory.Exists(works) && Directory.EnumerateFiles(works, "*.tmp").Any()) break;
+                if (!seen.Add(Path.GetFileName(path)) || p is null || killed.IsSet) return;
+                firstSave.Set();
+                if (!onWrite) return;
+                if (++probes <= skip) return;
+                var spin = Stopwatch.StartNew();
+                while (spin.Elapsed.TotalMicroseconds < delay) Thread.SpinWait(20);
+                if (!Signals.Available) { KillNow(p); killed.Set(); return; }
+                if (!Signals.Stop(p.Id)) return;
+                if (File.Exists(path)) { KillNow(p); killed.Set(); return; }
+                Signals.Continue(p.Id);
             }
-            var spin = Stopwatch.StartNew();
-            while (spin.Elapsed.TotalMicroseconds < delay) Thread.SpinWait(20);
         }
-        else
+
+        using var watcher = new FileSystemWatcher(dataDir, "*.tmp") { IncludeSubdirectories = true, NotifyFilter = NotifyFilters.FileName };
+        watcher.Created += (_, e) => OnTemporary(e.FullPath);
+        watcher.EnableRaisingEvents = true;
+        lock (gate) p = Process.Start(psi)!;
+        using var proc = p;
+        _ = proc.StandardError.ReadToEndAsync();
+        _ = proc.StandardOutput.ReadToEndAsync();
+
+        var started = Stopwatch.StartNew();
+        var firstSaveAt = TimeSpan.Zero;
+        Stopwatch? sinceFirstSave = null;
+        string ending = "";
+        while (ending.Length == 0)
         {
-            p.WaitForExit(delay);
+            if (killed.IsSet) ending = $"killed inside write {probes} of this run";
+            else if (proc.HasExited) ending = $"exited by itself after {started.Elapsed.TotalSeconds:0.0} s";
+            else if (started.Elapsed > limit) { lock (gate) { KillNow(proc); killed.Set(); } ending = $"killed at the time limit, {limit.TotalSeconds:0.0} s after launch"; }
+            else if (!onWrite && sinceFirstSave is not null && sinceFirstSave.ElapsedMilliseconds >= delay)
+            {
+                lock (gate) { KillNow(proc); killed.Set(); }
+                ending = $"killed {sinceFirstSave.ElapsedMilliseconds} ms after the first save, {firstSaveAt.TotalSeconds:0.0} s after launch";
+            }
+            else
+            {
+                if (sinceFirstSave is null && firstSave.IsSet) { sinceFirstSave = Stopwatch.StartNew(); firstSaveAt = started.Elapsed; }
+                Thread.Sleep(2);
+                if (Directory.Exists(works))
+                    foreach (var t in Directory.EnumerateFiles(works, "*.tmp")) OnTemporary(t);
+            }
         }
-        // Process.Kill sends SIGKILL on Unix: no handler, no flush, no clean-up. The app is one process.
-        if (!p.HasExited) p.Kill();
-        p.WaitForExit();
+        watcher.EnableRaisingEvents = false;
+        proc.WaitForExit();
+        return ending;
+    }
+
+    static void KillNow(Process p)
+    {
+        try { p.Kill(); }
+        catch (InvalidOperationException) { } // already gone
+    }
+
+    /// <summary>Freezing and resuming a process, where the system has signals.</summary>
+    static partial class Signals
+    {
+        public static bool Available => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
+        static int Stopping => OperatingSystem.IsMacOS() ? 17 : 19;
+        static int Resuming => OperatingSystem.IsMacOS() ? 19 : 18;
+
+        public static bool Stop(int pid) => Kill(pid, Stopping) == 0;
+        public static void Continue(int pid) => Kill(pid, Resuming);
+
+        [LibraryImport("libc", EntryPoint = "kill")]
+        private static partial int Kill(int pid, int signal);
     }
 }
