@@ -250,6 +250,8 @@ public static class ColoringScene
         var scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
         var viewport = UiFactory.Fill(scrollRt, "Viewport");
         viewport.gameObject.AddComponent<RectMask2D>();
+        // Catches drags that start between swatches, so the list scrolls from anywhere on it.
+        viewport.gameObject.AddComponent<Image>().color = ColorF.Clear;
         var content = UiFactory.Rect(viewport, "ColorsParent", new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
         var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = SwatchSpacing;
