@@ -63,6 +63,7 @@ public static class SharePanelBuilder
         fit.artArea = artArea;
         fit.save = save.rectTransform;
         fit.share = share.rectTransform;
+        fit.history = HistoryButtons(canvasRoot);
 
         dm.SharePanel = panel.gameObject;
         dm.ShareDisplay = display;
@@ -77,7 +78,8 @@ public static class SharePanelBuilder
     {
         public DrawManager? drawManager;
         public RectTransform? card, artArea, save, share;
-        Vector3 _fittedFor;
+        public RectTransform[]? history;
+        Vector4 _fittedFor;
 
         protected override void OnEnable() => Fit();
 
@@ -88,13 +90,17 @@ public static class SharePanelBuilder
             if (card is null || artArea is null || save is null || share is null || rectTransform is not { } panel) return;
             var size = panel.rect.Size;
             bool landscape = size.X > size.Y;
-            // In portrait the card keeps below the history buttons, so its close button never sits on them.
+            // The card keeps clear of the history buttons, so its close button never sits on them: below them in
+            // portrait, left of them in landscape (where they head the right column).
             float top = landscape ? PanelMargin : PortraitTopMargin;
-            var room = size - new Vector2(2 * PanelMargin, PanelMargin + top);
-            card.anchoredPosition = new Vector2(0, (PanelMargin - top) / 2);
+            float right = PanelMargin;
+            if (landscape && history is not null)
+                foreach (var b in history) right = Math.Max(right, -b.anchoredPosition.X + b.sizeDelta.X / 2 + CloseButtonSize.X / 2 + 8);
+            var room = size - new Vector2(PanelMargin + right, PanelMargin + top);
+            card.anchoredPosition = new Vector2((PanelMargin - right) / 2, (PanelMargin - top) / 2);
             var dims = drawManager?.TextureDimensions ?? default;
             float aspect = dims.x > 0 && dims.y > 0 ? dims.x / (float)dims.y : 0.7f;
-            var key = new Vector3(room, aspect);
+            var key = new Vector4(room, aspect, right);
             if (key == _fittedFor) return;
             _fittedFor = key;
 

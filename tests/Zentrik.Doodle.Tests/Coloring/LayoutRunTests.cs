@@ -85,7 +85,8 @@ public sealed class LayoutRunTests
         }
         var close = share["CloseShareButton"];
         Assert.True(close.Inside(window), $"the close button {close} leaves the window");
-        Assert.False(close.Overlaps(share["ValideButton"]), $"the close button {close} covers the Done button");
+        foreach (var name in new[] { "ValideButton", "TrashButton", "UndoButton" })
+            Assert.False(close.Overlaps(share[name]), $"the close button {close} covers {name} {share[name]}");
         Assert.True(card.Overlaps(close) && !close.Inside(card), $"the close button {close} is not on the card's corner {card}");
     }
 }
