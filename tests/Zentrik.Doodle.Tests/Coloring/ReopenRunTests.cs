@@ -1,3 +1,4 @@
+using static Zentrik.Doodle.Tests.EndToEnd.PictureScripts;
 using Xunit.Abstractions;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
@@ -11,21 +12,6 @@ public sealed class ReopenRunTests(ITestOutputHelper output)
 {
     const int BodyX = 270, BodyY = 480;
 
-    const string OpenPicture = """
-        waitobj ColorBookButton 20
-        tapobj ColorBookButton
-        waitobj 0_1 5
-        tapobj 0_1
-        waitobj PreviewImage 15
-        expect-scene Coloring
-        wait 0.3
-        """;
-
-    const string Leave = """
-        tapobj BackButton
-        waitobj 0_1 15
-        expect-scene Game
-        """;
 
     static Color32[] Pixels(string path)
     {

@@ -1,3 +1,4 @@
+using static Zentrik.Doodle.Tests.EndToEnd.PictureScripts;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -18,21 +19,6 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
     const int BodyX = 270, BodyY = 480;
     const int SkyX = 100, SkyY = 600;
 
-    const string OpenPicture = """
-        waitobj ColorBookButton 20
-        tapobj ColorBookButton
-        waitobj 0_1 5
-        tapobj 0_1
-        waitobj PreviewImage 15
-        expect-scene Coloring
-        wait 0.3
-        """;
-
-    const string Leave = """
-        tapobj BackButton
-        waitobj 0_1 15
-        expect-scene Game
-        """;
 
     static string Works(AppRun run) => Path.Combine(run.DataDir, "cache", "My Works");
 

@@ -1,0 +1,21 @@
+namespace Zentrik.Doodle.Tests.EndToEnd;
+
+/// <summary>Script steps that runs of the real app share: open picture 0_1 from the hub, and leave it.</summary>
+public static class PictureScripts
+{
+    public const string OpenPicture = """
+        waitobj ColorBookButton 20
+        tapobj ColorBookButton
+        waitobj 0_1 5
+        tapobj 0_1
+        waitobj PreviewImage 15
+        expect-scene Coloring
+        wait 0.3
+        """;
+
+    public const string Leave = """
+        tapobj BackButton
+        waitobj 0_1 15
+        expect-scene Game
+        """;
+}
