@@ -25,7 +25,7 @@ public static class AppSetup
     public static void RegisterScenes()
     {
         SceneManager.Register(SceneNames.Splash, 0, SplashScene.Build);
-        SceneManager.Register(SceneNames.Game, 1, HubScene.Build);
+        SceneManager.Register(SceneNames.Game, 1, () => HubScene.Build());
         SceneManager.Register(SceneNames.Coloring, 2, ColoringScene.Build);
         SceneManager.Register(SceneNames.Glow, 3, () => PlaceholderScene.Build(SceneNames.Glow));
         SceneManager.Register(SceneNames.TraceImage, 4, () => PlaceholderScene.Build(SceneNames.TraceImage));

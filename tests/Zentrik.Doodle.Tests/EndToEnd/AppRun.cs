@@ -9,6 +9,16 @@ public sealed class AppRun : IDisposable
     public int ExitCode { get; private set; } = -1;
     public string Output { get; private set; } = "";
 
+    /// <summary>A returning user by default: the welcome-parent notice was accepted and the app was rated, so no
+    /// panel of the hub stands in the way of a script. Pass <paramref name="firstRun"/> for a fresh install.</summary>
+    public AppRun(bool firstRun = false)
+    {
+        if (!firstRun) SeedSettings("""{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
+    }
+
+    /// <summary>Writes the settings file the app finds at launch.</summary>
+    public void SeedSettings(string json) => File.WriteAllText(PathIn("settings.json"), json);
+
     public string LogText => File.Exists(Path.Combine(DataDir, "log.txt")) ? File.ReadAllText(Path.Combine(DataDir, "log.txt")) : "";
 
     public string PathIn(string name) => Path.Combine(DataDir, name);

@@ -1,0 +1,101 @@
+using System.Collections;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// Loads the thumbnails of saved artwork for the category on screen, one file at a time and in tile order, so a
+/// page of colored pictures never reads the disk all at once. A file that cannot be read stays queued and is tried
+/// again on every pass while its category is shown; its tile keeps its loading indicator.
+/// </summary>
+public sealed class LoadManager : Component
+{
+    public static LoadManager? instance;
+
+    public sealed class LoadInfo
+    {
+        /// <summary>Set once the thumbnail has been handed to its tile.</summary>
+        public bool isLoading;
+        public bool Error;
+        public string FileName = "";
+        public SetImage? Display;
+    }
+
+    public Dictionary<int, List<LoadInfo>> list = new();
+    public int SelectedCategory;
+
+    Routine? _queue;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void AddImage(int catid, string fileName, SetImage display)
+    {
+        if (!list.TryGetValue(catid, out var queue)) list[catid] = queue = new List<LoadInfo>();
+        queue.Add(new LoadInfo { FileName = fileName, Display = display });
+    }
+
+    /// <summary>Works the queue of <paramref name="value"/> from its start. Loads already in flight still finish
+    /// and reach their tiles.</summary>
+    public void StartLoading(int value)
+    {
+        if (!list.ContainsKey(value)) list[value] = new List<LoadInfo>();
+        SelectedCategory = value;
+        StopRoutine(_queue);
+        _queue = StartRoutine(Queue());
+    }
+
+    /// <summary>Entries still waiting for their thumbnail in a category's queue.</summary>
+    public int Pending(int category) => list.TryGetValue(category, out var q) ? q.Count : 0;
+
+    IEnumerator Queue()
+    {
+        while (true)
+        {
+            // 1. Nothing left for this category: done.
+            var queue = list[SelectedCategory];
+            if (queue.Count == 0) yield break;
+            // 2. One file at a time; a loaded entry leaves the queue, a failed one stays for the next pass.
+            int i = 0;
+            while (i < queue.Count)
+            {
+                var entry = queue[i];
+                if (entry.isLoading) { queue.RemoveAt(i); continue; }
+                entry.Error = false;
+                StartRoutine(LoadOne(entry));
+                while (!entry.isLoading && !entry.Error) yield return null;
+                if (entry.isLoading) queue.RemoveAt(i);
+                else i++;
+            }
+            // 3. Next pass.
+            yield return null;
+        }
+    }
+
+    IEnumerator LoadOne(LoadInfo entry)
+    {
+        var request = WebRequest.GetImage("file://" + TextureStore.filePath + entry.FileName);
+        yield return request;
+        var texture = request.result == RequestResult.Success ? request.GetTexture() : null;
+        if (texture is null)
+        {
+            // A missing or damaged file: the tile keeps its indicator and the next pass tries again.
+            if (!entry.Error) Log.Write($"LoadManager: thumbnail \"{entry.FileName}\" could not be read ({request.result}: {request.error})");
+            entry.Error = true;
+            entry.isLoading = false;
+            yield break;
+        }
+        if (entry.Display is { IsDestroyed: false } tile)
+        {
+            GameManager.instance?.Own(texture);
+            tile.OnImageLoaded(texture);
+        }
+        else texture.Dispose();
+        entry.isLoading = true;
+        entry.Error = false;
+    }
+}
