@@ -93,6 +93,7 @@ public sealed class LoadManager : Component
         {
             GameManager.instance?.Own(texture);
             tile.OnImageLoaded(texture);
+            Log.Write($"LoadManager: thumbnail \"{entry.FileName}\" shown");
         }
         else texture.Dispose();
         entry.isLoading = true;

@@ -27,7 +27,8 @@ public sealed class AppRun : IDisposable
     public static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
                                      !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public int Run(string script, string window = "540x960", float fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120)
+    public int Run(string script, string window = "540x960", float fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var scriptPath = PathIn("script.txt");
         File.WriteAllText(scriptPath, script);
@@ -36,6 +37,7 @@ public sealed class AppRun : IDisposable
         foreach (var a in new[] { app, "--data-dir", DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
             psi.ArgumentList.Add(a);
         foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
