@@ -19,7 +19,12 @@ public sealed class LoadManager : Component
         public bool Error;
         public string FileName = "";
         public SetImage? Display;
+        /// <summary>Reads tried so far (a damaged file is said once in the log, not on every pass).</summary>
+        public int Attempts;
     }
+
+    /// <summary>The entries still waiting in a category's queue.</summary>
+    public IReadOnlyList<LoadInfo> Queue(int category) => list.TryGetValue(category, out var q) ? q : [];
 
     public Dictionary<int, List<LoadInfo>> list = new();
     public int SelectedCategory;
@@ -46,13 +51,10 @@ public sealed class LoadManager : Component
         if (!list.ContainsKey(value)) list[value] = new List<LoadInfo>();
         SelectedCategory = value;
         StopRoutine(_queue);
-        _queue = StartRoutine(Queue());
+        _queue = StartRoutine(Work());
     }
 
-    /// <summary>Entries still waiting for their thumbnail in a category's queue.</summary>
-    public int Pending(int category) => list.TryGetValue(category, out var q) ? q.Count : 0;
-
-    IEnumerator Queue()
+    IEnumerator Work()
     {
         while (true)
         {
@@ -78,13 +80,14 @@ public sealed class LoadManager : Component
 
     IEnumerator LoadOne(LoadInfo entry)
     {
+        entry.Attempts++;
         var request = WebRequest.GetImage("file://" + TextureStore.filePath + entry.FileName);
         yield return request;
         var texture = request.result == RequestResult.Success ? request.GetTexture() : null;
         if (texture is null)
         {
             // A missing or damaged file: the tile keeps its indicator and the next pass tries again.
-            if (!entry.Error) Log.Write($"LoadManager: thumbnail \"{entry.FileName}\" could not be read ({request.result}: {request.error})");
+            if (entry.Attempts == 1) Log.Write($"LoadManager: thumbnail \"{entry.FileName}\" could not be read ({request.result}: {request.error})");
             entry.Error = true;
             entry.isLoading = false;
             yield break;

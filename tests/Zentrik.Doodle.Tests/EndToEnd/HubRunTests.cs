@@ -78,6 +78,13 @@ public sealed class HubRunTests
             wait 1.5
             dump {settled}
             screenshot {shot}
+            key Escape
+            wait 0.5
+            dump {run.PathIn("escaped.json")}
+            key Escape
+            wait 0.3
+            expect-scene Game
+            dump {run.PathIn("main.json")}
             """);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
 
@@ -94,6 +101,13 @@ public sealed class HubRunTests
         // The new thumbnail replaced the line art, and the tile no longer waits.
         Assert.Contains("LoadManager: thumbnail \"1_display_4.png\" shown", run.LogText);
         Assert.False(d2.IsActive("1_Image 4/Card/Loading"));
+        // Escape goes back a page, and on the main page does nothing.
+        foreach (var name in new[] { "escaped.json", "main.json" })
+        {
+            var d = new TreeDumpFile(run.PathIn(name));
+            Assert.True(d.One("GroupImagePanel").Rect![0] >= 540, $"{name}: the picture page is still in view");
+            Assert.True(d.IsActive("ColorBookButton") && d.IsActive("SettingButton"));
+        }
         // The selected category's toggle is lit in its color.
         var png = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
         var t = d2.One("Category Vehicles").Rect!;
