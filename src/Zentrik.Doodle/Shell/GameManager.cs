@@ -154,6 +154,7 @@ public sealed class GameManager : Component
         // 6, 7.
         yield return Wait.EndOfFrame;
         DisablePanel.instance?.StopLoading();
+        Log.Write($"Hub: shown ({CurrentPage} page)");
     }
 
     float CanvasWidth => MainCanvas?.rect.Width ?? 720;

@@ -55,7 +55,7 @@ public static class HubPanels
         // Not enough coins.
         var coins = Panel(parent, "GetCoinsPanel", 430, gm, closable: true);
         Title(coins, "More coins needed", 150);
-        Body(coins, "Finish pictures to earn coins, then come back for this one.", 20, 170);
+        Body(coins, "This picture costs more coins than you have. Ask a grown-up.", 20, 170);
 
         // The grown-ups check in front of settings and more games.
         var gate = Panel(parent, "GatePanel", 430, gm, closable: true);

@@ -276,9 +276,7 @@ public static class HubScene
 
         // Locked look: the art fades behind a padlock, and the price sits on a coin pill inside the card.
         var lockRt = UiFactory.Fill(inner, "LockLook");
-        var veil = lockRt.gameObject.AddComponent<Image>();
-        veil.color = new ColorF(1, 1, 1, 0.55f);
-        veil.raycastTarget = false;
+        UiFactory.RoundedCard(lockRt.gameObject, new ColorF(1, 1, 1, 0.55f), TileCorner - TileInset).raycastTarget = false;
         UiFactory.Picture(lockRt, "Padlock", "ui/padlock.svg", new Vector2(0.5f, 0.55f), Vector2.Zero, PadlockSize).raycastTarget = false;
         var badge = UiFactory.Rect(inner, "CoinsIcon", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, PriceBadgeSize.Y / 2 + 14), PriceBadgeSize);
         UiFactory.Pill(badge.gameObject, Palette.Sun, PriceBadgeSize.Y).raycastTarget = false;
