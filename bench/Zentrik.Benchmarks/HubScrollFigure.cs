@@ -37,7 +37,7 @@ public static class HubScrollFigure
                 cat.imageInfos.Add(new ImageManager.Category.imageInfo(n, $"Origine/Animals/{n}.svg"));
             }
             catalog.Categories.Add(cat);
-            Globale.adInfo = "";
+            // No feed has been read in this process, so the grid holds the 100 pictures only.
             SceneManager.LoadSceneAsync(SceneNames.Game);
             for (int i = 0; i < 600 && (GameManager.instance is null || SceneManager.activeScene.name != SceneNames.Game); i++) AppHost.Frame();
             var gm = GameManager.instance ?? throw new InvalidOperationException("the hub never opened");
@@ -47,11 +47,18 @@ public static class HubScrollFigure
             var scroll = gm.scrollImages!;
 
             var ms = new List<double>(frames);
+            // Where a frame goes: drawing the cameras and UI, and presenting it, apart from the rest.
+            var renderMs = new List<double>(frames);
+            var presentMs = new List<double>(frames);
+            var render = FrameLoop.Render;
+            var present = FrameLoop.Present;
+            FrameLoop.Render = () => { long r0 = Stopwatch.GetTimestamp(); render?.Invoke(); renderMs.Add(Stopwatch.GetElapsedTime(r0).TotalMilliseconds); };
+            FrameLoop.Present = () => { long p0 = Stopwatch.GetTimestamp(); present?.Invoke(); presentMs.Add(Stopwatch.GetElapsedTime(p0).TotalMilliseconds); };
             float direction = 1;
             for (int f = 0; f < frames; f++)
             {
                 // A hard fling, the other way once the grid has reached an end.
-                if (scroll.velocity.LengthSquared() < 100 * 100)
+                if (Environment.GetEnvironmentVariable("HUB_STILL") is null && scroll.velocity.LengthSquared() < 100 * 100)
                 {
                     float pos = scroll.verticalNormalizedPosition;
                     if (pos <= 0.01f) direction = -1;
@@ -62,6 +69,10 @@ public static class HubScrollFigure
                 AppHost.Frame();
                 ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
+            FrameLoop.Render = render;
+            FrameLoop.Present = present;
+            double Median(List<double> v) => v.Count == 0 ? 0 : v.OrderBy(x => x).ElementAt(v.Count / 2);
+            Console.WriteLine(FormattableString.Invariant($"hub fling ({(culling ? "culling" : "no culling")}): median render {Median(renderMs):0.00} ms, present {Median(presentMs):0.00} ms"));
             int shown = gm.ImageParent!.children.Count(c => c.gameObject.GetComponent<SetImage>()?.image?.gameObject.activeSelf == true);
             var sorted = ms.Skip(30).OrderBy(v => v).ToArray();
             double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];

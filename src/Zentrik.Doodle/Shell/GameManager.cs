@@ -23,6 +23,8 @@ public sealed class GameManager : Component
     public RectTransform? ImageParent;
     public RectTransform? GlowImageParent;
     public RectTransform? ModePanel;
+    /// <summary>The main page, and the page's own backdrop that hides it while the page slides over it.</summary>
+    public GameObject? MainPage, PageCover;
     public GameObject? RateUsPanel, WelcomeParentPanel, SettingsPanel, MoreGamePanel;
     public GameObject? SettingButton, MoreGameButton, PagesBack;
     public Toggle? SoundButton;
@@ -242,6 +244,7 @@ public sealed class GameManager : Component
         CurrentPage = Page.Pictures;
         Slide(0, () =>
         {
+            CoverMainPage(true);
             ShowContent(ImageParent, GlowImageParent);
             LoadManager.instance?.StartLoading(Globale.SelectedCategoryID);
         });
@@ -254,7 +257,11 @@ public sealed class GameManager : Component
         PlayClip(s => s.OpenCategory);
         ShowHomeButton(false, true);
         CurrentPage = Page.Glow;
-        Slide(0, () => ShowContent(GlowImageParent, ImageParent));
+        Slide(0, () =>
+        {
+            CoverMainPage(true);
+            ShowContent(GlowImageParent, ImageParent);
+        });
     }
 
     public void Back_From_Pages()
@@ -264,6 +271,7 @@ public sealed class GameManager : Component
         PlayClip(s => s.Close);
         ShowHomeButton(true, false);
         CurrentPage = Page.Main;
+        CoverMainPage(false);
         Slide(CanvasWidth, () =>
         {
             scrollImages?.content?.gameObject.SetActive(false);
@@ -275,6 +283,13 @@ public sealed class GameManager : Component
     {
         ModePanel?.DOAnchorPosX(0, SlideSeconds);
         ShowHomeButton(true, false);
+    }
+
+    /// <summary>With the page in place nothing of the main page can be seen: stop drawing it.</summary>
+    void CoverMainPage(bool covered)
+    {
+        MainPage?.SetActive(!covered);
+        PageCover?.SetActive(!covered);
     }
 
     void Slide(float x, Action done)
@@ -320,6 +335,7 @@ public sealed class GameManager : Component
         ShowHomeButton(false, true);
         SetX(GroupImagePanel, 0);
         CurrentPage = Page.Pictures;
+        CoverMainPage(true);
         CategoriesPanel?.SetActive(true);
         ShowContent(ImageParent, GlowImageParent);
         // 3.
@@ -335,6 +351,7 @@ public sealed class GameManager : Component
         ShowHomeButton(false, true);
         SetX(GroupImagePanel, 0);
         CurrentPage = Page.Glow;
+        CoverMainPage(true);
         CategoriesPanel?.SetActive(false);
         ShowContent(GlowImageParent, ImageParent);
     }

@@ -53,9 +53,9 @@ public static class HubPanels
         list.content = content;
 
         // Not enough coins.
-        var coins = Panel(parent, "GetCoinsPanel", 430, gm, closable: true);
-        Title(coins, "More coins needed", 150);
-        Body(coins, "This picture costs more coins than you have. Ask a grown-up.", 20, 170);
+        var coins = Panel(parent, "GetCoinsPanel", 330, gm, closable: true);
+        Title(coins, "More coins needed", 100);
+        Body(coins, "This picture costs more coins than you have. Ask a grown-up.", -30, 120);
 
         // The grown-ups check in front of settings and more games.
         var gate = Panel(parent, "GatePanel", 430, gm, closable: true);

@@ -103,9 +103,12 @@ public static class HubScene
 
         // ------------------------------------------------ picture / glow page
         var page = UiFactory.Fill(root, "GroupImagePanel");
-        // The page is opaque so it covers the main page it slides over.
-        UiFactory.Panel(page, "PageBackground", Palette.Cream).raycastTarget = false;
-        OverlayBuilder.AddDots(page);
+        // While it slides the page is opaque, so it covers the main page; once in place the main page is switched
+        // off and the page's own backdrop with it (the hub's backdrop, identical, shows through), so a page in
+        // place draws no hidden layers.
+        var cover = UiFactory.Panel(page, "PageBackground", Palette.Cream);
+        cover.raycastTarget = false;
+        OverlayBuilder.AddDots(cover.transform);
 
         var area = UiFactory.Fill(page, "CustomSize");
         var scrollRt = UiFactory.Fill(area, "scrollImages");
@@ -154,6 +157,8 @@ public static class HubScene
         var panels = UiFactory.Fill(root, "PanelSafeArea");
         HubPanels.Build(panels, gm);
 
+        gm.MainPage = main.gameObject;
+        gm.PageCover = cover.gameObject;
         gm.scrollImages = scroll;
         gm.GroupImagePanel = page;
         gm.CategoriesPanel = bar.gameObject;

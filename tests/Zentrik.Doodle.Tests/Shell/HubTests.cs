@@ -208,4 +208,38 @@ public sealed class HubTests
         // The list holds every other app of the feed.
         Assert.Equal(24, gm.MoreGamesContent!.childCount);
     }
+
+    public static TheoryData<string, Action<GameManager>, Func<SoundManager, AudioClip?>> Clicks => new()
+    {
+        { "coloring book", gm => gm.ColorBook(), s => s.LetsColorAndFun },
+        { "glow page", gm => gm.Glowbook(), s => s.OpenCategory },
+        { "tracing", gm => gm.PlayTracing(), s => s.OpenScene },
+        { "settings", gm => gm.OpenSettingsPanel(), s => s.onClickSound },
+        { "more games", gm => gm.OpenMoreGames(), s => s.onClickSound },
+        { "privacy page", gm => gm.PrivacyPolicy(), s => s.onClickSound },
+        { "rate", gm => gm.RateUs(), s => s.RateUs },
+        { "welcome accepted", gm => gm.ValiderPrivacyPolicy(), s => s.Valide },
+        // The tile clicks, then the get-coins panel asks for a grown-up; one sound at a time, the last is heard.
+        { "locked tile, coins short", gm => gm.ImageParent!.GetChild(3).gameObject.GetComponent<SetImage>()!.OnPointerClick(new PointerEventData()), s => s.AskYourParent },
+        { "open tile", gm => gm.ImageParent!.GetChild(1).gameObject.GetComponent<SetImage>()!.OnPointerClick(new PointerEventData()), s => s.OpenScene },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void Each_control_of_the_hub_plays_its_clip_and_none_while_muted(string control, Action<GameManager> tap, Func<SoundManager, AudioClip?> clip)
+    {
+        using var hub = new HubFixture(beforeHub: () => Settings.SetInt("Score", 0));
+        var sm = SoundManager.instance!;
+        Assert.NotNull(clip(sm));
+        tap(hub.Hub);
+        Assert.True(sm.gm?.GetComponent<AudioSource>()?.clip == clip(sm), $"{control}: played {sm.gm?.GetComponent<AudioSource>()?.clip}");
+
+        using var muted = new HubFixture(beforeHub: () =>
+        {
+            Settings.SetInt("Score", 0);
+            Settings.SetString(SoundManager.StatutKey, "True");
+        });
+        tap(muted.Hub);
+        Assert.Null(SoundManager.instance!.gm);
+    }
 }
