@@ -64,7 +64,12 @@ public sealed class HubRunTests
             tapobj Category Vehicles
             waitobj 1_Image 4 5
             wait 0.5
-            drag 270 800 270 500 0.4
+            dump {run.PathIn("top.json")}
+            move 258 600
+            wheel -2
+            wait 0.3
+            dump {run.PathIn("wheeled.json")}
+            drag 10 800 10 560 0.4
             wait 1.5
             dump {left}
             tapobj 1_Image 4
@@ -88,7 +93,12 @@ public sealed class HubRunTests
             """);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
 
+        // The wheel over a gap between tiles, and a drag that starts in the page's margin, both scroll the grid.
+        float top = new TreeDumpFile(run.PathIn("top.json")).One("1_Image 4").Rect![1];
+        float wheeled = new TreeDumpFile(run.PathIn("wheeled.json")).One("1_Image 4").Rect![1];
+        Assert.True(wheeled < top - 20, $"the wheel did not scroll the grid ({top} -> {wheeled})");
         var d0 = new TreeDumpFile(left);
+        Assert.True(d0.One("1_Image 4").Rect![1] < wheeled - 100, "a drag from the margin did not scroll the grid");
         var d1 = new TreeDumpFile(back);
         var d2 = new TreeDumpFile(settled);
         Assert.Equal("Game", d1.Scene);
