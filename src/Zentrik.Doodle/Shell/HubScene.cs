@@ -54,11 +54,34 @@ public static class HubScene
             var (w, h) = UiFactory.RasterSize(new Vector2(ModeButtonSize.Y * 0.7f));
             yield return (icon, w, h);
         }
+        foreach (var (icon, size) in Icons)
+        {
+            var (w, h) = UiFactory.RasterSize(size);
+            yield return (icon, w, h);
+        }
         var cats = ImageManager.instance?.Categories;
-        if (cats is null || cats.Count == 0) yield break;
-        var cat = cats[Math.Clamp(Globale.SelectedCategoryID, 0, cats.Count - 1)];
-        foreach (var info in cat.imageInfos) yield return (info.FullSizePath, ImageManager.TileWidth, ImageManager.TileHeight);
+        if (cats is not null && cats.Count > 0)
+        {
+            var cat = cats[Math.Clamp(Globale.SelectedCategoryID, 0, cats.Count - 1)];
+            foreach (var info in cat.imageInfos) yield return (info.FullSizePath, ImageManager.TileWidth, ImageManager.TileHeight);
+        }
+        // The glow page is built with the hub, hidden: its pictures too.
+        foreach (var g in ImageManager.instance?._GlowImages ?? [])
+        {
+            var (w, h) = ContentTextures.FitSize(g.Path, ImageManager.GlowMaxSize, ImageManager.GlowMaxSize);
+            yield return (g.Path, w, h);
+        }
     }
+
+    /// <summary>The hub's small pictures at their layout sizes.</summary>
+    static readonly (string, Vector2)[] Icons =
+    [
+        ("ui/icon_back.svg", CornerButtonSize * 0.7f), ("ui/icon_gear.svg", CornerButtonSize * 0.7f),
+        ("ui/icon_games.svg", CornerButtonSize * 0.7f), ("ui/coin.svg", new Vector2(74, 74)), ("ui/coin.svg", new Vector2(48, 48)),
+        ("ui/padlock.svg", PadlockSize), ("ui/spinner.svg", SpinnerSize), ("ui/icon_games.svg", new Vector2(130, 130)),
+        ("ui/icon_sound.svg", new Vector2(80, 80)), ("ui/icon_mute.svg", new Vector2(80, 80)), ("ui/icon_games.svg", new Vector2(70, 70)),
+        ("ui/icon_brush.svg", FreeDrawIconSize),
+    ];
 
     public static GameManager Build()
     {
