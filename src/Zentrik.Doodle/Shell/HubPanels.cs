@@ -24,7 +24,7 @@ public static class HubPanels
         // Welcome for the parent: shown on a first run until accepted.
         var welcome = Panel(parent, "WelcomeParentPanel", 600, gm, closable: false);
         Title(welcome, "Hello, grown-ups!", 240);
-        Body(welcome, "Your child can color, glow and trace here. Settings and links to other apps sit behind a check only a grown-up can pass. We collect nothing about your child.", 60, 250);
+        Body(welcome, "Your child can color, glow and trace here. Settings and links to our other apps sit behind a check meant for grown-ups. Our privacy policy says what the app keeps and why.", 60, 250);
         ActionButton(welcome, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -130), gm.PrivacyPolicy);
         ActionButton(welcome, "ValiderPrivacyPolicyButton", "OK", Palette.Mint, new Vector2(0, -240), gm.ValiderPrivacyPolicy);
 
