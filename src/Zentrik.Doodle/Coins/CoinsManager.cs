@@ -47,7 +47,7 @@ public sealed class CoinsManager : Component
     /// <summary>How long after a reward's coin sets off the final panel opens (the coin lands first).</summary>
     public const float FinalPanelDelay = 0.9f;
 
-    Vector2 _fittedFor;
+    (int, int, Rect) _fittedFor;
 
     protected override void Awake()
     {
@@ -71,7 +71,7 @@ public sealed class CoinsManager : Component
     protected override void LateUpdate()
     {
         // The safe area follows the window (resized, turned, full screen).
-        if (_fittedFor != new Vector2(Screen.width, Screen.height)) ResizeArea();
+        if (_fittedFor != (Screen.width, Screen.height, Screen.safeArea)) ResizeArea();
     }
 
     void ShowBalance()
@@ -249,9 +249,9 @@ public sealed class CoinsManager : Component
     /// <summary>Fits <see cref="SafeArea"/> to the screen's safe area.</summary>
     public void ResizeArea()
     {
-        _fittedFor = new Vector2(Screen.width, Screen.height);
-        if (SafeArea is null) return;
         var s = Screen.safeArea;
+        _fittedFor = (Screen.width, Screen.height, s);
+        if (SafeArea is null) return;
         float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
         SafeArea.anchorMin = new Vector2(s.X / w, s.Y / h);
         SafeArea.anchorMax = new Vector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
