@@ -22,6 +22,8 @@ public static class CoinsBuilder
     static readonly Vector2 CloseSize = new(96, 96);
     static readonly Vector2 OkSize = new(220, 120);
     static readonly Vector2 FlyingCoinSize = new(96, 96);
+    // The big coin left of the centre and its number starting clear of it on the right.
+    const float CoinX = 125, NumberX = 105, NumberWidth = 250;
 
     /// <summary>The pictures this builder draws, at their layout sizes.</summary>
     public static readonly (string, Vector2)[] Pictures =
@@ -63,9 +65,9 @@ public static class CoinsBuilder
         cm.ParentPanel = parent.gameObject;
 
         var get = Card(parent.transform, "GetCoinsPanel", "Coins");
-        UiFactory.Picture(get, "Coin", CoinPicture, new Vector2(0.5f, 1), new Vector2(-110, -200), BigCoinSize).raycastTarget = false;
+        UiFactory.Picture(get, "Coin", CoinPicture, new Vector2(0.5f, 1), new Vector2(-CoinX, -200), BigCoinSize).raycastTarget = false;
         var have = UiFactory.Label(get, "score", "0", 84, Palette.Ink);
-        Place(have.rectTransform!, new Vector2(70, -200), new Vector2(260, 120));
+        Place(have.rectTransform!, new Vector2(NumberX, -200), new Vector2(NumberWidth, 120));
         have.alignment = TextAnchor.MiddleLeft;
         cm.score = have;
         var need = UiFactory.Label(get, "NeedText", "", 32, Palette.Ink, bold: false);
@@ -79,9 +81,9 @@ public static class CoinsBuilder
         cm.GetCoinsPanel = get.gameObject;
 
         var final = Card(parent.transform, "FinalPanel", "Well done!");
-        UiFactory.Picture(final, "Coin", CoinPicture, new Vector2(0.5f, 1), new Vector2(-110, -220), BigCoinSize).raycastTarget = false;
+        UiFactory.Picture(final, "Coin", CoinPicture, new Vector2(0.5f, 1), new Vector2(-CoinX, -220), BigCoinSize).raycastTarget = false;
         var won = UiFactory.Label(final, "WinScoreText", "+0", 96, Palette.Ink);
-        Place(won.rectTransform!, new Vector2(70, -220), new Vector2(260, 130));
+        Place(won.rectTransform!, new Vector2(NumberX, -220), new Vector2(NumberWidth, 130));
         won.alignment = TextAnchor.MiddleLeft;
         cm.WinScoreText = won;
         var earned = UiFactory.Label(final, "Earned", "You earned coins!", 36, Palette.Pink);

@@ -97,7 +97,8 @@ public static class ParentalGateBuilder
                     d.ToString(CultureInfo.InvariantCulture), () => digit(d), null, 52);
             }
         }
-        var undoPos = new Vector2(KeySize.X / 2, -(KeySize.Y / 2 + 3 * (KeySize.Y + KeyGap.Y)));
+        // Undo sits where a phone keypad keeps its delete key: right of the 0.
+        var undoPos = new Vector2(KeySize.X / 2 + 2 * (KeySize.X + KeyGap.X), -(KeySize.Y / 2 + 3 * (KeySize.Y + KeyGap.Y)));
         UiFactory.Button(keypad, "UndoButton", new Vector2(0, 1), undoPos, KeySize, KeyColor, null, undo, "ui/icon_keypad_back.svg");
         UiFactory.Button(dialog, "CloseButton", new Vector2(1, 1), new Vector2(-CloseSize.X / 2 - 14, -CloseSize.Y / 2 - 14), CloseSize, KeyColor, null,
             close, CoinsBuilder.ClosePicture);
@@ -111,7 +112,8 @@ public static class ParentalGateBuilder
             question.anchoredPosition = landscape ? new Vector2(-half, -70) : new Vector2(0, -60);
             question.sizeDelta = new Vector2(landscape ? 500 : 560, 200);
             boxes.anchoredPosition = landscape ? new Vector2(-half, -330) : new Vector2(0, -310);
-            keypad.anchoredPosition = landscape ? new Vector2(half, -60) : new Vector2(0, -420);
+            // In landscape the keypad keeps below the close button in the corner.
+            keypad.anchoredPosition = landscape ? new Vector2(half, -124) : new Vector2(0, -420);
         };
 
         return new Parts(root, background, dialog, fields);
