@@ -27,13 +27,16 @@ public static class CrossPromoCheck
     /// <summary>A version is a short decimal number: anything longer is not one.</summary>
     public const int MaxVersionBytes = 64;
 
-    public static IEnumerator CheckCrossPromoVersion(SplashManager splash)
+    public static IEnumerator CheckCrossPromoVersion(SplashManager splash) => CheckCrossPromoVersion(splash.adInfo);
+
+    /// <summary>The check with <paramref name="builtInFeed"/> as the feed shipped with the app.</summary>
+    public static IEnumerator CheckCrossPromoVersion(string builtInFeed)
     {
         string server = AppSetup.ContentServer;
         if (string.IsNullOrEmpty(server))
         {
             Log.Write("Cross promo: no content server set; using the built-in feed");
-            Globale.adInfo = splash.adInfo;
+            Globale.adInfo = builtInFeed;
             yield break;
         }
         var req = WebRequest.Get(server + VersionPath, RequestTimeout, MaxVersionBytes);
@@ -41,13 +44,13 @@ public static class CrossPromoCheck
         if (req.result != RequestResult.Success)
         {
             Log.Write($"Cross promo: version request failed: {req.error}; using the built-in feed");
-            Globale.adInfo = splash.adInfo;
+            Globale.adInfo = builtInFeed;
             yield break;
         }
         if (!TryParseVersion(req.text, out float v))
         {
             Log.Write($"Cross promo: version '{Shown(req.text)}' is not a number; using the built-in feed");
-            Globale.adInfo = splash.adInfo;
+            Globale.adInfo = builtInFeed;
             yield break;
         }
         if (Settings.HasKey(VersionKey) && Settings.GetFloat(VersionKey, float.NaN) == v)
@@ -56,10 +59,10 @@ public static class CrossPromoCheck
             yield break;
         }
         Settings.SetFloat(VersionKey, v);
-        yield return GetCrossPromoData(splash);
+        yield return GetCrossPromoData();
     }
 
-    public static IEnumerator GetCrossPromoData(SplashManager splash)
+    public static IEnumerator GetCrossPromoData()
     {
         Log.Write("Download Cross Promo Data");
         var req = WebRequest.Get(AppSetup.ContentServer + FeedPath, RequestTimeout, CrossPromoCache.MaxFeedBytes);
