@@ -139,7 +139,7 @@ public sealed class PromoIcon : Component
         var fetched = Accept(download);
         if (fetched is null)
         {
-            Log.Write($"Cross promo: icon '{iconName}' not fetched: {download.error}");
+            Log.Write($"Cross promo: icon '{iconName}' not fetched: {(download.error is { Length: > 0 } e ? e : "not a usable icon")}");
             Fail();
             yield break;
         }

@@ -215,3 +215,29 @@ public sealed class PromoTileTests
         for (int i = 1; i < 4; i++) Assert.InRange(shown[i].t - shown[i - 1].t, 4.3f, 4.5f);
     }
 }
+
+[Collection("Settings")]
+public sealed class AnimatedMoreGameTests
+{
+    [Fact]
+    public void The_animated_button_turns_its_sunburst_and_changes_to_a_random_catalog_icon_every_few_seconds()
+    {
+        using var app = new Zentrik.Doodle.Tests.Shell.AppFixture(dt: 0.05f);
+        ImageManager.LoadTemplate()!.Instantiate();
+        var go = new GameObject("AnimatedMoreGame", null, ui: true);
+        var icon = UiFactory.Fill(go.transform, "icon").gameObject.AddComponent<RawImage>();
+        var sol = UiFactory.Fill(go.transform, "Sol").gameObject.AddComponent<Image>();
+        var anim = go.AddComponent<Zentrik.Doodle.Controls.ControlAnimator>();
+        var button = go.AddComponent<AnimatedMoreGame>();
+        (button.icon, button.Sol, button.Speed, button.TimeBetween) = (icon, sol, 40f, 2f);
+        var catalogIcons = ImageManager.instance!.moreGame.Select(m => m.Icon).ToHashSet();
+
+        app.Step();
+        Assert.Contains(icon.texture as Texture, catalogIcons);
+        app.Step(100); // five seconds
+        Assert.Equal(2, anim.TriggerCount("Pressed"));
+        Assert.Equal(40f * 0.05f * 101, button.Rotation, 1); // one update per frame, the first frame included
+        Assert.Equal(button.Rotation % 360f, sol.transform.localEulerAngles.Z, 0);
+        Assert.Contains(icon.texture as Texture, catalogIcons);
+    }
+}
