@@ -27,6 +27,23 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
 
     public ControlAnimator? m_anim;
 
+    /// <summary>
+    /// Makes a built button answer as an animated one: the button stops taking clicks itself and its action runs
+    /// 0.1 s after touch-down, with the click sound and a bounce. <paramref name="idle"/> also lets it breathe while
+    /// shown (which keeps the screen redrawing, so it is off unless asked for).
+    /// </summary>
+    public static AnimatedButton Enliven(Button button, bool idle = false)
+    {
+        var go = button.gameObject;
+        var anim = go.GetComponent<ControlAnimator>() ?? go.AddComponent<ControlAnimator>();
+        var animated = go.GetComponent<AnimatedButton>() ?? go.AddComponent<AnimatedButton>();
+        animated.m_anim = anim;
+        animated.Idle = idle;
+        animated.m_OnClick.AddListener(button.onClick.Invoke);
+        button.enabled = false;
+        return animated;
+    }
+
     protected override void Start()
     {
         m_anim ??= GetComponent<ControlAnimator>();

@@ -5,8 +5,8 @@ namespace Zentrik.Doodle.Controls;
 
 /// <summary>
 /// The animation state of a control: named bools and triggers, as the controls set them, and the few motions the app
-/// gives them. "Pressed" punches the scale, "Idle" makes the control breathe while set, "play" spins the object (a
-/// loading indicator) while set. Other names are only kept, so the controls can be tested without caring how they
+/// gives them. "Pressed" and "Selected" punch the scale, "Idle" makes the control breathe while set, "play" spins the
+/// object (a loading indicator) while set. Other names are only kept, so the controls can be tested without caring how they
 /// look.
 /// </summary>
 public sealed class ControlAnimator : Component
@@ -33,7 +33,7 @@ public sealed class ControlAnimator : Component
     public void SetTrigger(string name)
     {
         _triggers[name] = TriggerCount(name) + 1;
-        if (name == "Pressed" && isActiveAndEnabled)
+        if (name is "Pressed" or "Selected" && isActiveAndEnabled)
         {
             Tweens.Kill(transform);
             transform.localScale = Vector3.One;

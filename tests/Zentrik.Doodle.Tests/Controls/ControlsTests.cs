@@ -105,6 +105,24 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
+    public void An_enlivened_button_acts_once_a_tenth_of_a_second_after_touch_down_and_not_on_release()
+    {
+        var rt = UiFactory.Rect(_root, "Mode", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+        rt.gameObject.AddComponent<Image>();
+        var plain = rt.gameObject.AddComponent<Button>();
+        var acted = new List<float>();
+        plain.onClick.AddListener(() => acted.Add(Time.time));
+        AnimatedButton.Enliven(plain);
+        _app.Step();
+        Frame(() => Input.SimulatePointer(new Vector2(360, 640), down: true));
+        float down = Time.time;
+        Frame(() => Input.SimulatePointer(new Vector2(360, 640), down: false));
+        _app.Step(20);
+        var at = Assert.Single(acted);
+        Assert.InRange(at - down, 0.1f - 1e-4f, 0.12f + 1e-4f);
+    }
+
+    [Fact]
     public void An_idle_button_breathes_and_a_switched_off_one_rests_at_scale_1()
     {
         var (button, _) = Button();
