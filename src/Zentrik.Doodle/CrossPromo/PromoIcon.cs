@@ -37,7 +37,7 @@ public sealed class PromoIcon : Component
     public float maxStartDelay;
     /// <summary>The indicator shows only once a download starts (the cache read is quick).</summary>
     public bool indicatorOnlyForDownload;
-    /// <summary>Keep an icon already in the cache instead of overwriting it.</summary>
+    /// <summary>Keep an icon already in the cache instead of overwriting it (a damaged one is still replaced).</summary>
     public bool writeOnlyIfMissing;
     /// <summary>Log lines of the tile that owns this loader: cache miss (followed by the path), download start,
     /// download failure (followed by the name). Null: none.</summary>
@@ -116,6 +116,9 @@ public sealed class PromoIcon : Component
         _request = WebRequest.GetImage("file://" + cachePath, 0, MaxIconBytes);
         yield return _request;
         var cached = Accept(_request);
+        // A cached file that is there but no icon (cut short, damaged) is replaced even by a tile that keeps
+        // existing files, or it would be fetched again every time it is shown.
+        bool cachedIsDamaged = cached is null && _request.result != RequestResult.ConnectionError;
         _request = null;
         if (cached is not null)
         {
@@ -143,7 +146,7 @@ public sealed class PromoIcon : Component
             Fail();
             yield break;
         }
-        if (!(writeOnlyIfMissing && File.Exists(cachePath)))
+        if (!writeOnlyIfMissing || cachedIsDamaged || !File.Exists(cachePath))
             AtomicFile.Write(cachePath, download.bytes);
         Show(fetched);
     }

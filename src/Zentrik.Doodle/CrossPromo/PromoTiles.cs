@@ -21,17 +21,45 @@ public static class PromoTiles
     /// Puts an icon loader on <paramref name="tile"/> showing the icon of <paramref name="iconName"/> ("N.png" on the
     /// hub side, "N" on the tracing side) in <paramref name="icon"/>, with <paramref name="loading"/> as its loading
     /// indicator. It loads now when the tile is shown, and again each time the tile is shown until the icon is there.
+    /// <paramref name="onShown"/> and <paramref name="onFailed"/> (the tile's guard flags) are hooked before the load
+    /// starts, and so are the tile's own log lines (cache miss + path, download start, failure + name).
     /// </summary>
     public static PromoIcon Attach(GameObject tile, RawImage icon, GameObject? loading, PromoIconSide side, string iconName,
-        float maxStartDelay = 0, bool fadeIn = true)
+        float maxStartDelay = 0, bool fadeIn = true, Action? onShown = null, Action? onFailed = null,
+        string? cacheMissLog = null, string? downloadLog = null, string? failureLog = null, bool writeOnlyIfMissing = false)
     {
         var loader = tile.GetComponent<PromoIcon>() ?? tile.AddComponent<PromoIcon>();
         loader.target = icon;
         loader.loadingIndicator = loading;
         loader.maxStartDelay = maxStartDelay;
         loader.fadeIn = fadeIn;
+        loader.cacheMissLog = cacheMissLog;
+        loader.downloadLog = downloadLog;
+        loader.failureLog = failureLog;
+        loader.writeOnlyIfMissing = writeOnlyIfMissing;
+        if (onShown is not null) loader.Shown += onShown;
+        if (onFailed is not null) loader.Failed += onFailed;
         loader.SetIcon(iconName, side);
         return loader;
+    }
+
+    /// <summary>
+    /// Puts promoted tiles among the pictures already in <paramref name="grid"/>: for each (record, position) of a
+    /// placement rule (<see cref="PromoPlacement.Glow"/>, <see cref="PromoPlacement.Coloring"/>) a tile made by
+    /// <paramref name="makeTile"/> at the end of the grid moves to that child position. Returns the tiles in order.
+    /// </summary>
+    public static List<GameObject> InsertAmong(Transform grid, IReadOnlyList<PromoRecord> records,
+        IReadOnlyList<(int record, int position)> places, Func<Transform, PromoRecord, GameObject> makeTile)
+    {
+        var made = new List<GameObject>();
+        foreach (var (record, position) in places)
+        {
+            if (record < 0 || record >= records.Count) continue;
+            var tile = makeTile(grid, records[record]);
+            tile.transform.SetSiblingIndex(position);
+            made.Add(tile);
+        }
+        return made;
     }
 
     /// <summary>A loading indicator filling <paramref name="parent"/>'s centre: a ring of dots (the first child, whose

@@ -47,3 +47,26 @@ public sealed class PromoPlacementTests
     public void Tracing_slices_share_the_feed_evenly(int records, int categories, int id, int start, int count) =>
         Assert.Equal((start, count), PromoPlacement.TracingSlice(records, categories, id));
 }
+
+[Collection("Settings")]
+public sealed class PromoGridTests
+{
+    [Fact]
+    public void A_glow_page_of_20_pictures_and_5_apps_gets_promoted_tiles_at_5_and_11_only_and_never_our_own()
+    {
+        using var app = new Zentrik.Doodle.Tests.Shell.AppFixture();
+        var grid = new Zentrik.Engine.GameObject("GlowGrid", null, ui: true).transform;
+        for (int i = 0; i < 20; i++) new Zentrik.Engine.GameObject($"glow {i}", grid, ui: true);
+        var records = PromoFeed.Parse($"1|com.zentrik.a;2|{BuiltInFeed.OwnPackage};3|com.zentrik.c;4|com.zentrik.d;5|com.zentrik.e;6|com.zentrik.f;");
+        Assert.Equal(5, records.Count);
+
+        PromoTiles.InsertAmong(grid, records, PromoPlacement.Glow(grid.childCount, records.Count),
+            (parent, r) => new Zentrik.Engine.GameObject("promo " + r.Package, parent, ui: true));
+
+        var names = grid.children.Select(c => c.gameObject.name).ToList();
+        Assert.Equal(22, names.Count);
+        Assert.Equal([5, 11], names.Select((n, i) => (n, i)).Where(p => p.n.StartsWith("promo")).Select(p => p.i));
+        Assert.Equal(["promo com.zentrik.a", "promo com.zentrik.c"], names.Where(n => n.StartsWith("promo")));
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => $"glow {i}"), names.Where(n => n.StartsWith("glow")));
+    }
+}

@@ -241,3 +241,54 @@ public sealed class AnimatedMoreGameTests
         Assert.Contains(icon.texture as Texture, catalogIcons);
     }
 }
+
+[Collection("Settings")]
+public sealed class TracingStyleTileTests
+{
+    static byte[] Icon(byte shade) => PngCodec.Encode(Enumerable.Repeat(new Zentrik.Engine.Color32(shade, 1, 2, 255), 16).ToArray(), 4, 4);
+
+    (PromoIcon loader, List<string> events) Tile(FeedFixture f, string name)
+    {
+        var go = new GameObject("Ads 6", null, ui: true);
+        var display = UiFactory.Fill(go.transform, "AdsDisplay").gameObject.AddComponent<RawImage>();
+        var loading = PromoTiles.LoadingIndicator(go.transform, "LoadingDisplay");
+        var events = new List<string>();
+        var loader = PromoTiles.Attach(go, display, loading, PromoIconSide.Tracing, name, fadeIn: false,
+            onShown: () => events.Add("shown"), onFailed: () => events.Add("failed"),
+            cacheMissLog: "Icon Not Found locally: ", failureLog: "Error Downloading : ", writeOnlyIfMissing: true);
+        return (loader, events);
+    }
+
+    [Fact]
+    public void A_damaged_cached_icon_is_replaced_and_a_good_one_is_kept()
+    {
+        using var f = new FeedFixture();
+        Directory.CreateDirectory(f.IconFolder);
+        File.WriteAllBytes(Path.Combine(f.IconFolder, "7.png"), "cut sho"u8.ToArray());
+        File.WriteAllBytes(Path.Combine(f.IconFolder, "8.png"), Icon(10));
+        f.Server.Serve(PromoServer.IconFile("7"), Icon(200));
+        f.Server.Serve(PromoServer.IconFile("8"), Icon(250));
+
+        var (damaged, e1) = Tile(f, "7");
+        var (good, e2) = Tile(f, "8");
+        Assert.True(f.StepUntil(() => e1.Count > 0 && e2.Count > 0));
+
+        Assert.Equal(["shown"], e1);
+        Assert.Equal(["shown"], e2);
+        Assert.Equal(200, PngCodec.Decode(File.ReadAllBytes(Path.Combine(f.IconFolder, "7.png")))!.Value.pixels[0].r);
+        Assert.Equal(0, f.Server.Hits(PromoServer.IconFile("8")));
+        Assert.Equal(1f, damaged.target!.color.a); // the tracing side shows its icon without a fade
+        Assert.True(f.Logged("Icon Not Found locally: " + Path.Combine(f.IconFolder, "7.png")));
+    }
+
+    [Fact]
+    public void A_failed_download_logs_the_tile_s_line_and_keeps_the_indicator()
+    {
+        using var f = new FeedFixture();
+        var (loader, events) = Tile(f, "9");
+        Assert.True(f.StepUntil(() => events.Count > 0));
+        Assert.Equal(["failed"], events);
+        Assert.True(f.Logged("Error Downloading : 9"));
+        Assert.True(loader.loadingIndicator!.activeSelf);
+    }
+}
