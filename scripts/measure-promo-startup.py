@@ -39,6 +39,22 @@ class Slow(http.server.BaseHTTPRequestHandler):
         pass
 
 
+class FeedHangs(http.server.BaseHTTPRequestHandler):
+    """Answers the version at once and never sends the feed: the worst case, both requests timing out in turn."""
+    def do_GET(self):
+        if self.path.endswith("version.txt"):
+            body = b"7.5"
+            self.send_response(200)
+            self.send_header("Content-Length", str(len(body)))
+            self.end_headers()
+            self.wfile.write(body)
+        else:
+            time.sleep(10)
+
+    def log_message(self, *a):
+        pass
+
+
 def serve(handler):
     srv = socketserver.ThreadingTCPServer(("127.0.0.1", 0), handler)
     srv.daemon_threads = True
@@ -94,7 +110,8 @@ subprocess.run(["dotnet", "build", os.path.join(ROOT, "src/Zentrik.Doodle"), "-c
                check=False, stdout=subprocess.DEVNULL)
 up = serve(Static)
 cases = [("no server (peer)", lambda: None), ("up, first start", lambda: up), ("up, next start", "again"),
-         ("refused", refused), ("hanging", hanging), ("slow trickle", lambda: serve(Slow))]
+         ("refused", refused), ("hanging", hanging), ("slow trickle", lambda: serve(Slow)),
+         ("feed hangs", lambda: serve(FeedHangs))]
 again_dir = tempfile.mkdtemp()
 one_run(up, os.path.join(again_dir, "data"))  # fills the cache and the stored version once
 results = {name: [] for name, _ in cases}
