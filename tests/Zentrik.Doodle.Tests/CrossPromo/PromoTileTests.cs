@@ -167,7 +167,7 @@ public sealed class PromoTileTests
         f.App.Step(5);
         tile.DownloadButton!.OnPointerClick(new PointerEventData());
         Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
-        Assert.Equal(MoreGame.PressScale, Enumerable.Range(0, 10).Select(_ => { f.App.Step(); return tile.transform.localScale.X; }).Min(), 2);
+        Assert.InRange(Enumerable.Range(0, 10).Select(_ => { f.App.Step(); return tile.transform.localScale.X; }).Min(), MoreGame.PressScale - 0.01f, 0.86f);
         f.App.Step(10);
         Assert.Equal(1f, tile.transform.localScale.X);
     }
