@@ -11,7 +11,7 @@ namespace Zentrik.Doodle;
 /// hosts its small panels (rate, welcome-parent, settings and more games, the last two behind the parental gate)
 /// and the coin counter.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IScoreCounter
 {
     public static GameManager? instance;
 
@@ -51,9 +51,7 @@ public sealed class GameManager : Component
     /// <summary>The toggles of the category bar.</summary>
     public List<SetCategory> CategoryToggles = new();
 
-    /// <summary>Shown when a purchase lacks coins, and the gate a parent passes; both come from the hub until the
-    /// app's coin manager and parental gate serve every scene.</summary>
-    public GameObject? GetCoinsPanel, GatePanel;
+    /// <summary>The more-games panel's list.</summary>
     public RectTransform? MoreGamesContent;
 
     /// <summary>The grid's bottom margin and the header above it, in canvas units (the safe area adds to both).</summary>
@@ -65,7 +63,6 @@ public sealed class GameManager : Component
 
     readonly List<Texture> _thumbnails = new();
     readonly List<RectTransform> _containers = new();
-    Action? _afterGate;
     Vector2 _screen;
     bool _sliding;
 
@@ -120,8 +117,10 @@ public sealed class GameManager : Component
         if (!Settings.HasKey("WelcomeParent")) WelcomeParentPanel?.SetActive(true);
         // 4.
         StartRoutine(SetUp());
+        // 5. The coin manager's own score panel is not the hub's.
+        CoinsManager.instance?.ShowScorePanel(false);
         // 6. The coin counter.
-        UpdateScore(CoinShop.Balance);
+        UpdateScore(Settings.HasKey(CoinBalance.Key) ? Settings.GetInt(CoinBalance.Key) : CoinsManager.instance?.StarScore ?? 0);
     }
 
     IEnumerator SetUp()
@@ -186,7 +185,17 @@ public sealed class GameManager : Component
     /// <summary>Escape closes an open panel, else goes back from a page; on the main page it does nothing.</summary>
     void OnEscape()
     {
-        foreach (var panel in new[] { GatePanel, GetCoinsPanel, SettingsPanel, MoreGamePanel, RateUsPanel })
+        if (DisablePanel.instance?.parental is { gameObject.activeInHierarchy: true } gate)
+        {
+            gate.Close();
+            return;
+        }
+        if (CoinsManager.instance is { IsPanelOpen: true } coins)
+        {
+            coins.CloseGetScorePanel();
+            return;
+        }
+        foreach (var panel in new[] { SettingsPanel, MoreGamePanel, RateUsPanel })
         {
             if (panel is { activeSelf: true })
             {
@@ -203,7 +212,6 @@ public sealed class GameManager : Component
         if (panel is null || !panel.activeSelf) return;
         PlayClip(s => s.Close);
         panel.SetActive(false);
-        if (panel == GatePanel) _afterGate = null;
     }
 
     // ---------------------------------------------------------------- corner buttons
@@ -446,21 +454,16 @@ public sealed class GameManager : Component
     /// more tiles follow it.</summary>
     void InsertPromotedTiles(RectTransform container)
     {
-        int index = 5;
-        foreach (var record in CrossPromo)
+        if (UnlockAllImages) return;
+        var records = PromoFeed.Parse(string.Join(';', CrossPromo));
+        var places = PromoPlacement.Coloring(container.childCount, records.Count);
+        PromoTiles.InsertAmong(container, records, places, (grid, record) =>
         {
-            if (record.Length == 0) continue;
-            var parsed = PromoFeed.Parse(record);
-            if (parsed.Count == 0 || UnlockAllImages) continue;
-            if (index < container.childCount - 7)
-            {
-                var tile = ImageTemplate!(container);
-                tile.gameObject.name = $"Promo {index}";
-                tile.ChargeImage(true, parsed[0].Package, parsed[0].Icon + ".png");
-                tile.transform.SetSiblingIndex(index);
-            }
-            index += 6;
-        }
+            var tile = ImageTemplate!(grid);
+            tile.gameObject.name = "Promo " + record.Icon;
+            tile.ChargeImage(true, record.Package, PromoIconPaths.HubFileName(record));
+            return tile.gameObject;
+        });
     }
 
     /// <summary>A tile showing saved artwork keeps the artwork's own shape: it is centred in its card and fitted
@@ -481,12 +484,12 @@ public sealed class GameManager : Component
         GlowImageParent.gameObject.SetActive(false);
     }
 
-    /// <summary>The more-games panel's list: one entry per promoted app of the feed.</summary>
+    /// <summary>The more-games panel's list: one tile per promoted app of the feed.</summary>
     public void ReadMoreGamesData()
     {
         if (MoreGamesContent is null || MoreGamesContent.childCount > 0) return;
-        foreach (var record in PromoFeed.Parse(Globale.adInfo))
-            HubPanels.MoreGameEntry(MoreGamesContent, record);
+        foreach (var record in PromoFeed.Parse(string.Join(';', CrossPromo)))
+            PromoTiles.MoreGameTile(MoreGamesContent, record);
         LayoutRebuilder.ForceRebuildLayoutImmediate(MoreGamesContent);
     }
 
@@ -495,40 +498,25 @@ public sealed class GameManager : Component
     public void OpenSettingsPanel()
     {
         PlayClip(s => s.onClickSound);
-        CoinShop.AfterParentalGate(() => SettingsPanel?.SetActive(true));
+        TracingParentalGate.AskParent(() => SettingsPanel?.SetActive(true));
     }
 
     public void OpenMoreGames()
     {
         PlayClip(s => s.onClickSound);
-        CoinShop.AfterParentalGate(() => MoreGamePanel?.SetActive(true));
-    }
-
-    /// <summary>Shows the hub's own gate panel; <paramref name="passed"/> runs only when the parent passes it.</summary>
-    public void ShowGate(Action passed)
-    {
-        _afterGate = passed;
-        GatePanel?.SetActive(true);
-    }
-
-    public void GatePassed()
-    {
-        var action = _afterGate;
-        _afterGate = null;
-        GatePanel?.SetActive(false);
-        action?.Invoke();
+        TracingParentalGate.AskParent(() => MoreGamePanel?.SetActive(true));
     }
 
     public void PrivacyPolicy()
     {
         PlayClip(s => s.onClickSound);
-        StorePage.OpenPrivacyPolicy();
+        HubLinks.OpenPrivacyPolicy();
     }
 
     public void ContactUs()
     {
         PlayClip(s => s.onClickSound);
-        StorePage.OpenContactMail();
+        HubLinks.OpenContactMail();
     }
 
     public void RateUs()
@@ -551,11 +539,7 @@ public sealed class GameManager : Component
         if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void ShowGetCoinsPanel()
-    {
-        PlayClip(s => s.AskYourParent);
-        GetCoinsPanel?.SetActive(true);
-    }
+    public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();
 
     /// <summary>Fits the panels to the screen's safe area, and the grid between the header and the bottom.</summary>
     public void ResizeArea()

@@ -5,12 +5,14 @@ namespace Zentrik.Doodle;
 
 /// <summary>
 /// The hub's panels: each a white card over a shaded screen that swallows touches, with a round close button on
-/// its corner. Rate, welcome-parent, settings (sound, privacy page, contact mail), more games, plus the hub's
-/// get-coins notice and the grown-ups check in front of settings and more games.
+/// its corner: rate, welcome-parent, settings (sound, privacy page, contact mail) and more games. The coin
+/// manager brings its own get-coins panel, and the overlay the parental gate.
 /// </summary>
 public static class HubPanels
 {
     const float CardWidth = 600, ButtonHeight = 96, CloseSize = 90;
+    // Two columns of the promoted apps' tiles.
+    const float MoreGamesWidth = 680, MoreGamesHeight = 660;
     const int TitleFont = 48, BodyFont = 30;
 
     public static void Build(Transform parent, GameManager gm)
@@ -36,55 +38,40 @@ public static class HubPanels
         ActionButton(settings, "ContactUsButton", "Contact us", Palette.Lilac, new Vector2(0, -185), gm.ContactUs);
 
         // More games: a list of our other apps.
-        var more = Panel(parent, "MoreGamePanel", 640, gm, closable: true);
-        Title(more, "More games", 260);
-        var listRt = UiFactory.Rect(more, "MoreGamesList", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(CardWidth - 60, 480));
+        var more = Panel(parent, "MoreGamePanel", MoreGamesHeight, gm, closable: true, width: MoreGamesWidth);
+        Title(more, "More games", MoreGamesHeight / 2 - 60);
+        var listRt = UiFactory.Rect(more, "MoreGamesList", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(MoreGamesWidth - 40, MoreGamesHeight - 140));
         var list = listRt.gameObject.AddComponent<ScrollRect>();
         list.horizontal = false;
         var vp = UiFactory.Fill(listRt, "Viewport");
         vp.gameObject.AddComponent<Image>().color = ColorF.Clear;
         var content = UiFactory.Rect(vp, "MoreGamesContent", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
-        var layout = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.spacing = 14;
-        layout.childControlWidth = true;
-        layout.childForceExpandWidth = true;
+        var layout = content.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = PromoTiles.MoreGameTileSize;
+        layout.spacing = new Vector2(20, 20);
+        layout.childAlignment = TextAnchor.UpperCenter;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         list.viewport = vp;
         list.content = content;
-
-        // Not enough coins.
-        var coins = Panel(parent, "GetCoinsPanel", 330, gm, closable: true);
-        Title(coins, "More coins needed", 100);
-        Body(coins, "This picture costs more coins than you have. Ask a grown-up.", -30, 120);
-
-        // The grown-ups check in front of settings and more games.
-        var gate = Panel(parent, "GatePanel", 430, gm, closable: true);
-        Title(gate, "Grown-ups only", 150);
-        Body(gate, "Please ask a grown-up to continue.", 40);
-        ActionButton(gate, "GatePassedButton", "I am a grown-up", Palette.Mint, new Vector2(0, -120), gm.GatePassed);
 
         gm.RateUsPanel = rate.gameObject;
         gm.WelcomeParentPanel = welcome.gameObject;
         gm.SettingsPanel = settings.gameObject;
         gm.MoreGamePanel = more.gameObject;
         gm.MoreGamesContent = content;
-        gm.GetCoinsPanel = coins.gameObject;
-        gm.GatePanel = gate.gameObject;
-        foreach (var p in new[] { rate, welcome, settings, more, coins, gate }) p.parent!.gameObject.SetActive(false);
+        foreach (var p in new[] { rate, welcome, settings, more }) p.parent!.gameObject.SetActive(false);
         // The panel objects the controller shows and hides are the shaded screens, not the cards.
         gm.RateUsPanel = rate.parent!.gameObject;
         gm.WelcomeParentPanel = welcome.parent!.gameObject;
         gm.SettingsPanel = settings.parent!.gameObject;
         gm.MoreGamePanel = more.parent!.gameObject;
-        gm.GetCoinsPanel = coins.parent!.gameObject;
-        gm.GatePanel = gate.parent!.gameObject;
     }
 
     /// <summary>A shaded screen named <paramref name="name"/> holding a card; returns the card.</summary>
-    static RectTransform Panel(Transform parent, string name, float height, GameManager gm, bool closable)
+    static RectTransform Panel(Transform parent, string name, float height, GameManager gm, bool closable, float width = CardWidth)
     {
         var shade = UiFactory.Panel(parent, name, Palette.Shade);
-        var card = UiFactory.Rect(shade.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
+        var card = UiFactory.Rect(shade.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
         UiFactory.RoundedCard(card.gameObject, ColorF.White, 44);
         if (closable)
         {
@@ -139,23 +126,5 @@ public static class HubPanels
         custom.toggle = toggle;
         custom.image = on;
         return toggle;
-    }
-
-    /// <summary>One promoted app in the more-games list; it opens the app's store page.</summary>
-    public static void MoreGameEntry(Transform content, PromoRecord record)
-    {
-        var rt = UiFactory.Rect(content, $"MoreGame {record.Icon}", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 100));
-        rt.gameObject.AddComponent<LayoutElement>().preferredHeight = 100;
-        var b = rt.gameObject.AddComponent<Button>();
-        b.targetGraphic = UiFactory.RoundedCard(rt.gameObject, Palette.Cream, 26);
-        b.onClick.AddListener(() =>
-        {
-            GameManager.PlayClip(s => s.onClickSound);
-            StorePage.Open(record.Package);
-        });
-        UiFactory.Picture(rt, "Icon", "ui/icon_games.svg", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70)).raycastTarget = false;
-        var t = UiFactory.Label(rt, "Name", record.Package, 28, Palette.Ink, bold: false);
-        t.rectTransform!.offsetMin = new Vector2(110, 0);
-        t.alignment = TextAnchor.MiddleLeft;
     }
 }

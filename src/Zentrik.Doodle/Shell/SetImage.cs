@@ -92,10 +92,19 @@ public sealed class SetImage : Component, IPointerClickHandler
         FileName = fName;
         isloaded = false;
         if (image is not null) image.texture = null;
-        if (fitter is not null) fitter.aspectRatio = 0.9f;
-        // The icon comes with the promotion feed's icon cache; until then the tile keeps its indicator.
+        if (fitter is not null)
+        {
+            fitter.aspectMode = AspectRatioFitter.AspectMode.EnvelopeParent;
+            fitter.aspectRatio = 0.9f;
+        }
         Loading?.SetActive(true);
         if (isActiveAndEnabled && Spinner is { } s) s.play = true;
+        // The icon: from the icon cache, else downloaded; shown each time the tile is shown until it is there.
+        if (image is not null)
+            PromoTiles.Attach(gameObject, image, Loading, PromoIconSide.Hub, fName, maxStartDelay: 0.1f,
+                onShown: () => { isLoading = true; isloaded = true; },
+                onFailed: () => isLoading = false,
+                downloadLog: "Download Cross Promo");
     }
 
     void LeavePromotion()
@@ -144,7 +153,8 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (LockedByCoins)
         {
             GameManager.PlayClip(s => s.ClickButton);
-            CoinShop.Show(coins, UnlockByCoins);
+            if (CoinsManager.instance is { } shop) shop.Show(coins, UnlockByCoins);
+            else Log.Write($"Tile {name}: no coin manager; the picture stays locked");
             return;
         }
         if (Ad)

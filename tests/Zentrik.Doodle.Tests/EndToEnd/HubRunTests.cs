@@ -228,8 +228,11 @@ public sealed class HubRunTests
             tapobj SettingButton
             wait 0.3
             dump {gate}
-            tapobj GatePassedButton
-            wait 0.3
+            tapobj Keypad/Key1
+            tapobj Keypad/Key9
+            tapobj Keypad/Key8
+            tapobj Keypad/Key0
+            wait 1.5
             dump {settings}
             tapobj SoundButton
             wait 0.3
@@ -237,11 +240,11 @@ public sealed class HubRunTests
             wait 0.2
             tapobj ColorBookButton
             wait 1
-            """, environment: tap.Environment);
+            """, environment: tap.Environment, extra: ["--today", "2026-06-01"]);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         Assert.True(tap.WaitForRuns(2), "the second run never closed the audio device");
         var g = new TreeDumpFile(gate);
-        Assert.True(g.IsActive("GatePanel"));
+        Assert.True(g.IsActive("parental"));
         Assert.False(g.IsActive("SettingsPanel"), "the settings panel opened before the check was passed");
         Assert.True(new TreeDumpFile(settings).IsActive("SettingsPanel"));
         Assert.True(tap.NonSilentBytes > 1000, $"no sound after unmuting ({tap.NonSilentBytes} bytes)");

@@ -16,6 +16,7 @@ public sealed class HubFixture : IDisposable
         ContentPaths.Root = ContentFolder.Root;
         SoundManager.instance = null;
         LoadManager.instance = null;
+        CoinsManager.instance = null;
         SetImage.random = new Random(7);
         if (pictures > 0)
         {

@@ -189,24 +189,48 @@ public sealed class HubTests
         Assert.Equal("Animals", gm.ImageParent!.gameObject.name);
     }
 
+    static void TypeYear(HubFixture hub, TracingParentalGate gate, string year)
+    {
+        foreach (char c in year) gate.FillFieldYear(c - '0');
+        hub.App.Step(120);
+    }
+
     [Fact]
-    public void Settings_and_more_games_open_only_after_the_grown_ups_check()
+    public void Settings_and_more_games_open_only_after_the_parental_gate_is_passed()
     {
         using var hub = new HubFixture();
-        var gm = hub.Hub;
-        gm.OpenSettingsPanel();
-        Assert.True(gm.GatePanel!.activeSelf);
-        Assert.False(gm.SettingsPanel!.activeSelf);
-        gm.ClosePanel(gm.GatePanel);
-        gm.GatePassed();
-        Assert.False(gm.SettingsPanel.activeSelf, "a closed check must not let the panel through later");
+        Clock.TodayOverride = new DateOnly(2026, 6, 1);
+        try
+        {
+            var gm = hub.Hub;
+            var gate = DisablePanel.instance!.parental!;
+            gm.OpenSettingsPanel();
+            hub.App.Step();
+            Assert.True(gate.gameObject.activeInHierarchy);
+            Assert.False(gm.SettingsPanel!.activeSelf);
+            // A child's year closes the gate and leaves the panel shut.
+            TypeYear(hub, gate, "2019");
+            Assert.False(gate.gameObject.activeInHierarchy);
+            Assert.False(gm.SettingsPanel.activeSelf);
 
-        gm.OpenMoreGames();
-        gm.GatePassed();
-        Assert.True(gm.MoreGamePanel!.activeSelf);
-        Assert.False(gm.SettingsPanel.activeSelf);
-        // The list holds every other app of the feed.
-        Assert.Equal(24, gm.MoreGamesContent!.childCount);
+            gm.OpenSettingsPanel();
+            hub.App.Step();
+            TypeYear(hub, gate, "1980");
+            Assert.True(gm.SettingsPanel.activeSelf);
+
+            gm.ClosePanel(gm.SettingsPanel);
+            gm.OpenMoreGames();
+            hub.App.Step();
+            Assert.False(gm.MoreGamePanel!.activeSelf);
+            TypeYear(hub, gate, "1980");
+            Assert.True(gm.MoreGamePanel.activeSelf);
+            // The list holds every other app of the feed.
+            Assert.Equal(24, gm.MoreGamesContent!.childCount);
+        }
+        finally
+        {
+            Clock.TodayOverride = null;
+        }
     }
 
     public static TheoryData<string, Action<GameManager>, Func<SoundManager, AudioClip?>> Clicks => new()
@@ -214,13 +238,14 @@ public sealed class HubTests
         { "coloring book", gm => gm.ColorBook(), s => s.LetsColorAndFun },
         { "glow page", gm => gm.Glowbook(), s => s.OpenCategory },
         { "tracing", gm => gm.PlayTracing(), s => s.OpenScene },
-        { "settings", gm => gm.OpenSettingsPanel(), s => s.onClickSound },
-        { "more games", gm => gm.OpenMoreGames(), s => s.onClickSound },
+        // A click, then the parental gate asks for a grown-up.
+        { "settings", gm => gm.OpenSettingsPanel(), s => s.AskYourParent },
+        { "more games", gm => gm.OpenMoreGames(), s => s.AskYourParent },
         { "privacy page", gm => gm.PrivacyPolicy(), s => s.onClickSound },
         { "rate", gm => gm.RateUs(), s => s.RateUs },
         { "welcome accepted", gm => gm.ValiderPrivacyPolicy(), s => s.Valide },
-        // The tile clicks, then the get-coins panel asks for a grown-up; one sound at a time, the last is heard.
-        { "locked tile, coins short", gm => gm.ImageParent!.GetChild(3).gameObject.GetComponent<SetImage>()!.OnPointerClick(new PointerEventData()), s => s.AskYourParent },
+        // The tile clicks, then the coin manager's get-coins panel clicks; one sound at a time, the last is heard.
+        { "locked tile, coins short", gm => gm.ImageParent!.GetChild(3).gameObject.GetComponent<SetImage>()!.OnPointerClick(new PointerEventData()), s => s.onClickSound },
         { "open tile", gm => gm.ImageParent!.GetChild(1).gameObject.GetComponent<SetImage>()!.OnPointerClick(new PointerEventData()), s => s.OpenScene },
     };
 
