@@ -234,6 +234,8 @@ public sealed class HubRunTests
             tapobj Keypad/Key0
             wait 1.5
             dump {settings}
+            tapobj PrivacyPolicyButton
+            tapobj ContactUsButton
             tapobj SoundButton
             wait 0.3
             key Escape
@@ -247,6 +249,9 @@ public sealed class HubRunTests
         Assert.True(g.IsActive("parental"));
         Assert.False(g.IsActive("SettingsPanel"), "the settings panel opened before the check was passed");
         Assert.True(new TreeDumpFile(settings).IsActive("SettingsPanel"));
+        // The panel's links, through the platform launcher (logged, not opened, while a script runs).
+        Assert.Contains("open: https://zentrik.example/doodle/privacy", run.LogText);
+        Assert.Contains("open: mailto:hello@zentrik.example?subject=Subject&body=Message", run.LogText);
         Assert.True(tap.NonSilentBytes > 1000, $"no sound after unmuting ({tap.NonSilentBytes} bytes)");
         Assert.Equal("False", Stored(run, "SoundStatut"));
     }

@@ -17,6 +17,9 @@ public sealed class HubFixture : IDisposable
         SoundManager.instance = null;
         LoadManager.instance = null;
         CoinsManager.instance = null;
+        // Links are written to the log instead of opening a browser or a mail program.
+        _wasLogging = Launcher.LogInsteadOfOpening;
+        Launcher.LogInsteadOfOpening = true;
         SetImage.random = new Random(7);
         if (pictures > 0)
         {
@@ -36,6 +39,8 @@ public sealed class HubFixture : IDisposable
         App.Step(3);
     }
 
+    readonly bool _wasLogging;
+
     public GameManager Hub => GameManager.instance!;
 
     public SetImage[] Tiles(RectTransform? container = null) =>
@@ -43,6 +48,7 @@ public sealed class HubFixture : IDisposable
 
     public void Dispose()
     {
+        Launcher.LogInsteadOfOpening = _wasLogging;
         SoundManager.instance = null;
         LoadManager.instance = null;
         App.Dispose();

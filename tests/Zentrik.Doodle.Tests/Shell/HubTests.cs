@@ -142,6 +142,24 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void Rating_opens_our_store_page_and_the_prompt_never_shows_again()
+    {
+        using var hub = new HubFixture(beforeHub: () => Globale.RateUsCount = 2);
+        var gm = hub.Hub;
+        gm.RateUsPanel!.SetActive(true);
+        gm.RateUs();
+        Assert.False(gm.RateUsPanel.activeSelf);
+        Assert.Contains(hub.App.LogLines, l => l == "open: " + StorePage.DetailsPrefix + BuiltInFeed.OwnPackage);
+        Assert.True(Settings.HasKey(RateRule.RatedKey));
+        Globale.isColoring = true;
+        for (int visit = 0; visit < 6; visit++)
+        {
+            gm.ReturneToColoringPage();
+            Assert.False(gm.RateUsPanel.activeSelf);
+        }
+    }
+
+    [Fact]
     public void Without_a_catalog_the_hub_goes_back_to_the_start_up_scene()
     {
         using var app = new AppFixture();
