@@ -24,7 +24,7 @@ public static class AppSetup
         Log.Write($"{Program.Title} starting");
         ZentrikDrawing.DrawingLog.Sink = Log.Write;
         StorageProblem = FindStorageProblem();
-        if (StorageProblem is not null) Log.Write($"Storage: {StorageProblem}; pictures and settings will not be kept");
+        if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
         Settings.Open(Folders.SettingsFile);
         if (options.FixedDt is { } dt) Time.FixedStep = dt;
         if (options.Today is { } today) Clock.TodayOverride = today;
@@ -40,7 +40,8 @@ public static class AppSetup
         string works = TextureStore.filePath.TrimEnd('/', Path.DirectorySeparatorChar);
         string worksParent = Path.GetDirectoryName(works) ?? works;
         var found = Folders.FindUnwritable([Folders.SettingsFolder, Folders.PersistentDataPath, worksParent]);
-        return found is { } f ? $"\"{f.folder}\" cannot hold files ({f.reason})" : null;
+        // The reason before the folder: a folder name can be long enough to be cut from the log line.
+        return found is { } f ? $"the folder cannot hold files ({f.reason}): \"{f.folder}\"" : null;
     }
 
     public static void RegisterScenes()

@@ -94,7 +94,7 @@ public static class Log
             }
             catch (Exception e) when (IsFileProblem(e))
             {
-                ErrorLine(Clean($"log: standard error only; cannot write \"{path}\" ({e.Message})"));
+                ErrorLine(Clean($"log: standard error only; cannot write the file ({e.Message}): \"{path}\""));
                 return false;
             }
         }
@@ -244,7 +244,7 @@ public static class Log
         _filePath = null;
         // The writer's buffer still holds what failed; drop it so closing does not try again.
         try { file?.BaseStream.Dispose(); } catch (Exception) { }
-        ErrorLine(Clean($"log: standard error only; cannot write \"{path}\" ({e.Message})"));
+        ErrorLine(Clean($"log: standard error only; cannot write the file ({e.Message}): \"{path}\""));
     }
 
     static bool IsFileProblem(Exception e) =>

@@ -75,7 +75,8 @@ public static class Folders
     /// <summary>
     /// Creates each folder if missing and writes, flushes and removes a small file in it. Returns the
     /// first folder that cannot hold files with the system's reason (read-only, full, not a folder,
-    /// name too long, no permission), or null when every one can. Nothing is left behind.
+    /// name too long, no permission; paths in it are replaced by "the folder" and "the test file"), or
+    /// null when every one can. Nothing is left behind.
     /// </summary>
     public static (string folder, string reason)? FindUnwritable(IEnumerable<string> folders)
     {
@@ -97,7 +98,9 @@ public static class Folders
             {
                 try { File.Delete(probe); }
                 catch (Exception) { }
-                return (folder, e.Message);
+                // The system's message names the path; the caller names the folder itself, and a path
+                // thousands of characters long would crowd out the reason.
+                return (folder, e.Message.Replace(probe, "the test file", StringComparison.Ordinal).Replace(folder, "the folder", StringComparison.Ordinal));
             }
         }
         return null;

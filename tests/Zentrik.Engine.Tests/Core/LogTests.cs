@@ -141,7 +141,7 @@ public sealed class LogTests : IDisposable
         Log.CloseFile();
 
         string errors = _errors.ToString();
-        Assert.Contains("log: standard error only; cannot write", errors);
+        Assert.Contains("log: standard error only; cannot write the file", errors);
         Assert.Contains("still logging", errors);
     }
 }
@@ -167,7 +167,7 @@ public sealed class LogFullDiskTests
         {
             Log.ErrorWriter = old;
         }
-        Assert.Contains("log: standard error only; cannot write", errors.ToString());
+        Assert.Contains("log: standard error only; cannot write the file", errors.ToString());
         Assert.Contains("after the disk filled", errors.ToString());
     }
 }
