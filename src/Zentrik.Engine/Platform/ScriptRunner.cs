@@ -12,6 +12,7 @@ public sealed class ScriptRunner
 {
     readonly List<(int line, string text)> _lines = new();
     int _index;
+    int _ticks;
     IEnumerator<bool>? _current; // yields true to run another frame; ends when the command is done
 
     /// <summary>Takes the screenshot of the frame being drawn (set by the window).</summary>
@@ -77,6 +78,7 @@ public sealed class ScriptRunner
     public void Tick()
     {
         if (Finished) return;
+        _ticks++;
         while (true)
         {
             if (_current is null)
@@ -108,7 +110,7 @@ public sealed class ScriptRunner
         Succeeded = ok;
         _current = null;
         Input.SimulatePointer(Input.mousePosition, false);
-        Log.Write(ok ? "script: done" : "script: stopped");
+        Log.Write(string.Create(CultureInfo.InvariantCulture, $"script: {(ok ? "done" : "stopped")} after {_ticks} frames"));
         RequestQuit?.Invoke();
     }
 
