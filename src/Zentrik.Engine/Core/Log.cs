@@ -52,8 +52,9 @@ public static class Log
     /// <summary>The file being written, or null when the log goes to standard error only.</summary>
     public static string? FilePath { get { lock (Gate) return _filePath; } }
 
-    /// <summary>Where standard-error lines go; tests swap it. Null means the process's standard error.</summary>
-    internal static TextWriter? ErrorWriter
+    /// <summary>Where standard-error lines go; tests and benchmarks swap it. Null means the process's
+    /// standard error (buffered like the file).</summary>
+    public static TextWriter? ErrorWriter
     {
         get { lock (Gate) return _errors; }
         set { lock (Gate) { FlushErrors(); _errors = value; } }
