@@ -76,6 +76,24 @@ public sealed class BadInputRunTests
     }
 
     [Fact]
+    public void A_huge_stored_value_and_a_binary_script_line_leave_a_small_clean_log()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        // The bought-pictures list is logged on every hub load; here it holds 20 MB.
+        string huge = "0_image_1|" + new string('7', 20_000_000);
+        File.WriteAllText(run.PathIn("settings.json"), "{\"UnlockedList\": {\"string\": \"" + huge + "\"}}");
+        int code = run.Run("waitobj ColorBookButton 20\nexpect-scene Game\nlog raw \u0001\u001b[2Jbytes\u0007\n");
+        Assert.True(code == 0, $"exit {code}\n{run.Output[..Math.Min(run.Output.Length, 4000)]}");
+        string log = run.LogText;
+        Assert.Contains("Unlocked Image : 0_image_1|777", log);
+        Assert.True(log.Length < 64 * 1024, $"the log holds {log.Length} characters");
+        Assert.All(log.Split('\n'), l => Assert.True(l.Length <= 2010, $"a log line of {l.Length} characters"));
+        Assert.Contains("raw \\x01\\x1B[2Jbytes\\x07", log);
+        Assert.DoesNotContain(log, c => c < ' ' && c is not '\n' and not '\t');
+    }
+
+    [Fact]
     public void A_script_that_is_a_folder_says_so()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
