@@ -13,7 +13,8 @@ namespace Zentrik.Engine;
 /// </list>
 /// <see cref="UseRoot"/> moves everything under one folder instead (DIR/settings.json, DIR/cache,
 /// DIR/data, DIR/Pictures, DIR/log.txt), which is what tests and the --data-dir option use.
-/// Paths carry no trailing separator. Nothing is created until <see cref="EnsureExists"/> is called.
+/// Paths carry no trailing separator. Nothing is created until <see cref="EnsureExists"/> or
+/// <see cref="FindUnwritable"/> is called.
 /// </summary>
 public static class Folders
 {
