@@ -6,7 +6,8 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 /// <summary>
 /// The real app started with data folders it cannot use: each run must still reach the hub and end its
 /// script with exit 0, say why on standard error (the log may have no file), show the child the sign that
-/// pictures will not be kept, and survive opening, painting and leaving a picture it cannot save.
+/// pictures will not be kept, and survive painting a picture, saving it to the gallery, sharing it and
+/// leaving it, none of which it can write.
 /// </summary>
 [Collection("Real app")]
 public sealed class BrokenEnvironmentRunTests
@@ -58,6 +59,14 @@ public sealed class BrokenEnvironmentRunTests
             dump {colorDump}
             tap 270 450
             drag 200 400 330 520 0.3
+            wait 0.3
+            tapobj ValideButton
+            waitobj SaveToGalleryButton 5
+            tapobj SaveToGalleryButton
+            wait 0.5
+            tapobj ShareButton
+            wait 0.5
+            tapobj CloseShareButton
             wait 0.3
             {PictureScripts.Leave}
             """);
