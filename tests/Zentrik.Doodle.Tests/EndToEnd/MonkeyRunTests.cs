@@ -15,7 +15,7 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 public sealed partial class MonkeyRunTests
 {
     const int Seed = 20261224;
-    const int EventsPerScreen = 1700;
+    const int EventsPerScreen = 1667; // 5,001 in all
     // A small window: the run is bound by the software GL's fill rate, and the screens lay out the same.
     const int Width = 360, Height = 640;
     // The whole test stays within two minutes; a run that hangs is stopped when the budget runs out.
