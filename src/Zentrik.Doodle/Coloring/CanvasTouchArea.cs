@@ -23,24 +23,24 @@ public sealed class CanvasTouchArea : Component, IPointerDownHandler, IPointerUp
     public void OnPointerDown(PointerEventData e)
     {
         _pressed = drawManager is not null && IsOnCanvas(drawManager, e.position);
-        if (_pressed) drawManager!.ClickDown();
+        if (_pressed) drawManager!.ClickDown(e.position);
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         if (!_pressed) return;
         _pressed = false;
-        drawManager?.ClickUp();
+        drawManager?.ClickUp(e.position);
     }
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (_pressed) drawManager?.ClickDrag();
+        if (_pressed) drawManager?.ClickDrag(e.position);
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (_pressed) drawManager?.ClickDrag();
+        if (_pressed) drawManager?.ClickDrag(e.position);
     }
 
     protected override void OnDisable() => _pressed = false;

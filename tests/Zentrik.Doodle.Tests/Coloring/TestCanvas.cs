@@ -52,60 +52,26 @@ public sealed class TestCanvas : IDisposable
         var art = new Texture(W, H, (Zentrik.Engine.Color32[])LineArt.Clone(), FilterMode.Bilinear, "test line art");
         _owned.Add(art);
 
-        var cam = Add(new GameObject("cam")).AddComponent<Camera>();
+        // The canvas as the screen wires it; only the screen camera is placed here, at one world unit per
+        // window pixel.
+        var canvas = CanvasBuilder.Build(new Rect(-W / 2f, -H / 2f, W, H));
+        foreach (var go in canvas.Objects) Add(go);
+        var cam = canvas.Cam;
         cam.cullingMask = 1;
         cam.orthographicSize = Zentrik.Engine.Screen.height / 2f;
         cam.transform.position = new Vector3(0, 0, -10);
         OffsetX = Zentrik.Engine.Screen.width / 2f - W / 2f;
         OffsetY = Zentrik.Engine.Screen.height / 2f - H / 2f;
 
-        var cam2 = Add(new GameObject("cam2")).AddComponent<Camera>();
-        cam2.cullingMask = 1 << DrawManager.DrawLayer;
-        cam2.clearFlags = CameraClearFlags.Nothing;
-        cam2.orthographicSize = H / 2f;
-        cam2.transform.position = new Vector3(0, 0, -10);
-        cam2.enabled = false;
-
-        var imageCamera = Add(new GameObject("ImageCamera")).AddComponent<Camera>();
-        imageCamera.cullingMask = 1 << DrawManager.LineArtLayer;
-        imageCamera.backgroundColor = ColorF.White;
-        imageCamera.orthographicSize = H / 2f;
-        imageCamera.transform.position = new Vector3(0, 0, -10);
-        imageCamera.enabled = false;
-
-        var drawImage = Add(new GameObject("DrawImage") { layer = DrawManager.LineArtLayer }).AddComponent<SpriteRenderer>();
-        drawImage.sprite = art;
-        drawImage.size = new Vector2(W, H);
-
-        dm = Add(new GameObject("DrawManager")).AddComponent<DrawManager>();
-        dm.cam = cam;
-        dm.cam2 = cam2;
-        dm.ImageCamera = imageCamera;
-        dm._CustomSize = new Rect(-W / 2f, -H / 2f, W, H);
+        dm = canvas.DrawManager;
         dm._Tollerance = Tollerance;
         dm.cameraScopeMax = cam.orthographicSize;
-        var paint = Shader.Load(null, ContentFolder.Path(ColoringScene.PaintShaderPath), "coloring_paint");
-        var compose = Shader.Load(null, ContentFolder.Path(ColoringScene.ComposeShaderPath), "coloring_compose");
-        dm.Own(paint);
-        dm.Own(compose);
-        dm._blitMaterial = new Material(paint, "_blitMaterial");
-        dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
-        var preview = Add(new GameObject("PreviewImage")).AddComponent<SpriteRenderer>();
-        preview.material = new Material(compose, "PreviewMaterial") { blend = MaterialBlend.Opaque };
-        preview.gameObject.SetActive(false);
-        dm.PreviewImage = preview.gameObject;
-        dm.Effect = new Template("Effect", () =>
-        {
-            var go = new GameObject("Effect");
-            go.AddComponent<ParticleBurst>().size = 20;
-            return go;
-        });
         dm.SelectedImageID = pictureIndex;
         // A category no saved artwork can exist for, so the painting always starts as the bare line art.
         dm.SelectedCategoryID = 9000 + Environment.ProcessId % 1000;
 
         Step();
-        dm.Setup();
+        CanvasBuilder.Open(canvas, art);
         for (int i = 0; i < 10 && !dm.StarDrawing; i++) Step();
         if (!dm.StarDrawing) throw new InvalidOperationException("the canvas never became ready");
         Step(2);

@@ -1,0 +1,44 @@
+using System.Collections;
+using System.Numerics;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// The small sign that tells the child a save did not work ("could not save"), shown for a few seconds at the
+/// top of the coloring screen; the painting itself goes on, and the artwork saved before is kept.
+/// </summary>
+public sealed class SaveFailedSign : Component
+{
+    public const string Text = "could not save";
+    public const float ShowSeconds = 3f;
+    static readonly Vector2 Size = new(330, 84);
+    const float TopMargin = 150;
+
+    /// <summary>Builds the sign, hidden, on <paramref name="canvasRoot"/>.</summary>
+    public static SaveFailedSign Build(Transform canvasRoot)
+    {
+        var rt = UiFactory.Rect(canvasRoot, "SaveFailedSign", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -TopMargin), Size);
+        UiFactory.RoundedCard(rt.gameObject, Palette.White, Size.Y / 2).raycastTarget = false;
+        var label = UiFactory.Label(rt, "Label", Text, 34, Palette.Ink);
+        label.raycastTarget = false;
+        var sign = rt.gameObject.AddComponent<SaveFailedSign>();
+        rt.gameObject.SetActive(false);
+        return sign;
+    }
+
+    /// <summary>Shows the sign (again from the start when it is already up).</summary>
+    public void Show()
+    {
+        gameObject.SetActive(true);
+        StopAllRoutines();
+        StartRoutine(HideLater());
+    }
+
+    // Steps: 1. wait while the sign is up; 2. hide it.
+    IEnumerator HideLater()
+    {
+        yield return Wait.Seconds(ShowSeconds);
+        gameObject.SetActive(false);
+    }
+}
