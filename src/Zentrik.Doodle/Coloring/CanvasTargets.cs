@@ -12,6 +12,7 @@ public sealed class CanvasTargets : IDisposable
 {
     public RenderTarget? DrawRenderer, LineArtRenderer;
     Camera? _imageCamera, _cam2;
+    bool _finalReported;
 
     /// <summary>Makes both targets at <paramref name="w"/> × <paramref name="h"/>, renders the line art into
     /// its target once and shows the painting through <paramref name="preview"/>.</summary>
@@ -54,9 +55,36 @@ public sealed class CanvasTargets : IDisposable
     public Texture? Compose(Material? final)
     {
         if (DrawRenderer is null || DrawRenderer.IsDisposed) return null;
+        if (final is null && !_finalReported)
+        {
+            _finalReported = true;
+            Log.Write("DrawManager: no final material; saving the painting without its line art on top");
+        }
         using var temp = new RenderTarget(DrawRenderer.width, DrawRenderer.height, FilterMode.Bilinear, "compose");
         Graphics.Blit(DrawRenderer, temp, final);
         return ArtworkReadback.Read(temp);
+    }
+
+    /// <summary>The fill: one pass of <paramref name="paint"/> over the whole painting, which paints the masked
+    /// region. False (logged) while another target is being drawn into.</summary>
+    public bool FillPass(Material paint)
+    {
+        if (DrawRenderer is null) return false;
+        if (RenderTarget.Active is { } other)
+        {
+            Log.Write($"DrawManager: cannot fill while \"{other.name}\" is active");
+            return false;
+        }
+        DrawRenderer.Begin();
+        try
+        {
+            Graphics.Blit(DrawRenderer, DrawRenderer, paint);
+        }
+        finally
+        {
+            DrawRenderer.End();
+        }
+        return true;
     }
 
     public void Dispose()

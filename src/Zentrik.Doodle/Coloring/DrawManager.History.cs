@@ -13,9 +13,6 @@ public sealed partial class DrawManager
     public int Undocount { get => History.Undocount; set => History.Undocount = value; }
     public long RingBytes => History.RingBytes;
 
-    /// <summary>The composed artwork while it is being saved on leaving.</summary>
-    public Texture? ShareTexture;
-
     public GameObject? SharePanel { get => Share.SharePanel; set => Share.SharePanel = value; }
     public RawImage? ShareDisplay { get => Share.ShareDisplay; set => Share.ShareDisplay = value; }
     public RectTransform? ParentMyWorkDisplay { get => Share.ParentMyWorkDisplay; set => Share.ParentMyWorkDisplay = value; }
@@ -25,48 +22,28 @@ public sealed partial class DrawManager
 
     public string SavedArtworkPath => ArtworkStore.ImagePath(SelectedCategoryID, SelectedImageID);
 
-    bool _finalMaterialReported;
-
-    /// <summary>Called by <see cref="Setup"/>: the ring's creation (one frame later), the preparation of the
-    /// painting (at the end of this frame, when the line art has been rendered) and the share frame's size.</summary>
+    /// <summary>From <see cref="Setup"/>: the ring (made one frame later), the painting's preparation (from the
+    /// end of this frame, when the line art has been rendered) and the share frame's size.</summary>
     public void StartHistoryAndPreparation()
     {
         History.Dispose();
         History.Reset();
         StarDrawing = false;
-        StartRoutine(InitScreenShots());
-        StartRoutine(Play());
         Share.SizeFrame(TextureDimensions.x, TextureDimensions.y);
-    }
-
-    // Steps: 1. wait one frame; 2. make the slots.
-    IEnumerator InitScreenShots()
-    {
-        yield return null;
-        if (DrawRenderer is not null) History.EnsureRing(DrawRenderer.width, DrawRenderer.height);
-    }
-
-    // Steps: 1. wait for the end of this frame, so the line art rendered by Setup is complete; 2. prepare.
-    IEnumerator Play()
-    {
-        yield return Wait.EndOfFrame;
-        RenderToTexture();
-    }
-
-    /// <summary>Reads the line art back and starts the painting from the saved artwork or the bare line art.</summary>
-    void RenderToTexture()
-    {
         if (LineArtRenderer is null || DrawRenderer is null)
         {
             Log.Write("DrawManager: no canvas to prepare");
             return;
         }
-        StartRoutine(PaintingPreparation.Run(LineArtRenderer, DrawRenderer, SavedArtworkPath, lineArt =>
-        {
-            _MaskTex?.Dispose();
-            _MaskTex = lineArt;
-            Masks.Prepare(lineArt.Pixels, TextureDimensions, _Tollerance);
-        }, StartDrawing));
+        StartRoutine(History.InitScreenShots(DrawRenderer));
+        StartRoutine(PaintingPreparation.Run(LineArtRenderer, DrawRenderer, SavedArtworkPath, LineArtRead, StartDrawing));
+    }
+
+    void LineArtRead(Texture lineArt)
+    {
+        _MaskTex?.Dispose();
+        _MaskTex = lineArt;
+        Masks.Prepare(lineArt.Pixels, TextureDimensions, _Tollerance);
     }
 
     /// <summary>The painting is ready: its first snapshot, then touches may paint and the overlay goes.</summary>
@@ -82,7 +59,7 @@ public sealed partial class DrawManager
     }
 
     /// <summary>Snapshot routine, after every paint operation (<paramref name="first"/> false) and after the
-    /// painting is prepared or cleared (true). It waits one frame so the operation's stamps are rendered.</summary>
+    /// painting is prepared or cleared (true); one frame later, when the operation's stamps are rendered.</summary>
     public IEnumerator TakeScreenShots(bool first)
     {
         yield return null;
@@ -123,15 +100,7 @@ public sealed partial class DrawManager
     }
 
     /// <summary>The finished artwork on the CPU, composed as the screen shows it.</summary>
-    public Texture? ComposeArtwork()
-    {
-        if (_FinalMaterial is null && !_finalMaterialReported)
-        {
-            _finalMaterialReported = true;
-            Log.Write("DrawManager: no final material; saving the painting without its line art on top");
-        }
-        return Targets.Compose(_FinalMaterial);
-    }
+    public Texture? ComposeArtwork() => Targets.Compose(_FinalMaterial);
 
     /// <summary>The finish button: the composed artwork goes to the share panel. Nothing is written here.</summary>
     public void Valide()
@@ -162,15 +131,7 @@ public sealed partial class DrawManager
         ResetAllSettings();
         Globale.isColoring = true;
         if (saved || CouldNotSaveSign is null) DisablePanel.instance?.StartLoading(SceneNames.Game);
-        else StartRoutine(LeaveAfterSign());
-    }
-
-    // Steps: 1. show the sign and wait a moment; 2. go back to the hub.
-    IEnumerator LeaveAfterSign()
-    {
-        CouldNotSaveSign?.Show();
-        yield return Wait.Seconds(1.5f);
-        DisablePanel.instance?.StartLoading(SceneNames.Game);
+        else CouldNotSaveSign.ShowThen(() => DisablePanel.instance?.StartLoading(SceneNames.Game));
     }
 
     /// <summary>Writes the composed artwork at canvas size and its half-size thumbnail.</summary>
@@ -187,7 +148,5 @@ public sealed partial class DrawManager
     {
         History.Dispose();
         Share.DestroyShared();
-        ShareTexture?.Dispose();
-        ShareTexture = null;
     }
 }

@@ -2,112 +2,78 @@ using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
 
-// Paint modes and picks: what the tool strip and the pickers call. Each sets the mode fields here and the
-// material's values through Paint.
+// Paint modes and picks: what the tool strip and the pickers call (the state itself is Tools').
 public sealed partial class DrawManager
 {
     /// <summary>The brush sizes the size button cycles through.</summary>
-    public static readonly int[] BrushSizes = [25, 40, 70];
+    public static int[] BrushSizes => ToolModes.BrushSizes;
 
     /// <summary>The tool toggles; their value-changed events call <see cref="Brush"/>, <see cref="Fill(bool)"/>,
     /// <see cref="StickerMode"/> and <see cref="PatternMode"/>.</summary>
     public Toggle? BrushToggle, fillToggle, StickerToggle, PatternToggle;
 
-    bool Entering(bool value, PlayMode m) => value && !(playMode == m && mode == Mode.Draw);
+    public void Brush(bool value) => Switch(value, PlayMode.Paint, SoundManager.Sound.BrushMode);
 
-    public void Brush(bool value)
+    public void Fill(bool value) => Switch(value, PlayMode.Fill, SoundManager.Sound.FillMode);
+
+    public void PatternMode(bool value) => Switch(value, PlayMode.Pattern, SoundManager.Sound.PatternMode);
+
+    public void StickerMode(bool value) => Switch(value, PlayMode.Sticker, SoundManager.Sound.StickersMode);
+
+    void Switch(bool value, PlayMode m, SoundManager.Sound sound)
     {
-        if (Entering(value, PlayMode.Paint)) { EnterBrush(); PlaySfx(SoundManager.Sound.BrushMode); }
+        if (!Tools.Changes(value, m)) return;
+        Enter(m);
+        PlaySfx(sound);
     }
 
-    public void Fill(bool value)
+    void Enter(PlayMode m)
     {
-        if (Entering(value, PlayMode.Fill)) { EnterFill(); PlaySfx(SoundManager.Sound.FillMode); }
-    }
-
-    void EnterBrush()
-    {
-        (playMode, mode, _BrushSize) = (PlayMode.Paint, Mode.Draw, _OldBrushSize);
-        ShowList(ColorsParent);
-        Paint.EnterBrush(colorsMode);
-    }
-
-    void EnterFill()
-    {
-        (playMode, mode, _BrushSize) = (PlayMode.Fill, Mode.Draw, TextureDimensions.x * TextureDimensions.y);
-        ShowList(ColorsParent);
-        Paint.EnterFill(colorsMode);
-    }
-
-    public void PatternMode(bool value)
-    {
-        if (!Entering(value, PlayMode.Pattern)) return;
-        (playMode, mode, _BrushSize) = (PlayMode.Pattern, Mode.Draw, _OldBrushSize);
-        Paint.EnterPattern(CurrentPattern);
-        PlaySfx(SoundManager.Sound.PatternMode);
-    }
-
-    public void StickerMode(bool value)
-    {
-        if (!Entering(value, PlayMode.Sticker)) return;
-        (playMode, mode, _BrushSize) = (PlayMode.Sticker, Mode.Draw, StickerSize);
-        Paint.EnterSticker(CurrentSticker);
-        PlaySfx(SoundManager.Sound.StickersMode);
+        Tools.Enter(m, TextureDimensions.x * TextureDimensions.y, StickerSize, CurrentPattern, CurrentSticker);
+        // Brush and fill paint with the swatches: their list is the one shown.
+        if (m is PlayMode.Paint or PlayMode.Fill && ColorsParent is { } list)
+        {
+            if (list.parent is { } viewport) foreach (var child in viewport.children) child.gameObject.SetActive(child == list);
+            list.gameObject.SetActive(true);
+        }
     }
 
     public void ZoomMode(bool value)
     {
-        if (value && mode != Mode.Zoom) { mode = Mode.Zoom; PlaySfx(SoundManager.Sound.MagnifyGlass); }
+        if (value && Tools.EnterZoom()) PlaySfx(SoundManager.Sound.MagnifyGlass);
     }
 
     /// <summary>Fill mode with the first swatch, without sound (the screen opens so).</summary>
-    public void Fill2()
-    {
-        EnterFill();
-        fillToggle?.SetIsOnWithoutNotify(true);
-        ApplyFirstSwatch();
-    }
+    public void Fill2() => EnterWithFirstSwatch(PlayMode.Fill, fillToggle);
 
     /// <summary>Brush mode with the first swatch, without sound.</summary>
-    public void Brush2()
-    {
-        EnterBrush();
-        BrushToggle?.SetIsOnWithoutNotify(true);
-        ApplyFirstSwatch();
-    }
+    public void Brush2() => EnterWithFirstSwatch(PlayMode.Paint, BrushToggle);
 
-    void ApplyFirstSwatch()
+    void EnterWithFirstSwatch(PlayMode m, Toggle? toggle)
     {
+        Enter(m);
+        toggle?.SetIsOnWithoutNotify(true);
         var first = ColorsParent?.gameObject.GetComponentInChildren<SelectColor>(includeInactive: true);
         if (first?.toggle is not null) first.toggle.isOn = true;
         first?.Set();
-    }
-
-    static void ShowList(Transform? list)
-    {
-        if (list?.parent is { } viewport)
-            foreach (var child in viewport.children) child.gameObject.SetActive(child == list);
-        list?.gameObject.SetActive(true);
     }
 
     public void SetColor(ColorF cc, RectTransform? child) => Paint.SetColor(cc);
 
     public void SetGlitter(ColorF cc, RectTransform? child) => Paint.SetGlitter(cc, Random.Shared.Next(0, 380));
 
+    /// <summary>A pattern picked: pattern mode, through its toggle when the strip has one.</summary>
     public void SetPatterne(Texture? PatternTex, RectTransform? child)
     {
-        CurrentPattern = PatternTex;
-        Paint.SetPattern(PatternTex);
-        if (PatternToggle is not null) PatternToggle.isOn = true;
-        else PatternMode(true);
+        Paint.SetPattern(CurrentPattern = PatternTex);
+        if (PatternToggle is not null) PatternToggle.isOn = true; else PatternMode(true);
     }
 
+    /// <summary>A sticker picked: sticker mode, through its toggle when the strip has one.</summary>
     public void SetSticker(Texture? StickerTex, RectTransform? child)
     {
-        CurrentSticker = StickerTex;
-        Paint.SetSticker(StickerTex);
-        if (StickerToggle is not null) StickerToggle.isOn = true;
-        else StickerMode(true);
+        Paint.SetSticker(CurrentSticker = StickerTex);
+        if (StickerToggle is not null) StickerToggle.isOn = true; else StickerMode(true);
     }
 
     public void SetTools(ToolsType type)
@@ -121,11 +87,9 @@ public sealed partial class DrawManager
         if (toggle is not null) toggle.isOn = true;
     }
 
-    /// <summary>The brush-size button: 25, 40, 70 in turn (not in fill or sticker mode).</summary>
+    /// <summary>The brush-size button (not in fill or sticker mode).</summary>
     public void SizeValue()
     {
-        if (playMode is PlayMode.Fill or PlayMode.Sticker) return;
-        _BrushSize = _OldBrushSize = BrushSizes[(Array.IndexOf(BrushSizes, _BrushSize) + 1) % BrushSizes.Length];
-        PlaySfx(SoundManager.Sound.Click);
+        if (Tools.NextBrushSize()) PlaySfx(SoundManager.Sound.Click);
     }
 }

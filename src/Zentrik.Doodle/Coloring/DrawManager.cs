@@ -8,11 +8,11 @@ namespace Zentrik.Doodle;
 /// The canvas controller of the coloring book: it owns the painting and line-art render targets of the open
 /// picture, the stamp quad and the paint material, and turns touches into paint (brush and pattern strokes,
 /// one-touch fills, stickers), each confined to the region of the line art the touch chose. The work is done
-/// by collaborators with one job each: <see cref="Masks"/> (region masks), <see cref="Stroke"/> (stamp
-/// positions), <see cref="Stamps"/> (one batched mesh a frame), <see cref="Paint"/> (the material's values
-/// and programs), <see cref="History"/> (the undo ring) and <see cref="Saver"/> with <see cref="ArtworkStore"/>
-/// (the artwork on disk). World units are canvas units: <see cref="_CustomSize"/> is a world rectangle and one
-/// unit of it is one texel of the render targets.
+/// by collaborators with one job each: <see cref="Targets"/>, <see cref="Masks"/> and <see cref="Touch"/>
+/// (regions), <see cref="Stroke"/> (stamp positions), <see cref="Stamps"/> (one batched mesh a frame),
+/// <see cref="Paint"/> (material values and programs), <see cref="Tools"/>, <see cref="History"/> (the undo
+/// ring), <see cref="Share"/>, and <see cref="Saver"/> with <see cref="ArtworkStore"/> (the artwork on disk).
+/// World units are canvas units: one unit of <see cref="_CustomSize"/> is one texel of the render targets.
 /// </summary>
 public sealed partial class DrawManager : Component
 {
@@ -24,17 +24,10 @@ public sealed partial class DrawManager : Component
 
     public enum ToolsType { Brush = 0, Sticker = 1, Pattern = 2 }
 
-    /// <summary>Layer the drawing camera sees; stamps are submitted on it.</summary>
-    public const int DrawLayer = 9;
-
-    /// <summary>Layer of the line-art picture that <see cref="ImageCamera"/> renders.</summary>
-    public const int LineArtLayer = 8;
+    /// <summary>Layer the drawing camera sees (stamps), and the layer of the line-art picture.</summary>
+    public const int DrawLayer = 9, LineArtLayer = 8;
 
     public static DrawManager? instance;
-
-    public PlayMode playMode = PlayMode.Paint;
-    public Mode mode = Mode.Draw;
-    public ColorsMode colorsMode = ColorsMode.Glitter;
 
     /// <summary>Shown when drawing becomes possible: the frame behind the canvas, the painting and the touch area.</summary>
     public GameObject? _image, PreviewImage, HandleImage;
@@ -42,45 +35,33 @@ public sealed partial class DrawManager : Component
     /// <summary>The line art read back from <see cref="LineArtRenderer"/>; also the blank painting.</summary>
     public Texture? _MaskTex;
 
-    /// <summary>The paint material (stamps and the fill pass), and the one that composes painting and line
-    /// art for saving (the preview's program, so saved art matches the screen).</summary>
+    /// <summary>The paint material, and the one composing painting and line art (the preview's program).</summary>
     public Material? _blitMaterial, _FinalMaterial;
-
-    public CanvasTargets Targets { get; } = new();
-    public RenderTarget? DrawRenderer { get => Targets.DrawRenderer; set => Targets.DrawRenderer = value; }
-    public RenderTarget? LineArtRenderer { get => Targets.LineArtRenderer; set => Targets.LineArtRenderer = value; }
 
     /// <summary>The drawing area in world units; its size is the canvas size in texels.</summary>
     public Rect _CustomSize = new(-350, -500, 700, 1000);
 
     public int StickerSize = 10;
-    public int _BrushSize = 70;
-    public int _OldBrushSize = 70;
-    public Int2 _CurrentMPos;
+    public Int2 _CurrentMPos, TextureDimensions;
     public float _Tollerance = 100;
-    public Int2 TextureDimensions;
     public ColorF _color = ColorF.White;
 
     /// <summary>Holds the color swatches (<see cref="SelectColor"/>).</summary>
     public Transform? ColorsParent;
     public Button? UndoButton;
 
-    public Camera? ImageCamera;
-    /// <summary>The screen camera (moved and zoomed by the view controls).</summary>
-    public Camera? cam;
-    /// <summary>The drawing camera: renders stamps into <see cref="DrawRenderer"/> without clearing it.</summary>
-    public Camera? cam2;
+    /// <summary>The line-art camera, the screen camera (moved and zoomed by the view controls) and the drawing
+    /// camera, which renders stamps into <see cref="DrawRenderer"/> without clearing it.</summary>
+    public Camera? ImageCamera, cam, cam2;
 
     /// <summary>The burst shown after each paint action, and the live one.</summary>
     public Template? Effect;
     public GameObject? effectObject;
 
     public Mesh? meshHole;
-    public bool isDraging;
-    public bool StarDrawing;
+    public bool isDraging, StarDrawing;
 
-    /// <summary>The screen camera's orthographic size when fully zoomed out (the burst keeps its screen size
-    /// relative to it).</summary>
+    /// <summary>The screen camera's orthographic size fully zoomed out (the burst's size is relative to it).</summary>
     public float cameraScopeMax = 1;
 
     /// <summary>The open picture; picture 0 of a category is painted without region limits.</summary>
@@ -89,15 +70,25 @@ public sealed partial class DrawManager : Component
     /// <summary>The pattern and sticker offered by the mode buttons until one is picked.</summary>
     public Texture? CurrentPattern, CurrentSticker;
 
+    public CanvasTargets Targets { get; } = new();
     public MaskSource Masks { get; } = new();
+    public TouchRegion Touch { get; }
     public StrokeStamper Stroke { get; }
     public StampBatch Stamps { get; } = new();
     public PaintMaterialState Paint { get; }
+    public ToolModes Tools { get; }
     public PaintHistory History { get; } = new();
-    public BackgroundSaver Saver { get; }
     public SharePanelState Share { get; } = new();
+    public BackgroundSaver Saver { get; }
 
-    // The collaborators' state under the names the rest of the app and the tests know.
+    // The collaborators' state under the names the rest of the app knows.
+    public PlayMode playMode { get => Tools.playMode; set => Tools.playMode = value; }
+    public Mode mode { get => Tools.mode; set => Tools.mode = value; }
+    public ColorsMode colorsMode { get => Tools.colorsMode; set => Tools.colorsMode = value; }
+    public int _BrushSize { get => Tools._BrushSize; set => Tools._BrushSize = value; }
+    public int _OldBrushSize { get => Tools._OldBrushSize; set => Tools._OldBrushSize = value; }
+    public RenderTarget? DrawRenderer { get => Targets.DrawRenderer; set => Targets.DrawRenderer = value; }
+    public RenderTarget? LineArtRenderer { get => Targets.LineArtRenderer; set => Targets.LineArtRenderer = value; }
     public Texture? _FinalTex => Masks._FinalTex;
     public Texture? _TestTex => Masks._TestTex;
     public Texture? _WhiteTexture => Texture.whiteTexture;
@@ -105,17 +96,16 @@ public sealed partial class DrawManager : Component
     public int FillCount => Masks.FillCount;
     public List<Vector3> Positions => Stroke.Positions;
     public List<Vector3> NewPoints => Stroke.NewPoints;
-    public Vector3 LastPoint { get => Stroke.LastPoint; set => Stroke.LastPoint = value; }
-    public Vector3 LastDraw { get => Stroke.LastDraw; set => Stroke.LastDraw = value; }
-    public float spacing { get => Stroke.spacing; set => Stroke.spacing = value; }
 
     /// <summary>GPU objects this controller made and releases with its screen (shaders, the line-art picture).</summary>
     readonly List<IDisposable> _owned = new();
 
     public DrawManager()
     {
-        Stroke = new StrokeStamper(q => Stamp(q, _BrushSize));
+        Stroke = new StrokeStamper(q => { if (_blitMaterial is not null) Stamps.AddStamp(meshHole, q, _BrushSize); });
+        Touch = new TouchRegion(Masks);
         Paint = new PaintMaterialState(() => _blitMaterial);
+        Tools = new ToolModes(Paint);
         Saver = new BackgroundSaver(ComposeArtwork, SaveArtwork, ok => { if (!ok) CouldNotSaveSign?.Show(); });
     }
 
@@ -124,14 +114,9 @@ public sealed partial class DrawManager : Component
     /// <summary>Registers a resource to be released with this screen.</summary>
     public void Own(IDisposable resource) => _owned.Add(resource);
 
-    protected override void Update()
-    {
-        if (isDraging && _held) MouseDrag(_pointer);
-        Saver.Tick(Time.time, busy: isDraging || !StarDrawing);
-    }
+    protected override void Update() => Saver.Tick(Time.time, busy: isDraging || !StarDrawing);
 
-    protected override void LateUpdate() =>
-        Stamps.Submit(() => Paint.StampProgram(playMode is PlayMode.Paint or PlayMode.Pattern, DrawRenderer, FillCount), cam2, DrawLayer);
+    protected override void LateUpdate() => Stamps.Submit(() => Paint.StampProgram(Stroking, DrawRenderer, FillCount), cam2, DrawLayer);
 
     protected override void OnDestroy()
     {
@@ -150,21 +135,16 @@ public sealed partial class DrawManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>
-    /// Prepares the canvas of the opened picture, once the screen has placed the cameras and the line-art
-    /// picture: render targets, the stamp quad, fill mode with the first swatch, then history and preparation
-    /// of the painting (which sets <see cref="StarDrawing"/>).
-    /// </summary>
+    /// <summary>Prepares the canvas of the opened picture, once the screen has placed the cameras and the
+    /// line-art picture: render targets, the stamp quad, fill mode with the first swatch, then history and
+    /// preparation of the painting (which sets <see cref="StarDrawing"/>).</summary>
     public void Setup()
     {
         TextureDimensions = new Int2(Math.Max(1, (int)_CustomSize.Width), Math.Max(1, (int)_CustomSize.Height));
-        int w = TextureDimensions.x, h = TextureDimensions.y;
-
-        Targets.Create(w, h, ImageCamera, cam2, PreviewImage, _FinalMaterial);
+        Targets.Create(TextureDimensions.x, TextureDimensions.y, ImageCamera, cam2, PreviewImage, _FinalMaterial);
         meshHole = MeshGenerator.CreateMesh(1, 1);
         Masks.Reset(TextureDimensions);
         Fill2();
-
         if (UndoButton is not null) UndoButton.interactable = false;
         isDraging = false;
         SelectColor.UnlockOwned(ColorsParent);

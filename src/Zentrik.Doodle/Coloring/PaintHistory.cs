@@ -66,6 +66,14 @@ public sealed class PaintHistory : IDisposable
         }
     }
 
+    /// <summary>Makes the slots one frame from now, for <paramref name="painting"/>'s size (frame-spanning).</summary>
+    // Steps: 1. wait one frame; 2. make the slots.
+    public System.Collections.IEnumerator InitScreenShots(RenderTarget painting)
+    {
+        yield return null;
+        if (!painting.IsDisposed) EnsureRing(painting.width, painting.height);
+    }
+
     /// <summary>The next slot gets a copy of <paramref name="painting"/>.</summary>
     public void Store(RenderTarget painting)
     {

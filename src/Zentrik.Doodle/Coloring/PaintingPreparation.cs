@@ -15,11 +15,13 @@ public static class PaintingPreparation
     /// Frame-spanning: <paramref name="lineArtRead"/> gets the line art as soon as it is read, and
     /// <paramref name="ready"/> is called once <paramref name="painting"/> holds the starting picture.
     /// </summary>
-    // Steps: 1. read the line art back; 2. without saved artwork, copy it into the painting and finish;
+    // Steps: 0. wait for the end of the frame, so the line art is rendered; 1. read it back; 2. without saved artwork, copy it into the painting and finish;
     // 3. otherwise request the file (read and decoded off the main thread) and wait; 4. copy it (or the line
     // art, when it failed) into the painting.
     public static IEnumerator Run(RenderTarget lineArt, RenderTarget painting, string savedPath, Action<Texture> lineArtRead, Action ready)
     {
+        yield return Wait.EndOfFrame;
+        if (lineArt.IsDisposed || painting.IsDisposed) yield break;
         var maskTex = new Texture(lineArt.width, lineArt.height, FilterMode.Bilinear, "_MaskTex");
         ArtworkReadback.Read(lineArt, maskTex);
         lineArtRead(maskTex);

@@ -35,6 +35,22 @@ public sealed class SaveFailedSign : Component
         StartRoutine(HideLater());
     }
 
+    /// <summary>Shows the sign for a moment, then runs <paramref name="then"/> (leaving the screen).</summary>
+    public void ShowThen(Action then)
+    {
+        Show();
+        StartRoutine(After(LeaveSeconds, then));
+    }
+
+    public const float LeaveSeconds = 1.5f;
+
+    // Steps: 1. wait; 2. go on.
+    static IEnumerator After(float seconds, Action then)
+    {
+        yield return Wait.Seconds(seconds);
+        then();
+    }
+
     // Steps: 1. wait while the sign is up; 2. hide it.
     IEnumerator HideLater()
     {

@@ -21,6 +21,24 @@ public sealed class StampBatch
     /// <summary>Vertices waiting for this frame's draw (six per stamp).</summary>
     public int PendingVertices => _vertices.Count;
 
+    /// <summary>One stamp: <paramref name="quad"/> resized to <paramref name="side"/> and centred on
+    /// <paramref name="at"/>.</summary>
+    public void AddStamp(Mesh? quad, Vector3 at, float side)
+    {
+        if (quad is null) return;
+        MeshGenerator.ChangeMeshSize(quad, side, side);
+        Add(quad, Matrix4x4.CreateTranslation(at.X, at.Y, 0));
+    }
+
+    /// <summary>One sticker centred on <paramref name="at"/>: the quad <paramref name="size"/> wide, scaled by
+    /// <paramref name="size"/> again, so <paramref name="size"/>² units on the canvas.</summary>
+    public void AddSticker(Mesh? quad, Vector3 at, int size)
+    {
+        if (quad is null) return;
+        MeshGenerator.ChangeMeshSize(quad, size, size);
+        Add(quad, Matrix4x4.CreateScale(size, size, 0) * Matrix4x4.CreateTranslation(at.X, at.Y, 0));
+    }
+
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="placement"/>.</summary>
     public void Add(Mesh mesh, Matrix4x4 placement)
     {

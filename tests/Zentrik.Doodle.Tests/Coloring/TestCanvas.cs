@@ -10,8 +10,8 @@ namespace Zentrik.Doodle.Tests.Coloring;
 /// (x + <see cref="OffsetX"/>, y + <see cref="OffsetY"/>) (origin bottom-left).
 /// <para>
 /// The line art (row 0 at the bottom, white with 4-texel black outlines): a box whose inside is the region
-/// <see cref="BoxInside"/>, a smaller square <see cref="SquareInside"/> at the top left, and everything else
-/// the background, which holds texel (1, 1).
+/// <see cref="BoxInside"/>, a smaller square <see cref="SquareInside"/> at the top left, a solid black
+/// <see cref="Blob"/> at the bottom right, and everything else the background, which holds texel (1, 1).
 /// </para>
 /// </summary>
 public sealed class TestCanvas : IDisposable
@@ -22,6 +22,8 @@ public sealed class TestCanvas : IDisposable
     public static readonly (int x0, int y0, int x1, int y1) BoxInside = (104, 54, 215, 145);
     public static readonly (int x0, int y0, int x1, int y1) SquareOuter = (20, 120, 79, 179);
     public static readonly (int x0, int y0, int x1, int y1) SquareInside = (24, 124, 75, 175);
+    /// <summary>A solid dark shape, wider than any outline: a press inside it finds no region.</summary>
+    public static readonly (int x0, int y0, int x1, int y1) Blob = (240, 10, 279, 45);
 
     public readonly DrawManager dm;
     public readonly Zentrik.Engine.Color32[] LineArt;
@@ -94,6 +96,8 @@ public sealed class TestCanvas : IDisposable
         Array.Fill(px, Zentrik.Engine.Color32.White);
         Ring(px, BoxOuter);
         Ring(px, SquareOuter);
+        for (int y = Blob.y0; y <= Blob.y1; y++)
+            for (int x = Blob.x0; x <= Blob.x1; x++) px[x + y * W] = Zentrik.Engine.Color32.Black;
         return px;
     }
 
