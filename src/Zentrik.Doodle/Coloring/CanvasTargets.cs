@@ -12,6 +12,16 @@ public sealed class CanvasTargets : IDisposable
 {
     public RenderTarget? DrawRenderer, LineArtRenderer;
     Camera? _imageCamera, _cam2;
+    readonly List<IDisposable> _owned = new();
+
+    /// <summary>Registers a GPU resource the screen made (a shader, the line-art picture), released with it.</summary>
+    public void Own(IDisposable resource) => _owned.Add(resource);
+
+    public void ReleaseOwned()
+    {
+        foreach (var r in _owned) r.Dispose();
+        _owned.Clear();
+    }
     bool _finalReported;
 
     /// <summary>Makes both targets at <paramref name="w"/> × <paramref name="h"/>, renders the line art into

@@ -42,8 +42,7 @@ public sealed partial class DrawManager
     void LineArtRead(Texture lineArt)
     {
         _MaskTex?.Dispose();
-        _MaskTex = lineArt;
-        Masks.Prepare(lineArt.Pixels, TextureDimensions, _Tollerance);
+        Masks.Prepare((_MaskTex = lineArt).Pixels, TextureDimensions, _Tollerance);
     }
 
     /// <summary>The painting is ready: its first snapshot, then touches may paint and the overlay goes.</summary>
@@ -52,14 +51,12 @@ public sealed partial class DrawManager
         StartRoutine(TakeScreenShots(true));
         StarDrawing = true;
         Saver.Forget();
-        HandleImage?.SetActive(true);
-        _image?.SetActive(true);
-        PreviewImage?.SetActive(true);
+        foreach (var shown in new[] { HandleImage, _image, PreviewImage }) shown?.SetActive(true);
         DisablePanel.instance?.StopLoading();
     }
 
-    /// <summary>Snapshot routine, after every paint operation (<paramref name="first"/> false) and after the
-    /// painting is prepared or cleared (true); one frame later, when the operation's stamps are rendered.</summary>
+    /// <summary>Snapshot one frame after a paint operation (<paramref name="first"/> false; its stamps are
+    /// rendered by then), or after the painting is prepared or cleared.</summary>
     public IEnumerator TakeScreenShots(bool first)
     {
         yield return null;
@@ -74,7 +71,7 @@ public sealed partial class DrawManager
         if (DrawRenderer is null || DrawRenderer.IsDisposed) return;
         History.Store(DrawRenderer);
         if (first) return;
-        if (UndoButton is not null) UndoButton.interactable = true;
+        UndoAvailable(true);
         Saver.Changed(Time.time);
     }
 
@@ -84,7 +81,7 @@ public sealed partial class DrawManager
         PlaySfx(SoundManager.Sound.Undo);
         // The button is off whenever no step is left; a stray call (a key, a script) must not read an empty slot.
         if (DrawRenderer is not null && History.Undo(DrawRenderer)) Saver.Changed(Time.time);
-        if (!History.CanUndo && UndoButton is not null) UndoButton.interactable = false;
+        if (!History.CanUndo) UndoAvailable(false);
     }
 
     /// <summary>The trash can: back to the bare line art, and the history starts again from there.</summary>
@@ -93,7 +90,7 @@ public sealed partial class DrawManager
         if (DrawRenderer is null || _MaskTex is null) return;
         Graphics.Blit(_MaskTex, DrawRenderer);
         History.Reset();
-        if (UndoButton is not null) UndoButton.interactable = false;
+        UndoAvailable(false);
         PlaySfx(SoundManager.Sound.TrashBin);
         Saver.Changed(Time.time);
         StartRoutine(TakeScreenShots(true));
@@ -106,10 +103,8 @@ public sealed partial class DrawManager
     public void Valide()
     {
         PlaySfx(SoundManager.Sound.Valide);
-        SaveCashe();
+        Share.Open(ComposeArtwork);
     }
-
-    void SaveCashe() => Share.Open(ComposeArtwork);
 
     /// <summary>Closes the share panel; the painting and its history go on as they were.</summary>
     public void BackToGamePlay() => Share.Close();
@@ -142,11 +137,7 @@ public sealed partial class DrawManager
     /// is kept); true with nothing to save.</summary>
     public bool SaveNow() => DrawRenderer is null || DrawRenderer.IsDisposed || Saver.SaveNow();
 
-    bool SaveArtwork(Texture art) => ArtworkStore.Save(SelectedCategoryID, SelectedImageID, art);
+    void UndoAvailable(bool on) { if (UndoButton is not null) UndoButton.interactable = on; }
 
-    void ReleaseHistory()
-    {
-        History.Dispose();
-        Share.DestroyShared();
-    }
+    bool SaveArtwork(Texture art) => ArtworkStore.Save(SelectedCategoryID, SelectedImageID, art);
 }

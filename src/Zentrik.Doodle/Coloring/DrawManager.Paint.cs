@@ -7,21 +7,15 @@ namespace Zentrik.Doodle;
 // Touches to paint: pointer events, the region of each touch, strokes, fills, stickers and the burst.
 public sealed partial class DrawManager
 {
-    bool Stroking => Tools.Stroking;
-
-    // Pointer events of the drawing area, with the pointer's window position (the touch area also hands in
-    // the held pointer once a frame, through MouseDrag).
+    // Pointer events of the drawing area with the pointer's window position (the held pointer: MouseDrag).
 
     public void ClickDown(Vector2 position)
     {
         MouseDown(position);
-        if (mode == Mode.Draw) isDraging = true;
+        ClickDrag(position);
     }
 
-    public void ClickDrag(Vector2 position)
-    {
-        if (mode == Mode.Draw) isDraging = true;
-    }
+    public void ClickDrag(Vector2 position) => isDraging |= mode == Mode.Draw;
 
     public void ClickUp(Vector2 position) => MouseUp(position);
 
@@ -39,16 +33,16 @@ public sealed partial class DrawManager
         if (!StarDrawing || mode != Mode.Draw || _blitMaterial is null) return;
         getPixelPosition(pos);
         var w = GetWorldPosition(pos);
-        var mask = Touch.Press(_CurrentMPos, w, unrestricted: SelectedImageID == 0, stroke: Stroking);
+        var mask = Touch.Press(_CurrentMPos, w, unrestricted: SelectedImageID == 0, stroke: Tools.Stroking);
         Paint.SetTouch(mask ?? _FinalTex, LineArtRenderer, _color, TextureDimensions);
         // A fill runs on pointer-up, with the mask chosen here.
-        if (Touch.Found && Stroking) BeginLine(w);
+        if (Touch.Found && Tools.Stroking) BeginLine(w);
         else if (Touch.Found && playMode == PlayMode.Sticker) Finished(w, valideSticker);
     }
 
     public void MouseDrag(Vector2 pos)
     {
-        if (!StarDrawing || mode != Mode.Draw || !Stroking) return;
+        if (!StarDrawing || mode != Mode.Draw || !Tools.Stroking) return;
         var w = GetWorldPosition(pos);
         if (Touch.Awaiting)
         {
@@ -62,9 +56,7 @@ public sealed partial class DrawManager
     public void MouseUp(Vector2 pos)
     {
         if (mode == Mode.Draw && StarDrawing && Touch.Found && playMode != PlayMode.Sticker)
-        {
-            Finished(GetWorldPosition(pos), w => { if (Stroking) EndLine(w); else Fill(); });
-        }
+            Finished(GetWorldPosition(pos), w => { if (Tools.Stroking) EndLine(w); else Fill(); });
         Touch.End();
         isDraging = false;
     }

@@ -5,9 +5,6 @@ namespace Zentrik.Doodle;
 // Paint modes and picks: what the tool strip and the pickers call (the state itself is Tools').
 public sealed partial class DrawManager
 {
-    /// <summary>The brush sizes the size button cycles through.</summary>
-    public static int[] BrushSizes => ToolModes.BrushSizes;
-
     /// <summary>The tool toggles; their value-changed events call <see cref="Brush"/>, <see cref="Fill(bool)"/>,
     /// <see cref="StickerMode"/> and <see cref="PatternMode"/>.</summary>
     public Toggle? BrushToggle, fillToggle, StickerToggle, PatternToggle;
@@ -38,15 +35,10 @@ public sealed partial class DrawManager
         }
     }
 
-    public void ZoomMode(bool value)
-    {
-        if (value && Tools.EnterZoom()) PlaySfx(SoundManager.Sound.MagnifyGlass);
-    }
+    public void ZoomMode(bool value) { if (value && Tools.EnterZoom()) PlaySfx(SoundManager.Sound.MagnifyGlass); }
 
-    /// <summary>Fill mode with the first swatch, without sound (the screen opens so).</summary>
+    /// <summary>Fill (the screen opens so) or brush mode with the first swatch, without sound.</summary>
     public void Fill2() => EnterWithFirstSwatch(PlayMode.Fill, fillToggle);
-
-    /// <summary>Brush mode with the first swatch, without sound.</summary>
     public void Brush2() => EnterWithFirstSwatch(PlayMode.Paint, BrushToggle);
 
     void EnterWithFirstSwatch(PlayMode m, Toggle? toggle)
@@ -88,8 +80,5 @@ public sealed partial class DrawManager
     }
 
     /// <summary>The brush-size button (not in fill or sticker mode).</summary>
-    public void SizeValue()
-    {
-        if (Tools.NextBrushSize()) PlaySfx(SoundManager.Sound.Click);
-    }
+    public void SizeValue() { if (Tools.NextBrushSize()) PlaySfx(SoundManager.Sound.Click); }
 }

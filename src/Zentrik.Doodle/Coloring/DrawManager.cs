@@ -5,26 +5,22 @@ using ZentrikDrawing;
 namespace Zentrik.Doodle;
 
 /// <summary>
-/// The canvas controller of the coloring book: it owns the painting and line-art render targets of the open
-/// picture, the stamp quad and the paint material, and turns touches into paint (brush and pattern strokes,
-/// one-touch fills, stickers), each confined to the region of the line art the touch chose. The work is done
-/// by collaborators with one job each: <see cref="Targets"/>, <see cref="Masks"/> and <see cref="Touch"/>
+/// The canvas controller of the coloring book: turns touches into paint (brush and pattern strokes, one-touch
+/// fills, stickers), each confined to the region of the line art the touch chose, and hands the work to
+/// collaborators with one job each: <see cref="Targets"/>, <see cref="Masks"/> and <see cref="Touch"/>
 /// (regions), <see cref="Stroke"/> (stamp positions), <see cref="Stamps"/> (one batched mesh a frame),
-/// <see cref="Paint"/> (material values and programs), <see cref="Tools"/>, <see cref="History"/> (the undo
-/// ring), <see cref="Share"/>, and <see cref="Saver"/> with <see cref="ArtworkStore"/> (the artwork on disk).
-/// World units are canvas units: one unit of <see cref="_CustomSize"/> is one texel of the render targets.
+/// <see cref="Paint"/> (material values, programs), <see cref="Tools"/>, <see cref="History"/> (undo),
+/// <see cref="Share"/>, <see cref="Saver"/> and <see cref="ArtworkStore"/> (the artwork on disk). World units
+/// are canvas units: one unit of <see cref="_CustomSize"/> is one texel of the render targets.
 /// </summary>
 public sealed partial class DrawManager : Component
 {
     public enum PlayMode { Paint = 0, Fill = 1, Pattern = 2, Sticker = 3 }
-
     public enum Mode { Draw = 0, Zoom = 1 }
-
     public enum ColorsMode { Glitter = 0, Colors = 1 }
-
     public enum ToolsType { Brush = 0, Sticker = 1, Pattern = 2 }
 
-    /// <summary>Layer the drawing camera sees (stamps), and the layer of the line-art picture.</summary>
+    /// <summary>The drawing camera's layer (stamps), and the line-art picture's.</summary>
     public const int DrawLayer = 9, LineArtLayer = 8;
 
     public static DrawManager? instance;
@@ -45,19 +41,16 @@ public sealed partial class DrawManager : Component
     public Int2 _CurrentMPos, TextureDimensions;
     public float _Tollerance = 100;
     public ColorF _color = ColorF.White;
-
-    /// <summary>Holds the color swatches (<see cref="SelectColor"/>).</summary>
+    /// <summary>Holds the color swatches (<see cref="SelectColor"/>); the undo control.</summary>
     public Transform? ColorsParent;
     public Button? UndoButton;
 
-    /// <summary>The line-art camera, the screen camera (moved and zoomed by the view controls) and the drawing
-    /// camera, which renders stamps into <see cref="DrawRenderer"/> without clearing it.</summary>
+    /// <summary>The line-art, screen (moved and zoomed by the view) and drawing cameras (stamps, never cleared).</summary>
     public Camera? ImageCamera, cam, cam2;
 
     /// <summary>The burst shown after each paint action, and the live one.</summary>
     public Template? Effect;
     public GameObject? effectObject;
-
     public Mesh? meshHole;
     public bool isDraging, StarDrawing;
 
@@ -97,9 +90,6 @@ public sealed partial class DrawManager : Component
     public List<Vector3> Positions => Stroke.Positions;
     public List<Vector3> NewPoints => Stroke.NewPoints;
 
-    /// <summary>GPU objects this controller made and releases with its screen (shaders, the line-art picture).</summary>
-    readonly List<IDisposable> _owned = new();
-
     public DrawManager()
     {
         Stroke = new StrokeStamper(q => { if (_blitMaterial is not null) Stamps.AddStamp(meshHole, q, _BrushSize); });
@@ -111,27 +101,24 @@ public sealed partial class DrawManager : Component
 
     protected override void Awake() => instance = this;
 
-    /// <summary>Registers a resource to be released with this screen.</summary>
-    public void Own(IDisposable resource) => _owned.Add(resource);
+    /// <summary>Registers a resource (a shader, the line-art picture) to be released with this screen.</summary>
+    public void Own(IDisposable resource) => Targets.Own(resource);
 
     protected override void Update() => Saver.Tick(Time.time, busy: isDraging || !StarDrawing);
 
-    protected override void LateUpdate() => Stamps.Submit(() => Paint.StampProgram(Stroking, DrawRenderer, FillCount), cam2, DrawLayer);
+    protected override void LateUpdate() => Stamps.Submit(() => Paint.StampProgram(Tools.Stroking, DrawRenderer, FillCount), cam2, DrawLayer);
 
     protected override void OnDestroy()
     {
         // A save still being written finishes before the folder can go.
         Saver.Finish();
-        ReleaseHistory();
+        History.Dispose();
+        Share.DestroyShared();
+        ResetAllSettings();
         if (effectObject is { IsDestroyed: false }) Destroy(effectObject);
-        effectObject = null;
-        Masks.Dispose();
         Paint.Dispose();
-        _MaskTex?.Dispose();
-        _MaskTex = null;
         Targets.Dispose();
-        foreach (var r in _owned) r.Dispose();
-        _owned.Clear();
+        Targets.ReleaseOwned();
         if (instance == this) instance = null;
     }
 
@@ -145,7 +132,7 @@ public sealed partial class DrawManager : Component
         meshHole = MeshGenerator.CreateMesh(1, 1);
         Masks.Reset(TextureDimensions);
         Fill2();
-        if (UndoButton is not null) UndoButton.interactable = false;
+        UndoAvailable(false);
         isDraging = false;
         SelectColor.UnlockOwned(ColorsParent);
         StartHistoryAndPreparation();
