@@ -75,7 +75,7 @@ public static class ColoringScene
         SharePanelBuilder.Build(root, dm);
         var history = SharePanelBuilder.HistoryButtons(root);
 
-        dm.CouldNotSaveSign = SaveFailedSign.Build(root);
+        var sign = dm.CouldNotSaveSign = SaveFailedSign.Build(root);
         cm.drawManager = dm;
         cm.cam = cam;
         cm.cam2 = canvasParts.Cam2;
@@ -95,6 +95,7 @@ public static class ColoringScene
             handle.offsetMin = new Vector2(bars.Z, bars.Y);
             handle.offsetMax = new Vector2(-bars.W, -bars.X);
             toolBar.gameObject.SetActive(landscape);
+            sign.Arrange(bars.Y, bars.Z, bars.W);
 
             // The top bar keeps the back button: across the top in portrait, the left column's head in landscape.
             topBar.anchorMin = new Vector2(0, 1);
