@@ -27,12 +27,6 @@ public sealed class BackgroundSaver
         (_compose, _save, _finished) = (compose, save, finished);
     }
 
-    /// <summary>Painted since the last save started.</summary>
-    public bool Dirty => _dirty;
-
-    /// <summary>A save is being written on the worker.</summary>
-    public bool Running => _running is { IsCompleted: false };
-
     /// <summary>The painting changed at app time <paramref name="now"/>.</summary>
     public void Changed(float now)
     {

@@ -130,12 +130,12 @@ public sealed partial class DrawManager
     }
 
     /// <summary>Writes the composed artwork at canvas size and its half-size thumbnail.</summary>
-    public void RenderYourArt() => SaveNow();
+    public void RenderYourArt() { if (DrawRenderer is { IsDisposed: false }) Saver.SaveNow(); }
 
     /// <summary>Saves the open picture now, on the main thread, after any background save still being written:
     /// safe to call when the app is about to quit. False when it could not be saved (the artwork saved before
-    /// is kept); true with nothing to save.</summary>
-    public bool SaveNow() => DrawRenderer is null || DrawRenderer.IsDisposed || Saver.SaveNow();
+    /// is kept); true with nothing to save (a painting not yet prepared never replaces the saved one).</summary>
+    public bool SaveNow() => !StarDrawing || DrawRenderer is null || DrawRenderer.IsDisposed || Saver.SaveNow();
 
     void UndoAvailable(bool on) { if (UndoButton is not null) UndoButton.interactable = on; }
 

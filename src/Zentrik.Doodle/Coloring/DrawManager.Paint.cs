@@ -9,11 +9,7 @@ public sealed partial class DrawManager
 {
     // Pointer events of the drawing area with the pointer's window position (the held pointer: MouseDrag).
 
-    public void ClickDown(Vector2 position)
-    {
-        MouseDown(position);
-        ClickDrag(position);
-    }
+    public void ClickDown(Vector2 position) { MouseDown(position); ClickDrag(position); }
 
     public void ClickDrag(Vector2 position) => isDraging |= mode == Mode.Draw;
 
@@ -44,17 +40,19 @@ public sealed partial class DrawManager
     {
         if (!StarDrawing || mode != Mode.Draw || !Tools.Stroking) return;
         var w = GetWorldPosition(pos);
-        if (Touch.Awaiting)
-        {
-            if (Touch.Sample(TexelAt(w)) is not { } mask) return;
-            Paint.SetTouch(mask, LineArtRenderer, _color, TextureDimensions);
-            BeginLine(Touch.PressAt);
-        }
-        ContinueLine(w);
+        if (Touch.Sample(TexelAt(w))) ContinueLine(w);
+    }
+
+    /// <summary>A stroke pressed on the outline found its region: it starts at the press.</summary>
+    void RegionFound(ITexture mask)
+    {
+        Paint.SetTouch(mask, LineArtRenderer, _color, TextureDimensions);
+        BeginLine(Touch.PressAt);
     }
 
     public void MouseUp(Vector2 pos)
     {
+        if (mode == Mode.Draw && StarDrawing && Tools.Stroking) Touch.Release();
         if (mode == Mode.Draw && StarDrawing && Touch.Found && playMode != PlayMode.Sticker)
             Finished(GetWorldPosition(pos), w => { if (Tools.Stroking) EndLine(w); else Fill(); });
         Touch.End();

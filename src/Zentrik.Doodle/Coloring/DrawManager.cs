@@ -93,7 +93,7 @@ public sealed partial class DrawManager : Component
     public DrawManager()
     {
         Stroke = new StrokeStamper(q => { if (_blitMaterial is not null) Stamps.AddStamp(meshHole, q, _BrushSize); });
-        Touch = new TouchRegion(Masks);
+        Touch = new TouchRegion(Masks, RegionFound);
         Paint = new PaintMaterialState(() => _blitMaterial);
         Tools = new ToolModes(Paint);
         Saver = new BackgroundSaver(ComposeArtwork, SaveArtwork, ok => { if (!ok) CouldNotSaveSign?.Show(); });

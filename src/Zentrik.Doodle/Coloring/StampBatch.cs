@@ -18,9 +18,6 @@ public sealed class StampBatch
     // The engine copies a submitted mesh, so one index array serves every frame with the same stamp count.
     int[] _tris = [];
 
-    /// <summary>Vertices waiting for this frame's draw (six per stamp).</summary>
-    public int PendingVertices => _vertices.Count;
-
     /// <summary>One stamp: <paramref name="quad"/> resized to <paramref name="side"/> and centred on
     /// <paramref name="at"/>.</summary>
     public void AddStamp(Mesh? quad, Vector3 at, float side)

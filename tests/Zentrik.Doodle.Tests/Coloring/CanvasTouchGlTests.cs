@@ -202,22 +202,41 @@ public sealed class CanvasTouchGlTests : IDisposable
         Assert.True(FinishPlaying);
     }
 
-    [GlFact]
-    public void A_stroke_that_starts_on_the_outline_paints_the_region_it_moves_into()
+    /// <summary>Strokes pressed on the outline: on the box's thin left outline (the background is the nearer
+    /// side) moving into the box, and inside the solid shape moving out to the left.</summary>
+    public static TheoryData<string, Vector2[], Vector2, Vector2> FromTheOutline => new()
+    {
+        { "thin outline into the box", [new(101, 100), new(106, 100), new(120, 100), new(140, 100)], new(108, 100), new(97, 100) },
+        { "solid shape out to the left", [new(255, 28), new(245, 28), new(230, 28), new(210, 28)], new(237, 28), new(242, 28) },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(FromTheOutline))]
+    public void A_stroke_that_starts_on_the_outline_paints_the_region_it_moves_into(string kind, Vector2[] path, Vector2 paints, Vector2 spares)
     {
         Use(Tool.Brush);
         _c.dm._BrushSize = 10;
         var before = _c.Painting();
-        // From inside the solid shape (no open texel within reach) out into the background.
-        var b = TestCanvas.Blob;
-        Touch(new Vector2(b.x0 + 15, 28), new Vector2(b.x0 + 5, 28), new Vector2(b.x0 - 10, 28), new Vector2(b.x0 - 30, 28));
+        Touch(path);
         var after = _c.Painting();
-        Assert.True(Painted(before, after, b.x0 - 3, 28), "the background beside the shape is not painted");
-        Assert.True(Painted(before, after, b.x0 - 30, 28), "the stroke did not follow the finger");
-        Assert.False(Painted(before, after, b.x0 + 2, 28), "the shape itself took paint");
+        Assert.True(Painted(before, after, (int)paints.X, (int)paints.Y), $"{kind}: the region the finger moved into is not painted at {paints}");
+        Assert.True(Painted(before, after, (int)path[^1].X, (int)path[^1].Y), $"{kind}: the stroke did not follow the finger");
+        Assert.False(Painted(before, after, (int)spares.X, (int)spares.Y), $"{kind}: painted {spares}, outside the region moved into");
         Assert.True(FinishPlaying);
         _c.Step(2);
         Assert.Equal(1, _c.dm.Undocount);
+    }
+
+    [GlFact]
+    public void A_brush_tap_on_a_thin_outline_paints_the_nearest_region()
+    {
+        Use(Tool.Brush);
+        _c.dm._BrushSize = 10;
+        var before = _c.Painting();
+        Touch(new Vector2(TestCanvas.BoxOuter.x0 + 3, 100));
+        var after = _c.Painting();
+        Assert.True(Painted(before, after, TestCanvas.BoxInside.x0 + 1, 100), "the box beside the outline is not painted");
+        Assert.False(Painted(before, after, TestCanvas.BoxOuter.x0 - 2, 100), "the background took paint");
     }
 
     [GlTheory]

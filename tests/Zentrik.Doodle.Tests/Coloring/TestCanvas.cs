@@ -206,7 +206,11 @@ public sealed class TestCanvas : IDisposable
     public void Dispose()
     {
         Log.Line -= OnLog;
+        int category = dm.SelectedCategoryID, index = dm.SelectedImageID;
         DestroyObjects();
+        // A background save may have stored this canvas's painting; the next canvas must start blank.
+        foreach (var f in new[] { ArtworkStore.ImagePath(category, index), ArtworkStore.DisplayPath(category, index) })
+            if (File.Exists(f)) File.Delete(f);
         FrameLoop.ResetAll(forgetRegistrations: true);
         Time.FixedStep = null;
         Settings.ResetForTests();

@@ -5,6 +5,7 @@ namespace Zentrik.Doodle.Tests.Export;
 
 /// <summary>The artwork's files on disk: where they live, what a failed write keeps, the thumbnail a kill left
 /// stale, and the folder's upkeep at start (artwork moved out of the cache, unfinished saves removed).</summary>
+[Collection("Artwork folder")]
 public sealed class ArtworkStoreTests : IDisposable
 {
     // A category of its own, so these files never meet those of other tests in the shared folder.
