@@ -23,7 +23,8 @@ public sealed class DependencyRulesTests
     /// <summary>What each subsystem offers the others. The shared run state, the scene names and the screens'
     /// building blocks live in the shell; the other subsystems offer their controllers (reached through their
     /// instance), their scene builders and their file formats. The content readers are data every subsystem
-    /// reads, so the whole folder is a seam.</summary>
+    /// reads, and the small animated controls are parts every screen is built from, so those two folders are
+    /// seams as a whole.</summary>
     static readonly Dictionary<string, string[]> Seams = new()
     {
         ["Shell"] = ["Globale", "DisablePanel", "ImageManager", "UiFactory", "Palette", "ContentPaths", "ContentTextures",
@@ -33,7 +34,9 @@ public sealed class DependencyRulesTests
         ["Export"] = ["TextureStore", "ArtworkStore", "ArtworkFiles", "ShareManager", "ArtworkReadback", "TextureScales", "ImageFilterMode"],
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle"],
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck"],
+        ["Coins"] = ["CoinsManager", "CoinsBuilder"],
         ["Content"] = ["*"],
+        ["Controls"] = ["*"],
     };
 
     [Fact]
