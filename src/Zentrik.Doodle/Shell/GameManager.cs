@@ -429,7 +429,7 @@ public sealed class GameManager : Component, IScoreCounter
                 tile.CategoryID = id;
                 tile.gameObject.name = $"{id}_Image {i}";
                 if (tile.Frame is not null) tile.Frame.color = HubScene.CategoryColor(id);
-                if (File.Exists(TextureStore.filePath + $"{id}_image_{i}.png"))
+                if (ArtworkStore.Exists(id, i))
                 {
                     if (tile.fitter is not null) tile.fitter.aspectMode = AspectRatioFitter.AspectMode.None;
                     tile.ChargeImage($"{id}_display_{i}.png");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Threading.Tasks;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
@@ -81,18 +82,27 @@ public sealed class LoadManager : Component
     IEnumerator LoadOne(LoadInfo entry)
     {
         entry.Attempts++;
-        var request = WebRequest.GetImage("file://" + TextureStore.filePath + entry.FileName);
-        yield return request;
-        var texture = request.result == RequestResult.Success ? request.GetTexture() : null;
+        var tile = entry.Display;
+        if (tile is null || tile.IsDestroyed)
+        {
+            entry.isLoading = true;
+            yield break;
+        }
+        // Read and decoded off the main thread, so a page of thumbnails never stalls a frame; the artwork store
+        // first remakes a thumbnail older than its picture (a save cut short between the two files).
+        int category = tile.CategoryID, index = tile.ImageID;
+        var read = Task.Run(() => ArtworkStore.LoadThumbnail(category, index));
+        while (!read.IsCompleted) yield return null;
+        var texture = read.Status == TaskStatus.RanToCompletion ? read.Result : null;
         if (texture is null)
         {
             // A missing or damaged file: the tile keeps its indicator and the next pass tries again.
-            if (entry.Attempts == 1) Log.Write($"LoadManager: thumbnail \"{entry.FileName}\" could not be read ({request.result}: {request.error})");
+            if (entry.Attempts == 1) Log.Write($"LoadManager: thumbnail \"{entry.FileName}\" could not be read{(read.Exception is { } e ? ": " + e.GetBaseException().Message : "")}");
             entry.Error = true;
             entry.isLoading = false;
             yield break;
         }
-        if (entry.Display is { IsDestroyed: false } tile)
+        if (!tile.IsDestroyed)
         {
             GameManager.instance?.Own(texture);
             tile.OnImageLoaded(texture);

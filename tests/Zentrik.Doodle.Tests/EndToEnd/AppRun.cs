@@ -19,6 +19,18 @@ public sealed class AppRun : IDisposable
     /// <summary>Writes the settings file the app finds at launch.</summary>
     public void SeedSettings(string json) => File.WriteAllText(PathIn("settings.json"), json);
 
+    /// <summary>What the app wrote to standard error alone (the log, when it has no file).</summary>
+    public string Errors { get; private set; } = "";
+
+    /// <summary>The value given to --data-dir; <see cref="DataDir"/> unless a test names another place.</summary>
+    public string? DataDirArgument { get; init; }
+
+    /// <summary>The folder the app is started from (a test may run a copy with damaged content).</summary>
+    public string AppFolder { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>Extra environment variables of the app's process.</summary>
+    public Dictionary<string, string> EnvironmentVariables { get; } = new();
+
     public string LogText => File.Exists(Path.Combine(DataDir, "log.txt")) ? File.ReadAllText(Path.Combine(DataDir, "log.txt")) : "";
 
     public string PathIn(string name) => Path.Combine(DataDir, name);
@@ -32,9 +44,10 @@ public sealed class AppRun : IDisposable
     {
         var scriptPath = PathIn("script.txt");
         File.WriteAllText(scriptPath, script);
-        var app = Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll");
+        var app = Path.Combine(AppFolder, "Zentrik.Doodle.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { app, "--data-dir", DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
+        foreach (var (k, v) in EnvironmentVariables) psi.Environment[k] = v;
+        foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
             psi.ArgumentList.Add(a);
         foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
@@ -46,6 +59,7 @@ public sealed class AppRun : IDisposable
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
         }
+        Errors = stderr.Result;
         Output = stdout.Result + stderr.Result;
         ExitCode = p.HasExited ? p.ExitCode : -1;
         return ExitCode;
