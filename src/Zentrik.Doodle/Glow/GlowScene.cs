@@ -41,12 +41,12 @@ public static class GlowScene
 
         // World.
         var cam = new GameObject("cam").AddComponent<Camera>();
-        cam.cullingMask = (1 << 0) | (1 << PictureLayer) | (1 << LineCreator.GlowLayer);
+        cam.cullingMask = (1 << 0) | (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << StrokeBake.GlowBakeLayer);
         cam.backgroundColor = CanvasColor;
         var bloom = cam.gameObject.AddComponent<Bloom>();
-        bloom.layers = (1 << PictureLayer) | (1 << LineCreator.GlowLayer);
+        bloom.layers = (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << StrokeBake.GlowBakeLayer);
         var whiteCam = new GameObject("WhiteCamera").AddComponent<Camera>();
-        whiteCam.cullingMask = 1 << LineCreator.WhiteLayer;
+        whiteCam.cullingMask = (1 << LineCreator.WhiteLayer) | (1 << StrokeBake.WhiteBakeLayer);
         whiteCam.clearFlags = CameraClearFlags.Nothing;
         whiteCam.depth = 1;
 
@@ -55,6 +55,7 @@ public static class GlowScene
         picture.sortingOrder = -1;
 
         var lc = new GameObject("LineCreator").AddComponent<LineCreator>();
+        lc.bake = BuildBake(cam);
         lc.mainCamera = cam;
         lc.DrawImage = picture;
         lc.LineWith = LineWith;
@@ -149,6 +150,32 @@ public static class GlowScene
         };
     }
 
+    /// <summary>The finished strokes' pictures: two cameras that draw into them on demand, and their quads.</summary>
+    static StrokeBake BuildBake(Camera view)
+    {
+        var bake = new GameObject("StrokeBake").AddComponent<StrokeBake>();
+        bake.viewCamera = view;
+        Camera BakeCamera(string name, int layer)
+        {
+            var c = new GameObject(name, bake.transform).AddComponent<Camera>();
+            c.cullingMask = 1 << layer;
+            c.clearFlags = CameraClearFlags.Nothing;
+            c.enabled = false;
+            return c;
+        }
+        SpriteRenderer Quad(string name, int layer)
+        {
+            var s = new GameObject(name, bake.transform) { layer = layer }.AddComponent<SpriteRenderer>();
+            s.material = new Material(null, name) { blend = MaterialBlend.Premultiplied };
+            return s;
+        }
+        bake.glowCamera = BakeCamera("GlowBakeCamera", LineCreator.GlowLayer);
+        bake.whiteCamera = BakeCamera("WhiteBakeCamera", LineCreator.WhiteLayer);
+        bake.glowSprite = Quad("GlowStrokes", StrokeBake.GlowBakeLayer);
+        bake.whiteSprite = Quad("WhiteStrokes", StrokeBake.WhiteBakeLayer);
+        return bake;
+    }
+
     static void Place(RectTransform rt, Vector2 anchor, Vector2 pos)
     {
         rt.anchorMin = rt.anchorMax = anchor;
@@ -171,7 +198,7 @@ public static class GlowScene
         var lr = go.AddComponent<LineRenderer>();
         lr.useWorldSpace = true;
         lr.numCapVertices = 6;
-        lr.numCornerVertices = 3;
+        lr.numCornerVertices = 2;
         lr.positionCount = 0;
         go.AddComponent<Line>().lineStrip = lr;
         return go;

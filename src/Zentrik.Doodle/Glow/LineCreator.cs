@@ -60,6 +60,9 @@ public sealed class LineCreator : Component
     /// <summary>The camera that turns pointer positions into world points.</summary>
     public Camera? mainCamera;
 
+    /// <summary>Keeps the finished strokes as pictures, so a frame does not draw each of them again.</summary>
+    public StrokeBake? bake;
+
     /// <summary>Shows the screenshot on the share panel.</summary>
     public RawImage? ShareDisplay;
 
@@ -206,11 +209,11 @@ public sealed class LineCreator : Component
         if (isProcessing) return;
         if (EventSystem.IsPointerOverUI())
         {
-            activeLine = activeLine2 = null;
+            EndStroke();
             return;
         }
         if (Input.GetMouseButtonDown(0)) BeginStroke();
-        if (Input.GetMouseButtonUp(0)) activeLine = activeLine2 = null;
+        if (Input.GetMouseButtonUp(0)) EndStroke();
         if (activeLine is not null && activeLine2 is not null)
         {
             var p = PointerWorld();
@@ -227,8 +230,10 @@ public sealed class LineCreator : Component
         return new Vector3(w.X, w.Y, 0);
     }
 
-    void BeginStroke()
+    /// <summary>Starts a stroke as a press off the controls does (benchmarks build many strokes this way).</summary>
+    public void BeginStroke()
     {
+        EndStroke();
         CountOrder++;
         if (tools != Tools.Brush || lineTemplate is null) return;
         var glow = MakeLine(transform, "Glow line " + CountOrder);
@@ -254,6 +259,14 @@ public sealed class LineCreator : Component
         c.gameObject.layer = WhiteLayer;
         activeLine = glow;
         activeLine2 = white;
+    }
+
+    /// <summary>Ends the stroke being drawn, if any: it joins the finished strokes' pictures.</summary>
+    public void EndStroke()
+    {
+        var stroke = activeLine;
+        activeLine = activeLine2 = null;
+        if (stroke is not null && !stroke.IsDestroyed) bake?.Add(stroke);
     }
 
     Line MakeLine(Transform parent, string name)
@@ -282,8 +295,10 @@ public sealed class LineCreator : Component
         if (strokes.Count == 0) return;
         var last = strokes[^1];
         if (last == activeLine) activeLine = activeLine2 = null;
+        EndStroke();
         Destroy(last.gameObject);
         CountOrder = strokes.Count - 1;
+        bake?.Rebuild(strokes.GetRange(0, strokes.Count - 1));
     }
 
     public void Clear()
@@ -294,6 +309,7 @@ public sealed class LineCreator : Component
         foreach (var s in strokes) Destroy(s.gameObject);
         activeLine = activeLine2 = null;
         CountOrder = 0;
+        bake?.Clear();
     }
 
     public void BackScene()
@@ -315,7 +331,7 @@ public sealed class LineCreator : Component
     IEnumerator TakeScreenshot()
     {
         isProcessing = true;
-        activeLine = activeLine2 = null;
+        EndStroke();
         MainPanel?.SetActive(false);
         yield return Wait.EndOfFrame;
         ReleaseScreenshot();

@@ -34,8 +34,8 @@ public sealed class Bloom : CameraPass
     Material? _bright, _blur, _composite;
     (int w, int h) _size;
 
-    /// <summary>Render targets and programs the pass holds now (tests).</summary>
-    internal int ResourceCount =>
+    /// <summary>Render targets and programs the pass holds now.</summary>
+    public int ResourceCount =>
         new object?[] { _source, _near, _nearTemp, _wide, _wideTemp, _brightShader, _blurShader, _compositeShader }.Count(o => o is not null);
 
     protected internal override void OnDisable() => Release();

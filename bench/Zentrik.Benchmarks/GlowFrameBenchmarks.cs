@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Zentrik.Doodle;
+using Zentrik.Engine;
+
+namespace Zentrik.Benchmarks;
+
+/// <summary>
+/// Whole frames of the glow screen, built by its scene builder in a real (hidden) 720 × 1280 window, while a
+/// stroke is being drawn: one pointer sample a frame through the real input path. GLOW_FRAMES picks what is on
+/// the canvas (one kind per process, as a second window in one process would find the first one's resources
+/// gone): "strokes" (200 long strokes and the bloom, the default), "nobloom" (the same strokes with the bloom
+/// pass switched off, so the difference is the bloom's own cost) or "empty" (no strokes but the one being drawn).
+/// Each frame is timed on its own; the 50th and 99th percentiles are printed at the end ("glow frames: …").
+/// </summary>
+public class GlowFrameBenchmarks
+{
+    public const int StrokeCount = 200;
+    public const int SamplesPerStroke = 150;
+
+    static readonly string Mode = Environment.GetEnvironmentVariable("GLOW_FRAMES") is { Length: > 0 } m ? m.ToLowerInvariant() : "strokes";
+
+    LineCreator _lc = null!;
+    readonly List<double> _frameMs = new();
+    int _frame;
+    string _dir = "";
+    Vector2 _centre;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Directory.CreateTempSubdirectory("zd-bench-glow").FullName;
+        Folders.UseRoot(_dir);
+        Settings.Open(Folders.SettingsFile);
+        Time.FixedStep = 1f / 60;
+        if (!AppHost.Open(new AppHostSettings { Title = "glow benchmark", WindowSize = (720, 1280), Hidden = true }))
+            throw new InvalidOperationException("no window (is there a display?)");
+        GlowScene.Build();
+        for (int i = 0; i < 5; i++) AppHost.Frame();
+        _lc = LineCreator.instance ?? throw new InvalidOperationException("no glow screen");
+        if (Mode == "nobloom") GameObject.Find("cam")!.GetComponent<Bloom>()!.enabled = false;
+        if (Mode != "empty")
+        {
+            // Long strokes: waves across the drawing zone, one above the other, 150 samples each.
+            for (int s = 0; s < StrokeCount; s++)
+            {
+                _lc.BeginStroke();
+                float y0 = -3.2f + 6.4f * s / StrokeCount;
+                for (int k = 0; k < SamplesPerStroke; k++)
+                {
+                    float x = -2.4f + 4.8f * k / (SamplesPerStroke - 1);
+                    var p = new Vector3(x, y0 + 0.35f * MathF.Sin(k * 0.35f + s), 0);
+                    _lc.activeLine!.UpdateLine(p, true, _lc.useBezier, _lc.Scale);
+                    _lc.activeLine2!.UpdateLine(p, true, _lc.useBezier, _lc.Scale);
+                }
+                _lc.EndStroke();
+            }
+        }
+        _centre = new Vector2(Zentrik.Engine.Screen.width / 2f, Zentrik.Engine.Screen.height / 2f);
+        Input.SimulatePointer(_centre, true);
+        AppHost.Frame();
+        FrameLoop.BeforeUpdate = MovePointer;
+        int points = _lc.Strokes().Sum(l => l.bezierDrawingPoints.Count);
+        Console.WriteLine($"glow benchmark ready: {Mode}, {_lc.Strokes().Count} strokes, {points} smoothed points in their glow lines");
+    }
+
+    void MovePointer()
+    {
+        // A circle about the middle of the zone, about 5 pixels a frame: every sample is accepted.
+        float a = _frame * 0.02f;
+        Input.SimulatePointer(_centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 250, true);
+    }
+
+    [Benchmark]
+    public void DrawFrame()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        AppHost.Frame();
+        _frame++;
+        _frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        FrameLoop.BeforeUpdate = null;
+        var sorted = _frameMs.Skip(Math.Min(30, _frameMs.Count / 10)).OrderBy(v => v).ToArray();
+        if (sorted.Length > 0)
+        {
+            double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+            Console.WriteLine(FormattableString.Invariant(
+                $"glow frames ({Mode}): {sorted.Length} frames at 720 x 1280, {_lc.Strokes().Count} strokes: p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
+        }
+        AppHost.Close();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
