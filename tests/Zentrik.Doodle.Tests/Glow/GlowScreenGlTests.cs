@@ -196,6 +196,16 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         Assert.Equal(baseline, GpuResources.Live);
     }
 
+    [GlFact]
+    public void Back_asks_the_overlay_for_the_hub_and_leaves_the_flag_that_reopens_its_glow_page()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        g.Tap("BackSceneButton");
+        Assert.True(Globale.isGlow);
+        Assert.True(DisablePanel.instance!.IsShowing);
+    }
+
     static int Luma(Texture t, Vector2 at)
     {
         var c = t.GetPixel32((int)at.X, (int)at.Y);
