@@ -13,10 +13,12 @@ namespace Zentrik.Benchmarks;
 /// gone): "strokes" (200 long strokes and the bloom, the default), "nobloom" (the same strokes with the bloom
 /// pass switched off, so the difference is the bloom's own cost) or "empty" (no strokes but the one being drawn).
 /// Each frame is timed on its own; the 50th and 99th percentiles are printed at the end ("glow frames: …").
+/// GLOW_SHOT=FILE keeps a screenshot of the canvas once the strokes are drawn (there is no catalog here, so no
+/// glow picture), GLOW_WINDOW=WxH another window size, GLOW_STROKES another number of strokes.
 /// </summary>
 public class GlowFrameBenchmarks
 {
-    public const int StrokeCount = 200;
+    static readonly int StrokeCount = int.TryParse(Environment.GetEnvironmentVariable("GLOW_STROKES"), out var n) ? n : 200;
     public const int SamplesPerStroke = 150;
 
     static readonly string Mode = Environment.GetEnvironmentVariable("GLOW_FRAMES") is { Length: > 0 } m ? m.ToLowerInvariant() : "strokes";
@@ -34,10 +36,16 @@ public class GlowFrameBenchmarks
         Folders.UseRoot(_dir);
         Settings.Open(Folders.SettingsFile);
         Time.FixedStep = 1f / 60;
-        if (!AppHost.Open(new AppHostSettings { Title = "glow benchmark", WindowSize = (720, 1280), Hidden = true }))
+        var size = (w: 720, h: 1280);
+        if (Environment.GetEnvironmentVariable("GLOW_WINDOW") is { } win && win.Split('x') is [var ws, var hs]
+            && int.TryParse(ws, out int ww) && int.TryParse(hs, out int wh)) size = (ww, wh);
+        if (!AppHost.Open(new AppHostSettings { Title = "glow benchmark", WindowSize = size, Hidden = true }))
             throw new InvalidOperationException("no window (is there a display?)");
-        GlowScene.Build();
-        for (int i = 0; i < 5; i++) AppHost.Frame();
+        // Loaded as the app loads it, so the builder's layout is in place before the screen starts.
+        SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
+        SceneManager.LoadSceneAsync(SceneNames.Glow);
+        for (int i = 0; i < 30 && (LineCreator.instance is not { } l || l.Pens.Count == 0); i++) AppHost.Frame();
+        for (int i = 0; i < 3; i++) AppHost.Frame();
         _lc = LineCreator.instance ?? throw new InvalidOperationException("no glow screen");
         if (Mode == "nobloom") GameObject.Find("cam")!.GetComponent<Bloom>()!.enabled = false;
         if (Mode != "empty")
@@ -46,7 +54,7 @@ public class GlowFrameBenchmarks
             for (int s = 0; s < StrokeCount; s++)
             {
                 _lc.BeginStroke();
-                float y0 = -3.2f + 6.4f * s / StrokeCount;
+                float y0 = -3.2f + 6.4f * s / Math.Max(1, StrokeCount);
                 for (int k = 0; k < SamplesPerStroke; k++)
                 {
                     float x = -2.4f + 4.8f * k / (SamplesPerStroke - 1);
@@ -56,6 +64,11 @@ public class GlowFrameBenchmarks
                 }
                 _lc.EndStroke();
             }
+        }
+        if (Environment.GetEnvironmentVariable("GLOW_SHOT") is { Length: > 0 } shot)
+        {
+            AppHost.Screenshot(shot);
+            AppHost.Frame();
         }
         _centre = new Vector2(Zentrik.Engine.Screen.width / 2f, Zentrik.Engine.Screen.height / 2f);
         Input.SimulatePointer(_centre, true);

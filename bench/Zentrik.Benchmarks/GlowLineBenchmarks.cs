@@ -27,6 +27,9 @@ public class GlowLineBenchmarks
     [IterationSetup]
     public void Build()
     {
+        // The last iteration's line goes through the frame loop, so its renderer leaves the renderer list.
+        if (_line is not null) EngineObject.Destroy(_line.gameObject);
+        FrameLoop.Step(0.02f);
         FrameLoop.ResetAll();
         var go = new GameObject("line");
         var lr = go.AddComponent<LineRenderer>();

@@ -19,7 +19,7 @@ public static class GlowScene
 
     public static readonly ColorF CanvasColor = new(0.035f, 0.03f, 0.09f, 1f);
     public static readonly ColorF PictureTint = new(0.78f, 0.76f, 0.92f, 1f);
-    static readonly ColorF BarColor = new(0.09f, 0.08f, 0.2f, 0.92f);
+    static readonly ColorF BarColor = new(0.09f, 0.08f, 0.2f, 1f);
     public const float LineWith = 0.14f;
 
     // Layout, in UI units.

@@ -109,9 +109,18 @@ public sealed class LineCreator : Component
         DisablePanel.instance?.StopLoading();
     }
 
+    Vector2 _areaFor;
+
+    protected override void LateUpdate()
+    {
+        // The safe area is in window pixels: a window that changes size needs the fractions again.
+        if (_areaFor != new Vector2(Screen.width, Screen.height)) FitArea();
+    }
+
     /// <summary>Fits <see cref="Area"/> to the screen's safe area.</summary>
     public void FitArea()
     {
+        _areaFor = new Vector2(Screen.width, Screen.height);
         if (Area is null) return;
         var s = Screen.safeArea;
         float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);

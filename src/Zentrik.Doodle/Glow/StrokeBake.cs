@@ -40,6 +40,8 @@ public sealed class StrokeBake : Component
 
     public IReadOnlyList<Line> Baked => _baked;
 
+    protected override void Start() => ShowQuads();
+
     protected override void OnDestroy() => ReleaseTargets();
 
     protected override void LateUpdate()
@@ -67,6 +69,7 @@ public sealed class StrokeBake : Component
         SetDrawing(stroke, true);
         RenderInto();
         SetDrawing(stroke, false);
+        ShowQuads();
     }
 
     /// <summary>Redraws the pictures from <paramref name="strokes"/>, oldest first.</summary>
@@ -80,6 +83,7 @@ public sealed class StrokeBake : Component
         foreach (var l in keep) SetDrawing(l, true);
         RenderInto();
         foreach (var l in keep) SetDrawing(l, false);
+        ShowQuads();
     }
 
     /// <summary>Forgets every stroke and clears the pictures.</summary>
@@ -88,6 +92,15 @@ public sealed class StrokeBake : Component
         _baked.Clear();
         _glow?.Clear(ColorF.Clear);
         _white?.Clear(ColorF.Clear);
+        ShowQuads();
+    }
+
+    /// <summary>The pictures' quads draw only while they hold a stroke: an empty canvas costs no full-window quads.</summary>
+    void ShowQuads()
+    {
+        bool any = _baked.Count > 0;
+        if (glowSprite is not null) glowSprite.enabled = any;
+        if (whiteSprite is not null) whiteSprite.enabled = any;
     }
 
     static void SetDrawing(Line stroke, bool on)

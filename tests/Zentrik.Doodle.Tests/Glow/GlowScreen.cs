@@ -17,7 +17,7 @@ public sealed class GlowScreen : IDisposable
 
     public LineCreator lc { get; private set; } = null!;
 
-    public GlowScreen()
+    public GlowScreen(bool withCatalog = false, int picture = 0, Rect? safeArea = null)
     {
         FrameLoop.ResetAll(forgetRegistrations: true);
         Globale.ResetForTests();
@@ -40,7 +40,12 @@ public sealed class GlowScreen : IDisposable
         Log.Line += OnLog;
         SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
         SceneManager.Register(EmptyScene, 20, () => new GameObject("Nothing"));
+        EventSystem.Reset();
+        Input.Reset();
         Input.SimulatePointer(new Vector2(1, 1), false);
+        if (withCatalog) ImageManager.LoadTemplate()!.Instantiate();
+        Globale.GlowImageSelected = picture;
+        Zentrik.Engine.Screen.SafeAreaOverride = safeArea;
         Open();
     }
 
@@ -110,6 +115,8 @@ public sealed class GlowScreen : IDisposable
     public void Tap(string name)
     {
         var at = CentreOf(name);
+        if (at.X < 0 || at.Y < 0 || at.X >= Zentrik.Engine.Screen.width || at.Y >= Zentrik.Engine.Screen.height)
+            throw new InvalidOperationException($"{name} is outside the window, at {at}");
         Pointer(at, true);
         Pointer(at, false, 2);
     }
@@ -133,6 +140,8 @@ public sealed class GlowScreen : IDisposable
         Step(2);
         FrameLoop.ResetAll(forgetRegistrations: true);
         Input.Reset();
+        Zentrik.Engine.Screen.SafeAreaOverride = null;
+        ImageManager.instance = null;
         Time.FixedStep = null;
         Settings.ResetForTests();
         try { Directory.Delete(_dir, true); } catch (IOException) { }

@@ -135,7 +135,7 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
     {
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
-        g.Tap("Pen_11");
+        g.Tap("Pen_3");
         var a = (g.InZone(0.15f, 0.3f), g.InZone(0.85f, 0.3f));
         var b = (g.InZone(0.15f, 0.7f), g.InZone(0.85f, 0.7f));
         g.Stroke(a.Item1, a.Item2);
@@ -154,9 +154,9 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
                 var mid = (from + to) / 2;
                 var core = shot.GetPixel32((int)mid.X, (int)mid.Y);
                 Assert.True(core.r > 230 && core.g > 230 && core.b > 230, $"the core at {mid} is {core}, not white");
-                // Beside the line, outside its band: lit green by the glow, far brighter than the dark canvas.
+                // Beside the line, outside its band: lit orange-red by the glow, far brighter than the dark canvas.
                 var beside = shot.GetPixel32((int)mid.X, (int)mid.Y + outside);
-                Assert.True(beside.g > dark + 40 && beside.g > beside.r + 20, $"{outside} px beside the line {beside}, canvas {dark}");
+                Assert.True(beside.r > dark + 40 && beside.r > beside.b + 20, $"{outside} px beside the line {beside}, canvas {dark}");
             }
         }
 
@@ -204,6 +204,41 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         g.Tap("BackSceneButton");
         Assert.True(Globale.isGlow);
         Assert.True(DisablePanel.instance!.IsShowing);
+    }
+
+    [GlTheory]
+    [InlineData(2, true)]
+    [InlineData(99, false)]
+    [InlineData(-1, false)]
+    public void The_chosen_glow_picture_shows_and_a_choice_the_catalog_lacks_leaves_the_bare_canvas(int picture, bool exists)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen(withCatalog: true, picture: picture);
+        var shown = g.lc.DrawImage!.sprite;
+        if (exists) Assert.Same(ImageManager.instance!._GlowImages[picture].GlowImage, shown);
+        else
+        {
+            Assert.Null(shown);
+            Assert.Contains(g.LogLines, l => l.Contains($"there is no glow picture {picture}", StringComparison.Ordinal));
+        }
+        // Drawing works either way.
+        g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        Assert.Single(g.lc.Strokes());
+    }
+
+    [GlFact]
+    public void The_drawing_area_keeps_inside_the_safe_area()
+    {
+        Assert.True(window.Opened, "no GL window");
+        // 30 pixels lost at the top and 20 at the left (origin top-left, as the launch option gives it).
+        int w = ColoringGlWindow.Width, h = ColoringGlWindow.Height;
+        using var g = new GlowScreen(safeArea: new Rect(20, 30, w - 20, h - 30));
+        var area = g.RectOf("Area");
+        Assert.Equal(20f, area.X, 1);
+        Assert.Equal(0f, area.Y, 1);
+        Assert.Equal(h - 30f, area.Y + area.Height, 1);
+        var zone = g.RectOf("DrawZone");
+        Assert.True(zone.X >= area.X && zone.Y + zone.Height <= area.Y + area.Height, $"zone {zone} leaves area {area}");
     }
 
     static int Luma(Texture t, Vector2 at)

@@ -7,13 +7,23 @@ namespace Zentrik.Doodle.Tests.Glow;
 [Collection("Settings")]
 public sealed class LineGeometryTests : IDisposable
 {
+    readonly List<GameObject> _made = new();
+
     public LineGeometryTests() => FrameLoop.ResetAll();
 
-    public void Dispose() => FrameLoop.ResetAll();
+    /// <summary>Destroys the lines through the frame loop: a renderer that is only forgotten stays on the list of
+    /// renderers every camera draws.</summary>
+    public void Dispose()
+    {
+        foreach (var go in _made) EngineObject.Destroy(go);
+        FrameLoop.Step(0.02f);
+        FrameLoop.ResetAll();
+    }
 
-    static Line NewLine()
+    Line NewLine()
     {
         var go = new GameObject("line");
+        _made.Add(go);
         var lr = go.AddComponent<LineRenderer>();
         var line = go.AddComponent<Line>();
         line.lineStrip = lr;
