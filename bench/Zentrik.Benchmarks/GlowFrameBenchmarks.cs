@@ -10,9 +10,10 @@ namespace Zentrik.Benchmarks;
 /// Whole frames of the glow screen, built by its scene builder in a real (hidden) 720 × 1280 window, while a
 /// stroke is being drawn: one pointer sample a frame through the real input path. GLOW_FRAMES picks what is on
 /// the canvas (one kind per process, as a second window in one process would find the first one's resources
-/// gone): "strokes" (200 long strokes and the bloom, the default), "nobloom" (the same strokes with the bloom
-/// pass switched off, so the difference is the bloom's own cost) or "empty" (no strokes but the one being drawn).
-/// Each frame is timed on its own; the 50th and 99th percentiles are printed at the end ("glow frames: …").
+/// gone): "strokes" (200 long strokes, the default) or "empty" (no strokes but the one being drawn). Frames
+/// alternate between the bloom running and the bloom passed over (its layers set to none, so it keeps its
+/// targets), so the bloom's own cost is measured against frames drawn under the same load on a shared machine.
+/// Each frame is timed on its own; the 50th and 99th percentiles of each kind are printed at the end ("glow frames: …").
 /// GLOW_SHOT=FILE keeps a screenshot of the canvas once the strokes are drawn (there is no catalog here, so no
 /// glow picture), GLOW_WINDOW=WxH another window size, GLOW_STROKES another number of strokes.
 /// </summary>
@@ -24,7 +25,9 @@ public class GlowFrameBenchmarks
     static readonly string Mode = Environment.GetEnvironmentVariable("GLOW_FRAMES") is { Length: > 0 } m ? m.ToLowerInvariant() : "strokes";
 
     LineCreator _lc = null!;
-    readonly List<double> _frameMs = new();
+    Bloom _bloom = null!;
+    int _bloomLayers;
+    readonly List<double> _frameMs = new(), _withoutBloomMs = new();
     int _frame;
     string _dir = "";
     Vector2 _centre;
@@ -47,7 +50,8 @@ public class GlowFrameBenchmarks
         for (int i = 0; i < 30 && (LineCreator.instance is not { } l || l.Pens.Count == 0); i++) AppHost.Frame();
         for (int i = 0; i < 3; i++) AppHost.Frame();
         _lc = LineCreator.instance ?? throw new InvalidOperationException("no glow screen");
-        if (Mode == "nobloom") GameObject.Find("cam")!.GetComponent<Bloom>()!.enabled = false;
+        _bloom = GameObject.Find("cam")!.GetComponent<Bloom>()!;
+        _bloomLayers = _bloom.layers;
         if (Mode != "empty")
         {
             // Long strokes: waves across the drawing zone, one above the other, 150 samples each.
@@ -88,22 +92,25 @@ public class GlowFrameBenchmarks
     [Benchmark]
     public void DrawFrame()
     {
+        bool bloom = _frame % 2 == 0;
+        _bloom.layers = bloom ? _bloomLayers : 0;
         long t0 = Stopwatch.GetTimestamp();
         AppHost.Frame();
         _frame++;
-        _frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        (bloom ? _frameMs : _withoutBloomMs).Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         FrameLoop.BeforeUpdate = null;
-        var sorted = _frameMs.Skip(Math.Min(30, _frameMs.Count / 10)).OrderBy(v => v).ToArray();
-        if (sorted.Length > 0)
+        foreach (var (label, frames) in new[] { ("with bloom", _frameMs), ("bloom passed over", _withoutBloomMs) })
         {
+            var sorted = frames.Skip(Math.Min(15, frames.Count / 10)).OrderBy(v => v).ToArray();
+            if (sorted.Length == 0) continue;
             double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
             Console.WriteLine(FormattableString.Invariant(
-                $"glow frames ({Mode}): {sorted.Length} frames at 720 x 1280, {_lc.Strokes().Count} strokes: p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
+                $"glow frames ({Mode}, {label}): {sorted.Length} frames at {Zentrik.Engine.Screen.width} x {Zentrik.Engine.Screen.height}, {_lc.Strokes().Count} strokes: p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
         }
         AppHost.Close();
         try { Directory.Delete(_dir, true); } catch (IOException) { }

@@ -6,10 +6,11 @@ namespace Zentrik.Engine;
 /// <summary>
 /// Makes the renderers on <see cref="layers"/> glow: a post-processing pass of the camera on the same object.
 /// After the camera has drawn, the pass draws those layers again, at half the camera's resolution, over
-/// transparent black; keeps their bright part while halving once more (the near glow, a quarter of the
-/// resolution) and blurs it; halves that again and blurs it twice (the wide glow); and adds both onto what the
-/// camera drew. Blurring at reduced resolution is what makes a wide halo cheap: each blur tap covers four or
-/// eight window pixels.
+/// transparent black; keeps their bright part and blurs it into a target of a quarter of the resolution (the
+/// near glow); blurs that into one of an eighth (the wide glow); and adds both onto what the camera drew.
+/// Blurring at reduced resolution is what makes a wide halo cheap: each tap covers four or eight window pixels.
+/// The chain is four passes, because under a software rasteriser every switch of targets waits for the
+/// rasteriser's threads.
 /// <para>
 /// The targets and programs are made the first time the pass runs, remade when the camera's size changes, and
 /// released when the pass is switched off or destroyed, so a screen that closes leaves nothing behind.
@@ -29,14 +30,19 @@ public sealed class Bloom : CameraPass
     public float intensity = 1.2f;
     public float wideIntensity = 1.4f;
 
-    RenderTarget? _source, _near, _nearTemp, _wide, _wideTemp;
-    Shader? _brightShader, _blurShader, _compositeShader;
-    Material? _bright, _blur, _composite;
+    /// <summary>Tap spacing of the near glow, in texels of the half-resolution source, and of the wide glow, in
+    /// texels of the near glow: the blurs' widths.</summary>
+    public float nearSpread = 3.5f;
+    public float wideSpread = 3f;
+
+    RenderTarget? _source, _near, _wide;
+    Shader? _blurShader, _compositeShader;
+    Material? _blur, _composite;
     (int w, int h) _size;
 
     /// <summary>Render targets and programs the pass holds now.</summary>
     public int ResourceCount =>
-        new object?[] { _source, _near, _nearTemp, _wide, _wideTemp, _brightShader, _blurShader, _compositeShader }.Count(o => o is not null);
+        new object?[] { _source, _near, _wide, _blurShader, _compositeShader }.Count(o => o is not null);
 
     protected internal override void OnDisable() => Release();
 
@@ -65,17 +71,17 @@ public sealed class Bloom : CameraPass
             Rlgl.DrawRenderBatchActive();
             _source.End();
 
-            // 2. Bright part, halved; blurred across and along.
-            _bright!.SetVector("_TexelSize", new Vector4(1f / _source.width, 1f / _source.height, 0, 0));
-            _bright.SetFloat("_Threshold", threshold);
-            _bright.SetFloat("_Knee", Math.Max(1e-4f, softKnee));
-            Graphics.Blit(_source, _near!, _bright);
-            BlurInto(_near!, _nearTemp!);
+            // 2. Their bright part, blurred, at a quarter of the resolution.
+            _blur!.SetVector("_Step", new Vector4(nearSpread / _source.width, nearSpread / _source.height, 0, 0));
+            _blur.SetFloat("_Threshold", threshold);
+            _blur.SetFloat("_Knee", Math.Max(1e-4f, softKnee));
+            Graphics.Blit(_source, _near!, _blur);
 
-            // 3. Halved again for the wide glow, blurred twice.
-            Graphics.Blit(_near!, _wide!);
-            BlurInto(_wide!, _wideTemp!);
-            BlurInto(_wide!, _wideTemp!);
+            // 3. That blurred again, wider, at an eighth.
+            _blur.SetVector("_Step", new Vector4(wideSpread / _near!.width, wideSpread / _near.height, 0, 0));
+            _blur.SetFloat("_Threshold", 0);
+            _blur.SetFloat("_Knee", 1e-4f);
+            Graphics.Blit(_near, _wide!, _blur);
         }
         finally
         {
@@ -90,14 +96,6 @@ public sealed class Bloom : CameraPass
         Graphics.FullQuad(_near!, _composite, w, h);
     }
 
-    void BlurInto(RenderTarget target, RenderTarget temp)
-    {
-        _blur!.SetVector("_Direction", new Vector4(1f / target.width, 0, 0, 0));
-        Graphics.Blit(target, temp, _blur);
-        _blur.SetVector("_Direction", new Vector4(0, 1f / target.height, 0, 0));
-        Graphics.Blit(temp, target, _blur);
-    }
-
     void Prepare(int w, int h)
     {
         if (_size != (w, h))
@@ -106,16 +104,12 @@ public sealed class Bloom : CameraPass
             _size = (w, h);
             _source = new RenderTarget(Math.Max(1, w / 2), Math.Max(1, h / 2), FilterMode.Bilinear, "bloom source");
             _near = new RenderTarget(Math.Max(1, w / 4), Math.Max(1, h / 4), FilterMode.Bilinear, "bloom near");
-            _nearTemp = new RenderTarget(_near.width, _near.height, FilterMode.Bilinear, "bloom near blur");
             _wide = new RenderTarget(Math.Max(1, w / 8), Math.Max(1, h / 8), FilterMode.Bilinear, "bloom wide");
-            _wideTemp = new RenderTarget(_wide.width, _wide.height, FilterMode.Bilinear, "bloom wide blur");
         }
-        if (_bright is null)
+        if (_blur is null)
         {
-            _brightShader = Shader.FromSource(null, BloomShaders.BrightPass, "bloom bright");
-            _blurShader = Shader.FromSource(null, BloomShaders.Blur, "bloom blur");
+            _blurShader = Shader.FromSource(null, BloomShaders.BrightBlur, "bloom blur");
             _compositeShader = Shader.FromSource(null, BloomShaders.Composite, "bloom composite");
-            _bright = new Material(_brightShader, "bloom bright") { blend = MaterialBlend.Opaque };
             _blur = new Material(_blurShader, "bloom blur") { blend = MaterialBlend.Opaque };
             _composite = new Material(_compositeShader, "bloom composite") { blend = MaterialBlend.Additive };
         }
@@ -123,16 +117,16 @@ public sealed class Bloom : CameraPass
 
     void ReleaseTargets()
     {
-        _source?.Dispose(); _near?.Dispose(); _nearTemp?.Dispose(); _wide?.Dispose(); _wideTemp?.Dispose();
-        _source = _near = _nearTemp = _wide = _wideTemp = null;
+        _source?.Dispose(); _near?.Dispose(); _wide?.Dispose();
+        _source = _near = _wide = null;
         _size = default;
     }
 
     void Release()
     {
         ReleaseTargets();
-        _brightShader?.Dispose(); _blurShader?.Dispose(); _compositeShader?.Dispose();
-        _brightShader = _blurShader = _compositeShader = null;
-        _bright = _blur = _composite = null;
+        _blurShader?.Dispose(); _compositeShader?.Dispose();
+        _blurShader = _compositeShader = null;
+        _blur = _composite = null;
     }
 }
