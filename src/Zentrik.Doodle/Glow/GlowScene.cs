@@ -41,12 +41,12 @@ public static class GlowScene
 
         // World.
         var cam = new GameObject("cam").AddComponent<Camera>();
-        cam.cullingMask = (1 << 0) | (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << StrokeBake.GlowBakeLayer);
+        cam.cullingMask = (1 << 0) | (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << GlowStrokeBake.GlowBakeLayer);
         cam.backgroundColor = CanvasColor;
         var bloom = cam.gameObject.AddComponent<Bloom>();
-        bloom.layers = (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << StrokeBake.GlowBakeLayer);
+        bloom.layers = (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << GlowStrokeBake.GlowBakeLayer);
         var whiteCam = new GameObject("WhiteCamera").AddComponent<Camera>();
-        whiteCam.cullingMask = (1 << LineCreator.WhiteLayer) | (1 << StrokeBake.WhiteBakeLayer);
+        whiteCam.cullingMask = (1 << LineCreator.WhiteLayer) | (1 << GlowStrokeBake.WhiteBakeLayer);
         whiteCam.clearFlags = CameraClearFlags.Nothing;
         whiteCam.depth = 1;
 
@@ -151,9 +151,9 @@ public static class GlowScene
     }
 
     /// <summary>The finished strokes' pictures: two cameras that draw into them on demand, and their quads.</summary>
-    static StrokeBake BuildBake(Camera view)
+    static GlowStrokeBake BuildBake(Camera view)
     {
-        var bake = new GameObject("StrokeBake").AddComponent<StrokeBake>();
+        var bake = new GameObject("GlowStrokeBake").AddComponent<GlowStrokeBake>();
         bake.viewCamera = view;
         Camera BakeCamera(string name, int layer)
         {
@@ -171,8 +171,8 @@ public static class GlowScene
         }
         bake.glowCamera = BakeCamera("GlowBakeCamera", LineCreator.GlowLayer);
         bake.whiteCamera = BakeCamera("WhiteBakeCamera", LineCreator.WhiteLayer);
-        bake.glowSprite = Quad("GlowStrokes", StrokeBake.GlowBakeLayer);
-        bake.whiteSprite = Quad("WhiteStrokes", StrokeBake.WhiteBakeLayer);
+        bake.glowSprite = Quad("GlowStrokes", GlowStrokeBake.GlowBakeLayer);
+        bake.whiteSprite = Quad("WhiteStrokes", GlowStrokeBake.WhiteBakeLayer);
         return bake;
     }
 

@@ -61,7 +61,7 @@ public sealed class LineCreator : Component
     public Camera? mainCamera;
 
     /// <summary>Keeps the finished strokes as pictures, so a frame does not draw each of them again.</summary>
-    public StrokeBake? bake;
+    public GlowStrokeBake? bake;
 
     /// <summary>Shows the screenshot on the share panel.</summary>
     public RawImage? ShareDisplay;

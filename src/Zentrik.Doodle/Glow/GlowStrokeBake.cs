@@ -15,7 +15,7 @@ namespace Zentrik.Doodle;
 /// stroke being drawn, which is always the newest.
 /// </para>
 /// </summary>
-public sealed class StrokeBake : Component
+public sealed class GlowStrokeBake : Component
 {
     /// <summary>Layers of the two pictures: the glow one is seen by the glow camera and blooms, the white one is
     /// seen by the camera of the white cores.</summary>
