@@ -4,8 +4,9 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle;
 
 /// <summary>
-/// Builds the "Glow" scene: a dark canvas seen by two cameras (the first draws the glow picture and the glow
-/// lines and makes them bloom, the second draws the white cores crisp on top), the controller with its line
+/// Builds the "Glow" scene: a dark canvas seen by two cameras (the first draws the glow picture, the finished
+/// strokes and the glow line being drawn, and makes the glow lines and the picture bloom; the second draws the
+/// white core being drawn crisp on top), the controller with its line
 /// and pen templates, and the controls: back, undo, clear and the camera in a top bar, the color modes and the
 /// scrolling pen row in a bottom bar (in landscape the buttons stand in columns beside the drawing), a neon
 /// frame around the drawing zone, and the share panel.
@@ -41,12 +42,12 @@ public static class GlowScene
 
         // World.
         var cam = new GameObject("cam").AddComponent<Camera>();
-        cam.cullingMask = (1 << 0) | (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << GlowStrokeBake.GlowBakeLayer);
+        cam.cullingMask = (1 << 0) | (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << GlowStrokeBake.ShownBakeLayer);
         cam.backgroundColor = CanvasColor;
         var bloom = cam.gameObject.AddComponent<Bloom>();
         bloom.layers = (1 << PictureLayer) | (1 << LineCreator.GlowLayer) | (1 << GlowStrokeBake.GlowBakeLayer);
         var whiteCam = new GameObject("WhiteCamera").AddComponent<Camera>();
-        whiteCam.cullingMask = (1 << LineCreator.WhiteLayer) | (1 << GlowStrokeBake.WhiteBakeLayer);
+        whiteCam.cullingMask = 1 << LineCreator.WhiteLayer;
         whiteCam.clearFlags = CameraClearFlags.Nothing;
         whiteCam.depth = 1;
 
@@ -172,7 +173,7 @@ public static class GlowScene
         bake.glowCamera = BakeCamera("GlowBakeCamera", LineCreator.GlowLayer);
         bake.whiteCamera = BakeCamera("WhiteBakeCamera", LineCreator.WhiteLayer);
         bake.glowSprite = Quad("GlowStrokes", GlowStrokeBake.GlowBakeLayer);
-        bake.whiteSprite = Quad("WhiteStrokes", GlowStrokeBake.WhiteBakeLayer);
+        bake.shownSprite = Quad("ShownStrokes", GlowStrokeBake.ShownBakeLayer);
         return bake;
     }
 

@@ -4,23 +4,23 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle;
 
 /// <summary>
-/// Keeps the finished strokes of the glow screen as two window-size pictures, one of their glow lines and one
-/// of their white cores, so a frame draws two quads instead of every stroke again. A stroke is drawn into the
-/// pictures once, when it ends; its lines then stop drawing themselves (their objects stay, so undo still
-/// removes the newest). Undo and a change of the window's size or view redraw the pictures from the strokes
-/// that are left, once.
+/// Keeps the finished strokes of the glow screen as two window-size pictures, so a frame draws one quad in the
+/// window instead of every stroke again: the strokes as they show (glow lines, then the white cores over them),
+/// and their glow lines alone, which only the bloom reads (at half the resolution), since the white cores must
+/// not glow. A stroke is drawn into the pictures once, when it ends; its lines then stop drawing themselves
+/// (their objects stay, so undo still removes the newest). Undo and a change of the window's size or view redraw
+/// the pictures from the strokes that are left, once.
 /// <para>
-/// The pictures hold what the lines would have drawn over transparent black, so they are shown premultiplied:
-/// on layers of their own that the same cameras see (and the bloom takes, for the glow picture), under the
-/// stroke being drawn, which is always the newest.
+/// The pictures hold what the lines would have drawn over transparent black, so they are shown premultiplied, on
+/// layers of their own, under the stroke being drawn, which is always the newest.
 /// </para>
 /// </summary>
 public sealed class GlowStrokeBake : Component
 {
-    /// <summary>Layers of the two pictures: the glow one is seen by the glow camera and blooms, the white one is
-    /// seen by the camera of the white cores.</summary>
+    /// <summary>Layers of the two pictures: the glow lines alone, which only the bloom takes, and the strokes as
+    /// they show, which the screen camera draws.</summary>
     public const int GlowBakeLayer = 11;
-    public const int WhiteBakeLayer = 12;
+    public const int ShownBakeLayer = 12;
 
     /// <summary>The camera whose view the pictures copy.</summary>
     public Camera? viewCamera;
@@ -29,9 +29,9 @@ public sealed class GlowStrokeBake : Component
     /// stay disabled and render only when asked.</summary>
     public Camera? glowCamera, whiteCamera;
 
-    public SpriteRenderer? glowSprite, whiteSprite;
+    public SpriteRenderer? glowSprite, shownSprite;
 
-    RenderTarget? _glow, _white;
+    RenderTarget? _glow, _shown;
     readonly List<Line> _baked = new();
     (int w, int h, float size, Vector3 pos) _view;
 
@@ -91,7 +91,7 @@ public sealed class GlowStrokeBake : Component
     {
         _baked.Clear();
         _glow?.Clear(ColorF.Clear);
-        _white?.Clear(ColorF.Clear);
+        _shown?.Clear(ColorF.Clear);
         ShowQuads();
     }
 
@@ -100,7 +100,7 @@ public sealed class GlowStrokeBake : Component
     {
         bool any = _baked.Count > 0;
         if (glowSprite is not null) glowSprite.enabled = any;
-        if (whiteSprite is not null) whiteSprite.enabled = any;
+        if (shownSprite is not null) shownSprite.enabled = any;
     }
 
     static void SetDrawing(Line stroke, bool on)
@@ -112,6 +112,9 @@ public sealed class GlowStrokeBake : Component
     void RenderInto()
     {
         if (glowCamera is null || whiteCamera is null || RenderTarget.Active is not null) return;
+        glowCamera.targetTexture = _glow;
+        glowCamera.Render();
+        glowCamera.targetTexture = _shown;
         glowCamera.Render();
         whiteCamera.Render();
     }
@@ -129,18 +132,18 @@ public sealed class GlowStrokeBake : Component
         {
             ReleaseTargets();
             _glow = new RenderTarget(Math.Max(1, view.Item1), Math.Max(1, view.Item2), FilterMode.Bilinear, "glow strokes");
-            _white = new RenderTarget(_glow.width, _glow.height, FilterMode.Bilinear, "white strokes");
+            _shown = new RenderTarget(_glow.width, _glow.height, FilterMode.Bilinear, "strokes shown");
         }
         _glow!.Clear(ColorF.Clear);
-        _white!.Clear(ColorF.Clear);
+        _shown!.Clear(ColorF.Clear);
         var rect = viewCamera.ViewRect();
-        foreach (var (cam, target) in new[] { (glowCamera, _glow), (whiteCamera, _white) })
+        foreach (var (cam, target) in new[] { (glowCamera, _glow), (whiteCamera, _shown) })
         {
             cam.targetTexture = target;
             cam.orthographicSize = viewCamera.orthographicSize;
             cam.transform.position = viewCamera.transform.position;
         }
-        foreach (var (sprite, target) in new[] { (glowSprite, _glow), (whiteSprite, _white) })
+        foreach (var (sprite, target) in new[] { (glowSprite, _glow), (shownSprite, _shown) })
         {
             if (sprite is null) continue;
             sprite.sprite = target;
@@ -153,11 +156,11 @@ public sealed class GlowStrokeBake : Component
     void ReleaseTargets()
     {
         if (glowSprite is not null) glowSprite.sprite = null;
-        if (whiteSprite is not null) whiteSprite.sprite = null;
+        if (shownSprite is not null) shownSprite.sprite = null;
         if (glowCamera is not null) glowCamera.targetTexture = null;
         if (whiteCamera is not null) whiteCamera.targetTexture = null;
         _glow?.Dispose();
-        _white?.Dispose();
-        _glow = _white = null;
+        _shown?.Dispose();
+        _glow = _shown = null;
     }
 }
