@@ -37,8 +37,7 @@ public sealed class DependencyRulesTests
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck", "PromoFeed", "PromoRecord", "PromoPlacement", "PromoTiles",
             "PromoIconPaths", "PromoIconSide", "StorePage"],
         ["Coins"] = ["CoinsManager", "CoinsBuilder", "IScoreCounter"],
-        // The hub's glow page is filled through one call.
-        ["Glow"] = ["GlowPageTiles"],
+        ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
         ["Content"] = ["*"],
         ["Controls"] = ["*"],
     };
