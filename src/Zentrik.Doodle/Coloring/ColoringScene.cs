@@ -63,6 +63,7 @@ public static class ColoringScene
 
         var dmGo = new GameObject("DrawManager");
         var dm = dmGo.AddComponent<DrawManager>();
+        dmGo.AddComponent<SaveOnQuit>();
         dm.cam = cam;
         dm.cam2 = cam2;
         dm.ImageCamera = imageCamera;

@@ -113,6 +113,19 @@ public sealed class AudioClip : IDisposable
         AudioService.SoundUnloaded();
     }
 
+    /// <summary>Whether one of the clip's sounds is playing on the device now.</summary>
+    internal bool IsSounding
+    {
+        get
+        {
+            if (!AudioService.IsReady) return false;
+            if (_hasSound && Raylib.IsSoundPlaying(_sound)) return true;
+            foreach (var v in _voices)
+                if (v.alive && Raylib.IsSoundPlaying(v.sound)) return true;
+            return false;
+        }
+    }
+
     /// <summary>Unloads the device data and every voice (the clip keeps its metadata).</summary>
     internal void ReleaseSound()
     {

@@ -160,6 +160,27 @@ internal static class World
         }
     }
 
+    /// <summary>Whether a routine or a timed destruction needs the next frame. <paramref name="wakeAt"/> is lowered to
+    /// the app time of the earliest wait for seconds or timed destruction, which can be slept until.</summary>
+    public static bool NeedsFrameForRoutines(ref float wakeAt, out string? why)
+    {
+        why = null;
+        foreach (var c in All)
+        {
+            if (c.Routines.Count == 0 || !c.isActiveAndEnabled) continue;
+            foreach (var r in c.Routines)
+            {
+                if (r.IsDone) continue;
+                if (Wait.TryGetWakeTime(r.WaitingFor, out float at)) { wakeAt = Math.Min(wakeAt, at); continue; }
+                why = $"a routine of {c.GetType().Name} on \"{c.gameObject.name}\"";
+                return true;
+            }
+        }
+        foreach (var (_, at) in Timed) wakeAt = Math.Min(wakeAt, at);
+        if (DestroyQueue.Count > 0) { why = "objects waiting to be destroyed"; return true; }
+        return false;
+    }
+
     /// <summary>Takes destroyed objects out of the tree, timed destructions included.</summary>
     public static void ProcessDestroyQueue()
     {
