@@ -9,6 +9,9 @@
   round trips    resident memory after N visits to a picture and back (scripted, --fixed-dt)
   package        size of the .deb
 
+Both apps open their audio device as they normally do; on a machine whose ALSA default is the null device an audio
+thread that is never paced spins, so Tux Paint is also measured with --nosound.
+
 Each app gets its own Xvfb (1280x1024x24). Our app is driven to the picture page and the coloring screen by real
 X pointer events (XTest), at the button rectangles a scripted run dumps. Usage:
   python3 scripts/measure-desktop.py [--runs N] [--round-trips N] [--skip-build]
@@ -227,7 +230,7 @@ def measure_ours(app, data, where):
         fb.close()
 
 
-def measure_tuxpaint(data):
+def measure_tuxpaint(data, sound=True):
     exe = shutil.which("tuxpaint")
     if exe is None:
         return None
@@ -237,7 +240,7 @@ def measure_tuxpaint(data):
         env["HOME"] = os.path.join(data, "tuxhome")
         os.makedirs(env["HOME"], exist_ok=True)
         t0 = time.perf_counter()
-        p = subprocess.Popen([exe, "--windowed", "--nofancycursors"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        p = subprocess.Popen([exe, "--windowed", "--nofancycursors"] + ([] if sound else ["--nosound"]), env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         first, content, ready = watch_start(fb, p, t0)
         time.sleep(SETTLE_SECONDS)
         r = {"first": first, "content": content, "ready": ready, "hub_cpu": idle_cpu_percent(p.pid), "hub_rss": rss_mb(p.pid)}
@@ -288,12 +291,13 @@ def main():
     data = tempfile.mkdtemp(prefix="zd-measure")
     try:
         where = layout(app, data)
-        ours, tux = [], []
+        ours, tux, tux_quiet = [], [], []
         for i in range(args.runs):
             ours.append(measure_ours(app, data, where))
             t = measure_tuxpaint(data)
             if t:
                 tux.append(t)
+                tux_quiet.append(measure_tuxpaint(data, sound=False))
         trips = round_trips(app, data, args.round_trips) if args.round_trips > 0 else (None, None)
     finally:
         shutil.rmtree(data, ignore_errors=True)
@@ -310,6 +314,9 @@ def main():
             ("resident memory, coloring screen", "coloring_rss", "MB", 0)]
     for label, key, unit, d in rows:
         print(f"{label:34}{fmt(med(ours, key), unit, d):>18}{fmt(med(tux, key), unit, d) if tux else 'not installed':>18}")
+    if tux_quiet:
+        print(f"{'  Tux Paint --nosound, idle CPU':34}{'':>18}{fmt(med(tux_quiet, 'hub_cpu'), '%', 2):>18}")
+        print(f"{'  Tux Paint --nosound, memory':34}{'':>18}{fmt(med(tux_quiet, 'hub_rss'), 'MB', 0):>18}")
     for label, key in [("first frame", "first"), ("ready", "ready"), ("idle CPU at rest", "hub_cpu"), ("memory at the hub", "hub_rss")]:
         a, b = med(ours, key), med(tux, key)
         if a is not None and b:

@@ -173,6 +173,7 @@ public sealed class IdleDetectorTests : EngineFixture
         { 4, double.PositiveInfinity },
         { 0, 0.05 },
         { 3, 0.05 },
+        { 200, double.PositiveInfinity }, // found after the rest went long: polls are a 60 Hz frame apart by then
     };
 
     [Theory]
@@ -186,10 +187,12 @@ public sealed class IdleDetectorTests : EngineFixture
 
         // Never longer than a poll between looks: input is seen within one 60 Hz frame.
         Assert.All(sleeps, s => Assert.InRange(s, 0, 1.0 / 60));
+        // Right after a frame (taps follow each other) the looks come twice as often.
+        Assert.All(sleeps.Take((int)(IdleRest.ShortRestSeconds / IdleRest.PollSeconds) - 1), s => Assert.InRange(s, 0, IdleRest.PollSeconds));
         if (foundAt > 0)
         {
             Assert.Equal(foundAt, polls);
-            Assert.True(rested <= Math.Min(seconds, (foundAt - 1) * IdleRest.PollSeconds) + 1e-9);
+            Assert.True(rested <= Math.Min(seconds, (foundAt - 1) * IdleRest.LongRestPollSeconds) + 1e-9);
         }
         else Assert.Equal(seconds, rested, 9);
     }
