@@ -210,6 +210,7 @@ public static class AppHost
         float wait = IdleDetector.NextFrameIn();
         if (wait <= 0)
         {
+            _trimmedSinceWork = false;
             if (_wasResting && _traceIdle) Log.Write($"idle: drawing ({IdleDetector.BusyReason ?? "input"})");
             _wasResting = false;
             return;
@@ -220,11 +221,29 @@ public static class AppHost
         double start = Time.realtimeSinceStartup;
         double rested = IdleRest.Rest(wait, () =>
         {
-            if (!AudioService.Suspended && Time.realtimeSinceStartup - start >= AudioRestSeconds && AudioService.Suspend() && _traceIdle)
-                Log.Write("idle: audio device closed until the next sound");
+            if (!AudioService.Suspended && Time.realtimeSinceStartup - start >= AudioRestSeconds)
+            {
+                if (AudioService.Suspend() && _traceIdle) Log.Write("idle: audio device closed until the next sound");
+                if (!_trimmedSinceWork) GiveBackMemory();
+            }
             return LookForEvents();
         }, s => Thread.Sleep(TimeSpan.FromSeconds(s)), () => Time.realtimeSinceStartup);
         Time.AddRest((float)rested);
+    }
+
+    static bool _trimmedSinceWork;
+
+    /// <summary>Once per long rest after work: what the last screen freed (decoded pictures and sounds, the garbage of
+    /// building a scene) goes back to the system instead of staying reserved by the allocators.</summary>
+    static void GiveBackMemory()
+    {
+        _trimmedSinceWork = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            try { NativeMemory.Trim(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
     }
 
     /// <summary>Polls the window's events while resting; true when anything arrived that the next frame must see.</summary>
