@@ -108,7 +108,7 @@ public static class AppHost
         return code;
     }
 
-    /// <summary>The color the window shows before the first scene draws (the splash's sky).</summary>
+    /// <summary>The color the window shows before the first scene draws (the splash screen's background).</summary>
     public static ColorF FirstFrameColor { get; set; } = ColorF.White;
 
     static void PresentBlankFrame()
