@@ -14,7 +14,17 @@ stage="$out/stage"
 rm -rf "$stage" "$out/publish"
 mkdir -p "$out"
 
-dotnet publish src/Zentrik.Doodle -c Release -r linux-x64 --self-contained -o "$out/publish" -nologo -v q >&2
+# The publish runs on a copy of the sources: the committed lock files record the portable package graph, which a
+# runtime-specific publish extends with runtime packs, and the tree's own obj/ stays as the tests left it.
+build="$out/build"
+rm -rf "$build"
+mkdir -p "$build"
+extra=()
+[ -f global.json ] && extra+=(global.json)
+tar -C "$root" --exclude=bin --exclude=obj --exclude=packages.lock.json -cf - src content Directory.Build.props \
+    Directory.Packages.props "${extra[@]}" | tar -C "$build" -xf -
+dotnet publish "$build/src/Zentrik.Doodle" -c Release -r linux-x64 --self-contained -p:RestoreLockedMode=false \
+    -o "$out/publish" -nologo -v q >&2
 
 lib="$stage/usr/lib/$name"
 install -d "$lib" "$stage/usr/bin" "$stage/usr/share/applications" "$stage/usr/share/metainfo" \
