@@ -7,6 +7,7 @@
   ready          launch to the last change before the screen stays still for 2 s (our hub with its entrance
                  animations done; Tux Paint's canvas)
   idle CPU       CPU time of the whole process over 10 s on a still screen, in % of one core
+  wake           a pointer press on the resting hub to the first change on screen
   memory         resident memory (VmRSS) at the hub / on each screen
   round trips    resident memory after N visits to a picture and back (scripted, --fixed-dt)
   package        size of the .deb
@@ -234,7 +235,21 @@ def measure_ours(app, data, where):
         x = X(fb.display)
         ox, oy = x.origin(p.pid) or (0, 0)
         (bx, by), (tx, ty) = where
-        x.click(ox + bx, oy + by)
+        # A press on the resting hub: how long until the screen answers (the pressed button's tint).
+        before = fb.frame()
+        x.xtst.XTestFakeMotionEvent(x.d, -1, int(ox + bx), int(oy + by), 0)
+        x.x11.XFlush(x.d)
+        time.sleep(0.5)
+        before = fb.frame()
+        pressed_at = time.perf_counter()
+        x.xtst.XTestFakeButtonEvent(x.d, 1, 1, 0)
+        x.x11.XFlush(x.d)
+        while fb.frame() == before and time.perf_counter() - pressed_at < 2:
+            time.sleep(0.001)
+        r["wake_ms"] = (time.perf_counter() - pressed_at) * 1000
+        time.sleep(0.08)
+        x.xtst.XTestFakeButtonEvent(x.d, 1, 0, 0)
+        x.x11.XFlush(x.d)
         time.sleep(SETTLE_SECONDS + 1)
         r["page_cpu"] = idle_cpu_percent(p.pid)
         x.click(ox + tx, oy + ty)
@@ -327,7 +342,7 @@ def main():
     print(f"runs: {args.runs} (medians; every run of each app alternates with the other's)")
     print(f"{'':34}{'Zentrik Doodle':>18}{'Tux Paint':>18}")
     rows = [("first frame", "first", "s", 3), ("first content", "content", "s", 3), ("hub scene loaded (its log line)", "hub_loaded", "s", 3), ("ready (hub / canvas)", "ready", "s", 3),
-            ("idle CPU, hub (10 s)", "hub_cpu", "%", 2), ("idle CPU, picture page (10 s)", "page_cpu", "%", 2),
+            ("idle CPU, hub (10 s)", "hub_cpu", "%", 2), ("press at rest to the screen answering", "wake_ms", "ms", 0), ("idle CPU, picture page (10 s)", "page_cpu", "%", 2),
             ("idle CPU, coloring screen (10 s)", "coloring_cpu", "%", 2), ("resident memory at the hub", "hub_rss", "MB", 0),
             ("resident memory, coloring screen", "coloring_rss", "MB", 0)]
     for label, key, unit, d in rows:
