@@ -9,7 +9,8 @@
   idle CPU       CPU time of the whole process over 10 s on a still screen, in % of one core
   wake           a pointer press on the resting hub to the first change on screen
   memory         resident memory (VmRSS) at the hub / on each screen
-  round trips    resident memory after N visits to a picture and back (scripted, --fixed-dt)
+  round trips    resident memory after N visits to a picture and back: scripted (--fixed-dt, never resting) and
+                 by real clicks with pauses between (as a child uses it)
   package        size of the .deb
 
 Both apps open their audio device as they normally do; on a machine whose ALSA default is the null device an audio
@@ -17,7 +18,7 @@ thread that is never paced spins, so Tux Paint is also measured with --nosound.
 
 Each app gets its own Xvfb (1280x1024x24). Our app is driven to the picture page and the coloring screen by real
 X pointer events (XTest), at the button rectangles a scripted run dumps. Usage:
-  python3 scripts/measure-desktop.py [--runs N] [--round-trips N] [--skip-build]
+  python3 scripts/measure-desktop.py [--runs N] [--round-trips N] [--clicked-trips N] [--skip-build]
 """
 import argparse, ctypes, glob, json, mmap, os, shutil, struct, subprocess, sys, tempfile, threading, time
 
@@ -201,17 +202,18 @@ def rect_centre(dump, name):
 
 def layout(app, data):
     """Where the hub's coloring button and the first picture tile are, from a scripted run at the same size."""
-    hub, page = os.path.join(data, "hub.json"), os.path.join(data, "page.json")
+    hub, page, coloring = os.path.join(data, "hub.json"), os.path.join(data, "page.json"), os.path.join(data, "coloring.json")
     script = os.path.join(data, "layout.txt")
     with open(script, "w") as f:
-        f.write(f"waitobj ColorBookButton 30\nwait 0.5\ndump {hub}\ntapobj ColorBookButton\nwaitobj 0_1 10\nwait 1\ndump {page}\n")
+        f.write(f"waitobj ColorBookButton 30\nwait 0.5\ndump {hub}\ntapobj ColorBookButton\nwaitobj 0_1 10\nwait 1\ndump {page}\n"
+                f"tapobj 0_1\nwaitobj PreviewImage 15\nwait 1\ndump {coloring}\n")
     fb = Xvfb()
     try:
         subprocess.run([app, "--data-dir", os.path.join(data, "layout"), "--window", WINDOW, "--fixed-dt", "0.0166667", "--script", script],
                        env=fb.env(), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=120, check=True)
     finally:
         fb.close()
-    return rect_centre(hub, "ColorBookButton"), rect_centre(page, "0_1")
+    return rect_centre(hub, "ColorBookButton"), rect_centre(page, "0_1"), rect_centre(coloring, "BackButton")
 
 
 def measure_ours(app, data, where):
@@ -234,7 +236,7 @@ def measure_ours(app, data, where):
              "hub_loaded": hub_loaded[0] if hub_loaded else None}
         x = X(fb.display)
         ox, oy = x.origin(p.pid) or (0, 0)
-        (bx, by), (tx, ty) = where
+        (bx, by), (tx, ty), _ = where
         # A press on the resting hub: how long until the screen answers (the pressed button's tint).
         before = fb.frame()
         x.xtst.XTestFakeMotionEvent(x.d, -1, int(ox + bx), int(oy + by), 0)
@@ -284,6 +286,36 @@ def measure_tuxpaint(data, sound=True):
         fb.close()
 
 
+def clicked_round_trips(app, data, where, n):
+    """Resident memory at the picture page after n visits to a picture and back by real clicks, resting between
+    (as a child would, and as a script never does)."""
+    (bx, by), (tx, ty), (kx, ky) = where
+    fb = Xvfb()
+    try:
+        p = subprocess.Popen([app, "--data-dir", os.path.join(data, "clicks"), "--window", WINDOW], env=fb.env(),
+                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        time.sleep(3)
+        x = X(fb.display)
+        ox, oy = x.origin(p.pid) or (0, 0)
+        x.click(ox + bx, oy + by)
+        time.sleep(2)
+        at = {}
+        for i in range(1, n + 1):
+            x.click(ox + tx, oy + ty)
+            time.sleep(2.5)
+            x.click(ox + 270, oy + 480)  # a fill on the cat
+            time.sleep(0.5)
+            x.click(ox + kx, oy + ky)
+            time.sleep(2.5)
+            if i in (1, n):
+                at[i] = rss_mb(p.pid)
+        p.terminate()
+        p.wait(30)
+        return at.get(1), at.get(n)
+    finally:
+        fb.close()
+
+
 def round_trips(app, data, n):
     script = os.path.join(data, "trips.txt")
     with open(script, "w") as f:
@@ -317,6 +349,7 @@ def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--runs", type=int, default=3)
     ap.add_argument("--round-trips", type=int, default=100)
+    ap.add_argument("--clicked-trips", type=int, default=20)
     ap.add_argument("--skip-build", action="store_true")
     args = ap.parse_args()
     publish, deb = build(args.skip_build)
@@ -332,6 +365,7 @@ def main():
                 tux.append(t)
                 tux_quiet.append(measure_tuxpaint(data, sound=False))
         trips = round_trips(app, data, args.round_trips) if args.round_trips > 0 else (None, None)
+        clicked = clicked_round_trips(app, data, where, args.clicked_trips) if args.clicked_trips > 0 else (None, None)
     finally:
         shutil.rmtree(data, ignore_errors=True)
 
@@ -355,6 +389,8 @@ def main():
         if a is not None and b:
             print(f"  ratio ours / Tux Paint, {label}: {a / b:.2f}")
     print(f"resident memory after 1 / {args.round_trips} round trips to a picture: {fmt(trips[0], 'MB', 0)} / {fmt(trips[1], 'MB', 0)}")
+    print(f"resident memory after 1 / {args.clicked_trips} clicked round trips, resting between: {fmt(clicked[0], 'MB', 0)} / "
+          f"{fmt(clicked[1], 'MB', 0)}")
     if deb:
         print(f"package: {os.path.basename(deb)} {os.path.getsize(deb) / 1e6:.1f} MB")
 
