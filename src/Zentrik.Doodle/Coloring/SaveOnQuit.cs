@@ -23,7 +23,6 @@ public sealed class SaveOnQuit : Component
         }
         // Pending snapshots would touch targets the save is reading.
         dm.StopAllRoutines();
-        dm.RenderYourArt();
-        Log.Write($"quit: artwork saved to {dm.SavedArtworkPath}");
+        Log.Write(dm.SaveNow() ? $"quit: artwork saved to {dm.SavedArtworkPath}" : "quit: the artwork could not be saved; the one saved before is kept");
     }
 }

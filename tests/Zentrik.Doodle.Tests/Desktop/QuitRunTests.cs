@@ -9,15 +9,18 @@ namespace Zentrik.Doodle.Tests.Desktop;
 [Collection("Real app")]
 public sealed class QuitRunTests
 {
-    // A tap inside the cat's body of picture 0_1 at 540 × 960: a fill with the default tool.
+    // A tap inside the cat's body of picture 0_1 at 540 × 960 (a fill with the default tool), then the finger
+    // held down on the picture, which keeps the background save waiting, so only the quit can save the fill.
     const string PaintAndWait = $"""
         {OpenPicture}
         tap 270 480
-        wait 0.3
+        frames 2
+        down 300 520
         log quit test: painted
         """;
 
-    static string SavedArtwork(string dataDir) => Path.Combine(dataDir, "cache", "My Works", "0_image_1.png");
+    static string Works(string dataDir) => Path.Combine(dataDir, "data", "My Works");
+    static string SavedArtwork(string dataDir) => Path.Combine(Works(dataDir), "0_image_1.png");
 
     /// <summary>Painted texels in a saved picture: clearly colored, neither the white paper nor the grey line art.</summary>
     static int PaintedTexels(string path)
@@ -37,7 +40,11 @@ public sealed class QuitRunTests
         string script = PaintAndWait + (how == "Ctrl+Q" ? "\nkey Ctrl+Q\nwait 30\n" : "\nwait 60\n");
         using var run = new LiveAppRun(script);
         Assert.True(run.WaitForLine("quit test: painted"), run.Output);
-        Assert.False(File.Exists(SavedArtwork(run.DataDir)), "the picture was saved before the app was asked to quit");
+        if (how != "Ctrl+Q") // the script presses it at once
+        {
+            Assert.False(File.Exists(SavedArtwork(run.DataDir)), "the picture was saved before the app was asked to quit");
+            Assert.DoesNotContain("quit: ", run.Output);
+        }
 
         if (how == "window closed") Assert.Equal(1, X11Window.RequestClose(run.Pid));
         else if (how == "SIGTERM") run.Signal("TERM");
@@ -48,7 +55,7 @@ public sealed class QuitRunTests
         Assert.Contains("quit: artwork saved to", run.Output);
         Assert.True(File.Exists(SavedArtwork(run.DataDir)), $"nothing saved after {how}\n{run.Output}");
         Assert.True(PaintedTexels(SavedArtwork(run.DataDir)) > 2000, "the saved picture lacks the fill");
-        Assert.True(File.Exists(Path.Combine(run.DataDir, "cache", "My Works", "0_display_1.png")), "no thumbnail saved");
+        Assert.True(File.Exists(Path.Combine(Works(run.DataDir), "0_display_1.png")), "no thumbnail saved");
     }
 
     [Fact]
@@ -60,8 +67,7 @@ public sealed class QuitRunTests
         run.Signal("TERM");
         Assert.True(run.WaitForExit(30) is not null, run.Output);
         Assert.Contains("quit: a signal to stop", run.Output);
-        Assert.False(Directory.Exists(Path.Combine(run.DataDir, "cache", "My Works")) &&
-                     Directory.EnumerateFiles(Path.Combine(run.DataDir, "cache", "My Works")).Any());
+        Assert.False(Directory.Exists(Works(run.DataDir)) && Directory.EnumerateFiles(Works(run.DataDir), "*.png").Any());
     }
 
     [Fact]
