@@ -3,7 +3,6 @@
 
   first frame    launch to the first change on screen, sampled externally from Xvfb's frame buffer (-fbdir)
   first content  launch to the first sampled screen with more than a few colors (not a blank fill)
-  hub loaded     launch to our log's "Scene loaded: Game" (the hub's first frame follows)
   ready          launch to the last change before the screen stays still for 2 s (our hub with its entrance
                  animations done; Tux Paint's canvas)
   idle CPU       CPU time of the whole process over 10 s on a still screen, in % of one core
@@ -20,7 +19,7 @@ Each app gets its own Xvfb (1280x1024x24). Our app is driven to the picture page
 X pointer events (XTest), at the button rectangles a scripted run dumps. Usage:
   python3 scripts/measure-desktop.py [--runs N] [--round-trips N] [--clicked-trips N] [--skip-build]
 """
-import argparse, ctypes, glob, json, mmap, os, shutil, struct, subprocess, sys, tempfile, threading, time
+import argparse, ctypes, glob, json, mmap, os, shutil, struct, subprocess, sys, tempfile, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "out", "measure")
@@ -221,19 +220,10 @@ def measure_ours(app, data, where):
     try:
         t0 = time.perf_counter()
         p = subprocess.Popen([app, "--data-dir", os.path.join(data, "run"), "--window", WINDOW], env=fb.env(),
-                             stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
-        hub_loaded = []
-
-        def read_log():
-            for line in p.stderr:
-                if "Scene loaded: Game" in line and not hub_loaded:
-                    hub_loaded.append(time.perf_counter() - t0)
-
-        threading.Thread(target=read_log, daemon=True).start()
+                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         first, content, ready = watch_start(fb, p, t0)
         time.sleep(SETTLE_SECONDS)
-        r = {"first": first, "content": content, "ready": ready, "hub_cpu": idle_cpu_percent(p.pid), "hub_rss": rss_mb(p.pid),
-             "hub_loaded": hub_loaded[0] if hub_loaded else None}
+        r = {"first": first, "content": content, "ready": ready, "hub_cpu": idle_cpu_percent(p.pid), "hub_rss": rss_mb(p.pid)}
         x = X(fb.display)
         ox, oy = x.origin(p.pid) or (0, 0)
         (bx, by), (tx, ty), _ = where
@@ -375,7 +365,7 @@ def main():
 
     print(f"runs: {args.runs} (medians; every run of each app alternates with the other's)")
     print(f"{'':34}{'Zentrik Doodle':>18}{'Tux Paint':>18}")
-    rows = [("first frame", "first", "s", 3), ("first content", "content", "s", 3), ("hub scene loaded (its log line)", "hub_loaded", "s", 3), ("ready (hub / canvas)", "ready", "s", 3),
+    rows = [("first frame", "first", "s", 3), ("first content", "content", "s", 3), ("ready (hub / canvas)", "ready", "s", 3),
             ("idle CPU, hub (10 s)", "hub_cpu", "%", 2), ("press at rest to the screen answering", "wake_ms", "ms", 0), ("idle CPU, picture page (10 s)", "page_cpu", "%", 2),
             ("idle CPU, coloring screen (10 s)", "coloring_cpu", "%", 2), ("resident memory at the hub", "hub_rss", "MB", 0),
             ("resident memory, coloring screen", "coloring_rss", "MB", 0)]
