@@ -184,8 +184,13 @@ public sealed class ScriptRunner
             case "key":
             {
                 Need(a, 1);
-                if (!Enum.TryParse<KeyCode>(a[1], ignoreCase: true, out var key)) throw new ScriptError($"unknown key '{a[1]}'");
-                Input.SimulateKey(key);
+                // A chord such as LeftControl+Z presses its keys in the same frame.
+                foreach (var name in a[1].Split('+'))
+                {
+                    if (!Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                        throw new ScriptError($"unknown key '{name}'");
+                    Input.SimulateKey(key);
+                }
                 yield return true;
                 break;
             }
