@@ -5,8 +5,12 @@ namespace Zentrik.Doodle;
 /// <summary>What every run does before the first frame: folders, log, stored settings, scenes and templates.</summary>
 public static class AppSetup
 {
-    /// <summary>The content server's base address (a setting; the launch option overrides it).</summary>
-    public static string ContentServer { get; private set; } = "https://content.zentrik.example/";
+    /// <summary>The maker's content server, where the promotion feed and its icons live. Empty until the app has
+    /// one: with no server no request is made and the built-in feed is used. --content-server overrides it.</summary>
+    public const string DefaultContentServer = "";
+
+    /// <summary>The content server's base address, ending with '/' (or empty: none).</summary>
+    public static string ContentServer { get; internal set; } = DefaultContentServer;
 
     public static void Configure(LaunchOptions options)
     {

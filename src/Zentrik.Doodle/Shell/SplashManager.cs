@@ -1,4 +1,5 @@
 using System.Collections;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
@@ -26,6 +27,7 @@ public sealed class SplashManager : Component
         if (fill is not null)
             Filltween = Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, CreepTarget, CreepSeconds).SetTarget(fill);
         StartRoutine(Loading());
+        Notification.EnsureStarted();
     }
 
     IEnumerator Loading()
@@ -42,7 +44,9 @@ public sealed class SplashManager : Component
         template.Instantiate();
         // While the bar fills, draw the hub's pictures on a worker so the hub opens without a stall.
         _ = ContentTextures.Prewarm(HubScene.FirstPictures());
+        float feedFrom = Time.realtimeSinceStartup;
         yield return CrossPromoCheck.CheckCrossPromoVersion(this);
+        Log.Write($"Splash: promotion feed ready after {Time.realtimeSinceStartup - feedFrom:0.000} s");
         var hub = SceneManager.LoadSceneAsync(1);
         hub.allowSceneActivation = false;
         while (hub.progress < 0.9f) yield return Wait.EndOfFrame;
