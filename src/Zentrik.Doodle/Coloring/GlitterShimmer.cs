@@ -85,6 +85,21 @@ public sealed class GlitterShimmer : Component
     {
         var points = new List<Vector2>(count);
         if (width <= 0 || height <= 0 || mask.Length < width * height) return points;
+        for (int tries = 0; tries < count * 40 && points.Count < count; tries++)
+        {
+            int x = random.Next(width), y = random.Next(height);
+            var c = mask[x + y * width];
+            if (c.r < 128 || c.a < 128) continue;
+            points.Add(new Vector2(area.X + x + 0.5f, area.Y + y + 0.5f));
+        }
+        return points;
+    }
+
+    /// <summary>The same for a mask texture's own pixels.</summary>
+    public static List<Vector2> PointsInMask(ReadOnlySpan<Color32> mask, int width, int height, Rect area, int count, Random random)
+    {
+        var points = new List<Vector2>(count);
+        if (width <= 0 || height <= 0 || mask.Length < width * height) return points;
         // Random probes find a region of any size quickly; a region too small to hit gives no sparkles.
         for (int tries = 0; tries < count * 40 && points.Count < count; tries++)
         {

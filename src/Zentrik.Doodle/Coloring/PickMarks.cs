@@ -10,35 +10,23 @@ namespace Zentrik.Doodle;
 /// </summary>
 public static class PickMarks
 {
-    static readonly ColorF RingColor = Palette.Ink;
+    /// <summary>A ring a little larger than the entry, drawn behind it, shown only while the entry is picked
+    /// (it is the entry's toggle graphic).</summary>
+    public static Image Ring(Transform entry, float side) => Mark(entry, side, "ui/ring.svg");
 
-    /// <summary>A ring a little larger than the entry, drawn behind it, hidden until the entry is picked.</summary>
-    public static Image Ring(Transform entry, float side)
-    {
-        var rt = UiFactory.Rect(entry, "Ring", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side + 14));
-        rt.SetAsFirstSibling();
-        var outer = rt.gameObject.AddComponent<Image>();
-        outer.sprite = UiFactory.SpriteOf("ui/circle.svg", 128, 128);
-        outer.color = RingColor;
-        outer.raycastTarget = false;
-        var gap = UiFactory.Rect(rt, "Gap", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side + 4));
-        var white = gap.gameObject.AddComponent<Image>();
-        white.sprite = outer.sprite;
-        white.color = Palette.White;
-        white.raycastTarget = false;
-        rt.gameObject.SetActive(false);
-        return outer;
-    }
+    /// <summary>A rounded-square frame for a square entry (patterns, stickers), shown only while picked.</summary>
+    public static Image Frame(Transform entry, float side) => Mark(entry, side, "ui/frame.svg");
 
-    /// <summary>A rounded-square frame for a square entry (patterns, stickers), hidden until picked.</summary>
-    public static Image Frame(Transform entry, float side)
+    static Image Mark(Transform entry, float side, string picture)
     {
-        var rt = UiFactory.Rect(entry, "Ring", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side + 14));
+        var rt = UiFactory.Rect(entry, "Ring", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side + 18));
         rt.SetAsFirstSibling();
-        var frame = UiFactory.RoundedCard(rt.gameObject, RingColor, 16);
-        frame.raycastTarget = false;
-        rt.gameObject.SetActive(false);
-        return frame;
+        var mark = rt.gameObject.AddComponent<Image>();
+        var (w, h) = UiFactory.RasterSize(new Vector2(side + 18));
+        mark.sprite = UiFactory.SpriteOf(picture, w, h);
+        mark.raycastTarget = false;
+        mark.enabled = false;
+        return mark;
     }
 
     /// <summary>The padlock (top right) and the coin badge with the price (along the bottom) of a locked entry.</summary>
