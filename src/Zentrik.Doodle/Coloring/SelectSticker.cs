@@ -30,6 +30,11 @@ public sealed class SelectSticker : Component, IPointerClickHandler
 
     public RawImage? image { get; set; }
 
+    void ShowRing(bool on)
+    {
+        if (Ring?.GetComponent<Graphic>() is { } g) g.enabled = on;
+    }
+
     public void SetSticker(Texture? sprite, bool islocked, int id, bool isLockedbycoins, int coins)
     {
         if (image is not null) image.texture = sprite;
@@ -68,12 +73,12 @@ public sealed class SelectSticker : Component, IPointerClickHandler
                 var face = other.Face ?? other.rectTransform!;
                 face.anchoredPosition = face.anchoredPosition with { Y = 0 };
                 other.Selected = false;
-                other.Ring?.SetActive(false);
+                other.ShowRing(false);
             }
         }
         var mine = Face ?? own;
         mine.anchoredPosition = mine.anchoredPosition with { Y = Raise };
-        Ring?.SetActive(true);
+        ShowRing(true);
         dm.SetSticker(StickerTex, own);
         Selected = true;
     }
