@@ -232,7 +232,8 @@ public static class ColoringScene
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(SwatchSize, SwatchSize);
         grid.spacing = new Vector2(SwatchSpacing + 6, SwatchSpacing + 6);
-        grid.padding = new RectOffset(12, 12, 14, 14);
+        // Room above the first row for a lifted sticker and its frame.
+        grid.padding = new RectOffset(12, 12, 32, 14);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = SwatchColumns;
         grid.childAlignment = TextAnchor.UpperCenter;
