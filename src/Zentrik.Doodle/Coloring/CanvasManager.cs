@@ -125,8 +125,20 @@ public sealed class CanvasManager : Component, IScoreCounter
         return SelectedImageID >= 0 && SelectedImageID < infos.Count ? infos[SelectedImageID] : null;
     }
 
+    bool _reportedReady;
+
     protected override void LateUpdate()
     {
+        // How long opening took, from the overlay's load (after its own minimum showing time) to a canvas that
+        // paints: the figure scripts read this line.
+        if (!_reportedReady && drawManager is { StarDrawing: true })
+        {
+            _reportedReady = true;
+            float began = DisablePanel.instance?.LoadStartedAt ?? -1, asked = DisablePanel.instance?.LoadAskedAt ?? -1;
+            float now = Time.realtimeSinceStartup;
+            if (began >= 0)
+                Log.Write(FormattableString.Invariant($"Coloring: ready to paint {(now - began) * 1000:0} ms after the scene load began, {(now - asked) * 1000:0} ms after the tap"));
+        }
         // The window can be resized (or turned) at any time; keep the canvas fitted.
         if (_fittedFor != (Screen.width, Screen.height, Screen.safeArea)) FitScreenCamera();
     }

@@ -41,9 +41,13 @@ public sealed class DisablePanel : Component
     /// report how long they took to get ready from it.</summary>
     public float LoadStartedAt { get; private set; } = -1;
 
+    /// <summary>Real time (s) at which the last scene was asked for (the tap that opened it).</summary>
+    public float LoadAskedAt { get; private set; } = -1;
+
     public void StartLoading(string? SceneName)
     {
         if (string.IsNullOrEmpty(SceneName)) return;
+        LoadAskedAt = Time.realtimeSinceStartup;
         StartRoutine(LoadScene(SceneName));
     }
 
