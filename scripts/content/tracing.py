@@ -133,6 +133,17 @@ DECORATIONS = {
 }
 
 
+# Sprites of the tracing view itself (tinted in the app): a dot and the hand that shows the way.
+SPRITES = {
+    "dot.svg": '<circle r="0.94" fill="#ffffff" stroke="#d9d9d9" stroke-width="0.12"/><circle cx="-0.3" cy="0.3" r="0.22" fill="#ffffff" opacity="0.7"/>',
+    "hand.svg": (f'<g stroke="{INK}" stroke-width="0.07" stroke-linejoin="round" fill="#FFD9B8">'
+                 '<path d="M-0.12 0.95 C-0.12 1.02 0.12 1.02 0.12 0.95 L0.12 0.05 C0.3 0.1 0.42 0.05 0.5 -0.05 '
+                 'C0.65 0 0.75 -0.08 0.78 -0.2 C0.9 -0.2 0.98 -0.3 0.98 -0.45 L0.95 -0.75 C0.9 -0.95 0.7 -1.02 0.45 -1.02 '
+                 'L-0.2 -1.02 C-0.45 -1.02 -0.6 -0.9 -0.68 -0.7 L-0.9 -0.25 C-0.95 -0.12 -0.85 -0.02 -0.72 -0.08 '
+                 'L-0.12 -0.35 Z"/></g>'),
+}
+
+
 def deco(kind, x, y, size, layer="Skip"):
     return {"Layer": layer, "Kind": kind, "Image": "tracing/deco/" + DECORATIONS[kind][0], "Position": [x, y], "Size": size}
 
@@ -324,6 +335,10 @@ def main():
     ]
     os.makedirs(os.path.join(OUT, "deco"), exist_ok=True)
     for kind, (file, body) in DECORATIONS.items():
+        with open(os.path.join(OUT, "deco", file), "w") as fh:
+            fh.write(f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="-1.05 -1.05 2.1 2.1" width="128" height="128">'
+                     f'<g transform="scale(1 -1)">{body}</g></svg>\n')
+    for file, body in SPRITES.items():
         with open(os.path.join(OUT, "deco", file), "w") as fh:
             fh.write(f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="-1.05 -1.05 2.1 2.1" width="128" height="128">'
                      f'<g transform="scale(1 -1)">{body}</g></svg>\n')
