@@ -112,11 +112,16 @@ def catmull_rom(points, segment_count):
     return out
 
 
+# The outline images sample the same curve more sparsely than the app's ribbon: a third of the samples is
+# indistinguishable at any size the image is shown, and keeps the files small and quick to read.
+SVG_SEGMENTS = SEGMENTS // 3
+
+
 def final_curve(path):
     pts = path["Points"]
     if path["LoopLine"]:
         pts = pts + [pts[0], pts[1]]
-    return catmull_rom(pts, SEGMENTS)
+    return catmull_rom(pts, SVG_SEGMENTS)
 
 
 # ---------------------------------------------------------------- decorations
@@ -297,12 +302,12 @@ def svg_of(picture):
     body = []
     for path in picture["Paths"]:
         pts = final_curve(path)
-        d = "M" + " L".join(f"{x:.3f} {y:.3f}" for x, y in pts)
+        d = "M" + " L".join(f"{x:.2f} {y:.2f}" for x, y in pts)
         if path["FillInsideLine"]:
             body.append(f'<path d="{d} Z" fill="#ffffff" stroke="none"/>')
     for path in picture["Paths"]:
         pts = final_curve(path)
-        d = "M" + " L".join(f"{x:.3f} {y:.3f}" for x, y in pts)
+        d = "M" + " L".join(f"{x:.2f} {y:.2f}" for x, y in pts)
         cap = "round" if path["lineCap"] == "Round" else "butt"
         body.append(f'<path d="{d}" fill="none" stroke="{INK}" stroke-width="{LINE_WIDTH}" '
                     f'stroke-linecap="{cap}" stroke-linejoin="round"/>')

@@ -61,7 +61,7 @@ public sealed class TracingGameManager : Component
     public Template? EffectTemplate;
 
     Routine? _building;
-    (int w, int h) _fittedFor;
+    (int w, int h, float top, float bottom) _fittedFor;
 
     TracingSoundManager? Sound => TracingSoundManager.instance;
 
@@ -84,8 +84,8 @@ public sealed class TracingGameManager : Component
 
     protected override void Update()
     {
-        // A desktop window can be resized or turned at any time: the rest view follows it.
-        if (_fittedFor == (Screen.width, Screen.height)) return;
+        // A desktop window can be resized or turned at any time (and the picture area with it): the rest view follows.
+        if (_fittedFor == FitKey()) return;
         ResizeSafeArea();
         bool atRest = SelectedImage is null;
         AdjustOrthographicSize(apply: atRest);
@@ -108,7 +108,7 @@ public sealed class TracingGameManager : Component
     /// <summary>Fits both cameras to the screen: size and the height that centres the picture area on the origin.</summary>
     public void AdjustOrthographicSize(bool apply = true)
     {
-        _fittedFor = (Screen.width, Screen.height);
+        _fittedFor = FitKey();
         var sa = Screen.safeArea;
         float top = ImageArea?.offsetMax.Y ?? 0, bottom = ImageArea?.offsetMin.Y ?? 0;
         float scale = ImageArea?.canvas?.scaleFactor ?? 0;
@@ -124,10 +124,14 @@ public sealed class TracingGameManager : Component
         }
     }
 
+    (int, int, float, float) FitKey() => (Screen.width, Screen.height, ImageArea?.offsetMax.Y ?? 0, ImageArea?.offsetMin.Y ?? 0);
+
     void ShowGrid(bool on)
     {
         ListImages?.gameObject.SetActive(on);
         HomePage?.SetActive(on);
+        // The home page covers the whole window: the tracing view under it would only cost a full-window fill.
+        if (TracingCamera is not null && HomePage is not null) TracingCamera.enabled = !on;
     }
 
     // ---------------------------------------------------------------- the grid
@@ -193,6 +197,7 @@ public sealed class TracingGameManager : Component
         AdjustSizeScrollContent(content.childCount);
         content.gameObject.GetComponent<ScrollVisibilityController>()?.Init();
         DisablePanel.instance?.StopLoading();
+        Log.Write($"Tracing: {cat.CategoryName} shown ({count} pictures)");
         Sound?.PlaySfx(TracingSoundManager.Sound.OnShowingListImage);
     }
 
@@ -269,7 +274,8 @@ public sealed class TracingGameManager : Component
         SelectedImage = go.GetComponent<DrawMeshLine>();
         go.SetActive(false);
         TracingGamePlay?.SetActive(true);
-        setDisplayImage(sprite);
+        // The tile's picture is small; the view and coloring get the same outline at their own size.
+        setDisplayImage(imageManager?.Find(catName, imgName)?.largeImage ?? sprite);
     }
 
     void ShowPicture()

@@ -12,8 +12,11 @@ public sealed class TracingImageManager : Component
 {
     public static TracingImageManager? Instance;
 
-    /// <summary>Side of the square tile pictures in pixels: crisp on a tile and as the finished picture.</summary>
-    public const int PictureSize = 512;
+    /// <summary>Side of the square tile pictures in pixels (a tile shows its picture about 250 units wide).</summary>
+    public const int PictureSize = 256;
+
+    /// <summary>Side of the finished picture shown in the tracing view and handed to coloring.</summary>
+    public const int LargePictureSize = 768;
     public const int StickerSize = 160;
     public const int PatternSize = 128;
 
@@ -61,6 +64,7 @@ public sealed class TracingImageManager : Component
     public sealed class ImageInfo(string imageName, string imagePath)
     {
         readonly LazySprite _image = new(imagePath, PictureSize);
+        readonly LazySprite _large = new(imagePath, LargePictureSize);
 
         public string ImageName { get; } = imageName;
 
@@ -69,7 +73,14 @@ public sealed class TracingImageManager : Component
 
         /// <summary>The finished outline: shown on the tile and as the picture to color; null when it cannot be read.</summary>
         public Sprite? image => _image.sprite;
+
+        /// <summary>The same outline large enough for the whole tracing view, made when a picture is opened.</summary>
+        public Sprite? largeImage => _large.sprite;
     }
+
+    /// <summary>The picture so named in the category so named, or null.</summary>
+    public ImageInfo? Find(string category, string image) =>
+        categoryInfos.FirstOrDefault(c => c.CategoryName == category)?.imageInfos.FirstOrDefault(i => i.ImageName == image);
 
     /// <summary>A picture of the content folder made into a sprite the first time it is asked for.</summary>
     public sealed class LazySprite(string path, int size)

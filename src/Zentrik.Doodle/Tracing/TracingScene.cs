@@ -26,6 +26,9 @@ public static class TracingScene
     static readonly Vector2 StartColoringSize = new(460, 130);
     const float ImageAreaTop = -160;
     const float ImageAreaBottom = 200;
+    // Landscape: the buttons sit in the corners beside the picture, so the picture takes nearly the whole height.
+    const float LandscapeImageAreaTop = -30;
+    const float LandscapeImageAreaBottom = 150;
     static readonly Vector2 RateCardSize = new(580, 460);
     static readonly Vector2 FigureSize = new(420, 420);
     static readonly ColorF[] TileColors = [Palette.Sky, Palette.Pink, Palette.Mint, Palette.Lilac, Palette.Sun];
@@ -86,7 +89,7 @@ public static class TracingScene
         var dotted = new GameObject("dottedScene");
         gm.dottedScene = dotted;
         // A white page under the picture, with a soft shadow, so tracing feels like drawing on paper.
-        var pageTex = ContentTextures.Load("ui/rounded.svg", 256, 256);
+        var pageTex = ContentTextures.Load("ui/rounded.svg", 512, 512);
         var shadow = new GameObject("PageShadow", dotted.transform).AddComponent<SpriteRenderer>();
         shadow.sprite = pageTex;
         shadow.color = new ColorF(0.23f, 0.16f, 0.29f, 0.12f);
@@ -246,6 +249,11 @@ public static class TracingScene
         var area = UiFactory.Fill(root, "ImageArea");
         area.offsetMax = new Vector2(0, ImageAreaTop);
         area.offsetMin = new Vector2(0, ImageAreaBottom);
+        area.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
+        {
+            area.offsetMax = new Vector2(0, landscape ? LandscapeImageAreaTop : ImageAreaTop);
+            area.offsetMin = new Vector2(0, landscape ? LandscapeImageAreaBottom : ImageAreaBottom);
+        };
         gm.ImageArea = area;
 
         var play = UiFactory.Fill(root, "TracingGamePlay");
