@@ -195,6 +195,8 @@ public static class TracingScene
         }
 
         var scrollRt = UiFactory.Fill(safe, "ListImages");
+        // Clear, but hit: a drag that starts in a gap between tiles still scrolls the grid.
+        scrollRt.gameObject.AddComponent<Image>().color = ColorF.Clear;
         var scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
         var viewport = UiFactory.Fill(scrollRt, "Viewport");
         viewport.gameObject.AddComponent<RectMask2D>();

@@ -70,3 +70,32 @@ public sealed class ScrollCullingTests
         Assert.True(w.Logged("ScrollRectOcclusion => No ScrollRect component found"));
     }
 }
+
+[Collection("Settings")]
+public sealed class GridDragTests
+{
+    [Fact]
+    public void A_drag_that_starts_between_two_tiles_scrolls_the_grid_and_opens_nothing()
+    {
+        using var w = new TracingWorld();
+        (Vector2 at, bool down)? pointer = null;
+        FrameLoop.PollInput = () => Input.BeginFrame(default);
+        FrameLoop.BeforeUpdate = () => { if (pointer is { } p) Input.SimulatePointer(p.at, p.down); };
+        try
+        {
+            float y0 = w.Content.anchoredPosition.Y;
+            for (int i = 0; i <= 20; i++)
+            {
+                // x = 360: the gap between the two columns.
+                pointer = (new Vector2(360, 300 + 30 * i), true);
+                w.App.Step();
+            }
+            pointer = (new Vector2(360, 900), false);
+            w.App.Step();
+            w.Seconds(1);
+            Assert.True(w.Content.anchoredPosition.Y > y0 + 400, $"content moved from {y0} to {w.Content.anchoredPosition.Y}");
+            Assert.Null(w.Gm.SelectedImage);
+        }
+        finally { Input.Simulated = false; }
+    }
+}

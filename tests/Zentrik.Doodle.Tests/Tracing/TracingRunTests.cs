@@ -84,3 +84,54 @@ public sealed class TracingRunTests
         Assert.DoesNotContain("failed", run.LogText.Replace("script: line", ""));
     }
 }
+
+/// <summary>Whole pictures traced in the real app by scripted strokes, to the start-coloring button.</summary>
+[Collection("Real app")]
+public sealed class TracingTraceRunTests
+{
+    [Theory]
+    [InlineData("ABC", 0, "A", "540x960")]
+    [InlineData("Shapes", 7, "Fish", "540x960")]
+    [InlineData("123", 2, "2", "1280x720")]
+    public void A_whole_picture_traced_by_the_finger_ends_on_the_start_coloring_button(string category, int tile, string name, string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var picture = TracingContent.Load(category, name);
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        using var run = new AppRun();
+        var mid = run.PathIn("mid.png");
+        var done = run.PathIn("done.png");
+        // The grid shows two tiles a row in portrait: a tile below the third row is brought up by a slow drag.
+        int columns = size[0] > size[1] ? 4 : 2;
+        string scroll = tile / columns >= 3 ? $"drag {size[0] / 2} {size[1] * 0.73f} {size[0] / 2} {size[1] * 0.42f} 1.0" : "wait 0.1";
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj {category}CategoryButton
+            wait 1.2
+            {scroll}
+            wait 1.5
+            tapobj image {tile}
+            wait 2.0
+            {TraceScript.For(picture, size[0], size[1], mid)}
+            waitobj StartColoringButton 2
+            wait 3
+            screenshot {done}
+            tapobj StartColoringButton
+            waitobj Paper 5
+            """, window: window);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        var log = run.LogText;
+        Assert.True(System.Text.RegularExpressions.Regex.Matches(log, "Game Over").Count == 1, log[Math.Max(0, log.Length - 3000)..]);
+        int dots = picture.Paths.Sum(p => p.Dots.Count);
+        Assert.Equal(dots, System.Text.RegularExpressions.Regex.Matches(log, "vibrator: vibrate 10 ms").Count);
+        Assert.Contains("Tracing: no coloring screen yet; back to the grid", log);
+        var png = PngCodec.Decode(File.ReadAllBytes(done))!.Value;
+        // The finished outline in ink on the white page.
+        int ink = png.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);
+        Assert.True(ink > png.w * png.h / 200, $"only {ink} ink pixels in the finished picture");
+        Assert.True(File.Exists(mid));
+    }
+}
