@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame time of the tracing module in a hidden 720 x 1280 window under Xvfb (Mesa's llvmpipe, LP_NUM_THREADS
 # threads, 8 unless set): the grid of 36 pictures flung up and down (with and without its scroll culling), and,
-# with BENCH=paths, tracing a long path quickly and the allocations of a growing ribbon. Prints BenchmarkDotNet's
+# with BENCH=paths, tracing a long path quickly (against the view at rest), and with BENCH=ribbon the allocations
+# of a growing ribbon (kept buffers against a plain rebuild). Prints BenchmarkDotNet's
 # tables and lines "... frames: ... p50 ... p99 ..." timed per frame.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -11,6 +12,7 @@ if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
 fi
 filter='*TracingGrid*'
 [ "${BENCH:-}" = "paths" ] && filter='*TracingPath*'
+[ "${BENCH:-}" = "ribbon" ] && filter='*TracingRibbon*'
 # In-process: the GL context belongs to the thread that opened the window.
 dotnet run -c Release --project bench/Zentrik.Benchmarks -- \
     --filter "$filter" --inProcess --warmupCount 3 --iterationCount 15 --iterationTime 500 "$@" 2>&1 \
