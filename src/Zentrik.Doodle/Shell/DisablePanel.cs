@@ -15,8 +15,8 @@ public sealed class DisablePanel : Component
     public GameObject? LoadingParent;
     public GameObject? Loading;
 
-    /// <summary>The parental gate that lives on the overlay (set when the gate exists).</summary>
-    public Component? parental;
+    /// <summary>The parental gate that lives on the overlay and serves every screen.</summary>
+    public TracingParentalGate? parental;
 
     public const float MinimumShowSeconds = 1f;
 

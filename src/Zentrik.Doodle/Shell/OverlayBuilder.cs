@@ -45,6 +45,10 @@ public static class OverlayBuilder
 
         panel.LoadingParent = loadingParent.gameObject;
         panel.Loading = loading.gameObject;
+        // Drawn over the loading cover, so a gate asked for during a load still shows.
+        panel.parental = ParentalGateBuilder.BuildTracing(root);
+        // The coin manager lives as long as the overlay does and is made alongside it.
+        CoinsBuilder.BuildIfMissing();
         return panel;
     }
 

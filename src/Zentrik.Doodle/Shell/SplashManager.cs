@@ -1,4 +1,5 @@
 using System.Collections;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
@@ -6,7 +7,7 @@ namespace Zentrik.Doodle;
 /// <summary>
 /// The start-up screen: a bar that creeps towards 0.9 over 12 s while the catalog is created, the promotion feed is
 /// refreshed and the hub loads in the background; the bar jumps to full when the hub is ready, and the hub is shown
-/// half a second later. A catalog that cannot be loaded leaves the app here.
+/// half a second later. A catalog that cannot be loaded leaves the app here, with a message saying so.
 /// </summary>
 public sealed class SplashManager : Component
 {
@@ -26,6 +27,7 @@ public sealed class SplashManager : Component
         if (fill is not null)
             Filltween = Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, CreepTarget, CreepSeconds).SetTarget(fill);
         StartRoutine(Loading());
+        Notification.EnsureStarted();
     }
 
     IEnumerator Loading()
@@ -37,12 +39,15 @@ public sealed class SplashManager : Component
         if (template is null)
         {
             Log.Write("Splash: the catalog could not be loaded; staying on the start-up screen");
+            CatalogFailureMessage.Build();
             yield break;
         }
         template.Instantiate();
         // While the bar fills, draw the hub's pictures on a worker so the hub opens without a stall.
         _ = ContentTextures.Prewarm(HubScene.FirstPictures());
+        float feedFrom = Time.realtimeSinceStartup;
         yield return CrossPromoCheck.CheckCrossPromoVersion(this);
+        Log.Write($"Splash: promotion feed ready after {Time.realtimeSinceStartup - feedFrom:0.000} s");
         var hub = SceneManager.LoadSceneAsync(1);
         hub.allowSceneActivation = false;
         while (hub.progress < 0.9f) yield return Wait.EndOfFrame;

@@ -17,7 +17,10 @@ namespace Zentrik.Engine;
 /// <para>Outcomes: the host or file cannot be reached, or the timeout passes → <see cref="RequestResult.ConnectionError"/>;
 /// an HTTP status of 400 or more → <see cref="RequestResult.ProtocolError"/> (the body is kept); a body larger than
 /// <see cref="MaxBodyBytes"/>, or one that is not a PNG when an image was asked for →
-/// <see cref="RequestResult.DataProcessingError"/>. Any other scheme, a relative or malformed address is refused at
+/// <see cref="RequestResult.DataProcessingError"/>. A caller may keep a smaller cap per request. Redirects are followed
+/// up to <see cref="MaxRedirects"/> times and only to an address of the same scheme; a longer chain, a redirect
+/// without a target or one to another scheme (https to http, http to file) ends as a
+/// <see cref="RequestResult.ProtocolError"/>. Any other scheme, a relative or malformed address is refused at
 /// once with a log line and never reaches the network (a finished request with a connection error).</para>
 /// </summary>
 public sealed class WebRequest : IAwaitable
@@ -25,10 +28,14 @@ public sealed class WebRequest : IAwaitable
     /// <summary>Bodies above this size are not kept: the request ends with a data-processing error.</summary>
     public const int MaxBodyBytes = 16 * 1024 * 1024;
 
+    /// <summary>A content server moves a file once or twice at most; longer chains are a loop or a trap.</summary>
+    public const int MaxRedirects = 5;
+
     static readonly HttpClient Http = CreateClient();
 
     readonly CancellationTokenSource _cancel = new();
     readonly bool _wantsImage;
+    readonly int _maxBytes;
     Outcome? _outcome; // written once, by the transfer, through Volatile
     int _aborted;
     string? _text;
@@ -36,23 +43,25 @@ public sealed class WebRequest : IAwaitable
     bool _textureTried;
     (RequestResult result, string error)? _decodeFailure; // a texture asked for after the fact that did not decode
 
-    WebRequest(string? url, float timeoutSeconds, bool wantsImage)
+    WebRequest(string? url, float timeoutSeconds, bool wantsImage, int maxBytes)
     {
+        _maxBytes = maxBytes is > 0 and <= MaxBodyBytes ? maxBytes : MaxBodyBytes;
         this.url = url ?? "";
         this.timeoutSeconds = timeoutSeconds;
         _wantsImage = wantsImage;
     }
 
-    /// <summary>Starts fetching <paramref name="url"/>. <paramref name="timeoutSeconds"/> ≤ 0 sets no timeout.</summary>
-    public static WebRequest Get(string? url, float timeoutSeconds = 0) => Start(url, timeoutSeconds, wantsImage: false);
+    /// <summary>Starts fetching <paramref name="url"/>. <paramref name="timeoutSeconds"/> ≤ 0 sets no timeout;
+    /// <paramref name="maxBytes"/> (≤ 0: <see cref="MaxBodyBytes"/>) caps the body kept.</summary>
+    public static WebRequest Get(string? url, float timeoutSeconds = 0, int maxBytes = 0) => Start(url, timeoutSeconds, wantsImage: false, maxBytes);
 
     /// <summary>As <see cref="Get"/>, for a PNG image: the body is decoded off the main thread, and a body that is
     /// not a PNG ends the request with a data-processing error. <see cref="GetTexture"/> then gives the image.</summary>
-    public static WebRequest GetImage(string? url, float timeoutSeconds = 0) => Start(url, timeoutSeconds, wantsImage: true);
+    public static WebRequest GetImage(string? url, float timeoutSeconds = 0, int maxBytes = 0) => Start(url, timeoutSeconds, wantsImage: true, maxBytes);
 
-    static WebRequest Start(string? url, float timeoutSeconds, bool wantsImage)
+    static WebRequest Start(string? url, float timeoutSeconds, bool wantsImage, int maxBytes)
     {
-        var req = new WebRequest(url, timeoutSeconds, wantsImage);
+        var req = new WebRequest(url, timeoutSeconds, wantsImage, maxBytes);
         if (WebRequestAddress.Check(url, out var target) is { } refusal)
         {
             Log.Write($"request refused: {refusal}");
@@ -158,8 +167,8 @@ public sealed class WebRequest : IAwaitable
         try
         {
             o = target.FilePath is { } path
-                ? await WebRequestTransfer.ReadFileAsync(path, token).ConfigureAwait(false)
-                : await WebRequestTransfer.FetchAsync(Http, target.Uri, token).ConfigureAwait(false);
+                ? await WebRequestTransfer.ReadFileAsync(path, _maxBytes, token).ConfigureAwait(false)
+                : await WebRequestTransfer.FetchAsync(Http, target.Uri, _maxBytes, token).ConfigureAwait(false);
             if (_wantsImage && o.result == RequestResult.Success)
             {
                 var image = PngCodec.TryDecode(o.body, out string? problem);
@@ -187,8 +196,8 @@ public sealed class WebRequest : IAwaitable
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = System.Net.DecompressionMethods.All,
-            // A content server moves a file once or twice at most; long chains are a loop or a trap.
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed by the transfer itself, which can refuse a change of scheme.
+            AllowAutoRedirect = false,
         };
         // Timeouts are per request (cancellation), so the client's own is off.
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

@@ -1,53 +1,71 @@
 namespace Zentrik.Engine;
 
-/// <summary>The off-main-thread half of a <see cref="WebRequest"/>: one HTTP GET or one file read, its body
-/// read whole into memory up to <see cref="WebRequest.MaxBodyBytes"/>.</summary>
+/// <summary>The off-main-thread half of a <see cref="WebRequest"/>: one HTTP GET (following its redirects) or one
+/// file read, its body read whole into memory up to the request's cap.</summary>
 internal static class WebRequestTransfer
 {
-    public static async Task<WebRequest.Outcome> FetchAsync(HttpClient http, Uri uri, CancellationToken token)
+    public static async Task<WebRequest.Outcome> FetchAsync(HttpClient http, Uri uri, int maxBytes, CancellationToken token)
     {
-        HttpResponseMessage response;
-        try
+        var current = uri;
+        for (int hop = 0; ; hop++)
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-        }
-        catch (HttpRequestException e)
-        {
-            return Failed(RequestResult.ConnectionError, "cannot connect to destination host: " + e.Message);
-        }
-        using (response)
-        {
-            int code = (int)response.StatusCode;
-            string status = $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
-            if (response.Content.Headers.ContentLength is > WebRequest.MaxBodyBytes)
-                return Failed(RequestResult.DataProcessingError, TooLarge(response.Content.Headers.ContentLength.Value), code);
-            byte[]? body;
+            HttpResponseMessage response;
             try
             {
-                using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-                body = await ReadCappedAsync(stream, token).ConfigureAwait(false);
+                using var message = new HttpRequestMessage(HttpMethod.Get, current);
+                response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is IOException or HttpRequestException)
+            catch (HttpRequestException e)
             {
-                return Failed(RequestResult.ConnectionError, "connection lost while receiving the body: " + e.Message, code);
+                return Failed(RequestResult.ConnectionError, "cannot connect to destination host: " + e.Message);
             }
-            if (body is null) return Failed(RequestResult.DataProcessingError, TooLarge(null), code);
-            if (code >= 400) return new WebRequest.Outcome(RequestResult.ProtocolError, status, code, body);
-            return new WebRequest.Outcome(RequestResult.Success, "", code, body);
+            using (response)
+            {
+                int code = (int)response.StatusCode;
+                if (code is >= 300 and < 400 && code != 304)
+                {
+                    // The next address must keep the scheme of the first: an https page that sends us to plain
+                    // http, or a server that points at file:// on this machine, gets nothing fetched.
+                    var location = response.Headers.Location;
+                    if (location is null) return Failed(RequestResult.ProtocolError, $"HTTP {code} redirect names no address", code);
+                    var next = location.IsAbsoluteUri ? location : new Uri(current, location);
+                    if (!string.Equals(next.Scheme, uri.Scheme, StringComparison.OrdinalIgnoreCase))
+                        return Failed(RequestResult.ProtocolError, $"redirect to another scheme refused ({Shown(next)})", code);
+                    if (hop >= WebRequest.MaxRedirects)
+                        return Failed(RequestResult.ProtocolError, $"more than {WebRequest.MaxRedirects} redirects", code);
+                    current = next;
+                    continue;
+                }
+                string status = $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
+                if (response.Content.Headers.ContentLength is { } length && length > maxBytes)
+                    return Failed(RequestResult.DataProcessingError, TooLarge(length, maxBytes), code);
+                byte[]? body;
+                try
+                {
+                    using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                    body = await ReadCappedAsync(stream, maxBytes, token).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is IOException or HttpRequestException)
+                {
+                    return Failed(RequestResult.ConnectionError, "connection lost while receiving the body: " + e.Message, code);
+                }
+                if (body is null) return Failed(RequestResult.DataProcessingError, TooLarge(null, maxBytes), code);
+                if (code >= 400) return new WebRequest.Outcome(RequestResult.ProtocolError, status, code, body);
+                return new WebRequest.Outcome(RequestResult.Success, "", code, body);
+            }
         }
     }
 
-    public static async Task<WebRequest.Outcome> ReadFileAsync(string path, CancellationToken token)
+    public static async Task<WebRequest.Outcome> ReadFileAsync(string path, int maxBytes, CancellationToken token)
     {
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists) return Failed(RequestResult.ConnectionError, $"cannot open file '{path}': no such file");
-            if (info.Length > WebRequest.MaxBodyBytes) return Failed(RequestResult.DataProcessingError, TooLarge(info.Length));
+            if (info.Length > maxBytes) return Failed(RequestResult.DataProcessingError, TooLarge(info.Length, maxBytes));
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 81920, useAsync: true);
-            var body = await ReadCappedAsync(stream, token).ConfigureAwait(false);
-            if (body is null) return Failed(RequestResult.DataProcessingError, TooLarge(null));
+            var body = await ReadCappedAsync(stream, maxBytes, token).ConfigureAwait(false);
+            if (body is null) return Failed(RequestResult.DataProcessingError, TooLarge(null, maxBytes));
             return new WebRequest.Outcome(RequestResult.Success, "", 0, body);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -57,21 +75,30 @@ internal static class WebRequestTransfer
     }
 
     /// <summary>The whole stream, or null once it runs past the cap (servers may send no length, or a wrong one).</summary>
-    static async Task<byte[]?> ReadCappedAsync(Stream stream, CancellationToken token)
+    static async Task<byte[]?> ReadCappedAsync(Stream stream, int maxBytes, CancellationToken token)
     {
         using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
+        var chunk = new byte[Math.Min(81920, maxBytes + 1)];
         while (true)
         {
             int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
             if (n == 0) return buffer.ToArray();
-            if (buffer.Length + n > WebRequest.MaxBodyBytes) return null;
+            if (buffer.Length + n > maxBytes) return null;
             buffer.Write(chunk, 0, n);
         }
     }
 
-    static string TooLarge(long? length) =>
-        $"body {(length is { } l ? $"of {l} bytes " : "")}is larger than the {WebRequest.MaxBodyBytes / (1024 * 1024)} MB kept";
+    static string TooLarge(long? length, int maxBytes) =>
+        $"body {(length is { } l ? $"of {l} bytes " : "")}is larger than the {Size(maxBytes)} kept";
+
+    static string Size(int bytes) => bytes % (1024 * 1024) == 0 ? $"{bytes / (1024 * 1024)} MB"
+        : bytes % 1024 == 0 ? $"{bytes / 1024} KiB" : $"{bytes} bytes";
+
+    static string Shown(Uri u)
+    {
+        var s = u.ToString();
+        return s.Length <= 200 ? s : s[..200] + "…";
+    }
 
     static WebRequest.Outcome Failed(RequestResult result, string error, long code = 0) => new(result, error, code, []);
 }

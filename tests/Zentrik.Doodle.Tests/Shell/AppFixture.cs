@@ -18,6 +18,9 @@ public sealed class AppFixture : IDisposable
         DisablePanel.instance = null;
         SplashManager.instance = null;
         GameManager.instance = null;
+        CoinsManager.instance = null;
+        CameraZoom.ResetStatics();
+        CameraDrag.ResetStatics();
         Folders.UseRoot(Dir);
         Settings.Open(Folders.SettingsFile);
         Time.FixedStep = dt;
@@ -33,6 +36,15 @@ public sealed class AppFixture : IDisposable
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) FrameLoop.Step(Time.FixedStep ?? 0.02f);
+    }
+
+    /// <summary>Runs one frame; <paramref name="feed"/> runs where the automation script feeds input, so presses
+    /// and releases are seen as edges in that frame.</summary>
+    public void Frame(Action feed)
+    {
+        FrameLoop.BeforeUpdate = feed;
+        Step();
+        FrameLoop.BeforeUpdate = null;
     }
 
     /// <summary>Steps until the condition holds; false after <paramref name="maxSeconds"/> of app time.</summary>

@@ -1,0 +1,211 @@
+using System.Collections;
+using Zentrik.Doodle.Controls;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// Shows a promoted app's icon on a tile: from the icon folder when it is cached there, else from the content server
+/// (then cached). Every promoted tile of the app uses one, so they all load, cache and retry alike.
+/// <list type="number">
+/// <item>Each time the tile is shown (this component enabled) while its icon is not: show the loading indicator
+/// (its animator's "play" on), optionally wait a short random time, read the cached file; if that fails, download.</item>
+/// <item>A downloaded icon is cached only when it decodes as a PNG of at most <see cref="MaxSide"/> pixels a side.</item>
+/// <item>A failure keeps the indicator and the tile; the next time the tile is shown it tries again.</item>
+/// <item>Hiding the tile stops the load (and its request). The icon's texture belongs to this component and is
+/// released with it.</item>
+/// </list>
+/// </summary>
+public sealed class PromoIcon : Component
+{
+    /// <summary>Icons are small pictures; a body above this is not kept.</summary>
+    public const int MaxIconBytes = 1024 * 1024;
+
+    /// <summary>Largest icon side accepted (a small PNG may unpack to a huge picture).</summary>
+    public const int MaxSide = 1024;
+
+    public const float FadeSeconds = 0.1f;
+
+    public RawImage? target;
+    public GameObject? loadingIndicator;
+    public PromoIconSide side;
+    /// <summary>The tile's icon name: "N.png" on the hub side, "N" on the tracing side.</summary>
+    public string? iconName;
+    public bool fadeIn = true;
+    /// <summary>Upper end of the random wait before reading the cache (0: none), so a page of tiles does not hit
+    /// the disk at once.</summary>
+    public float maxStartDelay;
+    /// <summary>The indicator shows only once a download starts (the cache read is quick).</summary>
+    public bool indicatorOnlyForDownload;
+    /// <summary>Keep an icon already in the cache instead of overwriting it (a damaged one is still replaced).</summary>
+    public bool writeOnlyIfMissing;
+    /// <summary>Log lines of the tile that owns this loader: cache miss (followed by the path), download start,
+    /// download failure (followed by the name). Null: none.</summary>
+    public string? cacheMissLog, downloadLog, failureLog;
+    /// <summary>Load whenever enabled; when off the owner calls <see cref="Load"/> itself.</summary>
+    public bool loadWhenShown = true;
+
+    public Random random = new();
+
+    /// <summary>Raised when the icon is shown, and when a load fails.</summary>
+    public event Action? Shown, Failed;
+
+    Texture? _texture;
+    Routine? _running;
+    WebRequest? _request;
+
+    public bool IsShown => _texture is not null && target is not null && ReferenceEquals(target.texture, _texture);
+    public bool IsLoading => _running is { IsDone: false };
+    public Texture? texture => _texture;
+
+    /// <summary>Sets the tile's icon name (a new name forgets the icon shown) and loads it when shown.</summary>
+    public void SetIcon(string? name, PromoIconSide iconSide)
+    {
+        if (name != iconName || iconSide != side)
+        {
+            Stop();
+            ReleaseTexture();
+        }
+        iconName = name;
+        side = iconSide;
+        if (loadWhenShown && isActiveAndEnabled) Load();
+    }
+
+    /// <summary>Starts loading unless the icon is shown or loading; any earlier load is stopped first.</summary>
+    public void Load()
+    {
+        if (IsShown || IsLoading || string.IsNullOrEmpty(iconName) || !isActiveAndEnabled) return;
+        _running = StartRoutine(LoadSteps());
+    }
+
+    public void Stop()
+    {
+        StopRoutine(_running);
+        _running = null;
+        _request?.Abort();
+        _request = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (loadWhenShown) Load();
+    }
+
+    protected override void OnDisable()
+    {
+        // Routines stop by themselves; the transfer behind them is stopped here.
+        _request?.Abort();
+        _request = null;
+        _running = null;
+    }
+
+    protected override void OnDestroy() => ReleaseTexture();
+
+    IEnumerator LoadSteps()
+    {
+        string? cachePath = PromoIconPaths.CachePath(iconName, side);
+        if (cachePath is null)
+        {
+            Log.Write($"Cross promo: icon name '{iconName}' is not an icon number; not loaded");
+            Fail();
+            yield break;
+        }
+        if (!indicatorOnlyForDownload) ShowIndicator(true);
+        if (maxStartDelay > 0) yield return Wait.Seconds(0.01f + (float)random.NextDouble() * Math.Max(0, maxStartDelay - 0.01f));
+
+        _request = WebRequest.GetImage("file://" + cachePath, 0, MaxIconBytes);
+        yield return _request;
+        var cached = Accept(_request);
+        // A cached file that is there but no icon (cut short, damaged) is replaced even by a tile that keeps
+        // existing files, or it would be fetched again every time it is shown.
+        bool cachedIsDamaged = cached is null && _request.result != RequestResult.ConnectionError;
+        _request = null;
+        if (cached is not null)
+        {
+            Show(cached);
+            yield break;
+        }
+        if (cacheMissLog is not null) Log.Write(cacheMissLog + cachePath);
+
+        string? address = PromoIconPaths.Address(AppSetup.ContentServer, iconName, side);
+        if (address is null)
+        {
+            ShowIndicator(true);
+            Fail();
+            yield break;
+        }
+        ShowIndicator(true);
+        if (downloadLog is not null) Log.Write(downloadLog);
+        var download = _request = WebRequest.GetImage(address, 0, MaxIconBytes);
+        yield return download;
+        _request = null;
+        var fetched = Accept(download);
+        if (fetched is null)
+        {
+            Log.Write($"Cross promo: icon '{iconName}' not fetched: {(download.error is { Length: > 0 } e ? e : "not a usable icon")}");
+            Fail();
+            yield break;
+        }
+        if (!writeOnlyIfMissing || cachedIsDamaged || !File.Exists(cachePath))
+            AtomicFile.Write(cachePath, download.bytes);
+        Show(fetched);
+    }
+
+    /// <summary>The request's icon, or null (a too-large one is released and logged).</summary>
+    Texture? Accept(WebRequest req)
+    {
+        if (req.result != RequestResult.Success) return null;
+        var tex = req.GetTexture();
+        if (tex is null) return null;
+        if (tex.width > MaxSide || tex.height > MaxSide)
+        {
+            Log.Write($"Cross promo: icon '{iconName}' is {tex.width} x {tex.height}, larger than an icon may be; not used");
+            tex.Dispose();
+            return null;
+        }
+        tex.name = iconName ?? tex.name;
+        return tex;
+    }
+
+    void Show(Texture tex)
+    {
+        ReleaseTexture();
+        _texture = tex;
+        if (target is not null)
+        {
+            target.texture = tex;
+            if (fadeIn)
+            {
+                target.color = target.color with { a = 0 };
+                target.DOFade(1f, FadeSeconds).SetTarget(target);
+            }
+            else target.color = target.color with { a = 1 };
+        }
+        ShowIndicator(false);
+        Shown?.Invoke();
+    }
+
+    void Fail()
+    {
+        if (failureLog is not null) Log.Write(failureLog + iconName);
+        Failed?.Invoke();
+    }
+
+    void ShowIndicator(bool on)
+    {
+        if (loadingIndicator is null) return;
+        loadingIndicator.SetActive(on);
+        var spinner = loadingIndicator.transform.childCount > 0
+            ? loadingIndicator.transform.GetChild(0).gameObject.GetComponent<ControlAnimator>()
+            : loadingIndicator.GetComponent<ControlAnimator>();
+        spinner?.SetBool("play", on);
+    }
+
+    void ReleaseTexture()
+    {
+        if (_texture is null) return;
+        if (target is not null && ReferenceEquals(target.texture, _texture)) target.texture = null;
+        _texture.Dispose();
+        _texture = null;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Zentrik.Doodle;
+
+/// <summary>Where a promoted app's icon is cached and fetched. Names are checked here, at the border where they
+/// become a path or an address: only an icon number (1 to 9 digits), with ".png" on the hub side, is accepted, so
+/// nothing can point outside the icon folder or elsewhere on the server.</summary>
+public static class PromoIconPaths
+{
+    public const string ServerFolder = "Content/Cross%20Promo/";
+
+    /// <summary>The icon number inside a tile's name, or null when the name is not one.</summary>
+    public static string? Number(string? name, PromoIconSide side)
+    {
+        if (name is null) return null;
+        if (side == PromoIconSide.Hub)
+        {
+            if (!name.EndsWith(".png", StringComparison.Ordinal)) return null;
+            name = name[..^4];
+        }
+        return PromoFeed.IsIconNumber(name) ? name : null;
+    }
+
+    /// <summary>The name a hub tile is handed for a record.</summary>
+    public static string HubFileName(PromoRecord record) => record.Icon + ".png";
+
+    /// <summary>The cached file of a tile's icon, inside <see cref="CrossPromoCache.IconFolder"/>; null for a bad name.</summary>
+    public static string? CachePath(string? name, PromoIconSide side) =>
+        Number(name, side) is null ? null : Path.Combine(CrossPromoCache.IconFolder, name + ".png");
+
+    /// <summary>The icon's address on <paramref name="server"/> (a base address ending with '/'); null for a bad
+    /// name or when no server is set.</summary>
+    public static string? Address(string? server, string? name, PromoIconSide side) =>
+        string.IsNullOrEmpty(server) || Number(name, side) is not { } n ? null : server + ServerFolder + n + ".png";
+}

@@ -1,0 +1,47 @@
+using Zentrik.Doodle.Tests.CrossPromo;
+
+namespace Zentrik.Doodle.Tests.EndToEnd;
+
+/// <summary>The real app, started twice against a loopback content server serving the development files.</summary>
+[Collection("Real app")]
+public sealed class PromoFeedRunTests
+{
+    const string ToHub = "waitobj ColorBookButton 30\nexpect-scene Game\n";
+
+    [Fact]
+    public void The_first_start_downloads_and_caches_the_feed_and_the_next_start_only_asks_for_the_version()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var server = new PromoServer();
+        server.ServeContentFolder();
+        using var run = new AppRun();
+        var args = new[] { "--content-server", server.BaseUrl };
+
+        int code = run.Run(ToHub, extra: args);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.Contains("Download Cross Promo Data", run.LogText);
+        var cache = Path.Combine(run.DataDir, "cache", "CrossPromo.txt");
+        Assert.Equal(BuiltInFeed.Text, File.ReadAllText(cache));
+        Assert.Equal((1, 1), (server.Hits(PromoServer.VersionFile), server.Hits(PromoServer.FeedFile)));
+        Assert.Contains("reminder: Zentrik Doodle at ", run.LogText);
+
+        File.Delete(Path.Combine(run.DataDir, "log.txt"));
+        code = run.Run(ToHub, extra: args);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.DoesNotContain("Download Cross Promo Data", run.LogText);
+        Assert.Equal((2, 1), (server.Hits(PromoServer.VersionFile), server.Hits(PromoServer.FeedFile)));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_holds_the_splash_only_until_the_version_times_out()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var server = new PromoServer();
+        server.HangOn(PromoServer.VersionFile);
+        using var run = new AppRun();
+        int code = run.Run(ToHub, extra: ["--content-server", server.BaseUrl]);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.Contains("version request failed: timed out after 3 s", run.LogText);
+        Assert.False(File.Exists(Path.Combine(run.DataDir, "cache", "CrossPromo.txt")));
+    }
+}
