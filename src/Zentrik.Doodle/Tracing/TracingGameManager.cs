@@ -403,18 +403,17 @@ public sealed class TracingGameManager : Component
         RateUsPanel?.SetActive(false);
     }
 
-    // gate: the privacy and contact links are for grown-ups; they go through the parental gate once it is on the
-    // overlay (DisablePanel.TracingParentalGate). Until then they open directly.
+    // The privacy and contact links are for grown-ups: they open only once the parental gate is passed.
     public void PrivacyPolicy()
     {
         Click();
-        Launcher.OpenUrl(TracingLinks.PrivacyPolicyPage);
+        TracingParentalGate.AskParent(() => Launcher.OpenUrl(TracingLinks.PrivacyPolicyPage));
     }
 
     public void ContactUs()
     {
         Click();
-        Launcher.OpenUrl(TracingLinks.ContactMail);
+        TracingParentalGate.AskParent(() => Launcher.OpenUrl(TracingLinks.ContactMail));
     }
 
     void Click()

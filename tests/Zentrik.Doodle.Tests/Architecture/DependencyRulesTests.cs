@@ -29,12 +29,13 @@ public sealed class DependencyRulesTests
     {
         ["Shell"] = ["Globale", "DisablePanel", "ImageManager", "UiFactory", "Palette", "ContentPaths", "ContentTextures",
             "UnlockedItems", "SceneNames", "OverlayBuilder", "OrientationLayout", "SavedThumbnail", "AppSetup", "GameManager",
-            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader"],
+            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader", "TracingParentalGate"],
         ["Coloring"] = ["ColoringScene", "DrawManager", "CanvasManager"],
         ["Export"] = ["TextureStore", "ArtworkStore", "ArtworkFiles", "ShareManager", "ArtworkReadback", "TextureScales", "ImageFilterMode"],
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle"],
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck"],
         ["Coins"] = ["CoinsManager", "CoinsBuilder"],
+        ["Tracing"] = ["TracingScene", "TracingGameManager", "TracingImageManager", "TracingSoundManager", "TracingDisablePanel", "TrtacingSetImage"],
         ["Content"] = ["*"],
         ["Controls"] = ["*"],
     };

@@ -148,13 +148,26 @@ public sealed class TracingHomeTests
     }
 
     [Fact]
-    public void Leaving_for_the_hub_goes_through_the_hub_overlay_and_the_links_open_their_addresses()
+    public void Leaving_for_the_hub_goes_through_the_hub_overlay_and_the_links_open_only_past_the_parental_gate()
     {
         using var w = new TracingWorld();
-        w.Gm.PrivacyPolicy();
-        w.Gm.ContactUs();
-        Assert.True(w.Logged("open: https://zentrik.example/privacy"));
-        Assert.True(w.Logged("open: mailto:hello@zentrik.example?subject=Subject&body=Message"));
+        var gate = DisablePanel.instance!.parental!;
+        foreach (var (link, address) in new (Action, string)[]
+                 {
+                     (w.Gm.PrivacyPolicy, "open: https://zentrik.example/privacy"),
+                     (w.Gm.ContactUs, "open: mailto:hello@zentrik.example?subject=Subject&body=Message"),
+                 })
+        {
+            link();
+            w.App.Step();
+            Assert.True(gate.gameObject.activeInHierarchy);
+            Assert.False(w.Logged(address));
+            // A grown-up passes the gate: what it guards runs.
+            gate.action!.Invoke();
+            Assert.True(w.Logged(address));
+            gate.gameObject.SetActive(false);
+            w.App.Step();
+        }
         w.Gm.BackToCategoriesPage();
         Assert.True(DisablePanel.instance!.IsShowing);
         Assert.True(w.App.StepUntil(() => SceneManager.activeScene.name == SceneNames.Game, 5));
