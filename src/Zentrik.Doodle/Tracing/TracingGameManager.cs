@@ -61,6 +61,9 @@ public sealed class TracingGameManager : Component
     public Template? EffectTemplate;
 
     Routine? _building;
+
+    // The open picture's large outline (view and coloring); this screen owns it.
+    Texture? _large;
     (int w, int h, float top, float bottom) _fittedFor;
 
     TracingSoundManager? Sound => TracingSoundManager.instance;
@@ -69,7 +72,15 @@ public sealed class TracingGameManager : Component
 
     protected override void OnDestroy()
     {
+        ReleaseLarge();
         if (Instance == this) Instance = null;
+    }
+
+    void ReleaseLarge()
+    {
+        setDisplayImage(null);
+        _large?.Dispose();
+        _large = null;
     }
 
     protected override void Start()
@@ -275,7 +286,9 @@ public sealed class TracingGameManager : Component
         go.SetActive(false);
         TracingGamePlay?.SetActive(true);
         // The tile's picture is small; the view and coloring get the same outline at their own size.
-        setDisplayImage(imageManager?.Find(catName, imgName)?.largeImage ?? sprite);
+        ReleaseLarge();
+        _large = imageManager?.Find(catName, imgName)?.LoadLarge();
+        setDisplayImage(_large is null ? sprite : Sprite.Create(_large, imgName));
     }
 
     void ShowPicture()
@@ -349,6 +362,7 @@ public sealed class TracingGameManager : Component
         Sound?.PlaySfx(TracingSoundManager.Sound.Close);
         TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds);
         if (!DestroyPicture()) Log.Write("Warning: Selected Image Not Found it!!");
+        ReleaseLarge();
         DisplayImage?.SetActive(false);
         TracingGamePlay?.SetActive(false);
         CompleteEffect?.SetActive(false);

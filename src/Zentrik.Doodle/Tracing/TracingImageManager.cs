@@ -64,7 +64,6 @@ public sealed class TracingImageManager : Component
     public sealed class ImageInfo(string imageName, string imagePath)
     {
         readonly LazySprite _image = new(imagePath, PictureSize);
-        readonly LazySprite _large = new(imagePath, LargePictureSize);
 
         public string ImageName { get; } = imageName;
 
@@ -74,8 +73,9 @@ public sealed class TracingImageManager : Component
         /// <summary>The finished outline: shown on the tile and as the picture to color; null when it cannot be read.</summary>
         public Sprite? image => _image.sprite;
 
-        /// <summary>The same outline large enough for the whole tracing view, made when a picture is opened.</summary>
-        public Sprite? largeImage => _large.sprite;
+        /// <summary>A fresh copy of the outline large enough for the whole tracing view and for coloring; the caller
+        /// owns it and releases it when the picture is left. Null when it cannot be read.</summary>
+        public Texture? LoadLarge() => ContentTextures.LoadUncached(ImagePath, LargePictureSize, LargePictureSize);
     }
 
     /// <summary>The picture so named in the category so named, or null.</summary>

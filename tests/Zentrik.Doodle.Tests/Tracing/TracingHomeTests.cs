@@ -138,6 +138,9 @@ public sealed class TracingHomeTests
         w.Gm.Back();
         w.App.Step();
         Assert.True(picture.IsDestroyed);
+        // The large outline belonged to the open picture and went with it; the tile keeps its own.
+        Assert.True(((Texture)shown).IsDisposed);
+        Assert.False(((Texture)tile.image!.sprite!.texture).IsDisposed);
         Assert.False(w.Logged("Selected Image Not Found"));
         Assert.True(w.Gm.ListImages.gameObject.activeSelf);
         Assert.True(TracingDisablePanel.Instance.IsShowing);
