@@ -208,7 +208,9 @@ public sealed class TracingGameManager : Component
         AdjustSizeScrollContent(content.childCount);
         content.gameObject.GetComponent<ScrollVisibilityController>()?.Init();
         DisablePanel.instance?.StopLoading();
-        Log.Write($"Tracing: {cat.CategoryName} shown ({count} pictures)");
+        double since = System.Diagnostics.Stopwatch.GetElapsedTime(TracingScene.BuildStarted).TotalSeconds;
+        Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Tracing: {cat.CategoryName} shown ({count} pictures, {since:0.000} s after the scene began)"));
         Sound?.PlaySfx(TracingSoundManager.Sound.OnShowingListImage);
     }
 

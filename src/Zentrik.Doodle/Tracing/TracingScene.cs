@@ -40,15 +40,18 @@ public static class TracingScene
     const float PageHalfSide = 4.85f;
     const float CameraPadding = 0.6f;
 
+    /// <summary>When the scene last began to be built (for the log line that says how long the grid took).</summary>
+    public static long BuildStarted { get; private set; }
+
     public static void Build()
     {
+        BuildStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         OverlayBuilder.Build();
-        var sound = new GameObject("TracingSoundManager").AddComponent<TracingSoundManager>();
+        new GameObject("TracingSoundManager").AddComponent<TracingSoundManager>();
         var catalog = TracingImageManager.Build();
         if (catalog.categoryInfos.Count > 0)
             _ = ContentTextures.Prewarm(catalog.categoryInfos[0].imageInfos.Select(i =>
                 (i.ImagePath, TracingImageManager.PictureSize, TracingImageManager.PictureSize)));
-        _ = sound;
 
         var gm = new GameObject("TracingGameManager").AddComponent<TracingGameManager>();
         gm.imageManager = catalog;
@@ -215,12 +218,10 @@ public static class TracingScene
         scroll.vertical = true;
         gm.ListImages = scroll;
 
-        var privacy = UiFactory.Button(safe, "PrivacyPolicyButton", new Vector2(0.5f, 0), new Vector2(-125, FooterHeight / 2), LinkSize,
+        UiFactory.Button(safe, "PrivacyPolicyButton", new Vector2(0.5f, 0), new Vector2(-125, FooterHeight / 2), LinkSize,
             new ColorF(1, 1, 1, 0.85f), "Privacy", gm.PrivacyPolicy, null, 28);
-        var contact = UiFactory.Button(safe, "ContactUsButton", new Vector2(0.5f, 0), new Vector2(125, FooterHeight / 2), LinkSize,
+        UiFactory.Button(safe, "ContactUsButton", new Vector2(0.5f, 0), new Vector2(125, FooterHeight / 2), LinkSize,
             new ColorF(1, 1, 1, 0.85f), "Contact us", gm.ContactUs, null, 28);
-        _ = privacy;
-        _ = contact;
 
         gm.mSafeArea = [safe, null];
 
