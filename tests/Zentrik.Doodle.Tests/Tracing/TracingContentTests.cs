@@ -5,6 +5,7 @@ using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;
 
+[Collection("Settings")]
 public sealed class TracingContentTests
 {
     [Fact]

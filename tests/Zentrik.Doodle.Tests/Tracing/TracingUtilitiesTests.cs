@@ -16,7 +16,7 @@ public sealed class TracingUtilitiesTests
     public void A_screen_point_is_its_offset_from_the_view_centre_in_world_units(float sx, float sy, float x, float y)
     {
         using var app = new AppFixture();
-        Screen.SetSize(720, 1280);
+        using var size = new ScreenSize(720, 1280);
         var p = TracingUtilities2.ScreenToWorldPoint(5, 0.5f, new Vector3(sx, sy, 3));
         Assert.Equal(new Vector3(x, y, 3), p);
         Assert.Equal(p, ParentDottInfo.ManualScreenToWorldPointOrtho(5, 0.5f, new Vector3(sx, sy, 3)));
@@ -26,7 +26,7 @@ public sealed class TracingUtilitiesTests
     public void A_band_between_panels_is_centred_between_its_edges_and_reference_lengths_scale_with_the_screen()
     {
         using var app = new AppFixture();
-        Screen.SetSize(1080, 1920);
+        using var size = new ScreenSize(1080, 1920);
         Assert.Equal(150f, TracingUtilities2.RectHeightOnScreen(100));
         Assert.Equal(100f, TracingUtilities2.OriginalRectHeight(150));
         // Equal panels at the top and the bottom: the band's centre is the view's.
@@ -59,4 +59,14 @@ public sealed class TracingUtilitiesTests
         Assert.Equal(new Vector2(5, 4), box.size);
         Assert.Equal(new Vector2(1, 0.5f), box.offset);
     }
+}
+
+/// <summary>A screen size for one test; the size before comes back after it, for the tests that follow.</summary>
+sealed class ScreenSize : IDisposable
+{
+    readonly (int w, int h) _before = (Screen.width, Screen.height);
+
+    public ScreenSize(int w, int h) => Screen.SetSize(w, h);
+
+    public void Dispose() => Screen.SetSize(_before.w, _before.h);
 }
