@@ -38,6 +38,7 @@ public sealed class DependencyRulesTests
             "PromoIconPaths", "PromoIconSide", "StorePage"],
         ["Coins"] = ["CoinsManager", "CoinsBuilder", "CoinRewards", "IScoreCounter"],
         ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
+        ["Tracing"] = ["TracingScene", "TracingGameManager", "TracingImageManager", "TracingSoundManager", "TracingDisablePanel", "TrtacingSetImage"],
         ["Content"] = ["*"],
         ["Controls"] = ["*"],
     };
