@@ -73,11 +73,18 @@ public sealed class ShareManager : Component
         Gallery.SaveImage(texture, AlbumName, fileName, ImageSaved);
     }
 
+    /// <summary>Told when a gallery save ends (true when the picture is in the album), so a screen can say so.</summary>
+    public event Action<bool>? Saved;
+
+    /// <summary>Told when a share ends (true when the share sheet, here the picture's folder, was opened).</summary>
+    public event Action<bool>? Shared;
+
     /// <summary>Completion of a gallery save, successful or not: the saved sound plays either way.</summary>
     public void ImageSaved(bool p, string pa)
     {
         Log.Write(p ? $"Image saved to the gallery: {pa}" : "Image could not be saved to the gallery");
         PlayPhotoSaved();
+        Saved?.Invoke(p);
     }
 
     static void PlayPhotoSaved()
@@ -117,7 +124,11 @@ public sealed class ShareManager : Component
     {
         Clear_SavedScreenShots();
         string path = FreeSharePath(Folders.PersistentDataPath, TimeStamp(Now()));
-        if (!WriteShareFile(SharedTexture, path)) return;
+        if (!WriteShareFile(SharedTexture, path))
+        {
+            Shared?.Invoke(false);
+            return;
+        }
         StartRoutine(DelayedShare_Image(path));
     }
 
@@ -193,11 +204,13 @@ public sealed class ShareManager : Component
         try
         {
             ShareSheet.Share(screenShotPath, ShareTitle);
+            Shared?.Invoke(true);
         }
         catch (Exception e)
         {
             // A share that cannot be shown is not the child's problem: nothing is shown, the log keeps a line.
             Log.Write($"ShareManager: the share sheet failed: {e.Message}");
+            Shared?.Invoke(false);
         }
     }
 }
