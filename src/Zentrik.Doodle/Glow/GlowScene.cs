@@ -117,7 +117,7 @@ public static class GlowScene
         };
         foreach (var m in modes)
         {
-            var mark = UiFactory.Rect(m, "Mark", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(56, 12));
+            var mark = UiFactory.Rect(m, "Mark", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 9), new Vector2(48, 9));
             UiFactory.RoundedCard(mark.gameObject, Palette.Sun, 6).raycastTarget = false;
             mark.gameObject.SetActive(false);
         }
@@ -266,6 +266,7 @@ public static class GlowScene
         scroll.vertical = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         lc.PenParent = scroll;
+        GlowPenRowCue.Build(view, scroll);
         return view;
     }
 

@@ -160,6 +160,23 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         Assert.False(undo.GetComponent<Button>()!.interactable);
     }
 
+    [GlFact]
+    public void The_pen_row_shows_which_ends_have_more_pens()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        bool Shows(string cue) => GameObject.Find(cue) is { } c && c.activeInHierarchy;
+        Assert.True(Shows("RowMoreRight"));
+        Assert.False(Shows("RowMoreLeft"));
+        g.lc.PenParent!.horizontalNormalizedPosition = 0.5f;
+        g.Step();
+        Assert.True(Shows("RowMoreRight") && Shows("RowMoreLeft"));
+        g.lc.PenParent.horizontalNormalizedPosition = 1f;
+        g.Step();
+        Assert.False(Shows("RowMoreRight"));
+        Assert.True(Shows("RowMoreLeft"));
+    }
+
     public enum Answer { Check, Cross, Shade, Escape }
 
     /// <summary>Answers the open question as a child or a parent would.</summary>
