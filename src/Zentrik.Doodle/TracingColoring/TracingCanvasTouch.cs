@@ -1,0 +1,29 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>The canvas image's pointer events, handed to the canvas controller.</summary>
+public sealed class TracingCanvasTouch : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler
+{
+    public LineDrawer? lineDrawer;
+    bool _down;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        _down = true;
+        lineDrawer?.PointerDown(e.position);
+    }
+
+    public void OnBeginDrag(PointerEventData e) { if (_down) lineDrawer?.PointerDrag(e.position); }
+
+    public void OnDrag(PointerEventData e) { if (_down) lineDrawer?.PointerDrag(e.position); }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (!_down) return;
+        _down = false;
+        lineDrawer?.PointerUp(e.position);
+    }
+
+    protected override void OnDisable() => _down = false;
+}
