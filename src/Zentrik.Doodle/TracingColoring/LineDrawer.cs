@@ -127,6 +127,8 @@ public sealed partial class LineDrawer : Component
         Links.HideCompleteEffect?.Invoke();
         if (RenderCamera is not null) AjustRenderCamera(RenderCamera);
         OrigineImage?.Dispose();
+        // A given picture is colored at its own size; a capture takes the canvas area's.
+        if (SourceImage is not null && ImageArea is not null) ImageArea.sizeDelta = new Vector2(SourceImage.width, SourceImage.height);
         OrigineImage = screenRenderer?.CaptureScreenArea(SourceImage);
         if (OrigineImage is null)
         {

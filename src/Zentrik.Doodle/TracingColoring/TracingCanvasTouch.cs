@@ -14,7 +14,8 @@ public sealed class TracingCanvasTouch : Component, IPointerDownHandler, IPointe
         lineDrawer?.PointerDown(e.position);
     }
 
-    public void OnBeginDrag(PointerEventData e) { if (_down) lineDrawer?.PointerDrag(e.position); }
+    // The drag that follows samples the finger; the start of a drag is no sample of its own.
+    public void OnBeginDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e) { if (_down) lineDrawer?.PointerDrag(e.position); }
 
