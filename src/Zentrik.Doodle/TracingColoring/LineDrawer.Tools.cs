@@ -100,8 +100,10 @@ public sealed partial class LineDrawer
     public static Vector2 GetSnapToPositionToBringChildIntoView(ScrollRect scroll, RectTransform child)
     {
         Canvas.ForceUpdateCanvases();
-        var viewport = scroll.viewport?.localPosition ?? Vector3.Zero;
-        var local = child.localPosition;
+        // Left and bottom edges: the viewport's within the list, the tile's within the content.
+        var vp = scroll.viewport;
+        var viewport = vp is null ? Vector2.Zero : new Vector2(vp.rect.X + vp.localPosition.X, vp.rect.Y + vp.localPosition.Y);
+        var local = new Vector2(child.localPosition.X + child.rect.X, child.localPosition.Y + child.rect.Y);
         return new Vector2(-(viewport.X + local.X), -(viewport.Y + local.Y));
     }
 

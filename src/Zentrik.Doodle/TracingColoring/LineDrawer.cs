@@ -62,8 +62,13 @@ public sealed partial class LineDrawer : Component
     public Func<IReadOnlyList<Sprite>> StickerSprites = () => [];
     public Func<IReadOnlyList<Sprite>> PatternSprites = () => [];
 
-    /// <summary>The outline to color when the screen opens: null captures what the tracing left on show.</summary>
+    /// <summary>The outline to color when the screen opens (or, when not set, the one <see cref="SourceProvider"/>
+    /// gives at that moment); with neither, what the capture camera sees is captured.</summary>
     public ITexture? SourceImage;
+    public Func<ITexture?>? SourceProvider;
+
+    /// <summary>Longest side of the canvas made from a given picture, in texels.</summary>
+    public int MaxCanvasSide = 720;
 
     public TracingColoringLinks Links = new();
     public RegionMasks Masks { get; } = new();
@@ -127,9 +132,15 @@ public sealed partial class LineDrawer : Component
         Links.HideCompleteEffect?.Invoke();
         if (RenderCamera is not null) AjustRenderCamera(RenderCamera);
         OrigineImage?.Dispose();
-        // A given picture is colored at its own size; a capture takes the canvas area's.
-        if (SourceImage is not null && ImageArea is not null) ImageArea.sizeDelta = new Vector2(SourceImage.width, SourceImage.height);
-        OrigineImage = screenRenderer?.CaptureScreenArea(SourceImage);
+        // A given picture is colored at its own shape, at most MaxCanvasSide texels on its longer side (a large
+        // source would cost fill and paint time for detail no finger can reach); a capture takes the area's size.
+        var source = SourceImage ?? SourceProvider?.Invoke();
+        if (source is { width: > 0, height: > 0 } && ImageArea is not null)
+        {
+            float k = Math.Min(1f, MaxCanvasSide / (float)Math.Max(source.width, source.height));
+            ImageArea.sizeDelta = new Vector2(MathF.Round(source.width * k), MathF.Round(source.height * k));
+        }
+        OrigineImage = screenRenderer?.CaptureScreenArea(source);
         if (OrigineImage is null)
         {
             Log.Write("LineDrawer: nothing to capture; a blank page is colored instead");

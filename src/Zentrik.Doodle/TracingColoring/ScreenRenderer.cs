@@ -17,6 +17,8 @@ public sealed class ScreenRenderer : Component
 
     public Texture? OutputTexture { get; set; }
 
+    static readonly Material OverWhite = new(null, "capture over white") { blend = MaterialBlend.Alpha };
+
     /// <summary>A new texture (the caller's) of the area, white where nothing was drawn.</summary>
     public Texture? CaptureScreenArea(ITexture? SourceImage)
     {
@@ -32,7 +34,8 @@ public sealed class ScreenRenderer : Component
         }
         using var target = new RenderTarget(w, h, FilterMode.Bilinear, "capture");
         target.Clear(ColorF.White);
-        if (SourceImage is not null) Graphics.Blit(SourceImage, target);
+        // Drawn over white like the tracing's finished picture on its page, so a see-through picture gets a white ground.
+        if (SourceImage is not null) Graphics.Blit(SourceImage, target, OverWhite);
         else if (captureCamera is not null)
         {
             var before = captureCamera.targetTexture;

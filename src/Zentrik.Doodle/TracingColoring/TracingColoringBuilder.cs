@@ -16,7 +16,8 @@ public static class TracingColoringBuilder
 
     // Portrait: the tools and the picker list on two rows; landscape: one row, so the canvas keeps its height.
     public const float TopBarHeight = 120, ToolRowHeight = 120, PickerRowHeight = 124;
-    const float ToolSide = 96, TileSide = 92, Gap = 10;
+    // Eight tools and the size button fit the 720-unit width of a portrait window.
+    const float ToolSide = 72, TileSide = 92, Gap = 6;
 
     static readonly (string name, string? icon, string? label)[] Tools =
     [
@@ -86,9 +87,6 @@ public static class TracingColoringBuilder
         surface.enabled = false;
         viewportRt.gameObject.AddComponent<RectMask2D>();
         var area = UiFactory.Rect(viewportRt, "ImageArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(720, 720));
-        var shadow = UiFactory.Rect(area, "Shadow", Vector2.Zero, Vector2.One, new Vector2(4, -6), new Vector2(12, 12)).gameObject.AddComponent<Image>();
-        shadow.color = new ColorF(0.23f, 0.16f, 0.29f, 0.18f);
-        shadow.raycastTarget = false;
         var display = UiFactory.Fill(area, "displayImage").gameObject.AddComponent<RawImage>();
         display.gameObject.AddComponent<TracingCanvasTouch>().lineDrawer = drawer;
         var scroll = view.gameObject.AddComponent<ScrollRect>();

@@ -159,4 +159,24 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
         Assert.Equal(s.Painting(), PngCodec.Decode(File.ReadAllBytes(shared))!.Value.pixels);
         Assert.Contains(s.LogLines, l => l.StartsWith("Share result: ", StringComparison.Ordinal));
     }
+
+    [GlFact]
+    public void Finishing_a_painted_picture_earns_the_coloring_coins_once_until_it_is_painted_again()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var coins = CoinsBuilder.Build();
+        s.Step(2);
+        int start = coins.CurrentScore;
+        s.Drawer.ShowShareSavePanel();
+        Assert.Equal(start, coins.CurrentScore);
+        s.Drawer.HideShareSavePanel();
+        for (int k = 0; k < 3; k++) FillBox(s, k);
+        s.Drawer.ShowShareSavePanel();
+        Assert.Equal(start + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
+        s.Drawer.HideShareSavePanel();
+        s.Drawer.ShowShareSavePanel();
+        Assert.Equal(start + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
+        EngineObject.Destroy(coins.gameObject);
+    }
 }
