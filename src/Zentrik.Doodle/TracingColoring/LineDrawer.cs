@@ -35,6 +35,7 @@ public sealed partial class LineDrawer : Component
     public float BrushSize = 0.5f;
     public Mesh? mesh;
     public Material? DrawMaterial;
+    public Shader? PaintShader;
     public float spacing = 0.2f;
     public float curveResolutionFactor = 100;
     public List<Vector2> mPath = new();
@@ -109,6 +110,9 @@ public sealed partial class LineDrawer : Component
     protected override void OnDestroy()
     {
         Close();
+        // The program ends with the screen (a scene change destroys it with everything else).
+        PaintShader?.Dispose();
+        PaintShader = null;
         if (Instance == this) Instance = null;
     }
 

@@ -30,13 +30,12 @@ public static class TracingColoringBuilder
     public sealed record Screen(GameObject Root, LineDrawer Drawer, Canvas Canvas, Camera RenderCamera, ScreenRenderer Capture,
         TracingGenerateColors Palette, TracingPanAndZoom PanAndZoom, Shader PaintShader) : IDisposable
     {
-        /// <summary>Destroys the screen's objects and its program (the textures go when the root switches off).</summary>
+        /// <summary>Destroys the screen's objects; the controller releases its program and textures as it goes.</summary>
         public void Dispose()
         {
             EngineObject.Destroy(Root);
             EngineObject.Destroy(Canvas.gameObject);
             EngineObject.Destroy(RenderCamera.gameObject);
-            PaintShader.Dispose();
         }
     }
 
@@ -64,6 +63,7 @@ public static class TracingColoringBuilder
 
         var drawer = root.AddComponent<LineDrawer>();
         drawer.DrawMaterial = material;
+        drawer.PaintShader = shader;
         drawer.RenderCamera = renderCamera;
         drawer.StickerSprites = stickers;
         drawer.PatternSprites = patterns;
