@@ -34,6 +34,9 @@ public static class AppSetup
         if (options.Today is { } today) Clock.TodayOverride = today;
         if (options.SafeArea is { } sa) Screen.SafeAreaOverride = sa;
         if (options.ContentServer is not null) ContentServer = options.ContentServer;
+        // A classroom kiosk is left only by a grown-up: closing the window or Ctrl+Q asks the birth-year gate,
+        // and the quit (with its save of the open picture) goes ahead only once the gate is passed.
+        AppHost.KioskQuitGate = reason => TracingParentalGate.AskParent(() => AppHost.ConfirmQuit(reason));
         RegisterScenes();
     }
 
@@ -54,7 +57,7 @@ public static class AppSetup
         SceneManager.Register(SceneNames.Game, 1, () => HubScene.Build());
         SceneManager.Register(SceneNames.Coloring, 2, ColoringScene.Build);
         SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
-        SceneManager.Register(SceneNames.TraceImage, 4, () => PlaceholderScene.Build(SceneNames.TraceImage));
+        SceneManager.Register(SceneNames.TraceImage, 4, TracingScene.Build);
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
 

@@ -18,6 +18,9 @@ public sealed class Routine : IAwaitable
     public Component Owner { get; }
     public bool IsDone { get; private set; }
 
+    /// <summary>What the routine's current step waits for (null: the next frame).</summary>
+    internal object? WaitingFor => _waitingFor;
+
     internal bool WaitsForEndOfFrame => !IsDone && Wait.IsEndOfFrame(_waitingFor);
 
     internal void Finish()
