@@ -53,7 +53,7 @@ public sealed partial class LineDrawer
         if (ParentMyWorkDisplay is not null) ParentMyWorkDisplay.sizeDelta = new System.Numerics.Vector2(W, H);
         if (MyWorkDisplay is not null) MyWorkDisplay.texture = rt;
         ShowSharePanel?.gameObject.SetActive(true);
-        if (CoinsManager.instance is { } coins && PaintActions > 0)
+        if (CoinsManager.instance is { IsDestroyed: false } coins && PaintActions > 0)
         {
             string token = "tracing_" + PictureName;
             for (; PaintActions > 0; PaintActions--) coins.Rewards.Painted(token);

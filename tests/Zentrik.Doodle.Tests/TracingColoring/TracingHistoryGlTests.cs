@@ -165,8 +165,10 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
-        var coins = CoinsBuilder.Build();
+        // One coin manager lives for the process: an earlier test's may still be the one.
+        CoinsBuilder.BuildIfMissing();
         s.Step(2);
+        var coins = CoinsManager.instance!;
         int start = coins.CurrentScore;
         s.Drawer.ShowShareSavePanel();
         Assert.Equal(start, coins.CurrentScore);
@@ -177,6 +179,5 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
         s.Drawer.HideShareSavePanel();
         s.Drawer.ShowShareSavePanel();
         Assert.Equal(start + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
-        EngineObject.Destroy(coins.gameObject);
     }
 }
