@@ -55,7 +55,6 @@ public sealed partial class LineDrawer
                 PreviousPoint = GetWorldPositionFromPixel(p);
                 break;
         }
-        // redraw: FrameLoop.RequestRedraw() once the frame loop has it (the canvas changed under a held finger).
     }
 
     public void PointerDrag(Vector2 screen)

@@ -93,7 +93,8 @@ public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandl
         float s = Math.Clamp(content.localScale.Y + input, originalScale.Y * minZoom, originalScale.Y * maxZoom);
         CurrentScale = s;
         content.localScale = new Vector3(s, s, 1);
-        // redraw: FrameLoop.RequestRedraw() once the frame loop has it (a pinch is not a pointer event).
+        // A wheel turn or a pinch changes the view without a tween; the still-screen skip must not hold it back.
+        FrameLoop.RequestRedraw();
     }
 
     /// <summary>Zooming and panning on or off; the viewport's surface catches drags only while on.</summary>
