@@ -302,6 +302,28 @@ public sealed class TracingPathTests : IDisposable
     }
 
     [Fact]
+    public void Closing_in_on_a_later_path_in_portrait_keeps_the_finished_ones_in_the_window()
+    {
+        using var size = new ScreenSize(720, 1280);
+        var left = PathOf((-3, 3), (-3, 0), (-3, -3));
+        left.Box = new TracingBoxData { Offset = [-3, 0], Size = [1, 7] };
+        var right = PathOf((3, 3), (3, 0), (3, -3));
+        right.Box = new TracingBoxData { Offset = [3, 0], Size = [1, 7] };
+        var level = Open(left, right);
+        var cam = _w.Gm.TracingCamera!;
+        Press(new Vector2(-3, 3));
+        Move(new Vector2(-3, -3));
+        Lift();
+        Assert.True(_w.App.StepUntil(() => level.Level == 1 && level.CanDraw, 8));
+        foreach (var (x, y) in new[] { (-3f, 3f), (-3f, -3f), (3f, 3f), (3f, -3f) })
+        {
+            var s = Screen(new Vector2(x, y));
+            Assert.InRange(s.X, 0, cam.pixelWidth);
+            Assert.InRange(s.Y, 0, cam.pixelHeight);
+        }
+    }
+
+    [Fact]
     public void A_muted_app_traces_in_silence()
     {
         TracingSoundManager.instance!.SoundOn(true);
