@@ -213,7 +213,10 @@ DIGITS = {
     "2": [P(arc((0, 1.5), 2.0, 160, -10), bezier((1.97, 1.15), (1.6, -0.6), (-1.0, -1.6), (-2.2, B)), seg((-2.2, B), (2.3, B)))],
     "3": [P(arc((-0.1, 1.8), 1.7, 150, -90), seg((-0.1, 0.1), (-0.8, 0.1))), P(seg((-0.8, 0.1), (-0.1, 0.1)), arc((-0.1, -1.8), 1.9, 90, -150))],
     "4": [P(seg((0.8, T), (-2.4, -1.0)), seg((-2.4, -1.0), (2.4, -1.0))), P(seg((1.2, 1.6), (1.2, B)))],
-    "5": [P(seg((-1.6, T), (-1.9, 0.4)), arc((-0.1, -1.3), 2.1, 145, -150, 2.2)), P(seg((-1.6, T), (2.0, T)))],
+    # The stem ends where the belly begins (its corner is the arc's first point, so no dot falls between them), and
+    # the belly leaves the corner rising gently to the right rather than doubling back up beside the stem.
+    "5": [P(seg((-1.6, T), arc((-0.6, -1.256), 2.1, 125, -150, 1.9)[0]), arc((-0.6, -1.256), 2.1, 125, -150, 1.9)),
+          P(seg((-1.6, T), (2.0, T)))],
     "6": [P(bezier((1.6, T), (-0.6, 3.0), (-2.2, 1.0), (-2.1, -1.4))), P(circle_pieces((0, -1.5), 2.1, 180, 2.0), loop=True)],
     "7": [P(seg((-2.3, T), (2.3, T)), seg((2.3, T), (-0.6, B)))],
     "8": [P(circle_pieces((0, 1.85), 1.55, 90, 1.65), loop=True), P(circle_pieces((0, -1.75), 1.95, 90, 1.75), loop=True)],
@@ -319,6 +322,16 @@ def svg_of(picture):
             f'<g transform="scale(1 -1)">' + "".join(body) + "</g></svg>\n")
 
 
+def check_strokes(name, paths):
+    """Each piece of a letter's or digit's stroke starts where the one before it ends: a gap would put a corner
+    dot off the stroke and send the finger back up to the next piece."""
+    for path in paths:
+        pieces = path["pieces"]
+        for a, b in zip(pieces, pieces[1:]):
+            if math.dist(a[-1], b[0]) > 0.05:
+                raise SystemExit(f"{name}: a stroke's pieces do not join ({a[-1]} to {b[0]})")
+
+
 def check(picture):
     """Dots of one path never overlap by more than half of a dot."""
     for path in picture["Paths"]:
@@ -338,6 +351,9 @@ def main():
         ("123", [(k, v, DIGIT_REGIONS.get(k, 0)) for k, v in DIGITS.items()]),
         ("Shapes", [(k, v[0], v[1]) for k, v in SHAPES.items()]),
     ]
+    for strokes in (LETTERS, DIGITS):
+        for name, paths in strokes.items():
+            check_strokes(name, paths)
     os.makedirs(os.path.join(OUT, "deco"), exist_ok=True)
     for kind, (file, body) in DECORATIONS.items():
         with open(os.path.join(OUT, "deco", file), "w") as fh:

@@ -6,7 +6,7 @@ namespace Zentrik.Doodle.Tests.Tracing;
 
 /// <summary>
 /// Writes the script lines a child's finger would take through a picture in the real app: for each path, wait until
-/// it has shown its dots, run its hand and closed the camera in, then one quick stroke from dot to dot (one frame
+/// it has closed the camera in, shown its dots and run its hand, then one quick stroke from dot to dot (one frame
 /// each). Where a dot shows on screen follows from the camera's rest view (the app's fit of the window) and the
 /// close-in on the path's box, computed here on their own as the expected result.
 /// </summary>
@@ -21,14 +21,24 @@ public static class TraceScript
         var (s0, _) = TracingCameraFit.Fit(width, height, height, landscape ? -30 : -160, landscape ? 150 : 200, scale);
         float aspect = (float)width / height;
         var lines = new List<string>();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (int p = 0; p < picture.Paths.Count; p++)
         {
             var path = picture.Paths[p];
             int n = path.Dots.Count;
-            float show = 0.3f + 0.04f * (n + 1) + 0.04f + 0.05f * n + 1f + 0.4f + 0.15f;
+            float length = 0;
+            for (int d = 1; d < n; d++)
+                length += Vector2.Distance(new Vector2(path.Dots[d - 1][0], path.Dots[d - 1][1]), new Vector2(path.Dots[d][0], path.Dots[d][1]));
+            float run = n > 1 ? MathF.Max(MathF.Max(1f, 0.05f * n), length / 4f) : 0;
+            float show = 0.3f + 0.4f + 0.04f * (n + 1) + 0.04f + 0.5f + run + 0.3f + 0.15f;
             lines.Add(F($"wait {show:0.00}"));
-            var box = new Vector2(path.Box.Size[0], path.Box.Size[1]);
-            var centre = new Vector2(path.Box.Offset[0], path.Box.Offset[1]);
+            var half = new Vector2(path.Box.Size[0], path.Box.Size[1]) / 2;
+            var mid = new Vector2(path.Box.Offset[0], path.Box.Offset[1]);
+            min = Vector2.Min(min, mid - half);
+            max = Vector2.Max(max, mid + half);
+            var box = max - min;
+            var centre = (min + max) / 2;
             float size = s0 * MathF.Max(box.Y / (2 * s0), box.X / (2 * s0 * aspect)) + 2 * Padding;
             string At(float[] d)
             {

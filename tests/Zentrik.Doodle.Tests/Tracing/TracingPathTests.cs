@@ -203,9 +203,11 @@ public sealed class TracingPathTests : IDisposable
         var noDots = new TracingPathData { Name = "Only decorations", Box = new TracingBoxData { Offset = [0, 0], Size = [8, 8] } };
         float t0 = Time.time;
         var level = Open(noDots, PathOf((-1, 0), (1, 0)));
-        // No dots to wait for: 0.3 s, the (empty) demonstration, 1 s, and the path is done.
+        // No dots to wait for: 0.3 s, the camera's close-in, the (empty) demonstration and its pause, and the path
+        // is done.
         Assert.True(_w.App.StepUntil(() => level.Level == 1, 3));
-        Assert.InRange(Time.time - t0, 1.29f, 1.4f);
+        float expected = MeshLine.AppearWait + ParentDottInfo.FitSeconds + MeshLine.AfterHandWait;
+        Assert.InRange(Time.time - t0, expected - 0.01f, expected + 0.1f);
         Assert.True(_w.App.StepUntil(() => level.CanDraw, 4));
     }
 
@@ -246,6 +248,79 @@ public sealed class TracingPathTests : IDisposable
         float expected = s0 * MathF.Max(2 / (2 * s0), 8 / W) + 2 * _w.Gm.padding;
         Assert.Equal(expected, cam.orthographicSize, 4);
         Assert.Equal(new Vector2(1, 0.5f), new Vector2(cam.transform.position.X, cam.transform.position.Y));
+    }
+
+    [Fact]
+    public void The_camera_settles_before_any_dot_shows_then_the_hand_runs_the_path_from_the_first_dot_in_view()
+    {
+        TracingSoundManager.instance!.DestoryVoice();
+        _w.Gm.HomePage!.SetActive(false);
+        _w.Gm.ListImages!.gameObject.SetActive(false);
+        var cam = _w.Gm.TracingCamera!;
+        cam.enabled = true;
+        var path = PathOf(Row);
+        path.Box = new TracingBoxData { Offset = [0, 0], Size = [7, 2] };
+        var root = TracingPictureBuilder.Build(new TracingPictureData { Name = "Fixture", Paths = [path] });
+        root.transform.SetParent(_w.Gm.dottedScene!.transform);
+        var level = root.GetComponent<DrawMeshLine>()!;
+        _w.Gm.SelectedImage = level;
+        root.SetActive(true);
+
+        var hand = _w.Gm.HandIndicator!;
+        var dots = level.transform.GetChild(0).children.ToList();
+        (Vector3 at, float size)? viewAtFirstDot = null;
+        var handX = new List<float>();
+        Assert.True(_w.App.StepUntil(() =>
+        {
+            var view = (cam.transform.position, cam.orthographicSize);
+            if (dots.Any(d => d.localScale.X > 0)) viewAtFirstDot ??= view;
+            if (viewAtFirstDot is { } first)
+                Assert.Equal(first, view);
+            if (hand.activeSelf)
+            {
+                var sprite = hand.GetComponentInChildren<SpriteRenderer>()!;
+                Assert.True(sprite.gameObject.activeInHierarchy && sprite.sprite is not null && sprite.color.a > 0.9f);
+                var b = sprite.worldBounds;
+                Assert.True(b.Width > 0.5f && b.Height > 0.5f, "the hand is too small to see");
+                var screen = Screen(new Vector2(hand.transform.position.X, hand.transform.position.Y));
+                Assert.InRange(screen.X, 0, cam.pixelWidth);
+                Assert.InRange(screen.Y, 0, cam.pixelHeight);
+                handX.Add(hand.transform.position.X);
+            }
+            return level.CanDraw;
+        }, 10), "the path never took touches");
+        Assert.NotNull(viewAtFirstDot);
+        // The close-in had happened by then: the view is the path's box, not the whole picture.
+        Assert.True(cam.orthographicSize < _w.Gm.startOrthoSize - 0.5f);
+        // Shown for a while, starting on the first dot and running to the last, never back.
+        Assert.True(handX.Count >= 30, $"the hand showed for {handX.Count} frames only");
+        Assert.Equal(Row[0].Item1, handX[0], 3);
+        Assert.Equal(Row[^1].Item1, handX[^1], 3);
+        Assert.True(handX.Zip(handX.Skip(1)).All(p => p.Second >= p.First - 1e-4f), "the hand went backwards");
+        Assert.True(handX.Distinct().Count() > 10, "the hand did not move along the path");
+        Assert.False(hand.activeSelf);
+    }
+
+    [Fact]
+    public void Closing_in_on_a_later_path_in_portrait_keeps_the_finished_ones_in_the_window()
+    {
+        using var size = new ScreenSize(720, 1280);
+        var left = PathOf((-3, 3), (-3, 0), (-3, -3));
+        left.Box = new TracingBoxData { Offset = [-3, 0], Size = [1, 7] };
+        var right = PathOf((3, 3), (3, 0), (3, -3));
+        right.Box = new TracingBoxData { Offset = [3, 0], Size = [1, 7] };
+        var level = Open(left, right);
+        var cam = _w.Gm.TracingCamera!;
+        Press(new Vector2(-3, 3));
+        Move(new Vector2(-3, -3));
+        Lift();
+        Assert.True(_w.App.StepUntil(() => level.Level == 1 && level.CanDraw, 8));
+        foreach (var (x, y) in new[] { (-3f, 3f), (-3f, -3f), (3f, 3f), (3f, -3f) })
+        {
+            var s = Screen(new Vector2(x, y));
+            Assert.InRange(s.X, 0, cam.pixelWidth);
+            Assert.InRange(s.Y, 0, cam.pixelHeight);
+        }
     }
 
     [Fact]

@@ -14,8 +14,8 @@ public enum LineCap
 /// <summary>
 /// One path of a tracing picture: control points (one per dot, in tracing order) and the ribbon that grows along
 /// the Catmull-Rom curve through them as the child reaches the dots. Its children are its dots (layer "Dot", first,
-/// in order) and its decorations. Switched on, it shows its dots one after another, lets the hand run along it and
-/// closes the camera in on it; each dot reached animates the traced fraction (<see cref="fillAmount"/>) up to that
+/// in order) and its decorations. Switched on, it closes the camera in on itself, then shows its dots one after another
+/// and lets the hand run along it; each dot reached animates the traced fraction (<see cref="fillAmount"/>) up to that
 /// dot, rebuilding the ribbon on every step; the last one gives the path its final shape (closed loop, inside fill)
 /// and tells the picture. The ribbon's buffers are kept and reused, so a growing ribbon allocates nothing once
 /// they are large enough.
@@ -36,7 +36,12 @@ public sealed class MeshLine : Component
     public const float AppearWait = 0.3f;
     public const float DotPopSeconds = 0.04f;
     public const float HandSecondsPerPoint = 0.05f;
-    public const float AfterHandWait = 1f;
+    /// <summary>World units a second the demonstration hand travels; a path of a few dots still takes
+    /// <see cref="HandMinRunSeconds"/>.</summary>
+    public const float HandUnitsPerSecond = 4f;
+    public const float HandMinRunSeconds = 1f;
+    public const float HandRestSeconds = 0.5f;
+    public const float AfterHandWait = 0.3f;
     public const float FillSeconds = 0.2f;
     public const float DecorationFade = 0.2f;
     public const float SkipFade = 1f;
@@ -88,9 +93,12 @@ public sealed class MeshLine : Component
         if (meshRenderer is { } r) r.mesh = mesh;
         totalLength = GetPathLength(mPath);
         fillAmount = 0;
-        // Step 2.
         yield return Wait.Seconds(AppearWait);
-        // Step 3: the dots pop up one after another; decorations of the path fade in.
+        // The camera closes in on the path before anything of it shows: dots that slid under a finger while the
+        // child reached for them would be missed, so the view stands still from the first dot on.
+        GetComponent<ParentDottInfo>()?.FitCamera();
+        yield return Wait.Seconds(ParentDottInfo.FitSeconds);
+        // The dots pop up one after another; decorations of the path fade in.
         Tween? lastDot = null;
         for (int i = 0; i < transform.childCount; i++)
         {
@@ -109,21 +117,20 @@ public sealed class MeshLine : Component
                 if (sprite is not null) Fade(sprite, DecorationFade);
             }
         }
-        // Step 4.
         if (lastDot is not null) yield return lastDot;
-        // Step 5: the hand shows the way.
+        // The hand shows the way: it rests on the first dot long enough to be seen, then runs the path at a pace a
+        // small child can follow with the eyes (a few dots a second, however long the path).
         var hand = Settings?.HandIndicator;
         if (hand is not null && mPath.Count > 0)
         {
             hand.transform.position = mPath[0];
             hand.SetActive(true);
-            yield return hand.transform.DOPath(mPath, HandSecondsPerPoint * mPath.Count).SetEase(Ease.Linear);
-            // Step 6.
+            yield return Wait.Seconds(HandRestSeconds);
+            if (mPath.Count > 1)
+                yield return hand.transform.DOPath(mPath, HandRunSeconds(mPath)).SetEase(Ease.Linear);
             hand.SetActive(false);
         }
         yield return Wait.Seconds(AfterHandWait);
-        // Step 7: the camera closes in on the path.
-        GetComponent<ParentDottInfo>()?.FitCamera();
         // Step 8. A path with no dots has nothing to trace: it is done once shown, or the picture would never end.
         if (mPath.Count == 0)
         {
@@ -136,6 +143,10 @@ public sealed class MeshLine : Component
             level.StartDotAnimation();
         }
     }
+
+    /// <summary>How long the hand takes to run along <paramref name="points"/>.</summary>
+    public static float HandRunSeconds(List<Vector3> points) =>
+        MathF.Max(MathF.Max(HandMinRunSeconds, HandSecondsPerPoint * points.Count), GetPathLength(points) / HandUnitsPerSecond);
 
     /// <summary>Finishes a path that no fill animation can finish (none, or a single dot, to reach).</summary>
     public void CompleteNow()

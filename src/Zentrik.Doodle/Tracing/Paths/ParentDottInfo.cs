@@ -13,22 +13,51 @@ public sealed class ParentDottInfo : Component
 
     public BoxCollider2D? Collider => GetComponent<BoxCollider2D>();
 
-    /// <summary>Zooms and moves the tracing camera so the box fills the view (by the tighter of width and height),
-    /// with a margin of twice the padding, centred on the box.</summary>
+    /// <summary>Zooms and moves the tracing camera so the path's box, together with the boxes of the paths traced
+    /// before it, fills the view (by the tighter of width and height), with a margin of twice the padding, centred
+    /// on that box. The finished paths are kept in the view so the picture built so far is never cut off by the
+    /// window's edges, whatever its shape.</summary>
     public void FitCamera()
     {
         var gm = TracingGameManager.Instance;
-        if (gm?.TracingCamera is not { } cam || Collider is not { } box) return;
+        if (gm?.TracingCamera is not { } cam || Collider is null) return;
         var bottomLeft = cam.ScreenToWorldPoint(Vector3.Zero);
         var topRight = cam.ScreenToWorldPoint(new Vector3(cam.pixelWidth, cam.pixelHeight, 0));
         float W = topRight.X - bottomLeft.X, H = topRight.Y - bottomLeft.Y;
         if (W <= 0 || H <= 0) return;
-        float size = cam.orthographicSize * MathF.Max(box.size.Y / H, box.size.X / W) + gm.padding;
-        var centre = transform.position + new Vector3(box.offset, 0);
+        var (min, max) = ViewBox();
+        var boxSize = max - min;
+        float size = cam.orthographicSize * MathF.Max(boxSize.Y / H, boxSize.X / W) + gm.padding;
+        var centre = (min + max) / 2;
         Tweens.Kill(cam);
         Tweens.Kill(cam.transform);
         Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, size + gm.padding, FitSeconds).SetTarget(cam);
         cam.transform.DOMove(new Vector3(centre.X, centre.Y, cam.transform.position.Z), FitSeconds);
+    }
+
+    /// <summary>World corners of the box to show: this path's box and those of its earlier siblings.</summary>
+    public (Vector2 min, Vector2 max) ViewBox()
+    {
+        var (min, max) = WorldBox(this);
+        if (transform.parent is { } parent)
+            foreach (var sibling in parent.children)
+            {
+                if (sibling == transform) break;
+                if (sibling.gameObject.GetComponent<ParentDottInfo>() is { Collider: not null } earlier)
+                {
+                    var (a, b) = WorldBox(earlier);
+                    min = Vector2.Min(min, a);
+                    max = Vector2.Max(max, b);
+                }
+            }
+        return (min, max);
+    }
+
+    static (Vector2 min, Vector2 max) WorldBox(ParentDottInfo info)
+    {
+        var box = info.Collider!;
+        var centre = new Vector2(info.transform.position.X, info.transform.position.Y) + box.offset;
+        return (centre - box.size / 2, centre + box.size / 2);
     }
 
     public static Vector3 ManualScreenToWorldPointOrtho(float orthographicSize, float aspect, Vector3 screenPosition) =>
