@@ -479,7 +479,7 @@ public sealed class GameManager : Component, IScoreCounter
     void BuildGlowTiles()
     {
         if (GlowImageParent is null) return;
-        if (GlowImageParent.childCount == 0) GlowPageTiles.Fill(GlowImageParent);
+        if (GlowImageParent.childCount == 0) GlowPageTiles.Fill(GlowImageParent, promotions: !UnlockAllImages);
         ArrangeGrid?.Invoke(GlowImageParent, OrientationLayout.IsLandscape);
         GlowImageParent.gameObject.SetActive(false);
     }
