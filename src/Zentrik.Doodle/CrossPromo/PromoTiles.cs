@@ -43,6 +43,10 @@ public static class PromoTiles
         return loader;
     }
 
+    /// <summary>A pooled tile going back to showing a picture: its icon loader, if any, forgets the icon (and
+    /// releases it) so it loads nothing when the tile is shown.</summary>
+    public static void Detach(GameObject tile) => tile.GetComponent<PromoIcon>()?.SetIcon(null, PromoIconSide.Tracing);
+
     /// <summary>
     /// Puts promoted tiles among the pictures already in <paramref name="grid"/>: for each (record, position) of a
     /// placement rule (<see cref="PromoPlacement.Glow"/>, <see cref="PromoPlacement.Coloring"/>) a tile made by
