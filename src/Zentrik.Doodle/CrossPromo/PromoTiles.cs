@@ -109,6 +109,29 @@ public static class PromoTiles
         return tile;
     }
 
+    /// <summary>
+    /// Makes <paramref name="button"/> (the hub's more-games button) turn through the cached icons of
+    /// <paramref name="records"/>: the icons show in a picture of their own over the button's face, which keeps its
+    /// own drawing until the first icon comes. Only icons already cached show; nothing is downloaded for it.
+    /// </summary>
+    public static MoreGameManager RotatingIcon(GameObject button, IEnumerable<PromoRecord> records)
+    {
+        var rotating = button.GetComponent<MoreGameManager>();
+        if (rotating is null)
+        {
+            rotating = button.AddComponent<MoreGameManager>();
+            var rect = UiFactory.Fill(button.transform, "RotatingIcon");
+            rect.offsetMin = new Vector2(10, 10);
+            rect.offsetMax = new Vector2(-10, -10);
+            var icon = rect.gameObject.AddComponent<RawImage>();
+            icon.raycastTarget = false;
+            rotating.icon = icon;
+        }
+        foreach (var record in records) rotating.SetGame(PromoIconPaths.HubFileName(record));
+        rotating.InitGames();
+        return rotating;
+    }
+
     /// <summary>A card of the tracing module's promoted game, set up for <paramref name="record"/>.</summary>
     public static TracingGameInfo TracingCard(Transform parent, PromoRecord record)
     {
