@@ -102,6 +102,9 @@ public sealed class MoreGameManager : Component
                 t.localScale = Vector3.One;
                 yield return t.DOScale(0f, FlipSeconds).SetTarget(t);
                 icon.texture = next;
+                // The icon's picture stays clear until it has an icon to show (an empty picture draws as a white
+                // square over the button's own face).
+                icon.color = icon.color with { a = 1 };
                 yield return t.DOScale(1f, FlipSeconds).SetTarget(t);
             }
         }

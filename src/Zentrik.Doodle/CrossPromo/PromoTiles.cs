@@ -125,6 +125,7 @@ public static class PromoTiles
             rect.offsetMax = new Vector2(-10, -10);
             var icon = rect.gameObject.AddComponent<RawImage>();
             icon.raycastTarget = false;
+            icon.color = ColorF.White with { a = 0 };
             rotating.icon = icon;
         }
         foreach (var record in records) rotating.SetGame(PromoIconPaths.HubFileName(record));

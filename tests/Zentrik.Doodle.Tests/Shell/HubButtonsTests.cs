@@ -56,6 +56,8 @@ public sealed class HubButtonsTests
         Assert.Equal(["1.png", "2.png", "3.png"], rotating.FilesNames);
         Assert.True(hub.App.StepUntil(() => rotating.Games.Count == 2 && !rotating.isLoading, 5));
         Assert.Equal(["1.png", "3.png"], rotating.Games.Select(t => t.name));
+        // Until its first icon the button shows its own face, not an empty white picture over it.
+        Assert.Equal(0f, rotating.icon!.color.a);
 
         var seen = new List<int>();
         for (int frame = 0; frame < 60 * 10; frame++)
@@ -64,6 +66,7 @@ public sealed class HubButtonsTests
             if (rotating.icon!.texture is { } t && (seen.Count == 0 || seen[^1] != t.width)) seen.Add(t.width);
         }
         Assert.Equal([4, 6], seen.Take(2));
+        Assert.Equal(1f, rotating.icon.color.a);
     }
 
     /// <summary>What keeps the frames coming on a hub left alone for a while, or null when it may rest.</summary>
