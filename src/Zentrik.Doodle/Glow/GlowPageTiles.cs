@@ -5,8 +5,8 @@ namespace Zentrik.Doodle;
 
 /// <summary>
 /// Fills the hub's glow page: one <see cref="SetGlowImage"/> tile per glow picture of the catalog, in catalog
-/// order, each in picture mode, then the promoted games of the feed among them. The tiles are sized for the page's grid; a grid layout on the content, when it
-/// has one, places them.
+/// order, each in picture mode, then the promoted games of the feed among them. The tiles are sized for the page's
+/// grid; a grid layout on the content, when it has one, places them.
 /// </summary>
 public static class GlowPageTiles
 {
