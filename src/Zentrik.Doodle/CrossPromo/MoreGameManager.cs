@@ -20,13 +20,17 @@ public sealed class MoreGameManager : Component
     public List<string> FilesNames = new();
     public bool isLoading;
 
-    Routine? _loading;
+    Routine? _loading, _cycle;
+    bool _loadWhenShown;
 
     public void SetGame(string fName) => FilesNames.Add(fName);
 
+    /// <summary>Reads the cached icons now, or when the button is next shown if it is hidden now (the hub builds its
+    /// corner buttons hidden and pops them in afterwards).</summary>
     public void InitGames()
     {
         if (isActiveAndEnabled) _loading = StartRoutine(LoadGames());
+        else _loadWhenShown = true;
     }
 
     /// <summary>Reads the cached icons of <see cref="FilesNames"/>, in order, one after another.</summary>
@@ -44,6 +48,7 @@ public sealed class MoreGameManager : Component
             {
                 tex.name = name;
                 Games.Add(tex);
+                StartCycle();
             }
             else tex?.Dispose();
             isLoading = false;
@@ -51,7 +56,20 @@ public sealed class MoreGameManager : Component
         }
     }
 
-    protected override void OnEnable() => StartRoutine(Cycle());
+    protected override void OnEnable()
+    {
+        if (_loadWhenShown)
+        {
+            _loadWhenShown = false;
+            _loading = StartRoutine(LoadGames());
+        }
+        StartCycle();
+    }
+
+    void StartCycle()
+    {
+        if (isActiveAndEnabled && _cycle is not { IsDone: false }) _cycle = StartRoutine(Cycle());
+    }
 
     protected override void OnDisable()
     {
@@ -70,6 +88,9 @@ public sealed class MoreGameManager : Component
         while (true)
         {
             yield return null;
+            // Without icons there is nothing to turn; the cycle starts again when one is read, and a still hub rests
+            // in the meantime instead of checking every frame.
+            if (Games.Count == 0) yield break;
             for (int i = 0; i < Games.Count; i++)
             {
                 yield return Wait.Seconds(ShowSeconds);
@@ -81,6 +102,9 @@ public sealed class MoreGameManager : Component
                 t.localScale = Vector3.One;
                 yield return t.DOScale(0f, FlipSeconds).SetTarget(t);
                 icon.texture = next;
+                // The icon's picture stays clear until it has an icon to show (an empty picture draws as a white
+                // square over the button's own face).
+                icon.color = icon.color with { a = 1 };
                 yield return t.DOScale(1f, FlipSeconds).SetTarget(t);
             }
         }

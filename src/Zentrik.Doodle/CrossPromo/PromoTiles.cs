@@ -43,6 +43,10 @@ public static class PromoTiles
         return loader;
     }
 
+    /// <summary>A pooled tile going back to showing a picture: its icon loader, if any, forgets the icon (and
+    /// releases it) so it loads nothing when the tile is shown.</summary>
+    public static void Detach(GameObject tile) => tile.GetComponent<PromoIcon>()?.SetIcon(null, PromoIconSide.Tracing);
+
     /// <summary>
     /// Puts promoted tiles among the pictures already in <paramref name="grid"/>: for each (record, position) of a
     /// placement rule (<see cref="PromoPlacement.Glow"/>, <see cref="PromoPlacement.Coloring"/>) a tile made by
@@ -103,6 +107,30 @@ public static class PromoTiles
         tile.DownloadButton = download;
         tile.SetGame(PromoIconPaths.HubFileName(record), record.Package);
         return tile;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="button"/> (the hub's more-games button) turn through the cached icons of
+    /// <paramref name="records"/>: the icons show in a picture of their own over the button's face, which keeps its
+    /// own drawing until the first icon comes. Only icons already cached show; nothing is downloaded for it.
+    /// </summary>
+    public static MoreGameManager RotatingIcon(GameObject button, IEnumerable<PromoRecord> records)
+    {
+        var rotating = button.GetComponent<MoreGameManager>();
+        if (rotating is null)
+        {
+            rotating = button.AddComponent<MoreGameManager>();
+            var rect = UiFactory.Fill(button.transform, "RotatingIcon");
+            rect.offsetMin = new Vector2(10, 10);
+            rect.offsetMax = new Vector2(-10, -10);
+            var icon = rect.gameObject.AddComponent<RawImage>();
+            icon.raycastTarget = false;
+            icon.color = ColorF.White with { a = 0 };
+            rotating.icon = icon;
+        }
+        foreach (var record in records) rotating.SetGame(PromoIconPaths.HubFileName(record));
+        rotating.InitGames();
+        return rotating;
     }
 
     /// <summary>A card of the tracing module's promoted game, set up for <paramref name="record"/>.</summary>

@@ -5,8 +5,8 @@ namespace Zentrik.Doodle;
 
 /// <summary>
 /// Fills the hub's glow page: one <see cref="SetGlowImage"/> tile per glow picture of the catalog, in catalog
-/// order, each in picture mode. The tiles are sized for the page's grid; a grid layout on the content, when it
-/// has one, places them.
+/// order, each in picture mode, then the promoted games of the feed among them. The tiles are sized for the page's
+/// grid; a grid layout on the content, when it has one, places them.
 /// </summary>
 public static class GlowPageTiles
 {
@@ -16,9 +16,10 @@ public static class GlowPageTiles
     public static readonly ColorF CardColor = new(0.11f, 0.1f, 0.23f, 1f);
     public static readonly ColorF CardEdge = new(0.72f, 0.61f, 0.93f, 1f);
 
-    /// <summary>Adds the tiles to <paramref name="content"/> and returns them. Without a catalog it adds nothing
-    /// and says so in the log.</summary>
-    public static List<SetGlowImage> Fill(RectTransform content)
+    /// <summary>Adds the tiles to <paramref name="content"/> and returns the picture tiles. Without a catalog it
+    /// adds nothing and says so in the log. With <paramref name="promotions"/> the apps of the feed
+    /// (<see cref="Globale.adInfo"/>) get tiles of their own among the pictures.</summary>
+    public static List<SetGlowImage> Fill(RectTransform content, bool promotions = true)
     {
         var tiles = new List<SetGlowImage>();
         if (content is null) return tiles;
@@ -34,7 +35,22 @@ public static class GlowPageTiles
             tile.ChargeImage(pictures[i].GlowImage, i, false);
             tiles.Add(tile);
         }
+        if (promotions) InsertPromotions(content);
         return tiles;
+    }
+
+    /// <summary>Every sixth position from the sixth on may promote another app of ours, while at least six more
+    /// tiles follow it.</summary>
+    public static List<GameObject> InsertPromotions(RectTransform content)
+    {
+        var records = PromoFeed.Parse(Globale.adInfo);
+        var places = PromoPlacement.Glow(content.childCount, records.Count);
+        return PromoTiles.InsertAmong(content, records, places, (grid, record) =>
+        {
+            var tile = Tile(grid, "Promo " + record.Icon);
+            GlowTilePromo.Charge(tile, record);
+            return tile.gameObject;
+        });
     }
 
     /// <summary>One tile: a dark card with a light edge, the picture inside it, and the lock, promotion and loading

@@ -479,7 +479,7 @@ public sealed class GameManager : Component, IScoreCounter
     void BuildGlowTiles()
     {
         if (GlowImageParent is null) return;
-        if (GlowImageParent.childCount == 0) GlowPageTiles.Fill(GlowImageParent);
+        if (GlowImageParent.childCount == 0) GlowPageTiles.Fill(GlowImageParent, promotions: !UnlockAllImages);
         ArrangeGrid?.Invoke(GlowImageParent, OrientationLayout.IsLandscape);
         GlowImageParent.gameObject.SetActive(false);
     }
@@ -488,9 +488,12 @@ public sealed class GameManager : Component, IScoreCounter
     public void ReadMoreGamesData()
     {
         if (MoreGamesContent is null || MoreGamesContent.childCount > 0) return;
-        foreach (var record in PromoFeed.Parse(string.Join(';', CrossPromo)))
+        var records = PromoFeed.Parse(string.Join(';', CrossPromo));
+        foreach (var record in records)
             PromoTiles.MoreGameTile(MoreGamesContent, record);
         LayoutRebuilder.ForceRebuildLayoutImmediate(MoreGamesContent);
+        // The more-games button turns through the icons the tiles have cached on earlier visits.
+        if (MoreGameButton is not null) PromoTiles.RotatingIcon(MoreGameButton, records);
     }
 
     // ---------------------------------------------------------------- panels and links

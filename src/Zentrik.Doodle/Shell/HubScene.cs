@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
@@ -109,6 +110,9 @@ public static class HubScene
             UiFactory.Button(modePanel, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, "Glow", gm.Glowbook, ModeIcons[1], 52),
             UiFactory.Button(modePanel, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, "Tracing", gm.PlayTracing, ModeIcons[2], 52),
         };
+        // The three activities answer the touch itself (sound and bounce at once, the page change 0.1 s later), so a
+        // child sees the press take; no idle breathing, so a still hub still rests.
+        foreach (var mode in modes) AnimatedButton.Enliven(mode);
         // Portrait stacks the activities under the title; landscape puts them side by side.
         main.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {

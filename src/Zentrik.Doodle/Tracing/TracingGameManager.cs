@@ -102,17 +102,10 @@ public sealed class TracingGameManager : Component
         AdjustOrthographicSize(apply: atRest);
     }
 
-    /// <summary>The promotion feed's records ("n|package" separated by ';'); malformed ones are left out.</summary>
-    public static List<string[]> PromotionRecords(string? feed)
-    {
-        var list = new List<string[]>();
-        foreach (var record in (feed ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            var fields = record.Split('|');
-            if (fields.Length >= 2 && fields[0].Length > 0 && fields[1].Length > 0) list.Add(fields);
-        }
-        return list;
-    }
+    /// <summary>The promotion feed's records as (icon number, package), checked and without this app's own, the same
+    /// records every promoted tile of the app is made from.</summary>
+    public static List<string[]> PromotionRecords(string? feed) =>
+        PromoFeed.Parse(feed).Select(r => new[] { r.Icon, r.Package }).ToList();
 
     public void ResizeSafeArea() => TracingSafeArea.Fit(mSafeArea);
 
@@ -174,9 +167,10 @@ public sealed class TracingGameManager : Component
         var cat = cats[id];
         SelectedCategory = id;
         MarkCategory(id);
-        // Step 1: this category's share of the promotion records.
-        int share = crossPromoList.Count / cats.Count;
-        int next = id * share, added = 0;
+        // Step 1: this category's share of the promotion records, and the pictures they follow.
+        var (next, share) = PromoPlacement.TracingSlice(crossPromoList.Count, cats.Count, id);
+        var promoAfter = PromoPlacement.TracingAfter(cat.imageInfos.Count, share);
+        int added = 0;
         // Step 2.
         ShowGrid(true);
         content.anchoredPosition = content.anchoredPosition with { Y = 0 };
@@ -191,7 +185,7 @@ public sealed class TracingGameManager : Component
             tile.gameObject.SetActive(false);
             tile.Set(info.ImageName, cat.CategoryName, info.image);
             tile.gameObject.SetActive(true);
-            if (k >= 6 && k % 6 == 0 && k < count - 6 && added < share && next < crossPromoList.Count)
+            if (added < promoAfter.Count && promoAfter[added] == k)
             {
                 var record = crossPromoList[next++];
                 added++;

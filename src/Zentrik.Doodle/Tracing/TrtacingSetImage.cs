@@ -38,6 +38,9 @@ public sealed class TrtacingSetImage : Component
         adIcon?.SetActive(false);
         isAds = false;
         LoadingDisplay?.SetActive(false);
+        // Tiles are pooled: one that was a promotion before must not load its old icon when shown.
+        PromoTiles.Detach(gameObject);
+        if (AdsDisplay is not null) AdsDisplay.texture = null;
     }
 
     /// <summary>Puts the tile in promotion mode for the app <paramref name="packagename"/>, icon number <paramref name="imgName"/>.</summary>
@@ -51,6 +54,11 @@ public sealed class TrtacingSetImage : Component
         isAds = true;
         if (AdsDisplay is not null) AdsDisplay.texture = texture;
         LoadingDisplay?.SetActive(texture is null);
+        // Without an icon, the loader fetches it (cache, then the content server) each time the tile is shown until
+        // it shows, stopping any load still running for an earlier showing.
+        if (texture is null && AdsDisplay is not null)
+            PromoTiles.Attach(gameObject, AdsDisplay, LoadingDisplay, PromoIconSide.Tracing, imgName, fadeIn: false,
+                cacheMissLog: "Icon Not Found locally: ", failureLog: "Error Downloading : ", writeOnlyIfMissing: true);
     }
 
     protected override void OnEnable()
@@ -59,7 +67,6 @@ public sealed class TrtacingSetImage : Component
         float wait = MinPopDelay + (float)random.NextDouble() * (MaxPopDelay - MinPopDelay);
         pop = transform.DOScale(1f, PopSeconds).SetEase(Ease.OutBack).SetDelay(wait)
             .OnComplete(() => transform.localScale = System.Numerics.Vector3.One);
-        // promo: a promotion tile without its icon starts loading it here (icon cache, then the content server).
     }
 
     protected override void OnDisable()
@@ -77,7 +84,7 @@ public sealed class TrtacingSetImage : Component
             if (LoadingDisplay is { activeSelf: true }) return;
             var sm = TracingSoundManager.instance;
             if (sm is not null && !sm.Muet) sm.CreateSound(sm.onClickSound);
-            Launcher.OpenUrl(TracingLinks.StorePage(PackageName));
+            StorePage.Open(PackageName);
             return;
         }
         TracingGameManager.Instance?.LoadImage(CategoryName, ImageName, image?.sprite);

@@ -35,7 +35,7 @@ public sealed class DependencyRulesTests
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle"],
         // The promoted tiles' parts are made to be put into other subsystems' grids.
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck", "PromoFeed", "PromoRecord", "PromoPlacement", "PromoTiles",
-            "PromoIconPaths", "PromoIconSide", "StorePage"],
+            "PromoIconPaths", "PromoIconSide", "StorePage", "GlowTilePromo"],
         ["Coins"] = ["CoinsManager", "CoinsBuilder", "CoinRewards", "IScoreCounter"],
         ["TracingColoring"] = ["TracingColoringBuilder", "TracingColoringHookup", "LineDrawer", "TracingColoringLinks", "TracingColoringSound"],
         ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
