@@ -65,6 +65,7 @@ public sealed class ControlAnimator : Component
         if (!GetBool("play")) return;
         var e = transform.localEulerAngles;
         transform.localEulerAngles = e with { Z = (e.Z - SpinSpeed * Time.deltaTime) % 360f };
-        // redraw: FrameLoop.RequestRedraw() belongs here once the frame loop has it (the spin changes the screen).
+        // No redraw request on purpose: a spin that never ends would keep a still screen from resting; it is
+        // decoration, so it turns while anything else keeps frames coming and pauses at rest.
     }
 }

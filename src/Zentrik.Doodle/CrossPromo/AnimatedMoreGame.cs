@@ -37,7 +37,8 @@ public sealed class AnimatedMoreGame : Component
             ShowRandomIcon();
             CurrentTime = 0;
         }
-        // redraw: FrameLoop.RequestRedraw() belongs here once the frame loop has it (the sunburst always turns).
+        // No redraw request on purpose: the sunburst would turn for ever and keep a still screen from resting;
+        // it is decoration, so it turns while anything else keeps frames coming and pauses at rest.
     }
 
     /// <summary>The increment is kept within [0, 180); <see cref="Rotation"/> itself keeps growing.</summary>

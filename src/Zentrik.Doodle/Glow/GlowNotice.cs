@@ -32,7 +32,8 @@ public sealed class GlowNotice : Component
 
     protected override void Update()
     {
-        // redraw: the notice goes by itself, so the frames until then must be drawn.
+        // The notice goes by itself: keep frames coming until then, or a resting screen would keep it up.
+        FrameLoop.RequestRedraw();
         if (Time.time >= _until) gameObject.SetActive(false);
     }
 

@@ -15,6 +15,7 @@ public sealed class LoadingSpinner : Component
         if (!play) return;
         var e = transform.localEulerAngles;
         transform.localEulerAngles = e with { Z = (e.Z - speed * Time.deltaTime) % 360 };
-        // redraw: the spinner changes the screen by itself each frame while it plays.
+        // The spinner changes the screen by itself each frame while it plays.
+        FrameLoop.RequestRedraw();
     }
 }

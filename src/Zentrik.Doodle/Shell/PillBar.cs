@@ -24,7 +24,7 @@ public sealed class PillBar : Component
         float w = height + (Math.Max(height, width - 2 * Inset) - height) * amount;
         rt.sizeDelta = new System.Numerics.Vector2(w, -2 * Inset);
         rt.anchoredPosition = new System.Numerics.Vector2(Inset, 0);
-        // redraw: the bar changes while its fill tween runs.
+        // The bar changes while its fill tween runs; the running tween already keeps frames coming.
     }
 
     /// <summary>Gap between the track's edge and the fill.</summary>
