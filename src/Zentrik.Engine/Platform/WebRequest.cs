@@ -84,6 +84,8 @@ public sealed class WebRequest : IAwaitable
 
     Outcome? Done => Volatile.Read(ref _outcome);
 
+    /// <summary>How the request ended so far; <see cref="RequestResult.InProgress"/> until <see
+    /// cref="IsDone"/>.</summary>
     public RequestResult result => _decodeFailure?.result ?? Done?.result ?? RequestResult.InProgress;
 
     /// <summary>What went wrong, in words; empty on success or while in progress.</summary>
@@ -139,6 +141,7 @@ public sealed class WebRequest : IAwaitable
         catch (ObjectDisposedException) { }
     }
 
+    /// <summary>Names the address and result in log lines.</summary>
     public override string ToString() => $"WebRequest {url} ({result})";
 
     string TextureName()
