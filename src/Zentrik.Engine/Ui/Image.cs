@@ -6,14 +6,19 @@ namespace Zentrik.Engine;
 /// up to <see cref="fillAmount"/> horizontally, vertically or radially.</summary>
 public class Image : Graphic, ILayoutElement
 {
+    /// <summary>The picture drawn; with none, the rectangle is filled with <see cref="Graphic.color"/>.</summary>
     public Sprite? sprite;
+    /// <summary>Stretched, 9-sliced or filled.</summary>
     public ImageType type = ImageType.Simple;
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (centered).</summary>
     public bool preserveAspect;
 
+    /// <summary>The direction a filled image grows in.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>The side or edge the fill starts from (see <see cref="FillMethod"/> for the numbers).</summary>
     public int fillOrigin;
+    /// <summary>Whether a radial fill sweeps clockwise.</summary>
     public bool fillClockwise = true;
 
     /// <summary>Reference units per sprite pixel for 9-slice borders.</summary>
@@ -21,6 +26,7 @@ public class Image : Graphic, ILayoutElement
 
     float _fill = 1f;
 
+    /// <summary>How much of a filled image shows, 0 … 1; a value that is not a number shows nothing.</summary>
     public float fillAmount
     {
         get => _fill;
@@ -51,6 +57,7 @@ public class Image : Graphic, ILayoutElement
         return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 
+    /// <summary>Draws the sprite or color as <see cref="type"/> says, clipped to the fill.</summary>
     protected internal override void OnDraw(in UiDraw draw)
     {
         var col = DrawColor(draw);
@@ -176,10 +183,16 @@ public class Image : Graphic, ILayoutElement
         return new Vector2(0.5f, 0.5f) + d / m * 0.5f;
     }
 
+    /// <summary>No minimum: an image can shrink to nothing.</summary>
     public float minWidth => 0;
+    /// <summary>No minimum: an image can shrink to nothing.</summary>
     public float minHeight => 0;
+    /// <summary>The sprite's pixel width (0 without a sprite).</summary>
     public float preferredWidth => sprite?.rect.Width ?? 0;
+    /// <summary>The sprite's pixel height (0 without a sprite).</summary>
     public float preferredHeight => sprite?.rect.Height ?? 0;
+    /// <summary>No opinion.</summary>
     public float flexibleWidth => -1;
+    /// <summary>No opinion.</summary>
     public float flexibleHeight => -1;
 }
