@@ -63,6 +63,9 @@ public sealed class FloodFill
     private Box[] _issuedBox = [];
     private int _issuedNext;
 
+    /// <summary>A fill over the line art <paramref name="colors"/> of <paramref name="size"/> pixels, with outline
+    /// threshold <paramref name="tollerance"/> and mask color <paramref name="fill"/>. Nothing is computed until the
+    /// first <see cref="FillMask"/>.</summary>
     public FloodFill(Color32[] colors, Int2 size, float tollerance, Vector4 fill)
     {
         source = colors;
