@@ -5,15 +5,15 @@ namespace Zentrik.Engine;
 public sealed class ContentSizeFitter : Component
 {
     /// <summary>How one side of the rectangle follows its content.</summary>
-public enum FitMode
-{
-    /// <summary>The side keeps the size it was given.</summary>
-    Unconstrained,
-    /// <summary>The side takes the content's minimum size.</summary>
-    MinSize,
-    /// <summary>The side takes the content's preferred size: scroll content grows with what it holds.</summary>
-    PreferredSize,
-}
+    public enum FitMode
+    {
+        /// <summary>The side keeps the size it was given.</summary>
+        Unconstrained,
+        /// <summary>The side takes the content's minimum size.</summary>
+        MinSize,
+        /// <summary>The side takes the content's preferred size: scroll content grows with what it holds.</summary>
+        PreferredSize,
+    }
 
     /// <summary>How the width follows the content.</summary>
     public FitMode horizontalFit = FitMode.Unconstrained;

@@ -11,35 +11,37 @@ namespace Zentrik.Engine;
 public sealed class GridLayoutGroup : LayoutGroup
 {
     /// <summary>The corner the first cell sits in.</summary>
-public enum Corner
-{
-    /// <summary>Top left: reading order.</summary>
-    UpperLeft,
-    /// <summary>Top right.</summary>
-    UpperRight,
-    /// <summary>Bottom left.</summary>
-    LowerLeft,
-    /// <summary>Bottom right.</summary>
-    LowerRight,
-}
+    public enum Corner
+    {
+        /// <summary>Top left: reading order.</summary>
+        UpperLeft,
+        /// <summary>Top right.</summary>
+        UpperRight,
+        /// <summary>Bottom left.</summary>
+        LowerLeft,
+        /// <summary>Bottom right.</summary>
+        LowerRight,
+    }
+
     /// <summary>The direction cells are filled in first.</summary>
-public enum Axis
-{
-    /// <summary>Fill a row, then the next.</summary>
-    Horizontal,
-    /// <summary>Fill a column, then the next.</summary>
-    Vertical,
-}
+    public enum Axis
+    {
+        /// <summary>Fill a row, then the next.</summary>
+        Horizontal,
+        /// <summary>Fill a column, then the next.</summary>
+        Vertical,
+    }
+
     /// <summary>What fixes the number of columns or rows.</summary>
-public enum Constraint
-{
-    /// <summary>As many columns (or rows) as fit the rectangle.</summary>
-    Flexible,
-    /// <summary>Exactly <see cref="constraintCount"/> columns.</summary>
-    FixedColumnCount,
-    /// <summary>Exactly <see cref="constraintCount"/> rows.</summary>
-    FixedRowCount,
-}
+    public enum Constraint
+    {
+        /// <summary>As many columns (or rows) as fit the rectangle.</summary>
+        Flexible,
+        /// <summary>Exactly <see cref="constraintCount"/> columns.</summary>
+        FixedColumnCount,
+        /// <summary>Exactly <see cref="constraintCount"/> rows.</summary>
+        FixedRowCount,
+    }
 
     /// <summary>Size of every cell, in reference units; children are sized to it.</summary>
     public Vector2 cellSize = new(100, 100);

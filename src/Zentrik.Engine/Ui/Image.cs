@@ -115,41 +115,41 @@ public class Image : Graphic, ILayoutElement
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                bool fromRight = fillOrigin == 1;
-                var part = new Rect(fromRight ? r.X + r.Width * (1 - f) : r.X, r.Y, r.Width * f, r.Height);
-                var partUv = new Rect(fromRight ? uv.X + uv.Width * (1 - f) : uv.X, uv.Y, uv.Width * f, uv.Height);
-                Quad(draw, tex, part, partUv, col);
-                break;
-            }
-            case FillMethod.Vertical:
-            {
-                bool fromTop = fillOrigin == 1;
-                var part = new Rect(r.X, fromTop ? r.Y + r.Height * (1 - f) : r.Y, r.Width, r.Height * f);
-                var partUv = new Rect(uv.X, fromTop ? uv.Y + uv.Height * (1 - f) : uv.Y, uv.Width, uv.Height * f);
-                Quad(draw, tex, part, partUv, col);
-                break;
-            }
-            default:
-            {
-                Span<Vector2> pts = stackalloc Vector2[8];
-                int n = RadialOutline(f, fillOrigin, fillClockwise, pts);
-                Span<Vector2> corners = stackalloc Vector2[4];
-                Span<Vector2> uvs = stackalloc Vector2[4];
-                var c = new Vector2(0.5f, 0.5f);
-                for (int i = 0; i + 1 < n; i++)
                 {
-                    // One triangle of the fan as a quad with its last corner doubled.
-                    Span<Vector2> tri = [c, pts[i], pts[i + 1], pts[i + 1]];
-                    for (int k = 0; k < 4; k++)
-                    {
-                        corners[k] = draw.ToWindow(new Vector2(r.X + tri[k].X * r.Width, r.Y + tri[k].Y * r.Height));
-                        uvs[k] = new Vector2(uv.X + tri[k].X * uv.Width, uv.Y + tri[k].Y * uv.Height);
-                    }
-                    Draw2D.Quad(tex, corners, uvs, col, material);
+                    bool fromRight = fillOrigin == 1;
+                    var part = new Rect(fromRight ? r.X + r.Width * (1 - f) : r.X, r.Y, r.Width * f, r.Height);
+                    var partUv = new Rect(fromRight ? uv.X + uv.Width * (1 - f) : uv.X, uv.Y, uv.Width * f, uv.Height);
+                    Quad(draw, tex, part, partUv, col);
+                    break;
                 }
-                break;
-            }
+            case FillMethod.Vertical:
+                {
+                    bool fromTop = fillOrigin == 1;
+                    var part = new Rect(r.X, fromTop ? r.Y + r.Height * (1 - f) : r.Y, r.Width, r.Height * f);
+                    var partUv = new Rect(uv.X, fromTop ? uv.Y + uv.Height * (1 - f) : uv.Y, uv.Width, uv.Height * f);
+                    Quad(draw, tex, part, partUv, col);
+                    break;
+                }
+            default:
+                {
+                    Span<Vector2> pts = stackalloc Vector2[8];
+                    int n = RadialOutline(f, fillOrigin, fillClockwise, pts);
+                    Span<Vector2> corners = stackalloc Vector2[4];
+                    Span<Vector2> uvs = stackalloc Vector2[4];
+                    var c = new Vector2(0.5f, 0.5f);
+                    for (int i = 0; i + 1 < n; i++)
+                    {
+                        // One triangle of the fan as a quad with its last corner doubled.
+                        Span<Vector2> tri = [c, pts[i], pts[i + 1], pts[i + 1]];
+                        for (int k = 0; k < 4; k++)
+                        {
+                            corners[k] = draw.ToWindow(new Vector2(r.X + tri[k].X * r.Width, r.Y + tri[k].Y * r.Height));
+                            uvs[k] = new Vector2(uv.X + tri[k].X * uv.Width, uv.Y + tri[k].Y * uv.Height);
+                        }
+                        Draw2D.Quad(tex, corners, uvs, col, material);
+                    }
+                    break;
+                }
         }
     }
 

@@ -11,15 +11,15 @@ namespace Zentrik.Engine;
 public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>What the content does at its edges.</summary>
-public enum MovementType
-{
-    /// <summary>It moves on past them.</summary>
-    Unrestricted,
-    /// <summary>It may be pulled past them and springs back when let go.</summary>
-    Elastic,
-    /// <summary>It stops at them.</summary>
-    Clamped,
-}
+    public enum MovementType
+    {
+        /// <summary>It moves on past them.</summary>
+        Unrestricted,
+        /// <summary>It may be pulled past them and springs back when let go.</summary>
+        Elastic,
+        /// <summary>It stops at them.</summary>
+        Clamped,
+    }
 
     /// <summary>The rectangle that scrolls; nothing scrolls while it is unset.</summary>
     public RectTransform? content;

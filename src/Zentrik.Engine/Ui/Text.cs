@@ -12,13 +12,13 @@ namespace Zentrik.Engine;
 public class Text : Graphic, ILayoutElement
 {
     /// <summary>Whether lines break at the rectangle's width.</summary>
-public enum WrapMode
-{
-    /// <summary>Lines break between words to stay inside the width.</summary>
-    Wrap,
-    /// <summary>Lines run on past the width.</summary>
-    Overflow,
-}
+    public enum WrapMode
+    {
+        /// <summary>Lines break between words to stay inside the width.</summary>
+        Wrap,
+        /// <summary>Lines run on past the width.</summary>
+        Overflow,
+    }
 
     /// <summary>The font drawn when a text names none (the app sets its default font file at start-up).</summary>
     public static FontAsset? defaultFont;
