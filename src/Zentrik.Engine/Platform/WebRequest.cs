@@ -195,6 +195,7 @@ public sealed class WebRequest : IAwaitable
 
     static HttpClient CreateClient()
     {
+#pragma warning disable CA2000 // the client owns the handler and disposes it with itself; the client lives as long as the process
         var handler = new SocketsHttpHandler
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
@@ -202,8 +203,9 @@ public sealed class WebRequest : IAwaitable
             // Redirects are followed by the transfer itself, which can refuse a change of scheme.
             AllowAutoRedirect = false,
         };
+#pragma warning restore CA2000
         // Timeouts are per request (cancellation), so the client's own is off.
-        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        var client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("ZentrikDoodle/1.0");
         return client;
     }
