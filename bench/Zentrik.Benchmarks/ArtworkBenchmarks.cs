@@ -45,6 +45,7 @@ public class ArtworkBenchmarks
     Texture _composed = null!;
     RlImage _full, _half;
     GCHandle _fullPin, _halfPin;
+    int _halfPixels;
 
     [GlobalSetup]
     public unsafe void Setup()
@@ -55,7 +56,8 @@ public class ArtworkBenchmarks
         if (!AppHost.Open(new AppHostSettings { Title = "artwork benchmarks", WindowSize = (64, 64), Hidden = true }))
             throw new InvalidOperationException("no window: run under Xvfb (scripts/bench-artwork.sh)");
 
-        _dm = new GameObject("DrawManager").AddComponent<DrawManager>();
+        // The canvas as the coloring screen wires it (materials included); its targets get a synthetic painting.
+        _dm = CanvasBuilder.Build(new Rect(-Side / 2f, -Side / 2f, Side, Side)).DrawManager;
         _dm.TextureDimensions = new ZentrikDrawing.Int2(Side, Side);
         _dm.SelectedCategoryID = 7;
         _dm.SelectedImageID = 7;
@@ -65,12 +67,8 @@ public class ArtworkBenchmarks
             Graphics.Blit(painting, _dm.DrawRenderer);
         using (var lineArt = new Texture(Side, Side, OutlineOf(PngBenchmarks.Canvas.LineArt(Side, Side))))
             Graphics.Blit(lineArt, _dm.LineArtRenderer);
-        string shaderPath = ContentPaths.Resolve(ColoringScene.ComposeShaderPath) ?? throw new FileNotFoundException(ColoringScene.ComposeShaderPath);
-        var compose = Shader.Load(null, shaderPath, "coloring_compose");
-        _dm.Own(compose);
-        _dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
-        _dm._FinalMaterial.SetTexture("_MainTex", _dm.DrawRenderer);
-        _dm._FinalMaterial.SetTexture("_MaskTex", _dm.LineArtRenderer);
+        _dm._FinalMaterial!.SetTexture(PaintProperties.MainTex, _dm.DrawRenderer);
+        _dm._FinalMaterial.SetTexture(PaintProperties.MaskTex, _dm.LineArtRenderer);
         _dm.StoreSnapshot(first: true);
 
         // raylib's side gets the very images ours writes: the composed artwork and its thumbnail, top row first.
@@ -78,6 +76,7 @@ public class ArtworkBenchmarks
         using var thumb = TextureScales.ResizeTexture(_composed, ImageFilterMode.Average, Side / 2, Side / 2)!;
         (_full, _fullPin) = Pinned(_composed);
         (_half, _halfPin) = Pinned(thumb);
+        _halfPixels = thumb.Pixels.Length;
         Console.WriteLine($"// history ring at {Side} x {Side}: {_dm.historySize} slots, {_dm.RingBytes} bytes ({_dm.RingBytes / (1024.0 * 1024):F1} MiB) of GPU memory");
     }
 
@@ -109,6 +108,18 @@ public class ArtworkBenchmarks
     /// <summary>Everything leaving a picture writes: compose, read back, both files.</summary>
     [Benchmark]
     public void LeavePicture() => _dm.RenderYourArt();
+
+    /// <summary>What the store adds to leaving since it checks each file before trusting it: reading both
+    /// written files back, decoding them and comparing their pixels with the images written.</summary>
+    [Benchmark]
+    public bool ReadBackCheck()
+    {
+        string full = ArtworkStore.ImagePath(_dm.SelectedCategoryID, _dm.SelectedImageID), half = ArtworkStore.DisplayPath(_dm.SelectedCategoryID, _dm.SelectedImageID);
+        if (!File.Exists(full)) _dm.RenderYourArt();
+        bool a = PngCodec.Decode(File.ReadAllBytes(full)) is { } f && f.pixels.AsSpan().SequenceEqual(_composed.Pixels);
+        bool b = PngCodec.Decode(File.ReadAllBytes(half)) is { } h && h.pixels.Length == _halfPixels;
+        return a && b;
+    }
 
     /// <summary>raylib's PNG writer on the same two images (full size and thumbnail), to files.</summary>
     [Benchmark(Baseline = true)]

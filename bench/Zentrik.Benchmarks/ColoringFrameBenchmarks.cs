@@ -46,45 +46,22 @@ public class ColoringFrameBenchmarks
         if (!AppHost.Open(new AppHostSettings { Title = "brush benchmark", WindowSize = (540, 960), Hidden = true }))
             throw new InvalidOperationException("no window (is there a display?)");
 
-        var cam = new GameObject("cam").AddComponent<Camera>();
+        // The canvas as the coloring screen wires it; the screen camera shows the whole canvas.
+        var canvas = CanvasBuilder.Build(new Rect(-Side / 2f, -Side / 2f, Side, Side));
+        var cam = canvas.Cam;
         cam.cullingMask = 1;
         cam.orthographicSize = Side * 0.9f;
-        cam.transform.position = new Vector3(0, 0, -10);
-        var cam2 = new GameObject("cam2").AddComponent<Camera>();
-        cam2.cullingMask = 1 << DrawManager.DrawLayer;
-        cam2.clearFlags = CameraClearFlags.Nothing;
-        cam2.orthographicSize = Side / 2f;
-        cam2.transform.position = new Vector3(0, 0, -10);
-        cam2.enabled = false;
-        var imageCamera = new GameObject("ImageCamera").AddComponent<Camera>();
-        imageCamera.cullingMask = 1 << DrawManager.LineArtLayer;
-        imageCamera.backgroundColor = ColorF.White;
-        imageCamera.orthographicSize = Side / 2f;
-        imageCamera.transform.position = new Vector3(0, 0, -10);
-        imageCamera.enabled = false;
-        var drawImage = new GameObject("DrawImage") { layer = DrawManager.LineArtLayer }.AddComponent<SpriteRenderer>();
-        drawImage.sprite = ContentTextures.Load("Origine/Animals/cat.svg", Side, Side);
-        drawImage.size = new Vector2(Side, Side);
-
-        _dm = new GameObject("DrawManager").AddComponent<DrawManager>();
-        _dm.cam = cam;
-        _dm.cam2 = cam2;
-        _dm.ImageCamera = imageCamera;
-        _dm._CustomSize = new Rect(-Side / 2f, -Side / 2f, Side, Side);
-        var paint = Shader.Load(null, ContentPaths.Resolve(ColoringScene.PaintShaderPath)!, "coloring_paint");
-        var compose = Shader.Load(null, ContentPaths.Resolve(ColoringScene.ComposeShaderPath)!, "coloring_compose");
-        _dm._blitMaterial = new Material(paint, "_blitMaterial");
-        _dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
-        var preview = new GameObject("PreviewImage").AddComponent<SpriteRenderer>();
-        preview.material = new Material(compose, "PreviewMaterial") { blend = MaterialBlend.Opaque };
-        _dm.PreviewImage = preview.gameObject;
+        _dm = canvas.DrawManager;
         _dm.SelectedImageID = 1;
         _dm.SelectedCategoryID = 900;
 
         AppHost.Frame();
-        _dm.Setup();
+        CanvasBuilder.Open(canvas, ContentTextures.Load("Origine/Animals/cat.svg", Side, Side));
         for (int i = 0; i < 30 && !_dm.StarDrawing; i++) AppHost.Frame();
         if (!_dm.StarDrawing) throw new InvalidOperationException("the canvas never became ready");
+        // The frame behind the canvas costs the same whatever is painted; hidden, the figure is the canvas's
+        // own and stays comparable with runs made before the canvas had one.
+        _dm._image?.SetActive(false);
         _dm.Brush2();
         _dm._BrushSize = 70;
         _dm._color = Paint;

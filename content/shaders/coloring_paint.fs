@@ -4,7 +4,10 @@
 // painting; the alpha is zero wherever the region mask is not white, so nothing outside the touched
 // region can change.
 //
-// Built as is, the program follows _PlayMode and _PaintMode at run time. The canvas compiles one variant
+// The mode numbers are not written here: the canvas defines PLAY_GLITTER, PLAY_COLORS, PLAY_STICKER,
+// PLAY_PATTERN, PAINT_STAMP and PAINT_FILL from its own paint-mode enumeration in every program it compiles.
+//
+// Without PLAY_MODE and PAINT_MODE, the program follows _PlayMode and _PaintMode at run time. The canvas compiles one variant
 // per mode by defining PLAY_MODE and PAINT_MODE (see PaintShaderVariants): with the mode a constant the
 // compiler drops every other mode's code and textures. Under a software rasterizer both sides of a branch
 // on a uniform are executed, so the plain brush would otherwise pay for glitter, pattern and sticker on
@@ -74,9 +77,9 @@ void main()
     int play = int(_PlayMode + 0.5);
 #endif
 #ifdef PAINT_MODE
-    const bool fillPass = PAINT_MODE == 1;
+    const bool fillPass = PAINT_MODE == PAINT_FILL;
 #else
-    bool fillPass = _PaintMode >= 0.5;
+    bool fillPass = _PaintMode >= 0.5 * float(PAINT_FILL);
 #endif
 
     // The stamp's own coordinate, v up (0 … 1 over the quad); the whole canvas in the fill pass.
@@ -84,7 +87,7 @@ void main()
     vec3 rgb = _Color.rgb;
     float cover = 1.0;
 
-    if (play == 2)
+    if (play == PLAY_STICKER)
     {
         vec4 s = texture(_StickerTex, upright(local, _StickerTex_Flipped));
         rgb = s.rgb;
@@ -115,7 +118,7 @@ void main()
     float a = cover * maskAt(canvasUv) * fragColor.a;
     if (a <= 0.0) discard;
 
-    if (play == 4)
+    if (play == PLAY_PATTERN)
     {
         vec2 ts = vec2(textureSize(_PatterneTex, 0));
         vec2 tiled = fract((texel + vec2(_Offset)) / max(ts, vec2(1.0)));
@@ -123,7 +126,7 @@ void main()
         // Transparent parts of a pattern show white, so a pattern always covers what was there.
         rgb = mix(vec3(1.0), p.rgb, p.a);
     }
-    else if (play == 0)
+    else if (play == PLAY_GLITTER)
     {
         // Glitter: the color in small flecks of varying brightness, with sparse white sparkles.
         // Seeded per texel (not per frame), so repeated stamps keep the same sparkle.

@@ -81,6 +81,29 @@ public sealed class FloodFill
     public void InvalidateLineArt() => _openSource = null;
 
     /// <summary>
+    /// Whether pixel (x, y) of the line art is open (not outline) by the fill's own rule, so a caller can
+    /// pick a seed the fill accepts. Outside the picture, or without line art, nothing is open.
+    /// </summary>
+    public bool IsOpen(int x, int y)
+    {
+        int width = TextureDimensions.x;
+        int height = TextureDimensions.y;
+        if (x < 0 || y < 0 || x >= width || y >= height || source is null || (long)x + (long)y * width >= source.Length)
+        {
+            return false;
+        }
+
+        int level = OpenLevel(Tollerance);
+        if (level >= 256)
+        {
+            return false;
+        }
+
+        Color32 c = source[x + y * width];
+        return c.r >= level || c.g >= level || c.b >= level;
+    }
+
+    /// <summary>
     /// Computes the mask of the region under <paramref name="position"/> (each coordinate truncated
     /// toward zero). The returned array belongs to the caller: later fills never touch it unless
     /// it is handed back with <see cref="ReturnBuffer"/>.

@@ -76,18 +76,7 @@ public sealed class CanvasManager : Component
         FitScreenCamera();
         if (dm is not null)
         {
-            var c = dm._CustomSize.Center;
-            if (cam2 is not null)
-            {
-                cam2.orthographicSize = dm._CustomSize.Height / 2;
-                cam2.transform.position = new Vector3(c.X, c.Y, -10);
-            }
-            if (ImageCamera is not null && DrawImage is not null)
-            {
-                ImageCamera.orthographicSize = dm._CustomSize.Height / 2;
-                var p = DrawImage.transform.position;
-                ImageCamera.transform.position = new Vector3(p.X, p.Y, -10);
-            }
+            CanvasBuilder.PlaceCameras(dm, cam2, ImageCamera, DrawImage);
             dm.SelectedImageID = SelectedImageID;
             dm.SelectedCategoryID = SelectedCategoryID;
 

@@ -20,27 +20,39 @@ public sealed class CanvasTouchArea : Component, IPointerDownHandler, IPointerUp
     /// <summary>The current press landed on the picture, so its drag and release are handed on.</summary>
     bool _pressed;
 
+    /// <summary>Where the pressed pointer is, as the last pointer event said.</summary>
+    Vector2 _position;
+
     public void OnPointerDown(PointerEventData e)
     {
         _pressed = drawManager is not null && IsOnCanvas(drawManager, e.position);
-        if (_pressed) drawManager!.ClickDown();
+        _position = e.position;
+        if (_pressed) drawManager!.ClickDown(e.position);
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         if (!_pressed) return;
         _pressed = false;
-        drawManager?.ClickUp();
+        drawManager?.ClickUp(e.position);
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public void OnBeginDrag(PointerEventData e) => Dragged(e);
+
+    public void OnDrag(PointerEventData e) => Dragged(e);
+
+    void Dragged(PointerEventData e)
     {
-        if (_pressed) drawManager?.ClickDrag();
+        if (!_pressed) return;
+        _position = e.position;
+        drawManager?.ClickDrag(e.position);
     }
 
-    public void OnDrag(PointerEventData e)
+    /// <summary>A stroke samples the finger once a frame, moving or not (pointer events run before updates, so
+    /// the position is this frame's).</summary>
+    protected override void Update()
     {
-        if (_pressed) drawManager?.ClickDrag();
+        if (_pressed && drawManager is { isDraging: true } dm) dm.MouseDrag(_position);
     }
 
     protected override void OnDisable() => _pressed = false;

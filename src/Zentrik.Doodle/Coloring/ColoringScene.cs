@@ -11,8 +11,8 @@ namespace Zentrik.Doodle;
 /// </summary>
 public static class ColoringScene
 {
-    public const string PaintShaderPath = "shaders/coloring_paint.fs";
-    public const string ComposeShaderPath = "shaders/coloring_compose.fs";
+    public const string PaintShaderPath = CanvasBuilder.PaintShaderPath;
+    public const string ComposeShaderPath = CanvasBuilder.ComposeShaderPath;
 
     const float TopBarHeight = 130;
     const float BottomBarHeight = 250;
@@ -27,9 +27,6 @@ public static class ColoringScene
     const float ToolIconTop = 8;
     const int ToolLabelSize = 22;
     const float ToolLabelHeight = 32;
-    static readonly Vector2 FrameMargin = new(24, 24);
-    const float FrameOutline = 4;
-    static readonly ColorF FrameOutlineColor = new(0.23f, 0.16f, 0.29f, 0.22f);
 
     // Landscape: no top or bottom bar; the back button and the swatches in a column on the left, the history
     // buttons and the tools in a column on the right, so the picture gets the whole height.
@@ -44,69 +41,10 @@ public static class ColoringScene
     {
         OverlayBuilder.Build();
 
-        // World: the screen camera, the drawing camera, the line-art camera and the canvas objects.
-        var cam = new GameObject("cam").AddComponent<Camera>();
-        cam.cullingMask = 1 << 0;
-        cam.backgroundColor = Palette.Cream;
-        cam.transform.position = new Vector3(0, 0, -10);
-
-        var cam2 = new GameObject("cam2").AddComponent<Camera>();
-        cam2.cullingMask = 1 << DrawManager.DrawLayer;
-        cam2.clearFlags = CameraClearFlags.Nothing;
-        // Renders only once it has its target (set by the canvas set-up); without one it would draw to the window.
-        cam2.enabled = false;
-
-        var imageCamera = new GameObject("ImageCamera").AddComponent<Camera>();
-        imageCamera.cullingMask = 1 << DrawManager.LineArtLayer;
-        imageCamera.backgroundColor = ColorF.White;
-        imageCamera.enabled = false;
-
-        var dmGo = new GameObject("DrawManager");
-        var dm = dmGo.AddComponent<DrawManager>();
-        dm.cam = cam;
-        dm.cam2 = cam2;
-        dm.ImageCamera = imageCamera;
-
-        var paint = Shader.Load(null, ContentPaths.Resolve(PaintShaderPath) ?? PaintShaderPath, "coloring_paint");
-        var compose = Shader.Load(null, ContentPaths.Resolve(ComposeShaderPath) ?? ComposeShaderPath, "coloring_compose");
-        dm.Own(paint);
-        dm.Own(compose);
-        dm._blitMaterial = new Material(paint, "_blitMaterial");
-        dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
-
-        var drawImageGo = new GameObject("DrawImage") { layer = DrawManager.LineArtLayer };
-        var drawImage = drawImageGo.AddComponent<SpriteRenderer>();
-
-        // The frame behind the canvas: a white margin with a thin soft outline, plain rectangles so they stay
-        // crisp at any canvas size (a stretched picture would bend its corners).
-        var frameGo = new GameObject("_image");
-        var frame = frameGo.AddComponent<SpriteRenderer>();
-        frame.sprite = Texture.whiteTexture;
-        frame.size = dm._CustomSize.Size + FrameMargin;
-        frame.sortingOrder = -1;
-        frameGo.transform.position = new Vector3(dm._CustomSize.Center, 0);
-        var outline = new GameObject("FrameOutline", frameGo.transform).AddComponent<SpriteRenderer>();
-        outline.sprite = Texture.whiteTexture;
-        outline.color = FrameOutlineColor;
-        outline.size = frame.size + new Vector2(2 * FrameOutline);
-        outline.sortingOrder = -2;
-        frameGo.SetActive(false);
-        dm._image = frameGo;
-
-        var previewGo = new GameObject("PreviewImage");
-        var preview = previewGo.AddComponent<SpriteRenderer>();
-        preview.material = new Material(compose, "PreviewMaterial") { blend = MaterialBlend.Opaque };
-        previewGo.transform.position = new Vector3(dm._CustomSize.Center, 0);
-        previewGo.SetActive(false);
-        dm.PreviewImage = previewGo;
-
-        dm.Effect = new Template("Effect", BuildEffect);
-
-        if (ImageManager.instance is { } catalog)
-        {
-            if (catalog.patterns.Count > 0) dm.CurrentPattern = catalog.patterns[0].Pattern;
-            if (catalog.stickers.Count > 0) dm.CurrentSticker = catalog.stickers[0].Sticker;
-        }
+        // World: the canvas with its cameras, targets and materials, wired as the tests and benchmarks wire it.
+        var canvasParts = CanvasBuilder.Build(new Rect(-350, -500, 700, 1000));
+        var dm = canvasParts.DrawManager;
+        var cam = canvasParts.Cam;
 
         // UI.
         var canvas = UiFactory.Canvas("ColoringCanvas");
@@ -137,11 +75,12 @@ public static class ColoringScene
         SharePanelBuilder.Build(root, dm);
         var history = SharePanelBuilder.HistoryButtons(root);
 
+        var sign = dm.CouldNotSaveSign = SaveFailedSign.Build(root);
         cm.drawManager = dm;
         cm.cam = cam;
-        cm.cam2 = cam2;
-        cm.ImageCamera = imageCamera;
-        cm.DrawImage = drawImage;
+        cm.cam2 = canvasParts.Cam2;
+        cm.ImageCamera = canvasParts.ImageCamera;
+        cm.DrawImage = canvasParts.DrawImage;
         cm.MainCanvas = canvas;
 
         canvas.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
@@ -156,6 +95,7 @@ public static class ColoringScene
             handle.offsetMin = new Vector2(bars.Z, bars.Y);
             handle.offsetMax = new Vector2(-bars.W, -bars.X);
             toolBar.gameObject.SetActive(landscape);
+            sign.Arrange(bars.Y, bars.Z, bars.W);
 
             // The top bar keeps the back button: across the top in portrait, the left column's head in landscape.
             topBar.anchorMin = new Vector2(0, 1);
@@ -188,19 +128,6 @@ public static class ColoringScene
             }
             SharePanelBuilder.ArrangeHistoryButtons(history, landscape, RightColumnWidth, ColumnHeaderHeight);
         };
-    }
-
-    static GameObject BuildEffect()
-    {
-        var go = new GameObject("Effect");
-        var burst = go.AddComponent<ParticleBurst>();
-        burst.count = 28;
-        burst.lifetime = 0.9f;
-        burst.speed = 260;
-        burst.size = 34;
-        burst.gravity = 320;
-        burst.sortingOrder = 10;
-        return go;
     }
 
     /// <summary>The swatch list's parts that turn with the screen: a row scrolled sideways in portrait, a

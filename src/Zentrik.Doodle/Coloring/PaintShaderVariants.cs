@@ -23,12 +23,40 @@ namespace Zentrik.Doodle;
 /// </summary>
 public sealed class PaintShaderVariants : IDisposable
 {
-    // Play modes the shader knows: 0 glitter, 1 plain color, 2 sticker, 4 pattern.
-    static readonly int[] PlayModes = [0, 1, 2, 4];
+    static readonly int[] PlayModes = Enum.GetValues<PaintShaderMode>().Select(m => (int)m).ToArray();
 
     /// <summary>Play modes whose stamps can be drawn from a bake: those whose stamp writes the fill pass's
     /// color, only with less coverage (not the sticker, which is drawn in the stamp's own coordinates).</summary>
-    public static readonly int[] BakeablePlayModes = [0, 1, 4];
+    public static readonly int[] BakeablePlayModes = [(int)PaintShaderMode.Glitter, (int)PaintShaderMode.Colors, (int)PaintShaderMode.Pattern];
+
+    /// <summary>The mode constants every paint program is compiled with, one <c>#define</c> per value of
+    /// <see cref="PaintShaderMode"/> (PLAY_GLITTER …) and of <see cref="PaintPass"/> (PAINT_STAMP, PAINT_FILL).</summary>
+    public static string Defines()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var m in Enum.GetValues<PaintShaderMode>()) sb.Append("#define PLAY_").Append(m.ToString().ToUpperInvariant()).Append(' ').Append((int)m).Append('\n');
+        foreach (var p in Enum.GetValues<PaintPass>()) sb.Append("#define PAINT_").Append(p.ToString().ToUpperInvariant()).Append(' ').Append((int)p).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>The run-time-branching paint program (the paint material's own), compiled from the content
+    /// file with the mode constants; null when the file cannot be read.</summary>
+    public static Shader? LoadProgram()
+    {
+        var path = ContentPaths.Resolve(ColoringScene.PaintShaderPath);
+        try
+        {
+            return path is null ? null : Shader.FromSource(null, WithModeConstants(File.ReadAllText(path)), "coloring_paint");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"PaintShaderVariants: cannot read {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The source with <see cref="Defines"/> right after the <c>#version</c> line.</summary>
+    public static string WithModeConstants(string source) => Insert(source, Defines());
 
     /// <summary>What a variant material is for: a stamp or fill of the mode, the stroke's bake pass, or a
     /// stamp drawn from the bake.</summary>
@@ -64,7 +92,12 @@ public sealed class PaintShaderVariants : IDisposable
     /// right after the <c>#version</c> line.</summary>
     public static string WithDefines(string source, int play, int paint, bool baked = false)
     {
-        string defines = $"#define PLAY_MODE {play}\n#define PAINT_MODE {paint}\n" + (baked ? "#define BAKED 1\n" : "");
+        string defines = Defines() + $"#define PLAY_MODE {play}\n#define PAINT_MODE {paint}\n" + (baked ? "#define BAKED 1\n" : "");
+        return Insert(source, defines);
+    }
+
+    static string Insert(string source, string defines)
+    {
         int v = source.IndexOf("#version", StringComparison.Ordinal);
         if (v < 0) return defines + source;
         int eol = source.IndexOf('\n', v);
@@ -105,14 +138,14 @@ public sealed class PaintShaderVariants : IDisposable
         var stamp = Variant(paint, play, 0, Use.BakedStamp);
         if (stamp is null) return null;
         stamp.blend = paint.blend;
-        stamp.SetTexture("_BakeTex", bake);
+        stamp.SetTexture(PaintProperties.BakeTex, bake);
         return stamp;
     }
 
     bool Modes(Material paint, out int play, out int fill)
     {
-        play = paint.GetInt("_PlayMode");
-        fill = paint.GetFloat("_PaintMode") >= 0.5f ? 1 : 0;
+        play = paint.GetInt(PaintProperties.PlayMode);
+        fill = paint.GetFloat(PaintProperties.PaintMode) >= 0.5f ? (int)PaintPass.Fill : (int)PaintPass.Stamp;
         return !_disposed && _source is not null && IsPaintProgram(paint.shader) && Array.IndexOf(PlayModes, play) >= 0;
     }
 
@@ -139,7 +172,7 @@ public sealed class PaintShaderVariants : IDisposable
         // Looking up a uniform compiles the program; one that failed stands back for the material's own.
         if (GpuResources.HasContext)
         {
-            _ = variant.shader.HasUniform("_Color");
+            _ = variant.shader.HasUniform(PaintProperties.Color);
             if (variant.shader.CompileFailed)
             {
                 _materials[key] = null;
@@ -175,7 +208,7 @@ public sealed class PaintShaderVariants : IDisposable
         if (ReferenceEquals(shader, _checkedShader)) return _sameProgram;
         _checkedShader = shader;
         // Parsed only, never compiled: no GL object to release.
-        using var parsed = Shader.FromSource(null, _source!, "paint source check");
+        using var parsed = Shader.FromSource(null, WithModeConstants(_source!), "paint source check");
         var fileUniforms = parsed.DeclaredUniforms;
         var own = shader.DeclaredUniforms;
         _sameProgram = own.Count == fileUniforms.Count && fileUniforms.All(kv => own.TryGetValue(kv.Key, out var t) && t == kv.Value);

@@ -86,4 +86,14 @@ public sealed class SelectColor : Component, IPointerClickHandler
         isGlitter = glitter;
         if (_image is not null) _image.color = color;
     }
+
+    /// <summary>The swatches under <paramref name="parent"/> that the user owns (or that carry only the editor
+    /// lock) become usable.</summary>
+    public static void UnlockOwned(Transform? parent)
+    {
+        if (parent is null) return;
+        var unlocked = UnlockedItems.Load();
+        foreach (var sc in parent.gameObject.GetComponentsInChildren<SelectColor>(includeInactive: true))
+            if (sc.Locked || (sc.LockedByCoin && UnlockedItems.Contains(unlocked, UnlockedItems.ColorToken(sc.ID)))) sc.Unlock();
+    }
 }

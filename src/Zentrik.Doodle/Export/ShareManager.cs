@@ -33,12 +33,16 @@ public sealed class ShareManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Local time as hhmmssddMMyy: the hour on the 12-hour clock (3 a.m. and 3 p.m. are both "03").</summary>
+    /// <summary>Local time as hhmmssddMMyy: the hour on the 12-hour clock. 3 a.m. and 3 p.m. are both "03", so
+    /// names made from it can meet; the gallery and the share file then add " (2)", " (3)" … rather than replace.</summary>
     public static string TimeStamp(DateTime time) => time.ToString("hhmmssddMMyy", CultureInfo.InvariantCulture);
+
+    /// <summary>The clock the names are taken from (tests set the hour).</summary>
+    internal static Func<DateTime> Now = () => Clock.Now;
 
     public void SaveToGallery()
     {
-        string name = GalleryNamePrefix + TimeStamp(Clock.Now);
+        string name = GalleryNamePrefix + TimeStamp(Now());
         try
         {
             SaveImage(SharedTexture, name, "png");
@@ -112,9 +116,19 @@ public sealed class ShareManager : Component
     void Save_Temporarily()
     {
         Clear_SavedScreenShots();
-        string path = Folders.PersistentDataPath + "/" + TimeStamp(Clock.Now) + ShareFileSuffix;
+        string path = FreeSharePath(Folders.PersistentDataPath, TimeStamp(Now()));
         if (!WriteShareFile(SharedTexture, path)) return;
         StartRoutine(DelayedShare_Image(path));
+    }
+
+    /// <summary>folder/stamp + "_My Shared Art.png", or the first " (2)", " (3)" … before ".png" that is free:
+    /// a share file is never written over another one.</summary>
+    internal static string FreeSharePath(string folder, string stamp)
+    {
+        string stem = folder + "/" + stamp + ShareFileSuffix[..^4];
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++) path = $"{stem} ({n}).png";
+        return path;
     }
 
     /// <summary>Writes the picture as PNG, atomically: a crash mid-write never leaves a truncated file to share.</summary>

@@ -12,18 +12,40 @@ public static class AppSetup
     /// <summary>The content server's base address, ending with '/' (or empty: none).</summary>
     public static string ContentServer { get; internal set; } = DefaultContentServer;
 
+    /// <summary>Why this run cannot keep pictures or settings (a folder that cannot hold files), or null
+    /// when it can. Set by <see cref="Configure"/>; the app then shows <see cref="StorageWarning"/>.</summary>
+    public static string? StorageProblem { get; private set; }
+
+    /// <summary>
+    /// Chooses the folders, opens the log and the stored settings and applies the options. Never fails:
+    /// a data folder that cannot be written leaves the log on standard error and the settings in
+    /// memory (what can be read is still read), with one line saying why.
+    /// </summary>
     public static void Configure(LaunchOptions options)
     {
         if (options.DataDir is not null) Folders.UseRoot(options.DataDir);
         Log.OpenFile(Folders.LogFile);
         Log.Write($"{Program.Title} starting");
         ZentrikDrawing.DrawingLog.Sink = Log.Write;
+        StorageProblem = FindStorageProblem();
+        if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
         Settings.Open(Folders.SettingsFile);
         if (options.FixedDt is { } dt) Time.FixedStep = dt;
         if (options.Today is { } today) Clock.TodayOverride = today;
         if (options.SafeArea is { } sa) Screen.SafeAreaOverride = sa;
         if (options.ContentServer is not null) ContentServer = options.ContentServer;
         RegisterScenes();
+    }
+
+    /// <summary>The first of the folders that hold the child's things (settings, saved artwork, the data
+    /// folder) that cannot hold files, with the reason.</summary>
+    static string? FindStorageProblem()
+    {
+        string works = TextureStore.filePath.TrimEnd('/', Path.DirectorySeparatorChar);
+        string worksParent = Path.GetDirectoryName(works) ?? works;
+        var found = Folders.FindUnwritable([Folders.SettingsFolder, Folders.PersistentDataPath, worksParent]);
+        // The reason before the folder: a folder name can be long enough to be cut from the log line.
+        return found is { } f ? $"the folder cannot hold files ({f.reason}): \"{f.folder}\"" : null;
     }
 
     public static void RegisterScenes()
@@ -36,5 +58,9 @@ public static class AppSetup
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
 
-    public static void StartFirstScene() => SceneManager.LoadSceneAsync(0);
+    public static void StartFirstScene()
+    {
+        if (StorageProblem is not null) StorageWarning.Build();
+        SceneManager.LoadSceneAsync(0);
+    }
 }

@@ -6,21 +6,6 @@ namespace Zentrik.Doodle;
 public static class SavedThumbnail
 {
     /// <summary>A fresh texture (owned by the caller's screen) or null when the picture was never colored or
-    /// its file cannot be read.</summary>
-    public static Texture? Load(int category, int index)
-    {
-        var path = TextureStore.filePath + $"{category}_display_{index}.png";
-        if (!File.Exists(path)) return null;
-        try
-        {
-            var decoded = PngCodec.Decode(File.ReadAllBytes(path));
-            if (decoded is { } d) return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path));
-            Log.Write($"thumbnail '{path}' is not a readable PNG; showing the line art");
-        }
-        catch (IOException e)
-        {
-            Log.Write($"thumbnail '{path}' cannot be read: {e.Message}");
-        }
-        return null;
-    }
+    /// its file cannot be read. A thumbnail older than its picture is remade first (<see cref="ArtworkStore"/>).</summary>
+    public static Texture? Load(int category, int index) => ArtworkStore.LoadThumbnail(category, index);
 }

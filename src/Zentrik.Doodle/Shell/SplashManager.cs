@@ -7,7 +7,7 @@ namespace Zentrik.Doodle;
 /// <summary>
 /// The start-up screen: a bar that creeps towards 0.9 over 12 s while the catalog is created, the promotion feed is
 /// refreshed and the hub loads in the background; the bar jumps to full when the hub is ready, and the hub is shown
-/// half a second later. A catalog that cannot be loaded leaves the app here.
+/// half a second later. A catalog that cannot be loaded leaves the app here, with a message saying so.
 /// </summary>
 public sealed class SplashManager : Component
 {
@@ -39,6 +39,7 @@ public sealed class SplashManager : Component
         if (template is null)
         {
             Log.Write("Splash: the catalog could not be loaded; staying on the start-up screen");
+            CatalogFailureMessage.Build();
             yield break;
         }
         template.Instantiate();

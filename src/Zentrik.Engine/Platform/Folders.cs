@@ -13,7 +13,8 @@ namespace Zentrik.Engine;
 /// </list>
 /// <see cref="UseRoot"/> moves everything under one folder instead (DIR/settings.json, DIR/cache,
 /// DIR/data, DIR/Pictures, DIR/log.txt), which is what tests and the --data-dir option use.
-/// Paths carry no trailing separator. Nothing is created until <see cref="EnsureExists"/> is called.
+/// Paths carry no trailing separator. Nothing is created until <see cref="EnsureExists"/> or
+/// <see cref="FindUnwritable"/> is called.
 /// </summary>
 public static class Folders
 {
@@ -39,10 +40,27 @@ public static class Folders
     /// <summary>The log file, in the persistent data folder.</summary>
     public static string LogFile => Current.Log;
 
-    /// <summary>Puts every folder of the app under <paramref name="dir"/>.</summary>
-    public static void UseRoot(string dir)
+    /// <summary>The folder that holds the stored settings file.</summary>
+    public static string SettingsFolder => Path.GetDirectoryName(Current.Settings) ?? Current.Data;
+
+    /// <summary>
+    /// Puts every folder of the app under <paramref name="dir"/>. Returns false, leaving the folders as
+    /// they were, when <paramref name="dir"/> names no folder at all (empty or blank). Any other name is
+    /// taken as given, even one that cannot hold files (a file, a device, a read-only or over-long
+    /// path): reading what is there still works, writes fail one by one, and <see cref="FindUnwritable"/>
+    /// tells so up front.
+    /// </summary>
+    public static bool UseRoot(string dir)
     {
-        string root = Path.GetFullPath(dir);
+        if (string.IsNullOrWhiteSpace(dir) || dir.Contains('\0')) return false;
+        string root;
+        try { root = Path.GetFullPath(dir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException or System.Security.SecurityException)
+        {
+            // A name the system cannot resolve still names the place the user asked for; every
+            // write under it fails and is logged, which is what an unusable folder should do.
+            root = Path.IsPathRooted(dir) ? dir : Path.Combine(Environment.CurrentDirectory, dir);
+        }
         lock (Gate)
         {
             _layout = new Layout(
@@ -52,6 +70,41 @@ public static class Folders
                 Path.Combine(root, "settings.json"),
                 Path.Combine(root, "log.txt"));
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Creates each folder if missing and writes, flushes and removes a small file in it. Returns the
+    /// first folder that cannot hold files with the system's reason (read-only, full, not a folder,
+    /// name too long, no permission; paths in it are replaced by "the folder" and "the test file"), or
+    /// null when every one can. Nothing is left behind.
+    /// </summary>
+    public static (string folder, string reason)? FindUnwritable(IEnumerable<string> folders)
+    {
+        foreach (string folder in folders.Distinct(StringComparer.Ordinal))
+        {
+            string probe = Path.Combine(folder, ".probe-" + Guid.NewGuid().ToString("N") + ".tmp");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+                {
+                    // A whole page, so a full disk says so here rather than at the first real save.
+                    fs.Write(new byte[4096]);
+                    fs.Flush();
+                }
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+            {
+                try { File.Delete(probe); }
+                catch (Exception) { }
+                // The system's message names the path; the caller names the folder itself, and a path
+                // thousands of characters long would crowd out the reason.
+                return (folder, e.Message.Replace(probe, "the test file", StringComparison.Ordinal).Replace(folder, "the folder", StringComparison.Ordinal));
+            }
+        }
+        return null;
     }
 
     /// <summary>Back to the desktop's folders (for tests that check the conventions).</summary>

@@ -39,7 +39,11 @@ public sealed class LaunchOptions
             i++;
             switch (a)
             {
-                case "--data-dir": o.DataDir = next; break;
+                case "--data-dir":
+                    // An empty value (an unset variable in a script) names no folder: the usual folders are used.
+                    if (string.IsNullOrWhiteSpace(next)) o.Problems.Add("--data-dir is empty; ignored, the usual folders are used");
+                    else o.DataDir = next;
+                    break;
                 case "--window":
                     var wh = next.Split('x', 'X');
                     if (wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) &&
@@ -67,9 +71,10 @@ public sealed class LaunchOptions
                     else o.Problems.Add($"--today '{next}' is not YYYY-MM-DD; ignored");
                     break;
                 case "--content-server":
-                    if (Uri.TryCreate(next, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeFile))
+                    // Only a web server: a file address would let the feed and its icons come from any local file.
+                    if (Uri.TryCreate(next, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && u.Host.Length > 0)
                         o.ContentServer = next.EndsWith('/') ? next : next + "/";
-                    else o.Problems.Add($"--content-server '{next}' is not an http(s) or file address; ignored");
+                    else o.Problems.Add($"--content-server '{next}' is not an http or https address; ignored");
                     break;
                 case "--script": o.ScriptFile = next; break;
             }

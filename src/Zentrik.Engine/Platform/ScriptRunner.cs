@@ -12,6 +12,7 @@ public sealed class ScriptRunner
 {
     readonly List<(int line, string text)> _lines = new();
     int _index;
+    int _ticks;
     IEnumerator<bool>? _current; // yields true to run another frame; ends when the command is done
 
     /// <summary>Takes the screenshot of the frame being drawn (set by the window).</summary>
@@ -36,10 +37,37 @@ public sealed class ScriptRunner
         }
     }
 
+    /// <summary>The longest script file read (a script is a few hundred lines; this keeps a device or a
+    /// huge file from being read into memory).</summary>
+    public const int MaxScriptBytes = 1024 * 1024;
+
+    /// <summary>The largest frame count of "frames" and the longest time (seconds) of "wait", "waitobj",
+    /// "drag" and "pinch": a typo such as "frames 1e12" fails its line instead of running for ever.</summary>
+    public const int MaxFrames = 1_000_000;
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>Reads a script file; null, after a log line saying why, when it cannot be used.</summary>
     public static ScriptRunner? FromFile(string path)
     {
-        try { return new ScriptRunner(File.ReadAllText(path)); }
-        catch (Exception e)
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                Log.Write($"script: '{path}' is a folder, not a script file");
+                return null;
+            }
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            var buffer = new byte[MaxScriptBytes + 1];
+            int read = 0, n;
+            while (read < buffer.Length && (n = fs.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+            if (read > MaxScriptBytes)
+            {
+                Log.Write($"script: '{path}' is larger than {MaxScriptBytes / 1024} KiB; not a script");
+                return null;
+            }
+            return new ScriptRunner(new System.Text.UTF8Encoding(false).GetString(buffer, 0, read).TrimStart('\uFEFF'));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Write($"script: cannot read '{path}': {e.Message}");
             return null;
@@ -50,6 +78,7 @@ public sealed class ScriptRunner
     public void Tick()
     {
         if (Finished) return;
+        _ticks++;
         while (true)
         {
             if (_current is null)
@@ -81,7 +110,7 @@ public sealed class ScriptRunner
         Succeeded = ok;
         _current = null;
         Input.SimulatePointer(Input.mousePosition, false);
-        Log.Write(ok ? "script: done" : "script: stopped");
+        Log.Write(string.Create(CultureInfo.InvariantCulture, $"script: {(ok ? "done" : "stopped")} after {_ticks} frames"));
         RequestQuit?.Invoke();
     }
 
@@ -89,6 +118,13 @@ public sealed class ScriptRunner
 
     static float F(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
         ? v : throw new ScriptError($"'{s}' is not a number");
+
+    /// <summary>A time in seconds within 0 … <see cref="MaxSeconds"/>.</summary>
+    static float Seconds(string s)
+    {
+        float v = F(s);
+        return v is >= 0 and <= MaxSeconds ? v : throw new ScriptError($"{s} s is outside 0 to {MaxSeconds:0} s");
+    }
 
     static void Need(string[] a, int n)
     {
@@ -107,14 +143,17 @@ public sealed class ScriptRunner
             case "wait":
             {
                 Need(a, 1);
-                float until = Time.time + F(a[1]);
+                float until = Time.time + Seconds(a[1]);
                 while (Time.time < until - 1e-5f) yield return true;
                 break;
             }
             case "frames":
             {
                 Need(a, 1);
-                int n = (int)F(a[1]);
+                float count = F(a[1]);
+                if (count < 0 || count > MaxFrames || count != MathF.Floor(count))
+                    throw new ScriptError($"frame count {a[1]} is not a whole number from 0 to {MaxFrames}");
+                int n = (int)count;
                 for (int i = 0; i < n; i++) yield return true;
                 break;
             }
@@ -142,7 +181,7 @@ public sealed class ScriptRunner
                 Need(a, 5);
                 var from = P(F(a[1]), F(a[2]));
                 var to = P(F(a[3]), F(a[4]));
-                float dur = Math.Max(0, F(a[5]));
+                float dur = Seconds(a[5]);
                 Input.SimulatePointer(from, true);
                 yield return true;
                 float start = Time.time;
@@ -162,7 +201,7 @@ public sealed class ScriptRunner
             {
                 Need(a, 5);
                 var c = P(F(a[1]), F(a[2]));
-                float d1 = F(a[3]), d2 = F(a[4]), dur = Math.Max(0, F(a[5]));
+                float d1 = F(a[3]), d2 = F(a[4]), dur = Seconds(a[5]);
                 float start = Time.time;
                 while (true)
                 {
@@ -194,14 +233,16 @@ public sealed class ScriptRunner
                 Need(a, 1);
                 var go = GameObject.Find(rest) ?? throw new ScriptError($"no active object '{rest}'");
                 var r = ScreenRects.Of(go) ?? throw new ScriptError($"object '{rest}' has no screen rectangle");
-                foreach (var f in Tap(P(r.X + r.Width / 2, r.Y + r.Height / 2))) yield return f;
+                float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2;
+                CheckTappable(go, rest, cx, cy);
+                foreach (var f in Tap(P(cx, cy))) yield return f;
                 break;
             }
             case "waitobj":
             {
                 Need(a, 1);
                 string name = a[1];
-                float limit = a.Length > 2 ? F(a[2]) : 10f;
+                float limit = a.Length > 2 ? Seconds(a[2]) : 10f;
                 float until = Time.time + limit;
                 while (GameObject.Find(name) is null)
                 {
@@ -243,6 +284,25 @@ public sealed class ScriptRunner
             default:
                 throw new ScriptError($"unknown command '{a[0]}'");
         }
+    }
+
+    /// <summary>A tap a user could make: the centre lies inside the window and no other control covers it
+    /// (the top-most UI element there is the object, one of its children, or the control it belongs to).</summary>
+    static void CheckTappable(GameObject go, string name, float x, float y)
+    {
+        string at = string.Create(CultureInfo.InvariantCulture, $"({x:0.#}, {y:0.#})");
+        if (!(x >= 0 && y >= 0 && x < Screen.width && y < Screen.height))
+            throw new ScriptError($"the centre of '{name}' {at} lies outside the {Screen.width}x{Screen.height} window");
+        var top = EventSystem.RaycastTop(P(x, y));
+        if (top is null || IsWithin(top, go) || IsWithin(go, top)) return;
+        throw new ScriptError($"the centre of '{name}' {at} is under another control, '{top.name}'");
+    }
+
+    static bool IsWithin(GameObject inner, GameObject outer)
+    {
+        for (var t = inner.transform; t is not null; t = t.parent)
+            if (ReferenceEquals(t.gameObject, outer)) return true;
+        return false;
     }
 
     static IEnumerable<bool> Tap(Vector2 p)

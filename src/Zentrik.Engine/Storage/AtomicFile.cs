@@ -24,7 +24,14 @@ public static class AtomicFile
     /// is missing. Returns false (after one log line) when the file could not be written; the old
     /// file, if any, is then left as it was.
     /// </summary>
-    public static bool Write(string path, ReadOnlySpan<byte> bytes)
+    public static bool Write(string path, ReadOnlySpan<byte> bytes) => Write(path, bytes, null);
+
+    /// <summary>
+    /// As <see cref="Write(string, ReadOnlySpan{byte})"/>, and before the new file replaces the old one,
+    /// <paramref name="check"/> is given the flushed temporary's path: when it returns false the temporary
+    /// is removed, the old file stays and the write reports false (the check logs why).
+    /// </summary>
+    public static bool Write(string path, ReadOnlySpan<byte> bytes, Func<string, bool>? check)
     {
         string full;
         try { full = Path.GetFullPath(path); }
@@ -51,6 +58,11 @@ public static class AtomicFile
                     // visible before the data it points to.
                     fs.Flush(flushToDisk: true);
                 }
+                if (check is not null && !check(temp))
+                {
+                    TryDelete(temp);
+                    return false;
+                }
                 File.Move(temp, full, overwrite: true);
                 return true;
             }
@@ -76,6 +88,28 @@ public static class AtomicFile
             // longer name that starts the same way ("a.png.x" for "a.png").
             if (IsTemporaryOf(Path.GetFileName(stray), targetName)) TryDelete(stray);
         }
+    }
+
+    /// <summary>
+    /// Removes every temporary left in <paramref name="dir"/> by writes a kill interrupted (of any target),
+    /// and returns how many went. Only for start-up, before anything writes into the folder.
+    /// </summary>
+    public static int RemoveStrayTemporaries(string dir)
+    {
+        int removed = 0;
+        IEnumerable<string> strays;
+        try { strays = Directory.EnumerateFiles(dir, ".*" + TempSuffix).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        foreach (var stray in strays)
+        {
+            string name = Path.GetFileName(stray);
+            // "." + target + "." + 32 hex digits + ".tmp", so the target is what lies between.
+            int targetLength = name.Length - 1 - 1 - 32 - TempSuffix.Length;
+            if (targetLength <= 0 || !IsTemporaryOf(name, name.Substring(1, targetLength))) continue;
+            TryDelete(stray);
+            if (!File.Exists(stray)) removed++;
+        }
+        return removed;
     }
 
     internal static bool IsTemporaryOf(string fileName, string targetName)

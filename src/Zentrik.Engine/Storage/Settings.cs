@@ -16,9 +16,16 @@ namespace Zentrik.Engine;
 /// Storage: one JSON object, each key mapped to a one-member object naming the type, for example
 /// <c>{"Score": {"int": 40}, "SoundStatut": {"string": "False"}, "VersionCrossPromo": {"float": 1.5}}</c>.
 /// The file is rewritten atomically (<see cref="AtomicFile"/>) after every change, so a crash keeps
-/// either the settings before the change or after it. A file that cannot be read as that shape
-/// (truncated, garbage, another shape) is moved aside as "settings.json.corrupt" beside it, one
-/// line says so in the log, and the store starts empty, so every reader falls back to its default.
+/// either the settings before the change or after it.
+/// </para>
+/// <para>
+/// Damage costs as little as it can: a key whose value is not one readable int, float or string
+/// (a wrong kind, an out-of-range number) is dropped alone, with one log line, and every other key is
+/// kept, so one bad value never loses the list of bought pictures. A file that cannot be read as a
+/// JSON object at all (truncated, garbage, another shape) is moved aside and the store starts empty,
+/// so every reader falls back to its default. Either way the damaged file is kept beside the good one
+/// as "settings.json.corrupt"; an earlier damaged copy moves on to ".corrupt.1", and so on up to
+/// <see cref="CorruptCopies"/> copies, the oldest dropped.
 /// </para>
 /// <para>
 /// Before <see cref="Open"/> the store lives in memory only. All members are safe to call from any
@@ -30,6 +37,9 @@ public static class Settings
     enum Kind { Int, Float, String }
 
     readonly record struct Value(Kind Kind, int I, float F, string? S);
+
+    /// <summary>How many damaged copies of the file are kept (".corrupt", ".corrupt.1", …).</summary>
+    public const int CorruptCopies = 4;
 
     static readonly object Gate = new();
     static readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
@@ -44,7 +54,13 @@ public static class Settings
         lock (Gate)
         {
             Values.Clear();
-            _path = Path.GetFullPath(settingsFilePath);
+            try { _path = Path.GetFullPath(settingsFilePath); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+            {
+                Log.Write($"Settings: \"{settingsFilePath}\" names no file ({e.Message}); settings are kept in memory only");
+                _path = null;
+                return;
+            }
             Load(_path);
         }
     }
@@ -162,18 +178,35 @@ public static class Settings
             return;
         }
 
-        var parsed = Parse(bytes, out string? problem);
+        var parsed = Parse(bytes, out string? problem, out var dropped);
         if (parsed is null)
         {
-            MoveAside(path, problem!);
+            string? aside = KeepDamagedCopy(path, move: true);
+            Log.Write(aside is not null
+                ? $"Settings: \"{path}\" is damaged ({problem}); moved it to \"{aside}\" and started with defaults"
+                : $"Settings: \"{path}\" is damaged ({problem}) and could not be moved aside; starting with defaults");
             return;
         }
         foreach (var (k, v) in parsed) Values[k] = v;
+        if (dropped.Count == 0) return;
+        string? copy = KeepDamagedCopy(path, move: false);
+        foreach (var (key, raw) in dropped)
+            Log.Write($"Settings: key \"{Short(key)}\" has no readable value ({Short(raw)}); dropped it and kept the other keys" +
+                      (copy is not null ? $" (the file as it was is in \"{copy}\")" : ""));
+        // The file on the disk still holds the bad values; write the readable ones back now rather
+        // than at the next change, so the next launch reads a clean file.
+        Save();
     }
 
-    static Dictionary<string, Value>? Parse(byte[] bytes, out string? problem)
+    // Enough of a key or value to recognise it in the log; a stored value can be huge.
+    const int ShortChars = 120;
+
+    static string Short(string s) => s.Length <= ShortChars ? s : s[..ShortChars] + "…";
+
+    static Dictionary<string, Value>? Parse(byte[] bytes, out string? problem, out List<(string key, string raw)> dropped)
     {
         problem = null;
+        dropped = new List<(string, string)>();
         var result = new Dictionary<string, Value>(StringComparer.Ordinal);
         try
         {
@@ -182,12 +215,16 @@ public static class Settings
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 var v = ParseValue(entry.Value);
-                if (v is null) { problem = $"key \"{entry.Name}\" has no typed value"; return null; }
-                result[entry.Name] = v.Value;
+                if (v is null)
+                {
+                    result.Remove(entry.Name);
+                    dropped.Add((entry.Name, entry.Value.GetRawText()));
+                }
+                else result[entry.Name] = v.Value;
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or ArgumentException or DecoderFallbackException or InvalidOperationException)
         {
             problem = "not valid JSON: " + e.Message;
             return null;
@@ -216,17 +253,26 @@ public static class Settings
         return found;
     }
 
-    static void MoveAside(string path, string problem)
+    /// <summary>
+    /// Keeps the damaged file as "PATH.corrupt" (moved, or copied when the file stays in use), first
+    /// moving earlier copies on by one (".corrupt" to ".corrupt.1" …) and dropping the oldest. Returns
+    /// the copy's path, or null when it could not be made.
+    /// </summary>
+    static string? KeepDamagedCopy(string path, bool move)
     {
-        string aside = path + ".corrupt";
+        string Slot(int i) => i == 0 ? path + ".corrupt" : $"{path}.corrupt.{i}";
         try
         {
-            File.Move(path, aside, overwrite: true);
-            Log.Write($"Settings: \"{path}\" is damaged ({problem}); moved it to \"{aside}\" and started with defaults");
+            for (int i = CorruptCopies - 1; i > 0; i--)
+                if (File.Exists(Slot(i - 1))) File.Move(Slot(i - 1), Slot(i), overwrite: true);
+            if (move) File.Move(path, Slot(0), overwrite: true);
+            else File.Copy(path, Slot(0), overwrite: true);
+            return Slot(0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"Settings: \"{path}\" is damaged ({problem}) and could not be moved aside ({e.Message}); starting with defaults");
+            Log.Write($"Settings: could not keep a copy of the damaged \"{path}\" ({e.Message})");
+            return null;
         }
     }
 }

@@ -190,7 +190,6 @@ public sealed class CanvasPaintGlTests
                 c.dm.MouseDown(c.ScreenAt(start.X, start.Y));
                 c.dm.isDraging = true;
             });
-            var mask = c.CurrentMask();
             var p = start;
             int samples = rng.Next(0, 9);
             for (int k = 0; k < samples; k++)
@@ -199,6 +198,9 @@ public sealed class CanvasPaintGlTests
                 c.Drag(p.X, p.Y);
             }
             c.Up(p.X, p.Y);
+            // The mask the operation painted through: the press's, or, for a stroke pressed where no region is,
+            // the region of its first open sample (chosen before its first stamp).
+            var mask = c.CurrentMask();
             c.Step();
             var after = c.Painting();
             for (int i = 0; i < after.Length; i++)

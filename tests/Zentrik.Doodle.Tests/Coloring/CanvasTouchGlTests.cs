@@ -158,4 +158,100 @@ public sealed class CanvasTouchGlTests : IDisposable
         if (tool == Tool.Sticker) Assert.Null(Playing);
         else Assert.True(FinishPlaying, $"{tool} played {Playing?.ToString() ?? "nothing"} on release");
     }
+
+    bool Painted(C32[] before, C32[] after, int x, int y) => before[x + y * TestCanvas.W] != after[x + y * TestCanvas.W];
+
+    /// <summary>Strokes that end where the finger lifted: a slow one ends between curve segments, a flick has
+    /// too few samples for any curve.</summary>
+    public static TheoryData<string, Vector2[]> Strokes => new()
+    {
+        { "six samples", [new(20, 30), new(35, 30), new(50, 30), new(65, 30), new(80, 30), new(95, 30)] },
+        { "three-sample flick", [new(20, 30), new(55, 30), new(90, 30)] },
+        { "two-sample flick", [new(20, 30), new(90, 30)] },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(Strokes))]
+    public void A_stroke_is_drawn_to_the_release_point_as_a_line_of_stamps(string kind, Vector2[] path)
+    {
+        Use(Tool.Brush);
+        _c.dm._BrushSize = 10;
+        var before = _c.Painting();
+        Touch(path);
+        var after = _c.Painting();
+        var release = _c.dm.GetWorldPosition(_c.ScreenAt(path[^1].X, path[^1].Y));
+        // The last stamp lies within one spacing of the release point, and every texel on the way is painted.
+        Assert.True(Vector3.Distance(_c.dm.Stroke.LastDraw, release) <= _c.dm.Stroke.spacing + 1e-3f,
+            $"{kind}: last stamp at {_c.dm.Stroke.LastDraw}, release at {release}");
+        for (int x = (int)path[0].X; x <= (int)path[^1].X; x++)
+            Assert.True(Painted(before, after, x, 30), $"{kind}: texel ({x}, 30) not painted");
+        Assert.False(Painted(before, after, (int)path[^1].X + 8, 30), $"{kind}: painted past the release point");
+    }
+
+    [GlFact]
+    public void A_fill_tap_on_an_outline_fills_the_region_nearest_to_the_finger()
+    {
+        Use(Tool.Fill);
+        var before = _c.Painting();
+        // Three texels into the box's 4-texel left outline: the inside is one texel away, the background four.
+        Touch(new Vector2(TestCanvas.BoxOuter.x0 + 3, 100));
+        var after = _c.Painting();
+        var inside = _c.RegionOf(TestCanvas.BoxInside.x0, 100);
+        Assert.Equal(inside.Count(r => r), ChangedTexels(before, after));
+        Assert.True(Painted(before, after, 150, 100));
+        Assert.True(FinishPlaying);
+    }
+
+    /// <summary>Strokes pressed on the outline: on the box's thin left outline (the background is the nearer
+    /// side) moving into the box, and inside the solid shape moving out to the left.</summary>
+    public static TheoryData<string, Vector2[], Vector2, Vector2> FromTheOutline => new()
+    {
+        { "thin outline into the box", [new(101, 100), new(106, 100), new(120, 100), new(140, 100)], new(108, 100), new(97, 100) },
+        { "solid shape out to the left", [new(255, 28), new(245, 28), new(230, 28), new(210, 28)], new(237, 28), new(242, 28) },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(FromTheOutline))]
+    public void A_stroke_that_starts_on_the_outline_paints_the_region_it_moves_into(string kind, Vector2[] path, Vector2 paints, Vector2 spares)
+    {
+        Use(Tool.Brush);
+        _c.dm._BrushSize = 10;
+        var before = _c.Painting();
+        Touch(path);
+        var after = _c.Painting();
+        Assert.True(Painted(before, after, (int)paints.X, (int)paints.Y), $"{kind}: the region the finger moved into is not painted at {paints}");
+        Assert.True(Painted(before, after, (int)path[^1].X, (int)path[^1].Y), $"{kind}: the stroke did not follow the finger");
+        Assert.False(Painted(before, after, (int)spares.X, (int)spares.Y), $"{kind}: painted {spares}, outside the region moved into");
+        Assert.True(FinishPlaying);
+        _c.Step(2);
+        Assert.Equal(1, _c.dm.Undocount);
+    }
+
+    [GlFact]
+    public void A_brush_tap_on_a_thin_outline_paints_the_nearest_region()
+    {
+        Use(Tool.Brush);
+        _c.dm._BrushSize = 10;
+        var before = _c.Painting();
+        Touch(new Vector2(TestCanvas.BoxOuter.x0 + 3, 100));
+        var after = _c.Painting();
+        Assert.True(Painted(before, after, TestCanvas.BoxInside.x0 + 1, 100), "the box beside the outline is not painted");
+        Assert.False(Painted(before, after, TestCanvas.BoxOuter.x0 - 2, 100), "the background took paint");
+    }
+
+    [GlTheory]
+    [InlineData(Tool.Fill)]
+    [InlineData(Tool.Brush)]
+    [InlineData(Tool.Sticker)]
+    public void A_press_that_finds_no_region_paints_nothing_and_makes_no_history_step(Tool tool)
+    {
+        Use(tool);
+        var before = _c.Painting();
+        var b = TestCanvas.Blob;
+        Touch(new Vector2(b.x0 + 20, 28), new Vector2(b.x0 + 25, 30));
+        _c.Step(2);
+        Assert.Equal(0, ChangedTexels(before, _c.Painting()));
+        Assert.Equal(0, _c.dm.Undocount);
+        Assert.Null(Playing);
+    }
 }

@@ -167,7 +167,7 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
             Assert.Equal((TestCanvas.W, TestCanvas.H), (f.w, f.h));
             Assert.Equal(composed.Pixels, f.pixels);
             Assert.Equal((TestCanvas.W / 2, TestCanvas.H / 2), (h.w, h.h));
-            Assert.Null(c.dm.ShareTexture);
+            Assert.Empty(Directory.EnumerateFiles(TextureStore.filePath, "*.tmp"));
         }
         finally
         {

@@ -12,21 +12,33 @@ public sealed class MaskChoiceGlTests
         "square" => (50, 150),
         "bg" => (5, 5),
         "bg2" => (290, 190),
+        // On the box's 4-texel outline: one texel from the background side, and one from the inside.
         "wall" => (TestCanvas.BoxOuter.x0 + 1, 100),
+        "wallIn" => (TestCanvas.BoxOuter.x0 + 3, 100),
+        "blob" => (260, 28),
+        _ => throw new ArgumentException(name),
+    };
+
+    // The open texel nearest to a press on the outline.
+    static (int x, int y) Beside(string name) => name switch
+    {
+        "wall" => (TestCanvas.BoxOuter.x0 - 1, 100),
+        "wallIn" => (TestCanvas.BoxInside.x0, 100),
         _ => throw new ArgumentException(name),
     };
 
     /// <summary>
     /// Each step is "point:outcome", the outcome followed by "+T" when the cached background mask exists after
     /// the step and "-T" when it does not. Outcomes: fill = a new fill gave the mask; last = the last region's
-    /// mask was reused; bg = the cached background mask was used; empty = a new fill gave an empty mask;
-    /// white = the whole canvas.
+    /// mask was reused; bg = the cached background mask was used; beside = a press on the outline filled the
+    /// region of the nearest open texel; none = no region (the mask is left as it was); white = the whole canvas.
     /// </summary>
     [GlTheory]
     [InlineData(1, "box:fill-T box2:last-T box:last-T")]
     [InlineData(1, "bg:fill+T bg2:last+T box:fill+T bg:bg+T box2:last+T")]
     [InlineData(1, "box:fill-T square:fill-T bg:fill+T square:fill+T bg2:bg+T")]
-    [InlineData(1, "wall:empty-T wall:empty-T box:fill-T")]
+    [InlineData(1, "wall:beside+T wall:last+T wallIn:beside+T wall:bg+T box:last+T")]
+    [InlineData(1, "box:fill-T blob:none-T box:last-T blob:none-T")]
     [InlineData(0, "box:white-T bg:white-T wall:white-T")]
     public void The_mask_of_a_touch(int picture, string steps)
     {
@@ -49,10 +61,13 @@ public sealed class MaskChoiceGlTests
                     Assert.Same(c.dm._FinalTex, mask);
                     Assert.Equal(c.RegionOf(x, y), c.CurrentMask());
                     break;
-                case "empty":
+                case "beside":
                     Assert.True(refilled, $"{step}: no new fill");
                     Assert.Same(c.dm._FinalTex, mask);
-                    Assert.DoesNotContain(true, c.CurrentMask());
+                    Assert.Equal(c.RegionOf(Beside(point).x, Beside(point).y), c.CurrentMask());
+                    break;
+                case "none":
+                    Assert.False(refilled, $"{step}: the fill ran on the outline");
                     break;
                 case "last":
                     Assert.False(refilled, $"{step}: the fill ran again");
@@ -75,13 +90,15 @@ public sealed class MaskChoiceGlTests
     }
 
     [GlFact]
-    public void A_touch_on_the_outline_leaves_the_painting_as_it_was_and_leaving_forgets_the_masks()
+    public void A_touch_that_finds_no_region_leaves_the_painting_and_history_as_they_were_and_leaving_forgets_the_masks()
     {
         using var c = new TestCanvas();
         var before = c.Painting();
-        var (x, y) = Point("wall");
+        var (x, y) = Point("blob");
         c.Tap(x, y);
+        c.Step(2);
         Assert.Equal(before, c.Painting());
+        Assert.Equal(0, c.dm.Undocount);
 
         c.Tap(5, 5);
         Assert.NotNull(c.dm._TestTex);

@@ -31,7 +31,7 @@ public sealed class ReopenRunTests(ITestOutputHelper output)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
-        string saved = Path.Combine(run.DataDir, "cache", "My Works", "0_image_1.png");
+        string saved = Path.Combine(run.DataDir, "data", "My Works", "0_image_1.png");
 
         int code = run.Run($"""
             {OpenPicture}

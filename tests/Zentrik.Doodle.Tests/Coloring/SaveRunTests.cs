@@ -20,7 +20,7 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
     const int SkyX = 100, SkyY = 600;
 
 
-    static string Works(AppRun run) => Path.Combine(run.DataDir, "cache", "My Works");
+    static string Works(AppRun run) => Path.Combine(run.DataDir, "data", "My Works");
 
     static (int w, int h, Color32[] pixels) ReadPng(string path)
     {

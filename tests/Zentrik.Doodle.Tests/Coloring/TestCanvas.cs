@@ -10,8 +10,8 @@ namespace Zentrik.Doodle.Tests.Coloring;
 /// (x + <see cref="OffsetX"/>, y + <see cref="OffsetY"/>) (origin bottom-left).
 /// <para>
 /// The line art (row 0 at the bottom, white with 4-texel black outlines): a box whose inside is the region
-/// <see cref="BoxInside"/>, a smaller square <see cref="SquareInside"/> at the top left, and everything else
-/// the background, which holds texel (1, 1).
+/// <see cref="BoxInside"/>, a smaller square <see cref="SquareInside"/> at the top left, a solid black
+/// <see cref="Blob"/> at the bottom right, and everything else the background, which holds texel (1, 1).
 /// </para>
 /// </summary>
 public sealed class TestCanvas : IDisposable
@@ -22,6 +22,8 @@ public sealed class TestCanvas : IDisposable
     public static readonly (int x0, int y0, int x1, int y1) BoxInside = (104, 54, 215, 145);
     public static readonly (int x0, int y0, int x1, int y1) SquareOuter = (20, 120, 79, 179);
     public static readonly (int x0, int y0, int x1, int y1) SquareInside = (24, 124, 75, 175);
+    /// <summary>A solid dark shape, wider than any outline: a press inside it finds no region.</summary>
+    public static readonly (int x0, int y0, int x1, int y1) Blob = (240, 10, 279, 45);
 
     public readonly DrawManager dm;
     public readonly Zentrik.Engine.Color32[] LineArt;
@@ -52,60 +54,26 @@ public sealed class TestCanvas : IDisposable
         var art = new Texture(W, H, (Zentrik.Engine.Color32[])LineArt.Clone(), FilterMode.Bilinear, "test line art");
         _owned.Add(art);
 
-        var cam = Add(new GameObject("cam")).AddComponent<Camera>();
+        // The canvas as the screen wires it; only the screen camera is placed here, at one world unit per
+        // window pixel.
+        var canvas = CanvasBuilder.Build(new Rect(-W / 2f, -H / 2f, W, H));
+        foreach (var go in canvas.Objects) Add(go);
+        var cam = canvas.Cam;
         cam.cullingMask = 1;
         cam.orthographicSize = Zentrik.Engine.Screen.height / 2f;
         cam.transform.position = new Vector3(0, 0, -10);
         OffsetX = Zentrik.Engine.Screen.width / 2f - W / 2f;
         OffsetY = Zentrik.Engine.Screen.height / 2f - H / 2f;
 
-        var cam2 = Add(new GameObject("cam2")).AddComponent<Camera>();
-        cam2.cullingMask = 1 << DrawManager.DrawLayer;
-        cam2.clearFlags = CameraClearFlags.Nothing;
-        cam2.orthographicSize = H / 2f;
-        cam2.transform.position = new Vector3(0, 0, -10);
-        cam2.enabled = false;
-
-        var imageCamera = Add(new GameObject("ImageCamera")).AddComponent<Camera>();
-        imageCamera.cullingMask = 1 << DrawManager.LineArtLayer;
-        imageCamera.backgroundColor = ColorF.White;
-        imageCamera.orthographicSize = H / 2f;
-        imageCamera.transform.position = new Vector3(0, 0, -10);
-        imageCamera.enabled = false;
-
-        var drawImage = Add(new GameObject("DrawImage") { layer = DrawManager.LineArtLayer }).AddComponent<SpriteRenderer>();
-        drawImage.sprite = art;
-        drawImage.size = new Vector2(W, H);
-
-        dm = Add(new GameObject("DrawManager")).AddComponent<DrawManager>();
-        dm.cam = cam;
-        dm.cam2 = cam2;
-        dm.ImageCamera = imageCamera;
-        dm._CustomSize = new Rect(-W / 2f, -H / 2f, W, H);
+        dm = canvas.DrawManager;
         dm._Tollerance = Tollerance;
         dm.cameraScopeMax = cam.orthographicSize;
-        var paint = Shader.Load(null, ContentFolder.Path(ColoringScene.PaintShaderPath), "coloring_paint");
-        var compose = Shader.Load(null, ContentFolder.Path(ColoringScene.ComposeShaderPath), "coloring_compose");
-        dm.Own(paint);
-        dm.Own(compose);
-        dm._blitMaterial = new Material(paint, "_blitMaterial");
-        dm._FinalMaterial = new Material(compose, "_FinalMaterial") { blend = MaterialBlend.Opaque };
-        var preview = Add(new GameObject("PreviewImage")).AddComponent<SpriteRenderer>();
-        preview.material = new Material(compose, "PreviewMaterial") { blend = MaterialBlend.Opaque };
-        preview.gameObject.SetActive(false);
-        dm.PreviewImage = preview.gameObject;
-        dm.Effect = new Template("Effect", () =>
-        {
-            var go = new GameObject("Effect");
-            go.AddComponent<ParticleBurst>().size = 20;
-            return go;
-        });
         dm.SelectedImageID = pictureIndex;
         // A category no saved artwork can exist for, so the painting always starts as the bare line art.
         dm.SelectedCategoryID = 9000 + Environment.ProcessId % 1000;
 
         Step();
-        dm.Setup();
+        CanvasBuilder.Open(canvas, art);
         for (int i = 0; i < 10 && !dm.StarDrawing; i++) Step();
         if (!dm.StarDrawing) throw new InvalidOperationException("the canvas never became ready");
         Step(2);
@@ -128,6 +96,8 @@ public sealed class TestCanvas : IDisposable
         Array.Fill(px, Zentrik.Engine.Color32.White);
         Ring(px, BoxOuter);
         Ring(px, SquareOuter);
+        for (int y = Blob.y0; y <= Blob.y1; y++)
+            for (int x = Blob.x0; x <= Blob.x1; x++) px[x + y * W] = Zentrik.Engine.Color32.Black;
         return px;
     }
 
@@ -236,7 +206,11 @@ public sealed class TestCanvas : IDisposable
     public void Dispose()
     {
         Log.Line -= OnLog;
+        int category = dm.SelectedCategoryID, index = dm.SelectedImageID;
         DestroyObjects();
+        // A background save may have stored this canvas's painting; the next canvas must start blank.
+        foreach (var f in new[] { ArtworkStore.ImagePath(category, index), ArtworkStore.DisplayPath(category, index) })
+            if (File.Exists(f)) File.Delete(f);
         FrameLoop.ResetAll(forgetRegistrations: true);
         Time.FixedStep = null;
         Settings.ResetForTests();

@@ -9,6 +9,18 @@ public sealed class AppRun : IDisposable
     public int ExitCode { get; private set; } = -1;
     public string Output { get; private set; } = "";
 
+    /// <summary>What the app wrote to standard error alone (the log, when it has no file).</summary>
+    public string Errors { get; private set; } = "";
+
+    /// <summary>The value given to --data-dir; <see cref="DataDir"/> unless a test names another place.</summary>
+    public string? DataDirArgument { get; init; }
+
+    /// <summary>The folder the app is started from (a test may run a copy with damaged content).</summary>
+    public string AppFolder { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>Extra environment variables of the app's process.</summary>
+    public Dictionary<string, string> EnvironmentVariables { get; } = new();
+
     public string LogText => File.Exists(Path.Combine(DataDir, "log.txt")) ? File.ReadAllText(Path.Combine(DataDir, "log.txt")) : "";
 
     public string PathIn(string name) => Path.Combine(DataDir, name);
@@ -21,9 +33,10 @@ public sealed class AppRun : IDisposable
     {
         var scriptPath = PathIn("script.txt");
         File.WriteAllText(scriptPath, script);
-        var app = Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll");
+        var app = Path.Combine(AppFolder, "Zentrik.Doodle.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { app, "--data-dir", DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
+        foreach (var (k, v) in EnvironmentVariables) psi.Environment[k] = v;
+        foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
             psi.ArgumentList.Add(a);
         foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -34,6 +47,7 @@ public sealed class AppRun : IDisposable
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
         }
+        Errors = stderr.Result;
         Output = stdout.Result + stderr.Result;
         ExitCode = p.HasExited ? p.ExitCode : -1;
         return ExitCode;

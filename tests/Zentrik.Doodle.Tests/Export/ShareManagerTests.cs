@@ -33,16 +33,46 @@ public sealed class ShareManagerTests : IDisposable
     public static TheoryData<DateTime, string> Stamps => new()
     {
         { new DateTime(2025, 7, 4, 3, 5, 9), "030509040725" },
-        { new DateTime(2025, 7, 4, 15, 5, 9), "030509040725" },
         { new DateTime(2025, 12, 31, 0, 30, 0), "123000311225" },
-        { new DateTime(2025, 12, 31, 12, 30, 0), "123000311225" },
         { new DateTime(2009, 1, 2, 23, 59, 58), "115958020109" },
     };
 
     [Theory]
     [MemberData(nameof(Stamps))]
-    public void The_time_stamp_uses_the_twelve_hour_clock(DateTime time, string expected) =>
+    public void The_time_stamp_is_hour_minute_second_day_month_year_on_the_twelve_hour_clock(DateTime time, string expected) =>
         Assert.Equal(expected, ShareManager.TimeStamp(time));
+
+    [Fact]
+    public void Pictures_saved_at_3_am_and_3_pm_keep_both_files_in_the_gallery_and_as_share_files()
+    {
+        using var morning = Noise(4, 4, seed: 7);
+        using var afternoon = Noise(4, 4, seed: 8);
+        string data = Folders.EnsureExists(Folders.PersistentDataPath);
+        try
+        {
+            ShareManager.Now = () => new DateTime(2025, 7, 4, 3, 5, 9);
+            _share.SharedTexture = morning;
+            _share.SaveToGallery();
+            // A share file of that name that could not be cleared away (here a folder) is not written over.
+            Directory.CreateDirectory(Path.Combine(data, "030509040725_My Shared Art.png"));
+            _share.ShareYourArt(true);
+            ShareManager.Now = () => new DateTime(2025, 7, 4, 15, 5, 9);
+            _share.SharedTexture = afternoon;
+            _share.SaveToGallery();
+            _app.Step(3);
+        }
+        finally
+        {
+            ShareManager.Now = () => Clock.Now;
+        }
+
+        string album = Path.Combine(Folders.GalleryPath, "My Art");
+        Assert.Equal(["My Art 030509040725 (2).png", "My Art 030509040725.png"],
+            Directory.GetFiles(album).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(morning.Pixels, Read(Path.Combine(album, "My Art 030509040725.png")).pixels);
+        Assert.Equal(afternoon.Pixels, Read(Path.Combine(album, "My Art 030509040725 (2).png")).pixels);
+        Assert.Equal(morning.Pixels, Read(Path.Combine(data, "030509040725_My Shared Art (2).png")).pixels);
+    }
 
     [Fact]
     public void Sharing_twice_keeps_one_share_file_and_shows_its_folder()

@@ -3,6 +3,7 @@ using static Zentrik.Doodle.Tests.Export.Pictures;
 
 namespace Zentrik.Doodle.Tests.Export;
 
+[Collection("Artwork folder")]
 public sealed class TextureStoreTests : IDisposable
 {
     // Unique names, so these tests cannot meet other files in the shared artwork folder.
@@ -73,7 +74,8 @@ public sealed class TextureStoreTests : IDisposable
         var read = Read(PathOf(_tag));
         Assert.Equal((20, 5), (read.w, read.h));
         Assert.Equal(second.Pixels, read.pixels);
-        Assert.DoesNotContain(Directory.GetFiles(TextureStore.filePath), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        // Only this test's own temporaries: other tests may be saving into the folder right now.
+        Assert.DoesNotContain(Directory.GetFiles(TextureStore.filePath), f => f.EndsWith(".tmp", StringComparison.Ordinal) && f.Contains(_tag, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--today", "23/12/2026")]
     [InlineData("--content-server", "javascript:alert(1)")]
     [InlineData("--content-server", "ftp://host/")]
+    [InlineData("--content-server", "file:///etc/passwd")]
+    [InlineData("--content-server", "http:///no-host")]
+    [InlineData("--data-dir", "")]
     [InlineData("--bogus", "1")]
     public void Bad_values_are_reported_and_ignored(string option, string value)
     {
@@ -37,6 +40,7 @@ public sealed class LaunchOptionsTests
         Assert.Null(o.FixedDt);
         Assert.Null(o.Today);
         Assert.Null(o.ContentServer);
+        Assert.Null(o.DataDir);
     }
 
     [Fact]

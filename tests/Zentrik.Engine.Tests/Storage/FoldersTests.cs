@@ -25,6 +25,56 @@ public sealed class FoldersTests : IDisposable
         Assert.True(Directory.Exists(album));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_root_that_names_no_folder_is_refused_and_the_folders_stay(string dir)
+    {
+        Folders.UseRoot(_dir.Path);
+        Assert.False(Folders.UseRoot(dir));
+        Assert.Equal(Path.Combine(_dir.Path, "data"), Folders.PersistentDataPath);
+    }
+
+    public static TheoryData<string, string?> Places() => new()
+    {
+        { "a folder", null },
+        { "a folder still to be made", null },
+        { "a file", "already exists" },
+        { "under a file", "" },
+        { "a name too long", "too long" },
+        { "a device", "already exists" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Folders_that_cannot_hold_files_are_found_with_the_reason(string what, string? reason)
+    {
+        File.WriteAllText(_dir.File("plain"), "x");
+        string place = what switch
+        {
+            "a folder" => _dir.Path,
+            "a folder still to be made" => Path.Combine(_dir.Path, "new", "deeper"),
+            "a file" => _dir.File("plain"),
+            "under a file" => Path.Combine(_dir.File("plain"), "data"),
+            "a name too long" => Path.Combine(_dir.Path, new string('n', 5000)),
+            _ => "/dev/null",
+        };
+        if (what == "a device" && !File.Exists(place)) return; // no such device here
+
+        var found = Folders.FindUnwritable([_dir.Path, place]);
+
+        if (reason is null) Assert.Null(found);
+        else
+        {
+            Assert.NotNull(found);
+            Assert.Equal(place, found.Value.folder);
+            Assert.Contains(reason, found.Value.reason);
+            Assert.DoesNotContain(place, found.Value.reason); // the caller names the folder, once
+        }
+        // The test file is never left behind.
+        Assert.Empty(Directory.EnumerateFiles(_dir.Path, ".probe-*", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void The_desktop_layout_follows_the_xdg_variables_and_ignores_relative_ones()
     {

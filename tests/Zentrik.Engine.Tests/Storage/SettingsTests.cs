@@ -138,17 +138,13 @@ public sealed class SettingsTests : IDisposable
             { "truncated to nothing", [] },
             { "binary garbage", garbage },
             { "top level is an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-            { "value without a type", Encoding.UTF8.GetBytes("{\"Score\": 40}") },
-            { "unknown type", Encoding.UTF8.GetBytes("{\"Score\": {\"long\": 40}}") },
-            { "two types for one key", Encoding.UTF8.GetBytes("{\"Score\": {\"int\": 40, \"string\": \"x\"}}") },
-            { "int that is not whole", Encoding.UTF8.GetBytes("{\"Score\": {\"int\": 40.5}}") },
-            { "string typed as number", Encoding.UTF8.GetBytes("{\"SoundStatut\": {\"string\": 1}}") },
+            { "nested too deep", Encoding.UTF8.GetBytes("{\"Score\": " + new string('[', 20) + new string(']', 20) + "}") },
         };
     }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_moved_aside_and_the_store_starts_empty(string what, byte[] content)
+    public void A_file_that_is_no_json_object_is_moved_aside_and_the_store_starts_empty(string what, byte[] content)
     {
         File.WriteAllBytes(_file, content);
         using var log = new LogCapture();
@@ -165,6 +161,71 @@ public sealed class SettingsTests : IDisposable
         Settings.SetInt("Score", 12);
         Reopen(_file);
         Assert.Equal(12, Settings.GetInt("Score"));
+    }
+
+    // One bad value among good ones: the value of "Bad" in each case.
+    public static TheoryData<string, string> BadValues() => new()
+    {
+        { "float out of range", "{\"float\": 1e99}" },
+        { "value without a type", "40" },
+        { "unknown type", "{\"long\": 40}" },
+        { "two types for one key", "{\"int\": 40, \"string\": \"x\"}" },
+        { "int that is not whole", "{\"int\": 40.5}" },
+        { "int out of range", "{\"int\": 99999999999}" },
+        { "string typed as number", "{\"string\": 1}" },
+        { "empty object", "{}" },
+        { "null", "null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void One_bad_value_drops_only_its_key_and_every_other_key_is_kept(string what, string badValue)
+    {
+        string json = "{\"UnlockedList\": {\"string\": \"2_image_16|Color_5|\"}, \"Bad\": " + badValue +
+                      ", \"Score\": {\"int\": 40}, \"VersionCrossPromo\": {\"float\": 1.5}}";
+        File.WriteAllText(_file, json);
+        using var log = new LogCapture();
+
+        Settings.Open(_file);
+
+        Assert.False(Settings.HasKey("Bad"), what);
+        Assert.Equal("2_image_16|Color_5|", Settings.GetString("UnlockedList"));
+        Assert.Equal(40, Settings.GetInt("Score"));
+        Assert.Equal(1.5f, Settings.GetFloat("VersionCrossPromo"));
+        Assert.Single(log.Lines, l => l.Contains("\"Bad\"", StringComparison.Ordinal) && l.Contains("dropped", StringComparison.Ordinal));
+        // The file as it was is kept; the file itself is rewritten without the bad key at once.
+        Assert.Equal(json, File.ReadAllText(_file + ".corrupt"));
+        Reopen(_file);
+        Assert.Equal("2_image_16|Color_5|", Settings.GetString("UnlockedList"));
+        Assert.False(Settings.HasKey("Bad"));
+    }
+
+    [Fact]
+    public void Damaged_copies_are_kept_in_turn_up_to_a_few()
+    {
+        int launches = Settings.CorruptCopies + 2;
+        for (int i = 0; i < launches; i++)
+        {
+            File.WriteAllText(_file, $"damaged {i}");
+            Reopen(_file);
+        }
+
+        // The newest damage is in ".corrupt", the one before in ".corrupt.1", and so on; the oldest go.
+        Assert.Equal($"damaged {launches - 1}", File.ReadAllText(_file + ".corrupt"));
+        for (int k = 1; k < Settings.CorruptCopies; k++)
+            Assert.Equal($"damaged {launches - 1 - k}", File.ReadAllText($"{_file}.corrupt.{k}"));
+        Assert.Equal(Settings.CorruptCopies, Directory.GetFiles(_dir.Path, "settings.json.corrupt*").Length);
+    }
+
+    [Fact]
+    public void A_huge_stored_value_is_logged_only_in_part()
+    {
+        string huge = new('x', 5_000_000);
+        File.WriteAllText(_file, "{\"Score\": {\"int\": 40}, \"Huge\": {\"int\": \"" + huge + "\"}}");
+        using var log = new LogCapture();
+        Settings.Open(_file);
+        Assert.Equal(40, Settings.GetInt("Score"));
+        Assert.All(log.Lines, l => Assert.True(l.Length < 1000, $"a log line of {l.Length} characters"));
     }
 
     [Fact]

@@ -1,0 +1,14 @@
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// What the paint shader paints with, the value of "_PlayMode". The shader does not spell these numbers:
+/// <see cref="PaintShaderVariants.Defines"/> writes one <c>#define PLAY_…</c> per value into every program
+/// it compiles, so C# and GLSL cannot drift apart.
+/// </summary>
+public enum PaintShaderMode
+{
+    Glitter = 0,
+    Colors = 1,
+    Sticker = 2,
+    Pattern = 4,
+}

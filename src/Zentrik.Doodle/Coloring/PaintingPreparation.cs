@@ -1,0 +1,59 @@
+using System.Collections;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// Prepares the painting of a picture just opened: reads the line art back to the CPU (the region fill and the
+/// blank painting need it), then starts the painting from the artwork saved last time, or from the bare line
+/// art when there is none or it cannot be read (a line in the log; the bad file stays until the next save
+/// replaces it).
+/// </summary>
+public static class PaintingPreparation
+{
+    /// <summary>
+    /// Frame-spanning: <paramref name="lineArtRead"/> gets the line art as soon as it is read, and
+    /// <paramref name="ready"/> is called once <paramref name="painting"/> holds the starting picture.
+    /// </summary>
+    // Steps: 0. wait for the end of the frame, so the line art is rendered; 1. read it back; 2. without saved artwork, copy it into the painting and finish;
+    // 3. otherwise request the file (read and decoded off the main thread) and wait; 4. copy it (or the line
+    // art, when it failed) into the painting.
+    public static IEnumerator Run(RenderTarget lineArt, RenderTarget painting, string savedPath, Action<Texture> lineArtRead, Action ready)
+    {
+        yield return Wait.EndOfFrame;
+        if (lineArt.IsDisposed || painting.IsDisposed) yield break;
+        var maskTex = new Texture(lineArt.width, lineArt.height, FilterMode.Bilinear, "_MaskTex");
+        ArtworkReadback.Read(lineArt, maskTex);
+        lineArtRead(maskTex);
+        if (!File.Exists(savedPath))
+        {
+            Graphics.Blit(maskTex, painting);
+            ready();
+            yield break;
+        }
+
+        // The path as a proper file address: spaces ("My Works") and any '#' or '%' escaped.
+        var request = WebRequest.GetImage(new Uri(Path.GetFullPath(savedPath)).AbsoluteUri);
+        yield return request;
+        var picture = request.result == RequestResult.Success ? request.GetTexture() : null;
+        if (painting.IsDisposed || maskTex.IsDisposed)
+        {
+            picture?.Dispose();
+            yield break;
+        }
+        if (picture is null)
+        {
+            Log.Write($"DrawManager: saved artwork \"{savedPath}\" cannot be reopened ({request.error}); starting from the line art");
+            Graphics.Blit(maskTex, painting);
+        }
+        else
+        {
+            if (picture.width != painting.width || picture.height != painting.height)
+                Log.Write($"DrawManager: saved artwork is {picture.width} x {picture.height}, the canvas {painting.width} x {painting.height}; scaling it");
+            // The copy scales to the target, so artwork saved from a canvas of another size still fills it.
+            Graphics.Blit(picture, painting);
+            picture.Dispose();
+        }
+        ready();
+    }
+}

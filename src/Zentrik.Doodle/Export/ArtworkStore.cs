@@ -1,0 +1,149 @@
+using System.Globalization;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// The one owner of a colored picture's files: their names (category, "_image_" or "_display_", index,
+/// ".png") in <see cref="TextureStore.filePath"/>, saving the pair, reading the thumbnail back for the hub
+/// (remade from the full picture when it is older than it), and the folder's upkeep at start.
+/// <para>
+/// Each file is written atomically and read back and decoded before it replaces the previous one, so a
+/// failed or garbled write keeps the artwork saved before. The full picture is written first: a kill between
+/// the two files leaves a new picture with an old thumbnail, which <see cref="LoadThumbnail"/> notices.
+/// </para>
+/// </summary>
+public static class ArtworkStore
+{
+    public const string ImageKind = "_image_";
+    public const string DisplayKind = "_display_";
+
+    /// <summary>How a written file is read back before it is trusted; tests replace it to play a disk that
+    /// returns something else than what was written.</summary>
+    internal static Func<string, byte[]> ReadBackBytes = File.ReadAllBytes;
+
+    /// <summary>The tag of one file of picture <paramref name="index"/> of <paramref name="category"/>.</summary>
+    public static string Tag(string kind, int category, int index) =>
+        category.ToString(CultureInfo.InvariantCulture) + kind + index.ToString(CultureInfo.InvariantCulture);
+
+    public static string ImagePath(int category, int index) => TextureStore.filePath + Tag(ImageKind, category, index) + ".png";
+
+    public static string DisplayPath(int category, int index) => TextureStore.filePath + Tag(DisplayKind, category, index) + ".png";
+
+    /// <summary>Whether the picture has been colored (its full-size artwork exists).</summary>
+    public static bool Exists(int category, int index) => File.Exists(ImagePath(category, index));
+
+    /// <summary>
+    /// Writes <paramref name="art"/> as the picture's full-size artwork and its half-size thumbnail. Safe on a
+    /// worker thread as long as <paramref name="art"/> is a CPU texture nobody else changes meanwhile. False,
+    /// with a log line, when either file could not be written; what was saved before is then kept.
+    /// </summary>
+    public static bool Save(int category, int index, Texture art)
+    {
+        bool ok = TextureStore.WriteTexture(Tag(ImageKind, category, index), art)
+            && TextureStore.WriteCompressedTexture(Tag(DisplayKind, category, index), art);
+        if (!ok) Log.Write($"ArtworkStore: picture {category}/{index} could not be saved; the artwork saved before is kept");
+        return ok;
+    }
+
+    /// <summary>Whether the file at <paramref name="path"/> decodes to exactly <paramref name="expected"/>;
+    /// logs why not.</summary>
+    internal static bool ReadsBackAs(string path, Texture expected)
+    {
+        try
+        {
+            var decoded = PngCodec.Decode(ReadBackBytes(path));
+            if (decoded is { } d && d.w == expected.width && d.h == expected.height && d.pixels.AsSpan().SequenceEqual(expected.Pixels)) return true;
+            Log.Write($"ArtworkStore: \"{path}\" did not read back as the picture written");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"ArtworkStore: \"{path}\" cannot be read back: {e.Message}");
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The picture's thumbnail as a fresh texture (owned by the caller), or null when the picture was never
+    /// colored or nothing readable is left. A thumbnail missing, or older than the full picture (a save cut
+    /// short between the two files), is first remade from the full picture.
+    /// </summary>
+    public static Texture? LoadThumbnail(int category, int index)
+    {
+        string image = ImagePath(category, index), display = DisplayPath(category, index);
+        if (File.Exists(image) && (!File.Exists(display) || File.GetLastWriteTimeUtc(display) < File.GetLastWriteTimeUtc(image)))
+            RemakeThumbnail(category, index);
+        return Read(display);
+    }
+
+    static void RemakeThumbnail(int category, int index)
+    {
+        using var full = Read(ImagePath(category, index));
+        if (full is null) return;
+        Log.Write($"ArtworkStore: the thumbnail of picture {category}/{index} is older than the picture; remaking it");
+        TextureStore.WriteCompressedTexture(Tag(DisplayKind, category, index), full);
+    }
+
+    static Texture? Read(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            if (PngCodec.Decode(File.ReadAllBytes(path)) is { } d) return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path));
+            Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"ArtworkStore: \"{path}\" cannot be read: {e.Message}");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Upkeep of the artwork folder before its first use: artwork saved where older versions kept it
+    /// (<paramref name="oldFolder"/>, in the cache a cleaner may empty) moves into <paramref name="folder"/>,
+    /// without replacing a file already there; temporaries of writes a kill cut short are removed.
+    /// Never throws: a folder that cannot be tidied is logged and left.
+    /// </summary>
+    public static void PrepareFolder(string folder, string oldFolder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (Directory.Exists(oldFolder) && !SameFolder(folder, oldFolder)) Migrate(folder, oldFolder);
+            int strays = AtomicFile.RemoveStrayTemporaries(folder);
+            if (strays > 0) Log.Write($"ArtworkStore: removed {strays} unfinished save(s) from \"{folder}\"");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Write($"ArtworkStore: cannot prepare \"{folder}\": {e.Message}");
+        }
+    }
+
+    static bool SameFolder(string a, string b) =>
+        string.Equals(Path.GetFullPath(a).TrimEnd('/'), Path.GetFullPath(b).TrimEnd('/'), StringComparison.Ordinal);
+
+    static void Migrate(string folder, string oldFolder)
+    {
+        AtomicFile.RemoveStrayTemporaries(oldFolder);
+        int moved = 0, kept = 0;
+        foreach (var file in Directory.EnumerateFiles(oldFolder, "*.png").ToList())
+        {
+            string target = Path.Combine(folder, Path.GetFileName(file));
+            try
+            {
+                // A file already in the new folder was saved by this version, so it is the newer one.
+                if (File.Exists(target)) { kept++; continue; }
+                File.Move(file, target);
+                moved++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Write($"ArtworkStore: cannot move \"{file}\": {e.Message}");
+            }
+        }
+        if (moved > 0) Log.Write($"ArtworkStore: moved {moved} saved picture file(s) from \"{oldFolder}\" to \"{folder}\"");
+        if (kept > 0) Log.Write($"ArtworkStore: {kept} older file(s) left in \"{oldFolder}\": newer ones of the same name exist");
+        if (!Directory.EnumerateFileSystemEntries(oldFolder).Any()) Directory.Delete(oldFolder);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Text.Json;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Tests.EndToEnd;
+
+/// <summary>The real app given damaged content or options and script lines it must refuse.</summary>
+[Collection("Real app")]
+public sealed class BadInputRunTests
+{
+    public static TheoryData<string, string> Catalogs() => new()
+    {
+        { "damaged", """{"Categories": [ {"CategoryName": """ },
+        { "missing", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Catalogs))]
+    public void Without_its_catalog_the_start_up_screen_says_what_is_wrong(string what, string catalog)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var app = new AppCopy(catalog.Length > 0 ? catalog : null);
+        using var run = new AppRun { AppFolder = app.Folder };
+        string shot = run.PathIn("splash.png"), dump = run.PathIn("splash.json");
+        int code = run.Run($"""
+            wait 1.5
+            expect-scene Splash
+            screenshot {shot}
+            dump {dump}
+            """);
+        Assert.True(code == 0, $"{what}: exit {code}\n{run.Output}");
+        Assert.Contains("Splash: the catalog could not be loaded; staying on the start-up screen", run.LogText);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var texts = doc.RootElement.GetProperty("objects").EnumerateArray()
+            .Where(o => o.GetProperty("active").GetBoolean() && o.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
+            .Select(o => o.GetProperty("text").GetString()).ToList();
+        Assert.Contains(CatalogFailureMessage.Title, texts);
+        Assert.Contains(CatalogFailureMessage.Remedy, texts);
+
+        // The card is drawn: a white card with the picture and dark text on it, not an empty screen.
+        var (w, h, pixels) = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+        Assert.True(pixels.Distinct().Take(50).Count() >= 50, "the screenshot looks blank");
+        var card = doc.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "CatalogFailureCard");
+        var r = card.GetProperty("rect").EnumerateArray().Select(v => (int)v.GetSingle()).ToArray();
+        // PNG rows run bottom-up; the dump's rectangle is top-left.
+        Color32 At(int x, int y) => pixels[x + (h - 1 - y) * w];
+        int white = 0, ink = 0, n = 0;
+        for (int y = r[1] + 8; y < r[1] + r[3] - 8; y += 3)
+        for (int x = r[0] + 8; x < r[0] + r[2] - 8; x += 3)
+        {
+            var c = At(x, y);
+            n++;
+            if (c.r > 245 && c.g > 245 && c.b > 245) white++;
+            if (c.r < 90 && c.g < 70 && c.b < 100) ink++;
+        }
+        Assert.True(white > n / 2, $"the card should be mostly white ({white} of {n})");
+        Assert.True(ink > n / 200, $"the card should carry dark text and outlines ({ink} of {n})");
+    }
+
+    [Fact]
+    public void Refused_options_and_script_lines_are_logged_and_fail_the_run()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        int code = run.Run("""
+            waitobj ColorBookButton 20
+            frames 1e12
+            log not reached
+            """, extra: ["--content-server", "file:///etc/passwd"]);
+        Assert.Equal(1, code);
+        string log = run.LogText;
+        Assert.Contains("options: --content-server 'file:///etc/passwd' is not an http or https address; ignored", log);
+        Assert.Contains("script: line 2 failed: frames 1e12", log);
+        Assert.DoesNotContain("not reached", log);
+        Assert.DoesNotContain("/etc/passwd", log.Replace("'file:///etc/passwd'", ""));
+    }
+
+    [Fact]
+    public void A_huge_stored_value_and_a_binary_script_line_leave_a_small_clean_log()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        // The bought-pictures list is logged on every hub load; here it holds 20 MB.
+        string huge = "0_image_1|" + new string('7', 20_000_000);
+        File.WriteAllText(run.PathIn("settings.json"), "{\"UnlockedList\": {\"string\": \"" + huge + "\"}}");
+        int code = run.Run("waitobj ColorBookButton 20\nexpect-scene Game\nlog raw \u0001\u001b[2Jbytes\u0007\n");
+        Assert.True(code == 0, $"exit {code}\n{run.Output[..Math.Min(run.Output.Length, 4000)]}");
+        string log = run.LogText;
+        Assert.Contains("Unlocked Image : 0_image_1|777", log);
+        Assert.True(log.Length < 64 * 1024, $"the log holds {log.Length} characters");
+        Assert.All(log.Split('\n'), l => Assert.True(l.Length <= 2010, $"a log line of {l.Length} characters"));
+        Assert.Contains("raw \\x01\\x1B[2Jbytes\\x07", log);
+        Assert.DoesNotContain(log, c => c < ' ' && c is not '\n' and not '\t');
+    }
+
+    [Fact]
+    public void A_script_that_is_a_folder_says_so()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string folder = run.PathIn("scripts");
+        Directory.CreateDirectory(folder);
+        int code = run.Run("", extra: ["--script", folder]);
+        Assert.Equal(1, code);
+        Assert.Contains($"script: '{folder}' is a folder, not a script file", run.Errors);
+    }
+
+    [Fact]
+    public void Tapobj_on_an_object_outside_the_window_fails()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        // The picture page's third row of tiles lies below the bottom of the window until it is scrolled to.
+        int code = run.Run("""
+            waitobj ColorBookButton 20
+            tapobj ColorBookButton
+            waitobj 0_6 5
+            tapobj 0_6
+            log not reached
+            """);
+        string log = run.LogText;
+        Assert.Equal(1, code);
+        Assert.Contains("script: line 4 failed: tapobj 0_6: the centre of '0_6'", log);
+        Assert.Contains("lies outside the 540x960 window", log);
+        Assert.DoesNotContain("not reached", log);
+    }
+
+    /// <summary>A copy of the app with its own catalog file (absent when null); everything else is the
+    /// built app's (the native libraries by link).</summary>
+    sealed class AppCopy : IDisposable
+    {
+        public string Folder { get; } = Directory.CreateTempSubdirectory("zd-app").FullName;
+
+        public AppCopy(string? catalog)
+        {
+            string built = AppContext.BaseDirectory;
+            foreach (var file in Directory.GetFiles(built)) File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
+            foreach (var dir in Directory.GetDirectories(built))
+            {
+                string name = Path.GetFileName(dir);
+                if (name == "content") CopyTree(dir, Path.Combine(Folder, name));
+                else Directory.CreateSymbolicLink(Path.Combine(Folder, name), dir);
+            }
+            string catalogFile = Path.Combine(Folder, "content", "catalog.json");
+            if (catalog is null) File.Delete(catalogFile);
+            else File.WriteAllText(catalogFile, catalog);
+        }
+
+        static void CopyTree(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+            foreach (var d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

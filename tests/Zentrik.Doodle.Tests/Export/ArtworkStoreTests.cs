@@ -1,0 +1,117 @@
+using Zentrik.Engine;
+using static Zentrik.Doodle.Tests.Export.Pictures;
+
+namespace Zentrik.Doodle.Tests.Export;
+
+/// <summary>The artwork's files on disk: where they live, what a failed write keeps, the thumbnail a kill left
+/// stale, and the folder's upkeep at start (artwork moved out of the cache, unfinished saves removed).</summary>
+[Collection("Artwork folder")]
+public sealed class ArtworkStoreTests : IDisposable
+{
+    // A category of its own, so these files never meet those of other tests in the shared folder.
+    readonly int _category = 8000 + Random.Shared.Next(1000);
+    readonly string _dir = Directory.CreateTempSubdirectory("zd-artwork").FullName;
+
+    public void Dispose()
+    {
+        ArtworkStore.ReadBackBytes = File.ReadAllBytes;
+        foreach (var f in Directory.EnumerateFiles(TextureStore.filePath, _category + "_*")) File.Delete(f);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    static Color32[] Decode(string path) => PngCodec.Decode(File.ReadAllBytes(path))!.Value.pixels;
+
+    [Fact]
+    public void Artwork_lives_in_my_works_in_the_persistent_data_folder()
+    {
+        Assert.Equal(Folders.PersistentDataPath + "/My Works/", TextureStore.filePath);
+        Assert.DoesNotContain(Folders.TemporaryCachePath, TextureStore.filePath, StringComparison.Ordinal);
+        Assert.Equal(TextureStore.filePath + _category + "_image_3.png", ArtworkStore.ImagePath(_category, 3));
+        Assert.Equal(TextureStore.filePath + _category + "_display_3.png", ArtworkStore.DisplayPath(_category, 3));
+    }
+
+    [Fact]
+    public void A_write_whose_read_back_differs_keeps_the_old_files_and_says_so()
+    {
+        using var old = Noise(20, 10, seed: 1);
+        Assert.True(ArtworkStore.Save(_category, 1, old));
+        var oldImage = File.ReadAllBytes(ArtworkStore.ImagePath(_category, 1));
+
+        var lines = new List<string>();
+        void OnLog(string l) { lock (lines) lines.Add(l); }
+        Log.Line += OnLog;
+        try
+        {
+            // A disk that hands back something else than was written: a cut-off file.
+            // Only this test's files: other tests may be saving at the same time.
+            ArtworkStore.ReadBackBytes = path => path.Contains($"{_category}_image_1", StringComparison.Ordinal) ? File.ReadAllBytes(path)[..40] : File.ReadAllBytes(path);
+            using var next = Noise(20, 10, seed: 2);
+            Assert.False(ArtworkStore.Save(_category, 1, next));
+        }
+        finally
+        {
+            Log.Line -= OnLog;
+        }
+        Assert.Equal(oldImage, File.ReadAllBytes(ArtworkStore.ImagePath(_category, 1)));
+        Assert.DoesNotContain(Directory.EnumerateFiles(TextureStore.filePath, "*.tmp"), f => f.Contains(_category + "_", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("did not read back", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains($"picture {_category}/1 could not be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_thumbnail_older_than_its_picture_is_remade_from_the_picture()
+    {
+        using var first = Noise(20, 10, seed: 3);
+        using var second = Noise(20, 10, seed: 4);
+        Assert.True(ArtworkStore.Save(_category, 2, first));
+        // A kill between the two files: the new full-size picture, the old thumbnail.
+        Assert.True(TextureStore.WriteTexture(ArtworkStore.Tag(ArtworkStore.ImageKind, _category, 2), second));
+        File.SetLastWriteTimeUtc(ArtworkStore.DisplayPath(_category, 2), DateTime.UtcNow.AddMinutes(-1));
+
+        using var thumb = ArtworkStore.LoadThumbnail(_category, 2);
+        using var expected = TextureScales.ResizeTexture(second, ImageFilterMode.Average, 10, 5)!;
+        Assert.NotNull(thumb);
+        Assert.Equal(expected.Pixels, thumb!.Pixels);
+        Assert.Equal(expected.Pixels, Decode(ArtworkStore.DisplayPath(_category, 2)));
+    }
+
+    [Fact]
+    public void A_missing_thumbnail_is_remade_and_a_picture_never_colored_has_none()
+    {
+        using var art = Noise(20, 10, seed: 5);
+        Assert.True(TextureStore.WriteTexture(ArtworkStore.Tag(ArtworkStore.ImageKind, _category, 4), art));
+        using var thumb = ArtworkStore.LoadThumbnail(_category, 4);
+        Assert.Equal((10, 5), (thumb!.width, thumb.height));
+        Assert.Null(ArtworkStore.LoadThumbnail(_category, 5));
+    }
+
+    [Fact]
+    public void At_start_artwork_moves_out_of_the_old_cache_folder_without_replacing_newer_files_and_strays_go()
+    {
+        string folder = Path.Combine(_dir, "data", "My Works"), old = Path.Combine(_dir, "cache", "My Works");
+        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(old);
+        File.WriteAllBytes(Path.Combine(old, "0_image_1.png"), [1]);
+        File.WriteAllBytes(Path.Combine(old, "0_display_1.png"), [2]);
+        File.WriteAllBytes(Path.Combine(old, "2_image_5.png"), [3]);
+        File.WriteAllBytes(Path.Combine(folder, "2_image_5.png"), [4]);
+        string stray = Path.Combine(folder, ".0_image_7.png." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllBytes(stray, [5]);
+        string notOurs = Path.Combine(folder, ".notes.tmp");
+        File.WriteAllBytes(notOurs, [6]);
+
+        ArtworkStore.PrepareFolder(folder + "/", old + "/");
+
+        Assert.Equal([1], File.ReadAllBytes(Path.Combine(folder, "0_image_1.png")));
+        Assert.Equal([2], File.ReadAllBytes(Path.Combine(folder, "0_display_1.png")));
+        Assert.Equal([4], File.ReadAllBytes(Path.Combine(folder, "2_image_5.png")));
+        // The older copy of a file the new folder already has stays where it was; nothing else is left there.
+        Assert.Equal(["2_image_5.png"], Directory.EnumerateFiles(old).Select(Path.GetFileName));
+        Assert.False(File.Exists(stray));
+        Assert.True(File.Exists(notOurs));
+
+        // A second start finds nothing more to do.
+        ArtworkStore.PrepareFolder(folder + "/", old + "/");
+        Assert.Equal(3, Directory.EnumerateFiles(folder, "*.png").Count());
+    }
+}
