@@ -20,13 +20,11 @@ public sealed class MoreGameManager : Component
     public List<string> FilesNames = new();
     public bool isLoading;
 
-    Routine? _loading;
-
     public void SetGame(string fName) => FilesNames.Add(fName);
 
     public void InitGames()
     {
-        if (isActiveAndEnabled) _loading = StartRoutine(LoadGames());
+        if (isActiveAndEnabled) StartRoutine(LoadGames());
     }
 
     /// <summary>Reads the cached icons of <see cref="FilesNames"/>, in order, one after another.</summary>
