@@ -109,6 +109,7 @@ public sealed class Camera : Component
             Rlgl.DisableBackfaceCulling();
             DrawContent();
             Rlgl.DrawRenderBatchActive();
+            RunPasses();
             Rlgl.EnableBackfaceCulling();
         }
         finally
@@ -121,15 +122,36 @@ public sealed class Camera : Component
 
     readonly record struct Item(int order, float z, int sequence, Renderer? renderer, Graphics.QueuedMesh? mesh);
 
-    void DrawContent()
+    /// <summary>Post-processing passes on this camera's object, run in the order they were added, after the
+    /// camera has drawn its content and while its target (or the window) is still the one drawn into.</summary>
+    void RunPasses()
+    {
+        foreach (var pass in gameObject.GetComponents<CameraPass>())
+        {
+            if (!pass.isActiveAndEnabled) continue;
+            try { pass.Apply(this); }
+            catch (Exception e) { ReportOnce("pass:" + pass.GetType().Name, $"camera \"{name}\": {pass.GetType().Name} failed: {e.Message}"); }
+            finally { Rlgl.DrawRenderBatchActive(); }
+        }
+    }
+
+    /// <summary>Draws, with the projection already set, the renderers on the layers of <paramref name="layerMask"/>
+    /// (whether or not this camera sees them), in the camera's usual order. Meshes submitted for the frame are not
+    /// included: passes call this to draw a selection of layers again.</summary>
+    internal void DrawLayers(int layerMask) => DrawContent(layerMask, takeMeshes: false);
+
+    void DrawContent() => DrawContent(cullingMask, takeMeshes: true);
+
+    void DrawContent(int layerMask, bool takeMeshes)
     {
         var items = new List<Item>();
         int seq = 0;
         foreach (var r in Renderer.Live)
-            if (r.isActiveAndEnabled && Sees(r.gameObject.layer))
+            if (r.isActiveAndEnabled && (layerMask & (1 << r.gameObject.layer)) != 0)
                 items.Add(new Item(r.sortingOrder, r.transform.position.Z, seq++, r, null));
-        foreach (var q in Graphics.TakeFor(this))
-            items.Add(new Item(0, q.transform.M43, seq++, null, q));
+        if (takeMeshes)
+            foreach (var q in Graphics.TakeFor(this))
+                items.Add(new Item(0, q.transform.M43, seq++, null, q));
         // Lower sorting order first; within one order the farther (larger z) first; then as submitted.
         items.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order)
             : a.z != b.z ? b.z.CompareTo(a.z) : a.sequence.CompareTo(b.sequence));

@@ -262,7 +262,7 @@ public static class Graphics
     static readonly int[] QuadTris = [0, 1, 2, 0, 2, 3];
 
     // One quad over the unit square, seen by a projection that maps it onto the whole active target.
-    static void FullQuad(ITexture src, Material material, int w, int h)
+    internal static void FullQuad(ITexture src, Material material, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
         SetProjection(0, 1, 0, 1);

@@ -35,6 +35,7 @@ public sealed class DependencyRulesTests
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle"],
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck"],
         ["Coins"] = ["CoinsManager", "CoinsBuilder"],
+        ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
         ["Content"] = ["*"],
         ["Controls"] = ["*"],
     };
