@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
+using Zentrik.Benchmarks;
 
-// Every benchmark class in this assembly is offered; pick with --filter (see scripts/bench-*.sh).
+// "hub-fling on|off [frames]" prints the hub's fling frame times (scripts/bench-hub.sh); everything else is
+// BenchmarkDotNet: every benchmark class in this assembly is offered; pick with --filter (see scripts/bench-*.sh).
+if (args.Length >= 2 && args[0] == "hub-fling")
+    return HubScrollFigure.Run(args[1] == "on", args.Length > 2 && int.TryParse(args[2], out var n) ? n : 900);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -51,7 +51,7 @@ public static class AppSetup
     public static void RegisterScenes()
     {
         SceneManager.Register(SceneNames.Splash, 0, SplashScene.Build);
-        SceneManager.Register(SceneNames.Game, 1, HubScene.Build);
+        SceneManager.Register(SceneNames.Game, 1, () => HubScene.Build());
         SceneManager.Register(SceneNames.Coloring, 2, ColoringScene.Build);
         SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
         SceneManager.Register(SceneNames.TraceImage, 4, () => PlaceholderScene.Build(SceneNames.TraceImage));

@@ -5,55 +5,131 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle;
 
 /// <summary>
-/// The home hub: the main page with the three activities, and a picture page that lists the pictures of one
-/// category as tiles. Opening a picture stores the choice in <see cref="Globale"/> and asks the overlay for the
-/// coloring screen; coming back from it reopens the picture page.
+/// The home hub. The main page offers the three activities; the coloring book and glow drawing slide in a page
+/// (the category bar and picture grid, or the glow pictures) from the right in 0.2 s, and the back button slides it
+/// away again. Coming back from the coloring or glow screen reopens the page that was left, at once. The hub also
+/// hosts its small panels (rate, welcome-parent, settings and more games, the last two behind the parental gate)
+/// and the coin counter.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IScoreCounter
 {
     public static GameManager? instance;
 
-    public GameObject? MainPage;
-    public GameObject? GroupImagePanel;
+    public const float SlideSeconds = 0.2f, PopSeconds = 0.2f;
+
     public ScrollRect? scrollImages;
+    public RectTransform? GroupImagePanel;
+    public GameObject? CategoriesPanel;
     public RectTransform? ImageParent;
-    public Text? CategoryTitle;
-    public GameObject? PagesBack;
+    public RectTransform? GlowImageParent;
+    public RectTransform? ModePanel;
+    /// <summary>The main page, and the page's own backdrop that hides it while the page slides over it.</summary>
+    public GameObject? MainPage, PageCover;
+    public GameObject? RateUsPanel, WelcomeParentPanel, SettingsPanel, MoreGamePanel;
+    public GameObject? SettingButton, MoreGameButton, PagesBack;
+    public Toggle? SoundButton;
+    public Text? Score;
+    public RectTransform?[] mSafeArea = [];
+    public RectTransform? MainCanvas;
+    public RectTransform? CustomSize;
     public List<string> UnlockedList = new();
     public string[] CrossPromo = [];
+    public bool UnlockAllImages;
 
+    /// <summary>The category whose tiles were built or shown last.</summary>
     public int SelectedCategoryID { get; set; }
+    public GameObject? SelectedImage { get; internal set; }
+    public GameObject? SelectedGlowImage { get; internal set; }
 
-    // Thumbnails of saved artwork belong to this screen; catalog pictures belong to the catalog.
+    /// <summary>Makes an empty tile container for a category under the given viewport.</summary>
+    public Func<Transform, RectTransform>? CategoryTemplate;
+    /// <summary>Makes one picture tile under the given container.</summary>
+    public Func<Transform, SetImage>? ImageTemplate;
+    /// <summary>Puts the grid of a container in the layout of the window's orientation.</summary>
+    public Action<RectTransform, bool>? ArrangeGrid;
+
+    /// <summary>The toggles of the category bar.</summary>
+    public List<SetCategory> CategoryToggles = new();
+
+    /// <summary>The more-games panel's list.</summary>
+    public RectTransform? MoreGamesContent;
+
+    /// <summary>The grid's bottom margin and the header above it, in canvas units (the safe area adds to both).</summary>
+    public float GridBottom, GridTop;
+
+    /// <summary>Which page shows: the main page, the picture page or the glow page.</summary>
+    public enum Page { Main, Pictures, Glow }
+    public Page CurrentPage { get; private set; } = Page.Main;
+
     readonly List<Texture> _thumbnails = new();
+    readonly List<RectTransform> _containers = new();
+    Vector2 _screen;
+    bool _sliding;
 
-    /// <summary>Takes ownership of a texture made for one tile.</summary>
+    /// <summary>Takes ownership of a texture made for one tile (released with the hub).</summary>
     public void Own(Texture texture) => _thumbnails.Add(texture);
 
-    void ReleaseThumbnails()
+    /// <summary>Plays a hub clip unless sound is muted.</summary>
+    public static void PlayClip(Func<SoundManager, AudioClip?> clip)
     {
-        foreach (var t in _thumbnails) t.Dispose();
-        _thumbnails.Clear();
+        if (SoundManager.instance is { Muet: false } s) s.CreatGameSound(clip(s));
     }
 
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        ReleaseThumbnails();
+        foreach (var t in _thumbnails) t.Dispose();
+        _thumbnails.Clear();
         if (instance == this) instance = null;
     }
 
     protected override void Start()
     {
-        bool picturesFirst = Globale.isColoring;
-        ShowPage(picturesFirst);
+        // 1. The opening page, from the return flags.
+        if (Globale.isColoring)
+        {
+            ShowHomeButton(false, true);
+            SetX(GroupImagePanel, 0);
+            CategoriesPanel?.SetActive(true);
+            CurrentPage = Page.Pictures;
+        }
+        else if (Globale.isGlow)
+        {
+            Globale.SelectedCategoryID = 0;
+            SelectedCategoryID = 0;
+            ShowHomeButton(false, true);
+            SetX(GroupImagePanel, 0);
+            if (GlowImageParent is not null) GlowImageParent.anchoredPosition = Vector2.Zero;
+            CategoriesPanel?.SetActive(false);
+            CurrentPage = Page.Glow;
+        }
+        else
+        {
+            SetX(GroupImagePanel, CanvasWidth);
+            ShowHomeButton(true, false);
+            Go_To_ModePage();
+            if (RateRule.Apply(RatePlace.Start)) RateUsPanel?.SetActive(true);
+        }
+        // 2. The mute toggle follows the stored state.
+        SoundManager.instance?.Setup(SoundButton);
+        // 3. A first run greets the parent.
+        if (!Settings.HasKey("WelcomeParent")) WelcomeParentPanel?.SetActive(true);
+        // 4.
         StartRoutine(SetUp());
+        // 5. The coin manager's own score panel is not the hub's.
+        CoinsManager.instance?.ShowScorePanel(false);
+        // 6. The coin counter.
+        UpdateScore(Settings.HasKey(CoinBalance.Key) ? Settings.GetInt(CoinBalance.Key) : CoinsManager.instance?.StarScore ?? 0);
     }
 
     IEnumerator SetUp()
     {
+        // 1.
         yield return null;
+        // 2.
+        ResizeArea();
+        // 3.
         if (ImageManager.instance is null)
         {
             Log.Write("Hub: no catalog; going back to the start-up scene");
@@ -62,88 +138,426 @@ public sealed class GameManager : Component
         }
         CrossPromo = Globale.adInfo.Split(';');
         UnlockedList = UnlockedItems.Load();
-        LoadCategory(Globale.SelectedCategoryID);
-        if (Globale.isGlow) Globale.isGlow = false;
+        LoadCategory(Globale.SelectedCategoryID, false);
+        BuildGlowTiles();
+        ReadMoreGamesData();
+        // 4, 5.
+        if (Globale.isGlow)
+        {
+            Globale.isGlow = false;
+            ReturneToGlowPage();
+        }
         if (Globale.isColoring)
         {
             Globale.isColoring = false;
             ReturneToColoringPage();
         }
+        // 6, 7.
         yield return Wait.EndOfFrame;
         DisablePanel.instance?.StopLoading();
+        Log.Write($"Hub: shown ({CurrentPage} page)");
     }
 
-    void ShowPage(bool pictures)
+    float CanvasWidth => MainCanvas?.rect.Width ?? 720;
+
+    static void SetX(RectTransform? rt, float x)
     {
-        MainPage?.SetActive(!pictures);
-        GroupImagePanel?.SetActive(pictures);
-        PagesBack?.SetActive(pictures);
+        if (rt is not null) rt.anchoredPosition = new Vector2(x, 0);
     }
+
+    protected override void Update()
+    {
+        var screen = new Vector2(Screen.width, Screen.height);
+        if (screen != _screen)
+        {
+            _screen = screen;
+            ResizeArea();
+            bool landscape = OrientationLayout.IsLandscape;
+            foreach (var c in _containers) ArrangeGrid?.Invoke(c, landscape);
+            if (GlowImageParent is not null) ArrangeGrid?.Invoke(GlowImageParent, landscape);
+        }
+        // On the main page the picture page waits just off the right edge, wherever that edge now is.
+        if (CurrentPage == Page.Main && !_sliding && GroupImagePanel is { } page && page.anchoredPosition.X != CanvasWidth)
+            SetX(page, CanvasWidth);
+        if (Input.GetKeyDown(KeyCode.Escape)) OnEscape();
+    }
+
+    /// <summary>Escape closes an open panel, else goes back from a page; on the main page it does nothing.</summary>
+    void OnEscape()
+    {
+        if (DisablePanel.instance?.parental is { gameObject.activeInHierarchy: true } gate)
+        {
+            gate.Close();
+            return;
+        }
+        if (CoinsManager.instance is { IsPanelOpen: true } coins)
+        {
+            coins.CloseGetScorePanel();
+            return;
+        }
+        foreach (var panel in new[] { SettingsPanel, MoreGamePanel, RateUsPanel })
+        {
+            if (panel is { activeSelf: true })
+            {
+                ClosePanel(panel);
+                return;
+            }
+        }
+        if (WelcomeParentPanel is { activeSelf: true } || DisablePanel.instance?.IsShowing == true) return;
+        if (CurrentPage != Page.Main && !_sliding) Back_From_Pages();
+    }
+
+    public void ClosePanel(GameObject? panel)
+    {
+        if (panel is null || !panel.activeSelf) return;
+        PlayClip(s => s.Close);
+        panel.SetActive(false);
+    }
+
+    // ---------------------------------------------------------------- corner buttons
+
+    public void ShowHomeButton(bool set, bool pag)
+    {
+        foreach (var b in new[] { MoreGameButton, SettingButton, PagesBack })
+        {
+            if (b is null) continue;
+            Tweens.Kill(b.transform);
+            b.transform.localScale = Vector3.Zero;
+        }
+        MoreGameButton?.SetActive(false);
+        PagesBack?.SetActive(false);
+        if (set)
+        {
+            Pop(SettingButton);
+            MoreGameButton?.SetActive(true);
+            Pop(MoreGameButton);
+        }
+        else if (pag)
+        {
+            PagesBack?.SetActive(true);
+            Pop(PagesBack);
+        }
+    }
+
+    static void Pop(GameObject? b) => b?.transform.DOScale(1, PopSeconds).SetEase(Ease.OutBack);
+
+    // ---------------------------------------------------------------- pages
 
     public void ColorBook()
     {
-        ShowPage(true);
-        if (scrollImages is not null) scrollImages.verticalNormalizedPosition = 1;
+        if (_sliding || CurrentPage != Page.Main) return;
+        CategoriesPanel?.SetActive(true);
+        PlayClip(s => s.LetsColorAndFun);
+        ShowHomeButton(false, true);
+        CurrentPage = Page.Pictures;
+        Slide(0, () =>
+        {
+            CoverMainPage(true);
+            ShowContent(ImageParent, GlowImageParent);
+            LoadManager.instance?.StartLoading(Globale.SelectedCategoryID);
+        });
     }
 
     public void Glowbook()
     {
-        Globale.GlowImageSelected = 0;
-        DisablePanel.instance?.StartLoading(SceneNames.Glow);
+        if (_sliding || CurrentPage != Page.Main) return;
+        CategoriesPanel?.SetActive(false);
+        PlayClip(s => s.OpenCategory);
+        ShowHomeButton(false, true);
+        CurrentPage = Page.Glow;
+        Slide(0, () =>
+        {
+            CoverMainPage(true);
+            ShowContent(GlowImageParent, ImageParent);
+        });
     }
 
-    public void PlayTracing() => DisablePanel.instance?.StartLoading(SceneNames.TraceImage);
+    public void Back_From_Pages()
+    {
+        if (_sliding || CurrentPage == Page.Main) return;
+        CategoriesPanel?.SetActive(false);
+        PlayClip(s => s.Close);
+        ShowHomeButton(true, false);
+        CurrentPage = Page.Main;
+        CoverMainPage(false);
+        Slide(CanvasWidth, () =>
+        {
+            scrollImages?.content?.gameObject.SetActive(false);
+            if (RateRule.Apply(RatePlace.AfterPage)) RateUsPanel?.SetActive(true);
+        });
+    }
 
-    public void Back_From_Pages() => ShowPage(false);
+    public void Go_To_ModePage()
+    {
+        ModePanel?.DOAnchorPosX(0, SlideSeconds);
+        ShowHomeButton(true, false);
+    }
+
+    /// <summary>With the page in place nothing of the main page can be seen: stop drawing it.</summary>
+    void CoverMainPage(bool covered)
+    {
+        MainPage?.SetActive(!covered);
+        PageCover?.SetActive(!covered);
+    }
+
+    void Slide(float x, Action done)
+    {
+        if (GroupImagePanel is null) { done(); return; }
+        _sliding = true;
+        GroupImagePanel.DOAnchorPosX(x, SlideSeconds).OnComplete(() =>
+        {
+            _sliding = false;
+            done();
+        });
+    }
+
+    /// <summary>Makes <paramref name="show"/> the grid's content, at its top, and hides <paramref name="hide"/>.</summary>
+    void ShowContent(RectTransform? show, RectTransform? hide)
+    {
+        if (show is null || scrollImages is null) return;
+        show.anchoredPosition = Vector2.Zero;
+        scrollImages.content = show;
+        show.gameObject.SetActive(true);
+        hide?.gameObject.SetActive(false);
+        scrollImages.StopMovement();
+        show.anchoredPosition = Vector2.Zero;
+        RestartCategoryView();
+    }
+
+    /// <summary>Culling starts over on the content now shown.</summary>
+    public void RestartCategoryView()
+    {
+        if (scrollImages?.GetComponent<MyScroll>() is { } cull)
+        {
+            cull.topItemIndex = 0;
+            cull.Reset();
+        }
+    }
 
     public void ReturneToColoringPage()
     {
-        ShowPage(true);
-        if (scrollImages is not null) scrollImages.verticalNormalizedPosition = Globale.ScrollValue;
+        // 1.
+        foreach (var t in CategoryToggles)
+            if (t.CategoryID == Globale.SelectedCategoryID && t.Toggle is { } toggle) toggle.isOn = true;
+        // 2.
+        ShowHomeButton(false, true);
+        SetX(GroupImagePanel, 0);
+        CurrentPage = Page.Pictures;
+        CoverMainPage(true);
+        CategoriesPanel?.SetActive(true);
+        ShowContent(ImageParent, GlowImageParent);
+        // 3.
+        LoadManager.instance?.StartLoading(Globale.SelectedCategoryID);
+        // 4.
+        scrollImages?.DOVerticalNormalizedPos(Globale.ScrollValue, SlideSeconds);
+        // 5.
+        if (RateRule.Apply(RatePlace.AfterColoring)) RateUsPanel?.SetActive(true);
     }
 
-    public void NextCategory(int step)
+    public void ReturneToGlowPage()
     {
-        var cats = ImageManager.instance?.Categories;
-        if (cats is null || cats.Count == 0) return;
-        int id = ((Globale.SelectedCategoryID + step) % cats.Count + cats.Count) % cats.Count;
-        Globale.SelectedCategoryID = id;
-        LoadCategory(id);
-        if (scrollImages is not null) scrollImages.verticalNormalizedPosition = 1;
+        ShowHomeButton(false, true);
+        SetX(GroupImagePanel, 0);
+        CurrentPage = Page.Glow;
+        CoverMainPage(true);
+        CategoriesPanel?.SetActive(false);
+        ShowContent(GlowImageParent, ImageParent);
     }
 
-    /// <summary>Builds the tiles of one category.</summary>
-    public void LoadCategory(int id)
-    {
-        var catalog = ImageManager.instance;
-        if (catalog is null || ImageParent is null) return;
-        if (id < 0 || id >= catalog.Categories.Count) id = 0;
-        SelectedCategoryID = id;
-        foreach (var child in ImageParent.children.ToArray()) Destroy(child.gameObject);
-        ReleaseThumbnails();
-        if (catalog.Categories.Count == 0) return;
-        var cat = catalog.Categories[id];
-        if (CategoryTitle is not null) CategoryTitle.text = cat.CategoryName;
-        for (int i = 0; i < cat.imageInfos.Count; i++) HubScene.BuildTile(this, ImageParent, id, i, cat.imageInfos[i]);
-        LayoutRebuilder.ForceRebuildLayoutImmediate(ImageParent);
-    }
-
-    public bool IsUnlocked(int category, int index, ImageManager.Category.imageInfo info) =>
-        !info.LockedByCoins || UnlockedItems.Contains(UnlockedList, UnlockedItems.PictureToken(category, index));
-
-    /// <summary>A picture tile was tapped.</summary>
-    public void OpenPicture(int category, int index)
-    {
-        var info = ImageManager.instance?.Categories[category].imageInfos[index];
-        if (info is null || !IsUnlocked(category, index, info)) return;
-        Globale.SelectedCategoryID = category;
-        Globale.SelectedImageID = index;
-        Play();
-    }
+    // ---------------------------------------------------------------- other scenes
 
     public void Play()
     {
         Globale.ScrollValue = scrollImages?.verticalNormalizedPosition ?? 1;
         DisablePanel.instance?.StartLoading(SceneNames.Coloring);
+    }
+
+    public void Glow()
+    {
+        PlayClip(s => s.OpenScene);
+        DisablePanel.instance?.StartLoading(SceneNames.Glow);
+    }
+
+    public void PlayTracing()
+    {
+        PlayClip(s => s.OpenScene);
+        DisablePanel.instance?.StartLoading(SceneNames.TraceImage);
+    }
+
+    // ---------------------------------------------------------------- category page
+
+    /// <summary>Makes category <paramref name="id"/> the current one, building its tiles the first time.</summary>
+    public void LoadCategory(int id, bool Show)
+    {
+        var catalog = ImageManager.instance;
+        var viewport = scrollImages?.viewport;
+        if (catalog is null || viewport is null || CategoryTemplate is null || ImageTemplate is null) return;
+        if (id < 0 || id >= catalog.Categories.Count)
+        {
+            if (catalog.Categories.Count == 0) return;
+            Log.Write($"Hub: no category {id}; showing category 0");
+            id = 0;
+        }
+        // 1, 2.
+        SelectedCategoryID = id;
+        var cat = catalog.Categories[id];
+        var container = viewport.children.FirstOrDefault(c => c.gameObject.name == cat.CategoryName) as RectTransform;
+        // 3.
+        ImageParent?.gameObject.SetActive(false);
+        // 4.
+        if (container is null)
+        {
+            container = CategoryTemplate(viewport);
+            container.gameObject.SetActive(false);
+            container.gameObject.name = cat.CategoryName;
+            container.SetAsFirstSibling();
+            _containers.Add(container);
+            ArrangeGrid?.Invoke(container, OrientationLayout.IsLandscape);
+        }
+        // 5.
+        ImageParent = container;
+        container.anchoredPosition = Vector2.Zero;
+        if (scrollImages is not null) scrollImages.content = container;
+        // 6.
+        if (container.childCount == 0)
+        {
+            for (int i = 0; i < cat.imageInfos.Count; i++)
+            {
+                var info = cat.imageInfos[i];
+                var tile = ImageTemplate(container);
+                tile.ImageID = i;
+                tile.CategoryID = id;
+                tile.gameObject.name = $"{id}_Image {i}";
+                if (tile.Frame is not null) tile.Frame.color = HubScene.CategoryColor(id);
+                if (ArtworkStore.Exists(id, i))
+                {
+                    if (tile.fitter is not null) tile.fitter.aspectMode = AspectRatioFitter.AspectMode.None;
+                    tile.ChargeImage($"{id}_display_{i}.png");
+                    if (tile.image is not null) Middle(tile.image.gameObject);
+                }
+                else
+                {
+                    bool locked = info.LockedByCoins && !UnlockedItems.Contains(UnlockedList, UnlockedItems.PictureToken(id, i));
+                    tile.ChargeOrigineImage(info.DisplayImage, locked, locked ? info.Coins : 0);
+                    if (info.DisplayImageName == HubScene.FreePageName) HubScene.AddFreeDrawHint(tile);
+                }
+            }
+            InsertPromotedTiles(container);
+            LoadManager.instance?.StartLoading(id);
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(container);
+        // 7.
+        container.gameObject.SetActive(Show);
+    }
+
+    /// <summary>Every sixth position from the sixth on may promote another app of ours, as long as at least seven
+    /// more tiles follow it.</summary>
+    void InsertPromotedTiles(RectTransform container)
+    {
+        if (UnlockAllImages) return;
+        var records = PromoFeed.Parse(string.Join(';', CrossPromo));
+        var places = PromoPlacement.Coloring(container.childCount, records.Count);
+        PromoTiles.InsertAmong(container, records, places, (grid, record) =>
+        {
+            var tile = ImageTemplate!(grid);
+            tile.gameObject.name = "Promo " + record.Icon;
+            tile.ChargeImage(true, record.Package, PromoIconPaths.HubFileName(record));
+            return tile.gameObject;
+        });
+    }
+
+    /// <summary>A tile showing saved artwork keeps the artwork's own shape: it is centred in its card and fitted
+    /// inside it once the thumbnail's size is known.</summary>
+    public void Middle(GameObject uiObject)
+    {
+        if (uiObject.rectTransform is not { } rt) return;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        if (uiObject.GetComponent<AspectRatioFitter>() is { } f) f.aspectMode = AspectRatioFitter.AspectMode.FitInParent;
+        rt.localScale = Vector3.One;
+    }
+
+    void BuildGlowTiles()
+    {
+        if (GlowImageParent is null) return;
+        if (GlowImageParent.childCount == 0) GlowPageTiles.Fill(GlowImageParent);
+        ArrangeGrid?.Invoke(GlowImageParent, OrientationLayout.IsLandscape);
+        GlowImageParent.gameObject.SetActive(false);
+    }
+
+    /// <summary>The more-games panel's list: one tile per promoted app of the feed.</summary>
+    public void ReadMoreGamesData()
+    {
+        if (MoreGamesContent is null || MoreGamesContent.childCount > 0) return;
+        foreach (var record in PromoFeed.Parse(string.Join(';', CrossPromo)))
+            PromoTiles.MoreGameTile(MoreGamesContent, record);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(MoreGamesContent);
+    }
+
+    // ---------------------------------------------------------------- panels and links
+
+    public void OpenSettingsPanel()
+    {
+        PlayClip(s => s.onClickSound);
+        TracingParentalGate.AskParent(() => SettingsPanel?.SetActive(true));
+    }
+
+    public void OpenMoreGames()
+    {
+        PlayClip(s => s.onClickSound);
+        TracingParentalGate.AskParent(() => MoreGamePanel?.SetActive(true));
+    }
+
+    public void PrivacyPolicy()
+    {
+        PlayClip(s => s.onClickSound);
+        HubLinks.OpenPrivacyPolicy();
+    }
+
+    public void ContactUs()
+    {
+        PlayClip(s => s.onClickSound);
+        HubLinks.OpenContactMail();
+    }
+
+    public void RateUs()
+    {
+        PlayClip(s => s.RateUs);
+        StorePage.Open(BuiltInFeed.OwnPackage);
+        Settings.SetInt(RateRule.RatedKey, 0);
+        RateUsPanel?.SetActive(false);
+    }
+
+    public void ValiderPrivacyPolicy()
+    {
+        PlayClip(s => s.Valide);
+        WelcomeParentPanel?.SetActive(false);
+        Settings.SetInt("WelcomeParent", 1);
+    }
+
+    public void UpdateScore(int num)
+    {
+        if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();
+
+    /// <summary>Fits the panels to the screen's safe area, and the grid between the header and the bottom.</summary>
+    public void ResizeArea()
+    {
+        float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+        var s = Screen.safeArea;
+        foreach (var rt in mSafeArea)
+        {
+            if (rt is null) continue;
+            rt.anchorMin = new Vector2(s.X / w, s.Y / h);
+            rt.anchorMax = new Vector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
+            rt.offsetMin = rt.offsetMin with { Y = 0 };
+        }
+        if (CustomSize is not null)
+        {
+            float ch = MainCanvas?.rect.Height ?? 1280;
+            CustomSize.offsetMin = CustomSize.offsetMin with { Y = GridBottom + s.Y / h * ch };
+            CustomSize.offsetMax = CustomSize.offsetMax with { Y = (s.Y + s.Height) / h * ch - ch - GridTop };
+        }
     }
 }

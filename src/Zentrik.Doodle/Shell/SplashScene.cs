@@ -35,18 +35,15 @@ public static class SplashScene
         var crayon = UiFactory.Picture(root, "Crayon", "ui/crayon.svg", new Vector2(0.5f, 0.42f), Vector2.Zero, CrayonSize);
 
         var bar = UiFactory.Rect(root, "ProgressBar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), BarPosition, BarSize);
-        var back = bar.gameObject.AddComponent<Image>();
-        back.sprite = UiFactory.SpriteOf("ui/pill.svg", 420, 140);
-        back.color = Palette.Ink;
-        var fillRect = UiFactory.Fill(bar, "Fill");
-        fillRect.offsetMin = new Vector2(BarInset, BarInset);
-        fillRect.offsetMax = new Vector2(-BarInset, -BarInset);
-        var fill = fillRect.gameObject.AddComponent<Image>();
-        fill.sprite = UiFactory.SpriteOf("ui/pill.svg", 420, 140);
-        fill.color = Palette.Sun;
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
+        // Track and fill are sliced pills, so their round ends stay round at any width.
+        UiFactory.Pill(bar.gameObject, Palette.Ink, BarSize.Y);
+        var fillRect = UiFactory.Rect(bar, "Fill", Vector2.Zero, new Vector2(0, 1), new Vector2(BarInset, 0), new Vector2(0, -2 * BarInset), new Vector2(0, 0.5f));
+        var fill = UiFactory.Pill(fillRect.gameObject, Palette.Sun, BarSize.Y - 2 * BarInset);
         fill.fillAmount = 0;
+        fill.enabled = false;
+        var grow = bar.gameObject.AddComponent<PillBar>();
+        grow.fill = fill;
+        grow.Inset = BarInset;
         bar.gameObject.SetActive(false);
 
         // Landscape has less height: a smaller crayon between the title and the bar.

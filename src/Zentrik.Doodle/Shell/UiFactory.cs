@@ -76,6 +76,22 @@ public static class UiFactory
         return img;
     }
 
+    // Corner radius of ui/pill.svg rasterised at 420 × 140, in its pixels.
+    const float PillCorner = 70;
+
+    /// <summary>A white pill (half-round ends) that keeps its round ends at any width, to be tinted: the ends are
+    /// slices of the picture, so a short pill is a circle and a long one stretches only its straight middle.</summary>
+    public static Image Pill(GameObject go, ColorF color, float height)
+    {
+        var img = go.AddComponent<Image>();
+        var tex = ContentTextures.Load("ui/pill.svg", 420, 140);
+        if (tex is not null) img.sprite = new Sprite(tex, null, new Border(PillCorner, PillCorner, PillCorner, PillCorner), "pill");
+        img.type = ImageType.Sliced;
+        img.pixelsPerUnitMultiplier = PillCorner / Math.Max(1f, height / 2);
+        img.color = color;
+        return img;
+    }
+
     /// <summary>A picture from the content folder, rasterised at the size it is drawn (times the UI's typical
     /// scale headroom, so it stays crisp on large windows).</summary>
     public static Image Picture(Transform parent, string name, string contentPath, Vector2 anchor, Vector2 pos, Vector2 size, ColorF? tint = null)

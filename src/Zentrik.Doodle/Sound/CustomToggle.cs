@@ -8,6 +8,9 @@ public sealed class CustomToggle : Component
 {
     public Toggle? toggle;
 
+    /// <summary>The picture shown while sound plays; the toggle's own image when unset.</summary>
+    public Graphic? image;
+
     protected override void Start()
     {
         if (toggle is null) return;
@@ -17,6 +20,6 @@ public sealed class CustomToggle : Component
 
     public void OnClick(bool value)
     {
-        if (toggle?.GetComponent<Image>() is { } image) image.enabled = !value;
+        if ((image ?? toggle?.GetComponent<Image>()) is { } shown) shown.enabled = !value;
     }
 }

@@ -59,6 +59,16 @@ public sealed class SoundManager : Component
     {
         if (!KeepAsPersistentSingleton(ref instance)) return;
         LoadClips();
+        LoadStoredState();
+    }
+
+    /// <summary>The stored mute state holds from the first frame of the run, on every screen, not only once the
+    /// hub has wired its toggle; a first run stores "False" (sound plays).</summary>
+    void LoadStoredState()
+    {
+        if (!Settings.HasKey(StatutKey)) Settings.SetString(StatutKey, "False");
+        Muet = Settings.GetString(StatutKey) == "True";
+        if (Muet) Log.Write("SoundManager: muted (stored)");
     }
 
     protected override void OnDestroy()

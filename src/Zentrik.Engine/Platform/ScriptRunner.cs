@@ -241,8 +241,14 @@ public sealed class ScriptRunner
             case "waitobj":
             {
                 Need(a, 1);
-                string name = a[1];
-                float limit = a.Length > 2 ? Seconds(a[2]) : 10f;
+                // A name may hold spaces ("3_Image 12"); a last word that is a number is the time limit.
+                string name = rest;
+                float limit = 10f;
+                if (a.Length > 2 && float.TryParse(a[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                {
+                    limit = Seconds(a[^1]);
+                    name = rest[..rest.LastIndexOf(a[^1], StringComparison.Ordinal)].TrimEnd();
+                }
                 float until = Time.time + limit;
                 while (GameObject.Find(name) is null)
                 {

@@ -28,13 +28,15 @@ public sealed class DependencyRulesTests
     static readonly Dictionary<string, string[]> Seams = new()
     {
         ["Shell"] = ["Globale", "DisablePanel", "ImageManager", "UiFactory", "Palette", "ContentPaths", "ContentTextures",
-            "UnlockedItems", "SceneNames", "OverlayBuilder", "OrientationLayout", "SavedThumbnail", "AppSetup", "GameManager",
+            "UnlockedItems", "SceneNames", "OverlayBuilder", "OrientationLayout", "AppSetup", "GameManager",
             "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader"],
         ["Coloring"] = ["ColoringScene", "DrawManager", "CanvasManager"],
         ["Export"] = ["TextureStore", "ArtworkStore", "ArtworkFiles", "ShareManager", "ArtworkReadback", "TextureScales", "ImageFilterMode"],
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle"],
-        ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck"],
-        ["Coins"] = ["CoinsManager", "CoinsBuilder"],
+        // The promoted tiles' parts are made to be put into other subsystems' grids.
+        ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck", "PromoFeed", "PromoRecord", "PromoPlacement", "PromoTiles",
+            "PromoIconPaths", "PromoIconSide", "StorePage"],
+        ["Coins"] = ["CoinsManager", "CoinsBuilder", "IScoreCounter"],
         ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
         ["Content"] = ["*"],
         ["Controls"] = ["*"],

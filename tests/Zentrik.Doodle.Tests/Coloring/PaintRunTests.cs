@@ -28,8 +28,9 @@ public sealed class PaintRunTests
         int code = run.Run($"""
             waitobj ColorBookButton 20
             tapobj ColorBookButton
-            waitobj 0_1 10
-            tapobj 0_1
+            waitobj 0_Image 1 10
+            wait 0.5
+            tapobj 0_Image 1
             waitobj HandleImage 20
             expect-scene Coloring
             wait 0.3

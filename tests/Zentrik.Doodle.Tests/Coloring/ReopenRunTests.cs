@@ -47,7 +47,7 @@ public sealed class ReopenRunTests(ITestOutputHelper output)
         var visits = new System.Text.StringBuilder();
         for (int v = 1; v <= 3; v++)
             // Leaving returns to the picture list, so only the first visit of a run goes through the hub.
-            visits.AppendLine(v == 1 ? OpenPicture : "tapobj 0_1\nwaitobj PreviewImage 15\nwait 0.3").AppendLine("wait 0.5").AppendLine($"screenshot {run.PathIn($"visit{v}.png")}").AppendLine(Leave);
+            visits.AppendLine(v == 1 ? OpenPicture : "tapobj 0_Image 1\nwaitobj PreviewImage 15\nwait 0.3").AppendLine("wait 0.5").AppendLine($"screenshot {run.PathIn($"visit{v}.png")}").AppendLine(Leave);
         code = run.Run(visits.ToString(), window: "540x960", fixedDt: 0.0166f);
         Assert.True(code == 0, $"later visits: exit {code}\n{run.Output}");
         Assert.DoesNotContain("cannot be reopened", run.LogText);

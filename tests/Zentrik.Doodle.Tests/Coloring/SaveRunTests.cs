@@ -61,7 +61,7 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
             wait 0.5
             screenshot {painted}
             {Leave}
-            tapobj 0_1
+            tapobj 0_Image 1
             waitobj PreviewImage 15
             wait 0.5
             screenshot {reopened}
@@ -152,8 +152,8 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
         cycles.AppendLine("waitobj ColorBookButton 20").AppendLine("tapobj ColorBookButton");
         for (int i = 0; i < 60; i++)
         {
-            string tile = i % 2 == 0 ? "0_1" : "0_2";
-            cycles.AppendLine($"waitobj {tile} 15").AppendLine($"tapobj {tile}").AppendLine("waitobj PreviewImage 15")
+            string tile = i % 2 == 0 ? "0_Image 1" : "0_Image 2";
+            cycles.AppendLine($"waitobj {tile} 15").AppendLine("wait 0.5").AppendLine($"tapobj {tile}").AppendLine("waitobj PreviewImage 15")
                 .AppendLine($"tap {BodyX} {BodyY - 40 * (i % 5)}").AppendLine("frames 2").AppendLine("tapobj BackButton");
         }
         string script = run.PathIn("saves.txt");

@@ -9,6 +9,16 @@ public sealed class AppRun : IDisposable
     public int ExitCode { get; private set; } = -1;
     public string Output { get; private set; } = "";
 
+    /// <summary>A returning user by default: the welcome-parent notice was accepted and the app was rated, so no
+    /// panel of the hub stands in the way of a script. Pass <paramref name="firstRun"/> for a fresh install.</summary>
+    public AppRun(bool firstRun = false)
+    {
+        if (!firstRun) SeedSettings("""{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
+    }
+
+    /// <summary>Writes the settings file the app finds at launch.</summary>
+    public void SeedSettings(string json) => File.WriteAllText(PathIn("settings.json"), json);
+
     /// <summary>What the app wrote to standard error alone (the log, when it has no file).</summary>
     public string Errors { get; private set; } = "";
 
@@ -29,7 +39,8 @@ public sealed class AppRun : IDisposable
     public static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
                                      !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public int Run(string script, string window = "540x960", float fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120)
+    public int Run(string script, string window = "540x960", float fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var scriptPath = PathIn("script.txt");
         File.WriteAllText(scriptPath, script);
@@ -39,6 +50,7 @@ public sealed class AppRun : IDisposable
         foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
             psi.ArgumentList.Add(a);
         foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -114,13 +114,13 @@ public sealed class BadInputRunTests
         int code = run.Run("""
             waitobj ColorBookButton 20
             tapobj ColorBookButton
-            waitobj 0_6 5
-            tapobj 0_6
+            waitobj 0_Image 6 5
+            tapobj 0_Image 6
             log not reached
             """);
         string log = run.LogText;
         Assert.Equal(1, code);
-        Assert.Contains("script: line 4 failed: tapobj 0_6: the centre of '0_6'", log);
+        Assert.Contains("script: line 4 failed: tapobj 0_Image 6: the centre of '0_Image 6'", log);
         Assert.Contains("lies outside the 540x960 window", log);
         Assert.DoesNotContain("not reached", log);
     }

@@ -48,6 +48,8 @@ public sealed class BrokenEnvironmentRunTests
         RunAndCheck(run, place.Reason);
     }
 
+    /// <summary>Nothing can be stored in these places, so every launch is a first run and greets the parent
+    /// first; the script accepts the notice before it goes on.</summary>
     static void RunAndCheck(AppRun run, string reason)
     {
         string hubDump = run.PathIn("hub.json"), colorDump = run.PathIn("coloring.json");
@@ -55,6 +57,8 @@ public sealed class BrokenEnvironmentRunTests
             waitobj ColorBookButton 20
             expect-scene Game
             dump {hubDump}
+            tapobj ValiderPrivacyPolicyButton
+            wait 0.3
             {PictureScripts.OpenPicture}
             dump {colorDump}
             tap 270 450

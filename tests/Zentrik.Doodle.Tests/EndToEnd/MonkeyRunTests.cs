@@ -27,7 +27,7 @@ public sealed partial class MonkeyRunTests
     static readonly Screen[] Screens =
     [
         new("hub", "waitobj ColorBookButton 20", [(0.07f, 0.3f, 0.86f, 0.5f)]),
-        new("picture page", "waitobj ColorBookButton 20\ntapobj ColorBookButton\nwaitobj 0_1 5", [(0, 0, 0.22f, 0.125f)]),
+        new("picture page", "waitobj ColorBookButton 20\ntapobj ColorBookButton\nwaitobj 0_Image 1 5", [(0, 0, 0.22f, 0.125f)]),
         new("coloring screen", PictureScripts.OpenPicture, [(0, 0, 0.22f, 0.115f)]),
     ];
 

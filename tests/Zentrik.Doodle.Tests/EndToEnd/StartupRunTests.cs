@@ -20,7 +20,7 @@ public sealed class StartupRunTests
             screenshot {shot}
             dump {dump}
             tapobj ColorBookButton
-            waitobj 0_1 5
+            waitobj 0_Image 1 5
             expect-scene Game
             """);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");

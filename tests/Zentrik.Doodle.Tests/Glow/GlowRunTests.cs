@@ -8,9 +8,13 @@ namespace Zentrik.Doodle.Tests.Glow;
 [Collection("Real app")]
 public sealed class GlowRunTests
 {
+    // The hub's glow button opens its glow page; the first glow picture's tile opens the glow screen.
     const string OpenGlow = """
         waitobj GlowbookButton 20
         tapobj GlowbookButton
+        waitobj Glow_0 5
+        wait 0.5
+        tapobj Glow_0
         waitobj LineCreator 15
         expect-scene Glow
         wait 0.5
@@ -62,7 +66,7 @@ public sealed class GlowRunTests
             tapobj BackToDrawButton
             waitobj BackSceneButton 5
             tapobj BackSceneButton
-            waitobj ColorBookButton 15
+            waitobj Glow_0 15
             expect-scene Game
             """, window: "540x960");
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
