@@ -24,7 +24,12 @@ static class Program
             return Sheets.Render(args[1], args[2]);
         }
 
-        Console.Error.WriteLine("usage: check CONTENT [MAPDIR] | regions SVG OUT.png | sheet CONTENT OUTDIR");
+        if (args.Length >= 4 && args[0] == "icon")
+        {
+            return Icons.Render(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
+        }
+
+        Console.Error.WriteLine("usage: check CONTENT [MAPDIR] | regions SVG OUT.png | sheet CONTENT OUTDIR | icon SVG SIZE OUT.png");
         return 2;
     }
 

@@ -6,6 +6,10 @@ public static class Program
 {
     public const string Title = "Zentrik Doodle";
 
+    /// <summary>The smallest window every screen still works in: below 360 px across, the coloring screen's top
+    /// buttons run into each other (a tap meant for Back lands on Trash).</summary>
+    public static readonly (int w, int h) MinWindowSize = (360, 360);
+
     public static int Main(string[] args)
     {
         // The SVG renderer takes a while to start; let it warm up and draw the first screen while the window opens.
@@ -22,10 +26,17 @@ public static class Program
             Launcher.LogInsteadOfOpening = true;
         }
 
+        // The window's first frame shows the splash's background while the rest starts.
+        AppHost.FirstFrameColor = Palette.Cream;
         int code = AppHost.Run(new AppHostSettings
         {
             Title = Title,
             WindowSize = options.WindowSize,
+            MinWindowSize = MinWindowSize,
+            FullScreen = options.FullScreen,
+            Kiosk = options.Kiosk,
+            // A script must see every frame it counts, so a scripted run never rests.
+            RestWhenIdle = script is null,
             OnStarted = () =>
             {
                 AppSetup.StartFirstScene();

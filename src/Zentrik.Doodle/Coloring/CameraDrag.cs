@@ -257,8 +257,12 @@ public sealed class CameraDrag : Component
             firstTouchPosition.Y = currentTouchPosition.Y;
             offset.Y = currentTouchPosition.Y - y;
         }
-        // redraw: FrameLoop.RequestRedraw() while (x, y) differs from p (the view is still easing).
-        if (x != p.X || y != p.Y) cam.position = new Vector3(x, y, p.Z);
+        // The view still easing changes the screen by itself: keep frames coming until it settles.
+        if (x != p.X || y != p.Y)
+        {
+            FrameLoop.RequestRedraw();
+            cam.position = new Vector3(x, y, p.Z);
+        }
     }
 
     static float Settle(float from, float to, float t)

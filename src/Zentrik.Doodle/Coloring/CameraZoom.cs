@@ -189,7 +189,8 @@ public sealed class CameraZoom : Component
         float next = size + (currentOrthographicSize - size) * t;
         // Close enough is there: a settled view stops changing, so a still screen costs nothing.
         if (MathF.Abs(currentOrthographicSize - next) < 0.01f) next = currentOrthographicSize;
-        // redraw: FrameLoop.RequestRedraw() while next differs from size (the view is still easing).
+        // The view still easing changes the screen by itself: keep frames coming until it settles.
+        if (next != size) FrameLoop.RequestRedraw();
         targetCamera.orthographicSize = next;
     }
 

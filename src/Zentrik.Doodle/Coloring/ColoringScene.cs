@@ -44,6 +44,7 @@ public static class ColoringScene
         // World: the canvas with its cameras, targets and materials, wired as the tests and benchmarks wire it.
         var canvasParts = CanvasBuilder.Build(new Rect(-350, -500, 700, 1000));
         var dm = canvasParts.DrawManager;
+        dm.gameObject.AddComponent<SaveOnQuit>();
         var cam = canvasParts.Cam;
 
         // UI.

@@ -34,6 +34,9 @@ public static class AppSetup
         if (options.Today is { } today) Clock.TodayOverride = today;
         if (options.SafeArea is { } sa) Screen.SafeAreaOverride = sa;
         if (options.ContentServer is not null) ContentServer = options.ContentServer;
+        // A classroom kiosk is left only by a grown-up: closing the window or Ctrl+Q asks the birth-year gate,
+        // and the quit (with its save of the open picture) goes ahead only once the gate is passed.
+        AppHost.KioskQuitGate = reason => TracingParentalGate.AskParent(() => AppHost.ConfirmQuit(reason));
         RegisterScenes();
     }
 

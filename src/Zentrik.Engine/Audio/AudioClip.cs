@@ -47,7 +47,8 @@ public sealed class AudioClip : IDisposable
     /// <summary>True once <see cref="Dispose"/> ran; the clip can no longer sound.</summary>
     public bool IsDisposed { get; private set; }
 
-    /// <summary>Loads a WAV or OGG file; <paramref name="name"/> defaults to the file name without extension.</summary>
+    /// <summary>Reads a WAV or OGG file's format and length; its sound is loaded on first play. <paramref name="name"/>
+    /// defaults to the file name without extension.</summary>
     public static AudioClip Load(string path, string? name = null)
     {
         var clip = new AudioClip(name ?? Path.GetFileNameWithoutExtension(path), path);
@@ -69,7 +70,8 @@ public sealed class AudioClip : IDisposable
         clip.channels = (int)wave.Channels;
         clip.length = wave.SampleRate > 0 ? wave.SampleCount / (float)wave.SampleRate : 0f;
         clip.isValid = true;
-        if (AudioService.IsReady) clip.LoadSound(wave);
+        // The device copy is made when the clip first plays: most clips of a screen are never played in a visit,
+        // and each copy holds the whole sound converted to the device's format.
         Raylib.UnloadWave(wave);
         return clip;
     }
@@ -119,6 +121,19 @@ public sealed class AudioClip : IDisposable
             Raylib.UnloadSoundAlias(v.sound);
         }
         AudioService.SoundUnloaded();
+    }
+
+    /// <summary>Whether one of the clip's sounds is playing on the device now.</summary>
+    internal bool IsSounding
+    {
+        get
+        {
+            if (!AudioService.IsReady) return false;
+            if (_hasSound && Raylib.IsSoundPlaying(_sound)) return true;
+            foreach (var v in _voices)
+                if (v.alive && Raylib.IsSoundPlaying(v.sound)) return true;
+            return false;
+        }
     }
 
     /// <summary>Unloads the device data and every voice (the clip keeps its metadata).</summary>

@@ -24,14 +24,39 @@ public static class AudioService
     public static void Init()
     {
         if (IsReady) return;
+        Suspended = false;
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) SaySilent("no audio device could be opened");
+        else if (_silentVolume != 1f) Raylib.SetMasterVolume(_silentVolume);
     }
 
-    /// <summary>Called where a sound would play; without a device, explains the silence once.</summary>
+    /// <summary>The device was closed because the app was silent at rest; the next sound opens it again.</summary>
+    public static bool Suspended { get; private set; }
+
+    /// <summary>Closes the device while nothing sounds, so an app at rest keeps no audio thread mixing silence (with
+    /// some devices, such as ALSA's null device, that thread never sleeps). Clips keep their metadata and load their
+    /// data again when the next sound opens the device. False when something is still sounding.</summary>
+    public static bool Suspend()
+    {
+        if (!IsReady) return false;
+        AudioClip[] all;
+        lock (Clips) all = Clips.ToArray();
+        foreach (var c in all)
+            if (c.IsSounding) return false;
+        foreach (var c in all) c.ReleaseSound();
+        Raylib.CloseAudioDevice();
+        IsReady = false;
+        Suspended = true;
+        return true;
+    }
+
+    /// <summary>Called where a sound would play; reopens a suspended device; without a device, explains the silence
+    /// once.</summary>
     internal static bool CanPlay()
     {
+        if (IsReady) return true;
+        if (Suspended) Init();
         if (IsReady) return true;
         SaySilent("the audio device is not open");
         return false;
@@ -78,6 +103,7 @@ public static class AudioService
         foreach (var c in all) c.ReleaseSound();
         if (IsReady) Raylib.CloseAudioDevice();
         IsReady = false;
+        Suspended = false;
     }
 
     /// <summary>Lets a later failure be reported again (tests).</summary>

@@ -123,6 +123,9 @@ public sealed class AudioSource : Component
         foreach (var (o, scale) in _oneShots)
             if (o.alive) Apply(o, scale);
         Prune();
+        // What a short sound accompanies (a prompt, a burst, a mute button's wobble) may follow it on screen, and its
+        // voice is given back only from here; a loop plays on by itself and does not keep the screen drawing.
+        if ((_playing && !loop) || _oneShots.Count > 0) FrameLoop.RequestRedraw();
     }
 
     // One-shots that ended give their voice back.

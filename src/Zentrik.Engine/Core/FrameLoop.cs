@@ -5,6 +5,9 @@ namespace Zentrik.Engine;
 /// resume routines waiting for the next frame → advance tweens → LateUpdate → render cameras and UI → resume routines
 /// waiting for the end of the frame → destroy what was destroyed → present.
 /// The platform window fills the input, render and present slots; tests leave them empty.
+/// Between frames the window asks <see cref="IdleDetector"/> whether the next frame is needed now: a still screen is
+/// not redrawn until input or the next timer. Anything that changes the screen by itself in Update (not through a
+/// tween, a routine, input or a particle burst) calls <see cref="RequestRedraw"/> each frame while it animates.
 /// </summary>
 public static class FrameLoop
 {
@@ -22,6 +25,20 @@ public static class FrameLoop
 
     /// <summary>Shows the frame.</summary>
     public static Action? Present;
+
+    static bool _redrawRequested;
+
+    /// <summary>Asks for the next frame: the screen changes by itself (an animation driven from Update). Call it each
+    /// frame for as long as it animates; a request lasts for one frame.</summary>
+    public static void RequestRedraw() => _redrawRequested = true;
+
+    /// <summary>Whether a redraw was asked for since the last call, clearing the request.</summary>
+    internal static bool TakeRedrawRequest()
+    {
+        bool r = _redrawRequested;
+        _redrawRequested = false;
+        return r;
+    }
 
     public static void Step(float realDeltaSeconds)
     {
@@ -49,6 +66,8 @@ public static class FrameLoop
         Templates.Reset();
         Tweens.Reset();
         Time.Reset();
+        IdleDetector.Reset();
+        _redrawRequested = false;
         PollInput = BeforeUpdate = Render = AfterRender = Present = null;
     }
 

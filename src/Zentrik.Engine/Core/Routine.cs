@@ -21,6 +21,9 @@ public sealed class Routine : IAwaitable
     /// it.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>What the routine's current step waits for (null: the next frame).</summary>
+    internal object? WaitingFor => _waitingFor;
+
     internal bool WaitsForEndOfFrame => !IsDone && Wait.IsEndOfFrame(_waitingFor);
 
     internal void Finish()

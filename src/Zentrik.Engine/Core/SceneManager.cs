@@ -76,6 +76,16 @@ public static class SceneManager
     /// <summary>Loads and activates at the start of the next frame.</summary>
     public static void LoadScene(string name) => LoadSceneAsync(name);
 
+    /// <summary>A scene is loading or waiting to be activated (its progress needs frames).</summary>
+    internal static bool HasPendingLoads
+    {
+        get
+        {
+            foreach (var load in Pending) if (load.Builder is not null) return true;
+            return false;
+        }
+    }
+
     /// <summary>Called once per frame by the frame loop, before updates.</summary>
     internal static void ProcessLoads()
     {

@@ -34,6 +34,13 @@ public static class Time
         frameCount++;
     }
 
+    /// <summary>Moves app time over a stretch the loop spent resting without frames, so timers stay on the clock.
+    /// No frame passes and nothing moves: nothing was animating while the loop rested.</summary>
+    internal static void AddRest(float seconds)
+    {
+        if (seconds > 0 && float.IsFinite(seconds)) time += seconds;
+    }
+
     internal static void Reset()
     {
         deltaTime = 0;

@@ -22,6 +22,7 @@ public static class Wait
 
     sealed class SecondsWait(float until) : IAwaitable
     {
+        public float Until => until;
         public bool IsDone => Time.time >= until - 1e-6f;
     }
 
@@ -31,4 +32,13 @@ public static class Wait
     }
 
     internal static bool IsEndOfFrame(object? o) => o is EndOfFrameMarker;
+
+    /// <summary>The app time at which a wait for seconds is over; false for every other kind of wait, whose end
+    /// can only be seen by checking it each frame.</summary>
+    internal static bool TryGetWakeTime(object? o, out float at)
+    {
+        if (o is SecondsWait s) { at = s.Until; return true; }
+        at = 0;
+        return false;
+    }
 }

@@ -154,10 +154,37 @@ internal static class World
             {
                 if (!c.isActiveAndEnabled) break;
                 bool ready = endOfFrame ? r.WaitsForEndOfFrame : r.ReadyForFrame(frame);
-                if (ready) r.Advance();
+                if (!ready) continue;
+                r.Advance();
+                RoutineMovedOn = true;
             }
             c.Routines.RemoveAll(r => r.IsDone);
         }
+    }
+
+    /// <summary>Whether a routine or a timed destruction needs the next frame. <paramref name="wakeAt"/> is lowered to
+    /// the app time of the earliest wait for seconds or timed destruction, which can be slept until.</summary>
+    /// <summary>A routine took a step since the last check: what it changed may need the next frame to settle.</summary>
+    static bool RoutineMovedOn;
+
+    public static bool NeedsFrameForRoutines(ref float wakeAt, out string? why)
+    {
+        why = RoutineMovedOn ? "a routine moved on" : null;
+        RoutineMovedOn = false;
+        foreach (var c in All)
+        {
+            if (c.Routines.Count == 0 || !c.isActiveAndEnabled) continue;
+            foreach (var r in c.Routines)
+            {
+                if (r.IsDone) continue;
+                if (Wait.TryGetWakeTime(r.WaitingFor, out float at)) { wakeAt = Math.Min(wakeAt, at); continue; }
+                why ??= $"a routine of {c.GetType().Name} on \"{c.gameObject.name}\"";
+                return true;
+            }
+        }
+        foreach (var (_, at) in Timed) wakeAt = Math.Min(wakeAt, at);
+        if (DestroyQueue.Count > 0) why ??= "objects waiting to be destroyed";
+        return why is not null;
     }
 
     /// <summary>Takes destroyed objects out of the tree, timed destructions included.</summary>
@@ -226,5 +253,6 @@ internal static class World
         Timed.Clear();
         Deferred.Clear();
         _deferDepth = 0;
+        RoutineMovedOn = false;
     }
 }

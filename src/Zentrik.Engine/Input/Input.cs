@@ -37,6 +37,9 @@ public static partial class Input
 
     static FrameState Empty() => new() { touches = [] };
 
+    /// <summary>Keys (a <see cref="KeyMask"/> set) that never reach the app, real or simulated (a kiosk's Escape).</summary>
+    internal static ulong IgnoredKeys;
+
     /// <summary>While true the window's pointer, wheel and keys are ignored and only simulated input counts.</summary>
     public static bool Simulated { get; set; }
 
@@ -63,6 +66,11 @@ public static partial class Input
     public static bool GetKey(KeyCode key) => KeyBit(_cur.keysHeld, key);
     public static bool GetKeyDown(KeyCode key) => KeyBit(_cur.keysDown, key);
     public static bool GetKeyUp(KeyCode key) => KeyBit(_cur.keysUp, key);
+
+    /// <summary>Something is held, pressed, released, scrolled or moved this frame: the next frame may show its effect.</summary>
+    internal static bool IsBusy =>
+        _cur.held != 0 || _cur.down != 0 || _cur.up != 0 || _cur.wheel != 0 || _cur.keysHeld != 0 || _cur.keysDown != 0 ||
+        _cur.keysUp != 0 || _cur.touches.Length > 0 || _prev.touches.Length > 0 || _cur.mouse != _prev.mouse;
 
     static bool Bit(int set, int b) => (uint)b < 31u && (set & (1 << b)) != 0;
     static bool KeyBit(ulong set, KeyCode k) => (uint)k < 64u && (set & (1UL << (int)k)) != 0;
@@ -164,6 +172,8 @@ public static partial class Input
                 held |= 1;
             }
         }
+        keysHeld &= ~IgnoredKeys;
+        keysPressed &= ~IgnoredKeys;
         if (Raw.Count == 0 && (held & 1) != 0) Raw.Add((0, mouse));
 
         var cur = new FrameState

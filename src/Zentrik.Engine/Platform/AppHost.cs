@@ -6,9 +6,19 @@ namespace Zentrik.Engine;
 /// The desktop window and the driver of the frame loop. <see cref="Run"/> opens a resizable, high-DPI
 /// aware window without multisampling (vsync on, unless <see cref="Time.FixedStep"/> asks for repeatable
 /// runs, which then go as fast as they can), opens audio, and steps <see cref="FrameLoop"/> once per
-/// displayed frame until the window is closed or <see cref="Quit"/> is called. It fills the loop's
-/// platform slots: input polling, rendering (<see cref="RenderPipeline.RenderFrame"/> inside raylib's
-/// drawing), screenshots of the finished frame, and presenting. F11 toggles a borderless full screen.
+/// displayed frame until the app quits. It fills the loop's platform slots: input polling, rendering
+/// (<see cref="RenderPipeline.RenderFrame"/> inside raylib's drawing), screenshots of the finished frame, and
+/// presenting. F11 toggles a borderless full screen.
+///
+/// Between frames it asks <see cref="IdleDetector"/> whether the next frame is needed; when it is not, the loop
+/// rests (<see cref="IdleRest"/>) until input, a quit request or the next timer, and app time moves on by the
+/// time rested. Scripted runs and fixed time steps never rest, so they stay frame-exact.
+///
+/// Quitting: closing the window, Ctrl+Q and SIGTERM / SIGINT / SIGHUP become a <see cref="RequestQuit"/>, handled
+/// between frames: the <see cref="QuitRequested"/> handlers run first (they save open work, with GL still up), then
+/// the loop ends. In kiosk mode a close or Ctrl+Q goes to <see cref="KioskQuitGate"/> instead, which calls
+/// <see cref="ConfirmQuit"/> when a grown-up passes it; a signal always quits. A second signal while the first is
+/// being handled ends the process the ordinary way, so a stuck app can still be stopped.
 /// </summary>
 public static class AppHost
 {
@@ -17,24 +27,58 @@ public static class AppHost
     // Consecutive failing frames after which the loop gives up rather than spin on the same fault.
     const int MaxFailingFrames = 100;
 
+    // Consecutive quiet frames are logged as a rest when this is set in the environment (finding what keeps a
+    // screen drawing).
+    const string TraceIdleVariable = "ZENTRIK_TRACE_IDLE";
+
+    // Rest after which a silent app closes its audio device (reopened by the next sound): long enough that taps while
+    // painting never wait for the device, short enough that a still screen soon costs nothing.
+    const double AudioRestSeconds = 1.0;
+
     static bool _quit;
     static readonly List<string> PendingShots = new();
+    static QuitReason? _quitAsked, _quitConfirmed;
+    static int _signalled;
+    static bool _signalTaken, _closeSeen, _restWhenIdle, _traceIdle, _wasResting;
+    static PlatformInputState _lastLook;
+    static readonly List<System.Runtime.InteropServices.PosixSignalRegistration> Signals = new();
 
     public static bool IsOpen { get; private set; }
+
+    /// <summary>A classroom kiosk: closing the window and Ctrl+Q need <see cref="KioskQuitGate"/>; Escape and F11 do
+    /// nothing.</summary>
+    public static bool Kiosk { get; private set; }
+
+    /// <summary>Runs, between frames and with GL up, when the app is about to end (window closed, Ctrl+Q, a signal,
+    /// the app's own quit): save what is open here. Each handler is guarded; one that throws does not stop the rest.</summary>
+    public static event Action<QuitReason>? QuitRequested;
+
+    /// <summary>In kiosk mode, what a close or Ctrl+Q opens instead of quitting (the parental gate); it calls
+    /// <see cref="ConfirmQuit"/> once a grown-up passes. Without one, those requests are logged and ignored.</summary>
+    public static Action<QuitReason>? KioskQuitGate { get; set; }
 
     /// <summary>Opens the window, runs frames until it closes, closes everything. 0 on a normal end, 1 when
     /// no window could be opened or frames kept failing.</summary>
     public static int Run(AppHostSettings settings)
     {
-        if (!Open(settings)) return 1;
+        if (!Open(settings, openAudio: false)) return 1;
         int code = 0;
+        _restWhenIdle = settings.RestWhenIdle && Time.FixedStep is null;
+        _traceIdle = Environment.GetEnvironmentVariable(TraceIdleVariable) is { Length: > 0 };
+        ListenForSignals();
         try
         {
+            // The first frame goes up before anything that can wait (the audio device takes tens of
+            // milliseconds to open), so the window shows the app's colors at once.
+            PresentBlankFrame();
+            AudioService.Init();
             try { settings.OnStarted?.Invoke(); }
             catch (Exception e) { Log.Write($"start-up failed: {e}"); }
             int failing = 0;
-            while (!_quit && !Raylib.WindowShouldClose())
+            while (!_quit)
             {
+                TakeQuitRequests();
+                if (_quit) break;
                 try
                 {
                     Frame();
@@ -51,36 +95,206 @@ public static class AppHost
                         break;
                     }
                 }
+                if (_restWhenIdle && !_quit) RestIfStill();
             }
             try { settings.OnStopping?.Invoke(); }
             catch (Exception e) { Log.Write($"shutting down failed: {e}"); }
         }
         finally
         {
+            StopListeningForSignals();
             Close();
         }
         return code;
     }
 
+    /// <summary>The color the window shows before the first scene draws (the splash screen's background).</summary>
+    public static ColorF FirstFrameColor { get; set; } = ColorF.White;
+
+    static void PresentBlankFrame()
+    {
+        var c = FirstFrameColor.ToColor32();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(c.r, c.g, c.b, (byte)255));
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Asks the app to end; handled between frames (see the class summary for kiosk mode).</summary>
+    public static void RequestQuit(QuitReason reason) => _quitAsked ??= reason;
+
+    /// <summary>Ends the app after the current frame, running <see cref="QuitRequested"/> first, whatever the mode
+    /// (the kiosk gate calls this once passed).</summary>
+    public static void ConfirmQuit(QuitReason reason) => _quitConfirmed ??= reason;
+
+    static void TakeQuitRequests()
+    {
+        if (Volatile.Read(ref _signalled) != 0 && !_signalTaken)
+        {
+            _signalTaken = true;
+            ConfirmQuit(QuitReason.Signal);
+        }
+        if (_closeSeen || (IsOpen && Raylib.WindowShouldClose()))
+        {
+            _closeSeen = false;
+            RequestQuit(QuitReason.WindowClosed);
+        }
+        if (_quitAsked is { } asked)
+        {
+            _quitAsked = null;
+            if (!Kiosk || asked is QuitReason.Signal or QuitReason.App) ConfirmQuit(asked);
+            else if (KioskQuitGate is { } gate)
+            {
+                Log.Write($"kiosk: {Describe(asked)} asks the grown-ups' gate");
+                try { gate(asked); }
+                catch (Exception e) { Log.Write($"kiosk: the quit gate failed: {e}"); }
+            }
+            else Log.Write($"kiosk: {Describe(asked)} ignored (quitting needs the grown-ups' gate)");
+        }
+        if (_quitConfirmed is { } reason)
+        {
+            _quitConfirmed = null;
+            Log.Write($"quit: {Describe(reason)}");
+            RunQuitHandlers(reason);
+            _quit = true;
+        }
+    }
+
+    static void RunQuitHandlers(QuitReason reason)
+    {
+        if (QuitRequested is not { } handlers) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<QuitReason>)d)(reason); }
+            catch (Exception e) { Log.Write($"quit: a handler failed: {e}"); }
+        }
+    }
+
+    static string Describe(QuitReason reason) => reason switch
+    {
+        QuitReason.WindowClosed => "the window was closed",
+        QuitReason.Shortcut => "Ctrl+Q",
+        QuitReason.Signal => "a signal to stop",
+        _ => "the app asked",
+    };
+
+    static void ListenForSignals()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        foreach (var sig in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT,
+                     System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                Signals.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(sig, ctx =>
+                {
+                    // The first signal is handled by the loop (save, then end); a second one is not held back.
+                    if (Interlocked.Exchange(ref _signalled, 1) == 0) ctx.Cancel = true;
+                }));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                Log.Write($"signals: cannot listen for {sig}: {e.Message}");
+            }
+        }
+    }
+
+    static void StopListeningForSignals()
+    {
+        foreach (var r in Signals) r.Dispose();
+        Signals.Clear();
+    }
+
+    /// <summary>Rests between frames while <see cref="IdleDetector"/> finds nothing that needs the next one.</summary>
+    static void RestIfStill()
+    {
+        float wait = IdleDetector.NextFrameIn();
+        if (wait <= 0)
+        {
+            _trimmedSinceWork = false;
+            if (_wasResting && _traceIdle) Log.Write($"idle: drawing ({IdleDetector.BusyReason ?? "input"})");
+            _wasResting = false;
+            return;
+        }
+        if (!_wasResting && _traceIdle) Log.Write(float.IsPositiveInfinity(wait) ? "idle: resting until input" : $"idle: resting {wait:0.###} s");
+        _wasResting = true;
+        _lastLook = Input.ReadPlatform();
+        double start = Time.realtimeSinceStartup;
+        double rested = IdleRest.Rest(wait, () =>
+        {
+            if (!AudioService.Suspended && Time.realtimeSinceStartup - start >= AudioRestSeconds)
+            {
+                if (AudioService.Suspend() && _traceIdle) Log.Write("idle: audio device closed until the next sound");
+                if (!_trimmedSinceWork) GiveBackMemory();
+            }
+            return LookForEvents();
+        }, s => Thread.Sleep(TimeSpan.FromSeconds(s)), () => Time.realtimeSinceStartup);
+        Time.AddRest((float)rested);
+    }
+
+    static bool _trimmedSinceWork;
+
+    /// <summary>Once per long rest after work: what the last screen freed (decoded pictures and sounds, the garbage of
+    /// building a scene) goes back to the system instead of staying reserved by the allocators.</summary>
+    static void GiveBackMemory()
+    {
+        _trimmedSinceWork = true;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            try { NativeMemory.Trim(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+    }
+
+    /// <summary>Polls the window's events while resting; true when anything arrived that the next frame must see.</summary>
+    static bool LookForEvents()
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose()) _closeSeen = true;
+        if (_closeSeen || Volatile.Read(ref _signalled) != 0 || _quitAsked is not null || _quitConfirmed is not null) return true;
+        if (Raylib.IsWindowResized() || Raylib.IsFileDropped()) return true;
+        var now = Input.ReadPlatform();
+        bool changed = now.mousePosition != _lastLook.mousePosition || now.buttonsHeld != _lastLook.buttonsHeld ||
+                       now.buttonsPressed != 0 || now.buttonsReleased != 0 || now.wheel != 0 || now.keysHeld != _lastLook.keysHeld ||
+                       now.keysPressed != 0 || Screen.width != Raylib.GetRenderWidth() || Screen.height != Raylib.GetRenderHeight();
+        _lastLook = now;
+        return changed;
+    }
+
     /// <summary>Opens the window and audio and fills the frame loop's platform slots, without running frames
     /// (tests drive <see cref="Frame"/> themselves). False when no window could be opened.</summary>
-    public static bool Open(AppHostSettings settings)
+    public static bool Open(AppHostSettings settings) => Open(settings, openAudio: true);
+
+    static bool Open(AppHostSettings settings, bool openAudio)
     {
         if (IsOpen) return true;
         _quit = false;
+        _quitAsked = _quitConfirmed = null;
+        _closeSeen = _signalTaken = _wasResting = false;
+        Volatile.Write(ref _signalled, 0);
+        Kiosk = settings.Kiosk;
+        // Escape belongs to the app (back, close panels) and F11 leaves full screen; a kiosk allows neither.
+        Input.IgnoredKeys = Kiosk ? Input.KeyMask(KeyCode.Escape) | Input.KeyMask(KeyCode.F11) : 0;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (Time.FixedStep is null) flags |= ConfigFlags.VSyncHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var (minW, minH) = (Math.Max(1, settings.MinWindowSize.w), Math.Max(1, settings.MinWindowSize.h));
         var (w, h) = settings.WindowSize ?? (405, 720);
-        Raylib.InitWindow(Math.Max(1, w), Math.Max(1, h), settings.Title);
+        if (w < minW || h < minH)
+        {
+            Log.Write($"window: {w}x{h} is below the smallest size the screens work at; opening {Math.Max(w, minW)}x{Math.Max(h, minH)}");
+            (w, h) = (Math.Max(w, minW), Math.Max(h, minH));
+        }
+        Raylib.InitWindow(w, h, settings.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Write("could not open a window (is there a display?)");
             return false;
         }
         IsOpen = true;
+        Raylib.SetWindowMinSize(minW, minH);
         if (settings.WindowSize is null) FitToMonitor();
         // Escape belongs to the app (back, close panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -88,9 +302,10 @@ public static class AppHost
         Raylib.SetTargetFPS(Time.FixedStep is null ? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
         GpuResources.HasContext = true;
         _ = Texture.whiteTexture.Gpu;
+        if ((settings.FullScreen || Kiosk) && !Screen.fullScreen && !settings.Hidden) Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
         InstallFrameHooks();
-        AudioService.Init();
+        if (openAudio) AudioService.Init();
         return true;
     }
 
@@ -138,18 +353,21 @@ public static class AppHost
 
     static void PollInput()
     {
-        // The previous frame's keys include simulated ones, so a scripted F11 works like a real one.
+        // The previous frame's keys include simulated ones, so a scripted F11 or Ctrl+Q works like a real one.
         if (Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen();
+        if (Input.GetKeyDown(KeyCode.Q) && (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)))
+            RequestQuit(QuitReason.Shortcut);
         Input.BeginFrame(Input.ReadPlatform());
     }
 
     public static void ToggleFullScreen()
     {
+        if (Kiosk) return;
         Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
     }
 
-    /// <summary>Ends the loop after the current frame.</summary>
+    /// <summary>Ends the loop after the current frame, without the quit handlers (the end of a script).</summary>
     public static void Quit() => _quit = true;
 
     /// <summary>Saves the frame being drawn as a PNG at <paramref name="path"/>, once it is finished.</summary>
@@ -216,6 +434,8 @@ public static class AppHost
         ScriptRunner.TakeScreenshot = null;
         ScriptRunner.RequestQuit = null;
         PendingShots.Clear();
+        Input.IgnoredKeys = 0;
+        Kiosk = false;
         Raylib.CloseWindow();
         GpuResources.HasContext = false;
         IsOpen = false;

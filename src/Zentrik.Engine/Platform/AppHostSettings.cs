@@ -8,8 +8,23 @@ public sealed class AppHostSettings
     /// <summary>Initial size in window pixels; null opens a 9:16 window about 85 % of the monitor's height.</summary>
     public (int w, int h)? WindowSize { get; init; }
 
+    /// <summary>The smallest size the window may take (every screen must still work at it); a smaller initial size is
+    /// raised to it.</summary>
+    public (int w, int h) MinWindowSize { get; init; } = (1, 1);
+
     /// <summary>Opens the window hidden (GL tests).</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>Opens borderless full screen (F11 leaves it, except in kiosk mode).</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>A classroom kiosk: full screen, Escape and F11 ignored, and closing the window or Ctrl+Q goes to
+    /// <see cref="AppHost.KioskQuitGate"/> instead of ending the app.</summary>
+    public bool Kiosk { get; init; }
+
+    /// <summary>Whether a still screen may stop being redrawn (off for scripted runs, which must stay frame-exact;
+    /// a fixed time step never rests either).</summary>
+    public bool RestWhenIdle { get; init; } = true;
 
     /// <summary>Runs once the window, GL and audio are up, before the first frame.</summary>
     public Action? OnStarted { get; init; }

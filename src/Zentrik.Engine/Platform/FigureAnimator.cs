@@ -42,6 +42,7 @@ public sealed class FigureAnimator : Component
     protected internal override void Update()
     {
         if (_playing is null) return;
+        FrameLoop.RequestRedraw();
         _t += Time.deltaTime;
         float t = _t;
         if (t > _playing.Length)

@@ -16,6 +16,10 @@ public sealed class LaunchOptions
     public DateOnly? Today { get; private set; }
     public string? ContentServer { get; private set; }
     public string? ScriptFile { get; private set; }
+    /// <summary>Open borderless full screen.</summary>
+    public bool FullScreen { get; private set; }
+    /// <summary>Classroom kiosk: full screen that Escape, F11 and closing the window cannot leave.</summary>
+    public bool Kiosk { get; private set; }
     public List<string> Problems { get; } = new();
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -25,6 +29,8 @@ public sealed class LaunchOptions
         {
             string a = args[i];
             string? next = i + 1 < args.Count ? args[i + 1] : null;
+            if (a is "--fullscreen") { o.FullScreen = true; continue; }
+            if (a is "--kiosk") { o.Kiosk = true; continue; }
             bool takesValue = a is "--data-dir" or "--window" or "--safe-area" or "--fixed-dt" or "--today" or "--content-server" or "--script";
             if (!takesValue)
             {

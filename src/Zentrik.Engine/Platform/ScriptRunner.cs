@@ -223,8 +223,13 @@ public sealed class ScriptRunner
             case "key":
             {
                 Need(a, 1);
-                if (!Enum.TryParse<KeyCode>(a[1], ignoreCase: true, out var key)) throw new ScriptError($"unknown key '{a[1]}'");
-                Input.SimulateKey(key);
+                // A chord (Ctrl+Q) presses its keys together.
+                foreach (var part in a[1].Split('+'))
+                {
+                    string keyName = part.ToLowerInvariant() switch { "ctrl" => "LeftControl", "shift" => "LeftShift", "alt" => "LeftAlt", _ => part };
+                    if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key)) throw new ScriptError($"unknown key '{part}'");
+                    Input.SimulateKey(key);
+                }
                 yield return true;
                 break;
             }

@@ -66,8 +66,23 @@ public sealed class FontAsset
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(f);
         _sizes[pixelSize] = f;
         return f;
+    }
+
+    /// <summary>Frees the CPU copy of each glyph that raylib keeps after building the atlas texture: text is drawn
+    /// from the atlas and measured from the glyphs' metrics, so the copies only take memory (for every size).</summary>
+    static unsafe void ReleaseGlyphImages(Font f)
+    {
+        if (f.Glyphs == null) return;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            ref var g = ref f.Glyphs[i];
+            if (g.Image.Data == null) continue;
+            Raylib.UnloadImage(g.Image);
+            g.Image.Data = null;
+        }
     }
 
     /// <summary>Size of one line of <paramref name="text"/> in pixels at <paramref name="pixelSize"/>. Without a

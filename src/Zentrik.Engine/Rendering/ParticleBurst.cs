@@ -96,8 +96,11 @@ public sealed class ParticleBurst : Renderer
         {
             // Born this frame: show them where they start.
             Spawn();
+            FrameLoop.RequestRedraw();
             return;
         }
+        if (aliveCount == 0) return;
+        FrameLoop.RequestRedraw();
         float dt = Time.deltaTime;
         for (int i = 0; i < _particles.Length; i++)
         {

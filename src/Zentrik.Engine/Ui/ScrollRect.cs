@@ -133,6 +133,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         var offset = Offset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || velocity != Vector2.Zero))
         {
+            // Gliding or springing back to an edge moves the content without input.
+            FrameLoop.RequestRedraw();
             for (int axis = 0; axis < 2; axis++)
             {
                 float off = axis == 0 ? offset.X : offset.Y;

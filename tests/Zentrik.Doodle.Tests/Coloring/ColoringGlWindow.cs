@@ -9,7 +9,8 @@ public sealed class ColoringGlWindow : IDisposable
 
     public ColoringGlWindow()
     {
-        if (!HasDisplay) return;
+        // Without a display GL tests fail, as the end-to-end tests do, rather than pass by skipping.
+        if (!HasDisplay) throw new InvalidOperationException("GL tests need a display: run them through scripts/test.sh");
         Time.FixedStep = 1f / 60;
         Opened = AppHost.Open(new AppHostSettings { Title = "coloring GL tests", WindowSize = (Width, Height), Hidden = true });
         Time.FixedStep = null;
@@ -33,12 +34,11 @@ public sealed class ColoringGlCollection : ICollectionFixture<ColoringGlWindow>
     public const string Name = "Coloring GL";
 }
 
-/// <summary>A canvas test that needs GL: skipped, saying why, without an X display.</summary>
+/// <summary>A canvas test that needs GL (its fixture fails, saying why, without an X display).</summary>
 public sealed class GlFactAttribute : FactAttribute
 {
     public GlFactAttribute()
     {
-        if (!ColoringGlWindow.HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
     }
 }
 
@@ -46,6 +46,5 @@ public sealed class GlTheoryAttribute : TheoryAttribute
 {
     public GlTheoryAttribute()
     {
-        if (!ColoringGlWindow.HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
     }
 }

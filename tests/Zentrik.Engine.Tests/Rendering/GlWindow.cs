@@ -5,7 +5,8 @@ public sealed class GlWindow : IDisposable
 {
     public GlWindow()
     {
-        if (!GlFactAttribute.HasDisplay) return;
+        // Without a display GL tests fail, as the end-to-end tests do, rather than pass by skipping.
+        if (!GlFactAttribute.HasDisplay) throw new InvalidOperationException("GL tests need a display: run them through scripts/test.sh");
         Time.FixedStep = 1f / 60;
         Opened = AppHost.Open(new AppHostSettings { Title = "engine GL tests", WindowSize = (96, 64), Hidden = true });
         Time.FixedStep = null;
@@ -25,22 +26,20 @@ public sealed class GlCollection : ICollectionFixture<GlWindow>
     public const string Name = "GL window";
 }
 
-/// <summary>A test that needs a GL context: skipped, saying why, when there is no X display.</summary>
+/// <summary>A test that needs a GL context (its fixture fails, saying why, when there is no X display).</summary>
 public sealed class GlFactAttribute : FactAttribute
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public GlFactAttribute()
     {
-        if (!HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
     }
 }
 
-/// <summary>A GL test case with data, skipped like <see cref="GlFactAttribute"/>.</summary>
+/// <summary>A GL test case with data.</summary>
 public sealed class GlTheoryAttribute : TheoryAttribute
 {
     public GlTheoryAttribute()
     {
-        if (!GlFactAttribute.HasDisplay) Skip = "no DISPLAY: GL tests need an X display (the test script starts Xvfb)";
     }
 }
