@@ -38,6 +38,12 @@ static class Sheets
         Grid(Path.Combine(outDir, "moregames.png"), catalog.moreGame.Select(m => (Path.Combine(content, m.Icon), m.GameName)).ToList(),
             180, new SKColor(0xe8, 0xf0, 0xf8), SKColors.Black, 6);
         Patterns(content, catalog, Path.Combine(outDir, "patterns.png"));
+        var tracing = Zentrik.Doodle.Tracing.Data.TracingCatalogData.Load(Path.Combine(content, Zentrik.Doodle.Tracing.Data.TracingCatalogData.FileName), Log);
+        if (tracing is not null)
+        {
+            Grid(Path.Combine(outDir, "tracing.png"), tracing.categoryInfos.SelectMany(c => c.imageInfos.Select(i => (Path.Combine(content, i.image), $"{c.CategoryName} {i.ImageName}"))).ToList(),
+                160, new SKColor(0xff, 0xf4, 0xe0), SKColors.Black, 10);
+        }
         if (swatches is not null)
         {
             Swatches(swatches, Path.Combine(outDir, "swatches.png"));

@@ -1,24 +1,31 @@
 #!/usr/bin/env python3
-"""Speaks every voice prompt with espeak-ng and converts it with sox.
+"""Speaks every voice prompt and converts it with sox.
 
-Voice: espeak-ng's American English with the "f3" female variant, a little slower and
-higher than the default, which sounds friendly to young children. sox trims the silence
-espeak leaves around a line, normalises to -1 dBFS and adds short fades so nothing clicks.
+Voice: Festival with the US English female HTS voice "slt" (Debian's festival and
+festvox-us-slt-hts), a statistical voice that sounds far more natural than a formant
+synthesizer; sox raises it a little and slows it a touch, which sounds warm and friendly to
+young children. Without Festival the lines fall back to espeak-ng's "en-us+f3" variant
+(slower and higher than the default). sox trims the silence around a line, normalises to
+-1 dBFS and adds short fades so nothing clicks.
 
 Writes content/voices/*.wav (16-bit mono 22050 Hz) with content/voices/voices.json, and
 the spoken clips of the sound managers into content/sounds/ (16-bit mono 44100 Hz).
-Needs the Debian packages espeak-ng and sox.
+Needs the Debian packages sox and festival with festvox-us-slt-hts (or espeak-ng).
 
 Run: python3 scripts/content/voices.py
 """
 import json
 import os
+import shutil
 import subprocess
 import tempfile
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 CONTENT = os.path.normpath(os.path.join(HERE, "..", "..", "content"))
 VOICE = ["-v", "en-us+f3", "-s", "140", "-p", "62"]
+FESTIVAL_VOICE = "(voice_cmu_us_slt_arctic_hts)"
+# Festival's voice, 1.5 semitones up and 6 % slower: brighter and unhurried for a small child.
+FESTIVAL_SHAPE = ["pitch", "150", "tempo", "-s", "0.94"]
 
 # The tracing module's prompts, by the names the sound manager gives them.
 PROMPTS = {
@@ -64,9 +71,17 @@ SOUND_LINES = {
 def speak(text, out_path, rate):
     with tempfile.TemporaryDirectory() as tmp:
         raw = os.path.join(tmp, "raw.wav")
-        subprocess.run(["espeak-ng", *VOICE, "-w", raw, text], check=True)
+        shape = []
+        if shutil.which("text2wave"):
+            line = os.path.join(tmp, "line.txt")
+            with open(line, "w", encoding="utf-8") as fh:
+                fh.write(text + "\n")
+            subprocess.run(["text2wave", "-eval", FESTIVAL_VOICE, line, "-o", raw], check=True)
+            shape = FESTIVAL_SHAPE
+        else:
+            subprocess.run(["espeak-ng", *VOICE, "-w", raw, text], check=True)
         trimmed = os.path.join(tmp, "trimmed.wav")
-        subprocess.run(["sox", raw, trimmed, "silence", "1", "0.02", "0.5%",
+        subprocess.run(["sox", raw, trimmed, *shape, "silence", "1", "0.02", "0.5%",
                         "reverse", "silence", "1", "0.02", "0.5%", "reverse"], check=True)
         subprocess.run(["sox", trimmed, "-r", str(rate), "-b", "16", "-c", "1", out_path,
                         "gain", "-n", "-1", "fade", "t", "0.01", "-0", "0.04", "pad", "0.03", "0.05"], check=True)

@@ -61,6 +61,9 @@ public sealed class CameraDrag : Component
     // asking for the same place while the view eases after it.
     Vector3 _measuredFrom;
 
+    // Until the screen sets the drag up the camera is left where it is.
+    bool _setUp;
+
     static DrawManager? CanvasController => DrawManager.instance is { IsDestroyed: false } dm ? dm : null;
 
     /// <summary>Sets the drag up for a drawing area laid out on the screen's canvas: its offsets from the canvas
@@ -76,6 +79,7 @@ public sealed class CameraDrag : Component
     {
         touchBegan = isRunning = isCameraDraging = false;
         rightClickBegan = false;
+        _setUp = true;
         maxSpeed = speed;
         initialOrthographicSize = targetCamera?.orthographicSize ?? 0;
         BottomSize = bottom;
@@ -102,7 +106,7 @@ public sealed class CameraDrag : Component
 
     protected override void Update()
     {
-        if (CanvasController is not { } dm || dm.mode != DrawManager.Mode.Zoom || targetCamera is null) return;
+        if (!_setUp || CanvasController is not { } dm || dm.mode != DrawManager.Mode.Zoom || targetCamera is null) return;
         bool dragging = touchBegan || rightClickBegan;
         // A drag starts only on the picture; one that did is followed to its end wherever the pointer goes.
         if (IsPointerOverUIObject && !dragging) return;
@@ -211,7 +215,7 @@ public sealed class CameraDrag : Component
 
     protected override void LateUpdate()
     {
-        if (CanvasController is null || targetCamera is null) return;
+        if (!_setUp || CanvasController is null || targetCamera is null) return;
         UpdateClamps();
         LerpToTouchPosition();
     }

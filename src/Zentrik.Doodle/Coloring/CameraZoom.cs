@@ -64,12 +64,16 @@ public sealed class CameraZoom : Component
 
     int _held; // −1 zoom-out button held, +1 zoom-in, 0 none
 
+    // Until the screen sets the camera up there is no range to ease into: the camera is left as it is.
+    bool _setUp;
+
     static DrawManager? CanvasController => DrawManager.instance is { IsDestroyed: false } dm ? dm : null;
 
     public void SetupCamera(Vector2 OrthographicSize)
     {
         cameraScope = OrthographicSize;
         isRunning = true;
+        _setUp = true;
         zoomStartedBefore = isCameraZooming = false;
         float size = targetCamera?.orthographicSize ?? OrthographicSize.Y;
         currentOrthographicSize = initialOrthographicSize = size;
@@ -85,7 +89,7 @@ public sealed class CameraZoom : Component
     protected override void Update()
     {
         var dm = CanvasController;
-        if (dm is null || !isRunning) return;
+        if (dm is null || !isRunning || !_setUp) return;
         if (_held > 0) ZoomIn(buttonZoomValue);
         else if (_held < 0) ZoomOut(buttonZoomValue);
 
@@ -182,7 +186,7 @@ public sealed class CameraZoom : Component
 
     protected override void LateUpdate()
     {
-        if (CanvasController is null || targetCamera is null) return;
+        if (!_setUp || CanvasController is null || targetCamera is null) return;
         currentOrthographicSize = Math.Clamp(currentOrthographicSize, Math.Min(cameraScope.X, cameraScope.Y), Math.Max(cameraScope.X, cameraScope.Y));
         float size = targetCamera.orthographicSize;
         float t = Math.Clamp(speed * Time.deltaTime, 0f, 1f);

@@ -26,6 +26,10 @@ public static class CanvasBuilder
         cam.cullingMask = 1 << 0;
         cam.backgroundColor = Palette.Cream;
         cam.transform.position = new Vector3(0, 0, -10);
+        // Pan and zoom move the screen camera; painting converts touches through the same camera, so it keeps
+        // landing under the finger at any zoom.
+        cam.gameObject.AddComponent<CameraZoom>().targetCamera = cam;
+        cam.gameObject.AddComponent<CameraDrag>().targetCamera = cam;
 
         var cam2 = new GameObject("cam2").AddComponent<Camera>();
         cam2.cullingMask = 1 << DrawManager.DrawLayer;

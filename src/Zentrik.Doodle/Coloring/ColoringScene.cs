@@ -37,6 +37,17 @@ public static class ColoringScene
     static readonly Vector2 LandscapeToolStep = new(120, 106);
     const float LandscapeToolsY = -ColumnHeaderHeight - 10;
 
+    // The coin counter: its centre from the top bar's left end, or (landscape) the height kept for it at the
+    // foot of the left column.
+    const float CounterX = 245;
+    const float CounterFoot = 110;
+
+    // Pattern and sticker entries are squares as large as a swatch (touch targets of at least 64 units).
+    const float EntrySize = 64;
+
+    static readonly Vector2 ZoomButtonSize = new(84, 84);
+    const float ZoomButtonsInset = 24;
+
     public static void Build()
     {
         OverlayBuilder.Build();
@@ -47,9 +58,14 @@ public static class ColoringScene
         dm.gameObject.AddComponent<SaveOnQuit>();
         var cam = canvasParts.Cam;
 
-        // UI.
+        // UI. Everything but the edge fillers lies inside the screen's safe area.
         var canvas = UiFactory.Canvas("ColoringCanvas");
-        var root = canvas.transform;
+        var canvasRoot = canvas.transform;
+        var topFiller = UiFactory.Rect(canvasRoot, "TopInsetFiller", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
+        topFiller.gameObject.AddComponent<Image>().color = Palette.Sky;
+        var bottomFiller = UiFactory.Rect(canvasRoot, "BottomInsetFiller", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0));
+        bottomFiller.gameObject.AddComponent<Image>().color = Palette.Sky;
+        var root = UiFactory.Fill(canvasRoot, "SafeArea");
 
         var handle = UiFactory.Fill(root, "HandleImage");
         handle.gameObject.AddComponent<Image>().color = ColorF.Clear;
@@ -69,14 +85,40 @@ public static class ColoringScene
         var toolBar = UiFactory.Rect(root, "ToolBar", new Vector2(1, 0), new Vector2(1, 1), Vector2.Zero, new Vector2(RightColumnWidth, 0), new Vector2(1, 0.5f));
         toolBar.gameObject.AddComponent<Image>().color = Palette.Sky;
 
-        var swatches = BuildSwatches(bottomBar, dm);
-        var tools = BuildTools(root, dm);
+        var zoom = cam.GetComponent<CameraZoom>()!;
+        var drag = cam.GetComponent<CameraDrag>()!;
+        var strip = BuildStrip(bottomBar, dm);
+        var tools = BuildTools(root, dm, zoom);
+        var zoomButtons = BuildZoomButtons(root, zoom);
+        root.Find("ToolStrip")!.gameObject.GetComponent<ToolStripSync>()!.zoomButtons = zoomButtons.gameObject;
+        handle.gameObject.AddComponent<PictureAreaHover>().cameraDrag = drag;
+        // The wheel zooms over the picture; over the strip it scrolls the strip.
+        zoom.IsPointerOnPicture = () => EventSystem.RaycastTop(Input.mousePosition) == handle.gameObject;
+        var counter = CoinCounter.Build(root, "ShowGetCoinsPanelButton", new Vector2(0, 1), new Vector2(CounterX, -TopBarHeight / 2), cm.ShowGetCoinsPanel);
+        cm.Score = counter;
 
         // The history part's buttons (undo, trash, finish) and its share panel.
         SharePanelBuilder.Build(root, dm);
         var history = SharePanelBuilder.HistoryButtons(root);
+        // The trash asks first: clearing cannot be undone.
+        var trash = TrashConfirm.Build(root);
+        if (root.Find("TrashButton")?.gameObject.GetComponent<Button>() is { } trashButton)
+        {
+            trashButton.onClick.RemoveAllListeners();
+            trashButton.onClick.AddListener(() => trash.Ask(dm.Clear));
+        }
+        dm.Shimmer = BuildShimmer(cam);
+        var keys = dm.gameObject.AddComponent<ColoringKeys>();
+        keys.drawManager = dm;
+        keys.cameraZoom = zoom;
+        keys.trashConfirm = trash;
 
         var sign = dm.CouldNotSaveSign = SaveFailedSign.Build(root);
+        cm.cameraZoom = zoom;
+        cm.cameraDrag = drag;
+        cm.mSafeArea = [root];
+        cm.TopInsetFiller = topFiller;
+        cm.BottomInsetFiller = bottomFiller;
         cm.drawManager = dm;
         cm.cam = cam;
         cm.cam2 = canvasParts.Cam2;
@@ -110,7 +152,16 @@ public static class ColoringScene
             // In landscape the bottom bar is the left column under the back button's head.
             bottomBar.pivot = landscape ? Vector2.Zero : new Vector2(0.5f, 0);
             bottomBar.sizeDelta = landscape ? new Vector2(LeftColumnWidth, -ColumnHeaderHeight) : new Vector2(0, BottomBarHeight);
-            swatches.Arrange(landscape);
+            strip.Arrange(landscape);
+            // The coin counter: in the top bar in portrait, at the foot of the left column in landscape.
+            var counterRt = counter.transform.parent as RectTransform;
+            if (counterRt is not null)
+            {
+                counterRt.anchorMin = counterRt.anchorMax = landscape ? Vector2.Zero : new Vector2(0, 1);
+                counterRt.anchoredPosition = landscape ? new Vector2(LeftColumnWidth / 2, CounterFoot / 2) : new Vector2(CounterX, -TopBarHeight / 2);
+            }
+            // The zoom buttons stand in the drawing band's lower right corner.
+            zoomButtons.anchoredPosition = new Vector2(-bars.W - ZoomButtonsInset, bars.Y + ZoomButtonsInset);
 
             for (int i = 0; i < tools.Count; i++)
             {
@@ -131,9 +182,9 @@ public static class ColoringScene
         };
     }
 
-    /// <summary>The swatch list's parts that turn with the screen: a row scrolled sideways in portrait, a
-    /// two-wide column scrolled up and down in landscape.</summary>
-    sealed record SwatchList(RectTransform View, ScrollRect Scroll, RectTransform Content, HorizontalLayoutGroup Row, GridLayoutGroup Grid, ContentSizeFitter Fitter)
+    /// <summary>The strip's three lists (swatches, patterns, stickers) in one scroll view: a row scrolled
+    /// sideways in portrait, a two-wide column scrolled up and down in landscape.</summary>
+    sealed record StripLists(RectTransform View, ScrollRect Scroll, List<(RectTransform Content, HorizontalLayoutGroup Row, GridLayoutGroup Grid, ContentSizeFitter Fitter)> Lists)
     {
         public void Arrange(bool landscape)
         {
@@ -142,12 +193,8 @@ public static class ColoringScene
                 View.anchorMin = Vector2.Zero;
                 View.anchorMax = Vector2.One;
                 View.pivot = new Vector2(0.5f, 0.5f);
-                View.offsetMin = new Vector2(10, 10);
+                View.offsetMin = new Vector2(10, 10 + CounterFoot);
                 View.offsetMax = new Vector2(-10, 0);
-                Content.anchorMin = new Vector2(0, 1);
-                Content.anchorMax = new Vector2(1, 1);
-                Content.pivot = new Vector2(0.5f, 1);
-                Content.sizeDelta = Vector2.Zero;
             }
             else
             {
@@ -155,84 +202,160 @@ public static class ColoringScene
                 View.anchorMax = new Vector2(1, 0);
                 View.pivot = new Vector2(0.5f, 0.5f);
                 View.anchoredPosition = new Vector2(0, SwatchRowY);
-                View.sizeDelta = new Vector2(-20, SwatchSize + 16);
-                Content.anchorMin = Vector2.Zero;
-                Content.anchorMax = new Vector2(0, 1);
-                Content.pivot = new Vector2(0, 0.5f);
-                Content.sizeDelta = Vector2.Zero;
+                // Room above the row for a lifted sticker and the pick's ring.
+                View.sizeDelta = new Vector2(-20, SwatchSize + 34);
             }
-            Content.anchoredPosition = Vector2.Zero;
+            foreach (var (content, row, grid, fitter) in Lists)
+            {
+                content.anchorMin = landscape ? new Vector2(0, 1) : Vector2.Zero;
+                content.anchorMax = landscape ? new Vector2(1, 1) : new Vector2(0, 1);
+                content.pivot = landscape ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
+                content.sizeDelta = Vector2.Zero;
+                content.anchoredPosition = Vector2.Zero;
+                row.enabled = !landscape;
+                grid.enabled = landscape;
+                fitter.horizontalFit = landscape ? ContentSizeFitter.FitMode.Unconstrained : ContentSizeFitter.FitMode.PreferredSize;
+                fitter.verticalFit = landscape ? ContentSizeFitter.FitMode.PreferredSize : ContentSizeFitter.FitMode.Unconstrained;
+            }
             Scroll.velocity = Vector2.Zero;
             Scroll.horizontal = !landscape;
             Scroll.vertical = landscape;
-            Row.enabled = !landscape;
-            Grid.enabled = landscape;
-            Fitter.horizontalFit = landscape ? ContentSizeFitter.FitMode.Unconstrained : ContentSizeFitter.FitMode.PreferredSize;
-            Fitter.verticalFit = landscape ? ContentSizeFitter.FitMode.PreferredSize : ContentSizeFitter.FitMode.Unconstrained;
         }
     }
 
-    static SwatchList BuildSwatches(RectTransform bar, DrawManager dm)
+    static (RectTransform, HorizontalLayoutGroup, GridLayoutGroup, ContentSizeFitter) List(RectTransform viewport, string name)
     {
-        var scrollRt = UiFactory.Rect(bar, "ToolsScrollView", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, SwatchRowY), new Vector2(-20, SwatchSize + 16));
-        var scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
-        var viewport = UiFactory.Fill(scrollRt, "Viewport");
-        viewport.gameObject.AddComponent<RectMask2D>();
-        // Catches drags that start between swatches, so the list scrolls from anywhere on it.
-        viewport.gameObject.AddComponent<Image>().color = ColorF.Clear;
-        var content = UiFactory.Rect(viewport, "ColorsParent", new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
+        var content = UiFactory.Rect(viewport, name, new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
         var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = SwatchSpacing;
-        row.padding = new RectOffset(8, 8, 8, 8);
+        row.padding = new RectOffset(12, 12, 8, 8);
         row.childAlignment = TextAnchor.MiddleLeft;
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(SwatchSize, SwatchSize);
-        grid.spacing = new Vector2(SwatchSpacing, SwatchSpacing);
-        grid.padding = new RectOffset(8, 8, 8, 8);
+        grid.spacing = new Vector2(SwatchSpacing + 6, SwatchSpacing + 6);
+        // Room above the first row for a lifted sticker and its frame.
+        grid.padding = new RectOffset(12, 12, 32, 14);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = SwatchColumns;
         grid.childAlignment = TextAnchor.UpperCenter;
         grid.enabled = false;
         var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
         fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        content.gameObject.AddComponent<ToggleGroup>();
+        return (content, row, grid, fitter);
+    }
+
+    static StripLists BuildStrip(RectTransform bar, DrawManager dm)
+    {
+        var scrollRt = UiFactory.Rect(bar, "ToolsScrollView", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, SwatchRowY), new Vector2(-20, SwatchSize + 34));
+        var scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
+        var viewport = UiFactory.Fill(scrollRt, "Viewport");
+        viewport.gameObject.AddComponent<RectMask2D>();
+        // Catches drags that start between entries, so the list scrolls from anywhere on it.
+        viewport.gameObject.AddComponent<Image>().color = ColorF.Clear;
+        var colors = List(viewport, "ColorsParent");
+        var patterns = List(viewport, "PatternParent");
+        var stickers = List(viewport, "StickerParent");
+        patterns.Item1.gameObject.SetActive(false);
+        stickers.Item1.gameObject.SetActive(false);
         scroll.viewport = viewport;
-        scroll.content = content;
+        scroll.content = colors.Item1;
         scroll.horizontal = true;
         scroll.vertical = false;
-        dm.ColorsParent = content;
-        var list = new SwatchList(scrollRt, scroll, content, row, grid, fitter);
+        dm.ToolsScrollView = scroll;
+        dm.ColorsParent = colors.Item1;
+        dm.PatternParent = patterns.Item1;
+        dm.StickerParent = stickers.Item1;
+        dm.PatternTemplate = PatternEntry;
+        dm.StickerTemplate = StickerEntry;
+        var lists = new StripLists(scrollRt, scroll, [colors, patterns, stickers]);
 
         var path = ContentPaths.Resolve(SwatchData.FileName);
         var swatches = path is null ? null : SwatchData.Load(path, Log.Write);
         if (swatches is null)
         {
             Log.Write("Coloring: no swatches; painting with white");
-            return list;
+            return lists;
         }
         var circle = UiFactory.SpriteOf("ui/circle.svg", 96, 96);
+        var group = colors.Item1.gameObject.GetComponent<ToggleGroup>();
         foreach (var (entry, glitter) in swatches.colors.Select(c => (c, false)).Concat(swatches.glitter.Select(g => (g, true))))
         {
-            // Colors bought with coins join once the coin panels exist.
-            if (entry.LockedByCoins || !entry.TryGetRgb(out byte r, out byte g, out byte b)) continue;
-            var go = new GameObject((glitter ? "Glitter_" : "Color_") + entry.id, content, ui: true);
+            if (!entry.TryGetRgb(out byte r, out byte g, out byte b)) continue;
+            var go = new GameObject((glitter ? "Glitter_" : "Color_") + entry.id, colors.Item1, ui: true);
             go.rectTransform!.sizeDelta = new Vector2(SwatchSize, SwatchSize);
+            var ring = PickMarks.Ring(go.transform, SwatchSize);
             var img = go.AddComponent<Image>();
             img.sprite = circle;
             var sc = go.AddComponent<SelectColor>();
             sc._image = img;
             sc.SetColor(new ColorF(r / 255f, g / 255f, b / 255f), glitter, entry.id);
+            var toggle = go.AddComponent<Toggle>();
+            toggle.targetGraphic = img;
+            toggle.graphic = ring;
+            toggle.group = group;
+            toggle.pressedScale = 1;
+            sc.toggle = toggle;
             if (glitter)
             {
                 var star = UiFactory.Picture(go.transform, "Sparkle", "ui/star.svg", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(SwatchSize * 0.5f, SwatchSize * 0.5f));
                 star.raycastTarget = false;
             }
+            if (entry.LockedByCoins)
+            {
+                // Bought with coins: a padlock and the price until the user owns it.
+                sc.LockedByCoin = true;
+                sc.Price = entry.Coins;
+                (sc.LockedIcon, sc.CoinsIcon, sc.PriceText) = PickMarks.Lock(go.transform, SwatchSize, entry.Coins);
+                toggle.interactable = false;
+            }
         }
-        return list;
+        return lists;
     }
 
-    /// <summary>The tool strip: four mode toggles, then next item and brush size; placed by the screen's
+    /// <summary>One pattern entry: the pattern in a rounded square, framed when picked.</summary>
+    static SelectPattern PatternEntry(Transform list)
+    {
+        var go = new GameObject("Pattern", list, ui: true);
+        go.rectTransform!.sizeDelta = new Vector2(EntrySize, EntrySize);
+        var frame = PickMarks.Frame(go.transform, EntrySize);
+        var image = go.AddComponent<RawImage>();
+        var entry = go.AddComponent<SelectPattern>();
+        entry.image = image;
+        var toggle = go.AddComponent<Toggle>();
+        toggle.targetGraphic = image;
+        toggle.graphic = frame;
+        toggle.group = list.gameObject.GetComponent<ToggleGroup>();
+        toggle.pressedScale = 1;
+        entry.toggle = toggle;
+        return entry;
+    }
+
+    /// <summary>One sticker entry: the sticker on a white tile, lifted and framed when picked.</summary>
+    static SelectSticker StickerEntry(Transform list)
+    {
+        var go = new GameObject("Sticker", list, ui: true);
+        go.rectTransform!.sizeDelta = new Vector2(EntrySize, EntrySize);
+        // A transparent hit area the size of the entry; the face inside it is what lifts.
+        go.AddComponent<Image>().color = ColorF.Clear;
+        var face = UiFactory.Fill(go.transform, "Face");
+        var ring = PickMarks.Frame(face, EntrySize);
+        UiFactory.RoundedCard(face.gameObject, Palette.White, 14).raycastTarget = false;
+        var pictureRt = UiFactory.Fill(face, "Picture");
+        pictureRt.offsetMin = new Vector2(5, 5);
+        pictureRt.offsetMax = new Vector2(-5, -5);
+        var image = pictureRt.gameObject.AddComponent<RawImage>();
+        image.raycastTarget = false;
+        var entry = go.AddComponent<SelectSticker>();
+        entry.image = image;
+        entry.Face = face;
+        entry.Ring = ring.gameObject;
+        return entry;
+    }
+
+    /// <summary>The tool strip: four mode toggles, the zoom toggle and the brush size; placed by the screen's
     /// orientation layout (a row over the bottom bar, or a two-wide grid in the right column).</summary>
-    static List<RectTransform> BuildTools(Transform root, DrawManager dm)
+    static List<RectTransform> BuildTools(Transform root, DrawManager dm, CameraZoom zoom)
     {
         var strip = UiFactory.Fill(root, "ToolStrip");
         var group = strip.gameObject.AddComponent<ToggleGroup>();
@@ -240,12 +363,67 @@ public static class ColoringScene
         dm.fillToggle = ToolToggle(strip, "fillToggle", "Fill", "ui/icon_bucket.svg", group, dm.Fill);
         dm.PatternToggle = ToolToggle(strip, "PatternToggle", "Pattern", "ui/icon_pattern.svg", group, dm.PatternMode);
         dm.StickerToggle = ToolToggle(strip, "StickerToggle", "Sticker", "ui/icon_sticker.svg", group, dm.StickerMode);
-        var next = UiFactory.Button(strip, "NextItemButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, null, () => NextItem(dm));
-        ToolFace(next.rectTransform!, "Next", "ui/icon_next.svg");
+        var zoomToggle = ToolToggle(strip, "ZoomToggle", "Zoom", "ui/icon_zoom.svg", group, dm.ZoomMode);
         var size = UiFactory.Button(strip, "SizeButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, null, dm.SizeValue);
-        ToolFace(size.rectTransform!, "Size", "ui/icon_size.svg");
+        SizeFace(size.rectTransform!, dm);
+        var sync = strip.gameObject.AddComponent<ToolStripSync>();
+        sync.drawManager = dm;
+        sync.zoomToggle = zoomToggle;
         return [dm.BrushToggle.rectTransform!, dm.fillToggle.rectTransform!, dm.PatternToggle.rectTransform!, dm.StickerToggle.rectTransform!,
-            next.rectTransform!, size.rectTransform!];
+            zoomToggle.rectTransform!, size.rectTransform!];
+    }
+
+    /// <summary>The size button shows one dot as large as the brush in hand (three dots of the three sizes,
+    /// the current one shown), over its name.</summary>
+    static void SizeFace(RectTransform button, DrawManager dm)
+    {
+        var panel = UiFactory.Rect(button, "BrushSizePanel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ToolIconTop - ToolIconSize / 2), new Vector2(ToolIconSize));
+        var dot = UiFactory.SpriteOf("ui/circle.svg", 96, 96);
+        foreach (int s in ToolModes.BrushSizes)
+        {
+            float side = ToolIconSize * s / 70f;
+            var rt = UiFactory.Rect(panel, "Size" + s, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side));
+            var img = rt.gameObject.AddComponent<Image>();
+            img.sprite = dot;
+            img.color = Palette.Ink;
+            img.raycastTarget = false;
+            // Shown by the canvas controller; the dots take no touches (raycastTarget off).
+            var t = rt.gameObject.AddComponent<Toggle>();
+            t.graphic = img;
+            t.SetIsOnWithoutNotify(s == 70);
+        }
+        dm.BrushSizePanel = panel;
+        var text = UiFactory.Label(button, "Label", "Size", ToolLabelSize, Palette.Ink);
+        text.rectTransform!.anchorMax = new Vector2(1, 0);
+        text.rectTransform.sizeDelta = new Vector2(0, ToolLabelHeight);
+        text.rectTransform.pivot = new Vector2(0.5f, 0);
+        text.rectTransform.anchoredPosition = new Vector2(0, 2);
+    }
+
+    /// <summary>Zoom in and out, held to keep zooming; they stand in the drawing band's corner while the zoom
+    /// tool is on.</summary>
+    static RectTransform BuildZoomButtons(Transform root, CameraZoom zoom)
+    {
+        var group = UiFactory.Rect(root, "ZoomButtons", new Vector2(1, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(ZoomButtonSize.X, 2 * ZoomButtonSize.Y + 16), new Vector2(1, 0));
+        var plus = UiFactory.Button(group, "ZoomInButton", new Vector2(0.5f, 1), new Vector2(0, -ZoomButtonSize.Y / 2), ZoomButtonSize, Palette.White, null, () => { }, "ui/icon_plus.svg");
+        var minus = UiFactory.Button(group, "ZoomOutButton", new Vector2(0.5f, 0), new Vector2(0, ZoomButtonSize.Y / 2), ZoomButtonSize, Palette.White, null, () => { }, "ui/icon_minus.svg");
+        var pressIn = plus.gameObject.AddComponent<HoldButton>();
+        pressIn.pressed = zoom.OnZoomInPress;
+        pressIn.released = zoom.OnZoomInPressRelease;
+        var pressOut = minus.gameObject.AddComponent<HoldButton>();
+        pressOut.pressed = zoom.OnZoomOutPress;
+        pressOut.released = zoom.OnZoomOutPressRelease;
+        group.gameObject.SetActive(false);
+        return group;
+    }
+
+    static GlitterShimmer BuildShimmer(Camera cam)
+    {
+        var shimmer = new GameObject("GlitterShimmer").AddComponent<GlitterShimmer>();
+        shimmer.cam = cam;
+        var (w, h) = UiFactory.RasterSize(new Vector2(48));
+        shimmer.Sparkle = ContentTextures.Load(GlitterShimmer.SparklePicture, w, h);
+        return shimmer;
     }
 
     /// <summary>A tool's picture with its name in small letters under it: the picture is what a child who
@@ -276,25 +454,5 @@ public static class ColoringScene
         toggle.group = group;
         toggle.onValueChanged.AddListener(onChange);
         return toggle;
-    }
-
-    /// <summary>In pattern or sticker mode, moves on to the catalog's next pattern or sticker.</summary>
-    static void NextItem(DrawManager dm)
-    {
-        var catalog = ImageManager.instance;
-        if (catalog is null) return;
-        if (dm.playMode == DrawManager.PlayMode.Pattern && catalog.patterns.Count > 0)
-        {
-            int i = (Globale.PatternSelected + 1) % catalog.patterns.Count;
-            Globale.PatternSelected = i;
-            dm.SetPatterne(catalog.patterns[i].Pattern, null);
-        }
-        else if (dm.playMode == DrawManager.PlayMode.Sticker && catalog.stickers.Count > 0)
-        {
-            int i = (Globale.StickerSelected + 1) % catalog.stickers.Count;
-            Globale.StickerSelected = i;
-            dm.SetSticker(catalog.stickers[i].Sticker, null);
-        }
-        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
     }
 }

@@ -104,7 +104,15 @@ public sealed partial class DrawManager
     {
         PlaySfx(SoundManager.Sound.Valide);
         Share.Open(ComposeArtwork);
+        // A finished picture is celebrated, and earns coins when it was painted enough since its last reward;
+        // the coins fly in once the praise has been said.
+        FinishCelebration.Celebrate();
+        if (CoinsManager.instance is { } coins && coins.Rewards.PictureFinished(PictureToken) is > 0 and var won)
+            Tweens.DelayedCall(RewardDelay, () => CoinsManager.instance?.Reward(won)).SetTarget(this);
     }
+
+    /// <summary>Seconds from the finish button to the coins' flight: the chime and the spoken praise come first.</summary>
+    public const float RewardDelay = 2.2f;
 
     /// <summary>Closes the share panel; the painting and its history go on as they were.</summary>
     public void BackToGamePlay() => Share.Close();

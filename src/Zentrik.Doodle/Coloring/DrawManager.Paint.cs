@@ -62,6 +62,7 @@ public sealed partial class DrawManager
     public void BeginLine(Vector3 inputPosition)
     {
         Paint.Bake.Invalidate();
+        _strokePoints.Clear();
         Stroke.Begin(inputPosition);
     }
 
@@ -91,12 +92,44 @@ public sealed partial class DrawManager
         ScheduleSnapshot();
     }
 
-    /// <summary>A paint action at <paramref name="w"/>, heard and shown.</summary>
+    /// <summary>A paint action at <paramref name="w"/>, heard and shown; it counts towards the picture's coins,
+    /// and new glitter twinkles for a while.</summary>
     void Finished(Vector3 w, Action<Vector3> action)
     {
+        if (playMode != PlayMode.Sticker && !Tools.Stroking) _strokePoints.Clear();
         action(w);
         PlaySfx(SoundManager.Sound.FinishDrawing);
         SpawEffect(w);
+        CoinsManager.instance?.Rewards.Painted(PictureToken);
+        if (colorsMode == ColorsMode.Glitter && playMode is PlayMode.Paint or PlayMode.Fill) ShimmerGlitter();
+        _strokePoints.Clear();
+    }
+
+    /// <summary>Stamp points of the stroke being drawn (for the glitter's twinkle).</summary>
+    readonly List<Vector2> _strokePoints = new();
+    const int MaxStrokePoints = 4000;
+
+    /// <summary>The open picture as its unlocked-items token, the key of its coin reward.</summary>
+    public string PictureToken => UnlockedItems.PictureToken(SelectedCategoryID, SelectedImageID);
+
+    void ShimmerGlitter()
+    {
+        if (Shimmer is null) return;
+        Shimmer.zoomedOutSize = cameraScopeMax;
+        var points = _strokePoints.Count > 0 ? new List<Vector2>(_strokePoints) : FillPoints();
+        Shimmer.Shimmer(points, _color);
+    }
+
+    /// <summary>Points inside the region just filled: the mask's own texels, or anywhere on an unlimited page.</summary>
+    List<Vector2> FillPoints()
+    {
+        var rng = new Random(Masks.FillCount + 17);
+        if (Paint.Mask is Texture { width: var w, height: var h } mask && w == TextureDimensions.x && h == TextureDimensions.y)
+            return GlitterShimmer.PointsInMask(mask.Pixels, w, h, _CustomSize, Shimmer!.PerAction, rng);
+        var all = new List<Vector2>();
+        for (int i = 0; i < Shimmer!.PerAction; i++)
+            all.Add(new Vector2(_CustomSize.X + (float)rng.NextDouble() * _CustomSize.Width, _CustomSize.Y + (float)rng.NextDouble() * _CustomSize.Height));
+        return all;
     }
 
     /// <summary>A small burst at <paramref name="pos"/> in the color just used; the previous one goes at once.</summary>

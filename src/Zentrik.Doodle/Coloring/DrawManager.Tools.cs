@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
@@ -24,15 +25,121 @@ public sealed partial class DrawManager
         PlaySfx(sound);
     }
 
+    /// <summary>The tool strip: its viewport holds the three lists, one of which is the scrolled content.</summary>
+    public ScrollRect? ToolsScrollView;
+
+    /// <summary>The pattern and sticker lists, built the first time their tool is chosen.</summary>
+    public Transform? PatternParent, StickerParent;
+
+    /// <summary>One pattern or sticker entry of the strip.</summary>
+    public Func<Transform, SelectPattern>? PatternTemplate;
+    public Func<Transform, SelectSticker>? StickerTemplate;
+
+    /// <summary>Shows the brush size (children 0, 1, 2 for 25, 40, 70).</summary>
+    public Transform? BrushSizePanel;
+
+    /// <summary>How long the strip takes to bring a pick into view.</summary>
+    public const float ScrollSeconds = 0.2f;
+
     void Enter(PlayMode m)
     {
         Tools.Enter(m, TextureDimensions.x * TextureDimensions.y, StickerSize, CurrentPattern, CurrentSticker);
-        // Brush and fill paint with the swatches: their list is the one shown.
-        if (m is PlayMode.Paint or PlayMode.Fill && ColorsParent is { } list)
+        // Each tool shows its own list in the strip: the swatches for brush and fill.
+        var list = m switch { PlayMode.Pattern => PatternParent, PlayMode.Sticker => StickerParent, _ => ColorsParent };
+        ShowList(list);
+        if (m == PlayMode.Pattern) BuildPatterns();
+        if (m == PlayMode.Sticker) BuildStickers();
+        ShowBrushSize();
+    }
+
+    void ShowList(Transform? list)
+    {
+        if (list is null) return;
+        DisableAllColorParent();
+        list.gameObject.SetActive(true);
+        if (ToolsScrollView is not null && list is RectTransform rt) ToolsScrollView.content = rt;
+    }
+
+    /// <summary>Hides every list of the strip.</summary>
+    public void DisableAllColorParent()
+    {
+        foreach (var l in new[] { ColorsParent, PatternParent, StickerParent })
+            l?.gameObject.SetActive(false);
+    }
+
+    /// <summary>One entry per catalog pattern, the first time; the first is picked without a sound.</summary>
+    void BuildPatterns()
+    {
+        if (PatternParent is null || PatternTemplate is null || PatternParent.childCount > 0 || ImageManager.instance is not { } catalog) return;
+        for (int i = 0; i < catalog.patterns.Count; i++)
         {
-            if (list.parent is { } viewport) foreach (var child in viewport.children) child.gameObject.SetActive(child == list);
-            list.gameObject.SetActive(true);
+            var p = catalog.patterns[i];
+            PatternTemplate(PatternParent).SetPatterne(p.Pattern, false, i, p.LockedByCoins, p.Coins);
         }
+        if (PatternParent.childCount > 0) PatternParent.GetChild(0).gameObject.GetComponent<SelectPattern>()?.OnClick(false);
+    }
+
+    /// <summary>One entry per catalog sticker, the first time; the first is picked without a sound.</summary>
+    void BuildStickers()
+    {
+        if (StickerParent is null || StickerTemplate is null || StickerParent.childCount > 0 || ImageManager.instance is not { } catalog) return;
+        for (int i = 0; i < catalog.stickers.Count; i++)
+        {
+            var st = catalog.stickers[i];
+            StickerTemplate(StickerParent).SetSticker(st.Sticker, false, i, st.LockedByCoins, st.Coins);
+        }
+        if (StickerParent.childCount > 0) StickerParent.GetChild(0).gameObject.GetComponent<SelectSticker>()?.OnClick(false);
+    }
+
+    /// <summary>The size button shows a dot as large as the brush; fill and sticker have no size.</summary>
+    void ShowBrushSize()
+    {
+        if (BrushSizePanel is null) return;
+        int index = Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize);
+        bool sized = playMode is PlayMode.Paint or PlayMode.Pattern;
+        for (int i = 0; i < BrushSizePanel.childCount; i++)
+        {
+            if (BrushSizePanel.GetChild(i).gameObject.GetComponent<Toggle>() is not { } t) continue;
+            t.SetIsOnWithoutNotify(i == index);
+            // The chosen size stays in view; faint while the tool in hand has no size.
+            if (t.graphic is { } dot) dot.color = dot.color with { a = sized ? 1f : 0.3f };
+        }
+    }
+
+    /// <summary>Scrolls the strip so <paramref name="child"/> comes into view, never past either end.</summary>
+    public void ScrollIntoView(RectTransform? child)
+    {
+        if (ToolsScrollView is not { content: { } content, viewport: { } viewport } || child is null || child.parent != content) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        var target = GetSnapToPositionToBringChildIntoView(ToolsScrollView, child);
+        Tweens.Kill(content);
+        ToolsScrollView.StopMovement();
+        content.DOAnchorPos(target, ScrollSeconds).SetTarget(content);
+    }
+
+    /// <summary>The content position that puts <paramref name="child"/> in the viewport (its centre at the
+    /// viewport's centre where the ends allow), along the strip's scrolling direction.</summary>
+    public static Vector2 GetSnapToPositionToBringChildIntoView(ScrollRect scroll, RectTransform child)
+    {
+        var content = scroll.content!;
+        var view = scroll.viewport!.rect;
+        var c = content.rect;
+        var pos = content.anchoredPosition;
+        // The child's centre in the content's own space, from its left (or top) edge.
+        var local = content.InverseTransformPoint(child.TransformPoint(new Vector3(child.rect.Center, 0)));
+        if (scroll.horizontal)
+        {
+            float fromLeft = local.X - c.X;
+            float x = view.Width / 2 - fromLeft;
+            pos.X = Math.Clamp(x, Math.Min(0, view.Width - c.Width), 0);
+        }
+        else
+        {
+            float fromTop = c.Y + c.Height - local.Y;
+            float y = fromTop - view.Height / 2;
+            pos.Y = Math.Clamp(y, 0, Math.Max(0, c.Height - view.Height));
+        }
+        return pos;
     }
 
     public void ZoomMode(bool value) { if (value && Tools.EnterZoom()) PlaySfx(SoundManager.Sound.MagnifyGlass); }
@@ -50,15 +157,24 @@ public sealed partial class DrawManager
         first?.Set();
     }
 
-    public void SetColor(ColorF cc, RectTransform? child) => Paint.SetColor(cc);
+    public void SetColor(ColorF cc, RectTransform? child)
+    {
+        Paint.SetColor(cc);
+        ScrollIntoView(child);
+    }
 
-    public void SetGlitter(ColorF cc, RectTransform? child) => Paint.SetGlitter(cc, Random.Shared.Next(0, 380));
+    public void SetGlitter(ColorF cc, RectTransform? child)
+    {
+        Paint.SetGlitter(cc, Random.Shared.Next(0, 380));
+        ScrollIntoView(child);
+    }
 
     /// <summary>A pattern picked: pattern mode, through its toggle when the strip has one.</summary>
     public void SetPatterne(Texture? PatternTex, RectTransform? child)
     {
         Paint.SetPattern(CurrentPattern = PatternTex);
         if (PatternToggle is not null) PatternToggle.isOn = true; else PatternMode(true);
+        ScrollIntoView(child);
     }
 
     /// <summary>A sticker picked: sticker mode, through its toggle when the strip has one.</summary>
@@ -66,6 +182,7 @@ public sealed partial class DrawManager
     {
         Paint.SetSticker(CurrentSticker = StickerTex);
         if (StickerToggle is not null) StickerToggle.isOn = true; else StickerMode(true);
+        ScrollIntoView(child);
     }
 
     public void SetTools(ToolsType type)
@@ -80,5 +197,10 @@ public sealed partial class DrawManager
     }
 
     /// <summary>The brush-size button (not in fill or sticker mode).</summary>
-    public void SizeValue() { if (Tools.NextBrushSize()) PlaySfx(SoundManager.Sound.Click); }
+    public void SizeValue()
+    {
+        if (!Tools.NextBrushSize()) return;
+        ShowBrushSize();
+        PlaySfx(SoundManager.Sound.Click);
+    }
 }

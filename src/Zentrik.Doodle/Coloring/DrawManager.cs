@@ -63,6 +63,9 @@ public sealed partial class DrawManager : Component
     /// <summary>The pattern and sticker offered by the mode buttons until one is picked.</summary>
     public Texture? CurrentPattern, CurrentSticker;
 
+    /// <summary>Twinkles over glitter just laid down (the screen's; none in bare canvases).</summary>
+    public GlitterShimmer? Shimmer;
+
     public CanvasTargets Targets { get; } = new();
     public MaskSource Masks { get; } = new();
     public TouchRegion Touch { get; }
@@ -92,7 +95,12 @@ public sealed partial class DrawManager : Component
 
     public DrawManager()
     {
-        Stroke = new StrokeStamper(q => { if (_blitMaterial is not null) Stamps.AddStamp(meshHole, q, _BrushSize); });
+        Stroke = new StrokeStamper(q =>
+        {
+            if (_blitMaterial is null) return;
+            Stamps.AddStamp(meshHole, q, _BrushSize);
+            if (_strokePoints.Count < MaxStrokePoints) _strokePoints.Add(new Vector2(q.X, q.Y));
+        });
         Touch = new TouchRegion(Masks, RegionFound);
         Paint = new PaintMaterialState(() => _blitMaterial);
         Tools = new ToolModes(Paint);
@@ -112,6 +120,7 @@ public sealed partial class DrawManager : Component
     {
         // A save still being written finishes before the folder can go.
         Saver.Finish();
+        Tweens.Kill(this);
         History.Dispose();
         Share.DestroyShared();
         ResetAllSettings();
@@ -131,7 +140,9 @@ public sealed partial class DrawManager : Component
         Targets.Create(TextureDimensions.x, TextureDimensions.y, ImageCamera, cam2, PreviewImage, _FinalMaterial);
         meshHole = MeshGenerator.CreateMesh(1, 1);
         Masks.Reset(TextureDimensions);
-        Fill2();
+        // The free-drawing page opens with the brush: a first tap on it must not flood the whole page.
+        if (SelectedImageID == 0) Brush2();
+        else Fill2();
         UndoAvailable(false);
         isDraging = false;
         SelectColor.UnlockOwned(ColorsParent);
@@ -149,6 +160,7 @@ public sealed partial class DrawManager : Component
         _MaskTex?.Dispose();
         _MaskTex = null;
         isDraging = false;
+        CameraZoom.ResetZoom();
         if (cam is not null) cam.orthographicSize = cameraScopeMax;
         StarDrawing = false;
     }

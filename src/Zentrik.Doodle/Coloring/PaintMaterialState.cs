@@ -102,7 +102,7 @@ public sealed class PaintMaterialState : IDisposable
     {
         var m = M!;
         if (stroke && painting is not null && Bake.StampMaterial(m, Variants, painting, fills) is { } baked) return baked;
-        return Program();
+        return Variants.ForStamp(m);
     }
 
     public void Dispose()

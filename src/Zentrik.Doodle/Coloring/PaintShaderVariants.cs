@@ -115,6 +115,17 @@ public sealed class PaintShaderVariants : IDisposable
         return variant;
     }
 
+    /// <summary>The program for stamps of <paramref name="paint"/>'s current play mode: always the stamp program,
+    /// with its soft round edge, whatever "_PaintMode" holds (after the fill it stays 1 in pattern mode).</summary>
+    public Material ForStamp(Material paint)
+    {
+        if (!Modes(paint, out int play, out _)) return paint;
+        var variant = Variant(paint, play, (int)PaintPass.Stamp, Use.Mode);
+        if (variant is null) return paint;
+        variant.blend = paint.blend;
+        return variant;
+    }
+
     /// <summary>
     /// The stroke's bake pass for <paramref name="paint"/>'s current (stamp) mode: its fill program, with its
     /// values, replacing what the target holds. Drawn over a target cleared to transparent black, it leaves
@@ -124,7 +135,8 @@ public sealed class PaintShaderVariants : IDisposable
     /// </summary>
     public Material? ForBake(Material paint)
     {
-        if (!Modes(paint, out int play, out int fill) || fill != 0 || Array.IndexOf(BakeablePlayModes, play) < 0) return null;
+        // Asked for stamps only, so "_PaintMode" does not matter: the pattern tool keeps the fill's 1 in it.
+        if (!Modes(paint, out int play, out _) || Array.IndexOf(BakeablePlayModes, play) < 0) return null;
         var bake = Variant(paint, play, 1, Use.BakePass);
         if (bake is not null) bake.blend = MaterialBlend.Opaque;
         return bake;
@@ -134,7 +146,7 @@ public sealed class PaintShaderVariants : IDisposable
     /// <see cref="ForBake"/>; null when there is none for the current mode.</summary>
     public Material? ForBakedStamp(Material paint, ITexture bake)
     {
-        if (!Modes(paint, out int play, out int fill) || fill != 0 || Array.IndexOf(BakeablePlayModes, play) < 0) return null;
+        if (!Modes(paint, out int play, out _) || Array.IndexOf(BakeablePlayModes, play) < 0) return null;
         var stamp = Variant(paint, play, 0, Use.BakedStamp);
         if (stamp is null) return null;
         stamp.blend = paint.blend;

@@ -22,13 +22,25 @@ public sealed class SelectColor : Component, IPointerClickHandler
         if (dm is null) return;
         dm.mode = DrawManager.Mode.Draw;
         Globale.ColorSelected = ID;
+        if (CanvasManager.instance is { } cm) cm.SelectedColor = this;
+        // A coin-locked color is offered for sale; it paints only once the coin manager calls back.
         if (LockedByCoin)
         {
-            // Buying colors arrives with the coin panels; until then a coin-locked swatch stays locked.
-            Log.Write("Color : " + _color + " Is locked");
+            if (CoinsManager.instance is { } coins) coins.Show(Price, UnlockByCoins);
+            else Log.Write("Color : " + _color + " Is locked (no coin manager)");
             return;
         }
         OnClick();
+    }
+
+    /// <summary>After a sale: the color is the user's from now on, and is applied at once with the tool kept.</summary>
+    public void UnlockByCoins()
+    {
+        Log.Write("Unlock : " + ID);
+        UnlockedItems.Append(UnlockedItems.ColorToken(ID));
+        if (CanvasManager.instance is { } cm) cm.UnlockedList.Add(UnlockedItems.ColorToken(ID));
+        Unlock();
+        Set();
     }
 
     public void OnClick()
@@ -57,6 +69,8 @@ public sealed class SelectColor : Component, IPointerClickHandler
     void Apply(DrawManager dm)
     {
         dm.mode = DrawManager.Mode.Draw;
+        // The ring shows the color in hand.
+        if (toggle is not null) toggle.SetIsOnWithoutNotify(true);
         if (isGlitter)
         {
             dm.colorsMode = DrawManager.ColorsMode.Glitter;
@@ -92,8 +106,14 @@ public sealed class SelectColor : Component, IPointerClickHandler
     public static void UnlockOwned(Transform? parent)
     {
         if (parent is null) return;
-        var unlocked = UnlockedItems.Load();
+        var cm = CanvasManager.instance;
+        var unlocked = cm is null ? UnlockedItems.Load() : null;
         foreach (var sc in parent.gameObject.GetComponentsInChildren<SelectColor>(includeInactive: true))
-            if (sc.Locked || (sc.LockedByCoin && UnlockedItems.Contains(unlocked, UnlockedItems.ColorToken(sc.ID)))) sc.Unlock();
+        {
+            if (!sc.Locked && !sc.LockedByCoin) continue;
+            string token = UnlockedItems.ColorToken(sc.ID);
+            bool owned = cm?.CheckIfUnlocked(token) ?? UnlockedItems.Contains(unlocked!, token);
+            if (sc.Locked || owned) sc.Unlock();
+        }
     }
 }

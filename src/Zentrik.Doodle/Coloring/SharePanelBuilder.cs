@@ -50,12 +50,14 @@ public static class SharePanelBuilder
         var display = art.gameObject.AddComponent<RawImage>();
         display.raycastTarget = false;
 
+        // Pictures, not words: a framed picture going down into the gallery, three joined dots to share, a cross.
         var save = UiFactory.Button(card, "SaveToGalleryButton", new Vector2(0.5f, 0), Vector2.Zero, ActionButtonSize,
-            Palette.Mint, "Save", dm.SaveToGallery, null, 48);
+            Palette.Mint, null, dm.SaveToGallery, "ui/icon_save.svg");
         var share = UiFactory.Button(card, "ShareButton", new Vector2(0.5f, 0), Vector2.Zero, ActionButtonSize,
-            Palette.Sky, "Share", dm.ShareMyArt, null, 48);
+            Palette.Sky, null, dm.ShareMyArt, "ui/icon_share.svg");
         UiFactory.Button(card, "CloseShareButton", new Vector2(1, 1), Vector2.Zero, CloseButtonSize,
-            Palette.Sun, "X", dm.BackToGamePlay, null, 48);
+            Palette.Sun, null, dm.BackToGamePlay, CoinsBuilder.ClosePicture);
+        SavedSign.Build(card, save);
 
         var fit = panel.gameObject.AddComponent<CardFit>();
         fit.drawManager = dm;

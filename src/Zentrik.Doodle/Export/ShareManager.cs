@@ -78,7 +78,11 @@ public sealed class ShareManager : Component
     {
         Log.Write(p ? $"Image saved to the gallery: {pa}" : "Image could not be saved to the gallery");
         PlayPhotoSaved();
+        Saved?.Invoke(p);
     }
+
+    /// <summary>Told how each gallery save ended (true: the picture is in the gallery), so a screen can show it.</summary>
+    public event Action<bool>? Saved;
 
     static void PlayPhotoSaved()
     {

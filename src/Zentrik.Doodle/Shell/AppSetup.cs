@@ -57,7 +57,7 @@ public static class AppSetup
         SceneManager.Register(SceneNames.Game, 1, () => HubScene.Build());
         SceneManager.Register(SceneNames.Coloring, 2, ColoringScene.Build);
         SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
-        SceneManager.Register(SceneNames.TraceImage, 4, () => PlaceholderScene.Build(SceneNames.TraceImage));
+        SceneManager.Register(SceneNames.TraceImage, 4, TracingScene.Build);
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
 

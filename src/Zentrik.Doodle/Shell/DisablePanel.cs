@@ -37,9 +37,17 @@ public sealed class DisablePanel : Component
 
     public bool IsShowing => LoadingParent is { activeSelf: true };
 
+    /// <summary>Real time (s) at which the last scene load began, after the overlay's minimum showing time; screens
+    /// report how long they took to get ready from it.</summary>
+    public float LoadStartedAt { get; private set; } = -1;
+
+    /// <summary>Real time (s) at which the last scene was asked for (the tap that opened it).</summary>
+    public float LoadAskedAt { get; private set; } = -1;
+
     public void StartLoading(string? SceneName)
     {
         if (string.IsNullOrEmpty(SceneName)) return;
+        LoadAskedAt = Time.realtimeSinceStartup;
         StartRoutine(LoadScene(SceneName));
     }
 
@@ -52,6 +60,7 @@ public sealed class DisablePanel : Component
         figure?.ClearTrack(0);
         figure?.SetAnimation(0, "animation", true);
         yield return Wait.Seconds(MinimumShowSeconds);
+        LoadStartedAt = Time.realtimeSinceStartup;
         var load = SceneManager.LoadSceneAsync(sceneName);
         yield return load;
     }

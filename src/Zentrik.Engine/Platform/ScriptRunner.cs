@@ -229,11 +229,12 @@ public sealed class ScriptRunner
             case "key":
                 {
                     Need(a, 1);
-                    // A chord (Ctrl+Q) presses its keys together.
+                    // A chord (Ctrl+Q, LeftControl+Z) presses its keys in the same frame.
                     foreach (var part in a[1].Split('+'))
                     {
                         string keyName = part.ToLowerInvariant() switch { "ctrl" => "LeftControl", "shift" => "LeftShift", "alt" => "LeftAlt", _ => part };
-                        if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key)) throw new ScriptError($"unknown key '{part}'");
+                        if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                            throw new ScriptError($"unknown key '{part}'");
                         Input.SimulateKey(key);
                     }
                     yield return true;

@@ -66,10 +66,10 @@ public static class Graphics
         int n = mesh.vertexCount;
         Queue.Add(new QueuedMesh
         {
-            vertices = (Vector3[])mesh.vertices.Clone(),
+            vertices = Fit(mesh.vertices, n, Vector3.Zero),
             uv = Fit(mesh.uv, n, Vector2.Zero),
             colors = Fit(mesh.colors, n, Color32.White),
-            triangles = (int[])mesh.triangles.Clone(),
+            triangles = Fit(mesh.triangles, mesh.indexCount, 0),
             transform = transform,
             material = material,
             layer = layer,
@@ -123,20 +123,25 @@ public static class Graphics
     /// <summary>Draws triangles into whatever is current (camera pass, target or window), through
     /// <paramref name="material"/>, sampling <paramref name="main"/> (or the material's "_MainTex").</summary>
     internal static void DrawTriangles(Vector3[] verts, Vector2[] uv, Color32[] colors, int[] tris, Matrix4x4 transform,
+        Material material, ITexture? main, ColorF tint) =>
+        DrawTriangles(verts, uv, colors, tris, tris.Length, transform, material, main, tint);
+
+    /// <summary>As above, drawing only the first <paramref name="indexCount"/> triangle indices.</summary>
+    internal static void DrawTriangles(Vector3[] verts, Vector2[] uv, Color32[] colors, int[] tris, int indexCount, Matrix4x4 transform,
         Material material, ITexture? main, ColorF tint)
     {
         material.Begin(main);
         try
         {
-            if (!GpuResources.HasContext || tris.Length == 0) return;
+            if (!GpuResources.HasContext || indexCount <= 0) return;
             main = material.ResolveMain(main);
             uint texId = main is null ? Rlgl.GetTextureIdDefault() : main.GpuTexture.Id;
             if (texId == 0) texId = Rlgl.GetTextureIdDefault();
             bool flipped = main?.FlippedVertically ?? false;
             bool tinted = tint != ColorF.White;
-            for (int start = 0; start < tris.Length; start += ChunkVertices)
+            for (int start = 0; start < indexCount; start += ChunkVertices)
             {
-                int end = Math.Min(tris.Length, start + ChunkVertices);
+                int end = Math.Min(indexCount, start + ChunkVertices);
                 // The batch flushed: the extra samplers went with it.
                 if (Rlgl.CheckRenderBatchLimit(end - start)) material.BindSamplers();
                 // Texture after Begin: switching the draw mode resets the batch's texture to the default.

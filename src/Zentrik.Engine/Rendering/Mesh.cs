@@ -7,6 +7,8 @@ namespace Zentrik.Engine;
 /// texture), vertex colors and a triangle index list. The data stays on the CPU and is streamed through
 /// raylib's batch when drawn, so changing positions every frame costs nothing extra and there is no GPU
 /// object to release. Winding does not matter: 2D draws do not cull faces.
+/// A mesh rebuilt every frame can keep its arrays and use only their first part (<see cref="SetBuffers"/>), so a
+/// shape that grows and shrinks allocates nothing once its buffers are large enough.
 /// </summary>
 public sealed class Mesh
 {
@@ -14,6 +16,7 @@ public sealed class Mesh
     Vector2[] _uv = [];
     Color32[] _colors = [];
     int[] _triangles = [];
+    int _vertexCount = -1, _indexCount = -1; // −1: the whole array
 
     public Mesh(string name = "") => this.name = name;
 
@@ -23,7 +26,11 @@ public sealed class Mesh
     public Vector3[] vertices
     {
         get => _vertices;
-        set => _vertices = value ?? [];
+        set
+        {
+            _vertices = value ?? [];
+            _vertexCount = -1;
+        }
     }
 
     /// <summary>One per vertex; missing entries read as (0, 0).</summary>
@@ -44,30 +51,57 @@ public sealed class Mesh
     public int[] triangles
     {
         get => _triangles;
-        set => _triangles = value ?? [];
+        set
+        {
+            _triangles = value ?? [];
+            _indexCount = -1;
+        }
     }
 
-    public int vertexCount => _vertices.Length;
+    /// <summary>Vertices in use: the whole of <see cref="vertices"/> unless <see cref="SetBuffers"/> said fewer.</summary>
+    public int vertexCount => _vertexCount >= 0 ? _vertexCount : _vertices.Length;
+
+    /// <summary>Triangle indices in use: the whole of <see cref="triangles"/> unless <see cref="SetBuffers"/> said fewer.</summary>
+    public int indexCount => _indexCount >= 0 ? _indexCount : _triangles.Length;
+
+    /// <summary>Takes the arrays as they are (no copy) and uses their first <paramref name="usedVertices"/> vertices
+    /// (with as many texture coordinates and colors) and first <paramref name="usedIndices"/> triangle indices.
+    /// Counts beyond an array's length are cut to it, with a log line.</summary>
+    public void SetBuffers(Vector3[] vertices, Vector2[] uv, Color32[] colors, int usedVertices, int[] triangles, int usedIndices)
+    {
+        _vertices = vertices ?? [];
+        _uv = uv ?? [];
+        _colors = colors ?? [];
+        _triangles = triangles ?? [];
+        int v = Math.Clamp(usedVertices, 0, Math.Min(_vertices.Length, Math.Min(_uv.Length, _colors.Length)));
+        int i = Math.Clamp(usedIndices, 0, _triangles.Length);
+        if (v != usedVertices || i != usedIndices)
+            Log.Write($"Mesh \"{name}\": {usedVertices} vertices and {usedIndices} indices asked of buffers of {_vertices.Length}/{_uv.Length}/{_colors.Length} and {_triangles.Length}; using {v} and {i}");
+        _vertexCount = v;
+        _indexCount = i;
+    }
 
     /// <summary>Indices that are out of range or an incomplete last triangle, as a message; null when the mesh is drawable.</summary>
     public string? Problem()
     {
-        if (_triangles.Length % 3 != 0) return $"{_triangles.Length} triangle indices is not a multiple of 3";
-        foreach (int i in _triangles)
-            if ((uint)i >= (uint)_vertices.Length) return $"triangle index {i} is outside the {_vertices.Length} vertices";
+        int n = indexCount, v = vertexCount;
+        if (n % 3 != 0) return $"{n} triangle indices is not a multiple of 3";
+        for (int k = 0; k < n; k++)
+            if ((uint)_triangles[k] >= (uint)v) return $"triangle index {_triangles[k]} is outside the {v} vertices";
         return null;
     }
 
     /// <summary>Smallest box around the positions (mesh space); empty for no vertices.</summary>
     public (Vector3 min, Vector3 max) Bounds()
     {
-        if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        int n = vertexCount;
+        if (n == 0) return (Vector3.Zero, Vector3.Zero);
         var min = _vertices[0];
         var max = _vertices[0];
-        foreach (var v in _vertices)
+        for (int k = 1; k < n; k++)
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
+            min = Vector3.Min(min, _vertices[k]);
+            max = Vector3.Max(max, _vertices[k]);
         }
         return (min, max);
     }
@@ -78,6 +112,7 @@ public sealed class Mesh
         _uv = [];
         _colors = [];
         _triangles = [];
+        _vertexCount = _indexCount = -1;
     }
 
     /// <summary>An axis-aligned quad of <paramref name="width"/> × <paramref name="height"/> centred on the origin,
@@ -94,5 +129,5 @@ public sealed class Mesh
         };
     }
 
-    public override string ToString() => $"Mesh \"{name}\" ({_vertices.Length} vertices, {_triangles.Length / 3} triangles)";
+    public override string ToString() => $"Mesh \"{name}\" ({vertexCount} vertices, {indexCount / 3} triangles)";
 }

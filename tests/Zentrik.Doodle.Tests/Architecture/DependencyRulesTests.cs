@@ -29,15 +29,16 @@ public sealed class DependencyRulesTests
     {
         ["Shell"] = ["Globale", "DisablePanel", "ImageManager", "UiFactory", "Palette", "ContentPaths", "ContentTextures",
             "UnlockedItems", "SceneNames", "OverlayBuilder", "OrientationLayout", "AppSetup", "GameManager",
-            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader"],
+            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader", "TracingParentalGate"],
         ["Coloring"] = ["ColoringScene", "DrawManager", "CanvasManager"],
         ["Export"] = ["TextureStore", "ArtworkStore", "ArtworkFiles", "ShareManager", "ArtworkReadback", "TextureScales", "ImageFilterMode"],
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle"],
         // The promoted tiles' parts are made to be put into other subsystems' grids.
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck", "PromoFeed", "PromoRecord", "PromoPlacement", "PromoTiles",
             "PromoIconPaths", "PromoIconSide", "StorePage"],
-        ["Coins"] = ["CoinsManager", "CoinsBuilder", "IScoreCounter"],
+        ["Coins"] = ["CoinsManager", "CoinsBuilder", "CoinRewards", "IScoreCounter"],
         ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
+        ["Tracing"] = ["TracingScene", "TracingGameManager", "TracingImageManager", "TracingSoundManager", "TracingDisablePanel", "TrtacingSetImage"],
         ["Content"] = ["*"],
         ["Controls"] = ["*"],
     };

@@ -134,6 +134,17 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
     public void Closing_the_screen_with_the_share_panel_open_releases_every_gpu_object_it_made()
     {
         Assert.True(window.Opened, "no GL window");
+        // The panel's pictures come from the content cache, which lives as long as the process and uploads a
+        // picture the first time it is drawn: show the panel once first.
+        using (var w = new TestCanvas())
+        {
+            var warm = UiFactory.Canvas("WarmCanvas");
+            SharePanelBuilder.Build(warm.transform, w.dm);
+            w.dm.Valide();
+            w.Step();
+            EngineObject.Destroy(warm.gameObject);
+            EngineObject.Destroy(ShareManager.instance!.gameObject);
+        }
         int before = GpuResources.Live;
         using (var c = new TestCanvas())
         {

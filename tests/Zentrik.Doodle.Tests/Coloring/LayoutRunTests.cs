@@ -15,7 +15,7 @@ public sealed class LayoutRunTests
     static readonly string[] Controls =
     [
         "BackButton", "UndoButton", "TrashButton", "ValideButton", "BrushToggle", "fillToggle", "PatternToggle",
-        "StickerToggle", "NextItemButton", "SizeButton", "ToolsScrollView",
+        "StickerToggle", "ZoomToggle", "SizeButton", "ToolsScrollView", "ShowGetCoinsPanelButton",
     ];
 
     readonly record struct Box(float X, float Y, float W, float H)

@@ -17,10 +17,13 @@ public sealed class LiveAppRun : IDisposable
     public string Output => string.Join("\n", _lines);
     public string LogText => File.Exists(Path.Combine(DataDir, "log.txt")) ? File.ReadAllText(Path.Combine(DataDir, "log.txt")) : "";
 
-    /// <summary>Starts <paramref name="app"/> (the built app's dll, or an installed launcher) on the script.</summary>
+    /// <summary>Starts <paramref name="app"/> (the built app's dll, or an installed launcher) on the script, as a
+    /// returning user (welcome notice accepted, app rated) so no hub panel stands in the script's way.</summary>
     public LiveAppRun(string script, IEnumerable<string>? extra = null, string window = "540x960", string? app = null, string? dataDir = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("zd-live").FullName;
+        var settings = Path.Combine(DataDir, "settings.json");
+        if (!File.Exists(settings)) File.WriteAllText(settings, """{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
         var scriptPath = Path.Combine(DataDir, "script.txt");
         File.WriteAllText(scriptPath, script);
         var dll = Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll");

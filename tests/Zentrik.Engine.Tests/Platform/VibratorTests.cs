@@ -20,4 +20,27 @@ public sealed class VibratorTests
         var line = Assert.Single(log.Lines, l => l.StartsWith("vibrator:", StringComparison.Ordinal));
         Assert.Contains("none", line, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Under_a_script_every_call_is_logged_in_order_after_the_single_report()
+    {
+        Vibrator.ResetReport();
+        Vibrator.LogCalls = true;
+        try
+        {
+            using var log = new LogCapture();
+            Vibrator.Cancel();
+            Vibrator.Vibrate(10);
+            Vibrator.Vibrate(-5);
+            Vibrator.PatternVibrate([0, 40, 60, 40]);
+            Vibrator.PatternVibrate([]);
+
+            var lines = log.Lines.Where(l => l.StartsWith("vibrator:", StringComparison.Ordinal)).ToList();
+            Assert.Equal(
+                ["vibrator: this device has none; vibrations are skipped", "vibrator: cancel", "vibrator: vibrate 10 ms",
+                 "vibrator: vibrate 0 ms", "vibrator: pattern 0,40,60,40", "vibrator: pattern (empty)"], lines);
+            Assert.Equal(5, Vibrator.Calls);
+        }
+        finally { Vibrator.ResetReport(); }
+    }
 }

@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// The root of a tracing picture and its levels: the paths (its children, in tracing order) are switched on one
+/// after another; while one is traced, the finger reaches its dots in order; between paths the camera pulls back to
+/// the whole picture; after the last one the tracing home offers to start coloring.
+///
+/// Touch: every frame the finger is down, the dots under it are tested, and the next dot in order is taken (with a
+/// burst, a tick of the vibrator and a rising tone); the others are ignored. A finger (or a mouse) moves farther than
+/// a dot in one frame, so the test runs along the whole stretch the pointer moved since the last frame, in order:
+/// a quick stroke over several dots takes them all, one after another.
+/// </summary>
+public sealed class DrawMeshLine : Component
+{
+    public int Level;
+    public bool CanDraw { get; set; }
+    public MeshLine? meshLine;
+    public int hitLayers = 1 << TracingLayers.Dot;
+    public int index;
+    public Tween? DotAnimation;
+    public float basePitch = 1f;
+    public float maxPitchIncrease = 0.9f;
+    public float pitchValue;
+    public float AddPitchValue;
+
+    public const float NextLevelWait = 0.5f;
+    public const float BurstSeconds = 1.2f;
+    public const long TickMilliseconds = 10;
+    public static readonly ColorF PulseColor = new Color32(255, 235, 4, 255);
+
+    // Step between points tested along the pointer's stretch, in world units: under half a dot's hit radius.
+    const float SweepStep = 0.1f;
+    const int MaxSweepPoints = 200;
+
+    readonly List<Collider2D> _hits = new();
+    Vector2? _lastPointer;
+    bool _shown;
+
+    static TracingGameManager? Gm => TracingGameManager.Instance;
+
+    int PathCount => transform.childCount;
+
+    protected override void OnEnable()
+    {
+        if (_shown) return;
+        // First showing.
+        _shown = true;
+        foreach (var path in transform.children) path.gameObject.SetActive(false);
+        Level = 0;
+        SelectLevel(0);
+    }
+
+    public void SelectLevel(int value)
+    {
+        index = 0;
+        if (value >= PathCount)
+        {
+            CanDraw = false;
+            DotAnimation?.Kill();
+            Log.Write("Game Over");
+            foreach (var path in transform.children) path.gameObject.SetActive(false);
+            Gm?.ShowStartColoring();
+            return;
+        }
+        if (PathCount == 0) return;
+        var pathGo = transform.GetChild(value).gameObject;
+        meshLine = pathGo.GetComponent<MeshLine>();
+        if (meshLine is null) return;
+        // The path being traced lies over all the others; traced, it takes its own drawing order.
+        if (meshLine.meshRenderer is { } r) r.sortingOrder = PathCount + 1;
+        pathGo.SetActive(true);
+        if (value > 0) TracingSoundManager.instance?.PlaySfx(TracingSoundManager.Sound.OnFinishStepTracing);
+    }
+
+    public void MeshLine_OnCompleteDrawing()
+    {
+        Level++;
+        StartRoutine(NextLevel());
+    }
+
+    IEnumerator NextLevel()
+    {
+        CanDraw = false;
+        Gm?.ResetCamera();
+        yield return Wait.Seconds(NextLevelWait);
+        SelectLevel(Level);
+    }
+
+    /// <summary>Traces the picture again from its first path.</summary>
+    public void Restart()
+    {
+        StopAllRoutines();
+        Tweens.KillAll();
+        Gm?.ResetCamera();
+        foreach (var path in transform.children) path.gameObject.SetActive(false);
+        Level = 0;
+        CanDraw = false;
+        SelectLevel(0);
+    }
+
+    /// <summary>Pulses the next dot: a slow swell and a turn to yellow, back and forth.</summary>
+    public void StartDotAnimation()
+    {
+        DotAnimation?.Kill();
+        if (meshLine is null || index >= meshLine.transform.childCount) return;
+        var dot = meshLine.transform.GetChild(index);
+        DotAnimation = dot.DOScale(meshLine.StartScale + 0.05f, 1f).SetLoops(-1, LoopType.Yoyo);
+        if (dot.gameObject.GetComponent<SpriteRenderer>() is { } sprite)
+            Tweens.To(() => sprite.color, v => sprite.color = v, PulseColor, 1f).SetLoops(-1, LoopType.Yoyo).SetTarget(sprite);
+    }
+
+    protected override void Update()
+    {
+        var path = meshLine;
+        if (Input.GetMouseButtonDown(0))
+        {
+            pitchValue = basePitch;
+            int r = (path?.transform.childCount ?? 0) - index;
+            AddPitchValue = r > 0 ? maxPitchIncrease / r : 0;
+            _lastPointer = null;
+        }
+        if (!Input.GetMouseButton(0) || !CanDraw || Gm?.TracingCamera is not { } cam)
+        {
+            _lastPointer = null;
+            return;
+        }
+        var here = cam.ScreenToWorldPoint(new Vector3(Input.mousePosition, 0));
+        var now = new Vector2(here.X, here.Y);
+        var from = _lastPointer ?? now;
+        _lastPointer = now;
+        float distance = Vector2.Distance(from, now);
+        int steps = Math.Clamp((int)MathF.Ceiling(distance / SweepStep), 1, MaxSweepPoints);
+        // From the last frame's point (already tested) to this frame's, in order; a press tests its own point.
+        for (int s = 1; s <= steps && CanDraw; s++)
+            TestPoint(Vector2.Lerp(from, now, (float)s / steps));
+    }
+
+    void TestPoint(Vector2 point)
+    {
+        Physics2D.OverlapPointAll(point, _hits, hitLayers);
+        foreach (var hit in _hits)
+        {
+            var path = meshLine;
+            if (hit is null || path is null || index >= path.transform.childCount) continue;
+            if (hit.transform != path.transform.GetChild(index)) continue;
+            Reach(path, hit.gameObject);
+        }
+    }
+
+    void Reach(MeshLine path, GameObject dot)
+    {
+        path.UpdatePositions(index);
+        index++;
+        dot.SetActive(false);
+        if (Gm?.EffectTemplate is { } effect)
+        {
+            var burst = effect.Instantiate();
+            burst.transform.position = dot.transform.position;
+            Destroy(burst, BurstSeconds);
+        }
+        Vibrator.Cancel();
+        Vibrator.Vibrate(TickMilliseconds);
+        pitchValue += AddPitchValue;
+        // A muted app stays silent: the tone is an effect like any other.
+        if (TracingSoundManager.instance is { Muet: false } sm) sm.CreatePitchSound(pitchValue);
+        DotAnimation?.Kill();
+        // A single dot grows no ribbon, so no fill animation will finish its path: reaching it does.
+        if (path.mPath.Count < 2 && index >= path.mPath.Count)
+        {
+            CanDraw = false;
+            path.CompleteNow();
+            return;
+        }
+        if (index < path.transform.childCount && path.transform.GetChild(index).gameObject.layer == TracingLayers.Dot)
+            StartDotAnimation();
+    }
+}

@@ -1,0 +1,314 @@
+using System.Numerics;
+using Zentrik.Doodle.Tests.Content;
+using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Tests.Coloring;
+
+/// <summary>
+/// The real coloring screen, built by its scene builder in a window-less app (no GL: nothing is drawn, every
+/// control and value is live), opened on a picture as the hub opens it, with the coin manager of the start-up
+/// scene and the balance <paramref name="coins"/>.
+/// </summary>
+[Collection("Settings")]
+public sealed class ColoringScreenTests : IDisposable
+{
+    readonly AppFixture _app = new(dt: 1f / 60);
+    DrawManager _dm = null!;
+    CanvasManager _cm = null!;
+
+    public ColoringScreenTests()
+    {
+        ContentPaths.Root = ContentFolder.Root;
+        SoundManager.instance = null;
+        Input.Reset();
+        EventSystem.Reset();
+        FrameLoop.PollInput = () => Input.BeginFrame(default);
+    }
+
+    void Open(int picture = 1, int coins = 20, string unlocked = "")
+    {
+        Settings.SetInt(CoinBalance.Key, coins);
+        if (unlocked.Length > 0) Settings.SetString(UnlockedItems.Key, unlocked);
+        var load = Templates.LoadAsync("ImageManager");
+        _app.Step(2);
+        load.asset!.Instantiate();
+        SceneManager.Register("Start", 30, () => { OverlayBuilder.Build(); SoundManager.Build(); });
+        SceneManager.LoadSceneAsync("Start");
+        _app.Step(3);
+        Globale.SelectedCategoryID = 0;
+        Globale.SelectedImageID = picture;
+        SceneManager.LoadSceneAsync(SceneNames.Coloring);
+        Assert.True(_app.StepUntil(() => DrawManager.instance is { StarDrawing: true }, 10), "the canvas never became ready");
+        _app.Step(2);
+        _dm = DrawManager.instance!;
+        _cm = CanvasManager.instance!;
+    }
+
+    public void Dispose()
+    {
+        DrawManager.instance = null;
+        CanvasManager.instance = null;
+        SoundManager.instance = null;
+        Input.Reset();
+        EventSystem.Reset();
+        _app.Dispose();
+    }
+
+    float PaintMode => _dm._blitMaterial!.GetFloat("_PaintMode");
+    int PlayModeValue => _dm._blitMaterial!.GetInt("_PlayMode");
+
+    Toggle ToolToggle(string name) => name switch
+    {
+        "brush" => _dm.BrushToggle!,
+        "fill" => _dm.fillToggle!,
+        "pattern" => _dm.PatternToggle!,
+        "sticker" => _dm.StickerToggle!,
+        _ => GameObject.Find("ZoomToggle")!.GetComponent<Toggle>()!,
+    };
+
+    /// <summary>Taps a control as a finger would (press, then release a frame later), at its centre.</summary>
+    void Tap(GameObject go)
+    {
+        var p = go.rectTransform!.canvas!.WorldToScreen(go.transform.position);
+        _app.Frame(() => Input.SimulatePointer(p, true));
+        _app.Frame(() => Input.SimulatePointer(p, false));
+    }
+
+    SelectColor Swatch(int id) => _dm.ColorsParent!.gameObject.GetComponentsInChildren<SelectColor>(includeInactive: true).Single(s => s.ID == id);
+
+    public static TheoryData<string[], DrawManager.PlayMode, DrawManager.Mode, float, int> ToolSteps => new()
+    {
+        // The screen opens in fill with a glitter-free first swatch (plain color: "_PlayMode" 1).
+        { [], DrawManager.PlayMode.Fill, DrawManager.Mode.Draw, 1, 1 },
+        { ["brush"], DrawManager.PlayMode.Paint, DrawManager.Mode.Draw, 0, 1 },
+        // From the fill to the pattern "_PaintMode" stays 1 (the stamps keep their soft edge anyway).
+        { ["pattern"], DrawManager.PlayMode.Pattern, DrawManager.Mode.Draw, 1, 4 },
+        { ["brush", "pattern"], DrawManager.PlayMode.Pattern, DrawManager.Mode.Draw, 0, 4 },
+        { ["sticker"], DrawManager.PlayMode.Sticker, DrawManager.Mode.Draw, 1, 2 },
+        { ["zoom"], DrawManager.PlayMode.Fill, DrawManager.Mode.Zoom, 1, 1 },
+        // The zoom tool, then the paint tool that was active: back to drawing with it.
+        { ["zoom", "fill"], DrawManager.PlayMode.Fill, DrawManager.Mode.Draw, 1, 1 },
+        { ["pattern", "sticker", "brush"], DrawManager.PlayMode.Paint, DrawManager.Mode.Draw, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToolSteps))]
+    public void The_tool_toggles_set_the_mode_and_the_paint_material(string[] steps, DrawManager.PlayMode play, DrawManager.Mode mode, float paintMode, int playMode)
+    {
+        Open();
+        foreach (var step in steps)
+        {
+            Tap(ToolToggle(step).gameObject);
+            _app.Step();
+        }
+        Assert.Equal(play, _dm.playMode);
+        Assert.Equal(mode, _dm.mode);
+        Assert.Equal(paintMode, PaintMode);
+        Assert.Equal(playMode, PlayModeValue);
+        // The strip marks the tool in hand, and shows the list of that tool.
+        Assert.True(ToolToggle(mode == DrawManager.Mode.Zoom ? "zoom" : play switch
+        {
+            DrawManager.PlayMode.Paint => "brush",
+            DrawManager.PlayMode.Fill => "fill",
+            DrawManager.PlayMode.Pattern => "pattern",
+            _ => "sticker",
+        }).isOn);
+        var shown = play switch { DrawManager.PlayMode.Pattern => _dm.PatternParent, DrawManager.PlayMode.Sticker => _dm.StickerParent, _ => _dm.ColorsParent };
+        Assert.Same(shown, _dm.ToolsScrollView!.content);
+        Assert.True(shown!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_size_button_cycles_25_40_70_in_brush_and_pattern_only_and_shows_the_size_as_a_dot()
+    {
+        Open();
+        var size = GameObject.Find("SizeButton")!;
+        Tap(size);
+        Assert.Equal(70, _dm._OldBrushSize); // fill: no size
+        Tap(_dm.BrushToggle!.gameObject);
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(size);
+            seen.Add(_dm._BrushSize);
+            var dots = _dm.BrushSizePanel!.gameObject.GetComponentsInChildren<Toggle>(includeInactive: true);
+            Assert.Single(dots, d => d.isOn);
+            Assert.Equal(Array.IndexOf(ToolModes.BrushSizes, _dm._BrushSize), Array.FindIndex(dots.ToArray(), d => d.isOn));
+        }
+        Assert.Equal([25, 40, 70, 25], seen);
+        Tap(_dm.PatternToggle!.gameObject);
+        Assert.Equal(25, _dm._BrushSize);
+        Tap(_dm.StickerToggle!.gameObject);
+        Tap(size);
+        Assert.Equal(25, _dm._OldBrushSize);
+    }
+
+    [Fact]
+    public void A_pick_far_along_the_strip_is_scrolled_into_view_and_never_past_the_ends()
+    {
+        Open();
+        var scroll = _dm.ToolsScrollView!;
+        var content = scroll.content!;
+        var swatches = _dm.ColorsParent!.gameObject.GetComponentsInChildren<SelectColor>().Where(s => !s.LockedByCoin).ToList();
+        foreach (var pick in new[] { swatches[^1], swatches[0], swatches[swatches.Count / 2] })
+        {
+            pick.OnClick();
+            _app.Step((int)(DrawManager.ScrollSeconds * 60) + 3);
+            float travel = content.rect.Width - scroll.viewport!.rect.Width;
+            Assert.InRange(content.anchoredPosition.X, -travel - 0.5f, 0.5f);
+            // The pick lies inside the viewport.
+            var view = scroll.viewport.GetWorldCorners();
+            var box = pick.rectTransform!.GetWorldCorners();
+            Assert.True(box[0].X >= view[0].X - 0.5f && box[2].X <= view[2].X + 0.5f, $"swatch {pick.ID} is not in view");
+            Assert.True(pick.toggle!.isOn, "the pick wears its ring");
+            Assert.Single(_dm.ColorsParent.gameObject.GetComponentsInChildren<Toggle>(), t => t.isOn);
+        }
+    }
+
+    [Fact]
+    public void A_bought_color_shows_unlocked_from_the_start_and_others_wear_their_lock_and_price()
+    {
+        Open(unlocked: "Color_20|");
+        var owned = Swatch(20);
+        Assert.False(owned.LockedByCoin);
+        Assert.False(owned.CoinsIcon!.activeSelf);
+        Assert.True(_cm.CheckIfUnlocked("Color_20"));
+        Assert.False(_cm.CheckIfUnlocked("Color_2"));
+        var locked = Swatch(21);
+        Assert.True(locked.LockedByCoin);
+        Assert.True(locked.CoinsIcon!.activeSelf && locked.LockedIcon!.activeSelf);
+        Assert.Equal("15", locked.PriceText!.text);
+        _cm.UnlockAllTools = true;
+        Assert.True(_cm.CheckIfUnlocked("anything"));
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(14, false)]
+    public void Buying_a_color_takes_its_price_appends_one_token_and_applies_it_at_once_with_the_tool_kept(int coins, bool affordable)
+    {
+        Open(coins: coins);
+        Tap(_dm.BrushToggle!.gameObject);
+        var swatch = Swatch(21);
+        var before = _dm._color;
+        swatch.OnPointerClick(new PointerEventData());
+        _app.Step();
+        string stored = Settings.GetString(UnlockedItems.Key);
+        if (affordable)
+        {
+            Assert.Equal("Color_21|", stored);
+            Assert.Equal(coins - 15, CoinsManager.instance!.CurrentScore);
+            Assert.Equal($"{coins - 15}", _cm.Score!.text);
+            Assert.Equal(swatch._color, _dm._color);
+            Assert.False(swatch.LockedByCoin);
+            Assert.True(swatch.toggle!.isOn);
+            // A second tap paints with it, and buys nothing again.
+            swatch.OnPointerClick(new PointerEventData());
+            Assert.Equal("Color_21|", Settings.GetString(UnlockedItems.Key));
+        }
+        else
+        {
+            Assert.Equal("", stored);
+            Assert.Equal(coins, CoinsManager.instance!.CurrentScore);
+            Assert.Equal(before, _dm._color);
+            Assert.True(swatch.LockedByCoin);
+            Assert.True(CoinsManager.instance.IsPanelOpen || CoinsManager.instance.ParentPanel!.activeSelf);
+        }
+        Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
+        Assert.Same(swatch, _cm.SelectedColor);
+    }
+
+    [Fact]
+    public void The_picked_sticker_stands_raised_and_tapping_it_again_does_nothing()
+    {
+        Open();
+        Tap(_dm.StickerToggle!.gameObject);
+        var stickers = _dm.StickerParent!.gameObject.GetComponentsInChildren<SelectSticker>().ToList();
+        Assert.Equal(ImageManager.instance!.stickers.Count, stickers.Count);
+        Assert.True(stickers[0].Selected);
+        Assert.Equal(SelectSticker.Raise, stickers[0].Face!.anchoredPosition.Y);
+        stickers[3].OnClick(true);
+        Assert.False(stickers[0].Selected);
+        Assert.Equal(0, stickers[0].Face!.anchoredPosition.Y);
+        Assert.Equal(SelectSticker.Raise, stickers[3].Face!.anchoredPosition.Y);
+        Assert.True(stickers[3].Ring!.GetComponent<Image>()!.enabled);
+        var sound = SoundManager.instance!.gm;
+        stickers[3].OnClick(true);
+        Assert.Same(sound, SoundManager.instance.gm);
+        Assert.Equal(SelectSticker.Raise, stickers[3].Face!.anchoredPosition.Y);
+        Assert.Same(stickers[3], _cm.SelectedSticker);
+
+        // The pattern list: one entry per catalog pattern, built once, the first applied silently.
+        Tap(_dm.PatternToggle!.gameObject);
+        int count = _dm.PatternParent!.childCount;
+        Assert.Equal(ImageManager.instance.patterns.Count, count);
+        Assert.Same(ImageManager.instance.patterns[0].Pattern, _dm._blitMaterial!.GetTexture("_PatterneTex"));
+        Tap(_dm.BrushToggle!.gameObject);
+        Tap(_dm.PatternToggle!.gameObject);
+        Assert.Equal(count, _dm.PatternParent.childCount);
+    }
+
+    [Theory]
+    [InlineData("ConfirmClearButton", true)]
+    [InlineData("CancelClearButton", false)]
+    public void The_trash_asks_first_and_only_the_check_clears(string answer, bool clears)
+    {
+        Open();
+        Tap(GameObject.Find("TrashButton")!);
+        var question = GameObject.Find("TrashConfirm");
+        Assert.NotNull(question);
+        _app.Step(20);
+        var bin = SoundManager.instance!.toolSound.TrashBin;
+        Tap(GameObject.Find(answer)!);
+        Assert.Null(GameObject.Find("TrashConfirm"));
+        Assert.Equal(clears, SoundManager.instance.gm?.GetComponent<AudioSource>()?.clip == bin);
+    }
+
+    [Fact]
+    public void The_free_drawing_page_opens_with_the_brush()
+    {
+        Open(picture: 0);
+        Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
+        Assert.True(_dm.BrushToggle!.isOn);
+    }
+
+    [Fact]
+    public void The_coin_counter_shows_the_balance_and_opens_the_get_coins_panel()
+    {
+        Open(coins: 33);
+        Assert.Equal("33", _cm.Score!.text);
+        Tap(GameObject.Find("ShowGetCoinsPanelButton")!);
+        _app.Step(30);
+        Assert.True(CoinsManager.instance!.IsPanelOpen);
+    }
+
+    [Fact]
+    public void Escape_closes_the_top_most_panel_first_and_then_leaves_with_the_artwork_saved()
+    {
+        Open();
+        Tap(GameObject.Find("TrashButton")!);
+        _app.Frame(() => Input.SimulateKey(KeyCode.Escape));
+        Assert.Null(GameObject.Find("TrashConfirm"));
+        Assert.Equal(SceneNames.Coloring, SceneManager.activeScene.name);
+        _app.Frame(() => Input.SimulateKey(KeyCode.Escape));
+        Assert.True(_app.StepUntil(() => SceneManager.activeScene.name == SceneNames.Game, 5), "Escape did not leave");
+        Assert.True(File.Exists(ArtworkStore.ImagePath(0, 1)), "leaving saved the artwork");
+        Assert.True(Globale.isColoring);
+    }
+
+    [Fact]
+    public void Plus_and_minus_keys_are_the_zoom_buttons()
+    {
+        Open();
+        float start = CameraZoom.currentOrthographicSize;
+        _app.Frame(() => Input.SimulateKey(KeyCode.Plus));
+        Assert.Equal(DrawManager.Mode.Zoom, _dm.mode);
+        Assert.True(CameraZoom.currentOrthographicSize < start);
+        _app.Frame(() => Input.SimulateKey(KeyCode.Minus));
+        Assert.Equal(start, CameraZoom.currentOrthographicSize, 2);
+        _app.Step(10);
+        Assert.True(GameObject.Find("ZoomToggle")!.GetComponent<Toggle>()!.isOn);
+        Assert.NotNull(GameObject.Find("ZoomButtons"));
+    }
+}

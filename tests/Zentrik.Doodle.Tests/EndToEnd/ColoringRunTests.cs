@@ -1,0 +1,129 @@
+using System.Globalization;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Tests.EndToEnd;
+
+/// <summary>
+/// One run of the real app in a 540 × 960 window, as a child would use the coloring screen: fill, brush,
+/// pattern and sticker, a pinch in the zoom tool and a stroke while zoomed, the finish button (which earns the
+/// coins), a color bought with them, a stroke undone with Ctrl+Z and Escape to leave. The artwork saved on
+/// leaving must show all of it.
+/// </summary>
+[Collection("Real app")]
+public sealed class ColoringRunTests
+{
+    // The cat (picture 1 of the first category) fitted into the band between the bars of a 540 × 960 window:
+    // 1.5361 canvas units per pixel, its centre 435 pixels from the top.
+    const float UnitsPerPixel = 1000f / 651, CentreX = 270, CentreY = 435;
+
+    /// <summary>The window point of canvas texel (tx, ty) (ty up from the bottom), fully zoomed out.</summary>
+    static string P(float tx, float ty) => FormattableString.Invariant($"{CentreX + (tx - 350) / UnitsPerPixel:0} {CentreY - (ty - 500) / UnitsPerPixel:0}");
+
+    static readonly Color32 Red = new(0xe6, 0x39, 0x46, 255), Blue = new(0x00, 0xb4, 0xd8, 255), Purple = new(0x7b, 0x2c, 0xbf, 255),
+        Bought = new(0xff, 0x00, 0x6e, 255);
+
+    static bool Near(Color32 a, Color32 b, int tolerance = 40) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+    static bool White(Color32 c) => c.r > 235 && c.g > 235 && c.b > 235;
+
+    [Fact]
+    public void A_child_paints_with_every_tool_zooms_earns_and_spends_coins_undoes_and_leaves_and_the_artwork_keeps_it_all()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        // Five coins: the color costs fifteen, so only the coins the finished picture earns can buy it.
+        File.WriteAllText(run.PathIn("settings.json"), """{ "Score": { "int": 5 } }""");
+        string shot = run.PathIn("zoomed.png");
+        int code = run.Run($"""
+            {PictureScripts.OpenPicture}
+            # Fill (the screen opens with it): the belly.
+            tap {P(355, 306)}
+            wait 0.3
+            tapobj BrushToggle
+            tapobj Color_5
+            drag {P(70, 700)} {P(200, 700)} 0.3
+            wait 0.3
+            tapobj PatternToggle
+            drag {P(60, 90)} {P(200, 90)} 0.3
+            wait 0.3
+            tapobj StickerToggle
+            tap {P(130, 520)}
+            wait 0.3
+            # Zoom in with two fingers, then paint while zoomed.
+            tapobj ZoomToggle
+            pinch 270 480 100 260 0.4
+            wait 2
+            screenshot {shot}
+            tapobj BrushToggle
+            tapobj Color_7
+            drag 200 300 300 300 0.3
+            wait 0.3
+            # Back out with the minus key (the zoom-out button), which also takes the view home.
+            key Minus
+            wait 0.1
+            key Minus
+            wait 0.1
+            key Minus
+            wait 2
+            tapobj BrushToggle
+            # Finished: the picture earns its coins.
+            tapobj ValideButton
+            wait 4
+            tapobj ReplayMiniGameButton
+            wait 0.3
+            tapobj CloseShareButton
+            wait 0.3
+            # The coin-locked color far along the strip, bought with them.
+            drag 500 821 100 821 0.5
+            wait 1.5
+            tapobj Color_20
+            wait 0.5
+            drag {P(60, 820)} {P(230, 820)} 0.3
+            wait 0.3
+            drag {P(560, 650)} {P(660, 650)} 0.3
+            wait 0.3
+            key LeftControl+Z
+            wait 0.3
+            key Escape
+            waitobj 0_1 15
+            expect-scene Game
+            """, window: "540x960", fixedDt: 1 / 60f);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+
+        Assert.Contains("Unlock : 20", run.LogText);
+        var settings = File.ReadAllText(run.PathIn("settings.json"));
+        Assert.Contains("Color_20|", settings);
+        Assert.Matches("\"Score\":\\s*\\{\\s*\"int\":\\s*0\\s*\\}", settings);
+
+        var png = File.ReadAllBytes(Path.Combine(run.DataDir, "data", "My Works", "0_image_1.png"));
+        var decoded = PngCodec.Decode(png);
+        Assert.NotNull(decoded);
+        var (w, h, px) = decoded!.Value;
+        Assert.Equal((700, 1000), (w, h));
+        Color32 At(int x, int y) => px[x + y * w];
+
+        Assert.True(Near(At(355, 306), Red), $"the fill: {At(355, 306)}");
+        Assert.True(Near(At(135, 700), Blue), $"the brush: {At(135, 700)}");
+        Assert.False(White(At(130, 90)) || Near(At(130, 90), Red), $"the pattern: {At(130, 90)}");
+        Assert.False(White(At(130, 520)), $"the sticker: {At(130, 520)}");
+        Assert.True(Near(At(145, 820), Bought), $"the bought color: {At(145, 820)}");
+        Assert.True(White(At(610, 650)), $"the stroke undone with Ctrl+Z: {At(610, 650)}");
+
+        // The zoomed stroke: 100 pixels of finger at the pinched zoom (1.2027 units a pixel) plus the 70-unit
+        // brush, centred where the zoomed camera put the finger — not the 224 units it would span unzoomed.
+        int minX = w, maxX = -1, minY = h, maxY = -1, count = 0;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (!Near(At(x, y), Purple, 30)) continue;
+                count++;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        Assert.True(count > 500, $"the zoomed stroke painted {count} texels");
+        Assert.InRange(maxX - minX + 1, 120, 200);
+        Assert.InRange((minX + maxX) / 2f, 326 - 20, 326 + 20);
+        Assert.InRange((minY + maxY) / 2f, 647 - 20, 647 + 20);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+using Zentrik.Doodle.Tracing.Data;
+
+namespace Zentrik.Doodle.Tests.Tracing;
+
+/// <summary>
+/// Writes the script lines a child's finger would take through a picture in the real app: for each path, wait until
+/// it has shown its dots, run its hand and closed the camera in, then one quick stroke from dot to dot (one frame
+/// each). Where a dot shows on screen follows from the camera's rest view (the app's fit of the window) and the
+/// close-in on the path's box, computed here on their own as the expected result.
+/// </summary>
+public static class TraceScript
+{
+    const float Padding = 0.6f;
+
+    public static string For(TracingPictureData picture, int width, int height, string? midShot = null)
+    {
+        bool landscape = width > height;
+        float scale = MathF.Sqrt(width * height / (720f * 1280f));
+        var (s0, _) = TracingCameraFit.Fit(width, height, height, landscape ? -30 : -160, landscape ? 150 : 200, scale);
+        float aspect = (float)width / height;
+        var lines = new List<string>();
+        for (int p = 0; p < picture.Paths.Count; p++)
+        {
+            var path = picture.Paths[p];
+            int n = path.Dots.Count;
+            float show = 0.3f + 0.04f * (n + 1) + 0.04f + 0.05f * n + 1f + 0.4f + 0.15f;
+            lines.Add(F($"wait {show:0.00}"));
+            var box = new Vector2(path.Box.Size[0], path.Box.Size[1]);
+            var centre = new Vector2(path.Box.Offset[0], path.Box.Offset[1]);
+            float size = s0 * MathF.Max(box.Y / (2 * s0), box.X / (2 * s0 * aspect)) + 2 * Padding;
+            string At(float[] d)
+            {
+                float x = (d[0] - centre.X) / (size * aspect) * width / 2 + width / 2f;
+                float y = height / 2f - (d[1] - centre.Y) / size * height / 2;
+                return F($"{x:0.0} {y:0.0}");
+            }
+            lines.Add("down " + At(path.Dots[0]));
+            for (int d = 1; d < n; d++)
+            {
+                lines.Add("move " + At(path.Dots[d]));
+                if (p == 0 && d == n / 2 && midShot is not null) lines.Add("screenshot " + midShot);
+            }
+            lines.Add("up " + At(path.Dots[^1]));
+            lines.Add("wait 0.9");
+        }
+        return string.Join('\n', lines);
+    }
+
+    static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
