@@ -65,6 +65,8 @@ public sealed class ParentalGate : Component
         if (SoundManager.instance is { Muet: false } sm) sm.CreatGameSound(clip(sm));
     }
 
+    protected override void Update() => GateKeyboard.Forward(FillFieldYear, Undo);
+
     public void FillFieldYear(int num)
     {
         if (isLoading) return;

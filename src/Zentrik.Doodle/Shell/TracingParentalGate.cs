@@ -101,6 +101,8 @@ public sealed class TracingParentalGate : Component
 
     static void Play(SoundManager.Sound sound) => SoundManager.instance?.PlaySfx(sound);
 
+    protected override void Update() => GateKeyboard.Forward(FillFieldYear, Undo);
+
     public void FillFieldYear(int num)
     {
         if (isLoading) return;

@@ -232,7 +232,16 @@ public sealed class ScriptRunner
                     // A chord (Ctrl+Q, LeftControl+Z) presses its keys in the same frame.
                     foreach (var part in a[1].Split('+'))
                     {
-                        string keyName = part.ToLowerInvariant() switch { "ctrl" => "LeftControl", "shift" => "LeftShift", "alt" => "LeftAlt", _ => part };
+                        // A lone digit is the digit key ("key 1"), never the key of that number in the list.
+                        string keyName = part.ToLowerInvariant() switch
+                        {
+                            "ctrl" => "LeftControl",
+                            "shift" => "LeftShift",
+                            "alt" => "LeftAlt",
+                            [>= '0' and <= '9'] => "Alpha" + part,
+                            _ => part,
+                        };
+                        if (keyName.All(char.IsAsciiDigit)) throw new ScriptError($"unknown key '{part}'");
                         if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key))
                             throw new ScriptError($"unknown key '{part}'");
                         Input.SimulateKey(key);

@@ -32,7 +32,7 @@ public sealed class ColoringRunTests
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
         // Five coins: the color costs fifteen, so only the coins the finished picture earns can buy it.
-        File.WriteAllText(run.PathIn("settings.json"), """{ "Score": { "int": 5 } }""");
+        run.SeedSettings("""{ "Score": { "int": 5 }, "WelcomeParent": { "int": 1 }, "RateUs": { "int": 0 } }""");
         string shot = run.PathIn("zoomed.png");
         int code = run.Run($"""
             {PictureScripts.OpenPicture}
@@ -85,7 +85,7 @@ public sealed class ColoringRunTests
             key LeftControl+Z
             wait 0.3
             key Escape
-            waitobj 0_1 15
+            waitobj 0_Image 1 15
             expect-scene Game
             """, window: "540x960", fixedDt: 1 / 60f);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");

@@ -101,6 +101,24 @@ public sealed class ParentalGateTests : IDisposable
     }
 
     [Fact]
+    public void A_grown_up_can_type_the_year_on_the_keyboard_and_take_a_digit_back_with_backspace()
+    {
+        Open();
+        _f.Step();
+        foreach (var key in new[] { KeyCode.Alpha1, KeyCode.Alpha9, KeyCode.Alpha7, KeyCode.Backspace, KeyCode.Alpha8 })
+        {
+            _f.App.Frame(() => Input.SimulateKey(key));
+            _f.App.Frame(() => { });
+        }
+        Assert.Equal("198", _gate.InputYear);
+        Assert.True(_gate.gameObject.activeSelf);
+        _f.App.Frame(() => Input.SimulateKey(KeyCode.Alpha5));
+        Assert.Equal("1985", _gate.InputYear);
+        UntilClosed();
+        Assert.Equal(1, _passed);
+    }
+
+    [Fact]
     public void Close_during_the_check_only_sounds_and_the_check_finishes_as_usual()
     {
         Open();
