@@ -16,7 +16,13 @@ public static class DrawPoints
     /// Curve points through groups of four control points (index 0, 3, 6, …), about three per unit
     /// of length, from P1 up to but not including P2. Fewer than four control points give nothing.
     /// </summary>
-    public static List<Vector3> CreateCurve(IReadOnlyList<Vector3> controlPoints)
+    public static List<Vector3> CreateCurve(IReadOnlyList<Vector3> controlPoints) => CreateCurve(controlPoints, 3f);
+
+    /// <summary>
+    /// <see cref="CreateCurve(IReadOnlyList{Vector3})"/> with <paramref name="resolution"/> points per unit of
+    /// chord length instead of three (a canvas measured in larger units needs more points per unit).
+    /// </summary>
+    public static List<Vector3> CreateCurve(IReadOnlyList<Vector3> controlPoints, float resolution)
     {
         var result = new List<Vector3>();
         if (controlPoints is null)
@@ -39,7 +45,7 @@ public static class DrawPoints
 
             float dx = p2.X - p1.X;
             float dy = p2.Y - p1.Y;
-            float step = 1f / (3f * MathF.Sqrt((dx * dx) + (dy * dy)));
+            float step = 1f / (resolution * MathF.Sqrt((dx * dx) + (dy * dy)));
             if (step < 1f)
             {
                 // t is accumulated in float32 on purpose: the number of points per segment

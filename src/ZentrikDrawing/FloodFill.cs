@@ -108,8 +108,16 @@ public sealed class FloodFill
     /// toward zero). The returned array belongs to the caller: later fills never touch it unless
     /// it is handed back with <see cref="ReturnBuffer"/>.
     /// </summary>
-    public Color32[] FillMask(Vector2 position)
+    public Color32[] FillMask(Vector2 position) => FillMask(position, out _);
+
+    /// <summary>
+    /// <see cref="FillMask(Vector2)"/>, also telling how many pixels the region holds and the rectangle it
+    /// spans (empty when nothing was filled). Counting reads only the visited map of the rows the fill
+    /// touched, so it costs a small part of the fill itself.
+    /// </summary>
+    public Color32[] FillMask(Vector2 position, out FillStats stats)
     {
+        stats = FillStats.Empty;
         int width = TextureDimensions.x;
         int height = TextureDimensions.y;
         if (width <= 0 || height <= 0)
@@ -148,6 +156,11 @@ public sealed class FloodFill
         }
 
         WriteResult(result, width, dirty, filled, ToColor32(fillColor));
+        if (!filled.IsEmpty)
+        {
+            stats = new FillStats(CountVisited(filled), filled.X0, filled.Y0, filled.X1, filled.Y1);
+        }
+
         ClearVisited(filled);
         RememberIssued(result, filled);
         return result;
@@ -625,6 +638,22 @@ public sealed class FloodFill
         }
 
         return (word << 6) + BitOperations.TrailingZeroCount(clear) - 1;
+    }
+
+    private long CountVisited(Box filled)
+    {
+        int firstWord = filled.X0 >> 6;
+        int words = (filled.X1 >> 6) - firstWord + 1;
+        long count = 0;
+        for (int y = filled.Y0; y <= filled.Y1; y++)
+        {
+            foreach (ulong word in _visited.AsSpan(y * _stride + firstWord, words))
+            {
+                count += BitOperations.PopCount(word);
+            }
+        }
+
+        return count;
     }
 
     private void ClearVisited(Box filled)

@@ -73,6 +73,9 @@ public sealed class ShareManager : Component
         Gallery.SaveImage(texture, AlbumName, fileName, ImageSaved);
     }
 
+    /// <summary>Told when a share ends (true when the share sheet, here the picture's folder, was opened).</summary>
+    public event Action<bool>? Shared;
+
     /// <summary>Completion of a gallery save, successful or not: the saved sound plays either way.</summary>
     public void ImageSaved(bool p, string pa)
     {
@@ -121,7 +124,11 @@ public sealed class ShareManager : Component
     {
         Clear_SavedScreenShots();
         string path = FreeSharePath(Folders.PersistentDataPath, TimeStamp(Now()));
-        if (!WriteShareFile(SharedTexture, path)) return;
+        if (!WriteShareFile(SharedTexture, path))
+        {
+            Shared?.Invoke(false);
+            return;
+        }
         StartRoutine(DelayedShare_Image(path));
     }
 
@@ -197,11 +204,13 @@ public sealed class ShareManager : Component
         try
         {
             ShareSheet.Share(screenShotPath, ShareTitle);
+            Shared?.Invoke(true);
         }
         catch (Exception e)
         {
             // A share that cannot be shown is not the child's problem: nothing is shown, the log keeps a line.
             Log.Write($"ShareManager: the share sheet failed: {e.Message}");
+            Shared?.Invoke(false);
         }
     }
 }

@@ -32,6 +32,8 @@ public static class GlowScene
     static readonly Vector2 ButtonSize = new(100, 100);
     const float ButtonStep = 118;
     const float PenRowHeight = 176;
+    /// <summary>Extra room between the trash and the button beside it.</summary>
+    const float TrashGap = 48;
     public static readonly Vector2 PenSize = new(70, 140);
 
     public static void Build()
@@ -77,6 +79,7 @@ public static class GlowScene
         lc.MainPanel = main.gameObject;
 
         var zone = UiFactory.Fill(main, "DrawZone");
+        lc.DrawZone = zone;
         var border = UiFactory.Fill(zone, "Border").gameObject.AddComponent<Image>();
         var frame = ContentTextures.Load("ui/glow_frame.svg", 200, 200);
         if (frame is not null) border.sprite = new Sprite(frame, null, new Border(52, 52, 52, 52), "glow frame");
@@ -95,28 +98,48 @@ public static class GlowScene
         var rightColumn = UiFactory.Rect(main, "RightColumn", new Vector2(1, 0), Vector2.One, Vector2.Zero, new Vector2(ColumnWidth, 0), new Vector2(1, 0));
         rightColumn.gameObject.AddComponent<Image>().color = BarColor;
 
-        var back = Button(main, "BackSceneButton", Palette.Sun, lc.BackScene, "ui/icon_back.svg");
+        var back = Button(main, "BackSceneButton", Palette.Sun, lc.AskBack, "ui/icon_back.svg");
+        // Undo nearest the corner, the camera between, and the trash past a wider gap: a finger aiming at one
+        // never lands on the trash.
+        var undo = Button(main, "UndoButton", Palette.Sky, lc.Undo, "ui/icon_undo.svg");
         var tools = new[]
         {
+            undo,
             Button(main, "ShowSharePanelButton", Palette.Mint, lc.ShowSharePanel, "ui/icon_camera.svg"),
-            Button(main, "ClearButton", Palette.Pink, lc.Clear, "ui/icon_trash.svg"),
-            Button(main, "UndoButton", Palette.Sky, lc.Undo, "ui/icon_undo.svg"),
+            Button(main, "ClearButton", Palette.Pink, lc.AskClear, "ui/icon_trash.svg"),
         };
+        // The dice throws a new color for every stroke; the swatch with the question mark is one surprise color.
         var modes = new[]
         {
             Button(main, "_GradientColorButton", Palette.White, lc._GradientColor, "ui/icon_rainbow.svg"),
-            Button(main, "_RandomColorButton", Palette.White, lc._RandomColor, "ui/icon_random.svg"),
-            Button(main, "ChangeColorButton", Palette.White, lc.ChangeColor, "ui/icon_dice.svg"),
+            Button(main, "_RandomColorButton", Palette.White, lc._RandomColor, "ui/icon_dice.svg"),
+            Button(main, "ChangeColorButton", Palette.White, lc.ChangeColor, "ui/icon_surprise_swatch.svg"),
         };
+        foreach (var m in modes)
+        {
+            var mark = UiFactory.Rect(m, "Mark", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 9), new Vector2(48, 9));
+            UiFactory.RoundedCard(mark.gameObject, Palette.Sun, 6).raycastTarget = false;
+            mark.gameObject.SetActive(false);
+        }
+        var states = main.gameObject.AddComponent<GlowToolStates>();
+        states.lineCreator = lc;
+        states.undo = undo.gameObject.AddComponent<CanvasGroup>();
+        states.undoButton = undo.gameObject.GetComponent<Button>();
+        states.modes = [(LineCreator.ColorMode.Gradient, modes[0]), (LineCreator.ColorMode.Random, modes[1]), (LineCreator.ColorMode.Surprise, modes[2])];
         var pens = PenRow(main, lc);
 
         SharePanel(root, lc);
+        lc.AskPanel = GlowAskPanel.Build(root, "AskPanel");
+        lc.ClearPicture = UiFactory.SpriteOf("ui/icon_trash.svg", 256, 256);
+        lc.BackPicture = UiFactory.SpriteOf("ui/icon_back.svg", 256, 256);
+        lc.Notice = GlowNotice.Build(root);
 
         var fit = cam.gameObject.AddComponent<GlowScreenFit>();
         fit.cameras = [cam, whiteCam];
         fit.canvas = canvas;
         fit.zone = zone;
         fit.picture = picture;
+        fit.lineCreator = lc;
 
         canvas.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {
@@ -134,13 +157,13 @@ public static class GlowScene
             zone.offsetMin = landscape ? new Vector2(ColumnWidth + ZoneMargin, bottom + ZoneMargin) : new Vector2(ZoneMargin, bottom + ZoneMargin);
             zone.offsetMax = landscape ? new Vector2(-ColumnWidth - ZoneMargin, -ZoneMargin) : new Vector2(-ZoneMargin, -TopBarHeight - ZoneMargin);
 
-            // Back at the top left; the camera, clear and undo from the top right (a row in portrait, a column
+            // Back at the top left; undo, the camera and clear from the top right (a row in portrait, a column
             // in landscape); the color modes over the pens in portrait, under the back button in landscape.
             Place(back, new Vector2(0, 1), landscape ? new Vector2(ColumnWidth / 2, -70) : new Vector2(80, -TopBarHeight / 2));
             for (int i = 0; i < tools.Length; i++)
                 Place(tools[i], new Vector2(1, 1), landscape
-                    ? new Vector2(-ColumnWidth / 2, -70 - ButtonStep * i)
-                    : new Vector2(-80 - ButtonStep * i, -TopBarHeight / 2));
+                    ? new Vector2(-ColumnWidth / 2, -70 - ButtonStep * i - (i == 2 ? TrashGap : 0))
+                    : new Vector2(-80 - ButtonStep * i - (i == 2 ? TrashGap : 0), -TopBarHeight / 2));
             for (int i = 0; i < modes.Length; i++)
                 Place(modes[i], landscape ? new Vector2(0, 1) : new Vector2(0.5f, 0), landscape
                     ? new Vector2(ColumnWidth / 2, -70 - ButtonStep * (i + 1.3f))
@@ -243,6 +266,7 @@ public static class GlowScene
         scroll.vertical = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         lc.PenParent = scroll;
+        GlowPenRowCue.Build(view, scroll);
         return view;
     }
 
@@ -251,35 +275,57 @@ public static class GlowScene
     {
         var panel = UiFactory.Fill(root, "SharePanel");
         panel.gameObject.AddComponent<Image>().color = Palette.Shade;
+        // A tap on the shade beside the card goes back to drawing; taps on the card stay on it.
+        panel.gameObject.AddComponent<Button>().onClick.AddListener(lc.BackToDraw);
         var card = UiFactory.Rect(panel, "ShareCard", new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.92f), Vector2.Zero, Vector2.Zero);
         UiFactory.RoundedCard(card.gameObject, Palette.White, 40);
+        card.gameObject.AddComponent<Button>();
         var shotArea = UiFactory.Fill(card, "ShotArea");
-        shotArea.offsetMin = new Vector2(28, 170);
-        shotArea.offsetMax = new Vector2(-28, -28);
+        shotArea.offsetMin = new Vector2(28, 200);
+        shotArea.offsetMax = new Vector2(-28, -120);
         var shotFrame = UiFactory.Fill(shotArea, "ShotFrame");
         var fitter = shotFrame.gameObject.AddComponent<AspectRatioFitter>();
         fitter.aspectMode = AspectRatioFitter.AspectMode.FitInParent;
         var shot = shotFrame.gameObject.AddComponent<RawImage>();
         shot.raycastTarget = false;
         lc.ShareDisplay = shot;
-        panel.gameObject.AddComponent<ShotAspect>().fitter = fitter;
+        var aspect = panel.gameObject.AddComponent<ShotAspect>();
+        aspect.fitter = fitter;
+        aspect.shot = shot;
 
-        var save = UiFactory.Button(card, "SaveButon", new Vector2(0.5f, 0), new Vector2(-150, 85), new Vector2(260, 110), Palette.Mint, "Save", lc.SaveScreenShots, null, 46);
-        UiFactory.Button(card, "ShareScreenShotsButton", new Vector2(0.5f, 0), new Vector2(150, 85), new Vector2(260, 110), Palette.Sky, "Share", lc.ShareScreenShots, null, 46);
-        UiFactory.Button(card, "BackToDrawButton", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(96, 96), Palette.Sun, "X", lc.BackToDraw, null, 46);
+        // Under the picture, centred on it as the picture is centred on the card: a picture button each, with
+        // its word under the picture for the grown-up.
+        var save = PictureButton(card, "SaveButon", new Vector2(-130, 100), Palette.Mint, "Save", lc.SaveScreenShots, "ui/icon_save.svg");
+        PictureButton(card, "ShareScreenShotsButton", new Vector2(130, 100), Palette.Sky, "Share", lc.ShareScreenShots, "ui/icon_share.svg");
+        UiFactory.Button(card, "BackToDrawButton", new Vector2(1, 1), new Vector2(-62, -62), new Vector2(92, 92), Palette.Sun, null, lc.BackToDraw, "ui/icon_close.svg");
         lc.SaveButon = save.gameObject;
         lc.SharePanel = panel.gameObject;
         panel.gameObject.SetActive(false);
     }
 
-    /// <summary>Gives the screenshot frame the window's proportions, which the screenshot has.</summary>
+    static Button PictureButton(Transform card, string name, Vector2 pos, ColorF color, string word, Action onClick, string icon)
+    {
+        var b = UiFactory.Button(card, name, new Vector2(0.5f, 0), pos, new Vector2(220, 160), color, null, onClick, icon);
+        var rt = b.rectTransform!;
+        if (rt.Find("Icon") is { } i) ((RectTransform)i).anchoredPosition = new Vector2(0, 18);
+        var label = UiFactory.Label(rt, "Label", word, 34, Palette.Ink);
+        label.rectTransform!.offsetMax = new Vector2(0, -118);
+        label.rectTransform.offsetMin = new Vector2(0, 6);
+        return b;
+    }
+
+    /// <summary>Gives the screenshot frame the screenshot's proportions.</summary>
     sealed class ShotAspect : Component
     {
         public AspectRatioFitter? fitter;
+        public RawImage? shot;
 
         protected override void Update()
         {
-            if (fitter is not null) fitter.aspectRatio = Screen.width / (float)Math.Max(1, Screen.height);
+            if (fitter is null) return;
+            fitter.aspectRatio = shot?.texture is { } t && t.height > 0
+                ? t.width / (float)t.height
+                : Screen.width / (float)Math.Max(1, Screen.height);
         }
     }
 }

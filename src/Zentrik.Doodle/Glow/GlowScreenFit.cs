@@ -19,6 +19,9 @@ public sealed class GlowScreenFit : Component
     public RectTransform? zone;
     public SpriteRenderer? picture;
 
+    /// <summary>Told the drawing zone's world rectangle, which its strokes keep inside.</summary>
+    public LineCreator? lineCreator;
+
     /// <summary>The picture's proportions when it has none yet (the glow pictures are 700 × 1000).</summary>
     public float fallbackAspect = 0.7f;
 
@@ -49,6 +52,7 @@ public sealed class GlowScreenFit : Component
         var a = cam.ScreenToWorldPoint(new Vector3(z.X, z.Y, 0));
         var b = cam.ScreenToWorldPoint(new Vector3(z.X + z.Width, z.Y + z.Height, 0));
         float w = Math.Max(0.01f, b.X - a.X), h = Math.Max(0.01f, b.Y - a.Y);
+        if (lineCreator is not null) lineCreator.DrawBounds = new Rect(a.X, a.Y, w, h);
         float pw = Math.Min(w, h * aspect), ph = pw / aspect;
         picture.size = new Vector2(pw, ph);
         picture.transform.position = new Vector3((a.X + b.X) / 2, (a.Y + b.Y) / 2, 0);

@@ -17,6 +17,10 @@ public sealed class LineCreator : Component
 {
     public enum Tools { Brush = 0 }
 
+    /// <summary>Where a stroke's color comes from: the picked pen, the rainbow along the stroke, a new surprise
+    /// color for every stroke, or one surprise color kept until asked again.</summary>
+    public enum ColorMode { Pen, Gradient, Random, Surprise }
+
     /// <summary>Render layers: the glow lines bloom, the white cores stay crisp over them.</summary>
     public const int GlowLayer = 8;
     public const int WhiteLayer = 10;
@@ -52,6 +56,9 @@ public sealed class LineCreator : Component
     public GameObject? SaveButon;
     public RectTransform? Area;
 
+    /// <summary>The framed drawing zone: what the saved and shared picture shows.</summary>
+    public RectTransform? DrawZone;
+
     /// <summary>Shows the glow picture, in the world under the strokes, so it glows with them.</summary>
     public SpriteRenderer? DrawImage;
     public RectTransform? MainCanvas;
@@ -66,6 +73,18 @@ public sealed class LineCreator : Component
     /// <summary>Shows the screenshot on the share panel.</summary>
     public RawImage? ShareDisplay;
 
+    /// <summary>Asks before the drawing is wiped or left.</summary>
+    public GlowAskPanel? AskPanel;
+    public Sprite? ClearPicture, BackPicture;
+
+    /// <summary>Says that the picture was saved, could not be, or is ready to share.</summary>
+    public GlowNotice? Notice;
+
+    /// <summary>The world rectangle strokes keep inside (the framed drawing zone); none keeps them anywhere.</summary>
+    public Rect? DrawBounds;
+
+    public ColorMode Mode { get; private set; } = ColorMode.Pen;
+
     /// <summary>Random colors of random mode and <see cref="ChangeColor"/>; tests give it a seed.</summary>
     public Random random = new();
 
@@ -79,8 +98,16 @@ public sealed class LineCreator : Component
 
     protected override void Awake() => instance = this;
 
+    ShareManager? _share;
+
     protected override void OnDestroy()
     {
+        if (_share is not null)
+        {
+            _share.Saved -= OnSaved;
+            _share.Shared -= OnShared;
+            _share = null;
+        }
         ReleaseScreenshot();
         foreach (var r in _owned) r.Dispose();
         _owned.Clear();
@@ -104,6 +131,14 @@ public sealed class LineCreator : Component
         // 3–5. The pens, the first (rainbow) one picked.
         PaintColors = GeneratColor();
         BuildPens();
+
+        // The share manager outlives the screen: its news reaches us only while we are here.
+        _share = ShareManager.instance;
+        if (_share is not null)
+        {
+            _share.Saved += OnSaved;
+            _share.Shared += OnShared;
+        }
 
         // 6. Ready.
         DisablePanel.instance?.StopLoading();
@@ -195,6 +230,8 @@ public sealed class LineCreator : Component
         tools = Tools.Brush;
         useGradiantColor = true;
         m_RandomColor = false;
+        Mode = ColorMode.Gradient;
+        SetGlowColor.LowerAll(this);
     }
 
     public void _RandomColor()
@@ -202,6 +239,8 @@ public sealed class LineCreator : Component
         tools = Tools.Brush;
         useGradiantColor = false;
         m_RandomColor = true;
+        Mode = ColorMode.Random;
+        SetGlowColor.LowerAll(this);
     }
 
     public void ChangeColor()
@@ -211,10 +250,88 @@ public sealed class LineCreator : Component
         m_RandomColor = false;
         m_Color = RandomColor();
         Border?.DOColor(m_Color, SetGlowColor.MoveSeconds);
+        Mode = ColorMode.Surprise;
+        SetGlowColor.LowerAll(this);
+    }
+
+    /// <summary>A pen was picked: its color (or the rainbow pen's gradient) is what strokes are drawn in now, so
+    /// no mode that would paint other colors stays on behind the raised pen.</summary>
+    public void PenPicked(bool gradient, ColorF color)
+    {
+        m_RandomColor = false;
+        useGradiantColor = gradient;
+        if (!gradient)
+        {
+            m_Color = color;
+            Border?.DOColor(color, SetGlowColor.MoveSeconds);
+        }
+        Mode = ColorMode.Pen;
+    }
+
+    public int StrokeCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var child in transform.children)
+                if (!child.gameObject.IsDestroyed && child.gameObject.GetComponent<Line>() is not null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The trash button: with strokes on the canvas it asks first; the check clears.</summary>
+    public void AskClear()
+    {
+        if (StrokeCount == 0 || AskPanel is null)
+        {
+            Clear();
+            return;
+        }
+        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
+        EndStroke();
+        AskPanel.Ask(ClearPicture, Clear);
+    }
+
+    /// <summary>The back button (and Escape): an empty canvas leaves at once, a drawing asks first.</summary>
+    public void AskBack()
+    {
+        if (StrokeCount == 0 || AskPanel is null)
+        {
+            BackScene();
+            return;
+        }
+        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
+        EndStroke();
+        AskPanel.Ask(BackPicture, BackScene);
+    }
+
+    /// <summary>Escape closes what is open (the question, the share panel), else it is the back button.</summary>
+    public void Escape()
+    {
+        if (AskPanel is { IsOpen: true }) AskPanel.No();
+        else if (SharePanel is { activeSelf: true }) BackToDraw();
+        else if (!isProcessing && DisablePanel.instance is not { IsShowing: true }) AskBack();
+    }
+
+    void OnSaved(bool saved)
+    {
+        if (saved) Notice?.Show("Saved!", "ui/icon_done.svg", Palette.Mint);
+        else Notice?.Show("Oops!", "ui/icon_close.svg", Palette.Sun);
+    }
+
+    void OnShared(bool shared)
+    {
+        if (shared) Notice?.Show("Ready!", "ui/icon_share.svg", Palette.Sky);
+        else Notice?.Show("Oops!", "ui/icon_close.svg", Palette.Sun);
     }
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Escape();
+            return;
+        }
         if (isProcessing) return;
         if (EventSystem.IsPointerOverUI())
         {
@@ -236,7 +353,16 @@ public sealed class LineCreator : Component
         var cam = mainCamera;
         if (cam is null) return Vector3.Zero;
         var w = cam.ScreenToWorldPoint(new Vector3(Input.mousePosition, 0));
-        return new Vector3(w.X, w.Y, 0);
+        return new Vector3(KeepInside(new Vector2(w.X, w.Y)), 0);
+    }
+
+    /// <summary>A stroke point held inside <see cref="DrawBounds"/>, by half a line so the line's edge stays
+    /// inside the frame too.</summary>
+    public Vector2 KeepInside(Vector2 p)
+    {
+        if (DrawBounds is not { } b) return p;
+        float m = Math.Min(LineWith / 2, Math.Min(b.Width, b.Height) / 2);
+        return new Vector2(Math.Clamp(p.X, b.X + m, b.X + b.Width - m), Math.Clamp(p.Y, b.Y + m, b.Y + b.Height - m));
     }
 
     /// <summary>Starts a stroke as a press off the controls does (benchmarks build many strokes this way).</summary>
@@ -341,11 +467,18 @@ public sealed class LineCreator : Component
     {
         isProcessing = true;
         EndStroke();
+        Rect? zone = DrawZone is not null ? RectTransformUtility.ScreenRect(DrawZone) : null;
         MainPanel?.SetActive(false);
         yield return Wait.EndOfFrame;
         ReleaseScreenshot();
-        screenshotTexture = ScreenCapture.Capture("glow screenshot");
-        if (screenshotTexture is null) Log.Write("Glow: the screenshot could not be taken");
+        var window = ScreenCapture.Capture("glow screenshot");
+        screenshotTexture = window;
+        if (window is null) Log.Write("Glow: the screenshot could not be taken");
+        else if (zone is { } z)
+        {
+            screenshotTexture = GlowShotCrop.Crop(window, z, "glow screenshot");
+            window.Dispose();
+        }
         if (ShareManager.instance is { } share) share.SharedTexture = screenshotTexture;
         if (ShareDisplay is not null) ShareDisplay.texture = screenshotTexture;
         SharePanel?.SetActive(true);
@@ -354,6 +487,8 @@ public sealed class LineCreator : Component
     public void BackToDraw()
     {
         SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
+        // The saved / ready sign belongs to the panel: it must not hang over the drawing or a question.
+        Notice?.Hide();
         SharePanel?.SetActive(false);
         MainPanel?.SetActive(true);
         SaveButon?.SetActive(true);

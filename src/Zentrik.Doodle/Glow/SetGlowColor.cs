@@ -6,7 +6,7 @@ namespace Zentrik.Doodle;
 /// <summary>
 /// One pen of the glow screen's color row. A tap picks it: every pen of the row sinks back to its resting
 /// height, the picked one stands raised, and the screen draws in its color (or, for the rainbow pen, in the
-/// gradient). Picking a pen leaves the random mode as it is.
+/// gradient). Picking a pen ends the rainbow and surprise modes: the raised pen is the color drawn.
 /// </summary>
 public sealed class SetGlowColor : Component, IPointerClickHandler
 {
@@ -48,27 +48,24 @@ public sealed class SetGlowColor : Component, IPointerClickHandler
         Set_Color();
     }
 
-    /// <summary>Makes this the pen the screen draws with.</summary>
-    public void Set_Color()
+    /// <summary>Every pen of the row back to its resting height (a color mode that paints other colors is on).</summary>
+    public static void LowerAll(LineCreator screen)
     {
-        var screen = lineCreator ?? LineCreator.instance;
-        if (screen is null) return;
         foreach (var pen in screen.Pens)
         {
             if (pen.rectTransform is not { } rt) continue;
             Tweens.Kill(rt);
             rt.DOAnchorPosY(pen.currentPos.Y, MoveSeconds).SetEase(Ease.Flash).SetTarget(rt);
         }
-        if (isGradiant)
-        {
-            screen.useGradiantColor = true;
-        }
-        else
-        {
-            screen.useGradiantColor = false;
-            screen.m_Color = m_color;
-            screen.Border?.DOColor(m_color, MoveSeconds);
-        }
+    }
+
+    /// <summary>Makes this the pen the screen draws with.</summary>
+    public void Set_Color()
+    {
+        var screen = lineCreator ?? LineCreator.instance;
+        if (screen is null) return;
+        LowerAll(screen);
+        screen.PenPicked(isGradiant, m_color);
         if (rectTransform is { } me)
         {
             Tweens.Kill(me);

@@ -71,6 +71,7 @@ public static class TracingScene
         coloring.gameObject.SetActive(false);
 
         BuildOverlay();
+        TracingColoringHookup.Attach(gm);
         gm.imageTemplate = new Template("TracingTile", () => BuildTile(gm.pooledImages.Count));
     }
 

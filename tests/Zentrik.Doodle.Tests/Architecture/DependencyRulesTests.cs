@@ -37,6 +37,7 @@ public sealed class DependencyRulesTests
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck", "PromoFeed", "PromoRecord", "PromoPlacement", "PromoTiles",
             "PromoIconPaths", "PromoIconSide", "StorePage"],
         ["Coins"] = ["CoinsManager", "CoinsBuilder", "CoinRewards", "IScoreCounter"],
+        ["TracingColoring"] = ["TracingColoringBuilder", "TracingColoringHookup", "LineDrawer", "TracingColoringLinks", "TracingColoringSound"],
         ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
         ["Tracing"] = ["TracingScene", "TracingGameManager", "TracingImageManager", "TracingSoundManager", "TracingDisablePanel", "TrtacingSetImage"],
         ["Content"] = ["*"],

@@ -66,6 +66,8 @@ public sealed class GlowRunTests
             tapobj BackToDrawButton
             waitobj BackSceneButton 5
             tapobj BackSceneButton
+            waitobj AskPanelYes 5
+            tapobj AskPanelYes
             waitobj Glow_0 15
             expect-scene Game
             """, window: "540x960");
@@ -75,30 +77,31 @@ public sealed class GlowRunTests
         var file = Assert.Single(Directory.GetFiles(album, "*.png"));
         Assert.StartsWith(ShareManager.GalleryNamePrefix, Path.GetFileName(file));
         var saved = ReadPng(file);
-        Assert.Equal((540, 960), (saved.w, saved.h));
         var screen = ReadPng(drawn);
 
+        // The picture is the framed drawing alone: the zone's pixels, none of the bars or buttons around it.
+        var rects = Rects(tools);
+        var zone = rects["DrawZone"];
+        int zx = (int)MathF.Round(zone[0]), zy = (int)MathF.Round(zone[1]);
+        Assert.Equal(((int)MathF.Round(zone[0] + zone[2]) - zx, (int)MathF.Round(zone[1] + zone[3]) - zy), (saved.w, saved.h));
+        Assert.All(saved.pixels, p => Assert.Equal(255, p.a));
+        Color32 Saved(int x, int y) => At(saved, x - zx, y - zy);
+
         // The strokes: a white core, and beside it the pen's orange-red glow, far above the dark canvas.
-        var canvas = At(saved, 110, 400);
+        var canvas = Saved(110, 400);
         Assert.True(Luma(canvas) < 40, $"the canvas is not dark: {canvas}");
-        var core = At(saved, 60, 400);
+        var core = Saved(60, 400);
         Assert.True(core.r > 235 && core.g > 235 && core.b > 235, $"the core is {core}");
         foreach (int dx in new[] { -9, 9 })
         {
-            var glow = At(saved, 60 + dx, 400);
+            var glow = Saved(60 + dx, 400);
             Assert.True(glow.r > canvas.r + 60 && glow.r > glow.b + 40, $"{dx} px off the stroke: {glow} (canvas {canvas})");
         }
 
-        // No tools: where the bars and buttons stood, the saved picture has the canvas, unlike the screen.
-        var rects = Rects(tools);
-        foreach (var name in new[] { "BackSceneButton", "UndoButton", "ShowSharePanelButton", "Pen_1", "_RandomColorButton" })
-        {
-            var r = rects[name];
-            // Off the icon, on the button's face (the pen's middle is its light band).
-            int x = (int)(r[0] + r[2] * (name.StartsWith("Pen") ? 0.5f : 0.15f)), y = (int)(r[1] + r[3] / 2);
-            Assert.True(Luma(At(saved, x, y)) < 50, $"{name} shows in the saved picture: {At(saved, x, y)}");
-            Assert.True(Luma(At(screen, x, y)) > 80, $"{name} was not on the screen either");
-        }
+        // No frame: the neon frame the screen draws round the zone is left out of the picture.
+        var frameOnScreen = At(screen, zx + 3, zy + (int)(zone[3] / 2));
+        var frameSaved = Saved(zx + 3, zy + (int)(zone[3] / 2));
+        Assert.True(Luma(frameSaved) < Luma(frameOnScreen), $"the frame shows in the saved picture: {frameSaved} (screen {frameOnScreen})");
         Assert.Contains("Image saved to the gallery", run.LogText);
     }
 

@@ -84,6 +84,15 @@ public sealed class GlowScreen : IDisposable
         finally { FrameLoop.BeforeUpdate = null; }
     }
 
+    /// <summary>Presses and releases a key, fed where the automation script feeds it.</summary>
+    public void Key(KeyCode key)
+    {
+        FrameLoop.BeforeUpdate = () => Input.SimulateKey(key);
+        try { Step(); }
+        finally { FrameLoop.BeforeUpdate = null; }
+        Step();
+    }
+
     /// <summary>Press, a straight drag of <paramref name="steps"/> frames, release.</summary>
     public void Stroke(Vector2 from, Vector2 to, int steps = 12)
     {

@@ -90,6 +90,7 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         Assert.Equal((2, 2), (GlowOf(newest).sortingOrder, WhiteOf(newest).sortingOrder));
 
         g.Tap("ClearButton");
+        g.Tap("AskPanelYes");
         g.Step();
         Assert.Empty(g.lc.Strokes());
         Assert.Equal(0, g.lc.CountOrder);
@@ -98,36 +99,205 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
-    public void Random_mode_outlives_a_pen_pick_and_gradient_mode_overrides_pen_and_random_colors()
+    public void A_picked_pen_ends_the_modes_that_paint_other_colors_and_a_mode_lowers_the_pens()
     {
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
         g.lc.random = new Random(7);
         g.Tap("_RandomColorButton");
-        g.Tap("Pen_2");
-        Assert.True(g.lc.m_RandomColor);
-        Assert.False(g.lc.useGradiantColor);
+        Assert.Equal(LineCreator.ColorMode.Random, g.lc.Mode);
         g.Stroke(g.InZone(0.2f, 0.3f), g.InZone(0.8f, 0.3f));
         g.Stroke(g.InZone(0.2f, 0.6f), g.InZone(0.8f, 0.6f));
         var colors = g.lc.Strokes().Select(s => GlowOf(s).startColor).ToArray();
-        Assert.DoesNotContain(g.lc.PaintColors[2], colors);
         Assert.NotEqual(colors[0], colors[1]);
 
-        // The rainbow pen turns gradient on and leaves random on: the gradient wins for the glow line.
-        g.Tap("Pen_0");
-        Assert.True(g.lc.m_RandomColor && g.lc.useGradiantColor);
+        // The raised pen is the color drawn: random mode is over.
+        g.Tap("Pen_2");
+        Assert.False(g.lc.m_RandomColor || g.lc.useGradiantColor);
+        Assert.Equal(LineCreator.ColorMode.Pen, g.lc.Mode);
         g.Stroke(g.InZone(0.2f, 0.8f), g.InZone(0.8f, 0.8f));
-        var rainbow = g.lc.Strokes()[^1];
-        Assert.Same(g.lc.Gradient, GlowOf(rainbow).colorGradient);
-        Assert.Equal(ColorF.White, WhiteOf(rainbow).startColor);
+        Assert.Equal(g.lc.PaintColors[2], GlowOf(g.lc.Strokes()[^1]).startColor);
 
-        // A plain pen ends gradient mode; the gradient button ends random mode and wins over the pen's color.
-        g.Tap("Pen_5");
-        g.Tap("_GradientColorButton");
-        Assert.False(g.lc.m_RandomColor);
+        // The rainbow pen draws the gradient; the gradient button wins over a plain pen and lowers it.
+        g.Tap("Pen_0");
         g.Stroke(g.InZone(0.3f, 0.5f), g.InZone(0.7f, 0.5f));
         Assert.Same(g.lc.Gradient, GlowOf(g.lc.Strokes()[^1]).colorGradient);
-        Assert.Equal(g.lc.PaintColors[5], g.lc.m_Color);
+        g.Tap("Pen_5");
+        g.Step(20);
+        var pen = g.lc.Pens[5];
+        Assert.Equal(pen.currentPos.Y + SetGlowColor.RaisedBy, pen.rectTransform!.anchoredPosition.Y, 1);
+        g.Tap("_GradientColorButton");
+        g.Step(20);
+        Assert.Equal(pen.currentPos.Y, pen.rectTransform!.anchoredPosition.Y, 1);
+        Assert.Equal(LineCreator.ColorMode.Gradient, g.lc.Mode);
+        g.Stroke(g.InZone(0.3f, 0.5f), g.InZone(0.7f, 0.5f));
+        Assert.Same(g.lc.Gradient, GlowOf(g.lc.Strokes()[^1]).colorGradient);
+    }
+
+    [GlFact]
+    public void The_mode_that_is_on_is_marked_and_undo_is_dimmed_with_nothing_to_take_back()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        bool Marked(string button) => GameObject.Find(button)!.transform.Find("Mark")!.gameObject.activeSelf;
+        var undo = GameObject.Find("UndoButton")!;
+        Assert.False(undo.GetComponent<Button>()!.interactable);
+        Assert.True(undo.GetComponent<CanvasGroup>()!.alpha < 0.5f);
+        Assert.False(Marked("_GradientColorButton") || Marked("_RandomColorButton") || Marked("ChangeColorButton"));
+
+        g.Tap("ChangeColorButton");
+        Assert.True(Marked("ChangeColorButton"));
+        Assert.False(Marked("_RandomColorButton"));
+        g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        g.Step();
+        Assert.True(undo.GetComponent<Button>()!.interactable);
+        Assert.Equal(1f, undo.GetComponent<CanvasGroup>()!.alpha);
+
+        g.Tap("Pen_4");
+        Assert.False(Marked("ChangeColorButton"));
+        g.Tap("UndoButton");
+        g.Step();
+        Assert.False(undo.GetComponent<Button>()!.interactable);
+    }
+
+    [GlFact]
+    public void The_pen_row_shows_which_ends_have_more_pens()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        bool Shows(string cue) => GameObject.Find(cue) is { } c && c.activeInHierarchy;
+        Assert.True(Shows("RowMoreRight"));
+        Assert.False(Shows("RowMoreLeft"));
+        g.lc.PenParent!.horizontalNormalizedPosition = 0.5f;
+        g.Step();
+        Assert.True(Shows("RowMoreRight") && Shows("RowMoreLeft"));
+        g.lc.PenParent.horizontalNormalizedPosition = 1f;
+        g.Step();
+        Assert.False(Shows("RowMoreRight"));
+        Assert.True(Shows("RowMoreLeft"));
+    }
+
+    public enum Answer { Check, Cross, Shade, Escape }
+
+    /// <summary>Answers the open question as a child or a parent would.</summary>
+    static void Reply(GlowScreen g, Answer answer)
+    {
+        switch (answer)
+        {
+            case Answer.Check: g.Tap("AskPanelYes"); break;
+            case Answer.Cross: g.Tap("AskPanelNo"); break;
+            case Answer.Shade:
+                // Beside the card, near the window's corner.
+                var r = g.RectOf("AskPanel");
+                g.Pointer(new Vector2(r.X + 12, r.Y + 12), true);
+                g.Pointer(new Vector2(r.X + 12, r.Y + 12), false, 2);
+                break;
+            case Answer.Escape: g.Key(KeyCode.Escape); break;
+        }
+        g.Step();
+    }
+
+    [GlTheory]
+    [InlineData(Answer.Check, true)]
+    [InlineData(Answer.Cross, false)]
+    [InlineData(Answer.Shade, false)]
+    [InlineData(Answer.Escape, false)]
+    public void The_trash_asks_first_and_only_the_check_wipes_the_drawing(Answer answer, bool wiped)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        g.Stroke(g.InZone(0.2f, 0.3f), g.InZone(0.8f, 0.3f));
+        g.Stroke(g.InZone(0.2f, 0.7f), g.InZone(0.8f, 0.7f));
+        g.Tap("ClearButton");
+        Assert.True(g.lc.AskPanel!.IsOpen);
+        Assert.Equal(2, g.lc.Strokes().Count);
+
+        Reply(g, answer);
+        Assert.False(g.lc.AskPanel.IsOpen);
+        Assert.Equal(wiped ? 0 : 2, g.lc.Strokes().Count);
+        Assert.Equal(wiped ? 0 : 2, g.lc.CountOrder);
+        Assert.False(DisablePanel.instance!.IsShowing);
+    }
+
+    [GlTheory]
+    [InlineData(Answer.Check, true)]
+    [InlineData(Answer.Cross, false)]
+    [InlineData(Answer.Escape, false)]
+    public void Back_and_escape_ask_before_leaving_a_drawing(Answer answer, bool left)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        foreach (var ask in new Action[] { () => g.Tap("BackSceneButton"), () => g.Key(KeyCode.Escape) })
+        {
+            ask();
+            Assert.True(g.lc.AskPanel!.IsOpen);
+            Assert.False(DisablePanel.instance!.IsShowing);
+            Reply(g, Answer.Cross);
+            Assert.False(g.lc.AskPanel.IsOpen);
+            Assert.Single(g.lc.Strokes());
+        }
+        g.Key(KeyCode.Escape);
+        Reply(g, answer);
+        Assert.Equal(left, DisablePanel.instance!.IsShowing);
+        Assert.Equal(left, Globale.isGlow);
+    }
+
+    [GlFact]
+    public void Escape_closes_the_share_panel_and_on_an_empty_canvas_leaves_at_once()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        g.Tap("ShowSharePanelButton");
+        g.Step(2);
+        Assert.True(g.lc.SharePanel!.activeSelf);
+        g.Key(KeyCode.Escape);
+        Assert.False(g.lc.SharePanel.activeSelf);
+        Assert.True(g.lc.MainPanel!.activeSelf);
+        Assert.False(DisablePanel.instance!.IsShowing);
+        g.Key(KeyCode.Escape);
+        Assert.False(g.lc.AskPanel!.IsOpen);
+        Assert.True(DisablePanel.instance.IsShowing);
+    }
+
+    [GlTheory]
+    [InlineData(true, "Saved!")]
+    [InlineData(false, "Oops!")]
+    public void A_gallery_save_is_answered_with_a_sign_that_goes_by_itself(bool saved, string word)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        g.Tap("ShowSharePanelButton");
+        g.Step(2);
+        ShareManager.instance!.ImageSaved(saved, saved ? "somewhere.png" : "");
+        g.Step();
+        Assert.Equal(word, g.lc.Notice!.Shown);
+        g.Step((int)(GlowNotice.ShowSeconds * 60) + 10);
+        Assert.Equal("", g.lc.Notice.Shown);
+    }
+
+    [GlFact]
+    public void A_stroke_dragged_past_the_frame_stays_inside_it()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        var bounds = g.lc.DrawBounds!.Value;
+        // From inside, across the frame into the margin round it, which is not a control, so the stroke goes on.
+        var z = g.RectOf("DrawZone");
+        float midX = z.X + z.Width / 2, midY = z.Y + z.Height / 2;
+        g.Pointer(g.InZone(0.5f, 0.5f), true);
+        foreach (var to in new Vector2[] { new(z.X - 5, midY), new(z.X + z.Width + 5, midY), new(midX, z.Y + z.Height + 5), new(midX, z.Y - 5) })
+            for (int i = 1; i <= 6; i++) g.Pointer(to, true);
+        g.Pointer(g.InZone(0.5f, 0.5f), false, 2);
+        var stroke = Assert.Single(g.lc.Strokes());
+        float half = g.lc.LineWith / 2;
+        foreach (var p in stroke.points!)
+        {
+            Assert.InRange(p.X, bounds.X + half - 1e-3f, bounds.X + bounds.Width - half + 1e-3f);
+            Assert.InRange(p.Y, bounds.Y + half - 1e-3f, bounds.Y + bounds.Height - half + 1e-3f);
+        }
+        // The clamp reached the frame, so it is not a stroke that simply stayed short.
+        Assert.Contains(stroke.points, p => Math.Abs(p.X - (bounds.X + half)) < 1e-3f);
     }
 
     [GlFact]

@@ -120,14 +120,14 @@ public sealed class TracingTraceRunTests
             wait 3
             screenshot {done}
             tapobj StartColoringButton
-            waitobj Paper 5
+            waitobj displayImage 5
             """, window: window);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
         var log = run.LogText;
         Assert.True(System.Text.RegularExpressions.Regex.Matches(log, "Game Over").Count == 1, log[Math.Max(0, log.Length - 3000)..]);
         int dots = picture.Paths.Sum(p => p.Dots.Count);
         Assert.Equal(dots, System.Text.RegularExpressions.Regex.Matches(log, "vibrator: vibrate 10 ms").Count);
-        Assert.Contains("Tracing: no coloring screen yet; back to the grid", log);
+        Assert.DoesNotContain("Tracing: no coloring screen yet; back to the grid", log);
         var png = PngCodec.Decode(File.ReadAllBytes(done))!.Value;
         // The finished outline in ink on the white page.
         int ink = png.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);

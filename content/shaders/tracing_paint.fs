@@ -1,0 +1,117 @@
+#version 330
+// Paint pass of the tracing coloring canvas: one stamp quad (pen, brush, glitter, pattern, eraser strokes and
+// the sticker), or with _DrawingMode 5 one pass over the whole canvas (the fill). The output is straight alpha
+// blended over the canvas, and its alpha is zero wherever the region mask is not white, so nothing outside the
+// touched region ever changes.
+//
+// The three color tools must look like three different things to a child:
+//   pen     a hard, fully opaque round nib;
+//   brush   a soft round stamp with a feathered rim and a light bristle texture, building up where it overlaps;
+//   glitter the color in flecks of varying brightness with white sparkles (also any color chosen as glitter).
+
+in vec2 fragTexCoord;
+in vec4 fragColor;                 // the stamp's paint color (the magic color changes it stamp by stamp)
+
+uniform sampler2D _MainTex;        // the canvas during the fill pass; a plain white texture for stamps
+uniform float _MainTex_Flipped;
+uniform sampler2D _MaskTex;        // white inside the touched region, transparent black outside
+uniform float _MaskTex_Flipped;
+uniform sampler2D _OutlineTex;     // the captured outline
+uniform float _OutlineTex_Flipped;
+uniform sampler2D _StickerTex;
+uniform float _StickerTex_Flipped;
+uniform sampler2D _PatterneTex;
+uniform float _PatterneTex_Flipped;
+
+uniform vec4 _Color;               // the paint color (the fill's; stamps carry theirs in the vertex color)
+uniform float _ColorMode;          // 1 for a glitter color
+uniform float _DrawingMode;        // 0 glitter, 1 pen, 2 sticker, 3 brush, 4 pattern, 5 fill, 6 eraser
+uniform float _Rotation;           // 0 … 359, new at each stroke: seeds the glitter and turns the pattern
+uniform vec4 _Size;                // canvas width and height in texels
+
+out vec4 finalColor;
+
+vec2 upright(vec2 uv, float flipped) { return vec2(uv.x, flipped > 0.5 ? uv.y : 1.0 - uv.y); }
+
+ivec2 texelAt(ivec2 ts, vec2 canvasUv, float flipped)
+{
+    ivec2 p = clamp(ivec2(canvasUv * vec2(ts)), ivec2(0), ts - 1);
+    if (flipped < 0.5) p.y = ts.y - 1 - p.y;
+    return p;
+}
+
+float hash(vec2 p, float seed)
+{
+    p = fract(p * vec2(0.1031, 0.1030) + seed * 0.0137);
+    p += dot(p, p.yx + 33.33);
+    return fract((p.x + p.y) * p.x);
+}
+
+vec3 glitter(vec3 color, vec2 texel, vec2 canvasUv)
+{
+    vec2 cell = floor(texel / 2.0);
+    float n = hash(cell, _Rotation);
+    float sparkle = step(0.93, hash(cell + 17.0, _Rotation + 1.0));
+    // No sparkles on the grey rim of the outline, where they would look like dirt.
+    vec3 outline = texelFetch(_OutlineTex, texelAt(textureSize(_OutlineTex, 0), canvasUv, _OutlineTex_Flipped), 0).rgb;
+    sparkle *= smoothstep(0.6, 0.95, min(outline.r, min(outline.g, outline.b)));
+    vec3 rgb = clamp(color * (0.65 + 0.6 * n), 0.0, 1.0);
+    return mix(rgb, vec3(1.0), sparkle * 0.9);
+}
+
+void main()
+{
+    int mode = int(_DrawingMode + 0.5);
+    bool fillPass = mode == 5;
+    vec2 size = max(_Size.xy, vec2(1.0));
+    vec2 texel = gl_FragCoord.xy;
+    vec2 canvasUv = texel / size;
+
+    float inside = step(0.5, texelFetch(_MaskTex, texelAt(textureSize(_MaskTex, 0), canvasUv, _MaskTex_Flipped), 0).r);
+    if (inside <= 0.0) discard;
+
+    vec2 local = fillPass ? canvasUv : fragTexCoord;
+    vec3 rgb = fillPass ? _Color.rgb : fragColor.rgb;
+    float cover = 1.0;
+    float d = length(local - 0.5) * 2.0;
+
+    if (mode == 2)
+    {
+        vec4 s = texture(_StickerTex, upright(fragTexCoord, _StickerTex_Flipped));
+        rgb = s.rgb;
+        cover = s.a;
+    }
+    else if (!fillPass)
+    {
+        if (mode == 3)
+        {
+            // Brush: feathered from half the radius out, with faint bristle streaks, at part strength so
+            // overlapping stamps build the color up the way paint does.
+            float streak = hash(vec2(floor(texel.x / 3.0), floor(texel.y / 3.0)), _Rotation);
+            cover = (1.0 - smoothstep(0.35, 1.0, d)) * (0.55 + 0.25 * streak);
+        }
+        else
+        {
+            // Pen, glitter, pattern and eraser: a crisp round nib, anti-aliased over one texel.
+            float aa = 2.0 / max(1.0, size.y * 0.02);
+            cover = 1.0 - smoothstep(1.0 - aa, 1.0, d);
+        }
+    }
+    if (cover <= 0.0) discard;
+
+    if (mode == 4)
+    {
+        // The pattern is laid in canvas space, turned by the stroke's angle, so stamps join seamlessly.
+        float a = radians(_Rotation);
+        vec2 r = mat2(cos(a), -sin(a), sin(a), cos(a)) * texel;
+        vec2 ts = vec2(textureSize(_PatterneTex, 0));
+        vec4 p = texture(_PatterneTex, upright(fract(r / max(ts, vec2(1.0))), _PatterneTex_Flipped));
+        rgb = mix(vec3(1.0), p.rgb, p.a);
+    }
+    else if (mode == 0 || (_ColorMode > 0.5 && mode != 2))
+    {
+        rgb = glitter(rgb, texel, canvasUv);
+    }
+
+    finalColor = vec4(rgb, cover);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// A question a five-year-old can answer before something that cannot be taken back (wiping the drawing,
+/// leaving it): over a shade, a card with the picture of what is about to happen and two big buttons, a green
+/// check that goes ahead and a red cross that does nothing. A tap on the shade is the cross, and so is Escape
+/// (which the screen's controller routes here, so one key press is never read twice).
+/// </summary>
+public sealed class GlowAskPanel : Component
+{
+    public Image? Picture;
+    Action? _onYes;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    /// <summary>Shows the question with <paramref name="picture"/>; <paramref name="onYes"/> runs only on the check.</summary>
+    public void Ask(Sprite? picture, Action onYes)
+    {
+        _onYes = onYes;
+        if (Picture is not null) Picture.sprite = picture;
+        gameObject.SetActive(true);
+    }
+
+    public void Yes()
+    {
+        var go = _onYes;
+        Close();
+        go?.Invoke();
+    }
+
+    public void No()
+    {
+        SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
+        Close();
+    }
+
+    void Close()
+    {
+        _onYes = null;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The panel over <paramref name="root"/>, hidden.</summary>
+    public static GlowAskPanel Build(Transform root, string name)
+    {
+        var panel = UiFactory.Fill(root, name);
+        panel.gameObject.AddComponent<Image>().color = Palette.Shade;
+        var ask = panel.gameObject.AddComponent<GlowAskPanel>();
+        // The shade itself is a button: a tap beside the card says no.
+        var shade = panel.gameObject.AddComponent<Button>();
+        shade.onClick.AddListener(ask.No);
+        var card = UiFactory.Rect(panel, name + "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 460));
+        UiFactory.RoundedCard(card.gameObject, Palette.White, 48);
+        // Taps on the card's face stay on the card.
+        card.gameObject.AddComponent<Button>();
+        ask.Picture = UiFactory.Picture(card, name + "Picture", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(160, 160));
+        ask.Picture.raycastTarget = false;
+        UiFactory.Button(card, name + "Yes", new Vector2(0.5f, 0), new Vector2(-125, 120), new Vector2(190, 170), Palette.Mint, null, ask.Yes, "ui/icon_done.svg");
+        UiFactory.Button(card, name + "No", new Vector2(0.5f, 0), new Vector2(125, 120), new Vector2(190, 170), Palette.Pink, null, ask.No, "ui/icon_close.svg");
+        panel.gameObject.SetActive(false);
+        return ask;
+    }
+}

@@ -1,0 +1,94 @@
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+// Undo and redo of whole canvases, the trash can, the share panel, the gallery and the share sheet.
+public sealed partial class LineDrawer
+{
+    public const string GalleryAlbum = "Zentrik Doodle";
+    public const string GalleryName = "My Creation";
+    public const string SharedFileName = "shared img.png";
+
+    public int UndoCount => History.UndoCount;
+    public int RedoCount => History.RedoCount;
+
+    public void SaveStateForUndo()
+    {
+        if (rt is not null) History.SaveStateForUndo(rt);
+    }
+
+    public void Undo()
+    {
+        Sfx(TracingColoringSound.Undo);
+        if (rt is null || History.Undo(rt) is not { } previous) return;
+        rt = previous;
+        ShowCanvas();
+    }
+
+    public void Redo()
+    {
+        if (rt is null || History.Redo(rt) is not { } next) return;
+        rt = next;
+        ShowCanvas();
+    }
+
+    public void ClearUndoRedoStacks() => History.ClearUndoRedoStacks();
+
+    /// <summary>Back to the bare outline; undoable.</summary>
+    public void ClearAll()
+    {
+        Sfx(TracingColoringSound.TrashBin);
+        if (rt is null || OrigineImage is null) return;
+        SaveStateForUndo();
+        Graphics.Blit(OrigineImage, rt);
+    }
+
+    /// <summary>A CPU copy of <paramref name="rTex"/> (the caller releases it).</summary>
+    public static Texture RenderTargetToTexture(RenderTarget rTex) => rTex.ToTexture(FilterMode.Bilinear);
+
+    /// <summary>The finished picture on the share panel; after some painting, the coin rule may award coins.</summary>
+    public void ShowShareSavePanel()
+    {
+        Sfx(TracingColoringSound.Valide);
+        if (ParentMyWorkDisplay is not null) ParentMyWorkDisplay.sizeDelta = new System.Numerics.Vector2(W, H);
+        if (MyWorkDisplay is not null) MyWorkDisplay.texture = rt;
+        ShowSharePanel?.gameObject.SetActive(true);
+        if (CoinsManager.instance is { IsDestroyed: false } coins && PaintActions > 0)
+        {
+            string token = "tracing_" + PictureName;
+            for (; PaintActions > 0; PaintActions--) coins.Rewards.Painted(token);
+            coins.Reward(coins.Rewards.PictureFinished(token));
+        }
+    }
+
+    public void HideShareSavePanel() => ShowSharePanel?.gameObject.SetActive(false);
+
+    /// <summary>Into the gallery's album; a later save gets a name of its own and never replaces an earlier one.</summary>
+    public void SaveImageToGallery()
+    {
+        if (rt is null) return;
+        using var tex = RenderTargetToTexture(rt);
+        Gallery.SaveImage(tex, GalleryAlbum, GalleryName, PhotoSaved);
+    }
+
+    public void PhotoSaved(bool succes, string path)
+    {
+        if (succes) Sfx(TracingColoringSound.PhotoSaved);
+    }
+
+    /// <summary>The picture as "shared img.png" in the cache, offered to the desktop's share stand-in.</summary>
+    public void ShareImage()
+    {
+        Sfx(TracingColoringSound.SaveYourArt);
+        if (rt is null) return;
+        using var tex = RenderTargetToTexture(rt);
+        string path = Path.Combine(Folders.EnsureExists(Folders.TemporaryCachePath), SharedFileName);
+        if (!AtomicFile.Write(path, PngCodec.Encode(tex.Pixels, tex.width, tex.height)))
+        {
+            Log.Write("Share result: Failed, selected app: none");
+            return;
+        }
+        bool shown = ShareSheet.Share(path, "Share My Creation");
+        Log.Write("Share result: " + (shown ? "Completed" : "Failed") + ", selected app: " + (shown ? "file manager" : "none"));
+    }
+}

@@ -1,0 +1,351 @@
+using System.Numerics;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// Builds the tracing module's coloring screen, once, for the tracing scene, the tests and the benchmarks
+/// alike: the zoomable canvas view between a top bar (back, undo, redo, clear, done) and a bottom bar (tools,
+/// brush size, and the color, sticker and pattern lists), the share panel, the drawing camera and the
+/// controller with its paint material. The screen starts switched off; switching its root on opens it
+/// (captures the outline) and switching it off releases everything it made for that picture.
+/// </summary>
+public static class TracingColoringBuilder
+{
+    public const string PaintShaderPath = "shaders/tracing_paint.fs";
+
+    // Portrait: the tools and the picker list on two rows; landscape: one row, so the canvas keeps its height.
+    public const float TopBarHeight = 120, ToolRowHeight = 120, PickerRowHeight = 124;
+    // Eight tools and the size button fit the 720-unit width of a portrait window.
+    const float ToolSide = 72, TileSide = 92, Gap = 6;
+
+    static readonly (string name, string? icon, string? label)[] Tools =
+    [
+        ("ZoomTool", null, "Zoom"), ("PenTool", "ui/crayon.svg", null), ("BrushTool", "ui/icon_brush.svg", null),
+        ("GlitterTool", "ui/star.svg", null), ("PatterneTool", "ui/icon_pattern.svg", null),
+        ("StickerTool", "ui/icon_sticker.svg", null), ("FillTool", "ui/icon_bucket.svg", null), ("EraserTool", null, "Erase"),
+    ];
+
+    /// <summary>What a caller needs of the built screen.</summary>
+    public sealed record Screen(GameObject Root, LineDrawer Drawer, Canvas Canvas, Camera RenderCamera, ScreenRenderer Capture,
+        TracingGenerateColors Palette, TracingPanAndZoom PanAndZoom, Shader PaintShader) : IDisposable
+    {
+        /// <summary>Destroys the screen's objects; the controller releases its program and textures as it goes.</summary>
+        public void Dispose()
+        {
+            EngineObject.Destroy(Root);
+            EngineObject.Destroy(Canvas.gameObject);
+            EngineObject.Destroy(RenderCamera.gameObject);
+        }
+    }
+
+    /// <param name="stickers">The sticker sprites (the tracing catalog's); read when the screen first opens.</param>
+    /// <param name="patterns">The pattern sprites, likewise.</param>
+    public static Screen Build(Func<IReadOnlyList<Sprite>> stickers, Func<IReadOnlyList<Sprite>> patterns, int sortingOrder = 5)
+    {
+        var root = new GameObject("drawingScene");
+        root.SetActive(false);
+        root.layer = LineDrawer.StampLayer;
+
+        var renderCamera = new GameObject("RenderCamera").AddComponent<Camera>();
+        renderCamera.cullingMask = 1 << LineDrawer.StampLayer;
+        renderCamera.clearFlags = CameraClearFlags.Nothing;
+        renderCamera.transform.position = new Vector3(0, 0, -10);
+        renderCamera.enabled = false;
+
+        var shader = Shader.Load(null, ContentPaths.Resolve(PaintShaderPath) ?? PaintShaderPath, "tracing_paint");
+        var material = new Material(shader, "DrawMaterial");
+
+        var canvas = UiFactory.Canvas("TracingColoringCanvas", sortingOrder);
+        canvas.gameObject.SetActive(false);
+        var ui = canvas.transform;
+        UiFactory.Panel(ui, "Background", global::Zentrik.Doodle.Palette.Cream).raycastTarget = false;
+
+        var drawer = root.AddComponent<LineDrawer>();
+        drawer.DrawMaterial = material;
+        drawer.PaintShader = shader;
+        drawer.RenderCamera = renderCamera;
+        drawer.StickerSprites = stickers;
+        drawer.PatternSprites = patterns;
+        drawer.gradient = new Gradient((0f, new ColorF(1, 0.2f, 0.3f)), (0.2f, new ColorF(1, 0.6f, 0.1f)), (0.4f, new ColorF(1, 0.9f, 0.2f)),
+            (0.6f, new ColorF(0.2f, 0.8f, 0.3f)), (0.8f, new ColorF(0.2f, 0.5f, 1f)), (1f, new ColorF(0.7f, 0.3f, 0.9f)));
+        drawer.Effect = new Template("Effect", () =>
+        {
+            var go = new GameObject("Effect", null, ui: true);
+            go.AddComponent<TracingColoringBurst>();
+            return go;
+        });
+        // The screen's canvas opens and closes with the controller's object.
+        var follower = root.AddComponent<TracingColoringVisibility>();
+        follower.Ui = canvas.gameObject;
+
+        // The zoomable view between the bars; its content is the canvas area, W x H units, scaled to fit.
+        var view = UiFactory.Fill(ui, "ScrollView");
+        var viewportRt = UiFactory.Fill(view, "Viewport");
+        var surface = viewportRt.gameObject.AddComponent<Image>();
+        surface.color = new ColorF(1, 1, 1, 0);
+        surface.enabled = false;
+        viewportRt.gameObject.AddComponent<RectMask2D>();
+        var area = UiFactory.Rect(viewportRt, "ImageArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(720, 720));
+        var display = UiFactory.Fill(area, "displayImage").gameObject.AddComponent<RawImage>();
+        display.gameObject.AddComponent<TracingCanvasTouch>().lineDrawer = drawer;
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewportRt;
+        scroll.content = area;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
+        scroll.scrollSensitivity = 0;
+        var zoom = view.gameObject.AddComponent<TracingPanAndZoom>();
+        zoom.scrollView = scroll;
+        drawer.displayImage = display;
+        drawer.ImageArea = area;
+        drawer.panAndZoom = zoom;
+
+        var capture = root.AddComponent<ScreenRenderer>();
+        capture.sourceRect = area;
+        drawer.screenRenderer = capture;
+
+        var top = BuildTopBar(ui, drawer);
+        var (bottom, toolRow, pickerRow) = BuildBottomBar(ui, drawer);
+        drawer.TopBanner = top;
+        drawer.BottomBanner = bottom;
+
+        var palette = root.AddComponent<TracingGenerateColors>();
+        palette.ParentColors = drawer.ColorsContent!.content;
+        palette.ColorTemplate = new Template("ColorTile", () => ColorTile(magic: false));
+        palette.Generate();
+        // The first tile of the list is the magic color, so every child meets it.
+        var magic = ColorTile(magic: true);
+        magic.transform.SetParent(palette.ParentColors);
+        magic.transform.SetSiblingIndex(0);
+        magic.GetComponent<TracingColorInfo>()!.SetColor(new ColorF(1, 0.2f, 0.3f), false, -1);
+        if (magic.GetComponent<Toggle>() is { } mt) mt.group = palette.ParentColors!.gameObject.GetComponent<ToggleGroup>();
+        drawer.StickerTemplate = new Template("StickerTile", () => ItemTile<TarcingStickerInfo>((c, img) => c.StickerDisplay = img));
+        drawer.PatternTemplate = new Template("PatternTile", () => ItemTile<TracingPatternInfo>((c, img) => c.PatternDisplay = img));
+
+        BuildSharePanel(ui, drawer);
+
+        var layout = canvas.gameObject.AddComponent<OrientationLayout>();
+        layout.Arrange = landscape => Arrange(landscape, view, top, bottom, toolRow, pickerRow);
+        Arrange(OrientationLayout.IsLandscape, view, top, bottom, toolRow, pickerRow);
+        return new Screen(root, drawer, canvas, renderCamera, capture, palette, zoom, shader);
+    }
+
+    static void Arrange(bool landscape, RectTransform view, RectTransform top, RectTransform bottom, RectTransform toolRow, RectTransform pickerRow)
+    {
+        float bottomH = landscape ? Math.Max(ToolRowHeight, PickerRowHeight) : ToolRowHeight + PickerRowHeight;
+        bottom.sizeDelta = new Vector2(0, bottomH);
+        view.offsetMin = new Vector2(Gap * 2, bottomH + Gap * 2);
+        view.offsetMax = new Vector2(-Gap * 2, -(TopBarHeight + Gap * 2));
+        float toolsW = Tools.Length * (ToolSide + Gap) + ToolSide + Gap * 3;
+        if (landscape)
+        {
+            // Tools on the left, the picker list taking the rest of the row.
+            toolRow.anchorMin = new Vector2(0, 0);
+            toolRow.anchorMax = new Vector2(0, 1);
+            toolRow.pivot = new Vector2(0, 0.5f);
+            toolRow.anchoredPosition = Vector2.Zero;
+            toolRow.sizeDelta = new Vector2(toolsW, 0);
+            pickerRow.anchorMin = new Vector2(0, 0);
+            pickerRow.anchorMax = new Vector2(1, 1);
+            pickerRow.offsetMin = new Vector2(toolsW + Gap, 0);
+            pickerRow.offsetMax = new Vector2(-Gap, 0);
+        }
+        else
+        {
+            toolRow.anchorMin = new Vector2(0, 1);
+            toolRow.anchorMax = new Vector2(1, 1);
+            toolRow.pivot = new Vector2(0.5f, 1);
+            toolRow.anchoredPosition = Vector2.Zero;
+            toolRow.sizeDelta = new Vector2(0, ToolRowHeight);
+            pickerRow.anchorMin = new Vector2(0, 0);
+            pickerRow.anchorMax = new Vector2(1, 0);
+            pickerRow.pivot = new Vector2(0.5f, 0);
+            pickerRow.anchoredPosition = Vector2.Zero;
+            pickerRow.sizeDelta = new Vector2(-2 * Gap, PickerRowHeight);
+        }
+    }
+
+    static RectTransform BuildTopBar(Transform ui, LineDrawer d)
+    {
+        var top = UiFactory.Rect(ui, "TopBanner", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, TopBarHeight), new Vector2(0.5f, 1));
+        top.gameObject.AddComponent<Image>().color = new ColorF(1, 1, 1, 0.92f);
+        var back = UiFactory.Button(top, "BackButton", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sky, null, d.Back, "ui/icon_back.svg");
+        _ = back;
+        UiFactory.Button(top, "UndoButton", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Undo, "ui/icon_undo.svg");
+        var redo = UiFactory.Button(top, "RedoButton", new Vector2(0.5f, 0.5f), new Vector2(-55, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Redo, "ui/icon_undo.svg");
+        if (redo.transform.Find("Icon") is { } icon) icon.localScale = new Vector3(-1, 1, 1);
+        UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Pink, null, d.ClearAll, "ui/icon_trash.svg");
+        UiFactory.Button(top, "ShowShareSavePanelButton", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Mint, null, d.ShowShareSavePanel, "ui/icon_done.svg");
+        return top;
+    }
+
+    static (RectTransform bottom, RectTransform tools, RectTransform pickers) BuildBottomBar(Transform ui, LineDrawer d)
+    {
+        var bottom = UiFactory.Rect(ui, "BottomBanner", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, ToolRowHeight + PickerRowHeight), new Vector2(0.5f, 0));
+        bottom.gameObject.AddComponent<Image>().color = new ColorF(1, 1, 1, 0.92f);
+
+        var toolRow = UiFactory.Rect(bottom, "ToolRow", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, ToolRowHeight), new Vector2(0.5f, 1));
+        var toolParent = UiFactory.Rect(toolRow, "ToolParent", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(Gap, 0), new Vector2(Tools.Length * (ToolSide + Gap), ToolSide), new Vector2(0, 0.5f));
+        var hl = toolParent.gameObject.AddComponent<HorizontalLayoutGroup>();
+        hl.spacing = Gap;
+        hl.childAlignment = TextAnchor.MiddleLeft;
+        var group = toolParent.gameObject.AddComponent<ToggleGroup>();
+        Action[] actions = [d.SetZoomTool, d.SetPenTool, d.SetBrushTool, d.SetGlitterTool, d.SetPatterneTool, d.SetStickerTool, d.SetFillTool, d.SetEraserTool];
+        for (int i = 0; i < Tools.Length; i++)
+        {
+            var (name, icon, label) = Tools[i];
+            var act = actions[i];
+            var t = ToggleTile(toolParent, name, ToolSide, icon, label, global::Zentrik.Doodle.Palette.Cream);
+            t.group = group;
+            t.onValueChanged.AddListener(on => { if (on) act(); });
+        }
+
+        // The size button: a tap steps through the three sizes; its three dots show which one is on.
+        var sizeRt = UiFactory.Rect(toolRow, "BrushSizeButton", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Gap, 0), new Vector2(ToolSide, ToolSide), new Vector2(1, 0.5f));
+        UiFactory.RoundedCard(sizeRt.gameObject, global::Zentrik.Doodle.Palette.Cream, 28);
+        sizeRt.gameObject.AddComponent<Button>().onClick.AddListener(d.SetBrushSize);
+        var panel = UiFactory.Fill(sizeRt, "BrushSizePanel");
+        var sizeGroup = panel.gameObject.AddComponent<ToggleGroup>();
+        float[] dots = [16, 30, 50];
+        for (int i = 0; i < 3; i++)
+        {
+            var dot = UiFactory.Rect(panel, "Size" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - 1) * 28, 0), new Vector2(dots[i] * 0.55f));
+            var bg = dot.gameObject.AddComponent<Image>();
+            bg.sprite = UiFactory.SpriteOf("ui/circle.svg", 64, 64);
+            bg.color = new ColorF(0.23f, 0.16f, 0.29f, 0.25f);
+            bg.raycastTarget = false;
+            var on = UiFactory.Fill(dot, "On").gameObject.AddComponent<Image>();
+            on.sprite = bg.sprite;
+            on.color = global::Zentrik.Doodle.Palette.Ink;
+            on.raycastTarget = false;
+            var t = dot.gameObject.AddComponent<Toggle>();
+            t.graphic = on;
+            t.group = sizeGroup;
+            t.interactable = false;
+        }
+        d.BrushSizePanel = panel;
+        d.ToolParent = toolParent;
+
+        var pickers = UiFactory.Rect(bottom, "PickerRow", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, PickerRowHeight), new Vector2(0.5f, 0));
+        d.ColorsContent = PickerList(pickers, "ColorsContent");
+        d.StickersContent = PickerList(pickers, "StickersContent");
+        d.PatternsContent = PickerList(pickers, "PatternsContent");
+        return (bottom, toolRow, pickers);
+    }
+
+    static ScrollRect PickerList(Transform parent, string name)
+    {
+        var rt = UiFactory.Fill(parent, name);
+        var viewport = UiFactory.Fill(rt, "Viewport");
+        var catcher = viewport.gameObject.AddComponent<Image>();
+        catcher.color = new ColorF(1, 1, 1, 0);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = UiFactory.Rect(viewport, "Content", new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0, 0.5f));
+        var hl = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+        hl.spacing = Gap;
+        hl.padding = new RectOffset { left = (int)Gap, right = (int)Gap };
+        hl.childAlignment = TextAnchor.MiddleLeft;
+        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        content.gameObject.AddComponent<ToggleGroup>();
+        var scroll = rt.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.vertical = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        return scroll;
+    }
+
+    static Toggle ToggleTile(Transform parent, string name, float side, string? icon, string? label, ColorF color)
+    {
+        var rt = UiFactory.Rect(parent, name, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(side));
+        var le = rt.gameObject.AddComponent<LayoutElement>();
+        le.preferredWidth = side;
+        le.preferredHeight = side;
+        var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(10, 10)).gameObject;
+        var ringImg = UiFactory.RoundedCard(ring, global::Zentrik.Doodle.Palette.Ink, side * 0.32f);
+        ringImg.raycastTarget = false;
+        var bg = UiFactory.RoundedCard(rt.gameObject, color, side * 0.3f);
+        _ = bg;
+        if (icon is not null) UiFactory.Picture(rt, "Icon", icon, new Vector2(0.5f), Vector2.Zero, new Vector2(side * 0.68f)).raycastTarget = false;
+        if (label is not null) UiFactory.Label(rt, "Label", label, 26, global::Zentrik.Doodle.Palette.Ink).raycastTarget = false;
+        var t = rt.gameObject.AddComponent<Toggle>();
+        t.graphic = ringImg;
+        ring.transform.SetSiblingIndex(0);
+        return t;
+    }
+
+    static GameObject ColorTile(bool magic)
+    {
+        var go = new GameObject(magic ? "MagicColor" : "ColorTile", null, ui: true);
+        var rt = go.rectTransform!;
+        rt.sizeDelta = new Vector2(TileSide);
+        var le = go.AddComponent<LayoutElement>();
+        le.preferredWidth = TileSide;
+        le.preferredHeight = TileSide;
+        var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(10, 10));
+        var ringImg = ring.gameObject.AddComponent<Image>();
+        ringImg.sprite = UiFactory.SpriteOf("ui/circle.svg", 128, 128);
+        ringImg.color = global::Zentrik.Doodle.Palette.Ink;
+        ringImg.raycastTarget = false;
+        var swatch = UiFactory.Rect(rt, "ColorDisplay", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8, -8)).gameObject.AddComponent<Image>();
+        swatch.sprite = ringImg.sprite;
+        var info = go.AddComponent<TracingColorInfo>();
+        info.ColorDisplay = swatch;
+        info.isMagicColor = magic;
+        // Sparkles on a glitter tile; a rainbow star marks the magic color.
+        var mark = UiFactory.Picture(rt, "GlitterMark", "ui/star.svg", new Vector2(0.5f), Vector2.Zero, new Vector2(TileSide * 0.5f), ColorF.White);
+        mark.raycastTarget = false;
+        info.GlitterMark = mark.gameObject;
+        if (magic)
+        {
+            mark.color = new ColorF(1, 0.95f, 0.4f);
+            mark.rectTransform!.sizeDelta = new Vector2(TileSide * 0.62f);
+            info.GlitterMark = null;
+        }
+        var t = go.AddComponent<Toggle>();
+        t.graphic = ringImg;
+        return go;
+    }
+
+    static GameObject ItemTile<T>(Action<T, Image> bind) where T : Component, new()
+    {
+        var go = new GameObject("ItemTile", null, ui: true);
+        var rt = go.rectTransform!;
+        rt.sizeDelta = new Vector2(TileSide);
+        var le = go.AddComponent<LayoutElement>();
+        le.preferredWidth = TileSide;
+        le.preferredHeight = TileSide;
+        var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(8, 8)).gameObject;
+        var ringImg = UiFactory.RoundedCard(ring, global::Zentrik.Doodle.Palette.Ink, 30);
+        ringImg.raycastTarget = false;
+        UiFactory.RoundedCard(go, ColorF.White, 28);
+        var img = UiFactory.Rect(rt, "Display", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-14, -14)).gameObject.AddComponent<Image>();
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        var info = go.AddComponent<T>();
+        bind(info, img);
+        var t = go.AddComponent<Toggle>();
+        t.graphic = ringImg;
+        ring.transform.SetSiblingIndex(0);
+        return go;
+    }
+
+    static void BuildSharePanel(Transform ui, LineDrawer d)
+    {
+        var panel = UiFactory.Fill(ui, "ShowSharePanel");
+        panel.gameObject.AddComponent<Image>().color = new ColorF(0.23f, 0.16f, 0.29f, 0.75f);
+        var frame = UiFactory.Rect(panel, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(620, 620));
+        UiFactory.RoundedCard(frame.gameObject, ColorF.White, 40);
+        var parent = UiFactory.Rect(frame, "ParentMyWorkDisplay", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(580, 580));
+        parent.gameObject.AddComponent<TracingFitInParent>().Side = 580;
+        var work = UiFactory.Fill(parent, "MyWorkDisplay").gameObject.AddComponent<RawImage>();
+        work.raycastTarget = false;
+        UiFactory.Button(panel, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
+        UiFactory.Button(panel, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
+        UiFactory.Button(panel, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), global::Zentrik.Doodle.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
+        panel.gameObject.SetActive(false);
+        d.ShowSharePanel = panel;
+        d.ParentMyWorkDisplay = parent;
+        d.MyWorkDisplay = work;
+    }
+}

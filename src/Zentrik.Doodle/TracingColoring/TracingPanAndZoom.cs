@@ -1,0 +1,125 @@
+using System.Numerics;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// Zoom of the coloring view: two fingers (or the wheel) scale the scroll view's content between
+/// <see cref="minZoom"/> and <see cref="maxZoom"/> times its starting scale, and the scroll view's own dragging
+/// pans it. It is a tool of its own: while it is off, touches paint and two fingers do nothing here.
+/// </summary>
+public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandler, IPointerUpHandler
+{
+    public ScrollRect? scrollView;
+    public float zoomSpeed = 0.1f;
+    public float minZoom = 1f;
+    public float maxZoom = 2f;
+    public bool allowZoom = true;
+    public Vector3 originalScale = Vector3.One;
+    bool _found;
+
+    public float CurrentScale { get; set; } = 1f;
+
+    public ScrollRect? GetScrollView => scrollView ?? GetComponent<ScrollRect>();
+
+    protected override void Start() => Find();
+
+    bool Find()
+    {
+        if (_found) return true;
+        scrollView ??= GetComponent<ScrollRect>();
+        if (scrollView?.content is not { } content)
+        {
+            Log.Write("No ScrollRect component found!");
+            return false;
+        }
+        originalScale = content.localScale;
+        CurrentScale = originalScale.X;
+        _found = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the starting scale the one at which a <paramref name="w"/> × <paramref name="h"/> canvas fills the
+    /// viewport with its own shape, keeping the zoom the child had chosen. Called when the canvas is made and
+    /// whenever the window's shape changes.
+    /// </summary>
+    public void Fit(int w, int h)
+    {
+        var sv = GetScrollView;
+        if (sv?.content is not { } content || sv.viewport is not { } viewport) return;
+        Find();
+        var view = viewport.rect.Size;
+        if (view.X <= 0 || view.Y <= 0 || w <= 0 || h <= 0) return;
+        float fit = Math.Min(view.X / w, view.Y / h);
+        float zoom = originalScale.Y > 0 ? content.localScale.Y / originalScale.Y : 1;
+        originalScale = new Vector3(fit, fit, 1);
+        CurrentScale = fit * Math.Clamp(zoom, minZoom, maxZoom);
+        content.localScale = new Vector3(CurrentScale, CurrentScale, 1);
+        _fitFor = (w, h, view);
+    }
+
+    (int w, int h, Vector2 view) _fitFor;
+
+    protected override void Update()
+    {
+        var sv = GetScrollView;
+        if (sv?.viewport is { } vp && _fitFor.w > 0 && vp.rect.Size != _fitFor.view) Fit(_fitFor.w, _fitFor.h);
+        if (!allowZoom) return;
+        ZoomWithMouseWheel();
+        if (Input.touchCount != 2 || sv is null) return;
+        sv.horizontal = sv.vertical = false;
+        var a = Input.GetTouch(0);
+        var b = Input.GetTouch(1);
+        if (Ended(a) || Ended(b))
+        {
+            sv.horizontal = sv.vertical = true;
+            return;
+        }
+        float now = Vector2.Distance(a.position, b.position);
+        float before = Vector2.Distance(a.position - a.deltaPosition, b.position - b.deltaPosition);
+        ZoomWithTouch((now - before) * zoomSpeed);
+    }
+
+    static bool Ended(Touch t) => t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+
+    public void ZoomWithMouseWheel() => ZoomWithTouch(Input.mouseScrollDelta.Y);
+
+    public void ZoomWithTouch(float input)
+    {
+        if (Math.Abs(input) <= float.Epsilon) return;
+        if (GetScrollView?.content is not { } content) return;
+        Find();
+        float s = Math.Clamp(content.localScale.Y + input, originalScale.Y * minZoom, originalScale.Y * maxZoom);
+        CurrentScale = s;
+        content.localScale = new Vector3(s, s, 1);
+        // A wheel turn or a pinch changes the view without a tween; the still-screen skip must not hold it back.
+        FrameLoop.RequestRedraw();
+    }
+
+    /// <summary>Zooming and panning on or off; the viewport's surface catches drags only while on.</summary>
+    public void SetAllowZoom(bool value)
+    {
+        allowZoom = value;
+        var sv = GetScrollView;
+        if (sv?.viewport?.gameObject.GetComponent<Image>() is { } surface) surface.enabled = value;
+        if (sv is not null)
+        {
+            sv.horizontal = sv.vertical = value;
+            sv.StopMovement();
+        }
+    }
+
+    public void ResetZoom()
+    {
+        if (GetScrollView?.content is not { } content) return;
+        content.localScale = originalScale;
+        content.anchoredPosition = Vector2.Zero;
+        CurrentScale = originalScale.X;
+        if (GetScrollView is { } sv) sv.horizontal = sv.vertical = allowZoom;
+    }
+
+    public void OnBeginDrag(PointerEventData e) { }
+    public void OnDrag(PointerEventData e) { }
+    public void OnPointerUp(PointerEventData e) { }
+}

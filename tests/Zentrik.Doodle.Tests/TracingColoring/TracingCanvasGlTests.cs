@@ -1,0 +1,161 @@
+using System.Numerics;
+using Zentrik.Doodle.Tests.Coloring;
+using Zentrik.Engine;
+using EColor32 = Zentrik.Engine.Color32;
+using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+
+namespace Zentrik.Doodle.Tests.TracingColoring;
+
+/// <summary>Painting on the tracing coloring screen through the real pointer path, in the hidden test window.</summary>
+[Collection(ColoringGlCollection.Name)]
+public sealed class TracingCanvasGlTests(ColoringGlWindow window)
+{
+    static readonly EColor32 White = EColor32.White;
+
+    static int Changed(EColor32[] before, EColor32[] after) => before.Zip(after).Count(p => p.First != p.Second);
+
+    static bool Near(EColor32 a, ColorF b, int tol = 4) =>
+        Math.Abs(a.r - b.r * 255) <= tol && Math.Abs(a.g - b.g * 255) <= tol && Math.Abs(a.b - b.b * 255) <= tol;
+
+    [GlFact]
+    public void Opening_captures_the_outline_onto_the_canvas_with_the_pen_and_first_tiles_chosen()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) S.Screenshot(Path.Combine(dir, "tcolor-open.png"));
+        Assert.Equal(S.MakeOutline(), s.Painting());
+        Assert.Equal(LineDrawer.DrawingMode.Pen, s.Drawer.drawingMode);
+        Assert.Equal(0.5f, s.Drawer.BrushSize);
+        Assert.Equal(2, s.Drawer.StickersContent!.content!.childCount);
+        Assert.Equal(1, s.Drawer.PatternsContent!.content!.childCount);
+        Assert.True(s.Drawer.ColorsContent!.gameObject.activeSelf);
+        Assert.False(s.Drawer.StickersContent.gameObject.activeSelf);
+        Assert.Contains(TracingColoringSound.OnShowingColoringScene, s.Sounds);
+        Assert.Equal(0, s.Drawer.UndoCount);
+    }
+
+    [GlFact]
+    public void A_touch_on_the_outline_paints_nothing_and_keeps_no_large_area()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetFillTool();
+        var before = s.Painting();
+        s.Tap(S.BoxOuter.x0, 40);
+        Assert.Equal(before, s.Painting());
+        Assert.NotNull(s.Drawer.SelectedArea);
+        Assert.Null(s.Drawer.LargeArea);
+        Assert.Equal(1, s.Drawer.UndoCount);
+    }
+
+    [GlFact]
+    public void A_fill_tap_paints_its_region_once_and_a_second_touch_there_reuses_the_mask()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetFillTool();
+        var red = new ColorF(1, 0, 0);
+        s.Drawer.SetColor(red, false, false, null);
+        var before = s.Painting();
+        s.Tap(60, 40);
+        var after = s.Painting();
+        Assert.Equal(1, s.Drawer.UndoCount);
+        Assert.Equal(1, s.Drawer.Masks.FillCount);
+        for (int y = 0; y < S.H; y++)
+            for (int x = 0; x < S.W; x++)
+                Assert.True(S.In(S.BoxInside, x, y) ? Near(S.At(after, x, y), red) : S.At(after, x, y) == S.At(before, x, y), $"texel ({x}, {y}) is {S.At(after, x, y)}");
+        // The box was the first open region: it is the large area now, and a touch in it fills nothing new.
+        Assert.NotNull(s.Drawer.LargeArea);
+        s.Tap(90, 60);
+        Assert.Equal(1, s.Drawer.Masks.FillCount);
+        Assert.Contains("Area already Filled", s.LogLines);
+        // The square is a new region; a second touch there reuses the last mask.
+        s.Tap(10, 70);
+        s.Tap(20, 65);
+        Assert.Equal(2, s.Drawer.Masks.FillCount);
+    }
+
+    [GlFact]
+    public void Fewer_than_four_drag_samples_draw_nothing_and_a_longer_stroke_stays_in_its_region()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var before = s.Painting();
+        // Three samples past the drag threshold: no curve yet.
+        s.Stroke(new(50, 40), new(62, 40), new(70, 40), new(78, 40));
+        Assert.Equal(before, s.Painting());
+        s.Line(45, 30, 95, 60, 24);
+        var after = s.Painting();
+        Assert.True(Changed(before, after) > 20, "the stroke painted nothing");
+        for (int y = 0; y < S.H; y++)
+            for (int x = 0; x < S.W; x++)
+                if (!S.In(S.BoxInside, x, y)) Assert.Equal(S.At(before, x, y), S.At(after, x, y));
+    }
+
+    [GlFact]
+    public void Three_brush_size_taps_return_to_the_start_and_the_eraser_keeps_the_tool()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var seen = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            s.TapObject("BrushSizeButton");
+            seen.Add(s.Drawer.BrushSize);
+        }
+        Assert.Equal([1f, 2f, 0.5f], seen);
+        foreach (var (set, mode) in new (Action, LineDrawer.DrawingMode)[] { (s.Drawer.SetPatterneTool, LineDrawer.DrawingMode.Patterne), (s.Drawer.SetStickerTool, LineDrawer.DrawingMode.Sticker) })
+        {
+            set();
+            s.Drawer.SetColor(new ColorF(0, 0, 1), true, true, null);
+            s.Drawer.SetEraserTool();
+            Assert.Equal(mode, s.Drawer.drawingMode);
+            Assert.Equal(ColorF.White, s.Drawer.DrawingColor);
+            Assert.False(s.Drawer.isMagicColor);
+            Assert.Equal(0f, s.Drawer.DrawMaterial!.GetFloat("_ColorMode"));
+        }
+    }
+
+    [GlFact]
+    public void Random_touches_never_change_a_texel_outside_the_touched_region_nor_the_live_texture_count()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var rng = new Random(7);
+        var fill = new TracingGame.FloodFill(
+            System.Runtime.InteropServices.MemoryMarshal.Cast<EColor32, ZentrikDrawing.Color32>(S.MakeOutline()).ToArray(),
+            new ZentrikDrawing.Int2(S.W, S.H), 100, Vector4.One);
+        Action[] tools = [s.Drawer.SetPenTool, s.Drawer.SetBrushTool, s.Drawer.SetGlitterTool, s.Drawer.SetPatterneTool, s.Drawer.SetStickerTool, s.Drawer.SetFillTool];
+        // Warm up: every tool once, so each texture the screen uses has reached the GPU (uploads are lazy), and
+        // both masks exist; then only leaks can change the count.
+        foreach (var tool in tools)
+        {
+            tool();
+            s.Tap(60, 40);
+            s.Tap(110, 80);
+        }
+        s.Drawer.ClearUndoRedoStacks();
+        s.Step(2);
+        int live = GpuResources.Live;
+        for (int i = 0; i < 200; i++)
+        {
+            int tool = rng.Next(tools.Length);
+            tools[tool]();
+            s.Drawer.SetColor(new ColorF((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble()), rng.Next(4) == 0, rng.Next(3) == 0, null);
+            int x = rng.Next(S.W), y = rng.Next(S.H);
+            // The region is the one under the touch-down: a stroke may wander out of it.
+            var region = fill.Apply(new Vector2(x, y));
+            var before = s.Painting();
+            if (rng.Next(2) == 0) s.Tap(x, y);
+            else s.Stroke(Enumerable.Range(0, 8).Select(k => new Vector2(Math.Clamp(x + k * 3 - 4, 0, S.W - 1), y)).Prepend(new Vector2(x, y)).ToArray());
+            var after = s.Painting();
+            for (int k = 0; k < after.Length; k++)
+                if (region[k].a != 255 && after[k] != before[k])
+                    Assert.Fail($"touch {i} ({s.Drawer.drawingMode}) at ({x}, {y}) changed texel ({k % S.W}, {k / S.W}) outside its region");
+            if (i % 50 == 49) s.Drawer.ClearUndoRedoStacks();
+        }
+        s.Drawer.ClearUndoRedoStacks();
+        s.Step(2);
+        Assert.Equal(live, GpuResources.Live);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Zentrik.Doodle.Tests.Content;
+using Zentrik.Engine;
+using EColor32 = Zentrik.Engine.Color32;
+
+namespace Zentrik.Doodle.Tests.TracingColoring;
+
+/// <summary>
+/// The tracing coloring screen as the tracing scene builds it, opened in the hidden test window on a small
+/// outline standing for the captured tracing (row 0 at the bottom, white with 2-texel black outlines): a box
+/// whose inside is <see cref="BoxInside"/>, a small square <see cref="SquareInside"/> at the top left, and the
+/// background around them. Touches go through the real pointer path: simulated pointer, event system, canvas.
+/// </summary>
+public sealed class TracingColoringScreen : IDisposable
+{
+    public const int W = 120, H = 90;
+    public static readonly (int x0, int y0, int x1, int y1) BoxOuter = (40, 20, 99, 69);
+    public static readonly (int x0, int y0, int x1, int y1) BoxInside = (42, 22, 97, 67);
+    public static readonly (int x0, int y0, int x1, int y1) SquareOuter = (5, 60, 24, 79);
+    public static readonly (int x0, int y0, int x1, int y1) SquareInside = (7, 62, 22, 77);
+
+    public readonly TracingColoringBuilder.Screen Screen;
+    public LineDrawer Drawer => Screen.Drawer;
+    public readonly Texture Outline;
+    public readonly List<TracingColoringSound> Sounds = new();
+    public readonly List<string> LogLines = new();
+    readonly string _dir = Directory.CreateTempSubdirectory("zd-tcolor").FullName;
+    readonly List<Sprite> _stickers = new(), _patterns = new();
+    readonly List<Texture> _owned = new();
+
+    public string DataDir => _dir;
+
+    public TracingColoringScreen(bool open = true)
+    {
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Time.FixedStep = 1f / 60;
+        FrameLoop.Render = () =>
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            RenderPipeline.RenderFrame();
+        };
+        FrameLoop.Present = Raylib_cs.Raylib.EndDrawing;
+        // Pointer phases come from one frame to the next, as in the app.
+        FrameLoop.PollInput = () => Input.BeginFrame(default);
+        ContentPaths.Root = ContentFolder.Root;
+        Folders.UseRoot(_dir);
+        Settings.Open(Folders.SettingsFile);
+        Log.Line += OnLog;
+        Input.SimulatePointer(new Vector2(1, 1), false);
+
+        Outline = new Texture(W, H, MakeOutline(), FilterMode.Point, "test outline");
+        _owned.Add(Outline);
+        _stickers.Add(Sprite.Create(Own(Solid(16, 16, new EColor32(250, 20, 20, 255))), "red sticker"));
+        _stickers.Add(Sprite.Create(Own(Solid(16, 16, new EColor32(20, 20, 250, 255))), "blue sticker"));
+        _patterns.Add(Sprite.Create(Own(Stripes()), "stripes"));
+
+        Screen = TracingColoringBuilder.Build(() => _stickers, () => _patterns);
+        Drawer.Links.PlaySfx = s => Sounds.Add(s);
+        Drawer.Sensitivity = 100;
+        Drawer.SourceImage = Outline;
+        Step();
+        if (open) Open();
+    }
+
+    Texture Own(Texture t)
+    {
+        _owned.Add(t);
+        return t;
+    }
+
+    /// <summary>Switches the screen on and runs frames until its canvas takes touches.</summary>
+    public void Open()
+    {
+        Screen.Root.SetActive(true);
+        for (int i = 0; i < 30 && !Drawer.Ready; i++) Step();
+        if (!Drawer.Ready) throw new InvalidOperationException("the coloring screen never became ready");
+        // The bars' slide-in.
+        Step(40);
+    }
+
+    public void Close()
+    {
+        Screen.Root.SetActive(false);
+        Step(2);
+    }
+
+    void OnLog(string line)
+    {
+        lock (LogLines) LogLines.Add(line);
+    }
+
+    public static EColor32[] MakeOutline()
+    {
+        var px = new EColor32[W * H];
+        Array.Fill(px, EColor32.White);
+        Ring(px, BoxOuter);
+        Ring(px, SquareOuter);
+        return px;
+    }
+
+    static void Ring(EColor32[] px, (int x0, int y0, int x1, int y1) r)
+    {
+        for (int y = r.y0; y <= r.y1; y++)
+            for (int x = r.x0; x <= r.x1; x++)
+                if (x < r.x0 + 2 || x > r.x1 - 2 || y < r.y0 + 2 || y > r.y1 - 2) px[x + y * W] = EColor32.Black;
+    }
+
+    public static bool In((int x0, int y0, int x1, int y1) r, int x, int y) => x >= r.x0 && x <= r.x1 && y >= r.y0 && y <= r.y1;
+
+    public static Texture Solid(int w, int h, EColor32 c)
+    {
+        var t = new Texture(w, h, FilterMode.Point, "solid");
+        Array.Fill(t.Pixels, c);
+        t.Apply();
+        return t;
+    }
+
+    static Texture Stripes()
+    {
+        var t = new Texture(8, 8, FilterMode.Point, "stripes");
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++) t.Pixels[x + y * 8] = x < 4 ? new EColor32(20, 160, 40, 255) : new EColor32(250, 220, 30, 255);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Window point (origin bottom-left) of the centre of canvas texel (x, y).</summary>
+    public Vector2 ScreenAt(float x, float y) =>
+        RectTransformUtility.LocalPointToScreenPoint(Drawer.ImageArea!, new Vector2(x + 0.5f - W / 2f, y + 0.5f - H / 2f));
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) AppHost.Frame();
+    }
+
+    void InFrame(Action a)
+    {
+        FrameLoop.BeforeUpdate = a;
+        try { Step(); }
+        finally { FrameLoop.BeforeUpdate = null; }
+    }
+
+    public void Down(float x, float y) => InFrame(() => Input.SimulatePointer(ScreenAt(x, y), true));
+    public void Move(float x, float y) => InFrame(() => Input.SimulatePointer(ScreenAt(x, y), true));
+    public void Up(float x, float y) => InFrame(() => Input.SimulatePointer(ScreenAt(x, y), false));
+
+    public void Tap(float x, float y)
+    {
+        Down(x, y);
+        Up(x, y);
+        Step();
+    }
+
+    /// <summary>A stroke through canvas texels, one sample a frame.</summary>
+    public void Stroke(params Vector2[] texels)
+    {
+        Down(texels[0].X, texels[0].Y);
+        foreach (var p in texels.Skip(1)) Move(p.X, p.Y);
+        Up(texels[^1].X, texels[^1].Y);
+        Step();
+    }
+
+    /// <summary>A straight stroke from (x0, y0) to (x1, y1) in <paramref name="samples"/> samples.</summary>
+    public void Line(float x0, float y0, float x1, float y1, int samples = 16) =>
+        Stroke(Enumerable.Range(0, samples + 1).Select(i => Vector2.Lerp(new(x0, y0), new(x1, y1), i / (float)samples)).ToArray());
+
+    /// <summary>Taps a control of the screen by its object name.</summary>
+    public void TapObject(string name)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
+        var r = RectTransformUtility.ScreenRect(go.rectTransform!);
+        var c = r.Center;
+        InFrame(() => Input.SimulatePointer(c, true));
+        InFrame(() => Input.SimulatePointer(c, false));
+        Step();
+    }
+
+    /// <summary>The canvas's texels now.</summary>
+    public EColor32[] Painting()
+    {
+        using var t = Drawer.rt!.ToTexture();
+        return (EColor32[])t.Pixels.Clone();
+    }
+
+    /// <summary>The window as the last frame drew it, as a PNG (for looking at the screen).</summary>
+    public static void Screenshot(string path)
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromScreen();
+        try { Raylib_cs.Raylib.ExportImage(img, path); }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
+    public static EColor32 At(EColor32[] px, int x, int y) => px[x + y * W];
+
+    public void Dispose()
+    {
+        Log.Line -= OnLog;
+        Screen.Root.SetActive(false);
+        Screen.Dispose();
+        Step(2);
+        foreach (var t in _owned) t.Dispose();
+        Input.SimulatePointer(Vector2.Zero, false);
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Time.FixedStep = null;
+        Settings.ResetForTests();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}

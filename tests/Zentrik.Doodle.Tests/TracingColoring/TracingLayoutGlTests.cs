@@ -1,0 +1,73 @@
+using System.Numerics;
+using Zentrik.Doodle.Tests.Coloring;
+using Zentrik.Engine;
+using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+
+namespace Zentrik.Doodle.Tests.TracingColoring;
+
+/// <summary>The tracing coloring screen in portrait, landscape and a small window, painted with every tool.</summary>
+[Collection(ColoringGlCollection.Name)]
+public sealed class TracingLayoutGlTests(ColoringGlWindow window)
+{
+    public static TheoryData<int, int> Windows => new() { { 720, 1280 }, { 1280, 720 }, { 540, 960 } };
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.Max.X - 0.5f && b.X < a.Max.X - 0.5f && a.Y < b.Max.Y - 0.5f && b.Y < a.Max.Y - 0.5f;
+
+    [GlTheory]
+    [MemberData(nameof(Windows))]
+    public void The_canvas_keeps_the_pictures_shape_clear_of_the_bars_and_every_tool_paints(int w, int h)
+    {
+        Assert.True(window.Opened, "no GL window");
+        try
+        {
+            Raylib_cs.Raylib.SetWindowSize(w, h);
+            using var s = new S();
+            s.Step(3);
+            var canvas = RectTransformUtility.ScreenRect(s.Drawer.displayImage!.rectTransform!);
+            Assert.Equal((float)S.W / S.H, canvas.Width / canvas.Height, 2);
+            foreach (var bar in new[] { s.Drawer.TopBanner!, s.Drawer.BottomBanner! })
+                Assert.False(Overlap(canvas, RectTransformUtility.ScreenRect(bar)), $"{bar.gameObject.name} covers the canvas at {Screen.width}x{Screen.height}: {canvas} / {RectTransformUtility.ScreenRect(bar)}");
+            Assert.True(canvas.Height > Screen.height * 0.3f, $"the canvas is only {canvas.Height} of {Screen.height} pixels tall");
+
+            // Every tool, each in its own place: glitter, pen and brush strokes across the box, a pattern stroke,
+            // a sticker in the square, a fill of the background, and the eraser through the pen stroke.
+            var d = s.Drawer;
+            d.SetColor(new ColorF(0.2f, 0.4f, 1f), false, false, null);
+            d.SetPenTool();
+            s.Line(46, 60, 94, 60);
+            d.SetColor(new ColorF(1f, 0.3f, 0.5f), false, false, null);
+            d.BrushSize = 1;
+            d.SetBrushTool();
+            s.Line(46, 48, 94, 48);
+            d.SetColor(new ColorF(0.9f, 0.6f, 0.1f), false, true, null);
+            d.SetGlitterTool();
+            s.Line(46, 36, 94, 36);
+            d.SetPatterneTool();
+            s.Line(46, 26, 94, 26);
+            d.SetStickerTool();
+            s.Tap(15, 70);
+            d.SetFillTool();
+            d.SetColor(new ColorF(0.6f, 0.9f, 0.7f), false, false, null);
+            s.Tap(5, 5);
+            d.SetPenTool();
+            d.SetEraserTool();
+            s.Line(70, 66, 70, 55, 10);
+            s.Step(5);
+            var painted = s.Painting();
+            Assert.NotEqual(S.MakeOutline(), painted);
+            if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
+            {
+                S.Screenshot(Path.Combine(dir, $"tcolor-{w}x{h}.png"));
+                d.ShowShareSavePanel();
+                s.Step(3);
+                S.Screenshot(Path.Combine(dir, $"tcolor-share-{w}x{h}.png"));
+                File.WriteAllBytes(Path.Combine(dir, $"tcolor-canvas-{w}x{h}.png"), PngCodec.Encode(painted, S.W, S.H));
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetWindowSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
+            Screen.SetSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
+        }
+    }
+}
