@@ -41,6 +41,7 @@ public static class TracingColoringBuilder
 
     /// <param name="stickers">The sticker sprites (the tracing catalog's); read when the screen first opens.</param>
     /// <param name="patterns">The pattern sprites, likewise.</param>
+    /// <param name="sortingOrder">The screen canvas's place among the canvases.</param>
     public static Screen Build(Func<IReadOnlyList<Sprite>> stickers, Func<IReadOnlyList<Sprite>> patterns, int sortingOrder = 5)
     {
         var root = new GameObject("drawingScene");
@@ -125,12 +126,12 @@ public static class TracingColoringBuilder
         BuildSharePanel(ui, drawer);
 
         var layout = canvas.gameObject.AddComponent<OrientationLayout>();
-        layout.Arrange = landscape => Arrange(landscape, view, top, bottom, toolRow, pickerRow);
-        Arrange(OrientationLayout.IsLandscape, view, top, bottom, toolRow, pickerRow);
+        layout.Arrange = landscape => Arrange(landscape, view, bottom, toolRow, pickerRow);
+        Arrange(OrientationLayout.IsLandscape, view, bottom, toolRow, pickerRow);
         return new Screen(root, drawer, canvas, renderCamera, capture, palette, zoom, shader);
     }
 
-    static void Arrange(bool landscape, RectTransform view, RectTransform top, RectTransform bottom, RectTransform toolRow, RectTransform pickerRow)
+    static void Arrange(bool landscape, RectTransform view, RectTransform bottom, RectTransform toolRow, RectTransform pickerRow)
     {
         float bottomH = landscape ? Math.Max(ToolRowHeight, PickerRowHeight) : ToolRowHeight + PickerRowHeight;
         bottom.sizeDelta = new Vector2(0, bottomH);

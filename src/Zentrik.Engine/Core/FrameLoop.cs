@@ -40,6 +40,8 @@ public static class FrameLoop
         return r;
     }
 
+    /// <summary>Runs one whole frame in the order above, the clock moving by <paramref name="realDeltaSeconds"/>
+    /// (capped, or replaced by the fixed step). Tests call it directly.</summary>
     public static void Step(float realDeltaSeconds)
     {
         Time.Advance(realDeltaSeconds);

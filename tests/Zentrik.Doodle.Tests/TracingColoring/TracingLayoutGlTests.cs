@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;

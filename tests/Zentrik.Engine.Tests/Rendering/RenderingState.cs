@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Rendering;
 
 /// <summary>A fresh object world and empty camera, renderer and mesh lists per test, with the log lines written meanwhile.</summary>
