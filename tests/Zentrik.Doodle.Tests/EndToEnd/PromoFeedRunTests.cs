@@ -6,7 +6,9 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 [Collection("Real app")]
 public sealed class PromoFeedRunTests
 {
-    const string ToHub = "waitobj ColorBookButton 30\nexpect-scene Game\n";
+    // The feed's timeouts run on the wall clock while --fixed-dt frames race ahead of it, so the wait is long in
+    // app time (an hour of fixed steps is still bounded by the run's own time-out).
+    const string ToHub = "waitobj ColorBookButton 3600\nexpect-scene Game\n";
 
     [Fact]
     public void The_first_start_downloads_and_caches_the_feed_and_the_next_start_only_asks_for_the_version()
