@@ -18,12 +18,6 @@ namespace Zentrik.Doodle;
 /// </summary>
 public sealed class PromoIcon : Component
 {
-    /// <summary>Where icons come from: the content server, or with none set the copy of its files that ships with
-    /// the app, so the built-in feed's tiles show their icons offline instead of spinning for ever.</summary>
-    static string IconServer => string.IsNullOrEmpty(AppSetup.ContentServer)
-        ? new Uri(Path.Combine(ContentPaths.Root, "server") + Path.DirectorySeparatorChar).AbsoluteUri
-        : AppSetup.ContentServer;
-
     /// <summary>Icons are small pictures; a body above this is not kept.</summary>
     public const int MaxIconBytes = 1024 * 1024;
 
@@ -133,7 +127,7 @@ public sealed class PromoIcon : Component
         }
         if (cacheMissLog is not null) Log.Write(cacheMissLog + cachePath);
 
-        string? address = PromoIconPaths.Address(IconServer, iconName, side);
+        string? address = PromoIconPaths.Address(AppSetup.ContentServer, iconName, side);
         if (address is null)
         {
             ShowIndicator(true);

@@ -40,19 +40,6 @@ public sealed class PromoTileTests
     }
 
     [Fact]
-    public void With_no_content_server_set_a_tile_shows_the_icon_that_ships_with_the_app_and_asks_no_server()
-    {
-        using var f = new FeedFixture();
-        AppSetup.ContentServer = "";
-        var (tile, _) = HubTile(f, icon: "4");
-        Assert.True(f.StepUntil(() => tile.isLoading), "the shipped icon never showed");
-
-        Assert.False(tile.Loading!.activeSelf);
-        Assert.Equal(128, tile.icon!.texture!.width);
-        Assert.Equal(0, f.Server.Hits(PromoServer.IconFile("4")));
-    }
-
-    [Fact]
     public void A_tracing_card_keeps_its_icon_as_N_png_and_says_when_it_was_not_cached()
     {
         using var f = new FeedFixture();
