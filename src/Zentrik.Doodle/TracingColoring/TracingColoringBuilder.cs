@@ -335,18 +335,28 @@ public static class TracingColoringBuilder
     {
         var panel = UiFactory.Fill(ui, "ShowSharePanel");
         panel.gameObject.AddComponent<Image>().color = new ColorF(0.23f, 0.16f, 0.29f, 0.75f);
-        var frame = UiFactory.Rect(panel, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(620, 620));
+        // The card, its actions and its close button are laid out once at a fixed size and scaled as one to the
+        // window, so a wide, low window shows them whole instead of cutting the buttons off.
+        var fit = UiFactory.Fill(panel, "Fit");
+        var content = UiFactory.Rect(fit, "Content", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ShareContentSize);
+        var scaler = fit.gameObject.AddComponent<TracingScaleToFitParent>();
+        scaler.padding = new Vector2(16, 16);
+        var frame = UiFactory.Rect(content, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(620, 620));
         UiFactory.RoundedCard(frame.gameObject, ColorF.White, 40);
         var parent = UiFactory.Rect(frame, "ParentMyWorkDisplay", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(580, 580));
         parent.gameObject.AddComponent<TracingFitInParent>().Side = 580;
         var work = UiFactory.Fill(parent, "MyWorkDisplay").gameObject.AddComponent<RawImage>();
         work.raycastTarget = false;
-        UiFactory.Button(panel, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
-        UiFactory.Button(panel, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
-        UiFactory.Button(panel, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), global::Zentrik.Doodle.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
+        var save = UiFactory.Button(content, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
+        UiFactory.Button(content, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
+        UiFactory.Button(content, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), global::Zentrik.Doodle.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
+        d.SavedSign = SavedSign.Build(content, save, followShareManager: false);
         panel.gameObject.SetActive(false);
         d.ShowSharePanel = panel;
         d.ParentMyWorkDisplay = parent;
         d.MyWorkDisplay = work;
     }
+
+    /// <summary>What the share panel's card, actions and close button take at full size.</summary>
+    static readonly Vector2 ShareContentSize = new(720, 900);
 }
