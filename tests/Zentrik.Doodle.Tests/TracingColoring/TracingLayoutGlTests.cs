@@ -19,7 +19,7 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
         Assert.True(window.Opened, "no GL window");
         try
         {
-            Raylib_cs.Raylib.SetWindowSize(w, h);
+            ColoringGlWindow.Resize(w, h);
             using var s = new S();
             s.Step(3);
             var canvas = RectTransformUtility.ScreenRect(s.Drawer.displayImage!.rectTransform!);
@@ -65,8 +65,7 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
         }
         finally
         {
-            Raylib_cs.Raylib.SetWindowSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
-            Screen.SetSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
+            ColoringGlWindow.RestoreSize();
         }
     }
 
@@ -77,7 +76,7 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
         Assert.True(window.Opened, "no GL window");
         try
         {
-            Raylib_cs.Raylib.SetWindowSize(w, h);
+            ColoringGlWindow.Resize(w, h);
             using var s = new S();
             s.Step(3);
             s.TapObject("ShowShareSavePanelButton");
@@ -99,8 +98,7 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
         }
         finally
         {
-            Raylib_cs.Raylib.SetWindowSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
-            Screen.SetSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
+            ColoringGlWindow.RestoreSize();
         }
     }
 }
