@@ -26,9 +26,6 @@ public abstract class RenderingState : IDisposable
     static void Clean()
     {
         FrameLoop.ResetAll(forgetRegistrations: true);
-        Camera.ResetAll();
-        Renderer.Live.Clear();
-        Graphics.ResetQueue();
         Time.FixedStep = null;
     }
 
