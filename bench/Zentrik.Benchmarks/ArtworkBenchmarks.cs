@@ -8,8 +8,6 @@ using Zentrik.Doodle;
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
 using RlImage = Raylib_cs.Image;
-using Material = Zentrik.Engine.Material;
-using Shader = Zentrik.Engine.Shader;
 
 namespace Zentrik.Benchmarks;
 

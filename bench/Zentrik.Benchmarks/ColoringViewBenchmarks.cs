@@ -89,20 +89,20 @@ public class ColoringViewBenchmarks
         switch (Kind)
         {
             case Activity.Pan:
-            {
-                // The finger circles 150 pixels round the picture's centre, two seconds a turn.
-                float a = _frame * MathF.Tau / 120f;
-                Input.SimulatePointer(_centre + 150 * new Vector2(MathF.Cos(a), MathF.Sin(a)), true);
-                break;
-            }
+                {
+                    // The finger circles 150 pixels round the picture's centre, two seconds a turn.
+                    float a = _frame * MathF.Tau / 120f;
+                    Input.SimulatePointer(_centre + 150 * new Vector2(MathF.Cos(a), MathF.Sin(a)), true);
+                    break;
+                }
             case Activity.Strip:
-            {
-                // Back and forth by 250 pixels along the strip, a second each way; a new drag every two seconds.
-                int phase = _frame % 120;
-                float x = phase < 60 ? phase / 60f : 1 - (phase - 60) / 60f;
-                Input.SimulatePointer(_strip + new Vector2(-125 + 250 * x, 0), phase != 119);
-                break;
-            }
+                {
+                    // Back and forth by 250 pixels along the strip, a second each way; a new drag every two seconds.
+                    int phase = _frame % 120;
+                    float x = phase < 60 ? phase / 60f : 1 - (phase - 60) / 60f;
+                    Input.SimulatePointer(_strip + new Vector2(-125 + 250 * x, 0), phase != 119);
+                    break;
+                }
         }
     }
 

@@ -4,7 +4,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using Zentrik.Doodle;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
 
 namespace Zentrik.Benchmarks;
 

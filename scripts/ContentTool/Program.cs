@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Zentrik.Doodle.Content;
 using Zentrik.Doodle.Tests.Content;
 

@@ -205,8 +205,12 @@ static class Sheets
                 float x = Pad + (i % cols * (cell + Pad));
                 float y = Pad + ((row + (i / cols)) * (cell + 34 + Pad)) + (glitter ? 40 : 0);
                 s.TryGetRgb(out byte r, out byte g, out byte b);
+                // Both paints are using declarations, disposed at the end of each cell; the analyzer's flow through this
+                // nested loop does not see that.
+#pragma warning disable CA2000
                 using var fill = new SKPaint { Color = new SKColor(r, g, b), IsAntialias = true };
                 using var edge = new SKPaint { Color = new SKColor(0, 0, 0, 80), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2 };
+#pragma warning restore CA2000
                 canvas.DrawCircle(x + (cell / 2f), y + (cell / 2f), (cell / 2f) - 4, fill);
                 canvas.DrawCircle(x + (cell / 2f), y + (cell / 2f), (cell / 2f) - 4, edge);
                 if (glitter)

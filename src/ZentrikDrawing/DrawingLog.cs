@@ -6,6 +6,7 @@ namespace ZentrikDrawing;
 /// </summary>
 public static class DrawingLog
 {
+    /// <summary>Receives every line the library reports; the app replaces it at start-up with its own log.</summary>
     public static Action<string> Sink = static line => Console.Error.WriteLine(line);
 
     internal static void Write(string line)

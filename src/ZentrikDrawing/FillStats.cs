@@ -6,7 +6,9 @@ namespace ZentrikDrawing;
 /// </summary>
 public readonly record struct FillStats(long Count, int MinX, int MinY, int MaxX, int MaxY)
 {
+    /// <summary>A fill that covered nothing: count 0 and a rectangle whose maximum lies below its minimum.</summary>
     public static FillStats Empty => new(0, 0, 0, -1, -1);
 
+    /// <summary>True when the fill covered no pixel.</summary>
     public bool IsEmpty => Count == 0;
 }

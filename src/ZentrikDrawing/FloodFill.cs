@@ -63,6 +63,9 @@ public sealed class FloodFill
     private Box[] _issuedBox = [];
     private int _issuedNext;
 
+    /// <summary>A fill over the line art <paramref name="colors"/> of <paramref name="size"/> pixels, with outline
+    /// threshold <paramref name="tollerance"/> and mask color <paramref name="fill"/>. Nothing is computed until the
+    /// first <see cref="FillMask(Vector2)"/>.</summary>
     public FloodFill(Color32[] colors, Int2 size, float tollerance, Vector4 fill)
     {
         source = colors;
@@ -164,12 +167,12 @@ public sealed class FloodFill
     }
 
     /// <summary>
-    /// Hands back a mask the caller no longer needs, so the next <see cref="FillMask"/> can reuse
+    /// Hands back a mask the caller no longer needs, so the next <see cref="FillMask(Vector2)"/> can reuse
     /// it instead of allocating. The caller must not use the array afterwards.
     /// </summary>
     /// <param name="buffer">An array of width × height pixels; other lengths (say, from a previous picture) are ignored.</param>
     /// <param name="unchanged">
-    /// True when the caller has not written into the array since <see cref="FillMask"/> returned it.
+    /// True when the caller has not written into the array since <see cref="FillMask(Vector2)"/> returned it.
     /// The next fill then only clears what that fill wrote instead of the whole array. An array that
     /// this instance did not hand out recently is always cleared in full.
     /// </param>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZentrikDrawing;
 
 namespace ZentrikDrawing.Tests;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Doodle.Content;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;

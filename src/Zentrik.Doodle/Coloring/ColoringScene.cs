@@ -88,7 +88,7 @@ public static class ColoringScene
         var zoom = cam.GetComponent<CameraZoom>()!;
         var drag = cam.GetComponent<CameraDrag>()!;
         var strip = BuildStrip(bottomBar, dm);
-        var tools = BuildTools(root, dm, zoom);
+        var tools = BuildTools(root, dm);
         var zoomButtons = BuildZoomButtons(root, zoom);
         root.Find("ToolStrip")!.gameObject.GetComponent<ToolStripSync>()!.zoomButtons = zoomButtons.gameObject;
         handle.gameObject.AddComponent<PictureAreaHover>().cameraDrag = drag;
@@ -355,7 +355,7 @@ public static class ColoringScene
 
     /// <summary>The tool strip: four mode toggles, the zoom toggle and the brush size; placed by the screen's
     /// orientation layout (a row over the bottom bar, or a two-wide grid in the right column).</summary>
-    static List<RectTransform> BuildTools(Transform root, DrawManager dm, CameraZoom zoom)
+    static List<RectTransform> BuildTools(Transform root, DrawManager dm)
     {
         var strip = UiFactory.Fill(root, "ToolStrip");
         var group = strip.gameObject.AddComponent<ToggleGroup>();

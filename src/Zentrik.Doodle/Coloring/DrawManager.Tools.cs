@@ -109,7 +109,7 @@ public sealed partial class DrawManager
     /// <summary>Scrolls the strip so <paramref name="child"/> comes into view, never past either end.</summary>
     public void ScrollIntoView(RectTransform? child)
     {
-        if (ToolsScrollView is not { content: { } content, viewport: { } viewport } || child is null || child.parent != content) return;
+        if (ToolsScrollView is not { content: { } content, viewport: not null } || child is null || child.parent != content) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         var target = GetSnapToPositionToBringChildIntoView(ToolsScrollView, child);
         Tweens.Kill(content);

@@ -22,7 +22,9 @@ public static class PaintingPreparation
     {
         yield return Wait.EndOfFrame;
         if (lineArt.IsDisposed || painting.IsDisposed) yield break;
+#pragma warning disable CA2000 // handed to lineArtRead at once: the canvas keeps it as its mask texture and disposes it when it closes
         var maskTex = new Texture(lineArt.width, lineArt.height, FilterMode.Bilinear, "_MaskTex");
+#pragma warning restore CA2000
         ArtworkReadback.Read(lineArt, maskTex);
         lineArtRead(maskTex);
         if (!File.Exists(savedPath))

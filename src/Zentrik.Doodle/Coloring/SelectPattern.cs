@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;

@@ -17,6 +17,7 @@ public sealed class TouchRegion
     readonly Action<ITexture> _lateFound;
     Int2 _pressTexel;
 
+    /// <param name="masks">Where the regions' masks come from.</param>
     /// <param name="lateFound">Called with the mask when a stroke pressed on the outline finds its region.</param>
     public TouchRegion(MaskSource masks, Action<ITexture> lateFound) => (_masks, _lateFound) = (masks, lateFound);
 

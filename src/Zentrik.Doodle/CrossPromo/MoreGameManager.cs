@@ -20,7 +20,7 @@ public sealed class MoreGameManager : Component
     public List<string> FilesNames = new();
     public bool isLoading;
 
-    Routine? _loading, _cycle;
+    Routine? _cycle;
     bool _loadWhenShown;
 
     public void SetGame(string fName) => FilesNames.Add(fName);
@@ -29,7 +29,7 @@ public sealed class MoreGameManager : Component
     /// corner buttons hidden and pops them in afterwards).</summary>
     public void InitGames()
     {
-        if (isActiveAndEnabled) _loading = StartRoutine(LoadGames());
+        if (isActiveAndEnabled) StartRoutine(LoadGames());
         else _loadWhenShown = true;
     }
 
@@ -61,7 +61,7 @@ public sealed class MoreGameManager : Component
         if (_loadWhenShown)
         {
             _loadWhenShown = false;
-            _loading = StartRoutine(LoadGames());
+            StartRoutine(LoadGames());
         }
         StartCycle();
     }

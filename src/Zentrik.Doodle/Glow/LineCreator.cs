@@ -179,7 +179,7 @@ public sealed class LineCreator : Component
         if (Pen is null || PenParent?.content is not { } content) return;
         foreach (var p in _pens) if (!p.IsDestroyed) Destroy(p.gameObject);
         _pens.Clear();
-        float w = 0;
+        float w;
         for (int i = 0; i < PaintColors.Length; i++)
         {
             var go = Pen.Instantiate();

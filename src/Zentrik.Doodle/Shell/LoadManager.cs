@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Threading.Tasks;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;

@@ -73,7 +73,10 @@ public sealed partial class LineDrawer
 
     public void PhotoSaved(bool succes, string path)
     {
-        if (succes) Sfx(TracingColoringSound.PhotoSaved);
+        if (!succes) return;
+        Sfx(TracingColoringSound.PhotoSaved);
+        // The sound alone is easy to miss: the parent who tapped Save sees it worked.
+        if (SavedSign is { IsDestroyed: false } sign) sign.Show();
     }
 
     /// <summary>The picture as "shared img.png" in the cache, offered to the desktop's share stand-in.</summary>

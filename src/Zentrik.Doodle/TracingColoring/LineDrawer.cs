@@ -56,6 +56,9 @@ public sealed partial class LineDrawer : Component
 
     public ScreenRenderer? screenRenderer;
     public RectTransform? TopBanner, BottomBanner, ShowSharePanel, ParentMyWorkDisplay;
+
+    /// <summary>The share panel's sign that a gallery save worked.</summary>
+    public SavedSign? SavedSign;
     public RawImage? MyWorkDisplay;
 
     /// <summary>Templates of the sticker and pattern tiles, and the sprites they are filled from (the tracing catalog's).</summary>

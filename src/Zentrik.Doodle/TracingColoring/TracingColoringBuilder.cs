@@ -41,6 +41,7 @@ public static class TracingColoringBuilder
 
     /// <param name="stickers">The sticker sprites (the tracing catalog's); read when the screen first opens.</param>
     /// <param name="patterns">The pattern sprites, likewise.</param>
+    /// <param name="sortingOrder">The screen canvas's place among the canvases.</param>
     public static Screen Build(Func<IReadOnlyList<Sprite>> stickers, Func<IReadOnlyList<Sprite>> patterns, int sortingOrder = 5)
     {
         var root = new GameObject("drawingScene");
@@ -125,12 +126,12 @@ public static class TracingColoringBuilder
         BuildSharePanel(ui, drawer);
 
         var layout = canvas.gameObject.AddComponent<OrientationLayout>();
-        layout.Arrange = landscape => Arrange(landscape, view, top, bottom, toolRow, pickerRow);
-        Arrange(OrientationLayout.IsLandscape, view, top, bottom, toolRow, pickerRow);
+        layout.Arrange = landscape => Arrange(landscape, view, bottom, toolRow, pickerRow);
+        Arrange(OrientationLayout.IsLandscape, view, bottom, toolRow, pickerRow);
         return new Screen(root, drawer, canvas, renderCamera, capture, palette, zoom, shader);
     }
 
-    static void Arrange(bool landscape, RectTransform view, RectTransform top, RectTransform bottom, RectTransform toolRow, RectTransform pickerRow)
+    static void Arrange(bool landscape, RectTransform view, RectTransform bottom, RectTransform toolRow, RectTransform pickerRow)
     {
         float bottomH = landscape ? Math.Max(ToolRowHeight, PickerRowHeight) : ToolRowHeight + PickerRowHeight;
         bottom.sizeDelta = new Vector2(0, bottomH);
@@ -334,18 +335,28 @@ public static class TracingColoringBuilder
     {
         var panel = UiFactory.Fill(ui, "ShowSharePanel");
         panel.gameObject.AddComponent<Image>().color = new ColorF(0.23f, 0.16f, 0.29f, 0.75f);
-        var frame = UiFactory.Rect(panel, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(620, 620));
+        // The card, its actions and its close button are laid out once at a fixed size and scaled as one to the
+        // window, so a wide, low window shows them whole instead of cutting the buttons off.
+        var fit = UiFactory.Fill(panel, "Fit");
+        var content = UiFactory.Rect(fit, "Content", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ShareContentSize);
+        var scaler = fit.gameObject.AddComponent<TracingScaleToFitParent>();
+        scaler.padding = new Vector2(16, 16);
+        var frame = UiFactory.Rect(content, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(620, 620));
         UiFactory.RoundedCard(frame.gameObject, ColorF.White, 40);
         var parent = UiFactory.Rect(frame, "ParentMyWorkDisplay", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(580, 580));
         parent.gameObject.AddComponent<TracingFitInParent>().Side = 580;
         var work = UiFactory.Fill(parent, "MyWorkDisplay").gameObject.AddComponent<RawImage>();
         work.raycastTarget = false;
-        UiFactory.Button(panel, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
-        UiFactory.Button(panel, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
-        UiFactory.Button(panel, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), global::Zentrik.Doodle.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
+        var save = UiFactory.Button(content, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
+        UiFactory.Button(content, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
+        UiFactory.Button(content, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), global::Zentrik.Doodle.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
+        d.SavedSign = SavedSign.Build(content, save, followShareManager: false);
         panel.gameObject.SetActive(false);
         d.ShowSharePanel = panel;
         d.ParentMyWorkDisplay = parent;
         d.MyWorkDisplay = work;
     }
+
+    /// <summary>What the share panel's card, actions and close button take at full size.</summary>
+    static readonly Vector2 ShareContentSize = new(720, 900);
 }

@@ -40,7 +40,9 @@ public sealed class TracingColoringHistory : IDisposable
             _undo.RemoveFirst();
             copy = oldest.Value;
         }
+#pragma warning disable CA2000 // kept in the undo list, which disposes its targets when cleared or disposed
         else copy = new RenderTarget(rt.width, rt.height, rt.filterMode, "undo");
+#pragma warning restore CA2000
         Graphics.CopyTexture(rt, copy);
         _undo.AddLast(copy);
     }

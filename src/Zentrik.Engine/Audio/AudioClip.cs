@@ -29,14 +29,22 @@ public sealed class AudioClip : IDisposable
         this.path = path;
     }
 
+    /// <summary>The name sounds are looked up by (the file name without extension unless given).</summary>
     public string name { get; set; }
+    /// <summary>The file the clip was read from, kept so its data can be loaded again when a device opens
+    /// later.</summary>
     public string? path { get; }
     /// <summary>Seconds.</summary>
     public float length { get; private set; }
+    /// <summary>Sample rate in Hz; 0 for a clip that could not be read.</summary>
     public int frequency { get; private set; }
+    /// <summary>1 for mono, 2 for stereo; 0 for a clip that could not be read.</summary>
     public int channels { get; private set; }
+    /// <summary>Length in frames (one sample per channel).</summary>
     public int samples { get; private set; }
+    /// <summary>False when the file was missing or unreadable: the clip then plays as silence.</summary>
     public bool isValid { get; private set; }
+    /// <summary>True once <see cref="Dispose"/> ran; the clip can no longer sound.</summary>
     public bool IsDisposed { get; private set; }
 
     /// <summary>Reads a WAV or OGG file's format and length; its sound is loaded on first play. <paramref name="name"/>
@@ -140,6 +148,7 @@ public sealed class AudioClip : IDisposable
         }
     }
 
+    /// <summary>Stops every voice and releases the device data; safe to call twice.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
@@ -148,5 +157,6 @@ public sealed class AudioClip : IDisposable
         AudioService.Untrack(this);
     }
 
+    /// <summary>Names the clip and its length in log lines.</summary>
     public override string ToString() => $"AudioClip \"{name}\" ({length:0.###} s)";
 }

@@ -20,6 +20,7 @@ public static class AudioService
     /// <summary>Loaded sounds: clip data plus voices of sources.</summary>
     public static int LiveSounds => _liveSounds;
 
+    /// <summary>Opens the audio device; without one the app carries on silent and says so once in the log.</summary>
     public static void Init()
     {
         if (IsReady) return;

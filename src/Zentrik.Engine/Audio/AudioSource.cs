@@ -11,12 +11,15 @@ namespace Zentrik.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    /// <summary>The clip <see cref="Play"/> plays.</summary>
     public AudioClip? clip;
     /// <summary>0 … 1.</summary>
     public float volume = 1f;
     /// <summary>1 is the recorded pitch; 2 an octave up (and twice as fast).</summary>
     public float pitch = 1f;
+    /// <summary>Restarts the clip each time it ends, until <see cref="Stop"/>.</summary>
     public bool loop;
+    /// <summary>Plays at volume 0 while set, so unmuting resumes a sound in step rather than restarting it.</summary>
     public bool mute;
     /// <summary>Plays <see cref="clip"/> when the component is enabled.</summary>
     public bool playOnAwake;
@@ -25,6 +28,7 @@ public sealed class AudioSource : Component
     bool _playing;
     readonly List<(AudioClip.Voice voice, float scale)> _oneShots = new();
 
+    /// <summary>True while the clip or a one-shot is sounding; always false without an audio device.</summary>
     public bool isPlaying
     {
         get
@@ -41,11 +45,14 @@ public sealed class AudioSource : Component
     /// <summary>Whether the device is playing the source's own voice right now (tests).</summary>
     internal bool VoiceSounding => AudioService.IsReady && _voice is { alive: true } v && Raylib.IsSoundPlaying(v.sound);
 
+    /// <summary>Starts <see cref="clip"/> when <see cref="playOnAwake"/> is set.</summary>
     protected internal override void OnEnable()
     {
         if (playOnAwake && clip is not null) Play();
     }
 
+    /// <summary>Plays <see cref="clip"/> from the start, restarting it if it was playing; a missing clip is
+    /// logged.</summary>
     public void Play()
     {
         if (clip is null)
@@ -83,6 +90,7 @@ public sealed class AudioSource : Component
         _oneShots.Add((v, volumeScale));
     }
 
+    /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
         _playing = false;
@@ -98,6 +106,8 @@ public sealed class AudioSource : Component
         Raylib.SetSoundPitch(v.sound, Math.Clamp(pitch, 0.05f, 8f));
     }
 
+    /// <summary>Applies volume and pitch changes to what is sounding, restarts a looping clip, and frees finished
+    /// one-shots.</summary>
     protected internal override void Update()
     {
         if (!AudioService.IsReady) return;
@@ -132,8 +142,10 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Stops every sound, so a hidden screen falls silent.</summary>
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>Stops and releases the source's voices.</summary>
     protected internal override void OnDestroy()
     {
         Stop();

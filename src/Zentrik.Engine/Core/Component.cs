@@ -31,11 +31,17 @@ public abstract class Component : EngineObject
     internal bool IsEnabledNow; // OnEnable ran and OnDisable did not yet
     internal readonly List<Routine> Routines = new();
 
+    /// <summary>The object this component is attached to; set when it is added and never changes.</summary>
     public GameObject gameObject { get; internal set; } = null!;
+    /// <summary>The transform of the owning object.</summary>
     public Transform transform => gameObject.transform;
+    /// <summary>The owning object's UI rectangle, or null when it is not a UI object.</summary>
     public RectTransform? rectTransform => gameObject.transform as RectTransform;
+    /// <summary>The owning object's name (components have no name of their own).</summary>
     public string name { get => gameObject.name; set => gameObject.name = value; }
 
+    /// <summary>Whether this component takes part in the hooks; changing it runs OnEnable or OnDisable when the object
+    /// is active.</summary>
     public bool enabled
     {
         get => _enabled;
@@ -50,12 +56,21 @@ public abstract class Component : EngineObject
     /// <summary>Active in the hierarchy and enabled.</summary>
     public bool isActiveAndEnabled => _enabled && gameObject.activeInHierarchy && !IsDestroyed;
 
+    /// <summary>Once, when the object is first active in the hierarchy (see the hook order above).</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Each time the component becomes active and enabled.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Once, just before the component's first Update.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Every frame while active and enabled, before routines and tweens advance.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Every frame while active and enabled, after routines and tweens advanced, so it sees their
+    /// results.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>When the component stops being active and enabled; its routines are already stopped.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>At the end of the frame in which destruction was asked for, after OnDisable; only for components whose
+    /// Awake ran.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Runs <paramref name="steps"/> up to its first wait now, then across frames.
@@ -74,6 +89,8 @@ public abstract class Component : EngineObject
         return r;
     }
 
+    /// <summary>Stops <paramref name="routine"/> for good; null, or a routine that already finished, is
+    /// ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine is null) return;
@@ -81,6 +98,7 @@ public abstract class Component : EngineObject
         Routines.Remove(routine);
     }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines()
     {
         foreach (var r in Routines.ToArray()) r.Finish();
@@ -104,7 +122,11 @@ public abstract class Component : EngineObject
         return true;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on the owning object, or null.</summary>
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    /// <summary>The first component of type <typeparamref name="T"/> on the owning object or below it (see <see
+    /// cref="GameObject.GetComponentInChildren{T}(bool)"/>).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    /// <summary>Adds a new <typeparamref name="T"/> to the owning object.</summary>
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
 }

@@ -40,6 +40,8 @@ public static class FrameLoop
         return r;
     }
 
+    /// <summary>Runs one whole frame in the order above, the clock moving by <paramref name="realDeltaSeconds"/>
+    /// (capped, or replaced by the fixed step). Tests call it directly.</summary>
     public static void Step(float realDeltaSeconds)
     {
         Time.Advance(realDeltaSeconds);
@@ -58,10 +60,15 @@ public static class FrameLoop
         Present?.Invoke();
     }
 
-    /// <summary>Forgets all objects, scenes, tweens and time (tests). Scene registrations stay unless asked.</summary>
+    /// <summary>Forgets all objects, scenes, tweens and time (tests). Scene registrations stay unless asked.
+    /// The cameras and renderers that were enabled go with the objects: left in their lists, every later frame
+    /// would still draw them, so one test's screen would show (and cost) in all the tests after it.</summary>
     public static void ResetAll(bool forgetRegistrations = false)
     {
         World.Reset();
+        Camera.ResetAll();
+        Renderer.Live.Clear();
+        Graphics.ResetQueue();
         SceneManager.Reset(forgetRegistrations);
         Templates.Reset();
         Tweens.Reset();

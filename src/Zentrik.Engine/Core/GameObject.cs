@@ -24,8 +24,11 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>The name used by <see cref="Find"/>, by paths and in log lines.</summary>
     public string name { get; set; }
+    /// <summary>Place in the tree and position; a <see cref="RectTransform"/> for UI objects.</summary>
     public Transform transform { get; }
+    /// <summary>The UI rectangle, or null when this is not a UI object.</summary>
     public RectTransform? rectTransform => transform as RectTransform;
 
     /// <summary>Render and hit-test layer, 0 … 31.</summary>
@@ -39,8 +42,11 @@ public sealed class GameObject : EngineObject
     }
     Scene? _scene;
 
+    /// <summary>The object's own switch, whatever its parents are.</summary>
     public bool activeSelf => _activeSelf;
 
+    /// <summary>True when this object and every ancestor are switched on and it is not destroyed: only then do its
+    /// components run.</summary>
     public bool activeInHierarchy
     {
         get
@@ -52,6 +58,8 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>Switches the object on or off; when that changes whether it is active in the hierarchy, the enable or
+    /// disable hooks of its components and of its active children run at once.</summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -62,6 +70,8 @@ public sealed class GameObject : EngineObject
         else World.OnBecameInactive(this);
     }
 
+    /// <summary>Adds a new <typeparamref name="T"/>; its Awake and OnEnable run at once when the object is active
+    /// (later while a tree is being built).</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -69,6 +79,8 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>Adds a component by type, for builders that choose the type at run time; <paramref name="type"/> must
+    /// derive from <see cref="Component"/> and have a parameterless constructor.</summary>
     public Component AddComponent(Type type)
     {
         var c = (Component)Activator.CreateInstance(type)!;
@@ -83,6 +95,7 @@ public sealed class GameObject : EngineObject
         World.OnComponentAdded(c);
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> (a class or an interface), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in Components)
@@ -90,14 +103,20 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every live component of type <typeparamref name="T"/>; safe against components added or destroyed while
+    /// iterating.</summary>
     public IEnumerable<T> GetComponents<T>() where T : class
     {
         foreach (var c in Components.ToArray())
             if (!c.IsDestroyed && c is T t) yield return t;
     }
 
+    /// <summary>Every component in the order they were added, destroyed ones included until the end of the
+    /// frame.</summary>
     public IReadOnlyList<Component> AllComponents => Components;
 
+    /// <summary>The first <typeparamref name="T"/> on this object or below it, depth-first; inactive objects are
+    /// skipped unless <paramref name="includeInactive"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return null;
@@ -111,6 +130,8 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and below it, depth-first; inactive objects are skipped
+    /// unless <paramref name="includeInactive"/>.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -181,5 +202,6 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>Names the object in log lines and test failures.</summary>
     public override string ToString() => $"GameObject \"{name}\"";
 }

@@ -11,6 +11,7 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class IdleDetector
 {
+    /// <summary>Quiet frames in a row before the loop may rest.</summary>
     public const int QuietFramesBeforeRest = 2;
 
     static int _quietFrames;

@@ -24,10 +24,17 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class Log
 {
+    /// <summary>Longest line written; the rest of a longer one is cut and marked with <see cref="Ellipsis"/>.</summary>
     public const int MaxLineChars = 2000;
+    /// <summary>Most lines one entry may take (a stack trace, say); the rest is cut and marked with <see
+    /// cref="Ellipsis"/>.</summary>
     public const int MaxEntryLines = 100;
+    /// <summary>The file's size cap when nothing else is set: 5 MiB, a long painting session's worth of
+    /// lines.</summary>
     public const long DefaultMaxFileBytes = 5L * 1024 * 1024;
+    /// <summary>The last line of a file that reached its cap.</summary>
     public const string TruncatedLine = "log truncated";
+    /// <summary>Marks where a line or an entry was cut.</summary>
     public const string Ellipsis = "…";
 
     const int FileBufferChars = 64 * 1024;
@@ -121,6 +128,8 @@ public static class Log
         }
     }
 
+    /// <summary>Writes one entry, cleaned and capped, to standard error and the file (both buffered), then hands
+    /// it to <see cref="Line"/>.</summary>
     public static void Write(string line)
     {
         string clean = Clean(line);

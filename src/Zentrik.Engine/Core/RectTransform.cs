@@ -11,10 +11,16 @@ public class RectTransform : Transform
 {
     internal RectTransform(GameObject owner) : base(owner) { }
 
+    /// <summary>Lower-left anchor, as a fraction of the parent rectangle.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor, as a fraction of the parent rectangle; equal to <see cref="anchorMin"/> for a
+    /// fixed-size rectangle.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The point of the rectangle (fraction of its size) that is placed, scaled and rotated about.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>The pivot's offset from the anchors' reference point, in canvas units.</summary>
     public Vector2 anchoredPosition;
+    /// <summary>Size beyond the span of the anchors: the whole size when both anchors coincide.</summary>
     public Vector2 sizeDelta = new(100, 100);
 
     /// <summary>Size of the parent rectangle, or of the canvas for a root.</summary>
@@ -42,6 +48,8 @@ public class RectTransform : Transform
         else sizeDelta.Y = size - (anchorMax.Y - anchorMin.Y) * ps.Y;
     }
 
+    /// <summary>Lower-left corner relative to the lower-left anchor; setting it keeps the upper-right corner where it
+    /// is.</summary>
     public Vector2 offsetMin
     {
         get => anchoredPosition - sizeDelta * pivot;
@@ -53,6 +61,8 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>Upper-right corner relative to the upper-right anchor; setting it keeps the lower-left corner where it
+    /// is.</summary>
     public Vector2 offsetMax
     {
         get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
@@ -131,6 +141,8 @@ public class RectTransform : Transform
     internal Matrix4x4 LocalMatrix() =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localEulerAngles.Z * MathF.PI / 180f) * Matrix4x4.CreateTranslation(LocalOrigin());
 
+    /// <summary>Moves the pivot to <paramref name="parentSpacePoint"/> through <see cref="anchoredPosition"/>, so
+    /// world-position setters respect the anchors.</summary>
     protected override void SetWorldOrigin(Vector3 parentSpacePoint)
     {
         var current = LocalOrigin();

@@ -15,7 +15,10 @@ public sealed class Routine : IAwaitable
         _stack.Push(steps);
     }
 
+    /// <summary>The component whose lifetime bounds this routine.</summary>
     public Component Owner { get; }
+    /// <summary>True once the steps ended, failed, or the routine was stopped; another routine can wait for
+    /// it.</summary>
     public bool IsDone { get; private set; }
 
     /// <summary>What the routine's current step waits for (null: the next frame).</summary>

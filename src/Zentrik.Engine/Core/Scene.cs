@@ -11,9 +11,13 @@ public sealed class Scene
         this.buildIndex = buildIndex;
     }
 
+    /// <summary>The name the scene was registered and loaded under.</summary>
     public string name { get; }
+    /// <summary>The build index it was registered with; -1 for the empty start scene and the persistent one.</summary>
     public int buildIndex { get; }
+    /// <summary>The root objects in creation order (also the order of finds and updates).</summary>
     public IReadOnlyList<GameObject> Roots => RootList;
+    /// <summary>False once another scene replaced this one.</summary>
     public bool isLoaded { get; internal set; } = true;
 
     internal void AddRoot(GameObject go)
@@ -23,5 +27,6 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go) => RootList.Remove(go);
 
+    /// <summary>Names the scene in log lines and test failures.</summary>
     public override string ToString() => $"Scene \"{name}\" ({buildIndex})";
 }

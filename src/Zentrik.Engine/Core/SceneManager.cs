@@ -17,6 +17,7 @@ public static class SceneManager
     /// <summary>Holds the objects that survive scene changes.</summary>
     public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", -1);
 
+    /// <summary>The scene that holds every non-persistent object; replaced by each load.</summary>
     public static Scene activeScene => _active;
 
     /// <summary>The active scene first, then the persistent objects.</summary>
@@ -31,16 +32,22 @@ public static class SceneManager
 
     internal static Scene SceneForNewObjects => _building ?? _active;
 
+    /// <summary>Raised once a loaded scene is built and its hooks ran.</summary>
     public static event Action<Scene>? SceneLoaded;
 
+    /// <summary>Makes <paramref name="builder"/> the way to build the scene called <paramref name="name"/>; a negative
+    /// <paramref name="buildIndex"/> makes it loadable by name only.</summary>
     public static void Register(string name, int buildIndex, Action builder)
     {
         ByName[name] = (buildIndex, builder);
         if (buildIndex >= 0) ByIndex[buildIndex] = name;
     }
 
+    /// <summary>True when a scene of this name was registered.</summary>
     public static bool IsRegistered(string name) => ByName.ContainsKey(name);
 
+    /// <summary>Starts loading the named scene; an unknown name is logged and gives a load that never
+    /// finishes.</summary>
     public static SceneLoad LoadSceneAsync(string name)
     {
         SceneLoad load;
@@ -55,6 +62,8 @@ public static class SceneManager
         return load;
     }
 
+    /// <summary>Starts loading the scene registered under <paramref name="buildIndex"/>; an unknown index is logged and
+    /// gives a load that never finishes.</summary>
     public static SceneLoad LoadSceneAsync(int buildIndex)
     {
         if (ByIndex.TryGetValue(buildIndex, out var name)) return LoadSceneAsync(name);

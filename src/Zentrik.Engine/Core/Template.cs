@@ -6,14 +6,18 @@ public sealed class Template
 {
     readonly Func<GameObject> _build;
 
+    /// <summary>A template called <paramref name="name"/> whose copies are made by <paramref name="build"/>.</summary>
     public Template(string name, Func<GameObject> build)
     {
         this.name = name;
         _build = build;
     }
 
+    /// <summary>The name the template is registered and logged under.</summary>
     public string name { get; }
 
+    /// <summary>Builds a fresh copy; the copy's Awake and OnEnable run once it is complete, so the builder's fields are
+    /// in place.</summary>
     public GameObject Instantiate()
     {
         using (World.DeferHooks()) return _build();

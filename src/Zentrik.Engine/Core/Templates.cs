@@ -8,8 +8,11 @@ public static class Templates
     /// <summary>Registers how to get a template; the source may return null when its data cannot be loaded.</summary>
     public static void Register(string name, Func<Template?> source) => Sources[name] = source;
 
+    /// <summary>Starts loading the named template; see <see cref="TemplateLoad"/> for what an unknown name
+    /// gives.</summary>
     public static TemplateLoad LoadAsync(string name) => new(name, Sources.GetValueOrDefault(name));
 
+    /// <summary>Forgets every registered source (tests).</summary>
     public static void Reset() => Sources.Clear();
 }
 
@@ -29,10 +32,14 @@ public sealed class TemplateLoad : IAwaitable
         _askedFrame = Time.frameCount;
     }
 
+    /// <summary>The template name that was asked for.</summary>
     public string Name { get; }
 
+    /// <summary>True from the frame after the load was asked for.</summary>
     public bool IsDone => Time.frameCount > _askedFrame;
 
+    /// <summary>The loaded template, or null (logged once) when it does not exist or its source failed; read only once
+    /// <see cref="IsDone"/>.</summary>
     public Template? asset
     {
         get

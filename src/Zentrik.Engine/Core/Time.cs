@@ -3,9 +3,15 @@ namespace Zentrik.Engine;
 /// <summary>App time, advanced once per frame by the frame loop.</summary>
 public static class Time
 {
+    /// <summary>Seconds the current frame advances the clock by: the real frame time capped at <see cref="MaxStep"/>,
+    /// or <see cref="FixedStep"/>.</summary>
     public static float deltaTime { get; private set; }
+    /// <summary>The same step as <see cref="deltaTime"/>; the app has no time scale, so the two never differ.</summary>
     public static float unscaledDeltaTime { get; private set; }
+    /// <summary>App time in seconds since start, the sum of every frame's step (so it stops while the app is
+    /// stalled).</summary>
     public static float time { get; private set; }
+    /// <summary>Frames run since start; the first frame is 1.</summary>
     public static int frameCount { get; private set; }
 
     /// <summary>When set, every frame advances the clock by exactly this many seconds.</summary>
@@ -14,6 +20,8 @@ public static class Time
     /// <summary>Longest step a slow frame may take, so a stall does not teleport animations.</summary>
     public const float MaxStep = 0.1f;
 
+    /// <summary>Wall-clock seconds since the process started, for measurements that must not follow the fixed
+    /// step.</summary>
     public static float realtimeSinceStartup => (float)System.Diagnostics.Stopwatch.GetElapsedTime(StartTicks).TotalSeconds;
     static readonly long StartTicks = System.Diagnostics.Stopwatch.GetTimestamp();
 

@@ -13,9 +13,12 @@ public class Transform
 
     internal Transform(GameObject owner) => gameObject = owner;
 
+    /// <summary>The object this transform belongs to.</summary>
     public GameObject gameObject { get; }
+    /// <summary>The parent in the tree, or null for a root of its scene.</summary>
     public Transform? parent { get; private set; }
 
+    /// <summary>The topmost ancestor (this transform when it is a root).</summary>
     public Transform root
     {
         get
@@ -26,16 +29,24 @@ public class Transform
         }
     }
 
+    /// <summary>Number of direct children.</summary>
     public int childCount => Children.Count;
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => Children[index];
+    /// <summary>The direct children in sibling order (drawing and hit-testing order).</summary>
     public IReadOnlyList<Transform> children => Children;
 
+    /// <summary>Position in the parent's space; for UI rectangles, the pivot's place (see <see
+    /// cref="RectTransform"/>).</summary>
     public virtual Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 localScale { get => _localScale; set => _localScale = value; }
 
     /// <summary>Rotation in degrees; only z turns a 2D object.</summary>
     public Vector3 localEulerAngles { get => _localEuler; set => _localEuler = value; }
 
+    /// <summary>This transform's own space to world space (scale, then rotation, then translation, then the
+    /// parent's).</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -50,8 +61,11 @@ public class Transform
     /// <summary>The point of the parent's space where this transform's origin sits.</summary>
     protected virtual Vector3 LocalOrigin() => _localPosition;
 
+    /// <summary>World space to this transform's own space; the identity when the transform cannot be inverted (a zero
+    /// scale).</summary>
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Position in world space; setting it moves the transform within its parent.</summary>
     public Vector3 position
     {
         get => Vector3.Transform(Vector3.Zero, localToWorldMatrix);
@@ -65,6 +79,7 @@ public class Transform
     /// <summary>Moves the origin to <paramref name="parentSpacePoint"/> (a point in the parent's space).</summary>
     protected virtual void SetWorldOrigin(Vector3 parentSpacePoint) => _localPosition = parentSpacePoint;
 
+    /// <summary>World scale approximated as the product of the scales up the tree (rotation ignored).</summary>
     public Vector3 lossyScale
     {
         get
@@ -75,7 +90,9 @@ public class Transform
         }
     }
 
+    /// <summary>A point of this transform's own space in world space.</summary>
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    /// <summary>A world point in this transform's own space.</summary>
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
 
     /// <summary>Moves this transform under <paramref name="newParent"/> (null: a root of its scene), last among
@@ -120,8 +137,11 @@ public class Transform
         parent = null;
     }
 
+    /// <summary>Place among its siblings (or among its scene's roots).</summary>
     public int GetSiblingIndex() => parent?.Children.IndexOf(this) ?? gameObject.scene?.RootList.IndexOf(gameObject) ?? 0;
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped), which changes what is
+    /// drawn on top; roots are left where they are.</summary>
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
@@ -129,7 +149,9 @@ public class Transform
         parent.Children.Insert(Math.Clamp(index, 0, parent.Children.Count), this);
     }
 
+    /// <summary>Moves this transform to the end of its siblings, so it draws on top of them.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    /// <summary>Moves this transform to the start of its siblings, so it draws below them.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>The direct child so named (a '/' path walks down), active or not.</summary>

@@ -8,10 +8,14 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class Wait
 {
+    /// <summary>Yield this to resume after the frame has been rendered (to read back what was drawn, say).</summary>
     public static readonly object EndOfFrame = new EndOfFrameMarker();
 
+    /// <summary>Resumes once <paramref name="seconds"/> of app time have passed.</summary>
     public static IAwaitable Seconds(float seconds) => new SecondsWait(Time.time + seconds);
+    /// <summary>Resumes on the first frame <paramref name="condition"/> is true (checked each frame).</summary>
     public static IAwaitable Until(Func<bool> condition) => new ConditionWait(condition, true);
+    /// <summary>Resumes on the first frame <paramref name="condition"/> is false (checked each frame).</summary>
     public static IAwaitable While(Func<bool> condition) => new ConditionWait(condition, false);
 
     sealed class EndOfFrameMarker { }

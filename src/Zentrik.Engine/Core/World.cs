@@ -162,11 +162,11 @@ internal static class World
         }
     }
 
-    /// <summary>Whether a routine or a timed destruction needs the next frame. <paramref name="wakeAt"/> is lowered to
-    /// the app time of the earliest wait for seconds or timed destruction, which can be slept until.</summary>
     /// <summary>A routine took a step since the last check: what it changed may need the next frame to settle.</summary>
     static bool RoutineMovedOn;
 
+    /// <summary>Whether a routine or a timed destruction needs the next frame. <paramref name="wakeAt"/> is lowered to
+    /// the app time of the earliest wait for seconds or timed destruction, which can be slept until.</summary>
     public static bool NeedsFrameForRoutines(ref float wakeAt, out string? why)
     {
         why = RoutineMovedOn ? "a routine moved on" : null;

@@ -43,17 +43,25 @@ public static partial class Input
     /// <summary>While true the window's pointer, wheel and keys are ignored and only simulated input counts.</summary>
     public static bool Simulated { get; set; }
 
+    /// <summary>The primary pointer in window pixels, origin bottom-left (the mouse, or the scripted
+    /// pointer).</summary>
     public static Vector2 mousePosition => _cur.mouse;
 
     /// <summary>Pointer movement since the previous frame.</summary>
     public static Vector2 mousePositionDelta => _cur.mouse - _prev.mouse;
 
+    /// <summary>Wheel movement this frame, in notches on y; positive scrolls up.</summary>
     public static Vector2 mouseScrollDelta => new(0, _cur.wheel);
 
+    /// <summary>True while mouse <paramref name="button"/> is held (0 primary, 1 secondary, 2 middle).</summary>
     public static bool GetMouseButton(int button) => Bit(_cur.held, button);
+    /// <summary>True in the frame mouse <paramref name="button"/> went down, however short the press.</summary>
     public static bool GetMouseButtonDown(int button) => Bit(_cur.down, button);
+    /// <summary>True in the frame mouse <paramref name="button"/> was released.</summary>
     public static bool GetMouseButtonUp(int button) => Bit(_cur.up, button);
 
+    /// <summary>Touches this frame: real or scripted fingers, or, while there are none, the mouse's primary button
+    /// held as touch 0.</summary>
     public static int touchCount => _cur.touches.Length;
 
     /// <summary>Touch <paramref name="index"/> of this frame; an index out of range gives a cancelled touch.</summary>
@@ -63,8 +71,11 @@ public static partial class Input
         return new Touch { fingerId = -1, position = _cur.mouse, phase = TouchPhase.Canceled };
     }
 
+    /// <summary>True while <paramref name="key"/> is held.</summary>
     public static bool GetKey(KeyCode key) => KeyBit(_cur.keysHeld, key);
+    /// <summary>True in the frame <paramref name="key"/> went down, however short the press.</summary>
     public static bool GetKeyDown(KeyCode key) => KeyBit(_cur.keysDown, key);
+    /// <summary>True in the frame <paramref name="key"/> was released.</summary>
     public static bool GetKeyUp(KeyCode key) => KeyBit(_cur.keysUp, key);
 
     /// <summary>Something is held, pressed, released, scrolled or moved this frame: the next frame may show its effect.</summary>
@@ -114,6 +125,8 @@ public static partial class Input
         Recompute();
     }
 
+    /// <summary>Turns the scripted wheel by <paramref name="dy"/> notches for the next frame (positive scrolls up);
+    /// switches input to simulated.</summary>
     public static void SimulateWheel(float dy)
     {
         Simulated = true;

@@ -9,11 +9,17 @@ public struct PlatformInputState
 {
     /// <summary>Window pixels, origin bottom-left.</summary>
     public Vector2 mousePosition;
+    /// <summary>Mouse buttons held at the end of the frame.</summary>
     public int buttonsHeld;
+    /// <summary>Mouse buttons pressed during the frame.</summary>
     public int buttonsPressed;
+    /// <summary>Mouse buttons released during the frame.</summary>
     public int buttonsReleased;
+    /// <summary>Wheel movement during the frame, in notches; positive away from the user.</summary>
     public float wheel;
+    /// <summary>Keys held at the end of the frame.</summary>
     public ulong keysHeld;
+    /// <summary>Keys pressed during the frame.</summary>
     public ulong keysPressed;
 
     /// <summary>Real touches, if the platform delivers any (desktop GLFW does not).</summary>

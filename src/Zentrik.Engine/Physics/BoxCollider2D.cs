@@ -6,6 +6,7 @@ namespace Zentrik.Engine;
 /// space; in the world it turns and stretches with the object (a stretched, turned parent makes it a parallelogram).</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    /// <summary>Width and height in the object's own space.</summary>
     public Vector2 size = Vector2.One;
 
     internal override bool Contains(Vector2 worldPoint, Matrix4x4 toWorld)
@@ -25,5 +26,6 @@ public sealed class BoxCollider2D : Collider2D
         return [new(-h.X, -h.Y), new(-h.X, h.Y), new(h.X, h.Y), new(h.X, -h.Y)];
     }
 
+    /// <summary>The world box around the four corners as the object turns and stretches them.</summary>
     public override Rect bounds => BoundsOf(WorldPoints(LocalCorners(), transform.localToWorldMatrix), 0);
 }

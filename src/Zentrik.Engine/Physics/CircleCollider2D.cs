@@ -6,6 +6,7 @@ namespace Zentrik.Engine;
 /// its radius grows with the larger of the object's x and y scales.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
+    /// <summary>Radius in the object's own space.</summary>
     public float radius = 0.5f;
 
     /// <summary>The radius in world units.</summary>
@@ -19,6 +20,7 @@ public sealed class CircleCollider2D : Collider2D
         return Vector2.DistanceSquared(worldPoint, ToWorld(toWorld, offset)) <= r * r;
     }
 
+    /// <summary>The world square around the disc.</summary>
     public override Rect bounds
     {
         get

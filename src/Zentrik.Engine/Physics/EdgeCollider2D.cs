@@ -10,6 +10,7 @@ public sealed class EdgeCollider2D : Collider2D
 {
     Vector2[] _points = [new(-0.5f, 0), new(0.5f, 0)];
 
+    /// <summary>How far from the line a point may lie and still hit it, in the object's own units.</summary>
     public float edgeRadius;
 
     /// <summary>The polyline's points; assigning copies them.</summary>
@@ -19,6 +20,7 @@ public sealed class EdgeCollider2D : Collider2D
         set => _points = Sanitised(value, "points");
     }
 
+    /// <summary>Number of points of the polyline.</summary>
     public int pointCount => _points.Length;
 
     internal override bool Contains(Vector2 worldPoint, Matrix4x4 toWorld)
@@ -39,6 +41,7 @@ public sealed class EdgeCollider2D : Collider2D
         return Vector2.DistanceSquared(p, a + t * ab);
     }
 
+    /// <summary>The world box around the line's points, widened by the thickness.</summary>
     public override Rect bounds
     {
         get

@@ -16,6 +16,7 @@ public sealed class PolygonCollider2D : Collider2D
         set => _points = Sanitised(value, "points");
     }
 
+    /// <summary>Number of points of the outline.</summary>
     public int pointCount => _points.Length;
 
     internal override bool Contains(Vector2 worldPoint, Matrix4x4 toWorld)
@@ -36,5 +37,6 @@ public sealed class PolygonCollider2D : Collider2D
         return inside;
     }
 
+    /// <summary>The world box around the outline's points.</summary>
     public override Rect bounds => BoundsOf(WorldPoints(_points, transform.localToWorldMatrix), 0);
 }

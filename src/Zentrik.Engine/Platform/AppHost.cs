@@ -43,6 +43,7 @@ public static class AppHost
     static PlatformInputState _lastLook;
     static readonly List<System.Runtime.InteropServices.PosixSignalRegistration> Signals = new();
 
+    /// <summary>True while the window is open, from its creation until the loop ends.</summary>
     public static bool IsOpen { get; private set; }
 
     /// <summary>A classroom kiosk: closing the window and Ctrl+Q need <see cref="KioskQuitGate"/>; Escape and F11 do
@@ -360,6 +361,8 @@ public static class AppHost
         Input.BeginFrame(Input.ReadPlatform());
     }
 
+    /// <summary>Switches between the window and a borderless full screen (F11); does nothing in kiosk mode, which stays
+    /// full screen.</summary>
     public static void ToggleFullScreen()
     {
         if (Kiosk) return;

@@ -3,6 +3,7 @@ namespace Zentrik.Engine;
 /// <summary>How <see cref="AppHost"/> opens the window.</summary>
 public sealed class AppHostSettings
 {
+    /// <summary>The window's title.</summary>
     public string Title { get; init; } = "";
 
     /// <summary>Initial size in window pixels; null opens a 9:16 window about 85 % of the monitor's height.</summary>

@@ -6,6 +6,7 @@ public static class Clock
     /// <summary>When set, "today" is this date; the time of day stays the real one.</summary>
     public static DateOnly? TodayOverride { get; set; }
 
+    /// <summary>The local date and time, on <see cref="TodayOverride"/> when one is set.</summary>
     public static DateTime Now
     {
         get
@@ -15,5 +16,7 @@ public static class Clock
         }
     }
 
+    /// <summary>The local date (or <see cref="TodayOverride"/>): what daily rewards and reminders count days
+    /// by.</summary>
     public static DateOnly Today => DateOnly.FromDateTime(Now);
 }

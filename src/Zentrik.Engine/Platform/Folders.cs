@@ -18,6 +18,7 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class Folders
 {
+    /// <summary>The folder name the app's own folders carry under the desktop's base directories.</summary>
     public const string AppFolderName = "Zentrik Doodle";
 
     static readonly object Gate = new();

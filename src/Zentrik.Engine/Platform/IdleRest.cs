@@ -10,8 +10,11 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class IdleRest
 {
+    /// <summary>How often a short rest looks at the window: twice per 60 Hz frame.</summary>
     public const double PollSeconds = 1.0 / 120;
+    /// <summary>How often a long rest looks at the window: once per 60 Hz frame.</summary>
     public const double LongRestPollSeconds = 1.0 / 60;
+    /// <summary>Seconds of rest after which looks slow down to <see cref="LongRestPollSeconds"/>.</summary>
     public const double ShortRestSeconds = 1.0;
 
     /// <summary>Rests up to <paramref name="seconds"/> (infinite: until <paramref name="look"/> finds something).

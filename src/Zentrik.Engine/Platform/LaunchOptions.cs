@@ -8,20 +8,30 @@ namespace Zentrik.Engine;
 /// </summary>
 public sealed class LaunchOptions
 {
+    /// <summary>--data-dir: the one folder every folder of the app moves under.</summary>
     public string? DataDir { get; private set; }
+    /// <summary>--window: the initial window size in pixels.</summary>
     public (int w, int h)? WindowSize { get; private set; }
     /// <summary>Simulated safe area in window pixels, origin top-left.</summary>
     public Rect? SafeArea { get; private set; }
+    /// <summary>--fixed-dt: seconds every frame advances the clock by, for repeatable runs.</summary>
     public float? FixedDt { get; private set; }
+    /// <summary>--today: the date the app takes as today.</summary>
     public DateOnly? Today { get; private set; }
+    /// <summary>--content-server: the base address of the content server.</summary>
     public string? ContentServer { get; private set; }
+    /// <summary>--script: the automation script to run before quitting.</summary>
     public string? ScriptFile { get; private set; }
     /// <summary>Open borderless full screen.</summary>
     public bool FullScreen { get; private set; }
     /// <summary>Classroom kiosk: full screen that Escape, F11 and closing the window cannot leave.</summary>
     public bool Kiosk { get; private set; }
+    /// <summary>What was wrong with the command line, one line each, for the caller to log once the log is
+    /// open.</summary>
     public List<string> Problems { get; } = new();
 
+    /// <summary>Reads <paramref name="args"/>; an unknown option, a missing value or one that cannot be used goes to
+    /// <see cref="Problems"/> and is otherwise ignored.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();

@@ -12,6 +12,8 @@ public static class Launcher
     /// <summary>Set while an automation script runs.</summary>
     public static bool LogInsteadOfOpening { get; set; }
 
+    /// <summary>True for an absolute https, mailto or store address with no control characters; everything else is
+    /// refused, so text from the promotion feed cannot open a file or run a program.</summary>
     public static bool IsAllowedAddress(string? address)
     {
         if (string.IsNullOrWhiteSpace(address)) return false;

@@ -5,6 +5,7 @@ public enum RequestResult
 {
     /// <summary>Not finished yet.</summary>
     InProgress,
+    /// <summary>The whole body arrived with a status below 400.</summary>
     Success,
     /// <summary>The address was refused, or the host or file could not be reached in time (refused connection,
     /// unknown host, failed TLS handshake, timeout, missing file, abort).</summary>

@@ -4,7 +4,9 @@ namespace Zentrik.Engine;
 /// kept up to date by the platform window every frame.</summary>
 public static class Screen
 {
+    /// <summary>Drawable width in window pixels (never below 1).</summary>
     public static int width { get; internal set; } = 720;
+    /// <summary>Drawable height in window pixels (never below 1).</summary>
     public static int height { get; internal set; } = 1280;
 
     /// <summary>Window pixels per logical pixel (high-DPI displays report more than 1).</summary>
@@ -30,5 +32,6 @@ public static class Screen
         height = Math.Max(1, h);
     }
 
+    /// <summary>True while the window covers the whole display (F11).</summary>
     public static bool fullScreen { get; internal set; }
 }

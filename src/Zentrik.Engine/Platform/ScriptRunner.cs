@@ -21,9 +21,13 @@ public sealed class ScriptRunner
     /// <summary>Asks the window to close (set by the window).</summary>
     public static Action? RequestQuit { get; set; }
 
+    /// <summary>True once the last line ran or a line failed.</summary>
     public bool Finished { get; private set; }
+    /// <summary>False once a line failed; the exit code follows it.</summary>
     public bool Succeeded { get; private set; } = true;
 
+    /// <summary>A runner for <paramref name="scriptText"/>: one command a line, '#' starting a comment, blank lines
+    /// skipped. Nothing runs until the frame loop steps it.</summary>
     public ScriptRunner(string scriptText)
     {
         var lines = scriptText.Replace("\r", "").Split('\n');
@@ -44,6 +48,8 @@ public sealed class ScriptRunner
     /// <summary>The largest frame count of "frames" and the longest time (seconds) of "wait", "waitobj",
     /// "drag" and "pinch": a typo such as "frames 1e12" fails its line instead of running for ever.</summary>
     public const int MaxFrames = 1_000_000;
+    /// <summary>The longest time of "wait", "waitobj", "drag" and "pinch", in seconds (see <see
+    /// cref="MaxFrames"/>).</summary>
     public const float MaxSeconds = 3600f;
 
     /// <summary>Reads a script file; null, after a log line saying why, when it cannot be used.</summary>
@@ -141,22 +147,22 @@ public sealed class ScriptRunner
         switch (a[0])
         {
             case "wait":
-            {
-                Need(a, 1);
-                float until = Time.time + Seconds(a[1]);
-                while (Time.time < until - 1e-5f) yield return true;
-                break;
-            }
+                {
+                    Need(a, 1);
+                    float until = Time.time + Seconds(a[1]);
+                    while (Time.time < until - 1e-5f) yield return true;
+                    break;
+                }
             case "frames":
-            {
-                Need(a, 1);
-                float count = F(a[1]);
-                if (count < 0 || count > MaxFrames || count != MathF.Floor(count))
-                    throw new ScriptError($"frame count {a[1]} is not a whole number from 0 to {MaxFrames}");
-                int n = (int)count;
-                for (int i = 0; i < n; i++) yield return true;
-                break;
-            }
+                {
+                    Need(a, 1);
+                    float count = F(a[1]);
+                    if (count < 0 || count > MaxFrames || count != MathF.Floor(count))
+                        throw new ScriptError($"frame count {a[1]} is not a whole number from 0 to {MaxFrames}");
+                    int n = (int)count;
+                    for (int i = 0; i < n; i++) yield return true;
+                    break;
+                }
             case "down":
                 Need(a, 2);
                 Input.SimulatePointer(P(F(a[1]), F(a[2])), true);
@@ -177,99 +183,101 @@ public sealed class ScriptRunner
                 foreach (var f in Tap(P(F(a[1]), F(a[2])))) yield return f;
                 break;
             case "drag":
-            {
-                Need(a, 5);
-                var from = P(F(a[1]), F(a[2]));
-                var to = P(F(a[3]), F(a[4]));
-                float dur = Seconds(a[5]);
-                Input.SimulatePointer(from, true);
-                yield return true;
-                float start = Time.time;
-                while (Time.time - start < dur - 1e-5f)
                 {
-                    float t = dur <= 0 ? 1 : Math.Clamp((Time.time - start) / dur, 0, 1);
-                    Input.SimulatePointer(Vector2.Lerp(from, to, t), true);
+                    Need(a, 5);
+                    var from = P(F(a[1]), F(a[2]));
+                    var to = P(F(a[3]), F(a[4]));
+                    float dur = Seconds(a[5]);
+                    Input.SimulatePointer(from, true);
                     yield return true;
+                    float start = Time.time;
+                    while (Time.time - start < dur - 1e-5f)
+                    {
+                        float t = dur <= 0 ? 1 : Math.Clamp((Time.time - start) / dur, 0, 1);
+                        Input.SimulatePointer(Vector2.Lerp(from, to, t), true);
+                        yield return true;
+                    }
+                    Input.SimulatePointer(to, true);
+                    yield return true;
+                    Input.SimulatePointer(to, false);
+                    yield return true;
+                    break;
                 }
-                Input.SimulatePointer(to, true);
-                yield return true;
-                Input.SimulatePointer(to, false);
-                yield return true;
-                break;
-            }
             case "pinch":
-            {
-                Need(a, 5);
-                var c = P(F(a[1]), F(a[2]));
-                float d1 = F(a[3]), d2 = F(a[4]), dur = Seconds(a[5]);
-                float start = Time.time;
-                while (true)
                 {
-                    float t = dur <= 0 ? 1 : Math.Clamp((Time.time - start) / dur, 0, 1);
-                    float d = d1 + (d2 - d1) * t;
-                    Input.SimulateTouches([(0, c - new Vector2(d / 2, 0)), (1, c + new Vector2(d / 2, 0))]);
+                    Need(a, 5);
+                    var c = P(F(a[1]), F(a[2]));
+                    float d1 = F(a[3]), d2 = F(a[4]), dur = Seconds(a[5]);
+                    float start = Time.time;
+                    while (true)
+                    {
+                        float t = dur <= 0 ? 1 : Math.Clamp((Time.time - start) / dur, 0, 1);
+                        float d = d1 + (d2 - d1) * t;
+                        Input.SimulateTouches([(0, c - new Vector2(d / 2, 0)), (1, c + new Vector2(d / 2, 0))]);
+                        yield return true;
+                        if (t >= 1) break;
+                    }
+                    Input.SimulateTouches([]);
                     yield return true;
-                    if (t >= 1) break;
+                    break;
                 }
-                Input.SimulateTouches([]);
-                yield return true;
-                break;
-            }
             case "wheel":
                 Need(a, 1);
                 Input.SimulateWheel(F(a[1]));
                 yield return true;
                 break;
             case "key":
-            {
-                Need(a, 1);
-                // A chord (Ctrl+Q, LeftControl+Z) presses its keys in the same frame.
-                foreach (var part in a[1].Split('+'))
                 {
-                    // A lone digit is the digit key ("key 1"), never the key of that number in the list.
-                    string keyName = part.ToLowerInvariant() switch
+                    Need(a, 1);
+                    // A chord (Ctrl+Q, LeftControl+Z) presses its keys in the same frame.
+                    foreach (var part in a[1].Split('+'))
                     {
-                        "ctrl" => "LeftControl", "shift" => "LeftShift", "alt" => "LeftAlt",
-                        [>= '0' and <= '9'] => "Alpha" + part,
-                        _ => part,
-                    };
-                    if (keyName.All(char.IsAsciiDigit)) throw new ScriptError($"unknown key '{part}'");
-                    if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key))
-                        throw new ScriptError($"unknown key '{part}'");
-                    Input.SimulateKey(key);
-                }
-                yield return true;
-                break;
-            }
-            case "tapobj":
-            {
-                Need(a, 1);
-                var go = GameObject.Find(rest) ?? throw new ScriptError($"no active object '{rest}'");
-                var r = ScreenRects.Of(go) ?? throw new ScriptError($"object '{rest}' has no screen rectangle");
-                float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2;
-                CheckTappable(go, rest, cx, cy);
-                foreach (var f in Tap(P(cx, cy))) yield return f;
-                break;
-            }
-            case "waitobj":
-            {
-                Need(a, 1);
-                // A name may hold spaces ("3_Image 12"); a last word that is a number is the time limit.
-                string name = rest;
-                float limit = 10f;
-                if (a.Length > 2 && float.TryParse(a[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                {
-                    limit = Seconds(a[^1]);
-                    name = rest[..rest.LastIndexOf(a[^1], StringComparison.Ordinal)].TrimEnd();
-                }
-                float until = Time.time + limit;
-                while (GameObject.Find(name) is null)
-                {
-                    if (Time.time >= until) throw new ScriptError($"no active object '{name}' after {limit} s");
+                        // A lone digit is the digit key ("key 1"), never the key of that number in the list.
+                        string keyName = part.ToLowerInvariant() switch
+                        {
+                            "ctrl" => "LeftControl",
+                            "shift" => "LeftShift",
+                            "alt" => "LeftAlt",
+                            [>= '0' and <= '9'] => "Alpha" + part,
+                            _ => part,
+                        };
+                        if (keyName.All(char.IsAsciiDigit)) throw new ScriptError($"unknown key '{part}'");
+                        if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                            throw new ScriptError($"unknown key '{part}'");
+                        Input.SimulateKey(key);
+                    }
                     yield return true;
+                    break;
                 }
-                break;
-            }
+            case "tapobj":
+                {
+                    Need(a, 1);
+                    var go = GameObject.Find(rest) ?? throw new ScriptError($"no active object '{rest}'");
+                    var r = ScreenRects.Of(go) ?? throw new ScriptError($"object '{rest}' has no screen rectangle");
+                    float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2;
+                    CheckTappable(go, rest, cx, cy);
+                    foreach (var f in Tap(P(cx, cy))) yield return f;
+                    break;
+                }
+            case "waitobj":
+                {
+                    Need(a, 1);
+                    // A name may hold spaces ("3_Image 12"); a last word that is a number is the time limit.
+                    string name = rest;
+                    float limit = 10f;
+                    if (a.Length > 2 && float.TryParse(a[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+                    {
+                        limit = Seconds(a[^1]);
+                        name = rest[..rest.LastIndexOf(a[^1], StringComparison.Ordinal)].TrimEnd();
+                    }
+                    float until = Time.time + limit;
+                    while (GameObject.Find(name) is null)
+                    {
+                        if (Time.time >= until) throw new ScriptError($"no active object '{name}' after {limit} s");
+                        yield return true;
+                    }
+                    break;
+                }
             case "expect-scene":
                 Need(a, 1);
                 if (SceneManager.activeScene.name != rest)

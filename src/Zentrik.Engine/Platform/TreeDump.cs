@@ -9,6 +9,7 @@ public static class TreeDump
     /// <summary>Reads the text an object shows, if any (the UI registers its text component here).</summary>
     public static Func<GameObject, string?>? TextOf { get; set; }
 
+    /// <summary>The loaded scenes' objects as indented JSON, for automation scripts and support.</summary>
     public static string ToJson()
     {
         using var ms = new MemoryStream();

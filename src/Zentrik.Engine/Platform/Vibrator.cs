@@ -12,6 +12,7 @@ public static class Vibrator
     static int _reported;
     static bool? _logCalls;
 
+    /// <summary>Always false: a desktop has no vibrator.</summary>
     public static bool HasVibrator => false;
 
     /// <summary>Log every call; follows <see cref="Launcher.LogInsteadOfOpening"/> (set while a script runs) unless set.</summary>

@@ -84,6 +84,8 @@ public sealed class WebRequest : IAwaitable
 
     Outcome? Done => Volatile.Read(ref _outcome);
 
+    /// <summary>How the request ended so far; <see cref="RequestResult.InProgress"/> until <see
+    /// cref="IsDone"/>.</summary>
     public RequestResult result => _decodeFailure?.result ?? Done?.result ?? RequestResult.InProgress;
 
     /// <summary>What went wrong, in words; empty on success or while in progress.</summary>
@@ -139,6 +141,7 @@ public sealed class WebRequest : IAwaitable
         catch (ObjectDisposedException) { }
     }
 
+    /// <summary>Names the address and result in log lines.</summary>
     public override string ToString() => $"WebRequest {url} ({result})";
 
     string TextureName()
@@ -192,6 +195,7 @@ public sealed class WebRequest : IAwaitable
 
     static HttpClient CreateClient()
     {
+#pragma warning disable CA2000 // the client owns the handler and disposes it with itself; the client lives as long as the process
         var handler = new SocketsHttpHandler
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
@@ -199,8 +203,9 @@ public sealed class WebRequest : IAwaitable
             // Redirects are followed by the transfer itself, which can refuse a change of scheme.
             AllowAutoRedirect = false,
         };
+#pragma warning restore CA2000
         // Timeouts are per request (cancellation), so the client's own is off.
-        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        var client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("ZentrikDoodle/1.0");
         return client;
     }

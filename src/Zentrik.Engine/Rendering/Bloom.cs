@@ -21,18 +21,20 @@ public sealed class Bloom : CameraPass
     /// <summary>Bit <c>n</c> set: layer <c>n</c> glows.</summary>
     public int layers;
 
-    /// <summary>Brightness (the largest channel) from which a color starts to glow, and the width of the soft
-    /// knee around it.</summary>
+    /// <summary>Brightness (the largest channel) from which a color starts to glow.</summary>
     public float threshold = 0.2f;
+    /// <summary>Width of the soft knee around the threshold, so dim edges fade into the glow rather than stop at a
+    /// hard line.</summary>
     public float softKnee = 0.2f;
 
-    /// <summary>Strength of the near glow and of the wide glow.</summary>
+    /// <summary>Strength of the near glow.</summary>
     public float intensity = 1.2f;
+    /// <summary>Strength of the wide glow.</summary>
     public float wideIntensity = 1.4f;
 
-    /// <summary>Tap spacing of the near glow, in texels of the half-resolution source, and of the wide glow, in
-    /// texels of the near glow: the blurs' widths.</summary>
+    /// <summary>Tap spacing of the near glow, in texels of the half-resolution source: the near blur's width.</summary>
     public float nearSpread = 3.5f;
+    /// <summary>Tap spacing of the wide glow, in texels of the near glow: the wide blur's width.</summary>
     public float wideSpread = 3f;
 
     RenderTarget? _source, _near, _wide;
@@ -44,10 +46,14 @@ public sealed class Bloom : CameraPass
     public int ResourceCount =>
         new object?[] { _source, _near, _wide, _blurShader, _compositeShader }.Count(o => o is not null);
 
+    /// <summary>Releases the targets and programs, so a hidden screen holds no GPU memory.</summary>
     protected internal override void OnDisable() => Release();
 
+    /// <summary>Releases the targets and programs.</summary>
     protected internal override void OnDestroy() => Release();
 
+    /// <summary>Draws the glowing layers again, blurs their bright part twice and adds both glows onto what the camera
+    /// drew; does nothing without a GL context or glowing layers.</summary>
     protected internal override void Apply(Camera camera)
     {
         if (layers == 0 || !GpuResources.HasContext) return;

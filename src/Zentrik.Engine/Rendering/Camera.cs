@@ -25,7 +25,9 @@ public sealed class Camera : Component
     /// <summary>Bit <c>n</c> set: the camera sees layer <c>n</c>.</summary>
     public int cullingMask = -1;
 
+    /// <summary>Whether the target is cleared before each render.</summary>
     public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+    /// <summary>The color the target is cleared to.</summary>
     public ColorF backgroundColor = ColorF.Black;
 
     /// <summary>Cameras with a lower depth render first (within targets, then within the window).</summary>
@@ -36,12 +38,15 @@ public sealed class Camera : Component
 
     /// <summary>Size in pixels of what the camera draws into.</summary>
     public int pixelWidth => targetTexture?.width ?? Screen.width;
+    /// <summary>Height in pixels of what the camera draws into.</summary>
     public int pixelHeight => targetTexture?.height ?? Screen.height;
 
     /// <summary>Width over height of the target, or of the window.</summary>
     public float aspect => (float)pixelWidth / Math.Max(1, pixelHeight);
 
+    /// <summary>Joins the cameras the frame renders.</summary>
     protected internal override void OnEnable() => Enabled.Add(this);
+    /// <summary>Leaves the cameras the frame renders.</summary>
     protected internal override void OnDisable() => Enabled.Remove(this);
 
     /// <summary>World rectangle the camera shows.</summary>
@@ -75,6 +80,7 @@ public sealed class Camera : Component
             world.Z - p.Z);
     }
 
+    /// <summary>True when the camera's <see cref="cullingMask"/> includes <paramref name="layer"/>.</summary>
     public bool Sees(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>Renders now: clears (unless <see cref="CameraClearFlags.Nothing"/>), then draws the renderers

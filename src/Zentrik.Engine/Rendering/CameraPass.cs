@@ -8,5 +8,6 @@ namespace Zentrik.Engine;
 /// </summary>
 public abstract class CameraPass : Component
 {
+    /// <summary>Runs the pass on what <paramref name="camera"/> has just drawn, with its target still bound.</summary>
     protected internal abstract void Apply(Camera camera);
 }

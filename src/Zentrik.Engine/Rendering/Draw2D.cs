@@ -114,6 +114,8 @@ public static class Draw2D
         ApplyClip();
     }
 
+    /// <summary>Ends the clip of the matching <see cref="PushClip"/>, restoring the one before it; an extra pop is
+    /// ignored.</summary>
     public static void PopClip()
     {
         if (Clips.Count == 0) return;
@@ -147,6 +149,7 @@ public static class Draw2D
         Rlgl.Scissor(x0, fbHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    /// <summary>The overlap of two rectangles; an empty rectangle (size 0) when they do not overlap.</summary>
     public static Rect Intersect(Rect a, Rect b)
     {
         float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);

@@ -25,6 +25,7 @@ public sealed class FontAsset
         isMissing = missing;
     }
 
+    /// <summary>The font file this asset was asked for, also its cache key.</summary>
     public string path { get; }
 
     /// <summary>True when the file could not be found or read; the built-in font is drawn instead.</summary>

@@ -7,6 +7,8 @@ public static class GpuResources
 {
     static int _live;
 
+    /// <summary>GPU objects (textures, targets, shaders, meshes) created and not yet disposed; tests check that a
+    /// closed screen brings it back down.</summary>
     public static int Live => _live;
 
     /// <summary>False while no GL context exists (unit tests): GPU work is skipped, CPU state stays valid.</summary>

@@ -6,10 +6,13 @@ public sealed class Gradient
 {
     (float time, ColorF color)[] _keys;
 
+    /// <summary>Opaque white all along.</summary>
     public Gradient() : this(ColorF.White, ColorF.White) { }
 
+    /// <summary>A blend from <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>
     public Gradient(ColorF start, ColorF end) => _keys = [(0f, start), (1f, end)];
 
+    /// <summary>A gradient through <paramref name="keys"/>, taken as <see cref="SetKeys"/> takes them.</summary>
     public Gradient(params (float time, ColorF color)[] keys)
     {
         _keys = [];
@@ -19,6 +22,7 @@ public sealed class Gradient
     /// <summary>Bumped on every change, so a renderer knows to rebuild.</summary>
     public int version { get; private set; }
 
+    /// <summary>The keys in time order.</summary>
     public IReadOnlyList<(float time, ColorF color)> keys => _keys;
 
     /// <summary>Replaces the keys (sorted by time; times clamped to 0 … 1). No keys means opaque white.</summary>
@@ -31,6 +35,8 @@ public sealed class Gradient
         version++;
     }
 
+    /// <summary>The color at <paramref name="t"/> (0 … 1): a straight blend between the keys on each side; NaN gives
+    /// the first key.</summary>
     public ColorF Evaluate(float t)
     {
         var k = _keys;

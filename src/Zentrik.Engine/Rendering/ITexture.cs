@@ -10,7 +10,9 @@ namespace Zentrik.Engine;
 /// </summary>
 public interface ITexture
 {
+    /// <summary>Width in pixels.</summary>
     int width { get; }
+    /// <summary>Height in pixels.</summary>
     int height { get; }
 
     /// <summary>The GL texture, created or uploaded first if needed. Main thread only.</summary>

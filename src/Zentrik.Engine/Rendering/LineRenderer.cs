@@ -29,6 +29,8 @@ public sealed class LineRenderer : Renderer
     /// <summary>Optional texture sampled along the band (u along, v across); white when null.</summary>
     public ITexture? texture;
 
+    /// <summary>Number of points; growing it repeats the last point, so a line grows without a jump to the origin; a
+    /// negative count is logged and taken as 0.</summary>
     public int positionCount
     {
         get => _positions.Count;
@@ -51,6 +53,7 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    /// <summary>Moves point <paramref name="index"/>; an index outside the points is logged and ignored.</summary>
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)_positions.Count)
@@ -63,6 +66,7 @@ public sealed class LineRenderer : Renderer
         _dirty = true;
     }
 
+    /// <summary>Point <paramref name="index"/>, or the origin for an index outside the points.</summary>
     public Vector3 GetPosition(int index) =>
         (uint)index < (uint)_positions.Count ? _positions[index] : Vector3.Zero;
 
@@ -82,6 +86,7 @@ public sealed class LineRenderer : Renderer
         return n;
     }
 
+    /// <summary>Scales the whole width curve, so a line can thicken or thin without new keys.</summary>
     public float widthMultiplier
     {
         get => _widthMultiplier;
@@ -103,6 +108,8 @@ public sealed class LineRenderer : Renderer
         set => SetWidths(value, endWidth);
     }
 
+    /// <summary>Width at the last point; setting it (or <see cref="startWidth"/>) makes the curve a straight
+    /// ramp.</summary>
     public float endWidth
     {
         get => _curve.Evaluate(1) * _widthMultiplier;
@@ -129,6 +136,7 @@ public sealed class LineRenderer : Renderer
         set => colorGradient = new Gradient(value, endColor);
     }
 
+    /// <summary>Color at the last point; setting it makes the gradient a blend from <see cref="startColor"/>.</summary>
     public ColorF endColor
     {
         get => _gradient.Evaluate(1);
@@ -149,6 +157,8 @@ public sealed class LineRenderer : Renderer
         set { int v = Math.Clamp(value, 0, 90); if (v != _corners) { _corners = v; _dirty = true; } }
     }
 
+    /// <summary>Whether the points are world positions (true) or positions in the object's own space; switching needs
+    /// no rebuild.</summary>
     public bool useWorldSpace
     {
         get => _useWorldSpace;
@@ -196,6 +206,7 @@ public sealed class LineRenderer : Renderer
             material ?? Graphics.DefaultMaterial, texture, ColorF.White);
     }
 
+    /// <summary>The world box around the band, its width included.</summary>
     public override Rect worldBounds
     {
         get

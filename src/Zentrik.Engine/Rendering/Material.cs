@@ -25,7 +25,20 @@ namespace Zentrik.Engine;
 /// </summary>
 public sealed class Material
 {
-    public enum PropertyKind { Texture, Float, Int, Color, Vector }
+    /// <summary>What a property holds, and so which uniform types it may be sent to.</summary>
+    public enum PropertyKind
+    {
+        /// <summary>A texture, bound to a sampler.</summary>
+        Texture,
+        /// <summary>One float.</summary>
+        Float,
+        /// <summary>One int (also reads as a float).</summary>
+        Int,
+        /// <summary>A color, sent as a vec4.</summary>
+        Color,
+        /// <summary>Four floats, sent as a vec4.</summary>
+        Vector,
+    }
 
     struct Property
     {
@@ -45,6 +58,8 @@ public sealed class Material
     Shader? _shader;
     bool _begun;
 
+    /// <summary>A material drawing through <paramref name="shader"/> (the built-in one when null) with no properties
+    /// set.</summary>
     public Material(Shader? shader = null, string name = "")
     {
         _shader = shader;
@@ -60,6 +75,7 @@ public sealed class Material
         foreach (var kv in source._props) _props[kv.Key] = kv.Value;
     }
 
+    /// <summary>The name log lines report problems under.</summary>
     public string name { get; set; }
 
     /// <summary>The program; null stands for <see cref="Shader.Default"/>.</summary>
@@ -69,6 +85,7 @@ public sealed class Material
         set { _shader = value; _reported.Clear(); }
     }
 
+    /// <summary>How drawn pixels combine with those already in the target.</summary>
     public MaterialBlend blend { get; set; } = MaterialBlend.Alpha;
 
     /// <summary>The "_Color" property (white when unset).</summary>
@@ -85,10 +102,15 @@ public sealed class Material
         set => SetTexture("_MainTex", value);
     }
 
+    /// <summary>Sets a texture property (null unbinds it); sent to the sampler of the same name.</summary>
     public void SetTexture(string name, ITexture? value) => Set(name, new Property { kind = PropertyKind.Texture, t = value });
+    /// <summary>Sets a float property, sent to the uniform of the same name.</summary>
     public void SetFloat(string name, float value) => Set(name, new Property { kind = PropertyKind.Float, f = value });
+    /// <summary>Sets an int property, sent to the uniform of the same name.</summary>
     public void SetInt(string name, int value) => Set(name, new Property { kind = PropertyKind.Int, i = value });
+    /// <summary>Sets a color property, sent as a vec4 to the uniform of the same name.</summary>
     public void SetColor(string name, ColorF value) => Set(name, new Property { kind = PropertyKind.Color, c = value });
+    /// <summary>Sets a vector property, sent as a vec4 to the uniform of the same name.</summary>
     public void SetVector(string name, Vector4 value) => Set(name, new Property { kind = PropertyKind.Vector, v = value });
 
     void Set(string name, Property p)
@@ -101,12 +123,17 @@ public sealed class Material
         _props[name] = p;
     }
 
+    /// <summary>True when a property of this name was set, whatever its kind.</summary>
     public bool HasProperty(string name) => _props.ContainsKey(name);
 
+    /// <summary>The kind of the property of this name, or null when it was never set.</summary>
     public PropertyKind? KindOf(string name) => _props.TryGetValue(name, out var p) ? p.kind : null;
 
+    /// <summary>Names of every property set so far.</summary>
     public IEnumerable<string> PropertyNames => _props.Keys;
 
+    /// <summary>A texture property, or null when unset; a property of another kind is reported once in the
+    /// log.</summary>
     public ITexture? GetTexture(string name) => Get(name, PropertyKind.Texture, out var p) ? p.t : null;
 
     /// <summary>A float, or an int property widened; 0 when unset or of another kind.</summary>
@@ -123,12 +150,14 @@ public sealed class Material
         return Get(name, PropertyKind.Int, out p) ? p.i : 0;
     }
 
+    /// <summary>A color, or a vector property read as one; transparent black when unset or of another kind.</summary>
     public ColorF GetColor(string name)
     {
         if (_props.TryGetValue(name, out var p) && p.kind == PropertyKind.Vector) return new ColorF(p.v.X, p.v.Y, p.v.Z, p.v.W);
         return Get(name, PropertyKind.Color, out p) ? p.c : ColorF.Clear;
     }
 
+    /// <summary>A vector, or a color property read as one; zero when unset or of another kind.</summary>
     public Vector4 GetVector(string name)
     {
         if (_props.TryGetValue(name, out var p) && p.kind == PropertyKind.Color) return new Vector4(p.c.r, p.c.g, p.c.b, p.c.a);
@@ -309,5 +338,6 @@ public sealed class Material
         if (_reported.Add(key)) Log.Write(line);
     }
 
+    /// <summary>Names the material and its shader in log lines.</summary>
     public override string ToString() => $"Material \"{name}\" ({shader.name})";
 }

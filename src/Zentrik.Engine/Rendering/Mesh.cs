@@ -18,8 +18,10 @@ public sealed class Mesh
     int[] _triangles = [];
     int _vertexCount = -1, _indexCount = -1; // −1: the whole array
 
+    /// <summary>An empty mesh; <paramref name="name"/> is what log lines call it.</summary>
     public Mesh(string name = "") => this.name = name;
 
+    /// <summary>The name log lines report the mesh under.</summary>
     public string name { get; set; }
 
     /// <summary>Positions in the mesh's own space. Assigning keeps the array given (no copy).</summary>
@@ -106,6 +108,7 @@ public sealed class Mesh
         return (min, max);
     }
 
+    /// <summary>Empties the mesh, so it can be built again from scratch.</summary>
     public void Clear()
     {
         _vertices = [];
@@ -129,5 +132,6 @@ public sealed class Mesh
         };
     }
 
+    /// <summary>Names the mesh and its size in log lines.</summary>
     public override string ToString() => $"Mesh \"{name}\" ({vertexCount} vertices, {indexCount / 3} triangles)";
 }

@@ -11,7 +11,9 @@ namespace Zentrik.Engine;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    /// <summary>The shape drawn; nothing is drawn while it is null.</summary>
     public Mesh? mesh;
+    /// <summary>Tint multiplied with the vertex colors; its alpha fades the mesh.</summary>
     public ColorF color = ColorF.White;
 
     /// <summary>Texture sampled by the material; none draws the vertex colors alone.</summary>
@@ -47,6 +49,7 @@ public sealed class MeshRenderer : Renderer
         return buffer;
     }
 
+    /// <summary>The world box around the mesh's vertices as the object turns and scales them.</summary>
     public override Rect worldBounds
     {
         get

@@ -11,6 +11,7 @@ namespace Zentrik.Engine;
 /// </summary>
 public sealed class ParticleBurst : Renderer
 {
+    /// <summary>How many particles each burst throws.</summary>
     public int count = 24;
     /// <summary>Seconds each particle lives (each gets 60 … 100 % of it).</summary>
     public float lifetime = 0.8f;
@@ -18,6 +19,7 @@ public sealed class ParticleBurst : Renderer
     public float speed = 3f;
     /// <summary>Diameter at birth, in units (each gets 60 … 100 % of it).</summary>
     public float size = 0.3f;
+    /// <summary>Color at birth; particles fade from it as they age.</summary>
     public ColorF startColor = ColorF.White;
     /// <summary>Downward acceleration, units per second².</summary>
     public float gravity = 4f;
@@ -51,8 +53,10 @@ public sealed class ParticleBurst : Renderer
         }
     }
 
+    /// <summary>True while any particle of a burst is alive.</summary>
     public bool isPlaying => aliveCount > 0;
 
+    /// <summary>Registers for drawing, and queues a burst when it plays on enable.</summary>
     protected internal override void OnEnable()
     {
         base.OnEnable();
@@ -85,6 +89,7 @@ public sealed class ParticleBurst : Renderer
         }
     }
 
+    /// <summary>Throws a queued burst and moves, ages and retires the particles.</summary>
     protected internal override void Update()
     {
         if (_pending)
@@ -144,6 +149,7 @@ public sealed class ParticleBurst : Renderer
         return t;
     }
 
+    /// <summary>The world box around the living particles.</summary>
     public override Rect worldBounds
     {
         get

@@ -23,6 +23,7 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class PngCodec
 {
+    /// <summary>Largest width or height accepted when decoding, so a hostile header cannot ask for gigabytes.</summary>
     public const int MaxSide = 8192;
 
     static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

@@ -15,6 +15,7 @@ public static class RenderPipeline
     /// <summary>Color the window starts each frame with, under the cameras.</summary>
     public static ColorF windowBackground = ColorF.Black;
 
+    /// <summary>Draws one frame into the window (the caller presents it); does nothing without a GL context.</summary>
     public static void RenderFrame()
     {
         if (!GpuResources.HasContext)

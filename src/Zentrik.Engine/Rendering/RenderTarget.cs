@@ -23,6 +23,8 @@ public sealed class RenderTarget : ITexture, IDisposable
     bool _created;
     FilterMode _filter;
 
+    /// <summary>A target of <paramref name="width"/> × <paramref name="height"/> pixels; the GL side is created on
+    /// first use. A size below 1 throws: that is a programming error, not bad input.</summary>
     public RenderTarget(int width, int height, FilterMode filter = FilterMode.Bilinear, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render target size {width} x {height}");
@@ -32,15 +34,21 @@ public sealed class RenderTarget : ITexture, IDisposable
         this.name = name;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int width { get; }
+    /// <summary>Height in pixels.</summary>
     public int height { get; }
+    /// <summary>The name log lines and the tree dump report the target under.</summary>
     public string name { get; set; }
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
     public bool IsDisposed { get; private set; }
+    /// <summary>Always true: GL holds a render target's row 0 at the bottom.</summary>
     public bool FlippedVertically => true;
 
     /// <summary>The target between <see cref="Begin"/> and <see cref="End"/>, or null while drawing goes to the window.</summary>
     public static RenderTarget? Active { get; private set; }
 
+    /// <summary>How the target is sampled when drawn scaled; applies at once when the GL side exists.</summary>
     public FilterMode filterMode
     {
         get => _filter;
@@ -168,6 +176,7 @@ public sealed class RenderTarget : ITexture, IDisposable
         return t;
     }
 
+    /// <summary>Releases the GL target; safe to call twice.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
@@ -199,5 +208,6 @@ public sealed class RenderTarget : ITexture, IDisposable
     /// <summary>Forgets the active target without GL calls (tests that tear the window down mid-pass).</summary>
     internal static void ResetActive() => Active = null;
 
+    /// <summary>Names the target and its size in log lines.</summary>
     public override string ToString() => $"RenderTarget \"{name}\" {width} x {height}";
 }

@@ -10,12 +10,15 @@ public abstract class Renderer : Component
 
     static Renderer() => ScreenRects.Register(ScreenRectOf);
 
+    /// <summary>Draw order among renderers seen by the same camera: higher draws later, on top.</summary>
     public int sortingOrder;
 
     /// <summary>The material to draw with; null for the built-in one.</summary>
     public Material? material;
 
+    /// <summary>Joins the renderers cameras draw.</summary>
     protected internal override void OnEnable() => Live.Add(this);
+    /// <summary>Leaves the renderers cameras draw.</summary>
     protected internal override void OnDisable() => Live.Remove(this);
 
     /// <summary>Draws into the current camera pass (world units, y up).</summary>

@@ -49,7 +49,9 @@ public sealed partial class Shader : IDisposable
         NoteUniforms(fragmentSource);
     }
 
+    /// <summary>The name log lines report the program under.</summary>
     public string name { get; }
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
     public bool IsDisposed { get; private set; }
 
     /// <summary>The built-in program: the main texture times the vertex color. Lives as long as the
@@ -81,6 +83,7 @@ public sealed partial class Shader : IDisposable
     /// <summary>The GLSL type a uniform is declared with in either stage ("float", "vec4", "sampler2D" …), or null.</summary>
     public string? DeclaredType(string uniform) => _declared.GetValueOrDefault(uniform);
 
+    /// <summary>Every uniform declared in either stage, with its GLSL type.</summary>
     public IReadOnlyDictionary<string, string> DeclaredUniforms => _declared;
 
     /// <summary>Whether setting <paramref name="uniform"/> reaches the program: with a GL context, whether the
@@ -135,6 +138,7 @@ public sealed partial class Shader : IDisposable
         if (!_builtIn) GpuResources.Created();
     }
 
+    /// <summary>Releases the GL program; the built-in program is never released.</summary>
     public void Dispose()
     {
         if (IsDisposed || _builtIn) return;
@@ -183,5 +187,6 @@ public sealed partial class Shader : IDisposable
     [GeneratedRegex(@"\buniform\s+(?:(?:lowp|mediump|highp)\s+)?(?<type>\w+)\s+(?<names>[^;{]+);")]
     private static partial Regex UniformDecl();
 
+    /// <summary>Names the shader in log lines.</summary>
     public override string ToString() => $"Shader \"{name}\"";
 }

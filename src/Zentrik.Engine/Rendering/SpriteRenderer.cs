@@ -6,7 +6,9 @@ namespace Zentrik.Engine;
 /// (zero: one unit per texel), tinted by <see cref="color"/>, turned and scaled with its transform.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    /// <summary>The picture drawn; nothing is drawn while it is null.</summary>
     public ITexture? sprite;
+    /// <summary>Tint multiplied with the picture; its alpha fades the sprite.</summary>
     public ColorF color = ColorF.White;
 
     /// <summary>World size before the transform's scale; (0, 0) takes the sprite's pixel size.</summary>
@@ -32,6 +34,7 @@ public sealed class SpriteRenderer : Renderer
         Graphics.DrawTriangles(_corners, Uv, White, Tris, transform.localToWorldMatrix, material ?? Graphics.DefaultMaterial, sprite, color);
     }
 
+    /// <summary>The world box around the turned and scaled quad.</summary>
     public override Rect worldBounds
     {
         get

@@ -41,6 +41,8 @@ public sealed class Texture : IDisposable, ITexture
     bool _dirty = true;
     FilterMode _filter;
 
+    /// <summary>A transparent texture of <paramref name="width"/> × <paramref name="height"/> pixels. A size below 1
+    /// throws: that is a programming error, not bad input.</summary>
     public Texture(int width, int height, FilterMode filter = FilterMode.Bilinear, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width} x {height}");
@@ -62,14 +64,18 @@ public sealed class Texture : IDisposable, ITexture
         this.name = name;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int width { get; private set; }
+    /// <summary>Height in pixels.</summary>
     public int height { get; private set; }
 
     /// <summary>The asset name the texture was loaded under, or empty.</summary>
     public string name { get; set; }
 
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
     public bool IsDisposed { get; private set; }
 
+    /// <summary>How the texture is sampled when drawn scaled; applies at once when it is already uploaded.</summary>
     public FilterMode filterMode
     {
         get => _filter;
@@ -83,14 +89,18 @@ public sealed class Texture : IDisposable, ITexture
     /// <summary>The live pixel array, not a copy: writes show after <see cref="Apply"/>.</summary>
     public Color32[] Pixels => _pixels;
 
+    /// <summary>A copy of the pixels, row 0 at the bottom.</summary>
     public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
 
+    /// <summary>Replaces every pixel (row 0 at the bottom); shows after <see cref="Apply"/>. A wrong count
+    /// throws.</summary>
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != _pixels.Length) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
         pixels.CopyTo(_pixels);
     }
 
+    /// <summary>A copy of the pixels as float colors, row 0 at the bottom.</summary>
     public ColorF[] GetPixels()
     {
         var result = new ColorF[_pixels.Length];
@@ -98,16 +108,23 @@ public sealed class Texture : IDisposable, ITexture
         return result;
     }
 
+    /// <summary>Replaces every pixel from float colors, clamped and rounded; shows after <see cref="Apply"/>. A wrong
+    /// count throws.</summary>
     public void SetPixels(ReadOnlySpan<ColorF> colors)
     {
         if (colors.Length != _pixels.Length) throw new ArgumentException("color count does not match the size", nameof(colors));
         for (int i = 0; i < colors.Length; i++) _pixels[i] = colors[i].ToColor32();
     }
 
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>), y counted from the bottom.</summary>
     public Color32 GetPixel32(int x, int y) => _pixels[x + y * width];
 
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) as a float color, y counted from the
+    /// bottom.</summary>
     public ColorF GetPixel(int x, int y) => _pixels[x + y * width];
 
+    /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>), y counted from the bottom; shows after
+    /// <see cref="Apply"/>.</summary>
     public void SetPixel(int x, int y, ColorF c) => _pixels[x + y * width] = c.ToColor32();
 
     /// <summary>Changes the storage size; the pixels become transparent black.</summary>
@@ -121,6 +138,8 @@ public sealed class Texture : IDisposable, ITexture
         _dirty = true;
     }
 
+    /// <summary>Marks the pixels changed; they are uploaded the next time the texture is drawn, so many writes cost one
+    /// upload.</summary>
     public void Apply() => _dirty = true;
 
     /// <summary>The GL texture, uploaded first if the pixels changed. Main thread only.</summary>
@@ -186,6 +205,7 @@ public sealed class Texture : IDisposable, ITexture
         }
     }
 
+    /// <summary>Releases the GL texture; safe to call twice.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;

@@ -6,19 +6,23 @@ public sealed class WidthCurve
 {
     (float time, float value)[] _keys;
 
+    /// <summary>A curve through <paramref name="keys"/>, taken as <see cref="SetKeys"/> takes them.</summary>
     public WidthCurve(params (float time, float value)[] keys)
     {
         _keys = [];
         SetKeys(keys);
     }
 
+    /// <summary>The same width all along.</summary>
     public static WidthCurve Constant(float width) => new((0f, width));
 
+    /// <summary>A straight ramp from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public static WidthCurve Linear(float start, float end) => new((0f, start), (1f, end));
 
     /// <summary>Bumped on every change, so a renderer knows to rebuild.</summary>
     public int version { get; private set; }
 
+    /// <summary>The keys in time order.</summary>
     public IReadOnlyList<(float time, float value)> keys => _keys;
 
     /// <summary>Replaces the keys (sorted by time; times clamped to 0 … 1, values that are not numbers left out).
@@ -33,6 +37,7 @@ public sealed class WidthCurve
         version++;
     }
 
+    /// <summary>The width at <paramref name="t"/> (0 … 1): a straight blend between the keys on each side.</summary>
     public float Evaluate(float t)
     {
         var k = _keys;

@@ -76,32 +76,46 @@ public static class Settings
         }
     }
 
+    /// <summary>True when the key holds a value of any type.</summary>
     public static bool HasKey(string key)
     {
         lock (Gate) return Values.ContainsKey(key);
     }
 
+    /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds
+    /// another type.</summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
         lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.I : defaultValue;
     }
 
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds
+    /// another type.</summary>
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : defaultValue;
     }
 
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds
+    /// another type.</summary>
     public static string GetString(string key, string defaultValue = "")
     {
         lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.S! : defaultValue;
     }
 
+    /// <summary>Stores an int under <paramref name="key"/>, replacing any value, and writes the file unless nothing
+    /// changed.</summary>
     public static void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
 
+    /// <summary>Stores a float under <paramref name="key"/>, replacing any value, and writes the file unless nothing
+    /// changed.</summary>
     public static void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
 
+    /// <summary>Stores a string (null as empty) under <paramref name="key"/>, replacing any value, and writes the file
+    /// unless nothing changed.</summary>
     public static void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0, value ?? ""));
 
+    /// <summary>Removes the key and writes the file; an absent key changes nothing.</summary>
     public static void DeleteKey(string key)
     {
         lock (Gate)

@@ -21,10 +21,15 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class Easing
 {
+    /// <summary>The Back eases' overshoot when none is given: about 10 % past the end.</summary>
     public const float DefaultOvershoot = 1.70158f;
+    /// <summary>OutElastic's wobble length when none is given, as a fraction of the tween.</summary>
     public const float DefaultElasticPeriod = 0.3f;
+    /// <summary>The Flash eases' number of flashes when none is given.</summary>
     public const int DefaultFlashes = 2;
 
+    /// <summary>The fraction of the way to the end at raw progress <paramref name="t"/>: exactly 0 at or before the
+    /// start (NaN too) and exactly 1 at or after the end.</summary>
     public static float Evaluate(Ease ease, float t, float amplitude = float.NaN, float period = float.NaN)
     {
         if (!(t > 0f)) return 0f; // also catches NaN

@@ -21,8 +21,11 @@ public sealed class PathTween : Tween
         if (_waypoints.Length == 0) Log.Write("Path tween has no waypoints; it holds the start position");
     }
 
+    /// <summary>The length of the whole path from the start point, known once the tween has started (0
+    /// before).</summary>
     public float Length => _distance.Length == 0 ? 0f : _distance[^1];
 
+    /// <summary>Takes the current position as the start of the path and measures its segments.</summary>
     protected override void Startup()
     {
         _points = [_getter(), .. _waypoints];
@@ -31,6 +34,7 @@ public sealed class PathTween : Tween
             _distance[i] = _distance[i - 1] + Vector3.Distance(_points[i - 1], _points[i]);
     }
 
+    /// <summary>Places the point the eased fraction of the path's length along it.</summary>
     protected override void ApplyAt(int loop, float fraction)
     {
         float e = Shape(loop, fraction);

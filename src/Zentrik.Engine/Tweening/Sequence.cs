@@ -24,6 +24,7 @@ public sealed class Sequence : Tween
     /// <summary>Places <paramref name="tween"/> at <paramref name="at"/> seconds.</summary>
     public Sequence Insert(float at, Tween tween) => Place(Math.Max(0f, at), tween);
 
+    /// <summary>Adds a pause of <paramref name="seconds"/> at the end; ignored once the sequence has begun.</summary>
     public Sequence AppendInterval(float seconds)
     {
         if (CanChange("an interval") && seconds > 0f)
@@ -34,8 +35,10 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Calls <paramref name="callback"/> when the sequence reaches its current end.</summary>
     public Sequence AppendCallback(Action callback) => Place(Duration, new CallbackTween(callback));
 
+    /// <summary>Calls <paramref name="callback"/> when the sequence reaches <paramref name="at"/> seconds.</summary>
     public Sequence InsertCallback(float at, Action callback) => Place(Math.Max(0f, at), new CallbackTween(callback));
 
     Sequence Place(float at, Tween tween)
@@ -62,8 +65,11 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    /// <summary>Nothing to take: each child takes its own start value when the sequence first reaches it.</summary>
     protected override void Startup() { }
 
+    /// <summary>Seeks every child to the sequence's time, in play order (backwards on the return pass of a yoyo), so
+    /// callbacks fire in order.</summary>
     protected override void ApplyAt(int loop, float fraction)
     {
         bool forward = !(LoopKind == LoopType.Yoyo && (loop & 1) == 1);
@@ -74,6 +80,7 @@ public sealed class Sequence : Tween
             for (int i = _children.Count - 1; i >= 0; i--) _children[i].tween.Seek(time - _children[i].at, false);
     }
 
+    /// <summary>Finishes every child of the pass that ended before the next pass starts.</summary>
     protected override void OnLoopEnded(int loop)
     {
         ApplyAt(loop, 1f);

@@ -23,14 +23,17 @@ public sealed class ShakeTween : Tween
         EaseKind = Ease.Linear;
     }
 
+    /// <summary>The value the shake started from and returns to.</summary>
     public Vector3 StartValue => _start;
 
+    /// <summary>Takes the current value as the rest position and draws the offsets.</summary>
     protected override void Startup()
     {
         _start = _getter();
         _offsets = _makeOffsets();
     }
 
+    /// <summary>Places the value between the two offsets the eased time falls between.</summary>
     protected override void ApplyAt(int loop, float fraction)
     {
         float e = Shape(loop, fraction);

@@ -41,6 +41,8 @@ public abstract class Tween : IAwaitable
     float _lastSeek = -1f;
     bool _doneThisPass;
 
+    /// <summary>A tween of one pass of <paramref name="duration"/> seconds; a negative or NaN duration is logged and
+    /// taken as 0.</summary>
     protected Tween(float duration)
     {
         if (float.IsNaN(duration) || duration < 0f)
@@ -54,6 +56,8 @@ public abstract class Tween : IAwaitable
     /// <summary>Length of one loop in seconds, without the delay.</summary>
     public float Duration { get; protected set; }
 
+    /// <summary>The object the tween animates, for <see cref="Tweens.Kill(object, bool)"/>; a destroyed target ends the
+    /// tween quietly.</summary>
     public object? Target { get; internal set; }
 
     /// <summary>True until the tween completes or is killed.</summary>
@@ -71,8 +75,10 @@ public abstract class Tween : IAwaitable
     /// <summary>Loops played to their end so far.</summary>
     public int CompletedLoops => _loopsDone;
 
+    /// <summary>Holds the tween where it is until <see cref="Play"/>.</summary>
     public void Pause() => _playing = false;
 
+    /// <summary>Resumes a paused tween; a tween that ended stays ended.</summary>
     public void Play()
     {
         if (_playing || !IsActive) return;

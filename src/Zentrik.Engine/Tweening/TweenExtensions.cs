@@ -6,21 +6,27 @@ namespace Zentrik.Engine;
 /// transform's object) stops it, and it dies quietly when the object is destroyed.</summary>
 public static class TweenExtensions
 {
+    /// <summary>Moves the object to world position <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> DOMove(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.position, v => t.position = v, end, duration).SetTarget(t);
 
+    /// <summary>Moves the object to <paramref name="end"/> in its parent's space.</summary>
     public static ValueTween<Vector3> DOLocalMove(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.localPosition, v => t.localPosition = v, end, duration).SetTarget(t);
 
+    /// <summary>Moves the object along x in its parent's space, leaving y and z alone.</summary>
     public static ValueTween<float> DOLocalMoveX(this Transform t, float end, float duration) =>
         Tweens.To(() => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, end, duration).SetTarget(t);
 
+    /// <summary>Moves the object along y in its parent's space, leaving x and z alone.</summary>
     public static ValueTween<float> DOLocalMoveY(this Transform t, float end, float duration) =>
         Tweens.To(() => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, end, duration).SetTarget(t);
 
+    /// <summary>Scales the object to <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> DOScale(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.localScale, v => t.localScale = v, end, duration).SetTarget(t);
 
+    /// <summary>Scales the object evenly on all axes to <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> DOScale(this Transform t, float end, float duration) =>
         t.DOScale(new Vector3(end), duration);
 
@@ -44,6 +50,8 @@ public static class TweenExtensions
         float randomness = 90, bool fadeOut = true) =>
         t.DOShakePosition(duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut);
 
+    /// <summary>Shakes the object's local position by up to <paramref name="strength"/> per axis, <paramref
+    /// name="vibrato"/> jolts a second, ending where it started.</summary>
     public static ShakeTween DOShakePosition(this Transform t, float duration, Vector3 strength, float vibrato = 10,
         float randomness = 90, bool fadeOut = true) =>
         Tweens.Shake(() => t.localPosition, v => t.localPosition = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
@@ -64,12 +72,15 @@ public static class TweenExtensions
     public static ShakeTween DOPunchScale(this Transform t, Vector3 punch, float duration, float vibrato = 10, float elasticity = 1f) =>
         Tweens.Punch(() => t.localScale, v => t.localScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
+    /// <summary>Moves a UI rectangle's anchored position to <paramref name="end"/>.</summary>
     public static ValueTween<Vector2> DOAnchorPos(this RectTransform t, Vector2 end, float duration) =>
         Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, end, duration).SetTarget(t);
 
+    /// <summary>Moves a UI rectangle's anchored position along x only.</summary>
     public static ValueTween<float> DOAnchorPosX(this RectTransform t, float end, float duration) =>
         Tweens.To(() => t.anchoredPosition.X, v => t.anchoredPosition = t.anchoredPosition with { X = v }, end, duration).SetTarget(t);
 
+    /// <summary>Moves a UI rectangle's anchored position along y only.</summary>
     public static ValueTween<float> DOAnchorPosY(this RectTransform t, float end, float duration) =>
         Tweens.To(() => t.anchoredPosition.Y, v => t.anchoredPosition = t.anchoredPosition with { Y = v }, end, duration).SetTarget(t);
 }

@@ -43,24 +43,30 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Runs <paramref name="callback"/> once, when the delay is over and the tween takes its start
+    /// value.</summary>
     public static T OnStart<T>(this T tween, Action? callback) where T : Tween
     {
         tween.OnStartAction = callback;
         return tween;
     }
 
+    /// <summary>Runs <paramref name="callback"/> each time the tween starts playing, after its creation and after each
+    /// <see cref="Tween.Play"/>.</summary>
     public static T OnPlay<T>(this T tween, Action? callback) where T : Tween
     {
         tween.OnPlayAction = callback;
         return tween;
     }
 
+    /// <summary>Runs <paramref name="callback"/> every frame the tween writes a value.</summary>
     public static T OnUpdate<T>(this T tween, Action? callback) where T : Tween
     {
         tween.OnUpdateAction = callback;
         return tween;
     }
 
+    /// <summary>Runs <paramref name="callback"/> once, when the last loop ends (or on a kill that completes).</summary>
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween
     {
         tween.OnCompleteAction = callback;

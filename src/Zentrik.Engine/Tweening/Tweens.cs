@@ -31,15 +31,23 @@ public static class Tweens
         }
     }
 
+    /// <summary>Tweens a float from its current value to <paramref name="end"/> over <paramref name="duration"/>
+    /// seconds.</summary>
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new ValueTween<float>(getter, setter, end, duration, TweenMath.Float));
 
+    /// <summary>Tweens a 2D vector from its current value to <paramref name="end"/> over <paramref name="duration"/>
+    /// seconds.</summary>
     public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Add(new ValueTween<Vector2>(getter, setter, end, duration, TweenMath.Vec2));
 
+    /// <summary>Tweens a 3D vector from its current value to <paramref name="end"/> over <paramref name="duration"/>
+    /// seconds.</summary>
     public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Add(new ValueTween<Vector3>(getter, setter, end, duration, TweenMath.Vec3));
 
+    /// <summary>Tweens a color from its current value to <paramref name="end"/> over <paramref name="duration"/>
+    /// seconds.</summary>
     public static ValueTween<ColorF> To(Func<ColorF> getter, Action<ColorF> setter, ColorF end, float duration) =>
         Add(new ValueTween<ColorF>(getter, setter, end, duration, TweenMath.Color));
 
@@ -58,6 +66,7 @@ public static class Tweens
             () => ShakeTween.ShakeOffsets(Random, slices, strength, randomness, fadeOut)));
     }
 
+    /// <summary>Shakes a 2D value (an anchored position, say); see the 3D overload.</summary>
     public static ShakeTween Shake(Func<Vector2> getter, Action<Vector2> setter, float duration, Vector2 strength,
         float vibrato = 10, float randomness = 90, bool fadeOut = true) =>
         Shake(() => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y)), duration, new Vector3(strength, 0f),
@@ -83,6 +92,7 @@ public static class Tweens
     public static PathTween Path(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration) =>
         Add(new PathTween(getter, setter, waypoints, duration));
 
+    /// <summary>A new empty sequence: tweens and callbacks placed on one timeline.</summary>
     public static Sequence Sequence() => Add(new Sequence());
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds of tween time.</summary>

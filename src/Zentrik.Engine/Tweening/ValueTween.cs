@@ -21,7 +21,9 @@ public sealed class ValueTween<T> : Tween
         _math = math;
     }
 
+    /// <summary>The value taken at start (the current value until then).</summary>
     public T StartValue => _start;
+    /// <summary>The value the tween ends on; for a relative tween, the start plus the offset once started.</summary>
     public T EndValue => _end;
 
     /// <summary>Plays the other way: jumps to the given end value now and animates back to the current value.
@@ -37,6 +39,8 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    /// <summary>Takes the current value as the start (or the value given to From), and turns a relative end into an
+    /// absolute one.</summary>
     protected override void Startup()
     {
         if (_fromSet) { _start = _fromValue; return; }
@@ -44,6 +48,7 @@ public sealed class ValueTween<T> : Tween
         if (Relative) _end = _math.Add(_start, _end);
     }
 
+    /// <summary>Writes the blend of start and end at the eased fraction.</summary>
     protected override void ApplyAt(int loop, float fraction)
     {
         float e = Shape(loop, fraction);

@@ -14,8 +14,11 @@ namespace Zentrik.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The size the UI is designed for, in reference units; the root rectangle keeps this area scaled to the
+    /// window.</summary>
     public Vector2 referenceResolution = new(720, 1280);
 
+    /// <summary>How the scale follows the window: matching the width, the height or a blend of both.</summary>
     public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 matches the width, 1 the height; in between, the geometric blend. The default of 0.5 keeps a
@@ -23,6 +26,8 @@ public sealed class Canvas : Component
     /// readable sizes.</summary>
     public float matchWidthOrHeight = 0.5f;
 
+    /// <summary>Draw and hit-test order among canvases: higher draws later, on top, and takes the pointer
+    /// first.</summary>
     public int sortingOrder;
 
     /// <summary>For a canvas inside another: draw in its own place of the order, by <see cref="sortingOrder"/>.</summary>
@@ -34,6 +39,7 @@ public sealed class Canvas : Component
     float _scale = 1f;
     bool _loggedBadReference;
 
+    /// <summary>True when no enabled canvas lies above this one in the tree.</summary>
     public bool isRootCanvas
     {
         get
@@ -44,6 +50,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The topmost enabled canvas above this one (or this one): the one whose scale applies.</summary>
     public Canvas rootCanvas
     {
         get
@@ -75,6 +82,7 @@ public sealed class Canvas : Component
         };
     }
 
+    /// <summary>Takes the window's size as soon as the canvas exists, so the first layout already has it.</summary>
     protected internal override void Awake() => UpdateScale();
 
     /// <summary>Sets the scale from the window and sizes the root rectangle to the window in reference units.</summary>

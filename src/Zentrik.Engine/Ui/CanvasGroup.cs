@@ -6,6 +6,7 @@ public sealed class CanvasGroup : Component
 {
     float _alpha = 1f;
 
+    /// <summary>Multiplies the alpha of every graphic below, 0 … 1; a value that is not a number counts as 1.</summary>
     public float alpha
     {
         get => _alpha;

@@ -4,9 +4,20 @@ namespace Zentrik.Engine;
 /// content), axis by axis; width first, since a grid's height depends on how many columns fit.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public enum FitMode { Unconstrained, MinSize, PreferredSize }
+    /// <summary>How one side of the rectangle follows its content.</summary>
+    public enum FitMode
+    {
+        /// <summary>The side keeps the size it was given.</summary>
+        Unconstrained,
+        /// <summary>The side takes the content's minimum size.</summary>
+        MinSize,
+        /// <summary>The side takes the content's preferred size: scroll content grows with what it holds.</summary>
+        PreferredSize,
+    }
 
+    /// <summary>How the width follows the content.</summary>
     public FitMode horizontalFit = FitMode.Unconstrained;
+    /// <summary>How the height follows the content.</summary>
     public FitMode verticalFit = FitMode.Unconstrained;
 
     internal void Fit()

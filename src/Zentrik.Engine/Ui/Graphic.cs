@@ -6,8 +6,10 @@ namespace Zentrik.Engine;
 /// set (transparent graphics too, so an invisible panel can block touches).</summary>
 public abstract class Graphic : Component
 {
+    /// <summary>Tint multiplied with what the graphic draws; its alpha fades it.</summary>
     public ColorF color = ColorF.White;
 
+    /// <summary>Whether the graphic takes the pointer (and so blocks what is below it).</summary>
     public bool raycastTarget = true;
 
     /// <summary>Shades the graphic with a shader when set.</summary>
@@ -24,14 +26,19 @@ public abstract class Graphic : Component
         return c;
     }
 
+    /// <summary>The canvas that draws this graphic, or null outside a canvas.</summary>
     public Canvas? canvas => rectTransform?.canvas;
 
     internal void DrawGraphic(in UiDraw draw) => OnDraw(draw);
 
+    /// <summary>Draws the graphic in window pixels through <paramref name="draw"/>, which carries the placement and the
+    /// inherited alpha.</summary>
     protected internal abstract void OnDraw(in UiDraw draw);
 
     /// <summary>Whether a point of the element's own space takes the pointer.</summary>
     protected internal virtual bool HitTest(Vector2 local) => rectTransform is { } rt && rt.rect.Contains(local);
 
+    /// <summary>Four corners' room for subclasses' draw code, so drawing allocates nothing; UI drawing is
+    /// single-threaded.</summary>
     protected static readonly Vector2[] Scratch = new Vector2[4];
 }

@@ -10,15 +10,51 @@ namespace Zentrik.Engine;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public enum Corner { UpperLeft, UpperRight, LowerLeft, LowerRight }
-    public enum Axis { Horizontal, Vertical }
-    public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
+    /// <summary>The corner the first cell sits in.</summary>
+    public enum Corner
+    {
+        /// <summary>Top left: reading order.</summary>
+        UpperLeft,
+        /// <summary>Top right.</summary>
+        UpperRight,
+        /// <summary>Bottom left.</summary>
+        LowerLeft,
+        /// <summary>Bottom right.</summary>
+        LowerRight,
+    }
 
+    /// <summary>The direction cells are filled in first.</summary>
+    public enum Axis
+    {
+        /// <summary>Fill a row, then the next.</summary>
+        Horizontal,
+        /// <summary>Fill a column, then the next.</summary>
+        Vertical,
+    }
+
+    /// <summary>What fixes the number of columns or rows.</summary>
+    public enum Constraint
+    {
+        /// <summary>As many columns (or rows) as fit the rectangle.</summary>
+        Flexible,
+        /// <summary>Exactly <see cref="constraintCount"/> columns.</summary>
+        FixedColumnCount,
+        /// <summary>Exactly <see cref="constraintCount"/> rows.</summary>
+        FixedRowCount,
+    }
+
+    /// <summary>Size of every cell, in reference units; children are sized to it.</summary>
     public Vector2 cellSize = new(100, 100);
+    /// <summary>Gap between columns (x) and between rows (y).</summary>
     public Vector2 spacing;
+    /// <summary>The corner the first child goes in.</summary>
     public Corner startCorner = Corner.UpperLeft;
+    /// <summary>Whether children fill a row before the next (horizontal) or a column before the next
+    /// (vertical).</summary>
     public Axis startAxis = Axis.Horizontal;
+    /// <summary>Whether the number of columns or rows is fixed, or follows from what fits.</summary>
     public Constraint constraint = Constraint.Flexible;
+    /// <summary>The fixed number of columns or rows (at least 1) when <see cref="constraint"/> fixes one.</summary>
     public int constraintCount = 2;
 
     /// <summary>Columns and rows used for <paramref name="count"/> children in the current rectangle.</summary>
@@ -57,6 +93,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     static int Fits(float space, float cell, float gap) =>
         cell + gap <= 0 ? int.MaxValue : (int)MathF.Floor((space + gap + 0.001f) / (cell + gap));
 
+    /// <summary>Places and sizes every child in its cell.</summary>
     protected internal override void SetLayoutChildren()
     {
         var children = LayoutChildren();
@@ -98,10 +135,16 @@ public sealed class GridLayoutGroup : LayoutGroup
         return pad + cells * cell + (cells - 1) * gap;
     }
 
+    /// <summary>Width of the grid's cells plus padding and gaps (what a size fitter sizes scroll content to).</summary>
     public override float minWidth => Extent(0);
+    /// <summary>The same as <see cref="minWidth"/>: a grid has one size.</summary>
     public override float preferredWidth => Extent(0);
+    /// <summary>No opinion: a grid does not stretch.</summary>
     public override float flexibleWidth => -1;
+    /// <summary>Height of the grid's cells plus padding and gaps.</summary>
     public override float minHeight => Extent(1);
+    /// <summary>The same as <see cref="minHeight"/>: a grid has one size.</summary>
     public override float preferredHeight => Extent(1);
+    /// <summary>No opinion: a grid does not stretch.</summary>
     public override float flexibleHeight => -1;
 }

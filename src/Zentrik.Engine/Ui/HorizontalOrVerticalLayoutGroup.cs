@@ -9,15 +9,21 @@ namespace Zentrik.Engine;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
+    /// <summary>Gap between neighbouring children along the main axis.</summary>
     public float spacing;
+    /// <summary>The group sets its children's widths from their layout sizes.</summary>
     public bool childControlWidth;
+    /// <summary>The group sets its children's heights from their layout sizes.</summary>
     public bool childControlHeight;
+    /// <summary>Children share spare width as if all were flexible.</summary>
     public bool childForceExpandWidth;
+    /// <summary>Children share spare height as if all were flexible.</summary>
     public bool childForceExpandHeight;
 
     /// <summary>Lays the children out in reverse order.</summary>
     public bool reverseArrangement;
 
+    /// <summary>The axis children follow one another on: 0 for a row, 1 for a column.</summary>
     protected abstract int MainAxis { get; }
 
     bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
@@ -41,6 +47,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         return (min, pref, flex);
     }
 
+    /// <summary>Places and sizes the children along the main axis and across it.</summary>
     protected internal override void SetLayoutChildren()
     {
         var children = LayoutChildren();
@@ -132,10 +139,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         return acc;
     }
 
+    /// <summary>The children's minimum widths (summed in a row, the largest in a column) plus padding.</summary>
     public override float minWidth => Total(0, false);
+    /// <summary>The children's preferred widths (summed in a row, the largest in a column) plus padding.</summary>
     public override float preferredWidth => Total(0, true);
+    /// <summary>The children's flexible widths, summed in a row, the largest in a column.</summary>
     public override float flexibleWidth => Flex(0);
+    /// <summary>The children's minimum heights (summed in a column, the largest in a row) plus padding.</summary>
     public override float minHeight => Total(1, false);
+    /// <summary>The children's preferred heights (summed in a column, the largest in a row) plus padding.</summary>
     public override float preferredHeight => Total(1, true);
+    /// <summary>The children's flexible heights, summed in a column, the largest in a row.</summary>
     public override float flexibleHeight => Flex(1);
 }

@@ -4,5 +4,7 @@ namespace Zentrik.Engine;
 /// places the children).</summary>
 public interface ILayoutSelfController
 {
+    /// <summary>Sets the object's own rectangle; called in the layout pass before its layout group places the
+    /// children.</summary>
     void SetLayoutSelf();
 }

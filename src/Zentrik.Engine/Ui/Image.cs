@@ -6,14 +6,19 @@ namespace Zentrik.Engine;
 /// up to <see cref="fillAmount"/> horizontally, vertically or radially.</summary>
 public class Image : Graphic, ILayoutElement
 {
+    /// <summary>The picture drawn; with none, the rectangle is filled with <see cref="Graphic.color"/>.</summary>
     public Sprite? sprite;
+    /// <summary>Stretched, 9-sliced or filled.</summary>
     public ImageType type = ImageType.Simple;
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (centered).</summary>
     public bool preserveAspect;
 
+    /// <summary>The direction a filled image grows in.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>The side or edge the fill starts from (see <see cref="FillMethod"/> for the numbers).</summary>
     public int fillOrigin;
+    /// <summary>Whether a radial fill sweeps clockwise.</summary>
     public bool fillClockwise = true;
 
     /// <summary>Reference units per sprite pixel for 9-slice borders.</summary>
@@ -21,6 +26,7 @@ public class Image : Graphic, ILayoutElement
 
     float _fill = 1f;
 
+    /// <summary>How much of a filled image shows, 0 … 1; a value that is not a number shows nothing.</summary>
     public float fillAmount
     {
         get => _fill;
@@ -51,6 +57,7 @@ public class Image : Graphic, ILayoutElement
         return new Rect(r.X, r.Y + (r.Height - h) / 2, r.Width, h);
     }
 
+    /// <summary>Draws the sprite or color as <see cref="type"/> says, clipped to the fill.</summary>
     protected internal override void OnDraw(in UiDraw draw)
     {
         var col = DrawColor(draw);
@@ -108,41 +115,41 @@ public class Image : Graphic, ILayoutElement
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                bool fromRight = fillOrigin == 1;
-                var part = new Rect(fromRight ? r.X + r.Width * (1 - f) : r.X, r.Y, r.Width * f, r.Height);
-                var partUv = new Rect(fromRight ? uv.X + uv.Width * (1 - f) : uv.X, uv.Y, uv.Width * f, uv.Height);
-                Quad(draw, tex, part, partUv, col);
-                break;
-            }
-            case FillMethod.Vertical:
-            {
-                bool fromTop = fillOrigin == 1;
-                var part = new Rect(r.X, fromTop ? r.Y + r.Height * (1 - f) : r.Y, r.Width, r.Height * f);
-                var partUv = new Rect(uv.X, fromTop ? uv.Y + uv.Height * (1 - f) : uv.Y, uv.Width, uv.Height * f);
-                Quad(draw, tex, part, partUv, col);
-                break;
-            }
-            default:
-            {
-                Span<Vector2> pts = stackalloc Vector2[8];
-                int n = RadialOutline(f, fillOrigin, fillClockwise, pts);
-                Span<Vector2> corners = stackalloc Vector2[4];
-                Span<Vector2> uvs = stackalloc Vector2[4];
-                var c = new Vector2(0.5f, 0.5f);
-                for (int i = 0; i + 1 < n; i++)
                 {
-                    // One triangle of the fan as a quad with its last corner doubled.
-                    Span<Vector2> tri = [c, pts[i], pts[i + 1], pts[i + 1]];
-                    for (int k = 0; k < 4; k++)
-                    {
-                        corners[k] = draw.ToWindow(new Vector2(r.X + tri[k].X * r.Width, r.Y + tri[k].Y * r.Height));
-                        uvs[k] = new Vector2(uv.X + tri[k].X * uv.Width, uv.Y + tri[k].Y * uv.Height);
-                    }
-                    Draw2D.Quad(tex, corners, uvs, col, material);
+                    bool fromRight = fillOrigin == 1;
+                    var part = new Rect(fromRight ? r.X + r.Width * (1 - f) : r.X, r.Y, r.Width * f, r.Height);
+                    var partUv = new Rect(fromRight ? uv.X + uv.Width * (1 - f) : uv.X, uv.Y, uv.Width * f, uv.Height);
+                    Quad(draw, tex, part, partUv, col);
+                    break;
                 }
-                break;
-            }
+            case FillMethod.Vertical:
+                {
+                    bool fromTop = fillOrigin == 1;
+                    var part = new Rect(r.X, fromTop ? r.Y + r.Height * (1 - f) : r.Y, r.Width, r.Height * f);
+                    var partUv = new Rect(uv.X, fromTop ? uv.Y + uv.Height * (1 - f) : uv.Y, uv.Width, uv.Height * f);
+                    Quad(draw, tex, part, partUv, col);
+                    break;
+                }
+            default:
+                {
+                    Span<Vector2> pts = stackalloc Vector2[8];
+                    int n = RadialOutline(f, fillOrigin, fillClockwise, pts);
+                    Span<Vector2> corners = stackalloc Vector2[4];
+                    Span<Vector2> uvs = stackalloc Vector2[4];
+                    var c = new Vector2(0.5f, 0.5f);
+                    for (int i = 0; i + 1 < n; i++)
+                    {
+                        // One triangle of the fan as a quad with its last corner doubled.
+                        Span<Vector2> tri = [c, pts[i], pts[i + 1], pts[i + 1]];
+                        for (int k = 0; k < 4; k++)
+                        {
+                            corners[k] = draw.ToWindow(new Vector2(r.X + tri[k].X * r.Width, r.Y + tri[k].Y * r.Height));
+                            uvs[k] = new Vector2(uv.X + tri[k].X * uv.Width, uv.Y + tri[k].Y * uv.Height);
+                        }
+                        Draw2D.Quad(tex, corners, uvs, col, material);
+                    }
+                    break;
+                }
         }
     }
 
@@ -176,10 +183,16 @@ public class Image : Graphic, ILayoutElement
         return new Vector2(0.5f, 0.5f) + d / m * 0.5f;
     }
 
+    /// <summary>No minimum: an image can shrink to nothing.</summary>
     public float minWidth => 0;
+    /// <summary>No minimum: an image can shrink to nothing.</summary>
     public float minHeight => 0;
+    /// <summary>The sprite's pixel width (0 without a sprite).</summary>
     public float preferredWidth => sprite?.rect.Width ?? 0;
+    /// <summary>The sprite's pixel height (0 without a sprite).</summary>
     public float preferredHeight => sprite?.rect.Height ?? 0;
+    /// <summary>No opinion.</summary>
     public float flexibleWidth => -1;
+    /// <summary>No opinion.</summary>
     public float flexibleHeight => -1;
 }

@@ -1,5 +1,6 @@
 namespace Zentrik.Engine;
 
+/// <summary>How an image covers its rectangle.</summary>
 public enum ImageType
 {
     /// <summary>The sprite stretched over the rectangle.</summary>

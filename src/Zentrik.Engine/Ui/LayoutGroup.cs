@@ -9,11 +9,16 @@ namespace Zentrik.Engine;
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutElement
 {
+    /// <summary>Space kept free inside the group's rectangle.</summary>
     public RectOffset padding = new();
+    /// <summary>Where children sit when they do not fill the space they are given.</summary>
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
 
+    /// <summary>Places and sizes the children; called by the layout pass after the group's own rectangle is
+    /// set.</summary>
     protected internal abstract void SetLayoutChildren();
 
+    /// <summary>The children the group lays out, in tree order: rectangles not marked to be ignored.</summary>
     protected List<RectTransform> LayoutChildren()
     {
         var list = new List<RectTransform>();
@@ -42,16 +47,23 @@ public abstract class LayoutGroup : Component, ILayoutElement
         }
     }
 
+    /// <summary>The group's rectangle less its padding.</summary>
     protected Vector2 InnerSize()
     {
         var r = rectTransform?.rect ?? default;
         return new Vector2(r.Width - padding.horizontal, r.Height - padding.vertical);
     }
 
+    /// <summary>The smallest width that holds the children.</summary>
     public abstract float minWidth { get; }
+    /// <summary>The width that holds the children at their preferred sizes.</summary>
     public abstract float preferredWidth { get; }
+    /// <summary>How much of the parent's spare width the group takes.</summary>
     public abstract float flexibleWidth { get; }
+    /// <summary>The smallest height that holds the children.</summary>
     public abstract float minHeight { get; }
+    /// <summary>The height that holds the children at their preferred sizes.</summary>
     public abstract float preferredHeight { get; }
+    /// <summary>How much of the parent's spare height the group takes.</summary>
     public abstract float flexibleHeight { get; }
 }

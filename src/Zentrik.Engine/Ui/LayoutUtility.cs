@@ -5,13 +5,20 @@ namespace Zentrik.Engine;
 /// (flexible: 0).</summary>
 public static class LayoutUtility
 {
+    /// <summary>The minimum size along <paramref name="axis"/> (0 = x, 1 = y).</summary>
     public static float GetMinSize(RectTransform rt, int axis) => Get(rt, axis, Kind.Min);
+    /// <summary>The preferred size along <paramref name="axis"/>, never below the minimum.</summary>
     public static float GetPreferredSize(RectTransform rt, int axis) => Math.Max(Get(rt, axis, Kind.Min), Get(rt, axis, Kind.Preferred));
+    /// <summary>The share of spare space along <paramref name="axis"/>.</summary>
     public static float GetFlexibleSize(RectTransform rt, int axis) => Get(rt, axis, Kind.Flexible);
 
+    /// <summary>The minimum width.</summary>
     public static float GetMinWidth(RectTransform rt) => GetMinSize(rt, 0);
+    /// <summary>The minimum height.</summary>
     public static float GetMinHeight(RectTransform rt) => GetMinSize(rt, 1);
+    /// <summary>The preferred width, never below the minimum.</summary>
     public static float GetPreferredWidth(RectTransform rt) => GetPreferredSize(rt, 0);
+    /// <summary>The preferred height, never below the minimum.</summary>
     public static float GetPreferredHeight(RectTransform rt) => GetPreferredSize(rt, 1);
 
     enum Kind { Min, Preferred, Flexible }

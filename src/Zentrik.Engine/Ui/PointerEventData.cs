@@ -11,6 +11,7 @@ public sealed class PointerEventData
     /// <summary>0 primary, 1 secondary, 2 middle.</summary>
     public int button;
 
+    /// <summary>Where the pointer is now.</summary>
     public Vector2 position;
 
     /// <summary>Movement since the previous frame.</summary>
@@ -43,8 +44,11 @@ public sealed class PointerEventData
     /// <summary>Still a click if released now.</summary>
     public bool eligibleForClick;
 
+    /// <summary>When the last click was raised (seconds since start, wall clock), to count quick repeats.</summary>
     public float clickTime;
+    /// <summary>Clicks in quick succession (under 0.3 s apart), 1 for a single tap.</summary>
     public int clickCount;
 
+    /// <summary>Names the pointer and its position in log lines.</summary>
     public override string ToString() => $"pointer {pointerId} at ({position.X:0.#}, {position.Y:0.#})";
 }

@@ -4,11 +4,13 @@ namespace Zentrik.Engine;
 /// <see cref="uvRect"/>, optionally shaded by <see cref="Graphic.material"/>.</summary>
 public class RawImage : Graphic, ILayoutElement
 {
+    /// <summary>The texture drawn; nothing is drawn while it is null.</summary>
     public ITexture? texture;
 
     /// <summary>The part of the texture shown, 0 … 1 with v up.</summary>
     public Rect uvRect = new(0, 0, 1, 1);
 
+    /// <summary>Sizes the rectangle to the pixel size of the part of the texture shown.</summary>
     public void SetNativeSize()
     {
         if (texture is null || rectTransform is not { } rt) return;
@@ -16,6 +18,7 @@ public class RawImage : Graphic, ILayoutElement
         rt.SetSizeWithCurrentAnchors(1, texture.height * uvRect.Height);
     }
 
+    /// <summary>Draws the shown part of the texture over the rectangle, through the material when one is set.</summary>
     protected internal override void OnDraw(in UiDraw draw)
     {
         var col = DrawColor(draw);
@@ -24,10 +27,16 @@ public class RawImage : Graphic, ILayoutElement
         Draw2D.Quad(texture, Scratch, uvRect, col, material);
     }
 
+    /// <summary>No minimum: a picture can shrink to nothing.</summary>
     public float minWidth => 0;
+    /// <summary>No minimum: a picture can shrink to nothing.</summary>
     public float minHeight => 0;
+    /// <summary>The pixel width of the part shown (0 without a texture).</summary>
     public float preferredWidth => texture is null ? 0 : texture.width * uvRect.Width;
+    /// <summary>The pixel height of the part shown (0 without a texture).</summary>
     public float preferredHeight => texture is null ? 0 : texture.height * uvRect.Height;
+    /// <summary>No opinion.</summary>
     public float flexibleWidth => -1;
+    /// <summary>No opinion.</summary>
     public float flexibleHeight => -1;
 }

@@ -6,6 +6,7 @@ namespace Zentrik.Engine;
 /// corners. Put it on a direct child of the canvas (whose rectangle is the whole window).</summary>
 public sealed class SafeArea : Component, ILayoutSelfController
 {
+    /// <summary>Sets the rectangle's anchors to the safe area's share of the window.</summary>
     public void SetLayoutSelf()
     {
         if (rectTransform is not { } rt) return;

@@ -10,20 +10,34 @@ namespace Zentrik.Engine;
 /// </summary>
 public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public enum MovementType { Unrestricted, Elastic, Clamped }
+    /// <summary>What the content does at its edges.</summary>
+    public enum MovementType
+    {
+        /// <summary>It moves on past them.</summary>
+        Unrestricted,
+        /// <summary>It may be pulled past them and springs back when let go.</summary>
+        Elastic,
+        /// <summary>It stops at them.</summary>
+        Clamped,
+    }
 
+    /// <summary>The rectangle that scrolls; nothing scrolls while it is unset.</summary>
     public RectTransform? content;
 
     /// <summary>The visible window onto the content; the scroll view's own rectangle when unset.</summary>
     public RectTransform? viewport;
 
+    /// <summary>Whether the content may move sideways.</summary>
     public bool horizontal = true;
+    /// <summary>Whether the content may move up and down.</summary>
     public bool vertical = true;
+    /// <summary>What happens at the content's edges.</summary>
     public MovementType movementType = MovementType.Elastic;
 
     /// <summary>Time (seconds) the content takes to spring back into bounds, roughly.</summary>
     public float elasticity = 0.1f;
 
+    /// <summary>Whether released content glides on.</summary>
     public bool inertia = true;
 
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
@@ -35,6 +49,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Content speed in units per second.</summary>
     public Vector2 velocity;
 
+    /// <summary>Raised with the normalised position each frame it changes.</summary>
     public UiEvent<Vector2> onValueChanged { get; } = new();
 
     bool _dragging;
@@ -43,16 +58,19 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     Vector2 _prevPosition;
     Vector2 _lastNormalized = new(float.NaN, float.NaN);
 
+    /// <summary>True between the start and the end of a drag.</summary>
     public bool isDragging => _dragging;
 
     RectTransform? View => viewport ?? rectTransform;
 
+    /// <summary>Gives the viewport a mask, so content outside it neither shows nor takes touches.</summary>
     protected internal override void Awake()
     {
         // Content outside the viewport must not show, nor take touches.
         if (View is { } v && v.gameObject.GetComponent<RectMask2D>() is null) v.gameObject.AddComponent<RectMask2D>();
     }
 
+    /// <summary>Starts following a primary-button drag and stops any glide.</summary>
     public void OnBeginDrag(PointerEventData e)
     {
         if (e.button != 0 || content is null || View is not { } v) return;
@@ -63,6 +81,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         velocity = Vector2.Zero;
     }
 
+    /// <summary>Moves the content with the pointer, stretching elastically past the edges.</summary>
     public void OnDrag(PointerEventData e)
     {
         if (!_dragging || content is null || View is not { } v) return;
@@ -79,8 +98,10 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         SetContentPosition(target);
     }
 
+    /// <summary>Lets the content glide from the speed of the last moves.</summary>
     public void OnEndDrag(PointerEventData e) => _dragging = false;
 
+    /// <summary>Scrolls by the wheel (down shows what is below), held within the edges unless unrestricted.</summary>
     public void OnScroll(PointerEventData e)
     {
         if (content is null) return;
@@ -101,6 +122,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return over - eased * Math.Sign(over);
     }
 
+    /// <summary>Glides, slows, springs back into bounds and reports position changes, after the frame's
+    /// drags.</summary>
     protected internal override void LateUpdate()
     {
         if (content is null) return;
@@ -231,6 +254,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return offset;
     }
 
+    /// <summary>Both normalised positions: (0, 0) shows the bottom-left of the content, (1, 1) the top-right.</summary>
     public Vector2 normalizedPosition
     {
         get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
@@ -241,6 +265,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         }
     }
 
+    /// <summary>0 shows the content's left edge, 1 its right edge; setting it moves the content at once.</summary>
     public float horizontalNormalizedPosition
     {
         get => GetNormalized(0);
@@ -282,5 +307,6 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _prevPosition = ap;
     }
 
+    /// <summary>Stops a glide where it is.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 }

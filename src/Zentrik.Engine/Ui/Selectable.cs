@@ -6,13 +6,17 @@ namespace Zentrik.Engine;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Whether the control reacts; a control that does not is drawn in <see cref="disabledColor"/>.</summary>
     public bool interactable = true;
 
     /// <summary>The graphic tinted for feedback; the object's own graphic when left unset.</summary>
     public Graphic? targetGraphic;
 
+    /// <summary>Tint at rest.</summary>
     public ColorF normalColor = ColorF.White;
+    /// <summary>Tint while pressed with the pointer over it.</summary>
     public ColorF pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
+    /// <summary>Tint while not interactable.</summary>
     public ColorF disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Scale while pressed, relative to the scale when the press began (1 = no change).</summary>
@@ -24,18 +28,23 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Reacts to input: <see cref="interactable"/>, and no canvas group above forbids it.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(gameObject);
 
+    /// <summary>True while pressed with the pointer still over it and interactable.</summary>
     public bool isPressed => _down && _inside && IsInteractable();
 
+    /// <summary>Takes the object's own graphic as the target when none was set.</summary>
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
+    /// <summary>Forgets the press, so a control shown again is not stuck pressed.</summary>
     protected internal override void OnDisable()
     {
         _down = _inside = false;
         Refresh();
     }
 
+    /// <summary>Applies the tint and press scale for this frame's state.</summary>
     protected internal override void LateUpdate() => Refresh();
 
+    /// <summary>Shows the pressed state.</summary>
     public virtual void OnPointerDown(PointerEventData e)
     {
         _down = true;
@@ -43,18 +52,21 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         Refresh();
     }
 
+    /// <summary>Ends the pressed state.</summary>
     public virtual void OnPointerUp(PointerEventData e)
     {
         _down = false;
         Refresh();
     }
 
+    /// <summary>The pointer is back over the control: a held press shows pressed again.</summary>
     public virtual void OnPointerEnter(PointerEventData e)
     {
         _inside = true;
         Refresh();
     }
 
+    /// <summary>The pointer left the control: a held press no longer shows pressed.</summary>
     public virtual void OnPointerExit(PointerEventData e)
     {
         _inside = false;

@@ -11,31 +11,47 @@ namespace Zentrik.Engine;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    public enum WrapMode { Wrap, Overflow }
+    /// <summary>Whether lines break at the rectangle's width.</summary>
+    public enum WrapMode
+    {
+        /// <summary>Lines break between words to stay inside the width.</summary>
+        Wrap,
+        /// <summary>Lines run on past the width.</summary>
+        Overflow,
+    }
 
     /// <summary>The font drawn when a text names none (the app sets its default font file at start-up).</summary>
     public static FontAsset? defaultFont;
 
     string _text = "";
 
+    /// <summary>The string shown; null is taken as empty.</summary>
     public string text
     {
         get => _text;
         set => _text = value ?? "";
     }
 
+    /// <summary>The font; <see cref="defaultFont"/> when null.</summary>
     public FontAsset? font;
+    /// <summary>Size in reference units (the largest size when best fit is on).</summary>
     public int fontSize = 32;
+    /// <summary>Where the lines sit in the rectangle, and how each line is aligned.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>Whether lines wrap at the rectangle's width.</summary>
     public WrapMode horizontalOverflow = WrapMode.Wrap;
 
     /// <summary>Distance between baselines, in multiples of the font size.</summary>
     public float lineSpacing = 1.15f;
 
+    /// <summary>Shrinks the size until the text fits the rectangle.</summary>
     public bool resizeTextForBestFit;
+    /// <summary>The smallest size best fit may shrink to; text that still does not fit overflows.</summary>
     public int resizeTextMinSize = 10;
+    /// <summary>The largest size best fit starts from.</summary>
     public int resizeTextMaxSize = 60;
 
+    /// <summary>The font drawn: the text's own, else the default, else raylib's built-in one.</summary>
     public FontAsset ActiveFont => font ?? defaultFont ?? FontAsset.Fallback;
 
     /// <summary>The size drawn (after best fit), in reference units.</summary>
@@ -103,6 +119,7 @@ public class Text : Graphic, ILayoutElement
 
     static int PixelSize(int size, float pixelsPerUnit) => Math.Max(1, (int)MathF.Round(size * pixelsPerUnit));
 
+    /// <summary>Draws each line at the size the text covers in the window, so it stays crisp.</summary>
     protected internal override void OnDraw(in UiDraw draw)
     {
         var col = DrawColor(draw);
@@ -127,8 +144,11 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>No minimum: text can be squeezed (it overflows).</summary>
     public float minWidth => 0;
+    /// <summary>No minimum: text can be squeezed (it overflows).</summary>
     public float minHeight => 0;
+    /// <summary>The width of the longest line, unwrapped.</summary>
     public float preferredWidth
     {
         get
@@ -138,6 +158,7 @@ public class Text : Graphic, ILayoutElement
             return w;
         }
     }
+    /// <summary>The height of the lines wrapped at the rectangle's width.</summary>
     public float preferredHeight
     {
         get
@@ -147,6 +168,8 @@ public class Text : Graphic, ILayoutElement
             return (n - 1) * fontSize * lineSpacing + fontSize;
         }
     }
+    /// <summary>No opinion.</summary>
     public float flexibleWidth => -1;
+    /// <summary>No opinion.</summary>
     public float flexibleHeight => -1;
 }

@@ -6,8 +6,10 @@ public sealed class ToggleGroup : Component
 {
     readonly List<Toggle> _toggles = new();
 
+    /// <summary>Whether every toggle may be off; when false, tapping the one that is on keeps it on.</summary>
     public bool allowSwitchOff;
 
+    /// <summary>The enabled toggles that belong to the group, in the order they joined.</summary>
     public IReadOnlyList<Toggle> toggles => _toggles;
 
     internal void RegisterToggle(Toggle t)
@@ -27,6 +29,7 @@ public sealed class ToggleGroup : Component
         }
     }
 
+    /// <summary>Makes sure exactly one toggle is on unless switching off is allowed.</summary>
     protected internal override void Start() => EnsureValidState();
 
     /// <summary>Leaves exactly one toggle on when switching off is not allowed (the first one on, or the first).</summary>
@@ -38,10 +41,14 @@ public sealed class ToggleGroup : Component
         else NotifyToggleOn(on, sendCallback: true);
     }
 
+    /// <summary>True when any toggle of the group is on.</summary>
     public bool AnyTogglesOn() => _toggles.Any(t => t.isOn);
 
+    /// <summary>The toggles that are on.</summary>
     public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.isOn);
 
+    /// <summary>Switches every toggle off, raising their events unless <paramref name="sendCallback"/> is
+    /// false.</summary>
     public void SetAllTogglesOff(bool sendCallback = true)
     {
         foreach (var t in _toggles.ToArray())

@@ -16,7 +16,9 @@ public readonly struct UiDraw
         _toScreen = toScreen;
     }
 
+    /// <summary>The canvas drawing the graphic.</summary>
     public Canvas canvas { get; }
+    /// <summary>The graphic's rectangle.</summary>
     public RectTransform rectTransform { get; }
 
     /// <summary>Product of the alphas of the canvas groups above.</summary>

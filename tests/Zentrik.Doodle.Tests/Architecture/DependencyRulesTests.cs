@@ -39,7 +39,9 @@ public sealed class DependencyRulesTests
         ["Coins"] = ["CoinsManager", "CoinsBuilder", "CoinRewards", "IScoreCounter"],
         ["TracingColoring"] = ["TracingColoringBuilder", "TracingColoringHookup", "LineDrawer", "TracingColoringLinks", "TracingColoringSound"],
         ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
-        ["Tracing"] = ["TracingScene", "TracingGameManager", "TracingImageManager", "TracingSoundManager", "TracingDisablePanel", "TrtacingSetImage"],
+        // The fit-to-parent scaler lays out the tracing coloring screen's share panel as well.
+        ["Tracing"] = ["TracingScene", "TracingGameManager", "TracingImageManager", "TracingSoundManager", "TracingDisablePanel", "TrtacingSetImage",
+            "TracingScaleToFitParent"],
         ["Content"] = ["*"],
         ["Controls"] = ["*"],
     };

@@ -5,7 +5,7 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle.Tests.Coins;
 
 /// <summary>A window-less app with the sound manager and the coin manager built as the start-up scene builds them,
-/// starting from <paramref name="storedScore"/> (null: a first run).</summary>
+/// starting from a stored score (null: a first run).</summary>
 public sealed class CoinsFixture : IDisposable
 {
     public readonly AppFixture App;

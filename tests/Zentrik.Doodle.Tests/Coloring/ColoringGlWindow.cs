@@ -20,6 +20,26 @@ public sealed class ColoringGlWindow : IDisposable
 
     public bool Opened { get; }
 
+    /// <summary>Resizes the shared window and waits until the window system has carried the new size out. A resize
+    /// reaches the framebuffer only when the server answers, which on a loaded machine can take many frames: a
+    /// test that went on at once would draw, or the next test would, at the old size while the layout uses the new.</summary>
+    public static void Resize(int w, int h)
+    {
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Raylib_cs.Raylib.GetRenderWidth() != w || Raylib_cs.Raylib.GetRenderHeight() != h)
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(20))
+                throw new InvalidOperationException($"the test window is still {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()} after asking for {w}x{h}");
+            Thread.Sleep(5);
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+        Screen.SetSize(w, h);
+    }
+
+    /// <summary>Back to the size every other GL test expects.</summary>
+    public static void RestoreSize() => Resize(Width, Height);
+
     public void Dispose()
     {
         if (Opened) AppHost.Close();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
@@ -8,7 +7,7 @@ namespace Zentrik.Doodle.Tests.Coloring;
 /// <summary>
 /// The real coloring screen, built by its scene builder in a window-less app (no GL: nothing is drawn, every
 /// control and value is live), opened on a picture as the hub opens it, with the coin manager of the start-up
-/// scene and the balance <paramref name="coins"/>.
+/// scene and the coin balance the test starts from.
 /// </summary>
 [Collection("Settings")]
 public sealed class ColoringScreenTests : IDisposable

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Doodle.Tests.Coloring;
 
 /// <summary>Which region mask a touch gets: a new fill, the last region, the cached background, or everything.</summary>

@@ -43,8 +43,7 @@ public sealed class PromoPanelGlTests
         {
             foreach (var (w, h) in Windows)
             {
-                Raylib_cs.Raylib.SetWindowSize(w, h);
-                Screen.SetSize(w, h);
+                ColoringGlWindow.Resize(w, h);
                 var canvas = UiFactory.Canvas("PromoCanvas");
                 UiFactory.Panel(canvas.transform, "Background", Palette.Cream);
                 var content = UiFactory.Fill(canvas.transform, "Content");
@@ -87,8 +86,7 @@ public sealed class PromoPanelGlTests
         }
         finally
         {
-            Raylib_cs.Raylib.SetWindowSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
-            Screen.SetSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
+            ColoringGlWindow.RestoreSize();
         }
     }
 

@@ -142,7 +142,7 @@ sealed class PromoServer : IDisposable
     /// <summary>A base address on 127.0.0.1 where nothing listens: connections are refused.</summary>
     public static string RefusingBaseUrl()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
+        using var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
         int port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();

@@ -13,6 +13,7 @@ public sealed class PromoTileTests
         return PngCodec.Encode(px, side, side);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "asks for the fixture so a tile is only built while the app and the feed server it reads from are up")]
     static (MoreGame tile, Transform content) HubTile(FeedFixture f, string icon = "4", string package = "com.zentrik.abcgarden")
     {
         var content = new GameObject("Content", null, ui: true).transform;
@@ -247,6 +248,7 @@ public sealed class TracingStyleTileTests
 {
     static byte[] Icon(byte shade) => PngCodec.Encode(Enumerable.Repeat(new Zentrik.Engine.Color32(shade, 1, 2, 255), 16).ToArray(), 4, 4);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "asks for the fixture so a tile is only built while the app and the feed server it reads from are up")]
     (PromoIcon loader, List<string> events) Tile(FeedFixture f, string name)
     {
         var go = new GameObject("Ads 6", null, ui: true);

@@ -35,7 +35,10 @@ public sealed class TestScriptCheckTests : IDisposable
     {
         var psi = new ProcessStartInfo("/bin/bash", [Path.Combine(Repo, "scripts", "test.sh")])
         {
-            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false, WorkingDirectory = Repo,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Repo,
         };
         psi.Environment.Remove("DISPLAY");
         psi.Environment["PATH"] = _bin;

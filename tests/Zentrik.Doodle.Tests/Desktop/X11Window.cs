@@ -16,7 +16,8 @@ public static partial class X11Window
     [LibraryImport(Lib)] private static partial int XDisplayHeight(IntPtr display, int screen);
     [LibraryImport(Lib, StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
     [LibraryImport(Lib)] private static partial int XQueryTree(IntPtr display, IntPtr w, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
-    [LibraryImport(Lib)] private static partial int XGetWindowProperty(IntPtr display, IntPtr w, IntPtr property, long offset, long length, int delete,
+    [LibraryImport(Lib)]
+    private static partial int XGetWindowProperty(IntPtr display, IntPtr w, IntPtr property, long offset, long length, int delete,
         IntPtr reqType, out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
     [LibraryImport(Lib)] private static partial int XSendEvent(IntPtr display, IntPtr w, int propagate, long mask, byte[] ev);
     [LibraryImport(Lib)] private static partial int XFlush(IntPtr display);

@@ -46,13 +46,13 @@ public sealed class BadInputRunTests
         Color32 At(int x, int y) => pixels[x + (h - 1 - y) * w];
         int white = 0, ink = 0, n = 0;
         for (int y = r[1] + 8; y < r[1] + r[3] - 8; y += 3)
-        for (int x = r[0] + 8; x < r[0] + r[2] - 8; x += 3)
-        {
-            var c = At(x, y);
-            n++;
-            if (c.r > 245 && c.g > 245 && c.b > 245) white++;
-            if (c.r < 90 && c.g < 70 && c.b < 100) ink++;
-        }
+            for (int x = r[0] + 8; x < r[0] + r[2] - 8; x += 3)
+            {
+                var c = At(x, y);
+                n++;
+                if (c.r > 245 && c.g > 245 && c.b > 245) white++;
+                if (c.r < 90 && c.g < 70 && c.b < 100) ink++;
+            }
         Assert.True(white > n / 2, $"the card should be mostly white ({white} of {n})");
         Assert.True(ink > n / 200, $"the card should carry dark text and outlines ({ink} of {n})");
     }

@@ -132,49 +132,50 @@ public sealed class BrokenEnvironmentRunTests
             switch (environment)
             {
                 case "read-only data folder":
-                {
-                    string dir = Path.Combine(scratch, "ro");
-                    Directory.CreateDirectory(dir);
-                    if (IsRoot)
                     {
-                        // Root writes through permissions, so only a read-only mount stops it.
-                        Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", dir);
-                        File.WriteAllText(Path.Combine(dir, "settings.json"), StoredSettings);
-                        Mount("-o", "remount,ro", dir);
-                        return new BrokenPlace { Argument = dir, Reason = "Read-only file system", _cleanup = () => { Unmount(dir); RemoveScratch(); } };
-                    }
-                    File.WriteAllText(Path.Combine(dir, "settings.json"), StoredSettings);
-                    if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("read-only folders are made the Unix way here");
-                    File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                    return new BrokenPlace
-                    {
-                        Argument = dir, Reason = "denied",
-                        _cleanup = () =>
+                        string dir = Path.Combine(scratch, "ro");
+                        Directory.CreateDirectory(dir);
+                        if (IsRoot)
                         {
-                            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-                            RemoveScratch();
-                        },
-                    };
-                }
-                case "full data folder":
-                {
-                    string dir = Path.Combine(scratch, "full");
-                    Directory.CreateDirectory(dir);
-                    Mount("-t", "tmpfs", "-o", "size=256k", "tmpfs", dir);
-                    using (var fs = new FileStream(Path.Combine(dir, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1))
-                    {
-                        var block = new byte[4096];
-                        try { while (true) fs.Write(block); }
-                        catch (IOException) { }
+                            // Root writes through permissions, so only a read-only mount stops it.
+                            Mount("-t", "tmpfs", "-o", "size=1m", "tmpfs", dir);
+                            File.WriteAllText(Path.Combine(dir, "settings.json"), StoredSettings);
+                            Mount("-o", "remount,ro", dir);
+                            return new BrokenPlace { Argument = dir, Reason = "Read-only file system", _cleanup = () => { Unmount(dir); RemoveScratch(); } };
+                        }
+                        File.WriteAllText(Path.Combine(dir, "settings.json"), StoredSettings);
+                        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("read-only folders are made the Unix way here");
+                        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                        return new BrokenPlace
+                        {
+                            Argument = dir,
+                            Reason = "denied",
+                            _cleanup = () =>
+                            {
+                                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                                RemoveScratch();
+                            },
+                        };
                     }
-                    return new BrokenPlace { Argument = dir, Reason = "No space left on device", _cleanup = () => { Unmount(dir); RemoveScratch(); } };
-                }
+                case "full data folder":
+                    {
+                        string dir = Path.Combine(scratch, "full");
+                        Directory.CreateDirectory(dir);
+                        Mount("-t", "tmpfs", "-o", "size=256k", "tmpfs", dir);
+                        using (var fs = new FileStream(Path.Combine(dir, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1))
+                        {
+                            var block = new byte[4096];
+                            try { while (true) fs.Write(block); }
+                            catch (IOException) { }
+                        }
+                        return new BrokenPlace { Argument = dir, Reason = "No space left on device", _cleanup = () => { Unmount(dir); RemoveScratch(); } };
+                    }
                 case "data folder is a file":
-                {
-                    string file = Path.Combine(scratch, "plain-file");
-                    File.WriteAllText(file, "not a folder");
-                    return new BrokenPlace { Argument = file, Reason = "already exists", _cleanup = RemoveScratch };
-                }
+                    {
+                        string file = Path.Combine(scratch, "plain-file");
+                        File.WriteAllText(file, "not a folder");
+                        return new BrokenPlace { Argument = file, Reason = "already exists", _cleanup = RemoveScratch };
+                    }
                 case "data folder is a device":
                     RemoveScratch();
                     return new BrokenPlace { Argument = "/dev/null", Reason = "already exists" };

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.EndToEnd;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zentrik.Doodle.Tests.Coins;
 using Zentrik.Engine;
 

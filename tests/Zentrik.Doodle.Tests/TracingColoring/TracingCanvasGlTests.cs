@@ -10,8 +10,6 @@ namespace Zentrik.Doodle.Tests.TracingColoring;
 [Collection(ColoringGlCollection.Name)]
 public sealed class TracingCanvasGlTests(ColoringGlWindow window)
 {
-    static readonly EColor32 White = EColor32.White;
-
     static int Changed(EColor32[] before, EColor32[] after) => before.Zip(after).Count(p => p.First != p.Second);
 
     static bool Near(EColor32 a, ColorF b, int tol = 4) =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
@@ -20,7 +19,7 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
         Assert.True(window.Opened, "no GL window");
         try
         {
-            Raylib_cs.Raylib.SetWindowSize(w, h);
+            ColoringGlWindow.Resize(w, h);
             using var s = new S();
             s.Step(3);
             var canvas = RectTransformUtility.ScreenRect(s.Drawer.displayImage!.rectTransform!);
@@ -66,8 +65,40 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
         }
         finally
         {
-            Raylib_cs.Raylib.SetWindowSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
-            Screen.SetSize(ColoringGlWindow.Width, ColoringGlWindow.Height);
+            ColoringGlWindow.RestoreSize();
+        }
+    }
+
+    [GlTheory]
+    [MemberData(nameof(Windows))]
+    public void The_share_panel_shows_whole_in_every_window_and_says_when_a_save_worked(int w, int h)
+    {
+        Assert.True(window.Opened, "no GL window");
+        try
+        {
+            ColoringGlWindow.Resize(w, h);
+            using var s = new S();
+            s.Step(3);
+            s.TapObject("ShowShareSavePanelButton");
+            s.Step(2);
+            var screen = new Rect(0, 0, Screen.width, Screen.height);
+            foreach (var name in new[] { "Frame", "SaveImageToGalleryButton", "ShareImageButton", "HideShareSavePanelButton" })
+            {
+                var r = RectTransformUtility.ScreenRect(GameObject.Find(name)!.rectTransform!);
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Max.X <= screen.Max.X + 0.5f && r.Max.Y <= screen.Max.Y + 0.5f,
+                    $"{name} at {r} is cut off by the {Screen.width}x{Screen.height} window");
+            }
+            var sign = s.Drawer.SavedSign!;
+            Assert.False(sign.IsShowing);
+            s.TapObject("SaveImageToGalleryButton");
+            s.Step(2);
+            Assert.True(sign.IsShowing, "nothing tells the parent the picture was saved");
+            s.Step((int)(SavedSign.ShowSeconds * 60) + 10);
+            Assert.False(sign.IsShowing);
+        }
+        finally
+        {
+            ColoringGlWindow.RestoreSize();
         }
     }
 }

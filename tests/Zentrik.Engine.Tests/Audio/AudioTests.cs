@@ -1,4 +1,3 @@
-using Zentrik.Engine;
 using Zentrik.Engine.Tests.Rendering;
 
 namespace Zentrik.Engine.Tests.Audio;

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Core;
 
 /// <summary>A fresh engine per test, a journal of hook calls and the log lines written meanwhile.</summary>

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Core;
 
 public class FindTests : EngineFixture

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Zentrik.Engine;
 
 namespace Zentrik.Engine.Tests.Core;
 

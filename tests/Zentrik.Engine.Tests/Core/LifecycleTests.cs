@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Core;
 
 public class LifecycleTests : EngineFixture
@@ -242,5 +240,24 @@ public class LifecycleTests : EngineFixture
     sealed class Thrower : Component
     {
         protected internal override void Update() => throw new InvalidOperationException("broken");
+    }
+
+    [Fact]
+    public void A_reset_forgets_the_cameras_and_renderers_of_the_world_it_ends()
+    {
+        // A screen left standing when the world is reset, as a test that ends without closing it leaves it.
+        var cam = new GameObject("Left camera").AddComponent<Camera>();
+        new GameObject("Left sprite").AddComponent<SpriteRenderer>();
+        Step();
+        Assert.Contains(cam, Camera.allCameras);
+        Assert.NotEmpty(Renderer.Live);
+
+        FrameLoop.ResetAll();
+        Assert.Empty(Camera.allCameras);
+        Assert.Empty(Renderer.Live);
+        // The next world draws only its own.
+        var next = new GameObject("Next camera").AddComponent<Camera>();
+        Step();
+        Assert.Equal([next], Camera.allCameras);
     }
 }

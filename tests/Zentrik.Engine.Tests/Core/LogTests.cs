@@ -1,5 +1,3 @@
-using System.Text;
-using Zentrik.Engine;
 using Zentrik.Engine.Tests.Storage;
 
 namespace Zentrik.Engine.Tests.Core;
@@ -110,7 +108,8 @@ public sealed class LogTests : IDisposable
         {
             Thread.Sleep(50);
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            text = new StreamReader(fs).ReadToEnd();
+            using var reader = new StreamReader(fs);
+            text = reader.ReadToEnd();
         }
         Assert.Contains("buffered line", text);
     }

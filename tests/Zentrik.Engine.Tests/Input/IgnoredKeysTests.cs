@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Feeding;
 
 /// <summary>Keys a kiosk withholds from the app reach nothing, whether typed or scripted; the others pass.</summary>

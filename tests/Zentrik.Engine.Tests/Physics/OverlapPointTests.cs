@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Engine;
 using Zentrik.Engine.Tests.Core;
 
 namespace Zentrik.Engine.Tests.Physics;
@@ -153,7 +152,7 @@ public sealed class OverlapPointTests : EngineFixture
         var disabled = path.Dot("disabled", DotLayer);
         var inactive = path.Dot("inactive", DotLayer);
         var destroyed = path.Dot("destroyed", DotLayer);
-        var kept = path.Dot("kept", DotLayer);
+        path.Dot("kept", DotLayer);
         disabled.enabled = false;
         inactive.gameObject.SetActive(false);
         EngineObject.Destroy(destroyed.gameObject);

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Platform;
 
 /// <summary>The desktop switches take no value: they never swallow the option after them.</summary>

@@ -91,7 +91,7 @@ sealed class RequestTestServer : IDisposable
     /// <summary>A port on 127.0.0.1 that nothing listens on (connections to it are refused).</summary>
     public static int ClosedPort()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
+        using var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
         int port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();

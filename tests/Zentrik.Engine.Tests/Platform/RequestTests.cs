@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Text;
-using Zentrik.Engine;
 using Zentrik.Engine.Tests.Core;
 using Zentrik.Engine.Tests.Storage;
 

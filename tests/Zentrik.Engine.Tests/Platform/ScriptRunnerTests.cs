@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Engine;
 using Zentrik.Engine.Tests.Storage;
 using Zentrik.Engine.Tests.Ui;
 

@@ -1,4 +1,3 @@
-using Zentrik.Engine;
 using Zentrik.Engine.Tests.Storage;
 
 namespace Zentrik.Engine.Tests.Platform;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Raylib_cs;
-using Zentrik.Engine;
 using Zentrik.Engine.Tests.Storage;
 
 namespace Zentrik.Engine.Tests.Png;

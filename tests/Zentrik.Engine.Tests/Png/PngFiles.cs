@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
-using Zentrik.Engine;
 
 namespace Zentrik.Engine.Tests.Png;
 

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Png;
 
 /// <summary>Pictures to code: noise (every byte value, all filters matter) and line art (flat regions

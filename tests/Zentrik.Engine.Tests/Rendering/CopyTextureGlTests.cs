@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Rendering;
 
 /// <summary>The framebuffer copy between render targets on a real GL context: exact texels, and the active
@@ -44,7 +41,9 @@ public sealed class CopyTextureGlTests : RenderingState
     /// <summary>A render target holding <see cref="Pattern"/> exactly (checked, so a bad upload is not blamed on the copy).</summary>
     static RenderTarget PatternTarget(int w, int h)
     {
+#pragma warning disable CA2000 // returned to the caller, which owns it (a using declaration at each call site)
         var rt = new RenderTarget(w, h, FilterMode.Point, "source");
+#pragma warning restore CA2000
         using var tex = new Texture(w, h, Pattern(w, h), FilterMode.Point, "pattern");
         Graphics.Blit(tex, rt);
         Assert.Equal(Pattern(w, h), Read(rt));

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Rendering;
 
 /// <summary>One small hidden raylib window for every GL test of the run: raylib holds one window per process.</summary>

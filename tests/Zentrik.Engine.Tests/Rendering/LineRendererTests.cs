@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Engine;
 
 namespace Zentrik.Engine.Tests.Rendering;
 

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Rendering;
 
 /// <summary>A fresh object world and empty camera, renderer and mesh lists per test, with the log lines written meanwhile.</summary>
@@ -28,9 +26,6 @@ public abstract class RenderingState : IDisposable
     static void Clean()
     {
         FrameLoop.ResetAll(forgetRegistrations: true);
-        Camera.ResetAll();
-        Renderer.Live.Clear();
-        Graphics.ResetQueue();
         Time.FixedStep = null;
     }
 

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Storage;
 
 public sealed class AtomicFileTests : IDisposable

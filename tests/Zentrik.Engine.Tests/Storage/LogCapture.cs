@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Storage;
 
 /// <summary>Collects the log lines written while it is alive.</summary>

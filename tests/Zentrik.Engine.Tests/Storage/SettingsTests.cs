@@ -1,5 +1,4 @@
 using System.Text;
-using Zentrik.Engine;
 
 namespace Zentrik.Engine.Tests.Storage;
 

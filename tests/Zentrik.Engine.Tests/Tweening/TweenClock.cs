@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Tweening;
 
 /// <summary>A fresh engine per test and frames of 1/16 s, a step that adds up exactly in binary floats.</summary>

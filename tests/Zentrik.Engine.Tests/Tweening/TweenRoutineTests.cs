@@ -1,5 +1,4 @@
 using System.Collections;
-using Zentrik.Engine;
 
 namespace Zentrik.Engine.Tests.Tweening;
 

@@ -1,5 +1,3 @@
-using Zentrik.Engine;
-
 namespace Zentrik.Engine.Tests.Tweening;
 
 public class TweenTimingTests : TweenClock

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Engine;
 using ZentrikDrawing;
 
 namespace Zentrik.Doodle.TracingGame;

@@ -4,7 +4,8 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle;
 
 /// <summary>The share card's "saved" sign: when the gallery save succeeds, a green check pops up over the save
-/// button with the word "Saved!" and goes again after a couple of seconds.</summary>
+/// button with the word "Saved!" and goes again after a couple of seconds. It follows the share manager's saves,
+/// or, on a screen that saves by itself, is shown by that screen (<see cref="Show"/>).</summary>
 public sealed class SavedSign : Component
 {
     public const float ShowSeconds = 2.2f;
@@ -13,7 +14,7 @@ public sealed class SavedSign : Component
     public RectTransform? Body;
     ShareManager? _manager;
 
-    public static SavedSign Build(RectTransform card, Button saveButton)
+    public static SavedSign Build(RectTransform card, Button saveButton, bool followShareManager = true)
     {
         var save = saveButton.rectTransform!;
         var rt = UiFactory.Rect(card, "SavedSign", save.anchorMin, save.anchorMax, Vector2.Zero, new Vector2(220, 86));
@@ -26,21 +27,31 @@ public sealed class SavedSign : Component
         var sign = rt.gameObject.AddComponent<SavedSign>();
         sign.Body = body;
         sign._save = save;
+        sign._follow = followShareManager;
         return sign;
     }
 
     RectTransform? _save;
+    bool _follow = true;
 
     // The share panel is hidden until the first finish; the sign starts listening when it first shows.
     protected override void Awake()
     {
         _manager = ShareManager.instance;
-        if (_manager is not null) _manager.Saved += OnSaved;
+        if (_manager is not null) _manager.Saved += OnManagerSaved;
     }
 
     protected override void OnDestroy()
     {
-        if (_manager is not null) _manager.Saved -= OnSaved;
+        if (_manager is not null) _manager.Saved -= OnManagerSaved;
+    }
+
+    /// <summary>Shows the sign for a save that succeeded.</summary>
+    public void Show() => OnSaved(true);
+
+    void OnManagerSaved(bool ok)
+    {
+        if (_follow) OnSaved(ok);
     }
 
     void OnSaved(bool ok)
