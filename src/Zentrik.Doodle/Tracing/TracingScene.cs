@@ -264,7 +264,7 @@ public static class TracingScene
 
         var play = UiFactory.Fill(root, "TracingGamePlay");
         UiFactory.Button(play, "BackButton", new Vector2(0, 1), new Vector2(80, -75), CornerButtonSize, Palette.Sun, null, gm.Back, "ui/icon_back.svg");
-        UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_undo.svg");
+        UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_restart.svg");
         play.gameObject.SetActive(false);
         gm.TracingGamePlay = play.gameObject;
         gm.mSafeArea = [gm.mSafeArea.Length > 0 ? gm.mSafeArea[0] : null, play];
