@@ -5,9 +5,8 @@ namespace Zentrik.Doodle;
 /// <list type="bullet">
 /// <item>finishing a coloring picture with the finish button after at least <see cref="MinimumPaintActions"/>
 /// paint actions (strokes, fills, stickers) on it: <see cref="FinishedPictureCoins"/> coins, once, until the
-/// picture is painted that much again — pressing finish twice earns nothing the second time;</item>
-/// <item>completing a tracing picture (every path traced): <see cref="TracingCompletedCoins"/> coins each time,
-/// since every completion is a whole picture traced again.</item>
+/// picture is painted that much again — pressing finish twice earns nothing the second time. A traced picture
+/// earns the same way when it is colored after tracing and finished.</item>
 /// </list>
 /// The count of paint actions lives for the process, so leaving a picture and coming back keeps what was painted
 /// towards the next reward. Nothing here touches the balance: callers hand the result to
@@ -16,7 +15,6 @@ namespace Zentrik.Doodle;
 public sealed class CoinRewards
 {
     public const int FinishedPictureCoins = 10;
-    public const int TracingCompletedCoins = 10;
     public const int MinimumPaintActions = 3;
 
     readonly Dictionary<string, int> _paintedSinceReward = new(StringComparer.Ordinal);
@@ -39,7 +37,4 @@ public sealed class CoinRewards
         _paintedSinceReward[picture] = 0;
         return FinishedPictureCoins;
     }
-
-    /// <summary>A tracing picture was completed: the coins it earns.</summary>
-    public int TracingCompleted() => TracingCompletedCoins;
 }

@@ -27,6 +27,5 @@ public sealed class CoinRewardsTests
         for (int i = 0; i < CoinRewards.MinimumPaintActions; i++) rules.Painted("0_image_3");
         Assert.Equal(CoinRewards.FinishedPictureCoins, rules.PictureFinished("0_image_3"));
         Assert.Equal(1, rules.PaintedSinceReward("1_image_2"));
-        Assert.Equal(CoinRewards.TracingCompletedCoins, rules.TracingCompleted());
     }
 }
