@@ -103,6 +103,7 @@ public static class HubScene
         var mainSafe = UiFactory.Fill(main, "MainSafeArea");
         var title = UiFactory.Label(mainSafe, "Title", Program.Title, 80, Palette.Ink);
         var modePanel = UiFactory.Fill(mainSafe, "ModePanel");
+        modePanel.gameObject.AddComponent<ModePanelFit>().RowWidth = 2 * LandscapeModeGap + LandscapeModeSize.X;
         var center = new Vector2(0.5f, 0.45f);
         var modes = new[]
         {

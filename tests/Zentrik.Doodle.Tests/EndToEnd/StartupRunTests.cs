@@ -56,23 +56,28 @@ public sealed class StartupRunTests
         Assert.Contains("script: line 2 failed: expect-scene Coloring", run.LogText);
     }
 
-    [Fact]
-    public void Landscape_window_keeps_the_hub_inside_the_window()
+    // Wide, and the near-square shapes of desktop monitors (5:4, 4:3) where the row of activities is tightest.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(800, 600)]
+    public void Landscape_window_keeps_the_hub_inside_the_window(int w, int h)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
         var dump = run.PathIn("land.json");
         int code = run.Run($"""
             waitobj ColorBookButton 20
+            wait 0.5
             dump {dump}
-            """, window: "1280x720");
+            """, window: $"{w}x{h}");
         Assert.True(code == 0, run.Output);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         foreach (var name in new[] { "ColorBookButton", "GlowbookButton", "PlayTracingButton" })
         {
             var o = doc.RootElement.GetProperty("objects").EnumerateArray().Single(x => x.GetProperty("name").GetString() == name);
             var r = o.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-            Assert.True(r[0] >= 0 && r[1] >= 0 && r[0] + r[2] <= 1280 && r[1] + r[3] <= 720, $"{name} at [{string.Join(", ", r)}] leaves the window");
+            Assert.True(r[0] >= 0 && r[1] >= 0 && r[0] + r[2] <= w && r[1] + r[3] <= h, $"{name} at [{string.Join(", ", r)}] leaves the {w}x{h} window");
         }
     }
 }
