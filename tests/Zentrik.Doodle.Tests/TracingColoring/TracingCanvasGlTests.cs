@@ -24,7 +24,7 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.Equal(S.MakeOutline(), s.Painting());
         Assert.Equal(LineDrawer.DrawingMode.Pen, s.Drawer.drawingMode);
         Assert.Equal(0.5f, s.Drawer.BrushSize);
-        Assert.Equal(2, s.Drawer.StickersContent!.content!.childCount);
+        Assert.Equal(3, s.Drawer.StickersContent!.content!.childCount);
         Assert.Equal(1, s.Drawer.PatternsContent!.content!.childCount);
         Assert.True(s.Drawer.ColorsContent!.gameObject.activeSelf);
         Assert.False(s.Drawer.StickersContent.gameObject.activeSelf);
@@ -88,6 +88,23 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         for (int y = 0; y < S.H; y++)
             for (int x = 0; x < S.W; x++)
                 if (!S.In(S.BoxInside, x, y)) Assert.Equal(S.At(before, x, y), S.At(after, x, y));
+    }
+
+    [GlFact]
+    public void A_sticker_is_stamped_the_right_way_up()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetStickerTool();
+        s.Drawer.StickersContent!.content!.GetChild(2).gameObject.GetComponent<TarcingStickerInfo>()!.OnPointerClick(new PointerEventData());
+        s.Tap(70, 45);
+        var px = s.Painting();
+        // The sticker is 1.5 of the canvas's 10 world units tall: 13.5 texels here, centred on the tap.
+        for (int dx = -4; dx <= 4; dx++)
+        {
+            Assert.Equal(S.StickerTop, S.At(px, 70 + dx, 45 + 4));
+            Assert.Equal(S.StickerBottom, S.At(px, 70 + dx, 45 - 4));
+        }
     }
 
     [GlFact]
