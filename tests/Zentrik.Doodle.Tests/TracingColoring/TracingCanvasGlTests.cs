@@ -108,7 +108,7 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
-    public void Three_brush_size_taps_return_to_the_start_and_the_eraser_keeps_the_tool()
+    public void Three_brush_size_taps_return_to_the_start()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
@@ -119,16 +119,59 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
             seen.Add(s.Drawer.BrushSize);
         }
         Assert.Equal([1f, 2f, 0.5f], seen);
-        foreach (var (set, mode) in new (Action, LineDrawer.DrawingMode)[] { (s.Drawer.SetPatterneTool, LineDrawer.DrawingMode.Patterne), (s.Drawer.SetStickerTool, LineDrawer.DrawingMode.Sticker) })
-        {
-            set();
-            s.Drawer.SetColor(new ColorF(0, 0, 1), true, true, null);
-            s.Drawer.SetEraserTool();
-            Assert.Equal(mode, s.Drawer.drawingMode);
-            Assert.Equal(ColorF.White, s.Drawer.DrawingColor);
-            Assert.False(s.Drawer.isMagicColor);
-            Assert.Equal(0f, s.Drawer.DrawMaterial!.GetFloat("_ColorMode"));
-        }
+    }
+
+    static bool Blue(EColor32 c) => c.b > 200 && c.r < 100 && c.g < 100;
+
+    // The tool used before the eraser, and the mode the eraser paints white in.
+    public static TheoryData<string, LineDrawer.DrawingMode> EraserAfter => new()
+    {
+        { "StickerTool", LineDrawer.DrawingMode.Pen },
+        { "PatterneTool", LineDrawer.DrawingMode.Pen },
+        { "GlitterTool", LineDrawer.DrawingMode.Pen },
+        { "PenTool", LineDrawer.DrawingMode.Pen },
+        { "BrushTool", LineDrawer.DrawingMode.Brush },
+        { "FillTool", LineDrawer.DrawingMode.Fill },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(EraserAfter))]
+    public void The_eraser_erases_after_any_tool_and_the_next_tool_paints_the_chosen_color_again(string before, LineDrawer.DrawingMode erasingIn)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var d = s.Drawer;
+        var blue = new ColorF(0, 0, 1);
+        d.SetColor(blue, false, false, null);
+        d.BrushSize = 1;
+        s.Line(46, 45, 94, 45);
+        int painted = s.Painting().Count(Blue);
+        Assert.True(painted > 50, $"the pen stroke painted only {painted} texels");
+
+        s.TapObject(before);
+        if (before == "StickerTool") s.Tap(15, 70);
+        var used = s.Painting();
+        s.TapObject("EraserTool");
+        Assert.Equal(erasingIn, d.drawingMode);
+        Assert.Equal(ColorF.White, d.DrawingColor);
+        Assert.Equal(0f, d.DrawMaterial!.GetFloat("_ColorMode"));
+        Assert.True(d.ColorsContent!.gameObject.activeSelf && !d.StickersContent!.gameObject.activeSelf && !d.PatternsContent!.gameObject.activeSelf);
+        s.TapObject("BrushSizeButton");
+        Assert.Equal(2, d.BrushSize);
+        if (erasingIn == LineDrawer.DrawingMode.Fill) s.Tap(70, 50);
+        else s.Line(42, 45, 98, 45, 24);
+        var erased = s.Painting();
+        int left = erased.Count(Blue);
+        Assert.True(left < painted / 10, $"{left} of {painted} blue texels are left after erasing");
+        // Nothing of the tool before (a sticker, a pattern, glitter flecks) was painted: only white went on.
+        for (int k = 0; k < erased.Length; k++)
+            if (erased[k] != used[k]) Assert.True(erased[k].r > 200 && erased[k].g > 200, $"the eraser painted {erased[k]} at ({k % S.W}, {k / S.W})");
+
+        // The next tool paints with the chosen color, not the eraser's white.
+        s.TapObject("PenTool");
+        Assert.Equal(blue, d.DrawingColor);
+        s.Line(46, 30, 94, 30);
+        Assert.True(s.Painting().Count(Blue) > 50, "the pen after the eraser painted nothing");
     }
 
     [GlFact]
