@@ -73,21 +73,49 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.Equal(2, s.Drawer.Masks.FillCount);
     }
 
+    // A press too short for the curve: a tap, or a dab of three samples; near the box's wall, at the largest size,
+    // so a dot that ignored the region would spill over the outline.
+    public static TheoryData<string, int> Dabs => new()
+    {
+        { "PenTool", 0 }, { "BrushTool", 0 }, { "GlitterTool", 0 },
+        { "PenTool", 3 }, { "BrushTool", 3 }, { "GlitterTool", 3 },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(Dabs))]
+    public void A_tap_or_a_short_press_paints_a_dot_inside_its_region_as_one_undo_step(string tool, int samples)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.TapObject(tool);
+        s.Drawer.SetColor(new ColorF(0.1f, 0.2f, 0.9f), false, false, null);
+        s.Drawer.BrushSize = 2;
+        var before = s.Painting();
+        if (samples == 0) s.Tap(45, 40);
+        else s.Stroke(Enumerable.Range(0, samples + 1).Select(i => new Vector2(45 + i, 40)).ToArray());
+        var after = s.Painting();
+        Assert.True(Changed(before, after) > 30, $"the {tool} dab painted {Changed(before, after)} texels");
+        for (int y = 0; y < S.H; y++)
+            for (int x = 0; x < S.W; x++)
+                if (!S.In(S.BoxInside, x, y)) Assert.Equal(S.At(before, x, y), S.At(after, x, y));
+        Assert.Equal(1, s.Drawer.UndoCount);
+        s.Drawer.Undo();
+        Assert.Equal(before, s.Painting());
+    }
+
     [GlFact]
-    public void Fewer_than_four_drag_samples_draw_nothing_and_a_longer_stroke_stays_in_its_region()
+    public void A_long_stroke_stays_in_its_region()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
         var before = s.Painting();
-        // Three samples past the drag threshold: no curve yet.
-        s.Stroke(new(50, 40), new(62, 40), new(70, 40), new(78, 40));
-        Assert.Equal(before, s.Painting());
         s.Line(45, 30, 95, 60, 24);
         var after = s.Painting();
         Assert.True(Changed(before, after) > 20, "the stroke painted nothing");
         for (int y = 0; y < S.H; y++)
             for (int x = 0; x < S.W; x++)
                 if (!S.In(S.BoxInside, x, y)) Assert.Equal(S.At(before, x, y), S.At(after, x, y));
+        Assert.Equal(1, s.Drawer.UndoCount);
     }
 
     [GlFact]
