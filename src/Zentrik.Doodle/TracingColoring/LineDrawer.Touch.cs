@@ -78,7 +78,7 @@ public sealed partial class LineDrawer
             var qp = new Vector3(q, 0);
             float d = Vector3.Distance(PreviousPoint, qp);
             if (d <= 0) continue;
-            gradientTime = (gradientTime + MathF.Sqrt(d / dt) * 5e-5f) % 1f;
+            gradientTime = (gradientTime + MathF.Sqrt(d / dt) * MagicColorRate) % 1f;
             var color = DrawingColor;
             if (isMagicColor)
             {

@@ -118,6 +118,33 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.Equal(1, s.Drawer.UndoCount);
     }
 
+    /// <summary>The hue of a clearly colored texel in degrees (0 … 360), or null for a pale or grey one.</summary>
+    static float? Hue(EColor32 c)
+    {
+        float r = c.r / 255f, g = c.g / 255f, b = c.b / 255f;
+        float max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b)), d = max - min;
+        if (d < 0.35f) return null;
+        float h = max == r ? (g - b) / d : max == g ? 2 + (b - r) / d : 4 + (r - g) / d;
+        return (h * 60 + 360) % 360;
+    }
+
+    [GlFact]
+    public void A_stroke_in_the_magic_color_runs_through_several_hues()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var magic = s.Drawer.ColorsContent!.content!.GetChild(0).gameObject.GetComponent<TracingColorInfo>()!;
+        Assert.True(magic.isMagicColor);
+        magic.OnPointerClick(new PointerEventData());
+        s.Drawer.BrushSize = 1;
+        // Across the picture (below the box, in the background) at an ordinary pace: its width in half a second.
+        s.Line(2, 10, 118, 10, 30);
+        var hues = s.Painting().Select(Hue).OfType<float>().ToList();
+        // Hue bands of 60 degrees (red, yellow, green, cyan, blue, magenta) that hold a fair share of the stroke.
+        var bands = hues.GroupBy(h => (int)((h + 30) % 360 / 60)).Where(g => g.Count() >= 15).Select(g => g.Key).ToList();
+        Assert.True(bands.Count >= 3, $"the magic stroke shows only the hue bands {string.Join(", ", bands.Select(b => b * 60))} over {hues.Count} colored texels");
+    }
+
     [GlFact]
     public void A_sticker_is_stamped_the_right_way_up()
     {
