@@ -71,6 +71,47 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
 
     [GlTheory]
     [MemberData(nameof(Windows))]
+    public void Every_tool_shows_its_picture_chosen_or_not(int w, int h)
+    {
+        Assert.True(window.Opened, "no GL window");
+        try
+        {
+            ColoringGlWindow.Resize(w, h);
+            using var s = new S();
+            s.Step(3);
+            string shot = Path.Combine(s.DataDir, "tools.png");
+            string[] tools = ["ZoomTool", "PenTool", "BrushTool", "GlitterTool", "PatterneTool", "StickerTool", "FillTool", "EraserTool"];
+            foreach (var chosen in new[] { "ZoomTool", "EraserTool" })
+            {
+                s.TapObject(chosen);
+                s.Step(2);
+                S.Screenshot(shot);
+                if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-tools-{chosen}-{w}x{h}.png"), true);
+                var png = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+                foreach (var name in tools)
+                {
+                    // The middle of the tile, where its picture is: a plain tile (chosen, dark; or not, cream) has
+                    // one color there, a picture several, with light and dark parts.
+                    var r = RectTransformUtility.ScreenRect(GameObject.Find(name)!.rectTransform!);
+                    var inner = new List<Color32>();
+                    for (int y = (int)(r.Y + r.Height * 0.25f); y < r.Y + r.Height * 0.75f; y++)
+                        for (int x = (int)(r.X + r.Width * 0.25f); x < r.X + r.Width * 0.75f; x++)
+                            inner.Add(png.pixels[x + y * png.w]);
+                    int light = inner.Count(c => Math.Max(c.r, Math.Max(c.g, c.b)) > 170 && Math.Min(c.r, Math.Min(c.g, c.b)) < 230);
+                    int dark = inner.Count(c => Math.Max(c.r, Math.Max(c.g, c.b)) < 110);
+                    Assert.True(light > inner.Count / 10 && dark > inner.Count / 50,
+                        $"{name} ({(name == chosen ? "chosen" : "not chosen")}) shows no picture at {w}x{h}: {light} colored and {dark} dark of {inner.Count} texels");
+                }
+            }
+        }
+        finally
+        {
+            ColoringGlWindow.RestoreSize();
+        }
+    }
+
+    [GlTheory]
+    [MemberData(nameof(Windows))]
     public void The_share_panel_shows_whole_in_every_window_and_says_when_a_save_worked(int w, int h)
     {
         Assert.True(window.Opened, "no GL window");
