@@ -150,7 +150,9 @@ public sealed partial class LineDrawer
             _ => DrawingColor,
         };
         var go = Effect.Instantiate();
-        var parent = (Transform?)displayImage?.canvas?.rootCanvas.transform ?? transform;
+        // Inside the canvas's view, which clips it: a ring of dots flying out from a touch near the edge was drawn
+        // over the bars (in landscape over Undo and Redo) and read as a cursor left behind after the finger lifted.
+        var parent = (Transform?)panAndZoom?.GetScrollView?.viewport ?? (Transform?)displayImage?.canvas?.rootCanvas.transform ?? transform;
         go.transform.SetParent(parent);
         if (go.GetComponent<TracingColoringBurst>() is { } burst) burst.Play(screen, color);
         OnFinishColoringEfect = go;

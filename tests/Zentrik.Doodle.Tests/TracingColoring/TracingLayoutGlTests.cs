@@ -112,6 +112,58 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
 
     [GlTheory]
     [MemberData(nameof(Windows))]
+    public void The_burst_after_a_touch_stays_inside_the_canvas_view_and_is_gone_soon_after(int w, int h)
+    {
+        Assert.True(window.Opened, "no GL window");
+        try
+        {
+            ColoringGlWindow.Resize(w, h);
+            using var s = new S();
+            s.Step(3);
+            string shot = Path.Combine(s.DataDir, "burst.png");
+            (int w, int h, Color32[] px) Window()
+            {
+                S.Screenshot(shot);
+                return PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+            }
+            static int Differ((int w, int h, Color32[] px) a, (int w, int h, Color32[] px) b, Rect r)
+            {
+                int n = 0;
+                for (int y = Math.Max(0, (int)r.Y); y < Math.Min(a.h, r.Max.Y); y++)
+                    for (int x = Math.Max(0, (int)r.X); x < Math.Min(a.w, r.Max.X); x++)
+                        if (a.px[x + y * a.w] != b.px[x + y * a.w]) n++;
+                return n;
+            }
+            var view = RectTransformUtility.ScreenRect(s.Drawer.panAndZoom!.GetScrollView!.viewport!);
+            var outside = new[] { RectTransformUtility.ScreenRect(s.Drawer.TopBanner!), RectTransformUtility.ScreenRect(s.Drawer.BottomBanner!) };
+            s.Drawer.SetFillTool();
+            var before = Window();
+            // Near the top and the bottom edge of the canvas, where the ring of dots flies out towards the bars.
+            foreach (var y in new[] { S.H - 2, 1 })
+            {
+                s.Tap(60, y);
+                s.Step(12);
+                var flying = Window();
+                if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-burst-{y}-{w}x{h}.png"), true);
+                Assert.True(Differ(before, flying, view) > 0, "no burst after the touch");
+                foreach (var bar in outside) Assert.Equal(0, Differ(before, flying, bar));
+            }
+            s.Step(100);
+            var after = Window();
+            s.Drawer.Undo();
+            s.Drawer.Undo();
+            s.Step(3);
+            Assert.Equal(0, Differ(before, Window(), new Rect(0, 0, w, h)));
+            Assert.Equal(0, Differ(before, after, outside[0]));
+        }
+        finally
+        {
+            ColoringGlWindow.RestoreSize();
+        }
+    }
+
+    [GlTheory]
+    [MemberData(nameof(Windows))]
     public void The_share_panel_shows_whole_in_every_window_and_says_when_a_save_worked(int w, int h)
     {
         Assert.True(window.Opened, "no GL window");
