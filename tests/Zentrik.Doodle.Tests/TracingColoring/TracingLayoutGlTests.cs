@@ -29,7 +29,8 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
             Assert.True(canvas.Height > Screen.height * 0.3f, $"the canvas is only {canvas.Height} of {Screen.height} pixels tall");
 
             // Every tool, each in its own place: glitter, pen and brush strokes across the box, a pattern stroke,
-            // a sticker in the square, a fill of the background, and the eraser through the pen stroke.
+            // a sticker in the square, a fill of the background, a magic-color stroke across it, and the eraser
+            // through the pen stroke.
             var d = s.Drawer;
             d.SetColor(new ColorF(0.2f, 0.4f, 1f), false, false, null);
             d.SetPenTool();
@@ -49,6 +50,8 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
             d.SetColor(new ColorF(0.6f, 0.9f, 0.7f), false, false, null);
             s.Tap(5, 5);
             d.SetPenTool();
+            d.ColorsContent!.content!.GetChild(0).gameObject.GetComponent<TracingColorInfo>()!.OnPointerClick(new PointerEventData());
+            s.Line(4, 10, 116, 10, 30);
             d.SetEraserTool();
             s.Line(70, 66, 70, 55, 10);
             s.Step(5);
