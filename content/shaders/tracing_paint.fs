@@ -33,6 +33,11 @@ out vec4 finalColor;
 
 vec2 upright(vec2 uv, float flipped) { return vec2(uv.x, flipped > 0.5 ? uv.y : 1.0 - uv.y); }
 
+// The stamp quad's own coordinate, v up (0 at the quad's bottom edge). The engine hands fragTexCoord already
+// turned for the main texture's row order (a stamp's main texture is a CPU one, so v arrives as 1 - v);
+// undo that before sampling any other texture, or the sticker comes out upside down.
+vec2 stampUv() { return vec2(fragTexCoord.x, _MainTex_Flipped > 0.5 ? fragTexCoord.y : 1.0 - fragTexCoord.y); }
+
 ivec2 texelAt(ivec2 ts, vec2 canvasUv, float flipped)
 {
     ivec2 p = clamp(ivec2(canvasUv * vec2(ts)), ivec2(0), ts - 1);
@@ -70,14 +75,14 @@ void main()
     float inside = step(0.5, texelFetch(_MaskTex, texelAt(textureSize(_MaskTex, 0), canvasUv, _MaskTex_Flipped), 0).r);
     if (inside <= 0.0) discard;
 
-    vec2 local = fillPass ? canvasUv : fragTexCoord;
+    vec2 local = fillPass ? canvasUv : stampUv();
     vec3 rgb = fillPass ? _Color.rgb : fragColor.rgb;
     float cover = 1.0;
     float d = length(local - 0.5) * 2.0;
 
     if (mode == 2)
     {
-        vec4 s = texture(_StickerTex, upright(fragTexCoord, _StickerTex_Flipped));
+        vec4 s = texture(_StickerTex, upright(stampUv(), _StickerTex_Flipped));
         rgb = s.rgb;
         cover = s.a;
     }

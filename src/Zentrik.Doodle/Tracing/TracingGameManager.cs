@@ -262,6 +262,9 @@ public sealed class TracingGameManager : Component
     // ---------------------------------------------------------------- a picture
 
     /// <summary>Opens a picture for tracing behind the overlay; a missing template leaves the grid as it is.</summary>
+    /// <summary>"Category/Picture" of the picture opened last, empty before the first.</summary>
+    public string SelectedImageName { get; private set; } = "";
+
     public void LoadImage(string catName, string imgName, Sprite? sprite)
     {
         var template = TracingPictureTemplates.Load(TracingPictureTemplates.Folder + catName + "/" + imgName);
@@ -271,6 +274,7 @@ public sealed class TracingGameManager : Component
             return;
         }
         if (SelectedImage is not null) Destroy(SelectedImage.gameObject);
+        SelectedImageName = catName + "/" + imgName;
         Sound?.PlaySfx(TracingSoundManager.Sound.OpenImage);
         Sound?.DestoryVoice();
         TracingDisablePanel.Instance?.StartLoading(ShowPicture, OpenImageSeconds);

@@ -31,6 +31,8 @@ public sealed partial class LineDrawer
         ShowList(list);
         TakeTouches(true);
         SetMode(mode);
+        // A tool picked after the eraser paints with the color the child chose, not the eraser's white.
+        if (Erasing) ApplyColor(_chosen.color, _chosen.magic, _chosen.glitter);
     }
 
     public void SetPenTool() => Tool(TracingColoringSound.BrushMode, ColorsContent, DrawingMode.Pen);
@@ -40,13 +42,27 @@ public sealed partial class LineDrawer
     public void SetFillTool() => Tool(TracingColoringSound.FillMode, ColorsContent, DrawingMode.Fill);
     public void SetStickerTool() => Tool(TracingColoringSound.StickersMode, StickersContent, DrawingMode.Sticker);
 
-    /// <summary>White paint in the current mode: the tool and its list stay as they are.</summary>
+    /// <summary>The eraser's white is on (until a color or another tool is picked).</summary>
+    public bool Erasing { get; private set; }
+
+    /// <summary>
+    /// White paint in the current mode. Pen, brush and fill paint with the color, so they stay and erase;
+    /// stickers, patterns and glitter paint something of their own whatever the color (a sticker would be
+    /// stamped again, a pattern laid, grey flecks scattered), so the eraser leaves them for the pen's round
+    /// nib and shows the colors instead of their picker.
+    /// </summary>
     public void SetEraserTool()
     {
+        if (drawingMode is DrawingMode.Sticker or DrawingMode.Patterne or DrawingMode.Glitter)
+        {
+            SetMode(DrawingMode.Pen);
+            ShowList(ColorsContent);
+        }
         DrawingColor = ColorF.White;
         DrawMaterial?.SetFloat("_ColorMode", 0);
         DrawMaterial?.SetColor("_Color", ColorF.White);
         isMagicColor = false;
+        Erasing = true;
         TakeTouches(true);
     }
 
@@ -70,12 +86,22 @@ public sealed partial class LineDrawer
 
     public void SetColor(ColorF color, bool magicColor, bool isGlitter, RectTransform? child)
     {
+        _chosen = (color, magicColor, isGlitter);
+        ApplyColor(color, magicColor, isGlitter);
+        TakeTouches(true);
+        BringIntoView(ColorsContent, child);
+    }
+
+    // The color of the last tile chosen, which a tool picked after the eraser paints with again.
+    (ColorF color, bool magic, bool glitter) _chosen = (ColorF.Black, false, false);
+
+    void ApplyColor(ColorF color, bool magicColor, bool isGlitter)
+    {
         isMagicColor = magicColor;
         DrawingColor = color;
         DrawMaterial?.SetColor("_Color", color);
         DrawMaterial?.SetFloat("_ColorMode", isGlitter ? 1 : 0);
-        TakeTouches(true);
-        BringIntoView(ColorsContent, child);
+        Erasing = false;
     }
 
     public void SetSticker(Sprite? sprite, RectTransform? child, bool CallTool)

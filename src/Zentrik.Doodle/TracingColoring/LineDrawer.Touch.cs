@@ -34,6 +34,7 @@ public sealed partial class LineDrawer
         SaveStateForUndo();
         PaintActions++;
         var p = GetPixelPositionOnRect(screen);
+        _pressActive = false;
         var mask = Masks.Choose(p);
         DrawMaterial.SetTexture("_MaskTex", mask);
         switch (drawingMode)
@@ -53,6 +54,9 @@ public sealed partial class LineDrawer
                 dottedPoints.Clear();
                 DrawMaterial.SetFloat("_Rotation", _random.Next(0, 360));
                 PreviousPoint = GetWorldPositionFromPixel(p);
+                _pressPoint = PreviousPoint;
+                _pressSamples = 0;
+                _pressActive = true;
                 break;
         }
     }
@@ -62,6 +66,7 @@ public sealed partial class LineDrawer
         if (!Ready || !IsStroke(drawingMode) || mesh is null) return;
         var w = GetWorldPositionFromPixel(GetPixelPositionOnRect(screen));
         mPath.Add(new Vector2(w.X, w.Y));
+        _pressSamples++;
         if (mPath.Count != 4) return;
         var curve = DrawHelper.Drawing.GenerateCurvePoints(mPath, curveResolutionFactor);
         if (dottedPoints.Count == 0) LastDottedPoint = new Vector3(curve[0], 0);
@@ -73,7 +78,7 @@ public sealed partial class LineDrawer
             var qp = new Vector3(q, 0);
             float d = Vector3.Distance(PreviousPoint, qp);
             if (d <= 0) continue;
-            gradientTime = (gradientTime + MathF.Sqrt(d / dt) * 5e-5f) % 1f;
+            gradientTime = (gradientTime + MathF.Sqrt(d / dt) * MagicColorRate) % 1f;
             var color = DrawingColor;
             if (isMagicColor)
             {
@@ -89,9 +94,28 @@ public sealed partial class LineDrawer
     public void PointerUp(Vector2 screen)
     {
         if (!Ready) return;
+        if (_pressActive && IsStroke(drawingMode) && _pressSamples < 4) Dab();
+        _pressActive = false;
         Links.DestoryVoice?.Invoke();
         Sfx(TracingColoringSound.FinishDrawing);
         OnFinishColoring(screen);
+    }
+
+    // A press too short for the curve (it needs four samples): the press point and each sample it had.
+    Vector3 _pressPoint;
+    int _pressSamples;
+    bool _pressActive;
+
+    /// <summary>
+    /// A tap or a dab: a stamp at the press point and at each sample, under the mask of the touch-down (so
+    /// inside the region the press began in), in the history entry that touch-down made.
+    /// </summary>
+    void Dab()
+    {
+        var color = isMagicColor ? gradient.Evaluate(gradientTime) : DrawingColor;
+        if (isMagicColor) DrawMaterial?.SetColor("_Color", color);
+        Draw(_pressPoint, color);
+        foreach (var q in mPath) Draw(new Vector3(q, 0), color);
     }
 
     /// <summary>One stamp at <paramref name="position"/>, turned by a random angle.</summary>
@@ -126,7 +150,9 @@ public sealed partial class LineDrawer
             _ => DrawingColor,
         };
         var go = Effect.Instantiate();
-        var parent = (Transform?)displayImage?.canvas?.rootCanvas.transform ?? transform;
+        // Inside the canvas's view, which clips it: a ring of dots flying out from a touch near the edge was drawn
+        // over the bars (in landscape over Undo and Redo) and read as a cursor left behind after the finger lifted.
+        var parent = (Transform?)panAndZoom?.GetScrollView?.viewport ?? (Transform?)displayImage?.canvas?.rootCanvas.transform ?? transform;
         go.transform.SetParent(parent);
         if (go.GetComponent<TracingColoringBurst>() is { } burst) burst.Play(screen, color);
         OnFinishColoringEfect = go;

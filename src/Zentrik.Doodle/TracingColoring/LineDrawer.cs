@@ -25,6 +25,14 @@ public sealed partial class LineDrawer : Component
     public const float StickerSide = 1.5f;
     public static readonly float[] BrushSizes = [0.5f, 1f, 2f];
 
+    /// <summary>
+    /// How far the magic color moves through <see cref="gradient"/> per stamp, times √(stamp distance ÷ frame
+    /// time). In this canvas's units (10 world units tall, stamps <see cref="spacing"/> apart, 60 frames a
+    /// second) one stamp adds about 0.017, so a stroke across a square canvas runs through most of the
+    /// gradient and a child sees the rainbow; a much smaller rate leaves a whole stroke in its first color.
+    /// </summary>
+    public const float MagicColorRate = 5e-3f;
+
     public static LineDrawer? Instance;
 
     public DrawingMode drawingMode = DrawingMode.Pen;

@@ -19,11 +19,13 @@ public static class TracingColoringBuilder
     // Eight tools and the size button fit the 720-unit width of a portrait window.
     const float ToolSide = 72, TileSide = 92, Gap = 6;
 
-    static readonly (string name, string? icon, string? label)[] Tools =
+    // Every tool is a picture: a word means nothing to a child who cannot read yet, and a dark word vanished on
+    // the dark selected tile.
+    static readonly (string name, string icon)[] Tools =
     [
-        ("ZoomTool", null, "Zoom"), ("PenTool", "ui/crayon.svg", null), ("BrushTool", "ui/icon_brush.svg", null),
-        ("GlitterTool", "ui/star.svg", null), ("PatterneTool", "ui/icon_pattern.svg", null),
-        ("StickerTool", "ui/icon_sticker.svg", null), ("FillTool", "ui/icon_bucket.svg", null), ("EraserTool", null, "Erase"),
+        ("ZoomTool", "ui/icon_zoom.svg"), ("PenTool", "ui/crayon.svg"), ("BrushTool", "ui/icon_brush.svg"),
+        ("GlitterTool", "ui/star.svg"), ("PatterneTool", "ui/icon_pattern.svg"),
+        ("StickerTool", "ui/icon_sticker.svg"), ("FillTool", "ui/icon_bucket.svg"), ("EraserTool", "ui/icon_eraser.svg"),
     ];
 
     /// <summary>What a caller needs of the built screen.</summary>
@@ -194,9 +196,9 @@ public static class TracingColoringBuilder
         Action[] actions = [d.SetZoomTool, d.SetPenTool, d.SetBrushTool, d.SetGlitterTool, d.SetPatterneTool, d.SetStickerTool, d.SetFillTool, d.SetEraserTool];
         for (int i = 0; i < Tools.Length; i++)
         {
-            var (name, icon, label) = Tools[i];
+            var (name, icon) = Tools[i];
             var act = actions[i];
-            var t = ToggleTile(toolParent, name, ToolSide, icon, label, global::Zentrik.Doodle.Palette.Cream);
+            var t = ToggleTile(toolParent, name, ToolSide, icon, global::Zentrik.Doodle.Palette.Cream);
             t.group = group;
             t.onValueChanged.AddListener(on => { if (on) act(); });
         }
@@ -256,7 +258,7 @@ public static class TracingColoringBuilder
         return scroll;
     }
 
-    static Toggle ToggleTile(Transform parent, string name, float side, string? icon, string? label, ColorF color)
+    static Toggle ToggleTile(Transform parent, string name, float side, string icon, ColorF color)
     {
         var rt = UiFactory.Rect(parent, name, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(side));
         var le = rt.gameObject.AddComponent<LayoutElement>();
@@ -267,8 +269,8 @@ public static class TracingColoringBuilder
         ringImg.raycastTarget = false;
         var bg = UiFactory.RoundedCard(rt.gameObject, color, side * 0.3f);
         _ = bg;
-        if (icon is not null) UiFactory.Picture(rt, "Icon", icon, new Vector2(0.5f), Vector2.Zero, new Vector2(side * 0.68f)).raycastTarget = false;
-        if (label is not null) UiFactory.Label(rt, "Label", label, 26, global::Zentrik.Doodle.Palette.Ink).raycastTarget = false;
+        // Drawn after the selected mark, so a chosen tool shows its picture on the dark tile.
+        UiFactory.Picture(rt, "Icon", icon, new Vector2(0.5f), Vector2.Zero, new Vector2(side * 0.68f)).raycastTarget = false;
         var t = rt.gameObject.AddComponent<Toggle>();
         t.graphic = ringImg;
         ring.transform.SetSiblingIndex(0);

@@ -17,7 +17,13 @@ public static class TracingColoringHookup
             () => TracingImageManager.Instance?.Patterns.Select(p => p.sprite).OfType<Sprite>().ToList() ?? []);
         var d = screen.Drawer;
         // The finished picture the tracing shows when its last path is done, drawn over white at the canvas's size.
-        d.SourceProvider = () => gm.DisplayImage?.GetComponent<SpriteRenderer>()?.sprite;
+        // It is asked for as the screen opens, which is also when the screen learns which picture it colors: each
+        // traced picture counts its own painting towards its coins.
+        d.SourceProvider = () =>
+        {
+            d.PictureName = gm.SelectedImageName;
+            return gm.DisplayImage?.GetComponent<SpriteRenderer>()?.sprite;
+        };
         d.Links = new TracingColoringLinks
         {
             PlaySfx = s =>

@@ -8,13 +8,19 @@ namespace Zentrik.Doodle;
 /// <see cref="minZoom"/> and <see cref="maxZoom"/> times its starting scale, and the scroll view's own dragging
 /// pans it. It is a tool of its own: while it is off, touches paint and two fingers do nothing here.
 /// </summary>
-public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandler, IPointerUpHandler
+/// <para>
+/// A tap with the zoom tool zooms in one <see cref="tapZoomStep"/> (as a multiple of the starting scale), bringing
+/// the tapped spot to the middle of the view, and a tap at <see cref="maxZoom"/> goes back to the start: a child
+/// who finds no wheel and does not know pinching still discovers the tool.
+/// </para>
+public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
 {
     public ScrollRect? scrollView;
     public float zoomSpeed = 0.1f;
     public float minZoom = 1f;
     public float maxZoom = 2f;
     public bool allowZoom = true;
+    public float tapZoomStep = 0.5f;
     public Vector3 originalScale = Vector3.One;
     bool _found;
 
@@ -65,6 +71,9 @@ public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandl
     {
         var sv = GetScrollView;
         if (sv?.viewport is { } vp && _fitFor.w > 0 && vp.rect.Size != _fitFor.view) Fit(_fitFor.w, _fitFor.h);
+        // A finger lifted from a pinch also ends a press; that is no tap.
+        if (Input.touchCount >= 2) _pinched = true;
+        else if (Input.touchCount == 0) _pinched = false;
         if (!allowZoom) return;
         ZoomWithMouseWheel();
         if (Input.touchCount != 2 || sv is null) return;
@@ -117,6 +126,32 @@ public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandl
         content.anchoredPosition = Vector2.Zero;
         CurrentScale = originalScale.X;
         if (GetScrollView is { } sv) sv.horizontal = sv.vertical = allowZoom;
+    }
+
+    bool _pinched;
+
+    /// <summary>A tap on the view while zooming is on: one step in, centred on the tap; at the largest scale, back to the start.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!allowZoom || _pinched || GetScrollView is not { content: { } content } sv) return;
+        Find();
+        float start = originalScale.Y, max = start * maxZoom;
+        if (content.localScale.Y >= max - start * 1e-3f)
+        {
+            ResetZoom();
+            FrameLoop.RequestRedraw();
+            return;
+        }
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(content, e.position, out var local)) return;
+        float s = Math.Min(max, content.localScale.Y + start * tapZoomStep);
+        CurrentScale = s;
+        content.localScale = new Vector3(s, s, 1);
+        // The tapped spot to the middle of the view, as far as the enlarged canvas still covers the view there.
+        var view = sv.viewport?.rect.Size ?? Vector2.Zero;
+        var room = Vector2.Max(Vector2.Zero, (content.rect.Size * s - view) / 2);
+        content.anchoredPosition = Vector2.Clamp(-local * s, -room, room);
+        sv.StopMovement();
+        FrameLoop.RequestRedraw();
     }
 
     public void OnBeginDrag(PointerEventData e) { }

@@ -24,9 +24,15 @@ public sealed class AppFixture : IDisposable
         Folders.UseRoot(Dir);
         Settings.Open(Folders.SettingsFile);
         Time.FixedStep = dt;
+        // The screens lay out for the window's size, which a GL test before this one may have left at any size:
+        // every world starts in the portrait window the app is designed at.
+        Screen.SetSize(DesignWidth, DesignHeight);
+        Screen.SafeAreaOverride = null;
         Log.Line += OnLog;
         AppSetup.RegisterScenes();
     }
+
+    public const int DesignWidth = 720, DesignHeight = 1280;
 
     void OnLog(string line)
     {

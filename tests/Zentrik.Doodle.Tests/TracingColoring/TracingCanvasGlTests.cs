@@ -24,7 +24,7 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.Equal(S.MakeOutline(), s.Painting());
         Assert.Equal(LineDrawer.DrawingMode.Pen, s.Drawer.drawingMode);
         Assert.Equal(0.5f, s.Drawer.BrushSize);
-        Assert.Equal(2, s.Drawer.StickersContent!.content!.childCount);
+        Assert.Equal(3, s.Drawer.StickersContent!.content!.childCount);
         Assert.Equal(1, s.Drawer.PatternsContent!.content!.childCount);
         Assert.True(s.Drawer.ColorsContent!.gameObject.activeSelf);
         Assert.False(s.Drawer.StickersContent.gameObject.activeSelf);
@@ -73,25 +73,97 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.Equal(2, s.Drawer.Masks.FillCount);
     }
 
+    // A press too short for the curve: a tap, or a dab of three samples; near the box's wall, at the largest size,
+    // so a dot that ignored the region would spill over the outline.
+    public static TheoryData<string, int> Dabs => new()
+    {
+        { "PenTool", 0 }, { "BrushTool", 0 }, { "GlitterTool", 0 },
+        { "PenTool", 3 }, { "BrushTool", 3 }, { "GlitterTool", 3 },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(Dabs))]
+    public void A_tap_or_a_short_press_paints_a_dot_inside_its_region_as_one_undo_step(string tool, int samples)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.TapObject(tool);
+        s.Drawer.SetColor(new ColorF(0.1f, 0.2f, 0.9f), false, false, null);
+        s.Drawer.BrushSize = 2;
+        var before = s.Painting();
+        if (samples == 0) s.Tap(45, 40);
+        else s.Stroke(Enumerable.Range(0, samples + 1).Select(i => new Vector2(45 + i, 40)).ToArray());
+        var after = s.Painting();
+        Assert.True(Changed(before, after) > 30, $"the {tool} dab painted {Changed(before, after)} texels");
+        for (int y = 0; y < S.H; y++)
+            for (int x = 0; x < S.W; x++)
+                if (!S.In(S.BoxInside, x, y)) Assert.Equal(S.At(before, x, y), S.At(after, x, y));
+        Assert.Equal(1, s.Drawer.UndoCount);
+        s.Drawer.Undo();
+        Assert.Equal(before, s.Painting());
+    }
+
     [GlFact]
-    public void Fewer_than_four_drag_samples_draw_nothing_and_a_longer_stroke_stays_in_its_region()
+    public void A_long_stroke_stays_in_its_region()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
         var before = s.Painting();
-        // Three samples past the drag threshold: no curve yet.
-        s.Stroke(new(50, 40), new(62, 40), new(70, 40), new(78, 40));
-        Assert.Equal(before, s.Painting());
         s.Line(45, 30, 95, 60, 24);
         var after = s.Painting();
         Assert.True(Changed(before, after) > 20, "the stroke painted nothing");
         for (int y = 0; y < S.H; y++)
             for (int x = 0; x < S.W; x++)
                 if (!S.In(S.BoxInside, x, y)) Assert.Equal(S.At(before, x, y), S.At(after, x, y));
+        Assert.Equal(1, s.Drawer.UndoCount);
+    }
+
+    /// <summary>The hue of a clearly colored texel in degrees (0 … 360), or null for a pale or grey one.</summary>
+    static float? Hue(EColor32 c)
+    {
+        float r = c.r / 255f, g = c.g / 255f, b = c.b / 255f;
+        float max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b)), d = max - min;
+        if (d < 0.35f) return null;
+        float h = max == r ? (g - b) / d : max == g ? 2 + (b - r) / d : 4 + (r - g) / d;
+        return (h * 60 + 360) % 360;
     }
 
     [GlFact]
-    public void Three_brush_size_taps_return_to_the_start_and_the_eraser_keeps_the_tool()
+    public void A_stroke_in_the_magic_color_runs_through_several_hues()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var magic = s.Drawer.ColorsContent!.content!.GetChild(0).gameObject.GetComponent<TracingColorInfo>()!;
+        Assert.True(magic.isMagicColor);
+        magic.OnPointerClick(new PointerEventData());
+        s.Drawer.BrushSize = 1;
+        // Across the picture (below the box, in the background) at an ordinary pace: its width in half a second.
+        s.Line(2, 10, 118, 10, 30);
+        var hues = s.Painting().Select(Hue).OfType<float>().ToList();
+        // Hue bands of 60 degrees (red, yellow, green, cyan, blue, magenta) that hold a fair share of the stroke.
+        var bands = hues.GroupBy(h => (int)((h + 30) % 360 / 60)).Where(g => g.Count() >= 15).Select(g => g.Key).ToList();
+        Assert.True(bands.Count >= 3, $"the magic stroke shows only the hue bands {string.Join(", ", bands.Select(b => b * 60))} over {hues.Count} colored texels");
+    }
+
+    [GlFact]
+    public void A_sticker_is_stamped_the_right_way_up()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetStickerTool();
+        s.Drawer.StickersContent!.content!.GetChild(2).gameObject.GetComponent<TarcingStickerInfo>()!.OnPointerClick(new PointerEventData());
+        s.Tap(70, 45);
+        var px = s.Painting();
+        // The sticker is 1.5 of the canvas's 10 world units tall: 13.5 texels here, centred on the tap.
+        for (int dx = -4; dx <= 4; dx++)
+        {
+            Assert.Equal(S.StickerTop, S.At(px, 70 + dx, 45 + 4));
+            Assert.Equal(S.StickerBottom, S.At(px, 70 + dx, 45 - 4));
+        }
+    }
+
+    [GlFact]
+    public void Three_brush_size_taps_return_to_the_start()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
@@ -102,16 +174,59 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
             seen.Add(s.Drawer.BrushSize);
         }
         Assert.Equal([1f, 2f, 0.5f], seen);
-        foreach (var (set, mode) in new (Action, LineDrawer.DrawingMode)[] { (s.Drawer.SetPatterneTool, LineDrawer.DrawingMode.Patterne), (s.Drawer.SetStickerTool, LineDrawer.DrawingMode.Sticker) })
-        {
-            set();
-            s.Drawer.SetColor(new ColorF(0, 0, 1), true, true, null);
-            s.Drawer.SetEraserTool();
-            Assert.Equal(mode, s.Drawer.drawingMode);
-            Assert.Equal(ColorF.White, s.Drawer.DrawingColor);
-            Assert.False(s.Drawer.isMagicColor);
-            Assert.Equal(0f, s.Drawer.DrawMaterial!.GetFloat("_ColorMode"));
-        }
+    }
+
+    static bool Blue(EColor32 c) => c.b > 200 && c.r < 100 && c.g < 100;
+
+    // The tool used before the eraser, and the mode the eraser paints white in.
+    public static TheoryData<string, LineDrawer.DrawingMode> EraserAfter => new()
+    {
+        { "StickerTool", LineDrawer.DrawingMode.Pen },
+        { "PatterneTool", LineDrawer.DrawingMode.Pen },
+        { "GlitterTool", LineDrawer.DrawingMode.Pen },
+        { "PenTool", LineDrawer.DrawingMode.Pen },
+        { "BrushTool", LineDrawer.DrawingMode.Brush },
+        { "FillTool", LineDrawer.DrawingMode.Fill },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(EraserAfter))]
+    public void The_eraser_erases_after_any_tool_and_the_next_tool_paints_the_chosen_color_again(string before, LineDrawer.DrawingMode erasingIn)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var d = s.Drawer;
+        var blue = new ColorF(0, 0, 1);
+        d.SetColor(blue, false, false, null);
+        d.BrushSize = 1;
+        s.Line(46, 45, 94, 45);
+        int painted = s.Painting().Count(Blue);
+        Assert.True(painted > 50, $"the pen stroke painted only {painted} texels");
+
+        s.TapObject(before);
+        if (before == "StickerTool") s.Tap(15, 70);
+        var used = s.Painting();
+        s.TapObject("EraserTool");
+        Assert.Equal(erasingIn, d.drawingMode);
+        Assert.Equal(ColorF.White, d.DrawingColor);
+        Assert.Equal(0f, d.DrawMaterial!.GetFloat("_ColorMode"));
+        Assert.True(d.ColorsContent!.gameObject.activeSelf && !d.StickersContent!.gameObject.activeSelf && !d.PatternsContent!.gameObject.activeSelf);
+        s.TapObject("BrushSizeButton");
+        Assert.Equal(2, d.BrushSize);
+        if (erasingIn == LineDrawer.DrawingMode.Fill) s.Tap(70, 50);
+        else s.Line(42, 45, 98, 45, 24);
+        var erased = s.Painting();
+        int left = erased.Count(Blue);
+        Assert.True(left < painted / 10, $"{left} of {painted} blue texels are left after erasing");
+        // Nothing of the tool before (a sticker, a pattern, glitter flecks) was painted: only white went on.
+        for (int k = 0; k < erased.Length; k++)
+            if (erased[k] != used[k]) Assert.True(erased[k].r > 200 && erased[k].g > 200, $"the eraser painted {erased[k]} at ({k % S.W}, {k / S.W})");
+
+        // The next tool paints with the chosen color, not the eraser's white.
+        s.TapObject("PenTool");
+        Assert.Equal(blue, d.DrawingColor);
+        s.Line(46, 30, 94, 30);
+        Assert.True(s.Painting().Count(Blue) > 50, "the pen after the eraser painted nothing");
     }
 
     [GlFact]

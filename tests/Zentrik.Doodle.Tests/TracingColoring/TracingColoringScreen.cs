@@ -52,6 +52,7 @@ public sealed class TracingColoringScreen : IDisposable
         _owned.Add(Outline);
         _stickers.Add(Sprite.Create(Own(Solid(16, 16, new EColor32(250, 20, 20, 255))), "red sticker"));
         _stickers.Add(Sprite.Create(Own(Solid(16, 16, new EColor32(20, 20, 250, 255))), "blue sticker"));
+        _stickers.Add(Sprite.Create(Own(TwoTone()), "two-tone sticker"));
         _patterns.Add(Sprite.Create(Own(Stripes()), "stripes"));
 
         Screen = TracingColoringBuilder.Build(() => _stickers, () => _patterns);
@@ -111,6 +112,19 @@ public sealed class TracingColoringScreen : IDisposable
     {
         var t = new Texture(w, h, FilterMode.Point, "solid");
         Array.Fill(t.Pixels, c);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A sticker that shows which way up it was stamped: <see cref="StickerTop"/> over <see cref="StickerBottom"/>.</summary>
+    public static readonly EColor32 StickerTop = new(250, 20, 20, 255), StickerBottom = new(20, 20, 250, 255);
+
+    static Texture TwoTone()
+    {
+        var t = new Texture(16, 16, FilterMode.Point, "two-tone");
+        // Row 0 is the bottom row.
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++) t.Pixels[x + y * 16] = y >= 8 ? StickerTop : StickerBottom;
         t.Apply();
         return t;
     }

@@ -130,7 +130,7 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
         Assert.Equal(S.MakeOutline(), s.Painting());
         Assert.Equal(s.Drawer.panAndZoom.originalScale, s.Drawer.ImageArea!.localScale);
         // The pickers were filled once: a second opening finds its tiles.
-        Assert.Equal(2, s.Drawer.StickersContent!.content!.childCount);
+        Assert.Equal(3, s.Drawer.StickersContent!.content!.childCount);
         s.Close();
         Assert.Equal(closed, GpuResources.Live);
     }

@@ -119,4 +119,59 @@ public sealed class TracingPickerZoomGlTests(ColoringGlWindow window)
         Frame(() => Input.SimulateWheel(0.5f));
         Assert.Equal(start + 0.5f, area.localScale.Y, 3);
     }
+    [GlFact]
+    public void Taps_with_the_zoom_tool_step_in_towards_the_tapped_spot_and_at_the_largest_scale_go_back()
+    {
+        Assert.True(window.Opened, "no GL window");
+        ColoringGlWindow.Resize(720, 1280);
+        try
+        {
+            TapZoom();
+        }
+        finally
+        {
+            ColoringGlWindow.RestoreSize();
+        }
+    }
+
+    static void TapZoom()
+    {
+        using var s = new S();
+        var zoom = s.Drawer.panAndZoom!;
+        var area = s.Drawer.ImageArea!;
+        var view = RectTransformUtility.ScreenRect(zoom.GetScrollView!.viewport!);
+        float start = area.localScale.Y;
+        var before = s.Painting();
+
+        // A tap while painting paints (a dot); with the zoom tool it zooms and paints nothing.
+        s.TapObject("ZoomTool");
+        // Left of the middle, where the enlarged canvas still has room to bring the spot to the middle.
+        var spot = new System.Numerics.Vector2(45, 45);
+        float offBefore = Math.Abs(s.ScreenAt(spot.X, spot.Y).X - view.Center.X);
+        s.Tap(spot.X, spot.Y);
+        s.Step(3);
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) S.Screenshot(Path.Combine(dir, "tcolor-tapzoom.png"));
+        Assert.Equal(start * 1.5f, area.localScale.Y, 3);
+        Assert.True(offBefore > 50, $"the spot was only {offBefore} pixels from the middle");
+        Assert.Equal(view.Center.X, s.ScreenAt(spot.X, spot.Y).X, 1);
+        // The canvas still covers the view where it is larger than the view.
+        var canvas = RectTransformUtility.ScreenRect(area);
+        Assert.True(canvas.X <= view.X + 0.5f && canvas.Max.X >= view.Max.X - 0.5f, $"the zoomed canvas {canvas} leaves part of the view {view} empty");
+
+        s.Tap(60, 45);
+        s.Step(3);
+        Assert.Equal(start * 2, area.localScale.Y, 3);
+        s.Tap(60, 45);
+        s.Step(3);
+        Assert.Equal(start, area.localScale.Y, 3);
+        Assert.Equal(System.Numerics.Vector2.Zero, area.anchoredPosition);
+        Assert.Equal(before, s.Painting());
+        Assert.Equal(0, s.Drawer.UndoCount);
+
+        // Back to a painting tool, a tap paints again and zooms nothing.
+        s.TapObject("PenTool");
+        s.Tap(60, 45);
+        Assert.Equal(start, area.localScale.Y, 3);
+        Assert.Equal(1, s.Drawer.UndoCount);
+    }
 }
