@@ -295,15 +295,21 @@ public static class TracingColoringBuilder
         var info = go.AddComponent<TracingColorInfo>();
         info.ColorDisplay = swatch;
         info.isMagicColor = magic;
-        // Sparkles on a glitter tile; a rainbow star marks the magic color.
-        var mark = UiFactory.Picture(rt, "GlitterMark", "ui/star.svg", new Vector2(0.5f), Vector2.Zero, new Vector2(TileSide * 0.5f), ColorF.White);
-        mark.raycastTarget = false;
-        info.GlitterMark = mark.gameObject;
-        if (magic)
+        if (!magic)
         {
-            mark.color = new ColorF(1, 0.95f, 0.4f);
-            mark.rectTransform!.sizeDelta = new Vector2(TileSide * 0.62f);
-            info.GlitterMark = null;
+            // Sparkles on a glitter tile.
+            var mark = UiFactory.Picture(rt, "GlitterMark", "ui/star.svg", new Vector2(0.5f), Vector2.Zero, new Vector2(TileSide * 0.5f), ColorF.White);
+            mark.raycastTarget = false;
+            info.GlitterMark = mark.gameObject;
+        }
+        else
+        {
+            // A rainbow on white, so the color that changes as the finger moves does not look like one more red.
+            var face = UiFactory.Rect(rt, "MagicFace", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8, -8)).gameObject.AddComponent<Image>();
+            face.sprite = ringImg.sprite;
+            face.color = ColorF.White;
+            face.raycastTarget = false;
+            UiFactory.Picture(rt, "Rainbow", "ui/icon_rainbow.svg", new Vector2(0.5f), Vector2.Zero, new Vector2(TileSide * 0.72f)).raycastTarget = false;
         }
         var t = go.AddComponent<Toggle>();
         t.graphic = ringImg;
