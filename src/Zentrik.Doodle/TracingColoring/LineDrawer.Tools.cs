@@ -162,8 +162,7 @@ public sealed partial class LineDrawer
                 var tile = content.GetChild(i).gameObject;
                 if (i > 0) { if (tile.GetComponent<Toggle>() is { } t) t.SetIsOnWithoutNotify(false); continue; }
                 if (tile.GetComponent<TracingColorInfo>() is { } c) c.CallOnStar();
-                else if (tile.GetComponent<TarcingStickerInfo>() is { } s) s.CallOnStar();
-                else if (tile.GetComponent<TracingPatternInfo>() is { } p) p.CallOnStar();
+                else if (tile.GetComponent<TracingPickerTile>() is { } picker) picker.CallOnStar();
             }
         }
         ShowList(ColorsContent);

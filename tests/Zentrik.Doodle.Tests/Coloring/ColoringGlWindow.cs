@@ -40,6 +40,31 @@ public sealed class ColoringGlWindow : IDisposable
     /// <summary>Back to the size every other GL test expects.</summary>
     public static void RestoreSize() => Resize(Width, Height);
 
+    /// <summary>The window at w × h until the result is disposed, then back at the size every other GL test expects.</summary>
+    public static IDisposable Sized(int w, int h)
+    {
+        Resize(w, h);
+        return new SizeRestorer();
+    }
+
+    sealed class SizeRestorer : IDisposable
+    {
+        public void Dispose() => RestoreSize();
+    }
+
+    /// <summary>A fresh object world, stepped at a fixed 60 Hz and drawn into the shared window as the app draws.</summary>
+    public static void StartWorld()
+    {
+        FrameLoop.ResetAll(forgetRegistrations: true);
+        Time.FixedStep = 1f / 60;
+        FrameLoop.Render = () =>
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            RenderPipeline.RenderFrame();
+        };
+        FrameLoop.Present = Raylib_cs.Raylib.EndDrawing;
+    }
+
     public void Dispose()
     {
         if (Opened) AppHost.Close();

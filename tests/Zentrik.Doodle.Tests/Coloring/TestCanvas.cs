@@ -37,14 +37,7 @@ public sealed class TestCanvas : IDisposable
 
     public TestCanvas(int pictureIndex = 1)
     {
-        FrameLoop.ResetAll(forgetRegistrations: true);
-        Time.FixedStep = 1f / 60;
-        FrameLoop.Render = () =>
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            RenderPipeline.RenderFrame();
-        };
-        FrameLoop.Present = Raylib_cs.Raylib.EndDrawing;
+        ColoringGlWindow.StartWorld();
         ContentPaths.Root = ContentFolder.Root;
         Folders.UseRoot(_dir);
         Settings.Open(Folders.SettingsFile);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
 
@@ -19,19 +20,12 @@ public sealed class GlowScreen : IDisposable
 
     public GlowScreen(bool withCatalog = false, int picture = 0, Rect? safeArea = null)
     {
-        FrameLoop.ResetAll(forgetRegistrations: true);
+        ColoringGlWindow.StartWorld();
         Globale.ResetForTests();
         ImageManager.instance = null;
         DisablePanel.instance = null;
         LineCreator.instance = null;
         ShareManager.instance = null;
-        Time.FixedStep = 1f / 60;
-        FrameLoop.Render = () =>
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            RenderPipeline.RenderFrame();
-        };
-        FrameLoop.Present = Raylib_cs.Raylib.EndDrawing;
         // Presses and releases are edges between frames: the frame's input starts from the one before.
         FrameLoop.PollInput = () => Input.BeginFrame(default);
         ContentPaths.Root = ContentFolder.Root;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
@@ -32,14 +33,7 @@ public sealed class TracingColoringScreen : IDisposable
 
     public TracingColoringScreen(bool open = true)
     {
-        FrameLoop.ResetAll(forgetRegistrations: true);
-        Time.FixedStep = 1f / 60;
-        FrameLoop.Render = () =>
-        {
-            Raylib_cs.Raylib.BeginDrawing();
-            RenderPipeline.RenderFrame();
-        };
-        FrameLoop.Present = Raylib_cs.Raylib.EndDrawing;
+        ColoringGlWindow.StartWorld();
         // Pointer phases come from one frame to the next, as in the app.
         FrameLoop.PollInput = () => Input.BeginFrame(default);
         ContentPaths.Root = ContentFolder.Root;

@@ -17,58 +17,51 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
     public void The_canvas_keeps_the_pictures_shape_clear_of_the_bars_and_every_tool_paints(int w, int h)
     {
         Assert.True(window.Opened, "no GL window");
-        try
-        {
-            ColoringGlWindow.Resize(w, h);
-            using var s = new S();
-            s.Step(3);
-            var canvas = RectTransformUtility.ScreenRect(s.Drawer.displayImage!.rectTransform!);
-            Assert.Equal((float)S.W / S.H, canvas.Width / canvas.Height, 2);
-            foreach (var bar in new[] { s.Drawer.TopBanner!, s.Drawer.BottomBanner! })
-                Assert.False(Overlap(canvas, RectTransformUtility.ScreenRect(bar)), $"{bar.gameObject.name} covers the canvas at {Screen.width}x{Screen.height}: {canvas} / {RectTransformUtility.ScreenRect(bar)}");
-            Assert.True(canvas.Height > Screen.height * 0.3f, $"the canvas is only {canvas.Height} of {Screen.height} pixels tall");
+        using var size = ColoringGlWindow.Sized(w, h);
+        using var s = new S();
+        s.Step(3);
+        var canvas = RectTransformUtility.ScreenRect(s.Drawer.displayImage!.rectTransform!);
+        Assert.Equal((float)S.W / S.H, canvas.Width / canvas.Height, 2);
+        foreach (var bar in new[] { s.Drawer.TopBanner!, s.Drawer.BottomBanner! })
+            Assert.False(Overlap(canvas, RectTransformUtility.ScreenRect(bar)), $"{bar.gameObject.name} covers the canvas at {Screen.width}x{Screen.height}: {canvas} / {RectTransformUtility.ScreenRect(bar)}");
+        Assert.True(canvas.Height > Screen.height * 0.3f, $"the canvas is only {canvas.Height} of {Screen.height} pixels tall");
 
-            // Every tool, each in its own place: glitter, pen and brush strokes across the box, a pattern stroke,
-            // a sticker in the square, a fill of the background, a magic-color stroke across it, and the eraser
-            // through the pen stroke.
-            var d = s.Drawer;
-            d.SetColor(new ColorF(0.2f, 0.4f, 1f), false, false, null);
-            d.SetPenTool();
-            s.Line(46, 60, 94, 60);
-            d.SetColor(new ColorF(1f, 0.3f, 0.5f), false, false, null);
-            d.BrushSize = 1;
-            d.SetBrushTool();
-            s.Line(46, 48, 94, 48);
-            d.SetColor(new ColorF(0.9f, 0.6f, 0.1f), false, true, null);
-            d.SetGlitterTool();
-            s.Line(46, 36, 94, 36);
-            d.SetPatterneTool();
-            s.Line(46, 26, 94, 26);
-            d.SetStickerTool();
-            s.Tap(15, 70);
-            d.SetFillTool();
-            d.SetColor(new ColorF(0.6f, 0.9f, 0.7f), false, false, null);
-            s.Tap(5, 5);
-            d.SetPenTool();
-            d.ColorsContent!.content!.GetChild(0).gameObject.GetComponent<TracingColorInfo>()!.OnPointerClick(new PointerEventData());
-            s.Line(4, 10, 116, 10, 30);
-            d.SetEraserTool();
-            s.Line(70, 66, 70, 55, 10);
-            s.Step(5);
-            var painted = s.Painting();
-            Assert.NotEqual(S.MakeOutline(), painted);
-            if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
-            {
-                S.Screenshot(Path.Combine(dir, $"tcolor-{w}x{h}.png"));
-                d.ShowShareSavePanel();
-                s.Step(3);
-                S.Screenshot(Path.Combine(dir, $"tcolor-share-{w}x{h}.png"));
-                File.WriteAllBytes(Path.Combine(dir, $"tcolor-canvas-{w}x{h}.png"), PngCodec.Encode(painted, S.W, S.H));
-            }
-        }
-        finally
+        // Every tool, each in its own place: glitter, pen and brush strokes across the box, a pattern stroke,
+        // a sticker in the square, a fill of the background, a magic-color stroke across it, and the eraser
+        // through the pen stroke.
+        var d = s.Drawer;
+        d.SetColor(new ColorF(0.2f, 0.4f, 1f), false, false, null);
+        d.SetPenTool();
+        s.Line(46, 60, 94, 60);
+        d.SetColor(new ColorF(1f, 0.3f, 0.5f), false, false, null);
+        d.BrushSize = 1;
+        d.SetBrushTool();
+        s.Line(46, 48, 94, 48);
+        d.SetColor(new ColorF(0.9f, 0.6f, 0.1f), false, true, null);
+        d.SetGlitterTool();
+        s.Line(46, 36, 94, 36);
+        d.SetPatterneTool();
+        s.Line(46, 26, 94, 26);
+        d.SetStickerTool();
+        s.Tap(15, 70);
+        d.SetFillTool();
+        d.SetColor(new ColorF(0.6f, 0.9f, 0.7f), false, false, null);
+        s.Tap(5, 5);
+        d.SetPenTool();
+        d.ColorsContent!.content!.GetChild(0).gameObject.GetComponent<TracingColorInfo>()!.OnPointerClick(new PointerEventData());
+        s.Line(4, 10, 116, 10, 30);
+        d.SetEraserTool();
+        s.Line(70, 66, 70, 55, 10);
+        s.Step(5);
+        var painted = s.Painting();
+        Assert.NotEqual(S.MakeOutline(), painted);
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
         {
-            ColoringGlWindow.RestoreSize();
+            S.Screenshot(Path.Combine(dir, $"tcolor-{w}x{h}.png"));
+            d.ShowShareSavePanel();
+            s.Step(3);
+            S.Screenshot(Path.Combine(dir, $"tcolor-share-{w}x{h}.png"));
+            File.WriteAllBytes(Path.Combine(dir, $"tcolor-canvas-{w}x{h}.png"), PngCodec.Encode(painted, S.W, S.H));
         }
     }
 
@@ -77,39 +70,32 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
     public void Every_tool_shows_its_picture_chosen_or_not(int w, int h)
     {
         Assert.True(window.Opened, "no GL window");
-        try
+        using var size = ColoringGlWindow.Sized(w, h);
+        using var s = new S();
+        s.Step(3);
+        string shot = Path.Combine(s.DataDir, "tools.png");
+        string[] tools = ["ZoomTool", "PenTool", "BrushTool", "GlitterTool", "PatterneTool", "StickerTool", "FillTool", "EraserTool"];
+        foreach (var chosen in new[] { "ZoomTool", "EraserTool" })
         {
-            ColoringGlWindow.Resize(w, h);
-            using var s = new S();
-            s.Step(3);
-            string shot = Path.Combine(s.DataDir, "tools.png");
-            string[] tools = ["ZoomTool", "PenTool", "BrushTool", "GlitterTool", "PatterneTool", "StickerTool", "FillTool", "EraserTool"];
-            foreach (var chosen in new[] { "ZoomTool", "EraserTool" })
+            s.TapObject(chosen);
+            s.Step(2);
+            S.Screenshot(shot);
+            if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-tools-{chosen}-{w}x{h}.png"), true);
+            var png = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+            foreach (var name in tools)
             {
-                s.TapObject(chosen);
-                s.Step(2);
-                S.Screenshot(shot);
-                if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-tools-{chosen}-{w}x{h}.png"), true);
-                var png = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
-                foreach (var name in tools)
-                {
-                    // The middle of the tile, where its picture is: a plain tile (chosen, dark; or not, cream) has
-                    // one color there, a picture several, with light and dark parts.
-                    var r = RectTransformUtility.ScreenRect(GameObject.Find(name)!.rectTransform!);
-                    var inner = new List<Color32>();
-                    for (int y = (int)(r.Y + r.Height * 0.25f); y < r.Y + r.Height * 0.75f; y++)
-                        for (int x = (int)(r.X + r.Width * 0.25f); x < r.X + r.Width * 0.75f; x++)
-                            inner.Add(png.pixels[x + y * png.w]);
-                    int light = inner.Count(c => Math.Max(c.r, Math.Max(c.g, c.b)) > 170 && Math.Min(c.r, Math.Min(c.g, c.b)) < 230);
-                    int dark = inner.Count(c => Math.Max(c.r, Math.Max(c.g, c.b)) < 110);
-                    Assert.True(light > inner.Count / 10 && dark > inner.Count / 50,
-                        $"{name} ({(name == chosen ? "chosen" : "not chosen")}) shows no picture at {w}x{h}: {light} colored and {dark} dark of {inner.Count} texels");
-                }
+                // The middle of the tile, where its picture is: a plain tile (chosen, dark; or not, cream) has
+                // one color there, a picture several, with light and dark parts.
+                var r = RectTransformUtility.ScreenRect(GameObject.Find(name)!.rectTransform!);
+                var inner = new List<Color32>();
+                for (int y = (int)(r.Y + r.Height * 0.25f); y < r.Y + r.Height * 0.75f; y++)
+                    for (int x = (int)(r.X + r.Width * 0.25f); x < r.X + r.Width * 0.75f; x++)
+                        inner.Add(png.pixels[x + y * png.w]);
+                int light = inner.Count(c => Math.Max(c.r, Math.Max(c.g, c.b)) > 170 && Math.Min(c.r, Math.Min(c.g, c.b)) < 230);
+                int dark = inner.Count(c => Math.Max(c.r, Math.Max(c.g, c.b)) < 110);
+                Assert.True(light > inner.Count / 10 && dark > inner.Count / 50,
+                    $"{name} ({(name == chosen ? "chosen" : "not chosen")}) shows no picture at {w}x{h}: {light} colored and {dark} dark of {inner.Count} texels");
             }
-        }
-        finally
-        {
-            ColoringGlWindow.RestoreSize();
         }
     }
 
@@ -118,51 +104,44 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
     public void The_burst_after_a_touch_stays_inside_the_canvas_view_and_is_gone_soon_after(int w, int h)
     {
         Assert.True(window.Opened, "no GL window");
-        try
+        using var size = ColoringGlWindow.Sized(w, h);
+        using var s = new S();
+        s.Step(3);
+        string shot = Path.Combine(s.DataDir, "burst.png");
+        (int w, int h, Color32[] px) Window()
         {
-            ColoringGlWindow.Resize(w, h);
-            using var s = new S();
-            s.Step(3);
-            string shot = Path.Combine(s.DataDir, "burst.png");
-            (int w, int h, Color32[] px) Window()
-            {
-                S.Screenshot(shot);
-                return PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
-            }
-            static int Differ((int w, int h, Color32[] px) a, (int w, int h, Color32[] px) b, Rect r)
-            {
-                int n = 0;
-                for (int y = Math.Max(0, (int)r.Y); y < Math.Min(a.h, r.Max.Y); y++)
-                    for (int x = Math.Max(0, (int)r.X); x < Math.Min(a.w, r.Max.X); x++)
-                        if (a.px[x + y * a.w] != b.px[x + y * a.w]) n++;
-                return n;
-            }
-            var view = RectTransformUtility.ScreenRect(s.Drawer.panAndZoom!.GetScrollView!.viewport!);
-            var outside = new[] { RectTransformUtility.ScreenRect(s.Drawer.TopBanner!), RectTransformUtility.ScreenRect(s.Drawer.BottomBanner!) };
-            s.Drawer.SetFillTool();
-            var before = Window();
-            // Near the top and the bottom edge of the canvas, where the ring of dots flies out towards the bars.
-            foreach (var y in new[] { S.H - 2, 1 })
-            {
-                s.Tap(60, y);
-                s.Step(12);
-                var flying = Window();
-                if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-burst-{y}-{w}x{h}.png"), true);
-                Assert.True(Differ(before, flying, view) > 0, "no burst after the touch");
-                foreach (var bar in outside) Assert.Equal(0, Differ(before, flying, bar));
-            }
-            s.Step(100);
-            var after = Window();
-            s.Drawer.Undo();
-            s.Drawer.Undo();
-            s.Step(3);
-            Assert.Equal(0, Differ(before, Window(), new Rect(0, 0, w, h)));
-            Assert.Equal(0, Differ(before, after, outside[0]));
+            S.Screenshot(shot);
+            return PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
         }
-        finally
+        static int Differ((int w, int h, Color32[] px) a, (int w, int h, Color32[] px) b, Rect r)
         {
-            ColoringGlWindow.RestoreSize();
+            int n = 0;
+            for (int y = Math.Max(0, (int)r.Y); y < Math.Min(a.h, r.Max.Y); y++)
+                for (int x = Math.Max(0, (int)r.X); x < Math.Min(a.w, r.Max.X); x++)
+                    if (a.px[x + y * a.w] != b.px[x + y * a.w]) n++;
+            return n;
         }
+        var view = RectTransformUtility.ScreenRect(s.Drawer.panAndZoom!.GetScrollView!.viewport!);
+        var outside = new[] { RectTransformUtility.ScreenRect(s.Drawer.TopBanner!), RectTransformUtility.ScreenRect(s.Drawer.BottomBanner!) };
+        s.Drawer.SetFillTool();
+        var before = Window();
+        // Near the top and the bottom edge of the canvas, where the ring of dots flies out towards the bars.
+        foreach (var y in new[] { S.H - 2, 1 })
+        {
+            s.Tap(60, y);
+            s.Step(12);
+            var flying = Window();
+            if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-burst-{y}-{w}x{h}.png"), true);
+            Assert.True(Differ(before, flying, view) > 0, "no burst after the touch");
+            foreach (var bar in outside) Assert.Equal(0, Differ(before, flying, bar));
+        }
+        s.Step(100);
+        var after = Window();
+        s.Drawer.Undo();
+        s.Drawer.Undo();
+        s.Step(3);
+        Assert.Equal(0, Differ(before, Window(), new Rect(0, 0, w, h)));
+        Assert.Equal(0, Differ(before, after, outside[0]));
     }
 
     [GlTheory]
@@ -170,31 +149,24 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
     public void The_share_panel_shows_whole_in_every_window_and_says_when_a_save_worked(int w, int h)
     {
         Assert.True(window.Opened, "no GL window");
-        try
+        using var size = ColoringGlWindow.Sized(w, h);
+        using var s = new S();
+        s.Step(3);
+        s.TapObject("ShowShareSavePanelButton");
+        s.Step(2);
+        var screen = new Rect(0, 0, Screen.width, Screen.height);
+        foreach (var name in new[] { "Frame", "SaveImageToGalleryButton", "ShareImageButton", "HideShareSavePanelButton" })
         {
-            ColoringGlWindow.Resize(w, h);
-            using var s = new S();
-            s.Step(3);
-            s.TapObject("ShowShareSavePanelButton");
-            s.Step(2);
-            var screen = new Rect(0, 0, Screen.width, Screen.height);
-            foreach (var name in new[] { "Frame", "SaveImageToGalleryButton", "ShareImageButton", "HideShareSavePanelButton" })
-            {
-                var r = RectTransformUtility.ScreenRect(GameObject.Find(name)!.rectTransform!);
-                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Max.X <= screen.Max.X + 0.5f && r.Max.Y <= screen.Max.Y + 0.5f,
-                    $"{name} at {r} is cut off by the {Screen.width}x{Screen.height} window");
-            }
-            var sign = s.Drawer.SavedSign!;
-            Assert.False(sign.IsShowing);
-            s.TapObject("SaveImageToGalleryButton");
-            s.Step(2);
-            Assert.True(sign.IsShowing, "nothing tells the parent the picture was saved");
-            s.Step((int)(SavedSign.ShowSeconds * 60) + 10);
-            Assert.False(sign.IsShowing);
+            var r = RectTransformUtility.ScreenRect(GameObject.Find(name)!.rectTransform!);
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Max.X <= screen.Max.X + 0.5f && r.Max.Y <= screen.Max.Y + 0.5f,
+                $"{name} at {r} is cut off by the {Screen.width}x{Screen.height} window");
         }
-        finally
-        {
-            ColoringGlWindow.RestoreSize();
-        }
+        var sign = s.Drawer.SavedSign!;
+        Assert.False(sign.IsShowing);
+        s.TapObject("SaveImageToGalleryButton");
+        s.Step(2);
+        Assert.True(sign.IsShowing, "nothing tells the parent the picture was saved");
+        s.Step((int)(SavedSign.ShowSeconds * 60) + 10);
+        Assert.False(sign.IsShowing);
     }
 }

@@ -119,19 +119,13 @@ public sealed class TracingPickerZoomGlTests(ColoringGlWindow window)
         Frame(() => Input.SimulateWheel(0.5f));
         Assert.Equal(start + 0.5f, area.localScale.Y, 3);
     }
+
     [GlFact]
     public void Taps_with_the_zoom_tool_step_in_towards_the_tapped_spot_and_at_the_largest_scale_go_back()
     {
         Assert.True(window.Opened, "no GL window");
-        ColoringGlWindow.Resize(720, 1280);
-        try
-        {
-            TapZoom();
-        }
-        finally
-        {
-            ColoringGlWindow.RestoreSize();
-        }
+        using var size = ColoringGlWindow.Sized(720, 1280);
+        TapZoom();
     }
 
     static void TapZoom()
