@@ -33,6 +33,30 @@ public abstract class BirthYearGate : Component
 
     public const float PopDelay = 0.1f, PopSeconds = 0.3f, VerdictPause = 0.6f;
 
+    /// <summary>How long a wrong year's words stay before the gate closes: long enough for a grown-up to read
+    /// them, short enough that a child tapping at random is soon back where it began.</summary>
+    public const float WrongYearPause = 1.8f;
+
+    /// <summary>Said in place of the question when a year does not open the gate, so a grown-up who mistyped
+    /// knows why it closes.</summary>
+    public const string WrongYearText = "That year does not open this. Please try again.";
+
+    /// <summary>The line under the title: the question, or the words of a wrong year. Null: the gate has none.</summary>
+    public Text? Message;
+
+    string? _question;
+    ColorF _questionColor;
+
+    void RememberQuestion()
+    {
+        if (Message is null || _question is not null) return;
+        _question = Message.text;
+        _questionColor = Message.color;
+    }
+
+    /// <summary>The color of the words of a wrong year.</summary>
+    public static readonly ColorF WrongYearColor = new(0.80f, 0.16f, 0.30f, 1f);
+
     /// <summary>The moments a variant may give a sound.</summary>
     protected enum Cue { Opened, Digit, Undo, Close, Right, Wrong }
 
@@ -80,6 +104,10 @@ public abstract class BirthYearGate : Component
         YearFields.Clear(FieldYear);
         isLoading = false;
         InputYear = "";
+        if (Message is null) return;
+        RememberQuestion();
+        Message.text = _question!;
+        Message.color = _questionColor;
     }
 
     protected override void Update() => GateKeyboard.Forward(FillFieldYear, Undo);
@@ -110,9 +138,15 @@ public abstract class BirthYearGate : Component
     {
         bool passed = VerifyInput();
         Checked(passed);
+        if (!passed && Message is not null)
+        {
+            RememberQuestion();
+            Message.text = WrongYearText;
+            Message.color = WrongYearColor;
+        }
         yield return YearFields.Shake(FieldYear, passed);
         Play(passed ? Cue.Right : Cue.Wrong);
-        yield return Wait.Seconds(VerdictPause);
+        yield return Wait.Seconds(passed || Message is null ? VerdictPause : WrongYearPause);
         if (passed)
         {
             var run = action;
