@@ -83,8 +83,15 @@ public sealed partial class LineDrawer
     {
         int n = _pendingCoins;
         _pendingCoins = 0;
-        if (n > 0 && CoinsManager.instance is { IsDestroyed: false } coins) coins.Reward(n);
+        if (n <= 0 || CoinsManager.instance is not { IsDestroyed: false } coins) return;
+        coins.Reward(n);
+        _rewardGivenAt = Time.time;
     }
+
+    float? _rewardGivenAt;
+
+    /// <summary>A reward's coin is flying and its panel about to pop in: a question asked now would be covered by it.</summary>
+    bool RewardOnItsWay => _rewardGivenAt is float t && Time.time - t < CoinsManager.FinalPanelDelay + CoinsManager.PanelSeconds;
 
     /// <summary>Into the gallery's album; a later save gets a name of its own and never replaces an earlier one.</summary>
     public void SaveImageToGallery()

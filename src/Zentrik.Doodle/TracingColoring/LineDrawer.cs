@@ -186,6 +186,7 @@ public sealed partial class LineDrawer : Component
         Ready = false;
         PaintActions = 0;
         Unsaved = _painted = false;
+        _rewardGivenAt = null;
         Canvas.ForceUpdateCanvases();
         if (displayImage is not null) displayImage.enabled = false;
         yield return Wait.EndOfFrame;
@@ -303,6 +304,8 @@ public sealed partial class LineDrawer : Component
     /// an untouched or saved picture leaves at once.</summary>
     public void Back()
     {
+        // Leaving or asking while the coin panel is on its way would put two panels on the screen at once.
+        if (RewardOnItsWay) return;
         if (Unsaved && AskPanel is not null)
         {
             Sfx(TracingColoringSound.Click);

@@ -60,6 +60,8 @@ public sealed class TracingColoringScreen : IDisposable
         Launcher.LogInsteadOfOpening = true;
         Drawer.Sensitivity = 100;
         Drawer.SourceImage = Outline;
+        // The coin rule counts painting per picture for the whole process: each test colors a picture of its own.
+        Drawer.PictureName = "test " + Guid.NewGuid().ToString("N");
         Step();
         if (open) Open();
     }

@@ -186,15 +186,21 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
         Finish();
         Assert.True(share.activeSelf);
         Assert.False(coins.IsPanelOpen, "the coin reward opened on top of the share panel");
-        CloseShare();
+        s.TapObject("HideShareSavePanelButton");
+        // A quick Back while the coin flies neither asks nor leaves: the reward's panel would cover either.
+        s.TapObject("TopBanner/BackButton");
+        Assert.False(s.Drawer.AskPanel!.IsOpen);
+        s.Step(120);
         Assert.False(share.activeSelf);
+        Assert.False(s.Drawer.AskPanel.IsOpen);
+        Assert.Equal(0, s.Backs);
         Assert.True(coins.IsPanelOpen, "no coin reward after the share panel closed");
         Assert.Equal(start + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
 
         // Escape closes the reward and nothing else.
         s.Key(KeyCode.Escape);
         Assert.False(coins.IsPanelOpen);
-        Assert.False(s.Drawer.AskPanel!.IsOpen);
+        Assert.False(s.Drawer.AskPanel.IsOpen);
         Assert.Equal(0, s.Backs);
 
         // Finished again without more painting: no second reward.
