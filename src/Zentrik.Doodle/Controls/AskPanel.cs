@@ -62,8 +62,10 @@ public sealed class AskPanel : Component
         card.gameObject.AddComponent<Button>();
         ask.Picture = UiFactory.Picture(card, name + "Picture", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(160, 160));
         ask.Picture.raycastTarget = false;
-        UiFactory.Button(card, name + "Yes", new Vector2(0.5f, 0), new Vector2(-125, 120), new Vector2(190, 170), Palette.Mint, null, ask.Yes, "ui/icon_done.svg");
-        UiFactory.Button(card, name + "No", new Vector2(0.5f, 0), new Vector2(125, 120), new Vector2(190, 170), Palette.Pink, null, ask.No, "ui/icon_close.svg");
+        // The cross on the left and the check on the right, as in every question of the app: a child who has
+        // learnt where "yes" is on one screen must not find "throw it away" there on another.
+        UiFactory.Button(card, name + "No", new Vector2(0.5f, 0), new Vector2(-125, 120), new Vector2(190, 170), Palette.Pink, null, ask.No, "ui/icon_close.svg");
+        UiFactory.Button(card, name + "Yes", new Vector2(0.5f, 0), new Vector2(125, 120), new Vector2(190, 170), Palette.Mint, null, ask.Yes, "ui/icon_done.svg");
         panel.gameObject.SetActive(false);
         return ask;
     }
