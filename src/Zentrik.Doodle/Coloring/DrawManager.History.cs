@@ -104,18 +104,34 @@ public sealed partial class DrawManager
     {
         PlaySfx(SoundManager.Sound.Valide);
         Share.Open(ComposeArtwork);
-        // A finished picture is celebrated, and earns coins when it was painted enough since its last reward;
-        // the coins fly in once the praise has been said.
+        // A finished picture is celebrated, and earns coins when it was painted enough since its last reward.
+        // The coins wait until the share panel is closed: the reward's panel over the share panel would show the
+        // child two panels at once.
         FinishCelebration.Celebrate();
         if (CoinsManager.instance is { } coins && coins.Rewards.PictureFinished(PictureToken) is > 0 and var won)
-            Tweens.DelayedCall(RewardDelay, () => CoinsManager.instance?.Reward(won)).SetTarget(this);
+            _pendingCoins += won;
     }
 
-    /// <summary>Seconds from the finish button to the coins' flight: the chime and the spoken praise come first.</summary>
-    public const float RewardDelay = 2.2f;
+    /// <summary>Coins earned by the last finish, not yet given (the share panel is still open).</summary>
+    public int PendingCoins => _pendingCoins;
 
-    /// <summary>Closes the share panel; the painting and its history go on as they were.</summary>
-    public void BackToGamePlay() => Share.Close();
+    int _pendingCoins;
+
+    /// <summary>The coins earned by a finish fly to the counter, with the reward's panel; at most once.</summary>
+    void GivePendingCoins()
+    {
+        int n = _pendingCoins;
+        _pendingCoins = 0;
+        if (n > 0) CoinsManager.instance?.Reward(n);
+    }
+
+    /// <summary>Closes the share panel (the painting and its history go on as they were) and gives the coins the
+    /// finish earned.</summary>
+    public void BackToGamePlay()
+    {
+        Share.Close();
+        GivePendingCoins();
+    }
 
     public void SaveToGallery() => ShareManager.instance?.SaveToGallery();
 
@@ -126,6 +142,8 @@ public sealed partial class DrawManager
     public void BackWithoutSave()
     {
         PlaySfx(SoundManager.Sound.CloseButton);
+        // Coins a finish earned are the child's even when the share panel was never closed.
+        GivePendingCoins();
         bool prepared = StarDrawing;
         // Pending snapshots and a running reload would touch targets that are about to go.
         StopAllRoutines();

@@ -271,6 +271,34 @@ public sealed class ColoringScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_finish_earns_its_coins_once_and_their_panel_waits_until_the_share_panel_is_closed()
+    {
+        Open(coins: 20);
+        var coins = CoinsManager.instance!;
+        for (int i = 0; i < CoinRewards.MinimumPaintActions; i++) coins.Rewards.Painted(_dm.PictureToken);
+        Tap(GameObject.Find("ValideButton")!);
+        Assert.True(_dm.SharePanel!.activeSelf);
+        _app.Step(240);
+        Assert.False(coins.IsPanelOpen, "the reward's panel opened over the share panel");
+        Assert.Equal(20, coins.CurrentScore);
+        Assert.Equal(CoinRewards.FinishedPictureCoins, _dm.PendingCoins);
+
+        Tap(GameObject.Find("CloseShareButton")!);
+        Assert.False(_dm.SharePanel.activeSelf);
+        Assert.True(_app.StepUntil(() => coins.IsPanelOpen, 5), "no reward after the share panel closed");
+        Assert.Equal(20 + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
+        Assert.Equal(0, _dm.PendingCoins);
+
+        // Finishing again without painting earns nothing more.
+        coins.ReplayMiniGame();
+        _app.Step(30);
+        Tap(GameObject.Find("ValideButton")!);
+        Tap(GameObject.Find("CloseShareButton")!);
+        _app.Step(120);
+        Assert.Equal(20 + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
+    }
+
+    [Fact]
     public void The_free_drawing_page_opens_with_the_brush()
     {
         Open(picture: 0);

@@ -68,10 +68,11 @@ public sealed class ColoringRunTests
             tapobj BrushToggle
             # Finished: the picture earns its coins.
             tapobj ValideButton
-            wait 4
-            tapobj ReplayMiniGameButton
-            wait 0.3
+            wait 1
+            # The reward follows the share panel.
             tapobj CloseShareButton
+            wait 2.5
+            tapobj ReplayMiniGameButton
             wait 0.3
             # The coin-locked color far along the strip, bought with them.
             drag 500 821 100 821 0.5
