@@ -289,7 +289,7 @@ public sealed class LineCreator : Component
         }
         SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
         EndStroke();
-        AskPanel.Ask(ClearPicture, Clear);
+        AskPanel.Ask(ClearPicture, Clear, AskPanel.ClearText);
     }
 
     /// <summary>The back button (and Escape): an empty canvas leaves at once, a drawing asks first.</summary>
@@ -302,7 +302,7 @@ public sealed class LineCreator : Component
         }
         SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
         EndStroke();
-        AskPanel.Ask(BackPicture, BackScene);
+        AskPanel.Ask(BackPicture, BackScene, AskPanel.LeaveText);
     }
 
     /// <summary>Escape closes what is open (the question, the share panel), else it is the back button.</summary>

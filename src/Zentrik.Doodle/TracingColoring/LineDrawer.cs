@@ -309,7 +309,7 @@ public sealed partial class LineDrawer : Component
         if (Unsaved && AskPanel is not null)
         {
             Sfx(TracingColoringSound.Click);
-            AskPanel.Ask(BackPicture, Leave);
+            AskPanel.Ask(BackPicture, Leave, AskPanel.LeaveText);
             return;
         }
         Leave();

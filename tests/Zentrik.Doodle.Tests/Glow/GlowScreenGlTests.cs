@@ -210,6 +210,7 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         g.Stroke(g.InZone(0.2f, 0.7f), g.InZone(0.8f, 0.7f));
         g.Tap("ClearButton");
         Assert.True(g.lc.AskPanel!.IsOpen);
+        Assert.Equal(AskPanel.ClearText, g.lc.AskPanel.Caption!.text);
         Assert.Equal(2, g.lc.Strokes().Count);
 
         Reply(g, answer);
@@ -232,6 +233,8 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         {
             ask();
             Assert.True(g.lc.AskPanel!.IsOpen);
+            // The grown-up reads what the check does.
+            Assert.Equal(AskPanel.LeaveText, g.lc.AskPanel.Caption!.text);
             Assert.False(DisablePanel.instance!.IsShowing);
             Reply(g, Answer.Cross);
             Assert.False(g.lc.AskPanel.IsOpen);
