@@ -24,7 +24,7 @@ public static class TracingColoringBuilder
     static readonly (string name, string icon)[] Tools =
     [
         ("ZoomTool", "ui/icon_zoom.svg"), ("PenTool", "ui/crayon.svg"), ("BrushTool", "ui/icon_brush.svg"),
-        ("GlitterTool", "ui/star.svg"), ("PatterneTool", "ui/icon_pattern.svg"),
+        ("GlitterTool", "ui/icon_glitter.svg"), ("PatterneTool", "ui/icon_pattern.svg"),
         ("StickerTool", "ui/icon_sticker.svg"), ("FillTool", "ui/icon_bucket.svg"), ("EraserTool", "ui/icon_eraser.svg"),
     ];
 
@@ -178,9 +178,11 @@ public static class TracingColoringBuilder
         top.gameObject.AddComponent<Image>().color = new ColorF(1, 1, 1, 0.92f);
         var back = UiFactory.Button(top, "BackButton", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sky, null, d.Back, "ui/icon_back.svg");
         _ = back;
-        UiFactory.Button(top, "UndoButton", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Undo, "ui/icon_undo.svg");
+        var undo = UiFactory.Button(top, "UndoButton", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Undo, "ui/icon_undo.svg");
         var redo = UiFactory.Button(top, "RedoButton", new Vector2(0.5f, 0.5f), new Vector2(-55, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Redo, "ui/icon_undo.svg");
         if (redo.transform.Find("Icon") is { } icon) icon.localScale = new Vector3(-1, 1, 1);
+        var history = top.gameObject.AddComponent<TracingHistoryButtons>();
+        (history.drawer, history.undo, history.redo) = (d, undo, redo);
         UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Pink, null, d.ClearAll, "ui/icon_trash.svg");
         UiFactory.Button(top, "ShowShareSavePanelButton", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Mint, null, d.ShowShareSavePanel, "ui/icon_done.svg");
         return top;

@@ -64,6 +64,27 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
+    public void Undo_and_redo_look_pressable_only_while_they_would_do_something()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var undo = GameObject.Find("UndoButton")!.GetComponent<Button>()!;
+        var redo = GameObject.Find("RedoButton")!.GetComponent<Button>()!;
+        (bool, bool) Pressable() { s.Step(); return (undo.interactable, redo.interactable); }
+        bool Dimmed(Button b) => b.gameObject.GetComponent<CanvasGroup>() is { alpha: < 1f };
+
+        Assert.Equal((false, false), Pressable());
+        Assert.True(Dimmed(undo) && Dimmed(redo));
+        FillBox(s, 0);
+        Assert.Equal((true, false), Pressable());
+        Assert.False(Dimmed(undo));
+        s.Drawer.Undo();
+        Assert.Equal((false, true), Pressable());
+        s.Drawer.Redo();
+        Assert.Equal((true, false), Pressable());
+    }
+
+    [GlFact]
     public void Clear_returns_to_the_bare_outline_and_undo_brings_the_painting_back()
     {
         Assert.True(window.Opened, "no GL window");

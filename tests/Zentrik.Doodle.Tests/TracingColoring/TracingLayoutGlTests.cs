@@ -113,12 +113,15 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
             S.Screenshot(shot);
             return PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
         }
-        static int Differ((int w, int h, Color32[] px) a, (int w, int h, Color32[] px) b, Rect r)
+        // Undo and redo light up once there is something to undo or redo: that change is theirs, not the burst's.
+        var history = new[] { "UndoButton", "RedoButton" }.Select(n => RectTransformUtility.ScreenRect(GameObject.Find(n)!.rectTransform!))
+            .Select(r => new Rect(r.X - 2, r.Y - 2, r.Width + 4, r.Height + 4)).ToArray();
+        int Differ((int w, int h, Color32[] px) a, (int w, int h, Color32[] px) b, Rect r)
         {
             int n = 0;
             for (int y = Math.Max(0, (int)r.Y); y < Math.Min(a.h, r.Max.Y); y++)
                 for (int x = Math.Max(0, (int)r.X); x < Math.Min(a.w, r.Max.X); x++)
-                    if (a.px[x + y * a.w] != b.px[x + y * a.w]) n++;
+                    if (a.px[x + y * a.w] != b.px[x + y * a.w] && !history.Any(h => h.Contains(new System.Numerics.Vector2(x, y)))) n++;
             return n;
         }
         var view = RectTransformUtility.ScreenRect(s.Drawer.panAndZoom!.GetScrollView!.viewport!);
