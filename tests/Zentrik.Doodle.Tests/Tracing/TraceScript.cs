@@ -9,12 +9,17 @@ namespace Zentrik.Doodle.Tests.Tracing;
 /// it has closed the camera in, shown its dots and run its hand, then one quick stroke from dot to dot (one frame
 /// each). Where a dot shows on screen follows from the camera's rest view (the app's fit of the window) and the
 /// close-in on the path's box, computed here on their own as the expected result.
+///
+/// With <c>startAfter</c> the finger does not wait for the showing: it comes down on the first path's first dot that
+/// many seconds after the picture appears, and on each later path's first dot as soon as that path has begun to show,
+/// where the dots stand once the camera has closed in.
 /// </summary>
 public static class TraceScript
 {
     const float Padding = 0.6f;
 
-    public static string For(TracingPictureData picture, int width, int height, string? midShot = null)
+    public static string For(TracingPictureData picture, int width, int height, string? midShot = null, float? startAfter = null,
+        string? pressShot = null)
     {
         bool landscape = width > height;
         float scale = MathF.Sqrt(width * height / (720f * 1280f));
@@ -32,7 +37,8 @@ public static class TraceScript
                 length += Vector2.Distance(new Vector2(path.Dots[d - 1][0], path.Dots[d - 1][1]), new Vector2(path.Dots[d][0], path.Dots[d][1]));
             float run = n > 1 ? MathF.Max(MathF.Max(1f, 0.05f * n), length / 4f) : 0;
             float show = 0.3f + 0.4f + 0.04f * (n + 1) + 0.04f + 0.5f + run + 0.3f + 0.15f;
-            lines.Add(F($"wait {show:0.00}"));
+            if (startAfter is not { } early) lines.Add(F($"wait {show:0.00}"));
+            else if (p == 0) lines.Add(F($"wait {early:0.00}"));
             var half = new Vector2(path.Box.Size[0], path.Box.Size[1]) / 2;
             var mid = new Vector2(path.Box.Offset[0], path.Box.Offset[1]);
             min = Vector2.Min(min, mid - half);
@@ -47,6 +53,7 @@ public static class TraceScript
                 return F($"{x:0.0} {y:0.0}");
             }
             lines.Add("down " + At(path.Dots[0]));
+            if (p == 0 && pressShot is not null) lines.Add("screenshot " + pressShot);
             for (int d = 1; d < n; d++)
             {
                 lines.Add("move " + At(path.Dots[d]));

@@ -47,6 +47,14 @@ public sealed class TracingPathTests : IDisposable
     /// path takes touches (or the picture is done).</summary>
     DrawMeshLine Open(params TracingPathData[] paths)
     {
+        var level = Show(paths);
+        if (paths.Length > 0 && paths[0].Dots.Count > 0) Assert.True(_w.App.StepUntil(() => level.CanDraw, 5), "the first path never took touches");
+        return level;
+    }
+
+    /// <summary>Opens a picture as <see cref="Open"/> does, leaving its first path at the start of its showing.</summary>
+    DrawMeshLine Show(params TracingPathData[] paths)
+    {
         TracingSoundManager.instance!.DestoryVoice();
         // As opening a picture does: the grid (whose tiles would take the touches) makes way for the picture.
         _w.Gm.HomePage!.SetActive(false);
@@ -57,7 +65,6 @@ public sealed class TracingPathTests : IDisposable
         var level = root.GetComponent<DrawMeshLine>()!;
         _w.Gm.SelectedImage = level;
         root.SetActive(true);
-        if (paths.Length > 0 && paths[0].Dots.Count > 0) Assert.True(_w.App.StepUntil(() => level.CanDraw, 5), "the first path never took touches");
         return level;
     }
 
@@ -331,5 +338,205 @@ public sealed class TracingPathTests : IDisposable
         Press(new Vector2(-3, 0));
         Assert.Equal(1, level.index);
         Assert.Null(GameObject.Find(TracingSoundManager.TonePlayerName));
+    }
+
+    // ---------------------------------------------------------------- a child who starts before the showing ends
+
+    public static TheoryData<string> ShowingPhases =>
+        new() { "waiting to appear", "closing in", "dots popping", "hand resting", "hand running", "pause after the hand" };
+
+    GameObject Hand => _w.Gm.HandIndicator!;
+
+    /// <summary>Runs the first path's showing on into <paramref name="phase"/>, checking it is there.</summary>
+    void RunInto(string phase, DrawMeshLine level)
+    {
+        var cam = _w.Gm.TracingCamera!;
+        var dots = level.transform.GetChild(0).children.ToList();
+        float s0 = _w.Gm.startOrthoSize;
+        switch (phase)
+        {
+            case "waiting to appear":
+                _w.App.Step(3);
+                Assert.Equal(s0, cam.orthographicSize, 4);
+                break;
+            case "closing in":
+                Assert.True(_w.App.StepUntil(() => cam.orthographicSize < s0 - 0.05f, 2));
+                Assert.True(cam.orthographicSize > FittedSize() + 0.05f);
+                break;
+            case "dots popping":
+                Assert.True(_w.App.StepUntil(() => dots[0].localScale.X > 0, 2));
+                Assert.Equal(0f, dots[^1].localScale.X);
+                break;
+            case "hand resting":
+                Assert.True(_w.App.StepUntil(() => Hand.activeSelf, 3));
+                Assert.Equal(Row[0].Item1, Hand.transform.position.X, 3);
+                break;
+            case "hand running":
+                Assert.True(_w.App.StepUntil(() => Hand.activeSelf && Hand.transform.position.X > Row[0].Item1 + 1, 4));
+                break;
+            case "pause after the hand":
+                Assert.True(_w.App.StepUntil(() => Hand.activeSelf, 3));
+                Assert.True(_w.App.StepUntil(() => !Hand.activeSelf, 4));
+                break;
+        }
+        Assert.False(level.CanDraw);
+    }
+
+    /// <summary>The view the close-in gives the fixture's 8 x 8 box at the origin.</summary>
+    float FittedSize()
+    {
+        var cam = _w.Gm.TracingCamera!;
+        float s0 = _w.Gm.startOrthoSize;
+        return s0 * MathF.Max(8 / (2 * s0), 8 / (2 * s0 * cam.aspect)) + 2 * _w.Gm.padding;
+    }
+
+    /// <summary>The first path as its showing leaves it: touches taken from the first dot on, which pulses; the other
+    /// dots at their full size in their color; the hand away; the camera on the path.</summary>
+    void AssertShown(DrawMeshLine level, int nextDot = 0)
+    {
+        var cam = _w.Gm.TracingCamera!;
+        Assert.True(level.CanDraw);
+        Assert.Equal(nextDot, level.index);
+        Assert.False(Hand.activeSelf, "the hand is still showing");
+        for (int d = nextDot + 1; d < Row.Length; d++)
+        {
+            var dot = Dot(level, 0, d);
+            Assert.True(dot.gameObject.activeSelf);
+            Assert.Equal(new Vector3(level.meshLine!.StartScale), dot.localScale);
+            Assert.Equal(_w.Gm.DotsColor, dot.gameObject.GetComponent<SpriteRenderer>()!.color);
+        }
+        Assert.True(level.DotAnimation is { IsActive: true }, "the next dot does not pulse");
+        Assert.InRange(Dot(level, 0, nextDot).localScale.X, level.meshLine!.StartScale, level.meshLine.StartScale + 0.05f + 1e-4f);
+        Assert.Equal(FittedSize(), cam.orthographicSize, 4);
+        Assert.Equal(Vector2.Zero, new Vector2(cam.transform.position.X, cam.transform.position.Y));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShowingPhases))]
+    public void A_press_on_the_picture_while_a_path_is_shown_ends_the_showing_in_the_state_it_would_have_reached_and_nothing_of_it_runs_on(string phase)
+    {
+        var level = Show(PathOf(Row));
+        RunInto(phase, level);
+        // Off the dots: the press only ends the showing.
+        Press(new Vector2(0, 2.5f));
+        AssertShown(level);
+        Assert.False(level.meshLine!.IsShowing);
+        // Held, then let go: no pop, fade, hand run, wait or camera easing of the showing comes back.
+        Assert.False(_w.App.StepUntil(() =>
+        {
+            Assert.False(Hand.activeSelf, "the hand came back");
+            return false;
+        }, 1));
+        Lift();
+        _w.Seconds(1);
+        AssertShown(level);
+        Press(new Vector2(-3, 0));
+        Move(new Vector2(3, 0));
+        Lift();
+        Assert.True(_w.App.StepUntil(() => _w.Logged("Game Over"), 2));
+    }
+
+    [Fact]
+    public void A_drag_from_the_first_dot_started_while_the_hand_runs_traces_the_path_in_one_go_and_the_next_path_may_be_started_early_too()
+    {
+        var second = PathOf((-2, 2), (0, 2), (2, 2));
+        var level = Show(PathOf(Row), second);
+        RunInto("hand running", level);
+        Press(new Vector2(-3, 0));
+        Assert.Equal(1, level.index);
+        AssertShown(level, nextDot: 1);
+        foreach (var (x, y) in Row.Skip(1)) Move(new Vector2(x, y));
+        Assert.Equal(Row.Length, level.index);
+        Lift();
+        Assert.True(_w.App.StepUntil(() => level.Level == 1, 1), "the traced path was not finished");
+        Assert.False(level.CanDraw);
+        // The next path shows as written (the camera pulled back, then closed in again) until the finger comes.
+        var dots = level.transform.GetChild(1).children.ToList();
+        Assert.True(_w.App.StepUntil(() => dots[0].localScale.X > 0, 3), "the second path never showed");
+        Assert.False(level.CanDraw);
+        Press(new Vector2(-2, 2));
+        Assert.True(level.CanDraw);
+        Assert.Equal(1, level.index);
+        // The first dot taken at once, the next one pulsing, the last at its full size.
+        Assert.False(dots[0].gameObject.activeSelf);
+        Assert.Equal(new Vector3(level.meshLine!.StartScale), dots[2].localScale);
+        Move(new Vector2(0, 2));
+        Move(new Vector2(2, 2));
+        Lift();
+        Assert.True(_w.App.StepUntil(() => _w.Logged("Game Over"), 2));
+        Assert.Equal((Row.Length + 3) * 2, Vibrations);
+    }
+
+    [Fact]
+    public void Restart_after_a_skipped_showing_shows_the_first_path_again_in_full_and_it_can_be_skipped_again()
+    {
+        var level = Show(PathOf(Row), PathOf((-2, 2), (0, 2), (2, 2)));
+        RunInto("hand resting", level);
+        Press(new Vector2(0, 2.5f));
+        Lift();
+        Assert.True(level.CanDraw);
+        _w.Gm.Restart();
+        Assert.False(level.CanDraw);
+        Assert.True(level.meshLine!.IsShowing);
+        Assert.All(level.transform.GetChild(0).children, c => Assert.Equal(Vector3.Zero, c.localScale));
+        Assert.False(Hand.activeSelf);
+        // As written: the hand shows again and touches are taken only once it has run.
+        RunInto("hand running", level);
+        Assert.True(_w.App.StepUntil(() => level.CanDraw, 4));
+        Assert.False(Hand.activeSelf);
+        AssertShown(level);
+
+        // Skipped again, traced a little, and restarted: the same again.
+        _w.Gm.Restart();
+        RunInto("dots popping", level);
+        Press(new Vector2(-3, 0));
+        Move(new Vector2(-1.8f, 0));
+        Lift();
+        Assert.Equal(2, level.index);
+        _w.Gm.Restart();
+        Assert.Equal(0, level.index);
+        Assert.Equal(0f, level.meshLine.fillAmount);
+        RunInto("pause after the hand", level);
+        Assert.True(_w.App.StepUntil(() => level.CanDraw, 1));
+        AssertShown(level);
+    }
+
+    [Fact]
+    public void A_press_on_a_button_or_while_the_opening_overlay_shows_leaves_the_showing_alone()
+    {
+        // A button over the picture: its press is the button's.
+        var level = Show(PathOf(Row));
+        _w.Gm.TracingGamePlay!.SetActive(true);
+        _w.App.Step();
+        var back = ScreenRects.Of(GameObject.Find("BackButton")!)!.Value;
+        var onBack = new Vector2(back.X + back.Width / 2, _w.Gm.TracingCamera!.pixelHeight - (back.Y + back.Height / 2));
+        Assert.NotNull(EventSystem.RaycastTop(onBack));
+        RunInto("hand resting", level);
+        _pointer = (onBack, true);
+        _w.App.Step();
+        Assert.False(level.CanDraw);
+        Assert.True(level.meshLine!.IsShowing);
+        Assert.True(Hand.activeSelf);
+        // Dragged off the button onto the picture, still the same touch: still no press on the picture.
+        Move(new Vector2(0, 2.5f));
+        Lift();
+        Assert.True(level.meshLine.IsShowing);
+        Assert.True(_w.App.StepUntil(() => level.CanDraw, 4));
+
+        // The opening overlay: a tap on it, and a touch held on from it, are not on the picture.
+        _w.Gm.LoadImage("ABC", "A", null);
+        var picture = _w.Gm.SelectedImage!;
+        var middle = new Vector2(_w.Gm.TracingCamera.pixelWidth / 2f, _w.Gm.TracingCamera.pixelHeight / 2f);
+        _w.Seconds(0.5f);
+        _pointer = (middle, true);
+        _w.App.Step();
+        Lift();
+        _w.Seconds(0.5f);
+        _pointer = (middle, true);
+        Assert.True(_w.App.StepUntil(() => picture.gameObject.activeSelf, 2));
+        Assert.True(_w.App.StepUntil(() => Hand.activeSelf, 3), "the showing did not run as written");
+        Assert.False(picture.CanDraw);
+        Lift();
+        Assert.True(_w.App.StepUntil(() => picture.CanDraw, 8));
     }
 }

@@ -90,7 +90,6 @@ public sealed class TracingRunTests
 public sealed class TracingTraceRunTests
 {
     [Theory]
-    [InlineData("ABC", 0, "A", "540x960")]
     [InlineData("Shapes", 7, "Fish", "540x960")]
     [InlineData("123", 2, "2", "1280x720")]
     public void A_whole_picture_traced_by_the_finger_ends_on_the_start_coloring_button(string category, int tile, string name, string window)
@@ -133,5 +132,56 @@ public sealed class TracingTraceRunTests
         int ink = png.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);
         Assert.True(ink > png.w * png.h / 200, $"only {ink} ink pixels in the finished picture");
         Assert.True(File.Exists(mid));
+    }
+
+    /// <summary>Opens a picture in the real app and traces it by script; returns the run's log and the screenshot taken
+    /// one frame after the finger came down on the first dot.</summary>
+    static (string log, (int w, int h, Color32[] pixels) press) Trace(string category, int tile, string name, string window, float? startAfter)
+    {
+        var picture = TracingContent.Load(category, name);
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        using var run = new AppRun();
+        var press = run.PathIn("press.png");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj {category}CategoryButton
+            wait 1.2
+            tapobj image {tile}
+            wait 2.0
+            {TraceScript.For(picture, size[0], size[1], startAfter: startAfter, pressShot: press)}
+            waitobj StartColoringButton 2
+            """, window: window);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        return (run.LogText, PngCodec.Decode(File.ReadAllBytes(press))!.Value);
+    }
+
+    [Theory]
+    [InlineData("ABC", 0, "A", "720x1280")]
+    [InlineData("Shapes", 0, "Circle", "1280x720")]
+    public void A_picture_traced_from_its_first_second_takes_every_dot_on_the_view_a_patient_trace_gets(string category, int tile, string name, string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        int dots = TracingContent.Load(category, name).Paths.Sum(p => p.Dots.Count);
+        var early = Trace(category, tile, name, window, startAfter: 1);
+        var waited = Trace(category, tile, name, window, startAfter: null);
+        foreach (var log in new[] { early.log, waited.log })
+        {
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "Game Over"));
+            Assert.Equal(dots, System.Text.RegularExpressions.Regex.Matches(log, "vibrator: vibrate 10 ms").Count);
+        }
+        // One frame after the first dot was taken, the two look the same: the same camera view, every dot at its
+        // full size, no hand. (The dot's burst scatters by chance, so a few pixels may differ.)
+        Assert.Equal((waited.press.w, waited.press.h), (early.press.w, early.press.h));
+        int differ = 0;
+        for (int k = 0; k < early.press.pixels.Length; k++)
+        {
+            var a = early.press.pixels[k];
+            var b = waited.press.pixels[k];
+            if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 30) differ++;
+        }
+        Assert.True(differ < early.press.pixels.Length / 200, $"{differ} pixels differ between the early and the patient trace");
     }
 }

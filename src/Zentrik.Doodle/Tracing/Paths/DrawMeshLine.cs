@@ -13,6 +13,10 @@ namespace Zentrik.Doodle;
 /// burst, a tick of the vibrator and a rising tone); the others are ignored. A finger (or a mouse) moves farther than
 /// a dot in one frame, so the test runs along the whole stretch the pointer moved since the last frame, in order:
 /// a quick stroke over several dots takes them all, one after another.
+///
+/// A press on the picture while a path is still being shown ends the showing at once: a small child starts tracing
+/// as soon as the dots appear and would give up on a picture that ignores the finger. The same press, held, traces
+/// on from there. A press on a button (or on an overlay) is not on the picture and leaves the showing alone.
 /// </summary>
 public sealed class DrawMeshLine : Component
 {
@@ -118,6 +122,7 @@ public sealed class DrawMeshLine : Component
         var path = meshLine;
         if (Input.GetMouseButtonDown(0))
         {
+            if (path is { IsShowing: true } && !EventSystem.IsPointerOverUI()) path.SkipShowing();
             pitchValue = basePitch;
             int r = (path?.transform.childCount ?? 0) - index;
             AddPitchValue = r > 0 ? maxPitchIncrease / r : 0;

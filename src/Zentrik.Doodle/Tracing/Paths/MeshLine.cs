@@ -15,7 +15,8 @@ public enum LineCap
 /// One path of a tracing picture: control points (one per dot, in tracing order) and the ribbon that grows along
 /// the Catmull-Rom curve through them as the child reaches the dots. Its children are its dots (layer "Dot", first,
 /// in order) and its decorations. Switched on, it closes the camera in on itself, then shows its dots one after another
-/// and lets the hand run along it; each dot reached animates the traced fraction (<see cref="fillAmount"/>) up to that
+/// and lets the hand run along it; a press on the picture meanwhile ends that showing at once (<see cref="SkipShowing"/>),
+/// so a child who starts straight away is not ignored. Each dot reached animates the traced fraction (<see cref="fillAmount"/>) up to that
 /// dot, rebuilding the ribbon on every step; the last one gives the path its final shape (closed loop, inside fill)
 /// and tells the picture. The ribbon's buffers are kept and reused, so a growing ribbon allocates nothing once
 /// they are large enough.
@@ -53,6 +54,7 @@ public sealed class MeshLine : Component
     int[] _triangles = [];
     readonly List<Vector3> _loop = new();
     Tween? _lastFill;
+    Routine? _showing;
 
     public MeshRenderer? meshRenderer => GetComponent<MeshRenderer>();
 
@@ -67,7 +69,10 @@ public sealed class MeshLine : Component
 
     // ---------------------------------------------------------------- life of a path
 
-    protected override void OnEnable() => StartRoutine(OnActive());
+    protected override void OnEnable() => _showing = StartRoutine(OnActive());
+
+    /// <summary>True while the path is being shown (from its activation until it takes touches).</summary>
+    public bool IsShowing => _showing is { IsDone: false };
 
     protected override void OnDisable()
     {
@@ -101,22 +106,7 @@ public sealed class MeshLine : Component
         // The dots pop up one after another; decorations of the path fade in.
         Tween? lastDot = null;
         for (int i = 0; i < transform.childCount; i++)
-        {
-            var child = transform.GetChild(i);
-            var go = child.gameObject;
-            var sprite = go.GetComponent<SpriteRenderer>();
-            if (go.layer == TracingLayers.Dot)
-            {
-                if (sprite is not null) sprite.color = Settings?.DotsColor ?? ColorF.White;
-                lastDot = child.DOScale(StartScale, DotPopSeconds).SetDelay(DotPopSeconds * (i + 1)).SetEase(Ease.OutBack);
-                if (go.GetComponent<CircleCollider2D>() is { } c) c.radius = TracingPictureBuilder.DotColliderRadius;
-            }
-            else if (go.layer != TracingLayers.Skip)
-            {
-                child.localScale = Vector3.One;
-                if (sprite is not null) Fade(sprite, DecorationFade);
-            }
-        }
+            lastDot = Reveal(transform.GetChild(i), i, animated: true) ?? lastDot;
         if (lastDot is not null) yield return lastDot;
         // The hand shows the way: it rests on the first dot long enough to be seen, then runs the path at a pace a
         // small child can follow with the eyes (a few dots a second, however long the path).
@@ -131,11 +121,69 @@ public sealed class MeshLine : Component
             hand.SetActive(false);
         }
         yield return Wait.Seconds(AfterHandWait);
-        // Step 8. A path with no dots has nothing to trace: it is done once shown, or the picture would never end.
+        TakeTouches();
+    }
+
+    /// <summary>
+    /// Ends the showing now, leaving the path exactly as the showing would have: every dot at its full size, the
+    /// decorations opaque, the hand hidden, the camera on the path, touches taken and the first dot pulsing. Nothing
+    /// of the showing (its waits, the dots' pop, the decorations' fade, the hand's run, the camera's close-in) goes on
+    /// afterwards. Returns false, doing nothing, when the path is not being shown.
+    /// </summary>
+    public bool SkipShowing()
+    {
+        if (!IsShowing) return false;
+        StopRoutine(_showing);
+        _showing = null;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i);
+            Tweens.Kill(child);
+            if (child.gameObject.GetComponent<SpriteRenderer>() is { } sprite) Tweens.Kill(sprite);
+            Reveal(child, i, animated: false);
+        }
+        if (Settings?.HandIndicator is { } hand)
+        {
+            Tweens.Kill(hand.transform);
+            hand.SetActive(false);
+        }
+        GetComponent<ParentDottInfo>()?.FitCameraNow();
+        TakeTouches();
+        return true;
+    }
+
+    /// <summary>Shows child <paramref name="i"/> as the path appears: a dot gets its color and hit radius and pops up
+    /// to <see cref="StartScale"/> (the returned tween) or is set there; a decoration fades in or is set opaque; a
+    /// decoration kept for the finished path stays hidden.</summary>
+    Tween? Reveal(Transform child, int i, bool animated)
+    {
+        var go = child.gameObject;
+        var sprite = go.GetComponent<SpriteRenderer>();
+        if (go.layer == TracingLayers.Dot)
+        {
+            if (sprite is not null) sprite.color = Settings?.DotsColor ?? ColorF.White;
+            if (go.GetComponent<CircleCollider2D>() is { } c) c.radius = TracingPictureBuilder.DotColliderRadius;
+            if (animated) return child.DOScale(StartScale, DotPopSeconds).SetDelay(DotPopSeconds * (i + 1)).SetEase(Ease.OutBack);
+            child.localScale = new Vector3(StartScale);
+        }
+        else if (go.layer != TracingLayers.Skip)
+        {
+            child.localScale = Vector3.One;
+            if (sprite is null) return null;
+            if (animated) Fade(sprite, DecorationFade);
+            else sprite.color = ColorF.White;
+        }
+        return null;
+    }
+
+    /// <summary>The showing is over: the picture takes touches on this path.</summary>
+    void TakeTouches()
+    {
+        // A path with no dots has nothing to trace: it is done once shown, or the picture would never end.
         if (mPath.Count == 0)
         {
             CompleteNow();
-            yield break;
+            return;
         }
         if (Level is { } level)
         {

@@ -17,7 +17,13 @@ public sealed class ParentDottInfo : Component
     /// before it, fills the view (by the tighter of width and height), with a margin of twice the padding, centred
     /// on that box. The finished paths are kept in the view so the picture built so far is never cut off by the
     /// window's edges, whatever its shape.</summary>
-    public void FitCamera()
+    public void FitCamera() => Fit(animated: true);
+
+    /// <summary>The same view as <see cref="FitCamera"/>, taken at once: a child who touches the picture while the
+    /// path is still being shown must find the dots already where they will stay.</summary>
+    public void FitCameraNow() => Fit(animated: false);
+
+    void Fit(bool animated)
     {
         var gm = TracingGameManager.Instance;
         if (gm?.TracingCamera is not { } cam || Collider is null) return;
@@ -29,10 +35,18 @@ public sealed class ParentDottInfo : Component
         var boxSize = max - min;
         float size = cam.orthographicSize * MathF.Max(boxSize.Y / H, boxSize.X / W) + gm.padding;
         var centre = (min + max) / 2;
+        var position = new Vector3(centre.X, centre.Y, cam.transform.position.Z);
+        // Whatever moved the camera before (the pull-back to the whole picture, an earlier close-in) stops here.
         Tweens.Kill(cam);
         Tweens.Kill(cam.transform);
+        if (!animated)
+        {
+            cam.orthographicSize = size + gm.padding;
+            cam.transform.position = position;
+            return;
+        }
         Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, size + gm.padding, FitSeconds).SetTarget(cam);
-        cam.transform.DOMove(new Vector3(centre.X, centre.Y, cam.transform.position.Z), FitSeconds);
+        cam.transform.DOMove(position, FitSeconds);
     }
 
     /// <summary>World corners of the box to show: this path's box and those of its earlier siblings.</summary>
