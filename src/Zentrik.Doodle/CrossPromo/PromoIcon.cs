@@ -9,7 +9,8 @@ namespace Zentrik.Doodle;
 /// (then cached). Every promoted tile of the app uses one, so they all load, cache and retry alike.
 /// <list type="number">
 /// <item>Each time the tile is shown (this component enabled) while its icon is not: show the loading indicator
-/// (its animator's "play" on), optionally wait a short random time, read the cached file; if that fails, download.</item>
+/// (its animator's "play" on), optionally wait a short random time, read the cached file; if that fails, download,
+/// or, with no content server set, show the copy shipped in the content folder.</item>
 /// <item>A downloaded icon is cached only when it decodes as a PNG of at most <see cref="MaxSide"/> pixels a side.</item>
 /// <item>A failure keeps the indicator and the tile; the next time the tile is shown it tries again.</item>
 /// <item>Hiding the tile stops the load (and its request). The icon's texture belongs to this component and is
@@ -128,6 +129,22 @@ public sealed class PromoIcon : Component
         if (cacheMissLog is not null) Log.Write(cacheMissLog + cachePath);
 
         string? address = PromoIconPaths.Address(AppSetup.ContentServer, iconName, side);
+        if (address is null && string.IsNullOrEmpty(AppSetup.ContentServer)
+            && PromoIconPaths.BundledPath(iconName, side) is { } bundled)
+        {
+            // With no content server the app runs on its built-in feed, whose icons ship with it: a tile that
+            // could never load would spin for ever. The shipped copy is shown, not cached, so a server set
+            // later still gets to provide its own.
+            _request = WebRequest.GetImage("file://" + bundled, 0, MaxIconBytes);
+            yield return _request;
+            var shipped = Accept(_request);
+            _request = null;
+            if (shipped is not null)
+            {
+                Show(shipped);
+                yield break;
+            }
+        }
         if (address is null)
         {
             ShowIndicator(true);

@@ -7,6 +7,9 @@ public static class PromoIconPaths
 {
     public const string ServerFolder = "Content/Cross%20Promo/";
 
+    /// <summary>The content folder's copy of the server's icons (the built-in feed's apps).</summary>
+    public const string BundledFolder = "server/Content/Cross Promo";
+
     /// <summary>The icon number inside a tile's name, or null when the name is not one.</summary>
     public static string? Number(string? name, PromoIconSide side)
     {
@@ -30,4 +33,9 @@ public static class PromoIconPaths
     /// name or when no server is set.</summary>
     public static string? Address(string? server, string? name, PromoIconSide side) =>
         string.IsNullOrEmpty(server) || Number(name, side) is not { } n ? null : server + ServerFolder + n + ".png";
+
+    /// <summary>The icon shipped with the app for a tile's name, or null for a bad name or one we do not ship.</summary>
+    public static string? BundledPath(string? name, PromoIconSide side) =>
+        Number(name, side) is { } n && ContentPaths.Resolve(Path.Combine(BundledFolder, n + ".png")) is { } path
+            && File.Exists(path) ? path : null;
 }

@@ -219,6 +219,7 @@ public static class AppHost
         if (!_wasResting && _traceIdle) Log.Write(float.IsPositiveInfinity(wait) ? "idle: resting until input" : $"idle: resting {wait:0.###} s");
         _wasResting = true;
         _lastLook = Input.ReadPlatform();
+        _lastWindowState = WindowState();
         double start = Time.realtimeSinceStartup;
         double rested = IdleRest.Rest(wait, () =>
         {
@@ -233,6 +234,11 @@ public static class AppHost
     }
 
     static bool _trimmedSinceWork;
+
+    static (bool focused, bool minimized, bool hidden) _lastWindowState;
+
+    static (bool focused, bool minimized, bool hidden) WindowState() =>
+        (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowHidden());
 
     /// <summary>Once per long rest after work: what the last screen freed (decoded pictures and sounds, the garbage of
     /// building a scene) goes back to the system instead of staying reserved by the allocators.</summary>
@@ -254,6 +260,10 @@ public static class AppHost
         if (Raylib.WindowShouldClose()) _closeSeen = true;
         if (_closeSeen || Volatile.Read(ref _signalled) != 0 || _quitAsked is not null || _quitConfirmed is not null) return true;
         if (Raylib.IsWindowResized() || Raylib.IsFileDropped()) return true;
+        // raylib tells nothing when a covered window is shown again, and without a compositor its picture is gone
+        // then; a window that is restored, shown or given the focus (as one usually is when brought to the front)
+        // draws one frame, so it never shows what covered it.
+        if (WindowState() != _lastWindowState) return true;
         var now = Input.ReadPlatform();
         bool changed = now.mousePosition != _lastLook.mousePosition || now.buttonsHeld != _lastLook.buttonsHeld ||
                        now.buttonsPressed != 0 || now.buttonsReleased != 0 || now.wheel != 0 || now.keysHeld != _lastLook.keysHeld ||

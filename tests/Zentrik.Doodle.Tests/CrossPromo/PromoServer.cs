@@ -69,6 +69,12 @@ sealed class PromoServer : IDisposable
         lock (_hits) return _hits.GetValueOrDefault(path);
     }
 
+    /// <summary>Requests of any path so far.</summary>
+    public int TotalHits
+    {
+        get { lock (_hits) return _hits.Values.Sum(); }
+    }
+
     void Set(string path, Route route)
     {
         lock (_routes) _routes[path] = route;

@@ -80,6 +80,31 @@ public sealed class PromoTileTests
     }
 
     [Fact]
+    public void With_no_server_set_tiles_show_the_icons_shipped_with_the_app_and_cache_nothing()
+    {
+        using var f = new FeedFixture();
+        AppSetup.ContentServer = "";
+        var (hub, _) = HubTile(f, icon: "4");
+        var parent = new GameObject("Grid", null, ui: true).transform;
+        var card = PromoTiles.TracingCard(parent, new PromoRecord("12", "com.zentrik.carwash"));
+        Assert.True(f.StepUntil(() => hub.isLoading && card.IsLoaded), "a shipped icon never showed");
+
+        Assert.False(hub.Loading!.activeSelf);
+        Assert.False(card.loadingIndicator!.activeSelf);
+        Assert.Equal(128, hub.icon!.texture!.width);
+        Assert.Equal(0, f.Server.TotalHits);
+        Assert.False(Directory.Exists(f.IconFolder) && Directory.EnumerateFiles(f.IconFolder).Any(),
+            "a shipped icon is not copied into the cache, so a server set later can provide its own");
+
+        // A number the app ships no icon for keeps the indicator, as any icon that cannot be had.
+        var (unknown, _) = HubTile(f, icon: "999");
+        var loader = unknown.GetComponent<PromoIcon>()!;
+        Assert.True(f.StepUntil(() => !loader.IsLoading));
+        Assert.True(unknown.Loading!.activeSelf);
+        Assert.Null(unknown.icon!.texture);
+    }
+
+    [Fact]
     public void A_tracing_card_offline_logs_its_failure_and_loads_when_shown_again()
     {
         using var f = new FeedFixture();

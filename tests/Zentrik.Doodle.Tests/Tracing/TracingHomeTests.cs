@@ -60,7 +60,8 @@ public sealed class TracingHomeTests
         Assert.Equal(33, first.Count);
         Assert.Equal(["Ads 6", "Ads 12", "Ads 18"], first.Where(t => t.isAds).Select(t => t.name));
         Assert.Equal(["1", "2", "3"], first.Where(t => t.isAds).Select(t => t.ImageName));
-        Assert.All(first.Where(t => t.isAds), t => Assert.True(t.LoadingDisplay!.activeSelf));
+        // Each promoted card shows its icon, or its loading display until the icon is there.
+        Assert.All(first.Where(t => t.isAds), t => Assert.True(t.LoadingDisplay!.activeSelf || t.AdsDisplay!.texture is not null));
 
         w.Gm.ClearCategory();
         w.Gm.LoadCategory(1);
