@@ -12,7 +12,8 @@ namespace Zentrik.Doodle;
 /// </summary>
 public sealed class CategoryBarFit : Component
 {
-    /// <summary>What shares the top of the page with the row: the back button, the coin counter.</summary>
+    /// <summary>What shares the top of the page with the row: the back button, the coin counter. Each counts
+    /// at its laid-out size, so a button popping in does not push the row about.</summary>
     public RectTransform[] Avoid = [];
 
     /// <summary>Room kept between the row and a corner it passes beside.</summary>
@@ -20,8 +21,6 @@ public sealed class CategoryBarFit : Component
 
     /// <summary>Room kept between the row and the side of the page.</summary>
     public float Margin = 24;
-
-    readonly Vector3[] _corners = new Vector3[4];
 
     protected override void LateUpdate()
     {
@@ -38,16 +37,8 @@ public sealed class CategoryBarFit : Component
         foreach (var other in Avoid)
         {
             if (other is null || other.gameObject.IsDestroyed || !other.gameObject.activeInHierarchy) continue;
-            other.GetWorldCorners(other.rect, _corners);
-            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-            foreach (var c in _corners)
-            {
-                var p = parent.InverseTransformPoint(c);
-                minX = MathF.Min(minX, p.X);
-                maxX = MathF.Max(maxX, p.X);
-                minY = MathF.Min(minY, p.Y);
-                maxY = MathF.Max(maxY, p.Y);
-            }
+            var (min, max) = LayoutFootprint.In(other, parent);
+            float minX = min.X, maxX = max.X, minY = min.Y, maxY = max.Y;
             if (maxY <= bottom || minY >= top) continue;
             if ((minX + maxX) / 2 < anchorX) lo = MathF.Max(lo, maxX + Gap);
             else hi = MathF.Min(hi, minX - Gap);

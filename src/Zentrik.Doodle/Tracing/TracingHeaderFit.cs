@@ -30,8 +30,6 @@ public sealed class TracingHeaderFit : Component
     /// <summary>Room kept between the title and what stands beside it.</summary>
     public float Gap = 30;
 
-    readonly Vector3[] _corners = new Vector3[4];
-
     protected override void LateUpdate()
     {
         if (transform is not RectTransform header || Title?.rectTransform is not { } title || Row is null) return;
@@ -64,14 +62,8 @@ public sealed class TracingHeaderFit : Component
         Place(title, new Vector2(0, 1), new Vector2(0, 1), new Vector2(span / k, 100), new Vector2((left + right) / 2, LineY), k);
     }
 
-    /// <summary>The right edge of <paramref name="other"/>, measured from the header's left side.</summary>
-    float RightEdge(RectTransform header, RectTransform other)
-    {
-        other.GetWorldCorners(other.rect, _corners);
-        float right = float.MinValue;
-        foreach (var c in _corners) right = MathF.Max(right, header.InverseTransformPoint(c).X);
-        return right - header.rect.X;
-    }
+    /// <summary>The right edge of <paramref name="other"/> at its laid-out size, measured from the header's left side.</summary>
+    static float RightEdge(RectTransform header, RectTransform other) => LayoutFootprint.In(other, header).max.X - header.rect.X;
 
     static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 pos, float scale)
     {
