@@ -228,7 +228,9 @@ public static class ColoringScene
         var content = UiFactory.Rect(viewport, name, new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
         var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = SwatchSpacing;
-        row.padding = new RectOffset(12, 12, 8, 8);
+        // The entries sit a little below the row's middle, so a lifted sticker with its frame (9 units around
+        // the face) and an unlifted color's ring both stay inside the strip's mask.
+        row.padding = new RectOffset(12, 12, 20, 8);
         row.childAlignment = TextAnchor.MiddleLeft;
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(SwatchSize, SwatchSize);

@@ -6,8 +6,8 @@ namespace Zentrik.Doodle;
 /// <summary>
 /// Prepares the painting of a picture just opened: reads the line art back to the CPU (the region fill and the
 /// blank painting need it), then starts the painting from the artwork saved last time, or from the bare line
-/// art when there is none or it cannot be read (a line in the log; the bad file stays until the next save
-/// replaces it).
+/// art when there is none or it cannot be read (a line in the log; a damaged file is moved aside, so the next
+/// save does not replace what is left of it).
 /// </summary>
 public static class PaintingPreparation
 {
@@ -46,6 +46,9 @@ public static class PaintingPreparation
         if (picture is null)
         {
             Log.Write($"DrawManager: saved artwork \"{savedPath}\" cannot be reopened ({request.error}); starting from the line art");
+            // A file that is there but no picture (cut short, damaged) is moved aside before the next save
+            // could replace it; one that could not be reached is left where it is.
+            if (request.result == RequestResult.DataProcessingError) ArtworkStore.KeepDamaged(savedPath);
             Graphics.Blit(maskTex, painting);
         }
         else

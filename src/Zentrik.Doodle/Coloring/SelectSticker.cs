@@ -7,7 +7,7 @@ namespace Zentrik.Doodle;
 public sealed class SelectSticker : Component, IPointerClickHandler
 {
     /// <summary>How far the picked sticker stands above the row, in UI units.</summary>
-    public const float Raise = 15;
+    public const float Raise = 12;
 
     public Texture? StickerTex;
     public bool Selected;

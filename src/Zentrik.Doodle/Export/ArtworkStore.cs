@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Zentrik.Engine;
 
@@ -72,29 +73,65 @@ public static class ArtworkStore
     {
         string image = ImagePath(category, index), display = DisplayPath(category, index);
         if (File.Exists(image) && (!File.Exists(display) || File.GetLastWriteTimeUtc(display) < File.GetLastWriteTimeUtc(image)))
-            RemakeThumbnail(category, index);
-        return Read(display);
+            RemakeThumbnail(category, index, "is older than the picture");
+        var thumb = Read(display);
+        // A damaged thumbnail beside a good picture is only a copy: make it again rather than leave the tile
+        // waiting for ever. When the picture is damaged too, the tile keeps waiting and its caller tries again.
+        if (thumb is null && File.Exists(display) && File.Exists(image) && RemakeThumbnail(category, index, "cannot be read"))
+            thumb = Read(display);
+        return thumb;
     }
 
-    static void RemakeThumbnail(int category, int index)
+    static bool RemakeThumbnail(int category, int index, string why)
     {
         using var full = Read(ImagePath(category, index));
-        if (full is null) return;
-        Log.Write($"ArtworkStore: the thumbnail of picture {category}/{index} is older than the picture; remaking it");
-        TextureStore.WriteCompressedTexture(Tag(DisplayKind, category, index), full);
+        if (full is null) return false;
+        Log.Write($"ArtworkStore: the thumbnail of picture {category}/{index} {why}; remaking it");
+        return TextureStore.WriteCompressedTexture(Tag(DisplayKind, category, index), full);
     }
+
+    /// <summary>
+    /// Moves a saved picture that can no longer be read aside (as "….png.damaged", replacing an older such copy),
+    /// so the next save of that picture does not overwrite what is left of it. False, with a log line, when it
+    /// cannot be moved.
+    /// </summary>
+    public static bool KeepDamaged(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return false;
+            File.Move(path, path + DamagedSuffix, overwrite: true);
+            Log.Write($"ArtworkStore: \"{path}\" cannot be read; kept as \"{Path.GetFileName(path) + DamagedSuffix}\"");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"ArtworkStore: \"{path}\" cannot be read nor moved aside: {e.Message}");
+            return false;
+        }
+    }
+
+    public const string DamagedSuffix = ".damaged";
+
+    // Files already said to be damaged: the hub asks for a damaged thumbnail on every pass of its queue, and
+    // the log should say so once, not several times a second.
+    static readonly ConcurrentDictionary<string, bool> SaidDamaged = new(StringComparer.Ordinal);
 
     static Texture? Read(string path)
     {
         if (!File.Exists(path)) return null;
         try
         {
-            if (PngCodec.Decode(File.ReadAllBytes(path)) is { } d) return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path));
-            Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG");
+            if (PngCodec.Decode(File.ReadAllBytes(path)) is { } d)
+            {
+                SaidDamaged.TryRemove(path, out _);
+                return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path));
+            }
+            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"ArtworkStore: \"{path}\" cannot be read: {e.Message}");
+            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" cannot be read: {e.Message}");
         }
         return null;
     }

@@ -129,7 +129,7 @@ public static class GlowScene
         var pens = PenRow(main, lc);
 
         SharePanel(root, lc);
-        lc.AskPanel = GlowAskPanel.Build(root, "AskPanel");
+        lc.AskPanel = AskPanel.Build(root, "AskPanel");
         lc.ClearPicture = UiFactory.SpriteOf("ui/icon_trash.svg", 256, 256);
         lc.BackPicture = UiFactory.SpriteOf("ui/icon_back.svg", 256, 256);
         lc.Notice = GlowNotice.Build(root);

@@ -74,7 +74,7 @@ public sealed class LineCreator : Component
     public RawImage? ShareDisplay;
 
     /// <summary>Asks before the drawing is wiped or left.</summary>
-    public GlowAskPanel? AskPanel;
+    public AskPanel? AskPanel;
     public Sprite? ClearPicture, BackPicture;
 
     /// <summary>Says that the picture was saved, could not be, or is ready to share.</summary>

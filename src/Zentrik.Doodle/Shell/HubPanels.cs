@@ -24,11 +24,12 @@ public static class HubPanels
         ActionButton(rate, "RateUsButton", "Rate us", Palette.Sun, new Vector2(0, 70), gm.RateUs);
 
         // Welcome for the parent: shown on a first run until accepted.
-        var welcome = Panel(parent, "WelcomeParentPanel", 600, gm, closable: false);
-        Title(welcome, "Hello, grown-ups!", 240);
-        Body(welcome, "Your child can color, glow and trace here. Settings and links to our other apps sit behind a check meant for grown-ups. Our privacy policy says what the app keeps and why.", 60, 250);
-        ActionButton(welcome, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -130), gm.PrivacyPolicy);
-        ActionButton(welcome, "ValiderPrivacyPolicyButton", "OK", Palette.Mint, new Vector2(0, -240), gm.ValiderPrivacyPolicy);
+        // The words sit close under the title and the buttons keep the card's own margin below them.
+        var welcome = Panel(parent, "WelcomeParentPanel", 580, gm, closable: false);
+        Title(welcome, "Hello, grown-ups!", 225);
+        Body(welcome, "Your child can color, glow and trace here. Settings and links to our other apps sit behind a check meant for grown-ups. Our privacy policy says what the app keeps and why.", 95, 180);
+        ActionButton(welcome, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -75), gm.PrivacyPolicy);
+        ActionButton(welcome, "ValiderPrivacyPolicyButton", "OK", Palette.Mint, new Vector2(0, -190), gm.ValiderPrivacyPolicy);
 
         // Settings: sound, privacy page, contact mail.
         var settings = Panel(parent, "SettingsPanel", 560, gm, closable: true);
@@ -76,8 +77,9 @@ public static class HubPanels
         if (closable)
         {
             var go = shade.gameObject;
+            // The same drawn cross as every other close button of the app.
             UiFactory.Button(card, "CloseButton", new Vector2(1, 1), new Vector2(-CloseSize / 2 - 10, -CloseSize / 2 - 10), new Vector2(CloseSize, CloseSize),
-                Palette.Pink, "×", () => gm.ClosePanel(go), null, 60);
+                Palette.Pink, null, () => gm.ClosePanel(go), "ui/icon_close.svg");
         }
         return card;
     }

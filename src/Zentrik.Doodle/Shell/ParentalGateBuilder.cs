@@ -35,6 +35,7 @@ public static class ParentalGateBuilder
         gate.FieldYear = parts.Fields;
         gate.DialogPanel = parts.Dialog.gameObject;
         gate.Background = parts.Background;
+        gate.Message = parts.Message;
         return gate;
     }
 
@@ -46,10 +47,11 @@ public static class ParentalGateBuilder
         gate = parts.Root.gameObject.AddComponent<ParentalGate>();
         gate.FieldYear = parts.Fields;
         gate.Background = parts.Background;
+        gate.Message = parts.Message;
         return gate;
     }
 
-    sealed record Parts(RectTransform Root, Image Background, RectTransform Dialog, List<Text> Fields);
+    sealed record Parts(RectTransform Root, Image Background, RectTransform Dialog, List<Text> Fields, Text Message);
 
     /// <summary>The gate's object tree, switched off (the gate's hooks run when it is first asked).</summary>
     static Parts BuildParts(Transform parent, Action<int> digit, Action undo, Action close)
@@ -116,7 +118,7 @@ public static class ParentalGateBuilder
             keypad.anchoredPosition = landscape ? new Vector2(half, -124) : new Vector2(0, -420);
         };
 
-        return new Parts(root, background, dialog, fields);
+        return new Parts(root, background, dialog, fields, ask);
     }
 
     static void Stack(RectTransform rt, float top, float height)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
 
@@ -6,34 +5,15 @@ namespace Zentrik.Doodle;
 
 /// <summary>
 /// The parental gate every screen uses (it lives on the persistent loading overlay, <see cref="DisablePanel.parental"/>):
-/// a grown-up's dialog asking for a year of birth on a keypad. A caller sets <see cref="action"/> and switches the
-/// gate on (or calls <see cref="AskParent"/>); the action runs only when the year gives an adult age, and the gate
-/// closes either way. A wrong year shakes the boxes and closes the gate, so a child tapping at random has to start
-/// over each time. Every closing forgets the action.
+/// a grown-up's dialog asking for a year of birth on a keypad. A caller sets <see cref="BirthYearGate.action"/> and
+/// switches the gate on (or calls <see cref="AskParent"/>); the action runs only when the year gives an adult age, and
+/// the gate closes either way. A wrong year shakes the boxes and closes the gate, so a child tapping at random has to
+/// start over each time. Every closing forgets the action. Each step sounds, and close sounds even during a check
+/// (the check still finishes as usual).
 /// </summary>
-public sealed class TracingParentalGate : Component
+public sealed class TracingParentalGate : BirthYearGate
 {
-    public delegate void OnButtonClickDelegate();
-
-    /// <summary>The digit boxes, in order (four).</summary>
-    public List<Text> FieldYear = new();
-
-    public string InputYear = "";
-
-    /// <summary>A check is running: digits, undo and close are ignored.</summary>
-    public bool isLoading;
-
-    public OnButtonClickDelegate? action;
-
-    /// <summary>When set the gate passes at once without asking.</summary>
-    public bool DisbaleParentGate;
-
     public GameObject? DialogPanel;
-
-    /// <summary>The gate's own background (the dimmed screen behind the dialog).</summary>
-    public Image? Background;
-
-    public const float PopDelay = 0.1f, PopSeconds = 0.3f, VerdictPause = 0.6f;
 
     /// <summary>Asks the overlay's gate; <paramref name="onPassed"/> runs only if a grown-up passes it. Without a gate
     /// (no overlay) nothing runs: what the gate guards stays closed.</summary>
@@ -56,99 +36,26 @@ public sealed class TracingParentalGate : Component
         if (!gameObject.activeSelf) gameObject.SetActive(true);
     }
 
+    protected override Transform? Dialog => DialogPanel?.transform;
+
     protected override void Awake()
     {
         if (DialogPanel is not null) DialogPanel.transform.localScale = new Vector3(0, 0, 1);
     }
 
-    protected override void OnEnable()
+    protected override void Play(Cue cue) => SoundManager.instance?.PlaySfx(cue switch
     {
-        if (DisbaleParentGate)
-        {
-            if (Background is not null) Background.enabled = false;
-            var run = action;
-            run?.Invoke();
-            gameObject.SetActive(false);
-            return;
-        }
-        Play(SoundManager.Sound.AskYourParent);
-        ClearFields();
-        if (DialogPanel is { } dialog)
-        {
-            var t = dialog.transform;
-            Tweens.Kill(t);
-            t.localScale = new Vector3(0, 0, 1);
-            t.DOScale(new Vector3(1, 1, 1), PopSeconds).SetDelay(PopDelay).SetEase(Ease.OutBack);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        action = null;
-        if (DialogPanel is { } dialog)
-        {
-            Tweens.Kill(dialog.transform);
-            dialog.transform.localScale = new Vector3(0, 0, 1);
-        }
-    }
-
-    void ClearFields()
-    {
-        YearFields.Clear(FieldYear);
-        isLoading = false;
-        InputYear = "";
-    }
-
-    static void Play(SoundManager.Sound sound) => SoundManager.instance?.PlaySfx(sound);
-
-    protected override void Update() => GateKeyboard.Forward(FillFieldYear, Undo);
-
-    public void FillFieldYear(int num)
-    {
-        if (isLoading) return;
-        Play(SoundManager.Sound.Click);
-        int filled = YearFields.Fill(FieldYear, num);
-        if (filled < 0) return;
-        InputYear += FieldYear[filled].text;
-        if (filled != FieldYear.Count - 1) return;
-        isLoading = true;
-        StartRoutine(DoAction());
-    }
-
-    public void Undo()
-    {
-        if (isLoading) return;
-        Play(SoundManager.Sound.Undo);
-        int emptied = YearFields.Undo(FieldYear);
-        if (emptied >= 0 && emptied < InputYear.Length) InputYear = InputYear[..emptied];
-    }
+        Cue.Opened => SoundManager.Sound.AskYourParent,
+        Cue.Digit => SoundManager.Sound.Click,
+        Cue.Undo => SoundManager.Sound.Undo,
+        Cue.Close => SoundManager.Sound.CloseButton,
+        Cue.Right => SoundManager.Sound.RightAnswer,
+        _ => SoundManager.Sound.WroungAnswer,
+    });
 
     public void Close()
     {
-        Play(SoundManager.Sound.CloseButton);
+        Play(Cue.Close);
         if (!isLoading) gameObject.SetActive(false);
-    }
-
-    public bool VerifyInput() => ParentalAgeCheck.VerifyInput(InputYear);
-
-    IEnumerator DoAction()
-    {
-        bool passed = VerifyInput();
-        yield return YearFields.Shake(FieldYear, passed);
-        if (passed)
-        {
-            Play(SoundManager.Sound.RightAnswer);
-            yield return Wait.Seconds(VerdictPause);
-            var run = action;
-            run?.Invoke();
-            gameObject.SetActive(false);
-        }
-        else
-        {
-            Play(SoundManager.Sound.WroungAnswer);
-            yield return Wait.Seconds(VerdictPause);
-            ClearFields();
-            gameObject.SetActive(false);
-        }
     }
 }

@@ -15,7 +15,7 @@ public sealed class CustomToggle : Component
     {
         if (toggle is null) return;
         toggle.onValueChanged.AddListener(OnClick);
-        OnClick(Settings.GetString(SoundManager.StatutKey) == "True");
+        OnClick(MuteSetting.Muted);
     }
 
     public void OnClick(bool value)

@@ -1,5 +1,3 @@
-using System.Reflection;
-using Zentrik.Doodle.Content;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
@@ -7,7 +5,8 @@ namespace Zentrik.Doodle;
 /// <summary>
 /// The app's sound effects and voice clips, and the mute state. One sound at a time: each new sound cuts off the
 /// one before. <see cref="PlaySfx"/> plays an enumerated sound unless muted; <see cref="CreatGameSound"/> plays a
-/// clip regardless (its callers look at <see cref="Muet"/> first). The mute state is stored under "SoundStatut".
+/// clip regardless (its callers look at <see cref="Muet"/> first). The mute state is stored under "SoundStatut"
+/// (<see cref="MuteSetting"/>).
 /// One copy lives for the whole process; a later copy destroys itself at once.
 /// </summary>
 public sealed class SoundManager : Component
@@ -29,7 +28,7 @@ public sealed class SoundManager : Component
             ShareYourArt, SaveYourArt, TrashBin;
     }
 
-    public const string StatutKey = "SoundStatut";
+    public const string StatutKey = MuteSetting.Key;
 
     /// <summary>Name of the object that plays the current sound.</summary>
     public const string PlayerName = "Sound1";
@@ -66,8 +65,7 @@ public sealed class SoundManager : Component
     /// hub has wired its toggle; a first run stores "False" (sound plays).</summary>
     void LoadStoredState()
     {
-        if (!Settings.HasKey(StatutKey)) Settings.SetString(StatutKey, "False");
-        Muet = Settings.GetString(StatutKey) == "True";
+        Muet = MuteSetting.Load();
         if (Muet) Log.Write("SoundManager: muted (stored)");
     }
 
@@ -83,20 +81,19 @@ public sealed class SoundManager : Component
     /// Missing files give empty clips or none, with a line in the log; nothing fails.</summary>
     void LoadClips()
     {
-        var soundsPath = ContentPaths.Resolve(SoundData.FileName);
-        var sounds = soundsPath is null ? null : SoundData.Load(soundsPath, Log.Write);
+        var sounds = SoundClips.SoundTable();
         if (sounds is null) Log.Write("SoundManager: no sound table; the app stays silent");
         else
         {
             foreach (var (field, file) in sounds.SoundManager)
             {
                 var clip = LoadClip(file);
-                if (!Assign(field, clip)) Log.Write($"SoundManager: no clip field named \"{field}\"");
+                if (!SoundClips.Assign(this, field, clip, part => part == "toolSound" ? toolSound : null))
+                    Log.Write($"SoundManager: no clip field named \"{field}\"");
             }
         }
 
-        var voicesPath = ContentPaths.Resolve(VoiceData.FileName);
-        var voices = voicesPath is null ? null : VoiceData.Load(voicesPath, Log.Write);
+        var voices = SoundClips.VoiceTable();
         if (voices is not null)
         {
             var list = new List<AudioClip>();
@@ -106,31 +103,7 @@ public sealed class SoundManager : Component
         }
     }
 
-    static AudioClip? LoadClip(string relative)
-    {
-        var path = ContentPaths.Resolve(relative);
-        if (path is null)
-        {
-            Log.Write($"SoundManager: clip path \"{relative}\" is not inside the content folder");
-            return null;
-        }
-        return AudioClip.Load(path);
-    }
-
-    bool Assign(string field, AudioClip? clip)
-    {
-        object target = this;
-        var name = field;
-        if (field.StartsWith("toolSound.", StringComparison.Ordinal))
-        {
-            target = toolSound;
-            name = field["toolSound.".Length..];
-        }
-        var f = target.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        if (f is null || f.FieldType != typeof(AudioClip)) return false;
-        f.SetValue(target, clip);
-        return true;
-    }
+    static AudioClip? LoadClip(string relative) => SoundClips.Load(relative, nameof(SoundManager));
 
     /// <summary>The clip an enumerated sound plays, or null (FinishDrawing's praise is handled apart).</summary>
     public AudioClip? ClipOf(Sound s) => s switch
@@ -206,17 +179,9 @@ public sealed class SoundManager : Component
     /// <summary>Sets the mute state (true mutes) and stores it; unmuting confirms with the click sound.</summary>
     public void SoundOn(bool Statut)
     {
-        if (Statut)
-        {
-            Settings.SetString(StatutKey, "True");
-            Muet = true;
-        }
-        else
-        {
-            Settings.SetString(StatutKey, "False");
-            Muet = false;
-            CreatGameSound(onClickSound);
-        }
+        MuteSetting.Store(Statut);
+        Muet = Statut;
+        if (!Statut) CreatGameSound(onClickSound);
     }
 
     /// <summary>Wires the hub's sound toggle to the mute state and shows the stored state on it.</summary>
@@ -228,12 +193,12 @@ public sealed class SoundManager : Component
             return;
         }
         toggle.onValueChanged.AddListener(_ => SoundOn(toggle.isOn));
-        if (!Settings.HasKey(StatutKey))
+        if (!MuteSetting.IsStored)
         {
             toggle.isOn = false;
-            Settings.SetString(StatutKey, "False");
+            MuteSetting.Store(false);
         }
-        else if (Settings.GetString(StatutKey) == "True")
+        else if (MuteSetting.Muted)
         {
             toggle.isOn = true;
             Muet = true;

@@ -1,5 +1,3 @@
-using System.Reflection;
-using Zentrik.Doodle.Content;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
@@ -9,7 +7,7 @@ namespace Zentrik.Doodle;
 /// on its own player ("pitchSound"), and spoken prompts on a "Voices" object that a new prompt, any effect or
 /// <see cref="DestoryVoice"/> cuts off. <see cref="PlaySfx"/> plays an enumerated sound unless muted;
 /// <see cref="CreateSound"/> plays a clip regardless (callers look at <see cref="Muet"/> first). The mute state is
-/// the app's shared "SoundStatut". One copy per tracing scene; its players end with the scene.
+/// the app's shared "SoundStatut" (<see cref="MuteSetting"/>). One copy per tracing scene; its players end with the scene.
 /// </summary>
 public sealed class TracingSoundManager : Component
 {
@@ -70,8 +68,7 @@ public sealed class TracingSoundManager : Component
         instance = this;
         LoadClips();
         // First run: sound is on, and that is stored.
-        if (!Settings.HasKey(SoundManager.StatutKey)) Settings.SetString(SoundManager.StatutKey, "False");
-        else Muet = Settings.GetString(SoundManager.StatutKey) == "True";
+        Muet = MuteSetting.Load();
     }
 
     protected override void OnDestroy()
@@ -83,45 +80,23 @@ public sealed class TracingSoundManager : Component
     /// missing stays empty with a line in the log.</summary>
     void LoadClips()
     {
-        var soundsPath = ContentPaths.Resolve(SoundData.FileName);
-        var sounds = soundsPath is null ? null : SoundData.Load(soundsPath, Log.Write);
+        var sounds = SoundClips.SoundTable();
         if (sounds is null) Log.Write("TracingSoundManager: no sound table; the tracing scene stays silent");
         else
             foreach (var (field, file) in sounds.TracingSoundManager)
                 if (!Assign(this, field, Load(file))) Log.Write($"TracingSoundManager: no clip field named \"{field}\"");
 
-        var voicesPath = ContentPaths.Resolve(VoiceData.FileName);
-        var voices = voicesPath is null ? null : VoiceData.Load(voicesPath, Log.Write);
+        var voices = SoundClips.VoiceTable();
         if (voices is null) return;
         foreach (var (name, line) in voices.VoiceCommands)
             if (!Assign(this, "voiceCommands." + name, Load(line.File))) Log.Write($"TracingSoundManager: no voice prompt named \"{name}\"");
         VoiceOnFinishDrawing = voices.VoiceOnFinishDrawing.Select(l => Load(l.File)).OfType<AudioClip>().ToArray();
     }
 
-    static AudioClip? Load(string relative)
-    {
-        var path = ContentPaths.Resolve(relative);
-        if (path is not null) return AudioClip.Load(path);
-        Log.Write($"TracingSoundManager: clip path \"{relative}\" is not inside the content folder");
-        return null;
-    }
+    static AudioClip? Load(string relative) => SoundClips.Load(relative, nameof(TracingSoundManager));
 
-    static bool Assign(TracingSoundManager sm, string field, AudioClip? clip)
-    {
-        object target = sm;
-        var name = field;
-        int dot = field.IndexOf('.');
-        if (dot > 0)
-        {
-            target = field[..dot] switch { "toolSound" => sm.toolSound, "voiceCommands" => sm.voiceCommands, _ => null! };
-            if (target is null) return false;
-            name = field[(dot + 1)..];
-        }
-        var f = target.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        if (f is null || f.FieldType != typeof(AudioClip)) return false;
-        f.SetValue(target, clip);
-        return true;
-    }
+    static bool Assign(TracingSoundManager sm, string field, AudioClip? clip) =>
+        SoundClips.Assign(sm, field, clip, part => part switch { "toolSound" => sm.toolSound, "voiceCommands" => sm.voiceCommands, _ => null });
 
     /// <summary>Plays an enumerated sound; nothing at all while muted, voice prompts included.</summary>
     public void PlaySfx(Sound audioIndex)
@@ -260,7 +235,7 @@ public sealed class TracingSoundManager : Component
     /// <summary>Sets the mute state (true mutes) and stores it.</summary>
     public void SoundOn(bool Statut)
     {
-        Settings.SetString(SoundManager.StatutKey, Statut ? "True" : "False");
+        MuteSetting.Store(Statut);
         Muet = Statut;
     }
 }

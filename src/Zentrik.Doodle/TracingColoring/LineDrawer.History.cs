@@ -23,6 +23,7 @@ public sealed partial class LineDrawer
         if (rt is null || History.Undo(rt) is not { } previous) return;
         rt = previous;
         ShowCanvas();
+        MarkChanged();
     }
 
     public void Redo()
@@ -30,6 +31,7 @@ public sealed partial class LineDrawer
         if (rt is null || History.Redo(rt) is not { } next) return;
         rt = next;
         ShowCanvas();
+        MarkChanged();
     }
 
     public void ClearUndoRedoStacks() => History.ClearUndoRedoStacks();
@@ -41,12 +43,20 @@ public sealed partial class LineDrawer
         if (rt is null || OrigineImage is null) return;
         SaveStateForUndo();
         Graphics.Blit(OrigineImage, rt);
+        MarkChanged();
     }
 
     /// <summary>A CPU copy of <paramref name="rTex"/> (the caller releases it).</summary>
     public static Texture RenderTargetToTexture(RenderTarget rTex) => rTex.ToTexture(FilterMode.Bilinear);
 
-    /// <summary>The finished picture on the share panel; after some painting, the coin rule may award coins.</summary>
+    // Coins the last finish earned, given when the share panel closes.
+    int _pendingCoins;
+
+    /// <summary>
+    /// The finished picture on the share panel. After some painting the coin rule may award coins; the finish is
+    /// what earns them, but they are given when the panel closes, so the coin panel never opens over the share
+    /// panel and the child sees one panel at a time.
+    /// </summary>
     public void ShowShareSavePanel()
     {
         Sfx(TracingColoringSound.Valide);
@@ -57,11 +67,31 @@ public sealed partial class LineDrawer
         {
             string token = "tracing_" + PictureName;
             for (; PaintActions > 0; PaintActions--) coins.Rewards.Painted(token);
-            coins.Reward(coins.Rewards.PictureFinished(token));
+            _pendingCoins += coins.Rewards.PictureFinished(token);
         }
     }
 
-    public void HideShareSavePanel() => ShowSharePanel?.gameObject.SetActive(false);
+    public void HideShareSavePanel()
+    {
+        if (ShowSharePanel is not { gameObject.activeSelf: true } panel) return;
+        panel.gameObject.SetActive(false);
+        GivePendingCoins();
+    }
+
+    /// <summary>The coins a finish earned, once; also when the screen closes before its share panel did.</summary>
+    void GivePendingCoins()
+    {
+        int n = _pendingCoins;
+        _pendingCoins = 0;
+        if (n <= 0 || CoinsManager.instance is not { IsDestroyed: false } coins) return;
+        coins.Reward(n);
+        _rewardGivenAt = Time.time;
+    }
+
+    float? _rewardGivenAt;
+
+    /// <summary>A reward's coin is flying and its panel about to pop in: a question asked now would be covered by it.</summary>
+    bool RewardOnItsWay => _rewardGivenAt is float t && Time.time - t < CoinsManager.FinalPanelDelay + CoinsManager.PanelSeconds;
 
     /// <summary>Into the gallery's album; a later save gets a name of its own and never replaces an earlier one.</summary>
     public void SaveImageToGallery()
@@ -74,6 +104,7 @@ public sealed partial class LineDrawer
     public void PhotoSaved(bool succes, string path)
     {
         if (!succes) return;
+        Unsaved = false;
         Sfx(TracingColoringSound.PhotoSaved);
         // The sound alone is easy to miss: the parent who tapped Save sees it worked.
         if (SavedSign is { IsDestroyed: false } sign) sign.Show();
@@ -92,6 +123,7 @@ public sealed partial class LineDrawer
             return;
         }
         bool shown = ShareSheet.Share(path, "Share My Creation");
+        if (shown) Unsaved = false;
         Log.Write("Share result: " + (shown ? "Completed" : "Failed") + ", selected app: " + (shown ? "file manager" : "none"));
     }
 }

@@ -33,6 +33,7 @@ public sealed partial class LineDrawer
         if (!Ready || rt is null || DrawMaterial is null) return;
         SaveStateForUndo();
         PaintActions++;
+        MarkPainted();
         var p = GetPixelPositionOnRect(screen);
         _pressActive = false;
         var mask = Masks.Choose(p);
@@ -114,9 +115,23 @@ public sealed partial class LineDrawer
     {
         var color = isMagicColor ? gradient.Evaluate(gradientTime) : DrawingColor;
         if (isMagicColor) DrawMaterial?.SetColor("_Color", color);
-        Draw(_pressPoint, color);
-        foreach (var q in mPath) Draw(new Vector3(q, 0), color);
+        int layers = DabLayers();
+        for (int i = 0; i < layers; i++)
+        {
+            Draw(_pressPoint, color);
+            foreach (var q in mPath) Draw(new Vector3(q, 0), color);
+        }
     }
+
+    /// <summary>
+    /// Stamps laid on each point of a dab. The brush's stamp is soft and only part strength, so a stroke gets its
+    /// color from the many stamps that overlap along it (one every <see cref="spacing"/>); a lone stamp left a
+    /// faint dot half the stroke's width. A brush dab lays as many stamps as overlap on a stroke, so the dot
+    /// comes out as strong and about as wide as the stroke. The other tools' nibs are opaque: one stamp does it.
+    /// </summary>
+    int DabLayers() => drawingMode == DrawingMode.Brush && spacing > 0
+        ? Math.Clamp((int)MathF.Ceiling(BrushSize / spacing), 1, 32)
+        : 1;
 
     /// <summary>One stamp at <paramref name="position"/>, turned by a random angle.</summary>
     public void Draw(Vector3 position) => Draw(position, DrawingColor);

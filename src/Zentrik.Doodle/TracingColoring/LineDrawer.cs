@@ -67,6 +67,10 @@ public sealed partial class LineDrawer : Component
     public ScreenRenderer? screenRenderer;
     public RectTransform? TopBanner, BottomBanner, ShowSharePanel, ParentMyWorkDisplay;
 
+    /// <summary>Asks before Back throws away painting that was not saved or shared.</summary>
+    public AskPanel? AskPanel;
+    public Sprite? BackPicture;
+
     /// <summary>The share panel's sign that a gallery save worked.</summary>
     public SavedSign? SavedSign;
     public RawImage? MyWorkDisplay;
@@ -97,6 +101,24 @@ public sealed partial class LineDrawer : Component
     /// <summary>Name of the picture being colored, for the coin rule.</summary>
     public string PictureName = "";
 
+    /// <summary>
+    /// The canvas holds painting that is neither in the gallery nor shared: Back asks before throwing it away.
+    /// Set by every touch that paints and by undo, redo and clear once something was painted; cleared when the
+    /// screen opens and by a save or a share that worked.
+    /// </summary>
+    public bool Unsaved { get; private set; }
+
+    // Something was painted since the screen opened, so undo, redo and clear change the child's work.
+    bool _painted;
+
+    void MarkPainted()
+    {
+        _painted = true;
+        Unsaved = true;
+    }
+
+    void MarkChanged() => Unsaved |= _painted;
+
     ITexture? _sticker, _pattern;
     readonly System.Random _random = new();
 
@@ -120,6 +142,29 @@ public sealed partial class LineDrawer : Component
 
     protected override void OnDisable() => Close();
 
+    protected override void Update()
+    {
+        if (Ready && Input.GetKeyDown(KeyCode.Escape)) Escape();
+    }
+
+    /// <summary>
+    /// Escape on a desktop: closes the top-most panel (the coin panel, the question, the share panel), or with
+    /// none open is the back button, question and all. It does nothing while an overlay covers the screen.
+    /// </summary>
+    public void Escape()
+    {
+        if (CoinsManager.instance is { IsPanelOpen: true } coins)
+        {
+            if (coins.FinalPanel is { } f && f.transform.localScale.X > 0) coins.ReplayMiniGame();
+            else coins.CloseGetScorePanel();
+            return;
+        }
+        if (AskPanel is { IsOpen: true } ask) { ask.No(); return; }
+        if (ShowSharePanel is { gameObject.activeSelf: true }) { HideShareSavePanel(); return; }
+        if (TracingDisablePanel.Instance is { IsShowing: true } || DisablePanel.instance is { IsShowing: true }) return;
+        Back();
+    }
+
     protected override void OnDestroy()
     {
         Close();
@@ -142,6 +187,8 @@ public sealed partial class LineDrawer : Component
     {
         Ready = false;
         PaintActions = 0;
+        Unsaved = _painted = false;
+        _rewardGivenAt = null;
         Canvas.ForceUpdateCanvases();
         if (displayImage is not null) displayImage.enabled = false;
         yield return Wait.EndOfFrame;
@@ -246,12 +293,31 @@ public sealed partial class LineDrawer : Component
         OrigineImage?.Dispose();
         OrigineImage = null;
         History.ClearUndoRedoStacks();
+        GivePendingCoins();
+        // A picture opened later starts without the last one's question or share panel.
+        if (AskPanel is { gameObject.IsDestroyed: false, IsOpen: true } ask) ask.gameObject.SetActive(false);
+        if (ShowSharePanel is { gameObject.IsDestroyed: false } share) share.gameObject.SetActive(false);
         if (OnFinishColoringEfect is { IsDestroyed: false } e) Destroy(e);
         OnFinishColoringEfect = null;
         panAndZoom?.ResetZoom();
     }
 
+    /// <summary>The back button (and Escape): painting nobody saved or shared is not thrown away without asking;
+    /// an untouched or saved picture leaves at once.</summary>
     public void Back()
+    {
+        // Leaving or asking while the coin panel is on its way would put two panels on the screen at once.
+        if (RewardOnItsWay) return;
+        if (Unsaved && AskPanel is not null)
+        {
+            Sfx(TracingColoringSound.Click);
+            AskPanel.Ask(BackPicture, Leave);
+            return;
+        }
+        Leave();
+    }
+
+    void Leave()
     {
         Sfx(TracingColoringSound.Close);
         Links.Back?.Invoke();

@@ -131,6 +131,10 @@ public static class TracingColoringBuilder
         drawer.PatternTemplate = new Template("PatternTile", () => ItemTile<TracingPatternInfo>((c, img) => c.PatternDisplay = img));
 
         BuildSharePanel(ui, drawer);
+        // Over everything else on the screen. The cross sounds like the rest of the module (its own sound manager).
+        drawer.AskPanel = AskPanel.Build(ui, "AskPanel");
+        drawer.AskPanel.PlayNoSound = () => drawer.Links.PlaySfx?.Invoke(TracingColoringSound.Close);
+        drawer.BackPicture = UiFactory.SpriteOf("ui/icon_back.svg", 256, 256);
 
         var layout = canvas.gameObject.AddComponent<OrientationLayout>();
         layout.Arrange = landscape => Arrange(landscape, view, bottom, toolRow, pickerRow);

@@ -32,7 +32,7 @@ public sealed class DependencyRulesTests
             "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader", "TracingParentalGate", "LayoutFootprint"],
         ["Coloring"] = ["ColoringScene", "DrawManager", "CanvasManager"],
         ["Export"] = ["TextureStore", "ArtworkStore", "ArtworkFiles", "ShareManager", "ArtworkReadback", "TextureScales", "ImageFilterMode"],
-        ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle"],
+        ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle", "MuteSetting", "SoundClips"],
         // The promoted tiles' parts are made to be put into other subsystems' grids.
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck", "PromoFeed", "PromoRecord", "PromoPlacement", "PromoTiles",
             "PromoIconPaths", "PromoIconSide", "StorePage", "GlowTilePromo"],

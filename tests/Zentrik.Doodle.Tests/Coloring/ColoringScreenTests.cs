@@ -232,6 +232,12 @@ public sealed class ColoringScreenTests : IDisposable
         Assert.Equal(0, stickers[0].Face!.anchoredPosition.Y);
         Assert.Equal(SelectSticker.Raise, stickers[3].Face!.anchoredPosition.Y);
         Assert.True(stickers[3].Ring!.GetComponent<Image>()!.enabled);
+        // The lifted sticker's frame stays inside the strip's mask, top and bottom.
+        _app.Step();
+        var view = _dm.ToolsScrollView!.viewport!.GetWorldCorners();
+        var frame = stickers[3].Ring!.rectTransform!.GetWorldCorners();
+        Assert.True(frame[0].Y >= view[0].Y - 0.5f && frame[2].Y <= view[2].Y + 0.5f,
+            $"the picked sticker's frame ({frame[0].Y:0.#}..{frame[2].Y:0.#}) runs out of the strip ({view[0].Y:0.#}..{view[2].Y:0.#})");
         var sound = SoundManager.instance!.gm;
         stickers[3].OnClick(true);
         Assert.Same(sound, SoundManager.instance.gm);

@@ -112,13 +112,14 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
         string path = Path.Combine(Works(run), "0_image_1.png");
         var red = new Color32(220, 30, 40, 255);
         byte[] RedPng(int w, int h) => PngCodec.Encode(Enumerable.Repeat(red, w * h).ToArray(), w, h);
-        File.WriteAllBytes(path, kind switch
+        byte[] written = kind switch
         {
             "truncated" => RedPng(CanvasW, CanvasH)[..(RedPng(CanvasW, CanvasH).Length / 2)],
             "not a png" => "GIF89a this is no picture"u8.ToArray(),
             "empty" => [],
             _ => RedPng(CanvasW / 2, CanvasH / 2),
-        });
+        };
+        File.WriteAllBytes(path, written);
         string opened = run.PathIn("opened.png");
         int code = run.Run($"""
             {OpenPicture}
@@ -137,7 +138,10 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
         {
             Assert.True(IsWhite(body), $"expected the bare line art, body is {body}");
             Assert.Contains("cannot be reopened", run.LogText);
+            // What is left of it is kept beside the new save, not overwritten.
+            Assert.Equal(written, File.ReadAllBytes(path + ArtworkStore.DamagedSuffix));
         }
+        if (readable) Assert.False(File.Exists(path + ArtworkStore.DamagedSuffix));
         // Leaving wrote a good file over the bad one.
         var saved = ReadPng(path);
         Assert.Equal((CanvasW, CanvasH), (saved.w, saved.h));

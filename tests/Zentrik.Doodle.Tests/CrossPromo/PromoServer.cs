@@ -1,6 +1,6 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Zentrik.TestSupport;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 
@@ -9,28 +9,16 @@ namespace Zentrik.Doodle.Tests.CrossPromo;
 /// never comes (the connection is held open), a body trickled a few bytes at a time, redirects. Unknown paths get 404.
 /// It counts the requests of each path.
 /// </summary>
-sealed class PromoServer : IDisposable
+sealed class PromoServer : LoopbackHttpServer
 {
-    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     readonly Dictionary<string, Route> _routes = new();
     readonly Dictionary<string, int> _hits = new();
-    readonly CancellationTokenSource _stop = new();
-    readonly List<TcpClient> _held = [];
 
     abstract record Route;
     sealed record Body(int Status, byte[] Bytes) : Route;
     sealed record Hang : Route;
     sealed record Trickle(byte[] Bytes, int ChunkBytes, int DelayMs) : Route;
     sealed record Redirect(string Location) : Route;
-
-    public PromoServer()
-    {
-        _listener.Start();
-        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptLoop);
-    }
-
-    public int Port { get; }
 
     /// <summary>The base address, as the app is given it.</summary>
     public string BaseUrl => $"http://127.0.0.1:{Port}/";
@@ -80,86 +68,43 @@ sealed class PromoServer : IDisposable
         lock (_routes) _routes[path] = route;
     }
 
-    async Task AcceptLoop()
+    protected override async Task<bool> Answer(NetworkStream stream, string rawPath)
     {
-        while (!_stop.IsCancellationRequested)
+        string path = Uri.UnescapeDataString(rawPath);
+        lock (_hits) _hits[path] = _hits.GetValueOrDefault(path) + 1;
+        Route? route;
+        lock (_routes) _routes.TryGetValue(path, out route);
+        route ??= new Body(404, Encoding.UTF8.GetBytes("no such page"));
+        switch (route)
         {
-            TcpClient client;
-            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-            catch (Exception) { return; }
-            _ = Task.Run(() => Answer(client));
+            case Hang:
+                return false;
+            case Redirect r:
+                await Write(stream, $"HTTP/1.1 302 Found\r\nLocation: {r.Location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", []);
+                break;
+            case Body b:
+                await Write(stream, $"HTTP/1.1 {b.Status} {(b.Status == 200 ? "OK" : "Status")}\r\nContent-Length: {b.Bytes.Length}\r\nConnection: close\r\n\r\n", b.Bytes);
+                break;
+            case Trickle t:
+                await Write(stream, $"HTTP/1.1 200 OK\r\nContent-Length: {t.Bytes.Length}\r\nConnection: close\r\n\r\n", []);
+                for (int i = 0; i < t.Bytes.Length; i += t.ChunkBytes)
+                {
+                    await stream.WriteAsync(t.Bytes.AsMemory(i, Math.Min(t.ChunkBytes, t.Bytes.Length - i)), Stopping);
+                    await stream.FlushAsync(Stopping);
+                    await Task.Delay(t.DelayMs, Stopping);
+                }
+                break;
         }
-    }
-
-    async Task Answer(TcpClient client)
-    {
-        try
-        {
-            var stream = client.GetStream();
-            var head = new StringBuilder();
-            var one = new byte[1];
-            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-            {
-                if (await stream.ReadAsync(one, _stop.Token) == 0) { client.Dispose(); return; }
-                head.Append((char)one[0]);
-            }
-            string path = Uri.UnescapeDataString(head.ToString().Split(' ')[1]);
-            lock (_hits) _hits[path] = _hits.GetValueOrDefault(path) + 1;
-            Route? route;
-            lock (_routes) _routes.TryGetValue(path, out route);
-            route ??= new Body(404, Encoding.UTF8.GetBytes("no such page"));
-            switch (route)
-            {
-                case Hang:
-                    lock (_held) _held.Add(client);
-                    return;
-                case Redirect r:
-                    await Write(stream, $"HTTP/1.1 302 Found\r\nLocation: {r.Location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", []);
-                    break;
-                case Body b:
-                    await Write(stream, $"HTTP/1.1 {b.Status} {(b.Status == 200 ? "OK" : "Status")}\r\nContent-Length: {b.Bytes.Length}\r\nConnection: close\r\n\r\n", b.Bytes);
-                    break;
-                case Trickle t:
-                    await Write(stream, $"HTTP/1.1 200 OK\r\nContent-Length: {t.Bytes.Length}\r\nConnection: close\r\n\r\n", []);
-                    for (int i = 0; i < t.Bytes.Length; i += t.ChunkBytes)
-                    {
-                        await stream.WriteAsync(t.Bytes.AsMemory(i, Math.Min(t.ChunkBytes, t.Bytes.Length - i)), _stop.Token);
-                        await stream.FlushAsync(_stop.Token);
-                        await Task.Delay(t.DelayMs, _stop.Token);
-                    }
-                    break;
-            }
-            client.Client.Shutdown(SocketShutdown.Send);
-            client.Dispose();
-        }
-        catch (Exception)
-        {
-            client.Dispose();
-        }
+        return true;
     }
 
     async Task Write(NetworkStream stream, string header, byte[] body)
     {
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
-        if (body.Length > 0) await stream.WriteAsync(body, _stop.Token);
-        await stream.FlushAsync(_stop.Token);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(header), Stopping);
+        if (body.Length > 0) await stream.WriteAsync(body, Stopping);
+        await stream.FlushAsync(Stopping);
     }
 
     /// <summary>A base address on 127.0.0.1 where nothing listens: connections are refused.</summary>
-    public static string RefusingBaseUrl()
-    {
-        using var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
-
-    public void Dispose()
-    {
-        _stop.Cancel();
-        _listener.Stop();
-        lock (_held) foreach (var c in _held) c.Dispose();
-        _stop.Dispose();
-    }
+    public static string RefusingBaseUrl() => $"http://127.0.0.1:{ClosedPort()}/";
 }

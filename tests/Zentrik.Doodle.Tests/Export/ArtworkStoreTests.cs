@@ -76,6 +76,40 @@ public sealed class ArtworkStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_thumbnail_is_remade_from_a_good_picture_and_beside_a_damaged_one_is_said_once()
+    {
+        using var art = Noise(20, 10, seed: 6);
+        Assert.True(ArtworkStore.Save(_category, 6, art));
+        File.WriteAllBytes(ArtworkStore.DisplayPath(_category, 6), "no picture"u8.ToArray());
+
+        using (var thumb = ArtworkStore.LoadThumbnail(_category, 6))
+        {
+            using var expected = TextureScales.ResizeTexture(art, ImageFilterMode.Average, 10, 5)!;
+            Assert.NotNull(thumb);
+            Assert.Equal(expected.Pixels, thumb!.Pixels);
+            Assert.Equal(expected.Pixels, Decode(ArtworkStore.DisplayPath(_category, 6)));
+        }
+
+        // Both files damaged: nothing to make it from, and the hub's queue asks again and again.
+        File.WriteAllBytes(ArtworkStore.ImagePath(_category, 7), [1]);
+        File.WriteAllBytes(ArtworkStore.DisplayPath(_category, 7), [2]);
+        var lines = new List<string>();
+        void OnLog(string l) { lock (lines) lines.Add(l); }
+        Log.Line += OnLog;
+        try
+        {
+            for (int i = 0; i < 5; i++) Assert.Null(ArtworkStore.LoadThumbnail(_category, 7));
+        }
+        finally
+        {
+            Log.Line -= OnLog;
+        }
+        string display = ArtworkStore.DisplayPath(_category, 7);
+        Assert.Single(lines, l => l.Contains(display, StringComparison.Ordinal));
+        Assert.Equal([2], File.ReadAllBytes(display));
+    }
+
+    [Fact]
     public void A_missing_thumbnail_is_remade_and_a_picture_never_colored_has_none()
     {
         using var art = Noise(20, 10, seed: 5);

@@ -210,7 +210,9 @@ public sealed class HubTests
     static void TypeYear(HubFixture hub, TracingParentalGate gate, string year)
     {
         foreach (char c in year) gate.FillFieldYear(c - '0');
-        hub.App.Step(120);
+        // The check, its shake and (for a wrong year) the words that say so take a few seconds at most.
+        for (int i = 0; i < 600 && gate.gameObject.activeInHierarchy; i++) hub.App.Step();
+        hub.App.Step();
     }
 
     [Fact]

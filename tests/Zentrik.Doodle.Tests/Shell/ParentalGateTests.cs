@@ -182,18 +182,36 @@ public sealed class ParentalGateTests : IDisposable
     {
         Open();
         _f.StepSeconds(TracingParentalGate.PopDelay + TracingParentalGate.PopSeconds);
+        var message = _gate.transform.Find("DialogPanel/Question/Ask")!.gameObject.GetComponent<Text>()!;
+        string question = message.text;
         foreach (var key in new[] { "Key2", "Key0", "Key2", "Key5" }) Tap(key);
         Assert.Equal("2025", _gate.InputYear);
         var box = _gate.FieldYear[0].transform.parent!;
         bool shook = false;
+        float saidFor = 0;
         Assert.True(_f.App.StepUntil(() =>
         {
             shook |= MathF.Abs(box.localScale.X - 1) > 0.05f;
+            if (message.text == BirthYearGate.WrongYearText) saidFor += Time.deltaTime;
             return !_gate.gameObject.activeSelf;
         }, 5));
         Assert.True(shook, "the boxes shake on a wrong year");
+        // The grown-up is told why the gate closes, for long enough to read it.
+        Assert.True(saidFor >= 1.5f, $"the wrong year's words showed {saidFor:0.00} s");
         Assert.Equal(0, _passed);
         Assert.Equal("", Boxes);
+
+        // The next opening asks the question again; a right year never shows the words.
+        Open();
+        _f.Step();
+        Assert.Equal(question, message.text);
+        Type("1985");
+        Assert.True(_f.App.StepUntil(() =>
+        {
+            Assert.NotEqual(BirthYearGate.WrongYearText, message.text);
+            return !_gate.gameObject.activeSelf;
+        }, 5));
+        Assert.Equal(1, _passed);
     }
 
     void Tap(string name)

@@ -103,6 +103,49 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.Equal(before, s.Painting());
     }
 
+    /// <summary>How many texels of row or column <paramref name="at"/> (along x when <paramref name="alongX"/>)
+    /// changed since <paramref name="before"/> and carry at least half the paint of <paramref name="c"/> over white.</summary>
+    static int PaintedAcross(EColor32[] before, EColor32[] px, ColorF c, bool alongX, int at)
+    {
+        int n = 0;
+        for (int i = 0; i < (alongX ? S.W : S.H); i++)
+        {
+            var t = alongX ? S.At(px, i, at) : S.At(px, at, i);
+            if (t == (alongX ? S.At(before, i, at) : S.At(before, at, i))) continue;
+            // The share of paint in the texel: how far it went from white towards the color.
+            var paint = new System.Numerics.Vector3(255 - c.r * 255, 255 - c.g * 255, 255 - c.b * 255);
+            float share = System.Numerics.Vector3.Dot(new(255 - t.r, 255 - t.g, 255 - t.b), paint) / paint.LengthSquared();
+            if (share >= 0.5f) n++;
+        }
+        return n;
+    }
+
+    [GlTheory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_brush_tap_paints_a_clear_dot_about_as_wide_as_the_brush_stroke(float size)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        var blue = new ColorF(0.1f, 0.2f, 0.9f);
+        s.TapObject("BrushTool");
+        s.Drawer.SetColor(blue, false, false, null);
+        s.Drawer.BrushSize = size;
+        // A stroke along the box's lower half and a tap in its upper half, far enough apart not to touch.
+        var bare = s.Painting();
+        s.Line(48, 32, 92, 32, 24);
+        var stroked = s.Painting();
+        int strokeWidth = PaintedAcross(bare, stroked, blue, alongX: false, 70);
+        s.Tap(70, 55);
+        var tapped = s.Painting();
+        int dotWidth = PaintedAcross(stroked, tapped, blue, alongX: true, 55);
+        int dotHeight = PaintedAcross(stroked, tapped, blue, alongX: false, 70);
+        float sizeTexels = size / LineDrawer.WorldHeight * S.H;
+        Assert.True(strokeWidth >= sizeTexels * 0.6f, $"the stroke itself is only {strokeWidth} texels wide at size {size} ({sizeTexels} texels)");
+        Assert.True(Math.Min(dotWidth, dotHeight) >= strokeWidth * 0.8f, $"the brush's tap dot is {dotWidth} x {dotHeight} texels, its stroke {strokeWidth} wide");
+        Assert.True(Math.Max(dotWidth, dotHeight) <= sizeTexels + 2, $"the brush's tap dot is {dotWidth} x {dotHeight} texels, wider than the brush ({sizeTexels})");
+    }
+
     [GlFact]
     public void A_long_stroke_stays_in_its_region()
     {

@@ -14,28 +14,12 @@ public sealed class TracingColoringRunTests
     public void A_traced_picture_is_colored_with_every_tool_saved_to_the_gallery_and_shared(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
-        var picture = TracingContent.Load("Shapes", "Fish");
         var size = window.Split('x').Select(int.Parse).ToArray();
         int w = size[0], h = size[1];
         using var run = new AppRun();
         var shot = run.PathIn("painted.png");
         int code = run.Run($"""
-            waitobj PlayTracingButton 20
-            tapobj PlayTracingButton
-            waitobj Paper 10
-            wait 1
-            tapobj ShapesCategoryButton
-            wait 1.2
-            drag {w / 2} {h * 0.73f} {w / 2} {h * 0.42f} 1.0
-            wait 1.5
-            tapobj image 7
-            wait 2.0
-            {TraceScript.For(picture, w, h, run.PathIn("mid.png"))}
-            waitobj StartColoringButton 2
-            wait 3
-            tapobj StartColoringButton
-            waitobj displayImage 5
-            wait 1
+            {ToColoring(run, w, h)}
             tapobj FillTool
             tap {w / 2} {h / 2}
             wait 0.3
@@ -77,5 +61,89 @@ public sealed class TracingColoringRunTests
         Assert.True(ink > saved.w * saved.h / 100, $"only {ink} outline texels in the saved picture");
         var shared = PngCodec.Decode(File.ReadAllBytes(Path.Combine(run.PathIn("cache"), "shared img.png")))!.Value;
         Assert.Equal(saved.pixels, shared.pixels);
+    }
+
+    /// <summary>The script from the hub to the coloring screen of the Fish, traced by the finger.</summary>
+    static string ToColoring(AppRun run, int w, int h) => $"""
+        waitobj PlayTracingButton 20
+        tapobj PlayTracingButton
+        waitobj Paper 10
+        wait 1
+        tapobj ShapesCategoryButton
+        wait 1.2
+        drag {w / 2} {h * (w > h ? 0.8f : 0.73f)} {w / 2} {h * (w > h ? 0.15f : 0.42f)} 1.0
+        wait 1.5
+        tapobj image 7
+        wait 2.0
+        {TraceScript.For(TracingContent.Load("Shapes", "Fish"), w, h, run.PathIn("mid.png"))}
+        waitobj StartColoringButton 2
+        wait 3
+        tapobj StartColoringButton
+        waitobj displayImage 5
+        wait 1
+        """;
+
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    [InlineData("540x960")]
+    public void Back_asks_before_leaving_a_painted_picture_and_the_reward_waits_for_the_share_panel(string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int w = size[0], h = size[1];
+        using var run = new AppRun();
+        string Shot(string name) => run.PathIn(name + ".png");
+        int code = run.Run($"""
+            {ToColoring(run, w, h)}
+            tapobj BrushTool
+            tapobj BrushSizeButton
+            tap {w * (w > h ? 0.6f : 0.5f)} {h * (w > h ? 0.74f : 0.63f)}
+            wait 0.3
+            tapobj FillTool
+            tap {w * 0.5f} {h * 0.5f}
+            wait 0.3
+            tapobj PenTool
+            drag {w * 0.4f} {h * 0.52f} {w * 0.6f} {h * 0.53f} 0.4
+            wait 0.3
+            screenshot {Shot("dot")}
+            tapobj TopBanner/BackButton
+            waitobj AskPanelYes 2
+            wait 0.3
+            screenshot {Shot("ask")}
+            dump {run.PathIn("ask.json")}
+            tapobj AskPanelNo
+            wait 0.3
+            tapobj ShowShareSavePanelButton
+            wait 2
+            screenshot {Shot("share")}
+            dump {run.PathIn("share.json")}
+            tapobj HideShareSavePanelButton
+            waitobj ReplayMiniGameButton 3
+            wait 0.5
+            screenshot {Shot("reward")}
+            key Escape
+            wait 0.5
+            key Escape
+            waitobj AskPanelYes 2
+            tapobj AskPanelYes
+            wait 2
+            screenshot {Shot("left")}
+            dump {run.PathIn("left.json")}
+            """, window: window);
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
+            foreach (var name in new[] { "dot", "ask", "share", "reward", "left" })
+                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(dir, $"tleave-{name}-{window}.png"), true);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        // The question stands alone over the canvas; the share panel stands alone, the coin reward not yet up.
+        var ask = new TreeDumpFile(run.PathIn("ask.json"));
+        Assert.False(ask.IsActive("ShowSharePanel"));
+        var share = new TreeDumpFile(run.PathIn("share.json"));
+        Assert.True(share.IsActive("ShowSharePanel"));
+        Assert.False(share.IsActive("AskPanel"));
+        Assert.False(share.IsActive("ParentPanel"), "the coin reward opened over the share panel");
+        // The check took the child back to the pictures: the coloring screen is closed.
+        var left = new TreeDumpFile(run.PathIn("left.json"));
+        Assert.False(left.IsActive("drawingScene"));
     }
 }

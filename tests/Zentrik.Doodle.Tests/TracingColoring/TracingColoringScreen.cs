@@ -25,6 +25,10 @@ public sealed class TracingColoringScreen : IDisposable
     public readonly Texture Outline;
     public readonly List<TracingColoringSound> Sounds = new();
     public readonly List<string> LogLines = new();
+
+    /// <summary>How often the screen asked the tracing scene to take the child back to the picture list.</summary>
+    public int Backs;
+    readonly bool _logInstead = Launcher.LogInsteadOfOpening;
     readonly string _dir = Directory.CreateTempSubdirectory("zd-tcolor").FullName;
     readonly List<Sprite> _stickers = new(), _patterns = new();
     readonly List<Texture> _owned = new();
@@ -51,8 +55,13 @@ public sealed class TracingColoringScreen : IDisposable
 
         Screen = TracingColoringBuilder.Build(() => _stickers, () => _patterns);
         Drawer.Links.PlaySfx = s => Sounds.Add(s);
+        Drawer.Links.Back = () => Backs++;
+        // Share shows the file in its folder: logged, not a file manager opened on the test machine.
+        Launcher.LogInsteadOfOpening = true;
         Drawer.Sensitivity = 100;
         Drawer.SourceImage = Outline;
+        // The coin rule counts painting per picture for the whole process: each test colors a picture of its own.
+        Drawer.PictureName = "test " + Guid.NewGuid().ToString("N");
         Step();
         if (open) Open();
     }
@@ -176,10 +185,21 @@ public sealed class TracingColoringScreen : IDisposable
     public void TapObject(string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name);
-        var r = RectTransformUtility.ScreenRect(go.rectTransform!);
-        var c = r.Center;
-        InFrame(() => Input.SimulatePointer(c, true));
-        InFrame(() => Input.SimulatePointer(c, false));
+        TapAt(RectTransformUtility.ScreenRect(go.rectTransform!).Center);
+    }
+
+    /// <summary>Taps the window point <paramref name="at"/> (origin bottom-left).</summary>
+    public void TapAt(Vector2 at)
+    {
+        InFrame(() => Input.SimulatePointer(at, true));
+        InFrame(() => Input.SimulatePointer(at, false));
+        Step();
+    }
+
+    /// <summary>A key pressed and released, as the desktop's keyboard does it, then one more frame.</summary>
+    public void Key(KeyCode key)
+    {
+        InFrame(() => Input.SimulateKey(key));
         Step();
     }
 
@@ -210,6 +230,7 @@ public sealed class TracingColoringScreen : IDisposable
         Input.SimulatePointer(Vector2.Zero, false);
         FrameLoop.ResetAll(forgetRegistrations: true);
         Time.FixedStep = null;
+        Launcher.LogInsteadOfOpening = _logInstead;
         Settings.ResetForTests();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

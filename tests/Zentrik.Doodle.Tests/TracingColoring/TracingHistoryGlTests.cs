@@ -161,23 +161,52 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
-    public void Finishing_a_painted_picture_earns_the_coloring_coins_once_until_it_is_painted_again()
+    public void Finishing_a_painted_picture_earns_the_coloring_coins_once_after_the_share_panel_closes()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
         // One coin manager lives for the process: an earlier test's may still be the one.
         CoinsBuilder.BuildIfMissing();
+        Time.FixedStep = 1 / 60f;
         s.Step(2);
         var coins = CoinsManager.instance!;
+        coins.PlayMiniGame();
         int start = coins.CurrentScore;
-        s.Drawer.ShowShareSavePanel();
+        var share = s.Drawer.ShowSharePanel!.gameObject;
+        // Two seconds: well past the reward's coin landing and its panel popping in.
+        void Finish() { s.TapObject("ShowShareSavePanelButton"); s.Step(120); }
+        void CloseShare() { s.TapObject("HideShareSavePanelButton"); s.Step(120); }
+
+        Finish();
+        CloseShare();
+        Assert.False(coins.IsPanelOpen);
         Assert.Equal(start, coins.CurrentScore);
-        s.Drawer.HideShareSavePanel();
+
         for (int k = 0; k < 3; k++) FillBox(s, k);
-        s.Drawer.ShowShareSavePanel();
+        Finish();
+        Assert.True(share.activeSelf);
+        Assert.False(coins.IsPanelOpen, "the coin reward opened on top of the share panel");
+        s.TapObject("HideShareSavePanelButton");
+        // A quick Back while the coin flies neither asks nor leaves: the reward's panel would cover either.
+        s.TapObject("TopBanner/BackButton");
+        Assert.False(s.Drawer.AskPanel!.IsOpen);
+        s.Step(120);
+        Assert.False(share.activeSelf);
+        Assert.False(s.Drawer.AskPanel.IsOpen);
+        Assert.Equal(0, s.Backs);
+        Assert.True(coins.IsPanelOpen, "no coin reward after the share panel closed");
         Assert.Equal(start + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
-        s.Drawer.HideShareSavePanel();
-        s.Drawer.ShowShareSavePanel();
+
+        // Escape closes the reward and nothing else.
+        s.Key(KeyCode.Escape);
+        Assert.False(coins.IsPanelOpen);
+        Assert.False(s.Drawer.AskPanel.IsOpen);
+        Assert.Equal(0, s.Backs);
+
+        // Finished again without more painting: no second reward.
+        Finish();
+        CloseShare();
+        Assert.False(coins.IsPanelOpen);
         Assert.Equal(start + CoinRewards.FinishedPictureCoins, coins.CurrentScore);
     }
 }

@@ -4,15 +4,19 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle;
 
 /// <summary>
-/// A question a five-year-old can answer before something that cannot be taken back (wiping the drawing,
+/// A question a five-year-old can answer before something that cannot be taken back (wiping a drawing,
 /// leaving it): over a shade, a card with the picture of what is about to happen and two big buttons, a green
 /// check that goes ahead and a red cross that does nothing. A tap on the shade is the cross, and so is Escape
-/// (which the screen's controller routes here, so one key press is never read twice).
+/// (which the screen's controller routes here, so one key press is never read twice). Every screen that can
+/// lose a child's drawing asks with this one panel, so the question looks and answers the same everywhere.
 /// </summary>
-public sealed class GlowAskPanel : Component
+public sealed class AskPanel : Component
 {
     public Image? Picture;
     Action? _onYes;
+
+    /// <summary>The cross's sound; a screen with a sound manager of its own plays that one's instead.</summary>
+    public Action PlayNoSound = () => SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
 
     public bool IsOpen => gameObject.activeSelf;
 
@@ -33,7 +37,7 @@ public sealed class GlowAskPanel : Component
 
     public void No()
     {
-        SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
+        PlayNoSound();
         Close();
     }
 
@@ -44,11 +48,11 @@ public sealed class GlowAskPanel : Component
     }
 
     /// <summary>The panel over <paramref name="root"/>, hidden.</summary>
-    public static GlowAskPanel Build(Transform root, string name)
+    public static AskPanel Build(Transform root, string name)
     {
         var panel = UiFactory.Fill(root, name);
         panel.gameObject.AddComponent<Image>().color = Palette.Shade;
-        var ask = panel.gameObject.AddComponent<GlowAskPanel>();
+        var ask = panel.gameObject.AddComponent<AskPanel>();
         // The shade itself is a button: a tap beside the card says no.
         var shade = panel.gameObject.AddComponent<Button>();
         shade.onClick.AddListener(ask.No);
@@ -58,8 +62,10 @@ public sealed class GlowAskPanel : Component
         card.gameObject.AddComponent<Button>();
         ask.Picture = UiFactory.Picture(card, name + "Picture", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(160, 160));
         ask.Picture.raycastTarget = false;
-        UiFactory.Button(card, name + "Yes", new Vector2(0.5f, 0), new Vector2(-125, 120), new Vector2(190, 170), Palette.Mint, null, ask.Yes, "ui/icon_done.svg");
-        UiFactory.Button(card, name + "No", new Vector2(0.5f, 0), new Vector2(125, 120), new Vector2(190, 170), Palette.Pink, null, ask.No, "ui/icon_close.svg");
+        // The cross on the left and the check on the right, as in every question of the app: a child who has
+        // learnt where "yes" is on one screen must not find "throw it away" there on another.
+        UiFactory.Button(card, name + "No", new Vector2(0.5f, 0), new Vector2(-125, 120), new Vector2(190, 170), Palette.Pink, null, ask.No, "ui/icon_close.svg");
+        UiFactory.Button(card, name + "Yes", new Vector2(0.5f, 0), new Vector2(125, 120), new Vector2(190, 170), Palette.Mint, null, ask.Yes, "ui/icon_done.svg");
         panel.gameObject.SetActive(false);
         return ask;
     }
