@@ -16,6 +16,8 @@ public static class HubScene
     const float ModeButtonGap = 200;
     static readonly Vector2 LandscapeModeSize = new(360, 300);
     const float LandscapeModeGap = 400;
+    // The landscape window the row is laid out for; squarer windows keep its side margins.
+    static readonly Vector2 LandscapeReference = new(1280, 720);
 
     // Corners: one row of round buttons along the top, inside the safe area.
     public static readonly Vector2 CornerButtonSize = new(110, 110);
@@ -103,7 +105,11 @@ public static class HubScene
         var mainSafe = UiFactory.Fill(main, "MainSafeArea");
         var title = UiFactory.Label(mainSafe, "Title", Program.Title, 80, Palette.Ink);
         var modePanel = UiFactory.Fill(mainSafe, "ModePanel");
-        modePanel.gameObject.AddComponent<ModePanelFit>().RowWidth = 2 * LandscapeModeGap + LandscapeModeSize.X;
+        var modeFit = modePanel.gameObject.AddComponent<ModePanelFit>();
+        modeFit.RowWidth = 2 * LandscapeModeGap + LandscapeModeSize.X;
+        modeFit.Margin = (LandscapeReference.X - modeFit.RowWidth) / 2;
+        modeFit.ReferenceHeight = LandscapeReference.Y;
+        modeFit.CardSize = LandscapeModeSize;
         var center = new Vector2(0.5f, 0.45f);
         var modes = new[]
         {
@@ -114,6 +120,7 @@ public static class HubScene
         // The three activities answer the touch itself (sound and bounce at once, the page change 0.1 s later), so a
         // child sees the press take; no idle breathing, so a still hub still rests.
         foreach (var mode in modes) AnimatedButton.Enliven(mode);
+        modeFit.Cards = modes.Select(m => m.rectTransform!).ToArray();
         // Portrait stacks the activities under the title; landscape puts them side by side.
         main.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {
@@ -180,6 +187,8 @@ public static class HubScene
         var settings = CornerButton(corners, "SettingButton", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sky, "ui/icon_gear.svg", gm.OpenSettingsPanel);
         var more = CornerButton(corners, "MoreGameButton", topLeft, new Vector2(SecondCornerX, CornerRowY), Palette.Lilac, "ui/icon_games.svg", gm.OpenMoreGames);
         var score = CoinCounter(corners);
+        bar.gameObject.AddComponent<CategoryBarFit>().Avoid =
+            [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform];
 
         // ------------------------------------------------ panels
         var panels = UiFactory.Fill(root, "PanelSafeArea");

@@ -181,12 +181,17 @@ public static class TracingScene
         titleRt.sizeDelta = new Vector2(-260, 100);
         titleRt.anchoredPosition = new Vector2(0, -75);
 
-        var categories = new List<RectTransform>();
-        for (int i = 0; i < catalog.categoryInfos.Count; i++)
+        int count = catalog.categoryInfos.Count;
+        float rowWidth = count == 0 ? 0 : (count - 1) * CategoryGap + CategoryButtonSize.X;
+        // The buttons stand in a row of their own, so the row can be placed and fitted as one while each button
+        // keeps its own scale for showing which category is chosen.
+        var row = UiFactory.Rect(header, "CategoryRow", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, CategoryRowY), new Vector2(rowWidth, CategoryButtonSize.Y));
+        for (int i = 0; i < count; i++)
         {
             int id = i;
             var name = catalog.categoryInfos[i].CategoryName;
-            var b = UiFactory.Button(header, name + "CategoryButton", new Vector2(0.5f, 1), Vector2.Zero, CategoryButtonSize,
+            float offset = (i - (count - 1) / 2f) * CategoryGap;
+            var b = UiFactory.Button(row, name + "CategoryButton", new Vector2(0.5f, 0.5f), new Vector2(offset, 0), CategoryButtonSize,
                 CategoryColors[i % CategoryColors.Length], name, () =>
                 {
                     if (gm.SelectedCategory == id && gm.IsBuilding) return;
@@ -197,8 +202,13 @@ public static class TracingScene
             var mark = UiFactory.Rect(b.transform, "Selected", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(70, 12));
             UiFactory.RoundedCard(mark.gameObject, Palette.Ink, 6).raycastTarget = false;
             gm.CategoryButtons.Add((Image)b.targetGraphic!);
-            categories.Add(b.rectTransform!);
         }
+        var fit = header.gameObject.AddComponent<TracingHeaderFit>();
+        fit.Title = title;
+        fit.Back = back.rectTransform;
+        fit.Row = row;
+        fit.RowWidth = rowWidth;
+        fit.PortraitRowY = CategoryRowY;
 
         var scrollRt = UiFactory.Fill(safe, "ListImages");
         // Clear, but hit: a drag that starts in a gap between tiles still scrolls the grid.
@@ -229,24 +239,13 @@ public static class TracingScene
         gm.mSafeArea = [safe, null];
 
         // Portrait: the title over a row of category buttons. Landscape: one short row (title left, categories
-        // right), so the grid keeps most of the height.
+        // right), so the grid keeps most of the height; the header's fit places the title and the buttons.
         home.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {
             float h = landscape ? LandscapeHeaderHeight : HeaderHeight;
             header.sizeDelta = new Vector2(0, h);
             scrollRt.offsetMax = new Vector2(0, -h);
             scrollRt.offsetMin = new Vector2(0, FooterHeight);
-            titleRt.anchorMin = new Vector2(0, 1);
-            titleRt.anchorMax = landscape ? new Vector2(0.45f, 1) : new Vector2(1, 1);
-            titleRt.sizeDelta = landscape ? new Vector2(-200, 100) : new Vector2(-260, 100);
-            titleRt.anchoredPosition = landscape ? new Vector2(90, -75) : new Vector2(0, -75);
-            for (int i = 0; i < categories.Count; i++)
-            {
-                var rt = categories[i];
-                float offset = (i - (categories.Count - 1) / 2f) * CategoryGap;
-                rt.anchorMin = rt.anchorMax = landscape ? new Vector2(0.72f, 1) : new Vector2(0.5f, 1);
-                rt.anchoredPosition = new Vector2(offset, landscape ? -75 : CategoryRowY);
-            }
         };
     }
 

@@ -165,9 +165,11 @@ public sealed partial class LineDrawer
             _ => DrawingColor,
         };
         var go = Effect.Instantiate();
-        // Inside the canvas's view, which clips it: a ring of dots flying out from a touch near the edge was drawn
-        // over the bars (in landscape over Undo and Redo) and read as a cursor left behind after the finger lifted.
-        var parent = (Transform?)panAndZoom?.GetScrollView?.viewport ?? (Transform?)displayImage?.canvas?.rootCanvas.transform ?? transform;
+        // Clipped to the picture: a ring of dots flying out from a touch near the edge was drawn over the bars (in
+        // landscape over Undo and Redo) and read as a cursor left behind after the finger lifted, and beside the
+        // picture it spilled into the margins of the view.
+        EffectClip?.Fit();
+        var parent = (Transform?)EffectClip?.transform ?? (Transform?)panAndZoom?.GetScrollView?.viewport ?? (Transform?)displayImage?.canvas?.rootCanvas.transform ?? transform;
         go.transform.SetParent(parent);
         if (go.GetComponent<TracingColoringBurst>() is { } burst) burst.Play(screen, color);
         OnFinishColoringEfect = go;

@@ -61,6 +61,8 @@ public sealed partial class LineDrawer : Component
     public ScrollRect? ColorsContent, StickersContent, PatternsContent;
     public Template? Effect;
     public GameObject? OnFinishColoringEfect;
+    /// <summary>Where the bursts are drawn: over the picture, clipped to it.</summary>
+    public TracingBurstClip? EffectClip;
 
     public ScreenRenderer? screenRenderer;
     public RectTransform? TopBanner, BottomBanner, ShowSharePanel, ParentMyWorkDisplay;

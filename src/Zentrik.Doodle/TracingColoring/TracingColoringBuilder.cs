@@ -92,6 +92,11 @@ public static class TracingColoringBuilder
         var area = UiFactory.Rect(viewportRt, "ImageArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(720, 720));
         var display = UiFactory.Fill(area, "displayImage").gameObject.AddComponent<RawImage>();
         display.gameObject.AddComponent<TracingCanvasTouch>().lineDrawer = drawer;
+        var burstClip = UiFactory.Fill(viewportRt, "EffectClip");
+        burstClip.gameObject.AddComponent<RectMask2D>();
+        var clip = burstClip.gameObject.AddComponent<TracingBurstClip>();
+        clip.Picture = display.rectTransform;
+        drawer.EffectClip = clip;
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.viewport = viewportRt;
         scroll.content = area;
@@ -261,6 +266,7 @@ public static class TracingColoringBuilder
         scroll.content = content;
         scroll.vertical = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
+        TracingPickerRowCue.Build(scroll);
         return scroll;
     }
 

@@ -29,7 +29,7 @@ public sealed class DependencyRulesTests
     {
         ["Shell"] = ["Globale", "DisablePanel", "ImageManager", "UiFactory", "Palette", "ContentPaths", "ContentTextures",
             "UnlockedItems", "SceneNames", "OverlayBuilder", "OrientationLayout", "AppSetup", "GameManager",
-            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader", "TracingParentalGate"],
+            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader", "TracingParentalGate", "LayoutFootprint"],
         ["Coloring"] = ["ColoringScene", "DrawManager", "CanvasManager"],
         ["Export"] = ["TextureStore", "ArtworkStore", "ArtworkFiles", "ShareManager", "ArtworkReadback", "TextureScales", "ImageFilterMode"],
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle", "MuteSetting", "SoundClips"],

@@ -56,29 +56,66 @@ public sealed class StartupRunTests
         Assert.Contains("script: line 2 failed: expect-scene Coloring", run.LogText);
     }
 
-    // Wide, and the near-square shapes of desktop monitors (5:4, 4:3) where the row of activities is tightest.
+    // Portrait, wide, and the near-square shapes of desktop monitors (5:4, 4:3) where the row of activities and
+    // the picture page's top line are tightest.
     [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(1280, 1024)]
     [InlineData(800, 600)]
-    public void Landscape_window_keeps_the_hub_inside_the_window(int w, int h)
+    public void Every_window_shape_keeps_the_hub_balanced_and_the_category_tabs_clear_of_the_corners(int w, int h)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
-        var dump = run.PathIn("land.json");
+        string hub = run.PathIn("hub.json"), page = run.PathIn("page.json");
         int code = run.Run($"""
             waitobj ColorBookButton 20
             wait 0.5
-            dump {dump}
+            dump {hub}
+            tapobj ColorBookButton
+            waitobj 0_Image 1 5
+            wait 1
+            dump {page}
             """, window: $"{w}x{h}");
         Assert.True(code == 0, run.Output);
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        foreach (var name in new[] { "ColorBookButton", "GlowbookButton", "PlayTracingButton" })
+        var window = new Box(0, 0, w, h);
+
+        var main = new TreeDumpFile(hub);
+        string[] modes = ["ColorBookButton", "GlowbookButton", "PlayTracingButton"];
+        var cards = modes.Select(n => Box.Of(main.One(n))).ToArray();
+        foreach (var (name, card) in modes.Zip(cards))
+            Assert.True(card.Inside(window), $"{name} {card} leaves the {w}x{h} window");
+        if (w > h)
         {
-            var o = doc.RootElement.GetProperty("objects").EnumerateArray().Single(x => x.GetProperty("name").GetString() == name);
-            var r = o.GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
-            Assert.True(r[0] >= 0 && r[1] >= 0 && r[0] + r[2] <= w && r[1] + r[3] <= h, $"{name} at [{string.Join(", ", r)}] leaves the {w}x{h} window");
+            // The row keeps clear of the sides as a wide window does, and the page under the title is not left
+            // as a wide empty band over a row of small cards.
+            float left = cards[0].X, right = w - (cards[2].X + cards[2].W);
+            Assert.True(left >= 0.04f * w && right >= 0.04f * w, $"the cards leave only {left:0} and {right:0} px at the sides of the {w}x{h} window");
+            float above = cards[0].Y - Box.Of(main.One("MainSafeArea/Title")).Bottom;
+            Assert.True(above <= 3 * left, $"{above:0} px empty between the title and the cards, {left:0} px at the sides");
         }
+
+        var pictures = new TreeDumpFile(page);
+        var tabs = pictures.Objects.Where(o => o.Active && o.Name.StartsWith("Category ", StringComparison.Ordinal) && o.Path.Contains("/CategoriesPanel/", StringComparison.Ordinal))
+            .Select(o => (o.Name, box: Box.Of(o))).ToList();
+        Assert.True(tabs.Count >= 2, "the picture page shows no category tabs");
+        var corners = new[] { "PagesBack", "CoinCounter" }.Select(n => (n, box: Box.Of(pictures.One(n)))).ToList();
+        foreach (var (name, tab) in tabs)
+        {
+            Assert.True(tab.Inside(window), $"{name} {tab} leaves the {w}x{h} window");
+            foreach (var (corner, box) in corners)
+                Assert.False(tab.Overlaps(box), $"{name} {tab} runs under {corner} {box} in the {w}x{h} window");
+        }
+    }
+
+    readonly record struct Box(float X, float Y, float W, float H)
+    {
+        public float Bottom => Y + H;
+        public bool Overlaps(Box o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
+        public bool Inside(Box o) => X >= o.X - 0.5f && Y >= o.Y - 0.5f && X + W <= o.X + o.W + 0.5f && Y + H <= o.Y + o.H + 0.5f;
+        public static Box Of(TreeDumpFile.Entry e) => e.Rect is { } r ? new Box(r[0], r[1], r[2], r[3]) : throw new Xunit.Sdk.XunitException($"{e.Path} has no rectangle");
+        public override string ToString() => $"[{X:0.#}, {Y:0.#}, {W:0.#} x {H:0.#}]";
     }
 }
 

@@ -5,7 +5,7 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle.Tests.Tracing;
 
 /// <summary>Runs of the real app through the tracing home: from the hub's Tracing button to the grid, a picture
-/// and back, and out to the hub, in portrait, landscape and a small window.</summary>
+/// and back, and out to the hub, in portrait, landscape (wide and near-square) and a small window.</summary>
 [Collection("Real app")]
 public sealed class TracingRunTests
 {
@@ -20,6 +20,8 @@ public sealed class TracingRunTests
     [InlineData("720x1280")]
     [InlineData("1280x720")]
     [InlineData("540x960")]
+    [InlineData("1280x1024")]
+    [InlineData("800x600")]
     public void The_home_fits_the_window_a_picture_opens_and_closes_and_the_module_goes_back_to_the_hub(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -27,6 +29,7 @@ public sealed class TracingRunTests
         var home = run.PathIn("home.json");
         var picture = run.PathIn("picture.json");
         var shot = run.PathIn("picture.png");
+        var homeShot = run.PathIn("home.png");
         int code = run.Run($"""
             waitobj PlayTracingButton 20
             tapobj PlayTracingButton
@@ -34,6 +37,7 @@ public sealed class TracingRunTests
             expect-scene Trace Image
             wait 1
             dump {home}
+            screenshot {homeShot}
             tapobj ShapesCategoryButton
             wait 1
             tapobj image 0
@@ -54,6 +58,24 @@ public sealed class TracingRunTests
         {
             var names = new[] { "BackToCategoriesPageButton", "Title", "ABCCategoryButton", "123CategoryButton", "ShapesCategoryButton", "PrivacyPolicyButton", "ContactUsButton", "image 0" };
             var rects = names.Select(n => Rect(Obj(doc, n))).ToArray();
+            // The title reads on one line: its ink, above the grid (and in portrait above the buttons under it), is
+            // no taller than one line of its letters (the label box is 100 units for 60-unit letters, whatever the
+            // window's scale).
+            var title = rects[1];
+            float gridTop = rects[2..5].Select(r => r[1]).Where(y => y > title[1] + title[3] / 2).Append(Rect(Obj(doc, "ListImages"))[1]).Min();
+            var (w, h, pixels) = PngCodec.Decode(File.ReadAllBytes(homeShot))!.Value;
+            int top = int.MaxValue, bottom = -1;
+            for (int y = 0; y < Math.Min(h, (int)gridTop); y++)
+                for (int x = Math.Max(0, (int)title[0]); x < Math.Min(w, (int)(title[0] + title[2])); x++)
+                {
+                    var p = pixels[x + (h - 1 - y) * w];
+                    if (p.r < 100 && p.g < 80 && p.b < 110) { top = Math.Min(top, y); bottom = Math.Max(bottom, y); }
+                }
+            Assert.True(bottom >= 0, "no title ink above the grid");
+            Assert.True(bottom - top <= 0.66f * title[3], $"the title's ink spans {bottom - top + 1} px: it wraps (label box {title[3]:0.#} px high)");
+            // The category buttons keep off the window's sides.
+            foreach (var r in rects[2..5])
+                Assert.True(r[0] >= 0.02f * size[0] && r[0] + r[2] <= 0.98f * size[0], $"a category button [{string.Join(", ", r)}] sits at the edge of the window");
             for (int i = 0; i < names.Length; i++)
             {
                 var r = rects[i];

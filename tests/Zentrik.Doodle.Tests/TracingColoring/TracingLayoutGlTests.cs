@@ -8,7 +8,8 @@ namespace Zentrik.Doodle.Tests.TracingColoring;
 [Collection(ColoringGlCollection.Name)]
 public sealed class TracingLayoutGlTests(ColoringGlWindow window)
 {
-    public static TheoryData<int, int> Windows => new() { { 720, 1280 }, { 1280, 720 }, { 540, 960 } };
+    // Portrait, wide landscape, a small window, and the near-square landscape of 5:4 and 4:3 monitors.
+    public static TheoryData<int, int> Windows => new() { { 720, 1280 }, { 1280, 720 }, { 540, 960 }, { 1280, 1024 }, { 800, 600 } };
 
     static bool Overlap(Rect a, Rect b) => a.X < b.Max.X - 0.5f && b.X < a.Max.X - 0.5f && a.Y < b.Max.Y - 0.5f && b.Y < a.Max.Y - 0.5f;
 
@@ -101,7 +102,7 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
 
     [GlTheory]
     [MemberData(nameof(Windows))]
-    public void The_burst_after_a_touch_stays_inside_the_canvas_view_and_is_gone_soon_after(int w, int h)
+    public void The_burst_after_a_touch_stays_on_the_picture_and_is_gone_soon_after(int w, int h)
     {
         Assert.True(window.Opened, "no GL window");
         using var size = ColoringGlWindow.Sized(w, h);
@@ -125,26 +126,68 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
             return n;
         }
         var view = RectTransformUtility.ScreenRect(s.Drawer.panAndZoom!.GetScrollView!.viewport!);
-        var outside = new[] { RectTransformUtility.ScreenRect(s.Drawer.TopBanner!), RectTransformUtility.ScreenRect(s.Drawer.BottomBanner!) };
+        var picture = RectTransformUtility.ScreenRect(s.Drawer.displayImage!.rectTransform!);
+        // The bars, and the margins of the view beside, above and below the picture (a pixel off its edge).
+        var outside = new List<Rect> { RectTransformUtility.ScreenRect(s.Drawer.TopBanner!), RectTransformUtility.ScreenRect(s.Drawer.BottomBanner!) };
+        outside.AddRange(new[]
+        {
+            new Rect(view.X, view.Y, picture.X - 1 - view.X, view.Height),
+            new Rect(picture.Max.X + 1, view.Y, view.Max.X - picture.Max.X - 1, view.Height),
+            new Rect(view.X, view.Y, view.Width, picture.Y - 1 - view.Y),
+            new Rect(view.X, picture.Max.Y + 1, view.Width, view.Max.Y - picture.Max.Y - 1),
+        }.Where(r => r.Width >= 1 && r.Height >= 1));
         s.Drawer.SetFillTool();
         var before = Window();
-        // Near the top and the bottom edge of the canvas, where the ring of dots flies out towards the bars.
-        foreach (var y in new[] { S.H - 2, 1 })
+        // Near each edge of the canvas, where the ring of dots flies out towards the bars and the margins.
+        var touches = new[] { (60, S.H - 2), (60, 1), (1, S.H / 2), (S.W - 2, S.H / 2) };
+        foreach (var (x, y) in touches)
         {
-            s.Tap(60, y);
+            s.Tap(x, y);
             s.Step(12);
             var flying = Window();
-            if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-burst-{y}-{w}x{h}.png"), true);
-            Assert.True(Differ(before, flying, view) > 0, "no burst after the touch");
-            foreach (var bar in outside) Assert.Equal(0, Differ(before, flying, bar));
+            if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"tcolor-burst-{x}-{y}-{w}x{h}.png"), true);
+            Assert.True(Differ(before, flying, picture) > 0, "no burst after the touch");
+            foreach (var r in outside) Assert.True(Differ(before, flying, r) == 0, $"the burst of a touch at ({x}, {y}) shows at {r}, off the picture {picture}");
         }
         s.Step(100);
         var after = Window();
-        s.Drawer.Undo();
-        s.Drawer.Undo();
+        foreach (var _ in touches) s.Drawer.Undo();
         s.Step(3);
         Assert.Equal(0, Differ(before, Window(), new Rect(0, 0, w, h)));
         Assert.Equal(0, Differ(before, after, outside[0]));
+    }
+
+    [GlTheory]
+    [MemberData(nameof(Windows))]
+    public void A_list_that_runs_past_the_bar_shows_so_at_each_end_with_more(int w, int h)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var size = ColoringGlWindow.Sized(w, h);
+        using var s = new S();
+        s.Step(3);
+        foreach (var (tool, list) in new[] { ("PenTool", s.Drawer.ColorsContent!), ("StickerTool", s.Drawer.StickersContent!) })
+        {
+            s.TapObject(tool);
+            s.Step(3);
+            var view = list.viewport!;
+            var content = list.content!;
+            var left = view.parent!.Find("RowMoreLeft")?.gameObject;
+            var right = view.parent!.Find("RowMoreRight")?.gameObject;
+            Assert.True(left is not null && right is not null, $"nothing on the list under {tool} hints that it scrolls");
+            bool runsOn = content.rect.Width > view.rect.Width + 1;
+            Assert.Equal((false, runsOn), (left.activeInHierarchy, right.activeInHierarchy));
+            if (!runsOn) continue;
+            list.horizontalNormalizedPosition = 0.5f;
+            s.Step(2);
+            Assert.Equal((true, true), (left.activeInHierarchy, right.activeInHierarchy));
+            list.horizontalNormalizedPosition = 1;
+            s.Step(2);
+            Assert.Equal((true, false), (left.activeInHierarchy, right.activeInHierarchy));
+            // The hint is drawn over the tiles, not hidden behind them.
+            Assert.True(right.transform.GetSiblingIndex() > view.GetSiblingIndex());
+        }
+        // The palette holds more colors than any window's bar shows at once.
+        Assert.True(s.Drawer.ColorsContent!.content!.rect.Width > s.Drawer.ColorsContent.viewport!.rect.Width + 1, $"the whole palette fits the bar at {w}x{h}");
     }
 
     [GlTheory]
