@@ -54,7 +54,8 @@ public class TracingPathBenchmarks
     {
         FrameLoop.BeforeUpdate = null;
         Input.SimulatePointer(Vector2.Zero, false);
-        for (int i = 0; i < 600 && !_level.CanDraw; i++) AppHost.Frame();
+        // The hand runs a long path slowly enough for a child to follow (about 20 s for this spiral).
+        for (int i = 0; i < 3600 && !_level.CanDraw; i++) AppHost.Frame();
         if (!_level.CanDraw) throw new InvalidOperationException("the path never took touches");
         var cam = TracingGameManager.Instance!.TracingCamera!;
         _dots = _level.meshLine!.mPath.Select(p => { var s = cam.WorldToScreenPoint(p); return new Vector2(s.X, s.Y); }).ToList();
