@@ -108,29 +108,20 @@ public sealed partial class DrawManager
         // The coins wait until the share panel is closed: the reward's panel over the share panel would show the
         // child two panels at once.
         FinishCelebration.Celebrate();
-        if (CoinsManager.instance is { } coins && coins.Rewards.PictureFinished(PictureToken) is > 0 and var won)
-            _pendingCoins += won;
+        if (CoinsManager.instance is { } coins) Reward.Hold(coins.Rewards.PictureFinished(PictureToken));
     }
 
     /// <summary>Coins earned by the last finish, not yet given (the share panel is still open).</summary>
-    public int PendingCoins => _pendingCoins;
+    public int PendingCoins => Reward.Pending;
 
-    int _pendingCoins;
-
-    /// <summary>The coins earned by a finish fly to the counter, with the reward's panel; at most once.</summary>
-    void GivePendingCoins()
-    {
-        int n = _pendingCoins;
-        _pendingCoins = 0;
-        if (n > 0) CoinsManager.instance?.Reward(n);
-    }
+    readonly HeldReward Reward = new();
 
     /// <summary>Closes the share panel (the painting and its history go on as they were) and gives the coins the
     /// finish earned.</summary>
     public void BackToGamePlay()
     {
         Share.Close();
-        GivePendingCoins();
+        Reward.Give();
     }
 
     public void SaveToGallery() => ShareManager.instance?.SaveToGallery();
@@ -143,7 +134,7 @@ public sealed partial class DrawManager
     {
         PlaySfx(SoundManager.Sound.CloseButton);
         // Coins a finish earned are the child's even when the share panel was never closed.
-        GivePendingCoins();
+        Reward.Give();
         bool prepared = StarDrawing;
         // Pending snapshots and a running reload would touch targets that are about to go.
         StopAllRoutines();

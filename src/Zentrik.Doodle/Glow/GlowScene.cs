@@ -266,7 +266,7 @@ public static class GlowScene
         scroll.vertical = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         lc.PenParent = scroll;
-        GlowPenRowCue.Build(view, scroll);
+        RowMoreCue.Build(view, scroll, new RowMoreCue.Look("ui/glow_row_fade.svg", 90, 52, new Vector2(-28, -8)));
         return view;
     }
 

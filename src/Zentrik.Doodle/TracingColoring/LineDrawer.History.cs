@@ -50,7 +50,7 @@ public sealed partial class LineDrawer
     public static Texture RenderTargetToTexture(RenderTarget rTex) => rTex.ToTexture(FilterMode.Bilinear);
 
     // Coins the last finish earned, given when the share panel closes.
-    int _pendingCoins;
+    readonly HeldReward _reward = new();
 
     /// <summary>
     /// The finished picture on the share panel. After some painting the coin rule may award coins; the finish is
@@ -67,7 +67,7 @@ public sealed partial class LineDrawer
         {
             string token = "tracing_" + PictureName;
             for (; PaintActions > 0; PaintActions--) coins.Rewards.Painted(token);
-            _pendingCoins += coins.Rewards.PictureFinished(token);
+            _reward.Hold(coins.Rewards.PictureFinished(token));
         }
     }
 
@@ -81,11 +81,7 @@ public sealed partial class LineDrawer
     /// <summary>The coins a finish earned, once; also when the screen closes before its share panel did.</summary>
     void GivePendingCoins()
     {
-        int n = _pendingCoins;
-        _pendingCoins = 0;
-        if (n <= 0 || CoinsManager.instance is not { IsDestroyed: false } coins) return;
-        coins.Reward(n);
-        _rewardGivenAt = Time.time;
+        if (_reward.Give()) _rewardGivenAt = Time.time;
     }
 
     float? _rewardGivenAt;

@@ -266,7 +266,7 @@ public static class TracingColoringBuilder
         scroll.content = content;
         scroll.vertical = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        TracingPickerRowCue.Build(scroll);
+        RowMoreCue.Build(rt, scroll, new RowMoreCue.Look("ui/picker_row_fade.svg", 80, 48, new Vector2(-26, 0)));
         return scroll;
     }
 

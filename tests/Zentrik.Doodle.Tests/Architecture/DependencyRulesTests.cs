@@ -36,7 +36,7 @@ public sealed class DependencyRulesTests
         // The promoted tiles' parts are made to be put into other subsystems' grids.
         ["CrossPromo"] = ["BuiltInFeed", "CrossPromoCheck", "PromoFeed", "PromoRecord", "PromoPlacement", "PromoTiles",
             "PromoIconPaths", "PromoIconSide", "StorePage", "GlowTilePromo"],
-        ["Coins"] = ["CoinsManager", "CoinsBuilder", "CoinRewards", "IScoreCounter"],
+        ["Coins"] = ["CoinsManager", "CoinsBuilder", "CoinRewards", "IScoreCounter", "HeldReward"],
         ["TracingColoring"] = ["TracingColoringBuilder", "TracingColoringHookup", "LineDrawer", "TracingColoringLinks", "TracingColoringSound"],
         ["Glow"] = ["GlowScene", "LineCreator", "GlowPageTiles", "SetGlowImage", "IGlowTilePromo"],
         // The fit-to-parent scaler lays out the tracing coloring screen's share panel as well.

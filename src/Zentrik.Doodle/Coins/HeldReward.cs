@@ -1,0 +1,30 @@
+namespace Zentrik.Doodle;
+
+/// <summary>
+/// Coins a finish earned, held while the screen's share panel shows and given when it closes (or when the screen
+/// does, so they are never lost): the reward's panel over the share panel would show the child two panels at once.
+/// Given at most once.
+/// </summary>
+public sealed class HeldReward
+{
+    int _coins;
+
+    /// <summary>Coins earned and not yet given.</summary>
+    public int Pending => _coins;
+
+    public void Hold(int coins)
+    {
+        if (coins > 0) _coins += coins;
+    }
+
+    /// <summary>Gives the held coins through the coin manager (their flight to the counter and the reward's
+    /// panel); true when any were given.</summary>
+    public bool Give()
+    {
+        int n = _coins;
+        _coins = 0;
+        if (n <= 0 || CoinsManager.instance is not { IsDestroyed: false } coins) return false;
+        coins.Reward(n);
+        return true;
+    }
+}
