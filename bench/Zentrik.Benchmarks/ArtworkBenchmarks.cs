@@ -4,10 +4,11 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using Raylib_cs;
-using Zentrik.Doodle;
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
 using RlImage = Raylib_cs.Image;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Export;
 
 namespace Zentrik.Benchmarks;
 

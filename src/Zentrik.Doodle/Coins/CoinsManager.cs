@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coins;
 
 /// <summary>
 /// The coin balance and its panels, for the whole process: it sells coin-locked items (<see cref="Show"/>), adds

@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coins;
 
 /// <summary>
 /// Coins a finish earned, held while the screen's share panel shows and given when it closes (or when the screen

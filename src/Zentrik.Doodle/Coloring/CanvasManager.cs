@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The screen controller of the "Coloring" scene: finds out which picture was opened, loads its full-size line

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>A screen's coin counter: a white pill with a coin and the balance; tapping it opens the coin manager's
 /// get-coins panel.</summary>

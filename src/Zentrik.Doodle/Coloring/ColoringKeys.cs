@@ -1,6 +1,8 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The coloring screen's keyboard, for desktop users; every key calls the handler its button calls: Ctrl+Z undoes

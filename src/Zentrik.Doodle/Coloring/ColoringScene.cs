@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Content;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The coloring screen: the canvas in the middle, fitted between a top bar (back) and a bottom bar (color

@@ -1,7 +1,11 @@
 using System.Collections;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 // The canvas's memory: the undo ring, preparing the painting when a picture opens (bare line art or the
 // artwork saved last time), the trash can, the share panel, and saving (in the background and on leaving).

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 // Touches to paint: pointer events, the region of each touch, strokes, fills, stickers and the burst.
 public sealed partial class DrawManager

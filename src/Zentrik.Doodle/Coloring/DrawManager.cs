@@ -2,7 +2,7 @@ using System.Numerics;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The canvas controller of the coloring book: turns touches into paint (brush and pattern strokes, one-touch
@@ -10,7 +10,7 @@ namespace Zentrik.Doodle;
 /// collaborators with one job each: <see cref="Targets"/>, <see cref="Masks"/> and <see cref="Touch"/>
 /// (regions), <see cref="Stroke"/> (stamp positions), <see cref="Stamps"/> (one batched mesh a frame),
 /// <see cref="Paint"/> (material values, programs), <see cref="Tools"/>, <see cref="History"/> (undo),
-/// <see cref="Share"/>, <see cref="Saver"/> and <see cref="ArtworkStore"/> (the artwork on disk). World units
+/// <see cref="Share"/>, <see cref="Saver"/> and <see cref="Export.ArtworkStore"/> (the artwork on disk). World units
 /// are canvas units: one unit of <see cref="_CustomSize"/> is one texel of the render targets.
 /// </summary>
 public sealed partial class DrawManager : Component

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The region mask of each touch: everything on the unrestricted picture, the last region or the cached

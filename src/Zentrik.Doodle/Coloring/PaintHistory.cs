@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The undo ring: <see cref="historySize"/> GPU snapshots of the painting. A snapshot is one framebuffer copy

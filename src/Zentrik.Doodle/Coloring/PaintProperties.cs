@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>The names of the paint and compose materials' properties, each a uniform of the shaders: spelled
 /// once here so a typo cannot quietly set a property no shader reads.</summary>

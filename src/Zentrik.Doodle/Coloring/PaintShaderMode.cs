@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// What the paint shader paints with, the value of "_PlayMode". The shader does not spell these numbers:

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// One program per paint mode, compiled from the paint shader's own source with the mode fixed by

@@ -1,7 +1,8 @@
 using System.Collections;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Prepares the painting of a picture just opened: reads the line art back to the CPU (the region fill and the

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// What the tool strip's entries wear: a ring round the current pick (so the child always sees the color,

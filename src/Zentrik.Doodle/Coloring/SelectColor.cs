@@ -1,6 +1,9 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>One color or glitter swatch of the coloring screen: a tap applies it to the canvas.</summary>
 public sealed class SelectColor : Component, IPointerClickHandler

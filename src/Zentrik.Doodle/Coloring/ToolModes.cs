@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// What a touch does now: the paint mode (brush, fill, pattern, sticker), drawing or moving the view, the kind

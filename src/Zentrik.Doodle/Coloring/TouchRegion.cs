@@ -2,7 +2,7 @@ using System.Numerics;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The region one touch paints in. A tap (fill, sticker) takes its region from <see cref="MaskSource"/>, moved

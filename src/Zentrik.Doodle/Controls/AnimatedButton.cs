@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Controls;

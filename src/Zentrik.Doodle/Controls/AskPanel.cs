@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Controls;
 
 /// <summary>
 /// A question a five-year-old can answer before something that cannot be taken back (wiping a drawing,

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Controls;
 
 /// <summary>
 /// Shows that a scrolling row goes on past its frame: at each end with more beyond it, the row fades into the bar

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Controls;
 
 /// <summary>The share card's "saved" sign: when the gallery save succeeds, a green check pops up over the save
 /// button with the word "Saved!" and goes again after a couple of seconds. It follows the share manager's saves,

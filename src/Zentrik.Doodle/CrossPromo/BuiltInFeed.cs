@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>The promotion feed shipped with the app, used whenever no downloaded feed applies: the maker's other
 /// apps, numbered 1 to 24 in display order, in the feed's own grammar (records end with ';', fields split by '|').</summary>

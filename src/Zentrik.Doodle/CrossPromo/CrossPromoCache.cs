@@ -1,7 +1,7 @@
 using System.Text;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// The feed's files in the temporary cache folder: the last feed downloaded ("CrossPromo.txt", replaced atomically so

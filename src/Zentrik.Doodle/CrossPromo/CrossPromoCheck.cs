@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// The start-up refresh of the promotion feed. The version file on the content server is compared with the version

@@ -1,6 +1,9 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// A glow tile standing for another app of ours: the icon (cached, else downloaded; retried each time the tile is

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// A tile of the hub's more-games panel: a promoted app's icon (fetched once, then cached; a tile offline keeps its

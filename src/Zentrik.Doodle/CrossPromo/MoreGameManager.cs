@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// The more-games button whose icon turns through the promoted apps already cached: each icon shows for 4 s, then a

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// Reads a promotion feed text: records split by ';', fields by '|', field 0 the icon number and field 1 the

@@ -1,8 +1,9 @@
 using System.Collections;
 using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// Shows a promoted app's icon on a tile: from the icon folder when it is cached there, else from the content server

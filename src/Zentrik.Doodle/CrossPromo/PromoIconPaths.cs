@@ -1,4 +1,5 @@
-namespace Zentrik.Doodle;
+using Zentrik.Doodle.Common;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>Where a promoted app's icon is cached and fetched. Names are checked here, at the border where they
 /// become a path or an address: only an icon number (1 to 9 digits), with ".png" on the hub side, is accepted, so

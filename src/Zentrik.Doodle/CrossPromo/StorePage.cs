@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>The store's details page of a package, opened through the platform launcher (under a script it is only
 /// logged as "open: ADDRESS").</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>A stand-alone promoted-game card of the tracing module: the app's icon (named by its bare number, fetched
 /// once and cached) and a download button that opens its store page. The card's name and package come from the scene.</summary>

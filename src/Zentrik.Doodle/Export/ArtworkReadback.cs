@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// The one way artwork code copies a render target back to the CPU. Reading back stalls the GPU pipeline

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// The one owner of a colored picture's files: their names (category, "_image_" or "_display_", index,

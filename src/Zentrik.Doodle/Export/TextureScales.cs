@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// CPU resamplers for textures. <see cref="ResizeTexture"/> in <see cref="ImageFilterMode.Average"/>

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// Builds the "Glow" scene: a dark canvas seen by two cameras (the first draws the glow picture, the finished

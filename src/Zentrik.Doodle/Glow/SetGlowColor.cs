@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// One pen of the glow screen's color row. A tap picks it: every pen of the row sinks back to its resting

@@ -1,6 +1,11 @@
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>What every run does before the first frame: folders, log, stored settings, scenes and templates.</summary>
 public static class AppSetup

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>The hub's two links, the privacy page and a mail to us: settings whose defaults are ours, opened through
 /// the platform launcher (which refuses anything but https, mailto and store pages).</summary>

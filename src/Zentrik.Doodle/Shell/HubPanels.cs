@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// The hub's panels: each a white card over a shaded screen that swallows touches, with a round close button on

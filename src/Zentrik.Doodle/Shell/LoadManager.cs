@@ -1,7 +1,8 @@
 using System.Collections;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// Loads the thumbnails of saved artwork for the category on screen, one file at a time and in tile order, so a

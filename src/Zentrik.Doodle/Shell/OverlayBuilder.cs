@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>Builds a copy of the loading overlay. Every scene that can be opened first holds one, so any scene
 /// started on its own still has an overlay; copies after the first remove themselves.</summary>

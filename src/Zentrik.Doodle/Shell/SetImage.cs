@@ -1,7 +1,10 @@
 using System.Globalization;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// One picture tile of the category page. It shows the catalog's line art (with a padlock and a coin price while

@@ -1,8 +1,10 @@
 using System.Collections;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// The start-up screen: a bar that creeps towards 0.9 over 12 s while the catalog is created, the promotion feed is

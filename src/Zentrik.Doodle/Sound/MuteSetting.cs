@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Sound;
 
 /// <summary>
 /// The app's one mute switch as it is stored: "SoundStatut" holds "True" (muted) or "False" (sound plays). Every

@@ -1,8 +1,9 @@
 using System.Reflection;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Content;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Sound;
 
 /// <summary>
 /// How a sound manager fills its clip fields from the content folder: the sound and voice tables, a clip from a

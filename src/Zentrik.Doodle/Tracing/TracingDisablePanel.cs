@@ -1,7 +1,7 @@
 using System.Collections;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The tracing scene's own loading overlay, covering its changes between the grid, a picture and coloring. A timed

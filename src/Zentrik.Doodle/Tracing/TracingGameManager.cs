@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The tracing module ("Trace Image"): a scrollable grid of the pictures of one category, a picture opened for

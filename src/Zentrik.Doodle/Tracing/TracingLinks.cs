@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>The addresses the tracing home opens: the store page of an app, the maker's privacy-policy page and
 /// a new e-mail to the maker. Package names come from outside (the promotion feed): only the characters a package

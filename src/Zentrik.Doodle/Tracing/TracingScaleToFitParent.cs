@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>Scales its first child so it fits inside this rectangle less <see cref="padding"/> on every side,
 /// keeping its proportions; it follows changes of the padding and of the child's size.</summary>

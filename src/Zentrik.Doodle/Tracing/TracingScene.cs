@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.TracingColoring;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The "Trace Image" scene: the tracing home (title, category buttons, the grid of picture tiles, links for

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// Every sound of the tracing scene: short effects on one shared player ("Sound1"), the rising tone of traced dots

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// One tile of the tracing grid: a tracing picture that opens for tracing when tapped, or (promotion mode) a

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Coins;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 // Undo and redo of whole canvases, the trash can, the share panel, the gallery and the share sheet.
 public sealed partial class LineDrawer

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 // The tools, the items the pickers hand over, the starting state and the pickers' filling.
 public sealed partial class LineDrawer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 // Touches to paint: the region mask of each touch, strokes of stamps, the sticker, the fill and the burst.
 public sealed partial class LineDrawer

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>The canvas image's pointer events, handed to the canvas controller.</summary>
 public sealed class TracingCanvasTouch : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Builds the tracing module's coloring screen, once, for the tracing scene, the tests and the benchmarks
@@ -62,7 +65,7 @@ public static class TracingColoringBuilder
         var canvas = UiFactory.Canvas("TracingColoringCanvas", sortingOrder);
         canvas.gameObject.SetActive(false);
         var ui = canvas.transform;
-        UiFactory.Panel(ui, "Background", global::Zentrik.Doodle.Palette.Cream).raycastTarget = false;
+        UiFactory.Panel(ui, "Background", Common.Palette.Cream).raycastTarget = false;
 
         var drawer = root.AddComponent<LineDrawer>();
         drawer.DrawMaterial = material;
@@ -181,15 +184,15 @@ public static class TracingColoringBuilder
     {
         var top = UiFactory.Rect(ui, "TopBanner", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, TopBarHeight), new Vector2(0.5f, 1));
         top.gameObject.AddComponent<Image>().color = new ColorF(1, 1, 1, 0.92f);
-        var back = UiFactory.Button(top, "BackButton", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sky, null, d.Back, "ui/icon_back.svg");
+        var back = UiFactory.Button(top, "BackButton", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100), Common.Palette.Sky, null, d.Back, "ui/icon_back.svg");
         _ = back;
-        var undo = UiFactory.Button(top, "UndoButton", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Undo, "ui/icon_undo.svg");
-        var redo = UiFactory.Button(top, "RedoButton", new Vector2(0.5f, 0.5f), new Vector2(-55, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Redo, "ui/icon_undo.svg");
+        var undo = UiFactory.Button(top, "UndoButton", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(100, 100), Common.Palette.Sun, null, d.Undo, "ui/icon_undo.svg");
+        var redo = UiFactory.Button(top, "RedoButton", new Vector2(0.5f, 0.5f), new Vector2(-55, 0), new Vector2(100, 100), Common.Palette.Sun, null, d.Redo, "ui/icon_undo.svg");
         if (redo.transform.Find("Icon") is { } icon) icon.localScale = new Vector3(-1, 1, 1);
         var history = top.gameObject.AddComponent<TracingHistoryButtons>();
         (history.drawer, history.undo, history.redo) = (d, undo, redo);
-        UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Pink, null, d.ClearAll, "ui/icon_trash.svg");
-        UiFactory.Button(top, "ShowShareSavePanelButton", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Mint, null, d.ShowShareSavePanel, "ui/icon_done.svg");
+        UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), Common.Palette.Pink, null, d.ClearAll, "ui/icon_trash.svg");
+        UiFactory.Button(top, "ShowShareSavePanelButton", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(100, 100), Common.Palette.Mint, null, d.ShowShareSavePanel, "ui/icon_done.svg");
         return top;
     }
 
@@ -209,14 +212,14 @@ public static class TracingColoringBuilder
         {
             var (name, icon) = Tools[i];
             var act = actions[i];
-            var t = ToggleTile(toolParent, name, ToolSide, icon, global::Zentrik.Doodle.Palette.Cream);
+            var t = ToggleTile(toolParent, name, ToolSide, icon, Common.Palette.Cream);
             t.group = group;
             t.onValueChanged.AddListener(on => { if (on) act(); });
         }
 
         // The size button: a tap steps through the three sizes; its three dots show which one is on.
         var sizeRt = UiFactory.Rect(toolRow, "BrushSizeButton", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Gap, 0), new Vector2(ToolSide, ToolSide), new Vector2(1, 0.5f));
-        UiFactory.RoundedCard(sizeRt.gameObject, global::Zentrik.Doodle.Palette.Cream, 28);
+        UiFactory.RoundedCard(sizeRt.gameObject, Common.Palette.Cream, 28);
         sizeRt.gameObject.AddComponent<Button>().onClick.AddListener(d.SetBrushSize);
         var panel = UiFactory.Fill(sizeRt, "BrushSizePanel");
         var sizeGroup = panel.gameObject.AddComponent<ToggleGroup>();
@@ -230,7 +233,7 @@ public static class TracingColoringBuilder
             bg.raycastTarget = false;
             var on = UiFactory.Fill(dot, "On").gameObject.AddComponent<Image>();
             on.sprite = bg.sprite;
-            on.color = global::Zentrik.Doodle.Palette.Ink;
+            on.color = Common.Palette.Ink;
             on.raycastTarget = false;
             var t = dot.gameObject.AddComponent<Toggle>();
             t.graphic = on;
@@ -277,7 +280,7 @@ public static class TracingColoringBuilder
         le.preferredWidth = side;
         le.preferredHeight = side;
         var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(10, 10)).gameObject;
-        var ringImg = UiFactory.RoundedCard(ring, global::Zentrik.Doodle.Palette.Ink, side * 0.32f);
+        var ringImg = UiFactory.RoundedCard(ring, Common.Palette.Ink, side * 0.32f);
         ringImg.raycastTarget = false;
         var bg = UiFactory.RoundedCard(rt.gameObject, color, side * 0.3f);
         _ = bg;
@@ -300,7 +303,7 @@ public static class TracingColoringBuilder
         var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(10, 10));
         var ringImg = ring.gameObject.AddComponent<Image>();
         ringImg.sprite = UiFactory.SpriteOf("ui/circle.svg", 128, 128);
-        ringImg.color = global::Zentrik.Doodle.Palette.Ink;
+        ringImg.color = Common.Palette.Ink;
         ringImg.raycastTarget = false;
         var swatch = UiFactory.Rect(rt, "ColorDisplay", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8, -8)).gameObject.AddComponent<Image>();
         swatch.sprite = ringImg.sprite;
@@ -337,7 +340,7 @@ public static class TracingColoringBuilder
         le.preferredWidth = TileSide;
         le.preferredHeight = TileSide;
         var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(8, 8)).gameObject;
-        var ringImg = UiFactory.RoundedCard(ring, global::Zentrik.Doodle.Palette.Ink, 30);
+        var ringImg = UiFactory.RoundedCard(ring, Common.Palette.Ink, 30);
         ringImg.raycastTarget = false;
         UiFactory.RoundedCard(go, ColorF.White, 28);
         var img = UiFactory.Rect(rt, "Display", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-14, -14)).gameObject.AddComponent<Image>();
@@ -367,9 +370,9 @@ public static class TracingColoringBuilder
         parent.gameObject.AddComponent<TracingFitInParent>().Side = 580;
         var work = UiFactory.Fill(parent, "MyWorkDisplay").gameObject.AddComponent<RawImage>();
         work.raycastTarget = false;
-        var save = UiFactory.Button(content, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
-        UiFactory.Button(content, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
-        UiFactory.Button(content, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), global::Zentrik.Doodle.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
+        var save = UiFactory.Button(content, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), Common.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
+        UiFactory.Button(content, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), Common.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
+        UiFactory.Button(content, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), Common.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
         d.SavedSign = SavedSign.Build(content, save, followShareManager: false);
         panel.gameObject.SetActive(false);
         d.ShowSharePanel = panel;

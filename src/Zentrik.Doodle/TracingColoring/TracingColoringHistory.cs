@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Undo and redo of the tracing coloring canvas: whole canvases on two stacks. Undo and redo hand the live

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Puts the coloring screen into the tracing scene: the scene's controller opens it at the start-coloring button

@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// What the coloring screen asks of the tracing scene around it: its sounds and voice, its finished-picture

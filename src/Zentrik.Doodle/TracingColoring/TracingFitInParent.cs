@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>Scales a rectangle sized to the picture (W x H) so it fits a square of <see cref="Side"/> units, keeping its shape.</summary>
 public sealed class TracingFitInParent : Component

@@ -3,6 +3,7 @@ using ArchUnitNET.Loader;
 using ArchUnitNET.xUnit;
 using Zentrik.Engine;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
+using Zentrik.Doodle.Coloring;
 
 namespace Zentrik.Doodle.Tests.Architecture;
 

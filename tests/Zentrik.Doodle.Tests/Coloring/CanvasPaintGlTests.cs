@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 using C32 = Zentrik.Engine.Color32;
+using Zentrik.Doodle.Coloring;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

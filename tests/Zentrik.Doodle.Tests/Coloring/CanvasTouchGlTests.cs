@@ -2,6 +2,9 @@ using System.Numerics;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
 using C32 = Zentrik.Engine.Color32;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

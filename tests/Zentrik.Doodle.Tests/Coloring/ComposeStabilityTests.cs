@@ -1,5 +1,6 @@
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
+using Zentrik.Doodle.Coloring;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

@@ -1,5 +1,8 @@
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

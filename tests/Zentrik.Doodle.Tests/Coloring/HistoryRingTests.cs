@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 

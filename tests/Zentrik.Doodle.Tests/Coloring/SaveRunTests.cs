@@ -5,6 +5,7 @@ using System.Text.Json;
 using Xunit.Abstractions;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using Zentrik.Doodle.Export;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Coins;
 using Zentrik.Engine;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
 

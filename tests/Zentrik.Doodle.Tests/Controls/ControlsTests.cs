@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;

@@ -1,3 +1,7 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
 

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Tests.Shell;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.CrossPromo;
 namespace Zentrik.Doodle.Tests.CrossPromo;
 
 public sealed class PromoPlacementTests

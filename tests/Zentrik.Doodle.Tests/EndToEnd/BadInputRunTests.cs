@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.EndToEnd;

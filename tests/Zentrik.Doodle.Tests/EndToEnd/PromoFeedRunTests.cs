@@ -1,3 +1,4 @@
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Tests.CrossPromo;
 
 namespace Zentrik.Doodle.Tests.EndToEnd;

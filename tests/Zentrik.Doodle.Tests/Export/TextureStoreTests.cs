@@ -1,5 +1,6 @@
 using Zentrik.Engine;
 using static Zentrik.Doodle.Tests.Export.Pictures;
+using Zentrik.Doodle.Export;
 
 namespace Zentrik.Doodle.Tests.Export;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Glow;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 

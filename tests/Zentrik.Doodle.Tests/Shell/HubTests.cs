@@ -1,3 +1,8 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Shell;

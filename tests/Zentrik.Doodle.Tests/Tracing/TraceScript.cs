@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zentrik.Doodle.Tracing.Data;
+using Zentrik.Doodle.Tracing;
 
 namespace Zentrik.Doodle.Tests.Tracing;
 

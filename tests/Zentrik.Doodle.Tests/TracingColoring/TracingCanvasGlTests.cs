@@ -3,6 +3,7 @@ using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.TracingColoring;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 

@@ -3,6 +3,8 @@ using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.TracingColoring;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 

@@ -2,6 +2,9 @@ using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.TracingColoring;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 

@@ -1,6 +1,8 @@
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.TracingColoring;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.TracingColoring;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The root of a tracing picture and its levels: the paths (its children, in tracing order) are switched on one

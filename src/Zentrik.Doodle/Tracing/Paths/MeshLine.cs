@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>The end style of a path's ribbon.</summary>
 public enum LineCap

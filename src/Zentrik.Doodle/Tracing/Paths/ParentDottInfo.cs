@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>The box of one path (the box collider beside it: size and offset, world units) and the camera fit that
 /// closes the tracing view in on it while the path is traced.</summary>

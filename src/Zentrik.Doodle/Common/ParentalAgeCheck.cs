@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The parental gate's verdict: the birth year entered gives an age of at least the minimum adult age and below

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// What every parental gate does: a keypad fills four year boxes, undo takes the last digit back, and the fourth

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The parental gate every screen uses (it lives on the persistent loading overlay, <see cref="DisablePanel.parental"/>):

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>The physical keyboard on a birth-year gate: a grown-up at a computer types the year rather than
 /// tapping the keypad. Digits fill the next box, Backspace takes one back; both go through the gate's own handlers,

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The stored list of things bought with coins: tokens such as "2_image_16" (a picture) or "Color_5" (a color),

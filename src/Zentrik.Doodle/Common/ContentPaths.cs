@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>Where the app's authored data lies: the content folder beside the program, unless overridden (tests).</summary>
 public static class ContentPaths

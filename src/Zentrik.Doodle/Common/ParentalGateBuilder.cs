@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Zentrik.Doodle.Coins;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// Builds a parental gate: a dimmed screen with a plain, grown-up dialog (no cartoon, small calm type) holding the

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>The app's own colors: warm, bright and friendly, with one dark ink for outlines and text.</summary>
 public static class Palette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// Where a UI rectangle stands in the layout, as seen from another rectangle's space. Its own scale is left out:

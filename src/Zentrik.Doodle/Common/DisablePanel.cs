@@ -1,7 +1,7 @@
 using System.Collections;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The loading overlay that covers every change of scene. A caller asks for a scene by name; the overlay shows

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Zentrik.Doodle.Content;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// Loads authored pictures (SVG rasterised at the size asked for, or PNG) into textures, once per path and size.

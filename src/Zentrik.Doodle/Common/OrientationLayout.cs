@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>Re-arranges a screen when the window turns between portrait and landscape: the builder gives one
 /// arrangement per orientation, and it is applied at start and whenever the orientation changes.</summary>

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The quieter parental gate: the same keypad and check as <see cref="TracingParentalGate"/>, but silent except

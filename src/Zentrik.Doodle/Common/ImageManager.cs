@@ -1,7 +1,7 @@
 using Zentrik.Doodle.Content;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The read-only catalog of the coloring book and glow drawing: picture categories, glow pictures, stickers,

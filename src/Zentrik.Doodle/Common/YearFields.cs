@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The digit boxes of a parental gate: entering a digit fills the first empty box, undo empties the last filled

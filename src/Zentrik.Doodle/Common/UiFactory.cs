@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>Small builders for the controls every screen uses, so scene builders read as layouts.</summary>
 public static class UiFactory
