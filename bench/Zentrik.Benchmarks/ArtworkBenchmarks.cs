@@ -5,10 +5,10 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using Raylib_cs;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
 using RlImage = Raylib_cs.Image;
 using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Export;
+using ZentrikDrawing;
 
 namespace Zentrik.Benchmarks;
 
@@ -57,7 +57,7 @@ public class ArtworkBenchmarks
 
         // The canvas as the coloring screen wires it (materials included); its targets get a synthetic painting.
         _dm = CanvasBuilder.Build(new Rect(-Side / 2f, -Side / 2f, Side, Side)).DrawManager;
-        _dm.TextureDimensions = new ZentrikDrawing.Int2(Side, Side);
+        _dm.TextureDimensions = new Int2(Side, Side);
         _dm.SelectedCategoryID = 7;
         _dm.SelectedImageID = 7;
         _dm.DrawRenderer = new RenderTarget(Side, Side, FilterMode.Bilinear, "DrawRenderer");
@@ -79,8 +79,8 @@ public class ArtworkBenchmarks
         Console.WriteLine($"// history ring at {Side} x {Side}: {_dm.historySize} slots, {_dm.RingBytes} bytes ({_dm.RingBytes / (1024.0 * 1024):F1} MiB) of GPU memory");
     }
 
-    static EColor32[] OutlineOf(EColor32[] art) =>
-        art.Select(c => c.r < 64 && c.g < 64 && c.b < 64 ? EColor32.Black : EColor32.White).ToArray();
+    static Color32[] OutlineOf(Color32[] art) =>
+        art.Select(c => c.r < 64 && c.g < 64 && c.b < 64 ? Color32.Black : Color32.White).ToArray();
 
     static unsafe (RlImage, GCHandle) Pinned(Texture t)
     {

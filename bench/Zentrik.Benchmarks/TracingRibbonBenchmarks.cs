@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Benchmarks;
 

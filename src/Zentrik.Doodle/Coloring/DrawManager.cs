@@ -88,7 +88,7 @@ public sealed partial class DrawManager : Component
     public Texture? _FinalTex => Masks._FinalTex;
     public Texture? _TestTex => Masks._TestTex;
     public Texture? _WhiteTexture => Texture.whiteTexture;
-    public ZentrikDrawing.Color32[]? _MaskPixels => Masks._MaskPixels;
+    public Color32[]? _MaskPixels => Masks._MaskPixels;
     public int FillCount => Masks.FillCount;
     public List<Vector3> Positions => Stroke.Positions;
     public List<Vector3> NewPoints => Stroke.NewPoints;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Zentrik.Doodle.Content;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Common;
 

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Export;
 

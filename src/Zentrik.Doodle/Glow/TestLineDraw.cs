@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Glow;
 

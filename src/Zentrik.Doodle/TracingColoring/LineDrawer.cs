@@ -5,6 +5,7 @@ using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.TracingColoring;
 
@@ -213,12 +214,12 @@ public sealed partial class LineDrawer : Component
         {
             Log.Write("LineDrawer: nothing to capture; a blank page is colored instead");
             OrigineImage = new Texture(720, 720, FilterMode.Bilinear, "OrigineImage");
-            Array.Fill(OrigineImage.Pixels, Zentrik.Engine.Color32.White);
+            Array.Fill(OrigineImage.Pixels, Color32.White);
             OrigineImage.Apply();
         }
         int w = OrigineImage.width, h = OrigineImage.height;
-        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<Zentrik.Engine.Color32, ZentrikDrawing.Color32>(OrigineImage.Pixels.AsSpan()).ToArray();
-        Masks.Open(new TracingGame.FloodFill(pixels, new ZentrikDrawing.Int2(w, h), Sensitivity, Vector4.One));
+        var pixels = OrigineImage.Pixels.AsSpan().ToArray();
+        Masks.Open(new TracingGame.FloodFill(pixels, new Int2(w, h), Sensitivity, Vector4.One));
         DrawMaterial?.SetTexture("_OutlineTex", OrigineImage);
         DrawMaterial?.SetVector("_Size", new Vector4(w, h, 0, 0));
         DrawMaterial?.SetTexture("_MaskTex", Texture.whiteTexture);

@@ -1,4 +1,5 @@
 using System.Text;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 

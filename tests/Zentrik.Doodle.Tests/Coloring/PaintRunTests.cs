@@ -1,5 +1,6 @@
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
 using Zentrik.Doodle.Export;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

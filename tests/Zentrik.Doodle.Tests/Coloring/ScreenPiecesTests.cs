@@ -3,6 +3,7 @@ using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Coins;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -96,10 +97,10 @@ public sealed class ScreenPiecesTests : IDisposable
     public void Sparkle_points_lie_inside_the_region_mask()
     {
         const int w = 40, h = 30;
-        var mask = new ZentrikDrawing.Color32[w * h];
+        var mask = new Color32[w * h];
         for (int y = 10; y < 20; y++)
             for (int x = 25; x < 35; x++)
-                mask[x + y * w] = new ZentrikDrawing.Color32(255, 255, 255, 255);
+                mask[x + y * w] = new Color32(255, 255, 255, 255);
         var area = new Rect(-20, -15, w, h);
         var points = GlitterShimmer.PointsInMask(mask, w, h, area, 12, new Random(3));
         Assert.Equal(12, points.Count);
@@ -108,6 +109,6 @@ public sealed class ScreenPiecesTests : IDisposable
             Assert.InRange(p.X - area.X, 25, 35);
             Assert.InRange(p.Y - area.Y, 10, 20);
         });
-        Assert.Empty(GlitterShimmer.PointsInMask(new ZentrikDrawing.Color32[w * h], w, h, area, 12, new Random(3)));
+        Assert.Empty(GlitterShimmer.PointsInMask(new Color32[w * h], w, h, area, 12, new Random(3)));
     }
 }

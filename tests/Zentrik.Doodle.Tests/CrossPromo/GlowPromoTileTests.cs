@@ -4,6 +4,7 @@ using Zentrik.Doodle.Glow;
 using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 

@@ -4,6 +4,7 @@ using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 

@@ -2,6 +2,7 @@ using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 
@@ -12,7 +13,7 @@ public sealed class PromoTileTests
 {
     static byte[] Icon(int side = 8, byte shade = 200)
     {
-        var px = Enumerable.Repeat(new Zentrik.Engine.Color32(shade, 40, 90, 255), side * side).ToArray();
+        var px = Enumerable.Repeat(new Color32(shade, 40, 90, 255), side * side).ToArray();
         return PngCodec.Encode(px, side, side);
     }
 
@@ -274,7 +275,7 @@ public sealed class AnimatedMoreGameTests
 [Collection("Settings")]
 public sealed class TracingStyleTileTests
 {
-    static byte[] Icon(byte shade) => PngCodec.Encode(Enumerable.Repeat(new Zentrik.Engine.Color32(shade, 1, 2, 255), 16).ToArray(), 4, 4);
+    static byte[] Icon(byte shade) => PngCodec.Encode(Enumerable.Repeat(new Color32(shade, 1, 2, 255), 16).ToArray(), 4, 4);
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "asks for the fixture so a tile is only built while the app and the feed server it reads from are up")]
     (PromoIcon loader, List<string> events) Tile(FeedFixture f, string name)

@@ -3,6 +3,7 @@ using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Tests.Tracing;
 using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 

@@ -3,6 +3,7 @@ using Zentrik.Engine;
 using static Zentrik.Doodle.Tests.Export.Pictures;
 using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Sound;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Export;
 

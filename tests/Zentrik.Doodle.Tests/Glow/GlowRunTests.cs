@@ -2,6 +2,7 @@ using System.Text.Json;
 using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Glow;
 

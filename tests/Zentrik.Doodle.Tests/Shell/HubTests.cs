@@ -4,6 +4,7 @@ using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Shell;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Tracing;
 

@@ -3,6 +3,7 @@ using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.TracingColoring;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text;
 using Zentrik.Engine.Tests.Core;
 using Zentrik.Engine.Tests.Storage;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine.Tests.Platform;
 

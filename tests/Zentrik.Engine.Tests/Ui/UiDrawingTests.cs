@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Engine.Tests.Rendering;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine.Tests.Ui;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tracing;
 
