@@ -6,8 +6,6 @@ namespace Zentrik.Doodle;
 
 public static class Program
 {
-    public const string Title = "Zentrik Doodle";
-
     /// <summary>The smallest window every screen still works in: below 360 px across, the coloring screen's top
     /// buttons run into each other (a tap meant for Back lands on Trash).</summary>
     public static readonly (int w, int h) MinWindowSize = (360, 360);
@@ -32,7 +30,7 @@ public static class Program
         AppHost.FirstFrameColor = Palette.Cream;
         int code = AppHost.Run(new AppHostSettings
         {
-            Title = Title,
+            Title = AppIdentity.Title,
             WindowSize = options.WindowSize,
             MinWindowSize = MinWindowSize,
             FullScreen = options.FullScreen,

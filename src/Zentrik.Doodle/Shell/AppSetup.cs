@@ -28,9 +28,12 @@ public static class AppSetup
     /// </summary>
     public static void Configure(LaunchOptions options)
     {
+        // The engine knows no app: it is told the folder name before the first path is asked for.
+        Folders.Configure(AppIdentity.FolderName);
+        WebRequest.UserAgent = AppIdentity.UserAgent;
         if (options.DataDir is not null) Folders.UseRoot(options.DataDir);
         Log.OpenFile(Folders.LogFile);
-        Log.Write($"{Program.Title} starting");
+        Log.Write($"{AppIdentity.Title} starting");
         ZentrikDrawing.DrawingLog.Sink = Log.Write;
         StorageProblem = FindStorageProblem();
         if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");

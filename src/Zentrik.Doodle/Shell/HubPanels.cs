@@ -22,7 +22,7 @@ public static class HubPanels
     {
         // Rate prompt.
         var rate = Panel(parent, "RateUsPanel", 430, gm, closable: true);
-        Title(rate, "Do you like " + Program.Title + "?", 150);
+        Title(rate, "Do you like " + AppIdentity.Title + "?", 150);
         Body(rate, "Tell other families with a rating.", 110);
         ActionButton(rate, "RateUsButton", "Rate us", Palette.Sun, new Vector2(0, 70), gm.RateUs);
 

@@ -105,7 +105,7 @@ public static class HubScene
         // ------------------------------------------------ main page
         var main = UiFactory.Fill(root, "MainPage");
         var mainSafe = UiFactory.Fill(main, "MainSafeArea");
-        var title = UiFactory.Label(mainSafe, "Title", Program.Title, 80, Palette.Ink);
+        var title = UiFactory.Label(mainSafe, "Title", AppIdentity.Title, 80, Palette.Ink);
         var modePanel = UiFactory.Fill(mainSafe, "ModePanel");
         var modeFit = modePanel.gameObject.AddComponent<ModePanelFit>();
         modeFit.RowWidth = 2 * LandscapeModeGap + LandscapeModeSize.X;

@@ -27,7 +27,7 @@ public static class SplashScene
         UiFactory.Panel(root, "Background", Palette.Cream);
         OverlayBuilder.AddDots(root);
 
-        var title = UiFactory.Label(root, "Title", Program.Title, 84, Palette.Ink);
+        var title = UiFactory.Label(root, "Title", AppIdentity.Title, 84, Palette.Ink);
         title.rectTransform!.anchorMin = new Vector2(0, 0.7f);
         title.rectTransform.anchorMax = new Vector2(1, 0.85f);
         var sub = UiFactory.Label(root, "Subtitle", "Color, glow and trace!", 40, Palette.Pink);

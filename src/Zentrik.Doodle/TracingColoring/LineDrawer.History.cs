@@ -1,4 +1,5 @@
 using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.TracingColoring;
@@ -6,7 +7,7 @@ namespace Zentrik.Doodle.TracingColoring;
 // Undo and redo of whole canvases, the trash can, the share panel, the gallery and the share sheet.
 public sealed partial class LineDrawer
 {
-    public const string GalleryAlbum = "Zentrik Doodle";
+    public const string GalleryAlbum = AppIdentity.Title;
     public const string GalleryName = "My Creation";
     public const string SharedFileName = "shared img.png";
 
