@@ -43,9 +43,6 @@ public static class SceneManager
         if (buildIndex >= 0) ByIndex[buildIndex] = name;
     }
 
-    /// <summary>True when a scene of this name was registered.</summary>
-    public static bool IsRegistered(string name) => ByName.ContainsKey(name);
-
     /// <summary>Starts loading the named scene; an unknown name is logged and gives a load that never
     /// finishes.</summary>
     public static SceneLoad LoadSceneAsync(string name)
@@ -72,9 +69,6 @@ public static class SceneManager
         Pending.Add(load);
         return load;
     }
-
-    /// <summary>Loads and activates at the start of the next frame.</summary>
-    public static void LoadScene(string name) => LoadSceneAsync(name);
 
     /// <summary>A scene is loading or waiting to be activated (its progress needs frames).</summary>
     internal static bool HasPendingLoads
@@ -108,7 +102,6 @@ public static class SceneManager
             foreach (var root in old.RootList.ToArray()) World.DestroyNow(root);
         if (old.RootList.Count > 0) Log.Write($"Scene \"{old.name}\": objects kept being created while it was unloaded");
         old.RootList.Clear();
-        old.isLoaded = false;
         var scene = new Scene(load.SceneName, load.BuildIndex);
         _active = scene;
         _building = scene;

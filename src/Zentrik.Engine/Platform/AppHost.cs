@@ -441,6 +441,7 @@ public static class AppHost
         if (RenderTarget.Active is { } a) a.End();
         Shader.ReleaseDefault();
         Texture.ReleaseShared();
+        FontAsset.ReleaseAll();
         FrameLoop.PollInput = null;
         FrameLoop.Render = null;
         FrameLoop.AfterRender = null;

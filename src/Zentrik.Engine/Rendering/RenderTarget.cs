@@ -22,7 +22,7 @@ public sealed class RenderTarget : ITexture, IDisposable
 {
     RenderTexture2D _rt;
     bool _created;
-    FilterMode _filter;
+    readonly FilterMode _filter;
 
     /// <summary>A target of <paramref name="width"/> × <paramref name="height"/> pixels; the GL side is created on
     /// first use. A size below 1 throws: that is a programming error, not bad input.</summary>
@@ -49,16 +49,8 @@ public sealed class RenderTarget : ITexture, IDisposable
     /// <summary>The target between <see cref="Begin"/> and <see cref="End"/>, or null while drawing goes to the window.</summary>
     public static RenderTarget? Active { get; private set; }
 
-    /// <summary>How the target is sampled when drawn scaled; applies at once when the GL side exists.</summary>
-    public FilterMode filterMode
-    {
-        get => _filter;
-        set
-        {
-            _filter = value;
-            if (_created && GpuResources.HasContext) Raylib.SetTextureFilter(_rt.Texture, ToRaylib(value));
-        }
-    }
+    /// <summary>How the target is sampled when drawn scaled.</summary>
+    public FilterMode filterMode => _filter;
 
     Texture2D ITexture.GpuTexture => Gpu.Texture;
 

@@ -40,7 +40,7 @@ public sealed class Texture : IDisposable, ITexture
     Texture2D _gpu;
     bool _uploaded;
     bool _dirty = true;
-    FilterMode _filter;
+    readonly FilterMode _filter;
 
     /// <summary>A transparent texture of <paramref name="width"/> × <paramref name="height"/> pixels. A size below 1
     /// throws: that is a programming error, not bad input.</summary>
@@ -75,17 +75,6 @@ public sealed class Texture : IDisposable, ITexture
 
     /// <summary>True once <see cref="Dispose"/> ran.</summary>
     public bool IsDisposed { get; private set; }
-
-    /// <summary>How the texture is sampled when drawn scaled; applies at once when it is already uploaded.</summary>
-    public FilterMode filterMode
-    {
-        get => _filter;
-        set
-        {
-            _filter = value;
-            if (_uploaded) Raylib.SetTextureFilter(_gpu, value == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        }
-    }
 
     /// <summary>The live pixel array, not a copy: writes show after <see cref="Apply"/>.</summary>
     public Color32[] Pixels => _pixels;
@@ -123,10 +112,6 @@ public sealed class Texture : IDisposable, ITexture
     /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) as a float color, y counted from the
     /// bottom.</summary>
     public ColorF GetPixel(int x, int y) => _pixels[x + y * width];
-
-    /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>), y counted from the bottom; shows after
-    /// <see cref="Apply"/>.</summary>
-    public void SetPixel(int x, int y, ColorF c) => _pixels[x + y * width] = c.ToColor32();
 
     /// <summary>Changes the storage size; the pixels become transparent black.</summary>
     public void Reinitialize(int newWidth, int newHeight)
@@ -178,13 +163,6 @@ public sealed class Texture : IDisposable, ITexture
             }
             return _gpu;
         }
-    }
-
-    /// <summary>Sets how the GPU copy samples outside 0 … 1 (patterns tile with repeat).</summary>
-    public void SetRepeat(bool repeat)
-    {
-        var t = Gpu;
-        if (GpuResources.HasContext) Raylib.SetTextureWrap(t, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 
     /// <summary>Converts between bottom-up and top-down row order (the operation is its own inverse).</summary>

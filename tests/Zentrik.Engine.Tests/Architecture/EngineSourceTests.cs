@@ -7,12 +7,7 @@ namespace Zentrik.Engine.Tests.Architecture;
 /// </summary>
 public sealed class EngineSourceTests
 {
-    static string EngineSourceFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Zentrik.Doodle.slnx"))) return Path.Combine(dir.FullName, "src", "Zentrik.Engine");
-        throw new DirectoryNotFoundException("the repository is not above " + AppContext.BaseDirectory);
-    }
+    static string EngineSourceFolder() => Path.Combine(Repository.Root, "src", "Zentrik.Engine");
 
     /// <summary>The engine's own source files, without the build's output (generated files name the assembly).</summary>
     static List<string> EngineSources()

@@ -245,7 +245,7 @@ public sealed class RequestTests : EngineFixture, IDisposable
 
             var heads = _server.Heads;
             Assert.Equal(2, heads.Count);
-            Assert.Contains("\r\nUser-Agent: KidPaint/2.1\r\n", heads[0], StringComparison.OrdinalIgnoreCase);
+            Assert.True(heads[0].Contains("\r\nUser-Agent: KidPaint/2.1\r\n", StringComparison.OrdinalIgnoreCase), heads[0]);
             Assert.DoesNotContain("User-Agent:", heads[1], StringComparison.OrdinalIgnoreCase);
         }
         finally
