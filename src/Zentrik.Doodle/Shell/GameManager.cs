@@ -92,7 +92,7 @@ public sealed class GameManager : Component, IScoreCounter
 
     protected override void Start()
     {
-        // 1. The opening page, from the return flags.
+        // The opening page, from the return flags.
         if (Globale.isColoring)
         {
             ShowHomeButton(false, true);
@@ -117,25 +117,24 @@ public sealed class GameManager : Component, IScoreCounter
             Go_To_ModePage();
             if (RateRule.Apply(RatePlace.Start)) RateUsPanel?.SetActive(true);
         }
-        // 2. The mute toggle follows the stored state.
+        // The mute toggle follows the stored state.
         SoundManager.instance?.Setup(SoundButton);
-        // 3. A first run greets the parent.
+        // A first run greets the parent.
         if (!Settings.HasKey("WelcomeParent")) WelcomeParentPanel?.SetActive(true);
-        // 4.
+        // The catalog's pages are built a frame later, once the layout has its size.
         StartRoutine(SetUp());
-        // 5. The coin manager's own score panel is not the hub's.
+        // The coin manager's own score panel is not the hub's.
         CoinsManager.instance?.ShowScorePanel(false);
-        // 6. The coin counter.
+        // The coin counter.
         UpdateScore(Settings.HasKey(CoinBalance.Key) ? Settings.GetInt(CoinBalance.Key) : CoinsManager.instance?.StarScore ?? 0);
     }
 
     IEnumerator SetUp()
     {
-        // 1.
+        // One frame first, so the canvas has its size before the pages are laid out against it.
         yield return null;
-        // 2.
         ResizeArea();
-        // 3.
+        // Without a catalog there is nothing to show: start over from the start-up scene.
         if (ImageManager.instance is null)
         {
             Log.Write("Hub: no catalog; going back to the start-up scene");
@@ -147,7 +146,7 @@ public sealed class GameManager : Component, IScoreCounter
         LoadCategory(Globale.SelectedCategoryID, false);
         BuildGlowTiles();
         ReadMoreGamesData();
-        // 4, 5.
+        // Back from a drawing screen: reopen the page it was started from.
         if (Globale.isGlow)
         {
             Globale.isGlow = false;
@@ -158,7 +157,7 @@ public sealed class GameManager : Component, IScoreCounter
             Globale.isColoring = false;
             ReturneToColoringPage();
         }
-        // 6, 7.
+        // The loading cover goes once the hub has drawn a whole frame.
         yield return Wait.EndOfFrame;
         DisablePanel.instance?.StopLoading();
         Log.Write($"Hub: shown ({CurrentPage} page)");
@@ -342,21 +341,20 @@ public sealed class GameManager : Component, IScoreCounter
 
     public void ReturneToColoringPage()
     {
-        // 1.
+        // The category of the picture just colored is the one selected.
         foreach (var t in CategoryToggles)
             if (t.CategoryID == Globale.SelectedCategoryID && t.Toggle is { } toggle) toggle.isOn = true;
-        // 2.
+        // Straight onto the pictures page, with the mode page hidden behind it.
         ShowHomeButton(false, true);
         SetX(GroupImagePanel, 0);
         CurrentPage = Page.Pictures;
         CoverMainPage(true);
         CategoriesPanel?.SetActive(true);
         ShowContent(ImageParent, GlowImageParent);
-        // 3.
+        // The thumbnails of the category's saved paintings load again, and the list scrolls back to where the
+        // child left it.
         LoadManager.instance?.StartLoading(Globale.SelectedCategoryID);
-        // 4.
         scrollImages?.DOVerticalNormalizedPos(Globale.ScrollValue, SlideSeconds);
-        // 5.
         if (RateRule.Apply(RatePlace.AfterColoring)) RateUsPanel?.SetActive(true);
     }
 
@@ -404,13 +402,11 @@ public sealed class GameManager : Component, IScoreCounter
             Log.Write($"Hub: no category {id}; showing category 0");
             id = 0;
         }
-        // 1, 2.
         SelectedCategoryID = id;
         var cat = catalog.Categories[id];
         var container = viewport.children.FirstOrDefault(c => c.gameObject.name == cat.CategoryName) as RectTransform;
-        // 3.
+        // The page shown so far goes; a category seen for the first time gets a page of its own.
         ImageParent?.gameObject.SetActive(false);
-        // 4.
         if (container is null)
         {
             container = CategoryTemplate(viewport);
@@ -420,11 +416,12 @@ public sealed class GameManager : Component, IScoreCounter
             _containers.Add(container);
             ArrangeGrid?.Invoke(container, OrientationLayout.IsLandscape);
         }
-        // 5.
+        // The scroll view now moves this page, from its top.
         ImageParent = container;
         container.anchoredPosition = Vector2.Zero;
         if (scrollImages is not null) scrollImages.content = container;
-        // 6.
+        // A new page gets its tiles (the saved painting where there is one, else the picture, locked or not) and
+        // the promoted apps among them.
         if (container.childCount == 0)
         {
             for (int i = 0; i < cat.imageInfos.Count; i++)
@@ -452,7 +449,6 @@ public sealed class GameManager : Component, IScoreCounter
             LoadManager.instance?.StartLoading(id);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(container);
-        // 7.
         container.gameObject.SetActive(Show);
     }
 

@@ -169,14 +169,14 @@ public sealed class TracingGameManager : Component
         var cat = cats[id];
         SelectedCategory = id;
         MarkCategory(id);
-        // Step 1: this category's share of the promotion records, and the pictures they follow.
+        // This category's share of the promotion records, and the pictures they follow.
         var (next, share) = PromoPlacement.TracingSlice(crossPromoList.Count, cats.Count, id);
         var promoAfter = PromoPlacement.TracingAfter(cat.imageInfos.Count, share);
         int added = 0;
-        // Step 2.
+        // The grid shows, scrolled to its top.
         ShowGrid(true);
         content.anchoredPosition = content.anchoredPosition with { Y = 0 };
-        // Step 3: the tiles, in bursts, each popping in as it is switched on.
+        // The tiles, in bursts, each popping in as it is switched on.
         int count = cat.imageInfos.Count;
         for (int k = 0; k < count; k++)
         {
@@ -200,7 +200,7 @@ public sealed class TracingGameManager : Component
             }
             if ((k + 1) % BurstSize == 0) yield return Wait.Seconds(BurstPause);
         }
-        // Step 4.
+        // The list is sized to its tiles, the loading cover lifts and the list's sound plays.
         AdjustSizeScrollContent(content.childCount);
         content.gameObject.GetComponent<ScrollVisibilityController>()?.Init();
         DisablePanel.instance?.StopLoading();
