@@ -2,8 +2,8 @@ using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
 using Zentrik.Doodle.Coins;
-using Zentrik.Doodle.Export;
 using Zentrik.Doodle.TracingColoring;
+using Zentrik.Doodle.Common;
 using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
