@@ -1,0 +1,185 @@
+using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Controls;
+
+/// <summary>
+/// The share panel of every drawing screen: over the shade, one white card holding the finished picture in its
+/// frame and two actions, save to the gallery and share, each a picture with its word under it for the grown-up,
+/// and the close button on the card's corner. A tap on the shade beside the card closes it, as the close button
+/// does. When a save worked, the "saved" sign pops up over the save button (<see cref="ShowSaved"/>).
+/// <para>
+/// The screen owns what the panel shows and when: it puts its picture into <see cref="Picture"/> and switches
+/// the panel on and off; the panel only lays itself out. Whenever the window (or the picture's proportions)
+/// change, the card is sized so the picture is as large as fits beside the actions, which sit under it in
+/// portrait and in a column to its right in landscape; the card keeps clear of the screen's controls named in
+/// <see cref="KeepClear"/>, so its close button never sits on one of them.
+/// </para>
+/// </summary>
+public sealed class SharePanel : Component
+{
+    /// <summary>The names of the panel's parts, which each screen's controller and scripts know them by.</summary>
+    public readonly record struct Names(string Panel, string Frame, string Picture, string Save, string Share, string Close, string Card = "ShareCard");
+
+    public RectTransform? Card, ArtArea, Frame;
+    public RawImage? Picture;
+    public Button? SaveButton, ShareButton, CloseButton;
+    public SavedSign? Saved;
+
+    /// <summary>Controls of the screen the card keeps clear of: below them in portrait, left of them in landscape.</summary>
+    public RectTransform[] KeepClear = [];
+
+    public static readonly Vector2 ActionSize = new(240, 150);
+    const float ActionGap = 30;
+    const float ActionIconSide = 96;
+    const int ActionWordSize = 34;
+    public static readonly Vector2 CloseSize = new(96, 96);
+    /// <summary>Room kept between the window's edge and the card, so the close button on its corner shows whole.</summary>
+    public const float Margin = 60;
+    const float Padding = 28;
+    const float CornerRadius = 40;
+    /// <summary>The picture's proportions until it has one (a portrait page).</summary>
+    const float DefaultAspect = 0.7f;
+
+    public bool IsOpen => gameObject.activeSelf;
+
+    /// <summary>Pops the "saved" sign over the save button, for a save that worked.</summary>
+    public void ShowSaved() => Saved?.Show();
+
+    /// <summary>The picture's width ÷ height: the shown texture's, else the one given to the frame.</summary>
+    public float Aspect
+    {
+        get
+        {
+            if (Picture?.texture is { width: > 0, height: > 0 } t) return t.width / (float)t.height;
+            return Frame?.gameObject.GetComponent<AspectRatioFitter>() is { aspectRatio: > 0 } f ? f.aspectRatio : DefaultAspect;
+        }
+    }
+
+    Vector4 _fittedFor;
+
+    protected override void OnEnable() => Fit();
+
+    protected override void Update() => Fit();
+
+    void Fit()
+    {
+        if (Card is null || ArtArea is null || SaveButton?.rectTransform is not { } save || ShareButton?.rectTransform is not { } share
+            || rectTransform is not { } panel) return;
+        var size = panel.rect.Size;
+        bool landscape = size.X > size.Y;
+        var (top, right) = Clearance(panel, landscape);
+        var room = size - new Vector2(Margin + right, Margin + top);
+        Card.anchoredPosition = new Vector2((Margin - right) / 2, (Margin - top) / 2);
+        float aspect = Aspect;
+        if (Frame?.gameObject.GetComponent<AspectRatioFitter>() is { } fitter) fitter.aspectRatio = aspect;
+        var key = new Vector4(room, aspect, right + top * 1e-4f);
+        if (key == _fittedFor) return;
+        _fittedFor = key;
+
+        const float pad = Padding;
+        // The two actions shrink, if they must, to fit side by side (portrait) or one above the other.
+        var btn = landscape
+            ? new Vector2(ActionSize.X, Math.Min(ActionSize.Y, (room.Y - 2 * pad - ActionGap) / 2))
+            : new Vector2(Math.Min(ActionSize.X, (room.X - 2 * pad - ActionGap) / 2), ActionSize.Y);
+        btn = Vector2.Max(btn, new Vector2(1));
+        save.sizeDelta = share.sizeDelta = btn;
+        // Room the actions take beside or below the picture.
+        var actions = landscape ? new Vector2(pad + btn.X, 0) : new Vector2(0, pad + btn.Y);
+        var artRoom = Vector2.Max(Vector2.One, room - actions - new Vector2(2 * pad));
+        float artW = Math.Min(artRoom.X, artRoom.Y * aspect), artH = artW / aspect;
+        var cardSize = new Vector2(artW, artH) + actions + new Vector2(2 * pad);
+        // Wide (or tall) enough for the actions even beside a narrow picture.
+        if (landscape) cardSize.Y = Math.Max(cardSize.Y, 2 * btn.Y + ActionGap + 2 * pad);
+        else cardSize.X = Math.Max(cardSize.X, 2 * btn.X + ActionGap + 2 * pad);
+        Card.sizeDelta = cardSize;
+
+        ArtArea.offsetMin = new Vector2(pad, pad + actions.Y);
+        ArtArea.offsetMax = new Vector2(-pad - actions.X, -pad);
+        float step = (landscape ? btn.Y : btn.X) / 2 + ActionGap / 2;
+        var anchor = landscape ? new Vector2(1, 0.5f) : new Vector2(0.5f, 0);
+        var centre = landscape ? new Vector2(-pad - btn.X / 2, 0) : new Vector2(0, pad + btn.Y / 2);
+        save.anchorMin = save.anchorMax = share.anchorMin = share.anchorMax = anchor;
+        save.anchoredPosition = centre + (landscape ? new Vector2(0, step) : new Vector2(-step, 0));
+        share.anchoredPosition = centre + (landscape ? new Vector2(0, -step) : new Vector2(step, 0));
+    }
+
+    /// <summary>How far the card stays from the panel's top and right edges: the margin, or more where one of
+    /// <see cref="KeepClear"/> stands in the way of the close button on the card's top right corner.</summary>
+    (float top, float right) Clearance(RectTransform panel, bool landscape)
+    {
+        float top = Margin, right = Margin;
+        var r = panel.rect;
+        foreach (var c in KeepClear)
+        {
+            if (c is not { gameObject: { IsDestroyed: false, activeInHierarchy: true } }) continue;
+            var cr = c.rect;
+            var a = panel.InverseTransformPoint(c.TransformPoint(new Vector3(cr.Min, 0)));
+            var b = panel.InverseTransformPoint(c.TransformPoint(new Vector3(cr.Max, 0)));
+            float left = Math.Min(a.X, b.X), bottom = Math.Min(a.Y, b.Y);
+            // Only what stands along the edge the close button is near: the top in portrait, the right in landscape.
+            if (landscape && left > r.Center.X) right = Math.Max(right, r.Max.X - left + CloseSize.X / 2 + 8);
+            if (!landscape && bottom > r.Center.Y) top = Math.Max(top, r.Max.Y - bottom + CloseSize.Y / 2 + 8);
+        }
+        return (top, right);
+    }
+
+    /// <summary>The panel over <paramref name="root"/>, hidden; <paramref name="save"/>, <paramref name="share"/>
+    /// and <paramref name="close"/> are what its buttons (and a tap on the shade) do.</summary>
+    public static SharePanel Build(Transform root, Names names, Action save, Action share, Action close)
+    {
+        var panelRt = UiFactory.Fill(root, names.Panel);
+        // The shade takes every touch, so nothing paints behind the open panel; a tap on it closes the panel. It
+        // must not shrink under the finger, or a tap near the window's edge would be let go of beside it.
+        panelRt.gameObject.AddComponent<Image>().color = Palette.Shade;
+        var shade = panelRt.gameObject.AddComponent<Button>();
+        shade.pressedScale = 1;
+        shade.onClick.AddListener(close);
+        var panel = panelRt.gameObject.AddComponent<SharePanel>();
+
+        var card = UiFactory.Rect(panelRt, names.Card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 900));
+        UiFactory.RoundedCard(card.gameObject, Palette.White, CornerRadius);
+        // Taps on the card's face stay on the card.
+        card.gameObject.AddComponent<Button>().pressedScale = 1;
+        var artArea = UiFactory.Fill(card, "ArtArea");
+        // The picture's proportions, from the texture it shows.
+        var frame = UiFactory.Fill(artArea, names.Frame);
+        var fitter = frame.gameObject.AddComponent<AspectRatioFitter>();
+        fitter.aspectMode = AspectRatioFitter.AspectMode.FitInParent;
+        fitter.aspectRatio = DefaultAspect;
+        var picture = UiFactory.Fill(frame, names.Picture).gameObject.AddComponent<RawImage>();
+        picture.raycastTarget = false;
+
+        // A framed picture going down into the gallery, three joined dots to share: the child goes by the
+        // pictures, the grown-up may read the word.
+        panel.SaveButton = Action(card, names.Save, Palette.Mint, "Save", save, "ui/icon_save.svg");
+        panel.ShareButton = Action(card, names.Share, Palette.Sky, "Share", share, "ui/icon_share.svg");
+        panel.CloseButton = UiFactory.Button(card, names.Close, new Vector2(1, 1), Vector2.Zero, CloseSize, Palette.Sun, null, close, "ui/icon_close.svg");
+        panel.Saved = SavedSign.Build(card, panel.SaveButton);
+
+        panel.Card = card;
+        panel.ArtArea = artArea;
+        panel.Frame = frame;
+        panel.Picture = picture;
+        panelRt.gameObject.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>An action: its picture over its word, both kept in place however the card sizes the button.</summary>
+    static Button Action(RectTransform card, string name, ColorF color, string word, Action onClick, string icon)
+    {
+        var b = UiFactory.Button(card, name, new Vector2(0.5f, 0), Vector2.Zero, ActionSize, color, null, onClick);
+        var rt = b.rectTransform!;
+        var picture = UiFactory.Picture(rt, "Icon", icon, new Vector2(0.5f, 1), new Vector2(0, -12 - ActionIconSide / 2), new Vector2(ActionIconSide));
+        picture.raycastTarget = false;
+        var label = UiFactory.Label(rt, "Label", word, ActionWordSize, Palette.Ink);
+        var l = label.rectTransform!;
+        l.anchorMin = Vector2.Zero;
+        l.anchorMax = new Vector2(1, 0);
+        l.pivot = new Vector2(0.5f, 0);
+        l.sizeDelta = new Vector2(0, 40);
+        l.anchoredPosition = new Vector2(0, 4);
+        return b;
+    }
+}
