@@ -57,7 +57,14 @@ public sealed class SharePanel : Component
         }
     }
 
-    Vector4 _fittedFor;
+    /// <summary>Where the card stands and how large it and its parts are, for one window and picture.</summary>
+    readonly record struct Plan(bool Landscape, Vector2 Centre, Vector2 Card, Vector2 Button, Vector2 Actions, Vector2 Art)
+    {
+        /// <summary>The close button on the card's top right corner, in the panel's space.</summary>
+        public Rect Close => new(Centre.X + Card.X / 2 - CloseSize.X / 2, Centre.Y + Card.Y / 2 - CloseSize.Y / 2, CloseSize.X, CloseSize.Y);
+    }
+
+    Plan? _applied;
 
     protected override void OnEnable() => Fit();
 
@@ -67,34 +74,17 @@ public sealed class SharePanel : Component
     {
         if (Card is null || ArtArea is null || SaveButton?.rectTransform is not { } save || ShareButton?.rectTransform is not { } share
             || rectTransform is not { } panel) return;
-        var size = panel.rect.Size;
-        bool landscape = size.X > size.Y;
-        var (top, right) = Clearance(panel, landscape);
-        var room = size - new Vector2(Margin + right, Margin + top);
-        Card.anchoredPosition = new Vector2((Margin - right) / 2, (Margin - top) / 2);
         float aspect = Aspect;
-        if (Frame?.gameObject.GetComponent<AspectRatioFitter>() is { } fitter) fitter.aspectRatio = aspect;
-        var key = new Vector4(room, aspect, right + top * 1e-4f);
-        if (key == _fittedFor) return;
-        _fittedFor = key;
+        if (Frame?.gameObject.GetComponent<AspectRatioFitter>() is { } fitter && fitter.aspectRatio != aspect) fitter.aspectRatio = aspect;
+        var plan = PlanClearOf(panel, aspect);
+        if (plan == _applied) return;
+        _applied = plan;
 
+        Card.anchoredPosition = plan.Centre;
+        Card.sizeDelta = plan.Card;
+        save.sizeDelta = share.sizeDelta = plan.Button;
+        var (btn, actions, landscape) = (plan.Button, plan.Actions, plan.Landscape);
         const float pad = Padding;
-        // The two actions shrink, if they must, to fit side by side (portrait) or one above the other.
-        var btn = landscape
-            ? new Vector2(ActionSize.X, Math.Min(ActionSize.Y, (room.Y - 2 * pad - ActionGap) / 2))
-            : new Vector2(Math.Min(ActionSize.X, (room.X - 2 * pad - ActionGap) / 2), ActionSize.Y);
-        btn = Vector2.Max(btn, new Vector2(1));
-        save.sizeDelta = share.sizeDelta = btn;
-        // Room the actions take beside or below the picture.
-        var actions = landscape ? new Vector2(pad + btn.X, 0) : new Vector2(0, pad + btn.Y);
-        var artRoom = Vector2.Max(Vector2.One, room - actions - new Vector2(2 * pad));
-        float artW = Math.Min(artRoom.X, artRoom.Y * aspect), artH = artW / aspect;
-        var cardSize = new Vector2(artW, artH) + actions + new Vector2(2 * pad);
-        // Wide (or tall) enough for the actions even beside a narrow picture.
-        if (landscape) cardSize.Y = Math.Max(cardSize.Y, 2 * btn.Y + ActionGap + 2 * pad);
-        else cardSize.X = Math.Max(cardSize.X, 2 * btn.X + ActionGap + 2 * pad);
-        Card.sizeDelta = cardSize;
-
         ArtArea.offsetMin = new Vector2(pad, pad + actions.Y);
         ArtArea.offsetMax = new Vector2(-pad - actions.X, -pad);
         float step = (landscape ? btn.Y : btn.X) / 2 + ActionGap / 2;
@@ -105,25 +95,67 @@ public sealed class SharePanel : Component
         share.anchoredPosition = centre + (landscape ? new Vector2(0, -step) : new Vector2(step, 0));
     }
 
-    /// <summary>How far the card stays from the panel's top and right edges: the margin, or more where one of
-    /// <see cref="KeepClear"/> stands in the way of the close button on the card's top right corner.</summary>
-    (float top, float right) Clearance(RectTransform panel, bool landscape)
+    /// <summary>The card as large as the window allows, moved down or left (whichever leaves the larger picture)
+    /// until its close button sits on none of <see cref="KeepClear"/>.</summary>
+    Plan PlanClearOf(RectTransform panel, float aspect)
     {
+        var size = panel.rect.Size;
+        bool landscape = size.X > size.Y;
+        var clear = KeepClear.Where(c => c is { gameObject: { IsDestroyed: false, activeInHierarchy: true } }).Select(c => BoundsIn(panel, c)).ToList();
         float top = Margin, right = Margin;
-        var r = panel.rect;
-        foreach (var c in KeepClear)
+        var plan = PlanFor(size, landscape, top, right, aspect);
+        for (int tries = 0; tries < 8; tries++)
         {
-            if (c is not { gameObject: { IsDestroyed: false, activeInHierarchy: true } }) continue;
-            var cr = c.rect;
-            var a = panel.InverseTransformPoint(c.TransformPoint(new Vector3(cr.Min, 0)));
-            var b = panel.InverseTransformPoint(c.TransformPoint(new Vector3(cr.Max, 0)));
-            float left = Math.Min(a.X, b.X), bottom = Math.Min(a.Y, b.Y);
-            // Only what stands along the edge the close button is near: the top in portrait, the right in landscape.
-            if (landscape && left > r.Center.X) right = Math.Max(right, r.Max.X - left + CloseSize.X / 2 + 8);
-            if (!landscape && bottom > r.Center.Y) top = Math.Max(top, r.Max.Y - bottom + CloseSize.Y / 2 + 8);
+            var close = plan.Close;
+            int hit = clear.FindIndex(r => Overlap(close, r));
+            if (hit < 0) break;
+            var r = clear[hit];
+            float downBy = close.Max.Y - r.Y + Gap, leftBy = close.Max.X - r.X + Gap;
+            var down = PlanFor(size, landscape, top + downBy, right, aspect);
+            var left = PlanFor(size, landscape, top, right + leftBy, aspect);
+            if (down.Art.X * down.Art.Y >= left.Art.X * left.Art.Y) (plan, top) = (down, top + downBy);
+            else (plan, right) = (left, right + leftBy);
         }
-        return (top, right);
+        return plan;
     }
+
+    /// <summary>Room kept between the close button and a control it keeps clear of.</summary>
+    const float Gap = 8;
+
+    static Plan PlanFor(Vector2 size, bool landscape, float top, float right, float aspect)
+    {
+        var room = size - new Vector2(Margin + right, Margin + top);
+        var centre = new Vector2((Margin - right) / 2, (Margin - top) / 2);
+        const float pad = Padding;
+        // The two actions shrink, if they must, to fit side by side (portrait) or one above the other.
+        var btn = landscape
+            ? new Vector2(ActionSize.X, Math.Min(ActionSize.Y, (room.Y - 2 * pad - ActionGap) / 2))
+            : new Vector2(Math.Min(ActionSize.X, (room.X - 2 * pad - ActionGap) / 2), ActionSize.Y);
+        btn = Vector2.Max(btn, new Vector2(1));
+        // Room the actions take beside or below the picture.
+        var actions = landscape ? new Vector2(pad + btn.X, 0) : new Vector2(0, pad + btn.Y);
+        var artRoom = Vector2.Max(Vector2.One, room - actions - new Vector2(2 * pad));
+        float artW = Math.Min(artRoom.X, artRoom.Y * aspect), artH = artW / aspect;
+        var card = new Vector2(artW, artH) + actions + new Vector2(2 * pad);
+        // Wide (or tall) enough for the actions even beside a narrow picture.
+        if (landscape) card.Y = Math.Max(card.Y, 2 * btn.Y + ActionGap + 2 * pad);
+        else card.X = Math.Max(card.X, 2 * btn.X + ActionGap + 2 * pad);
+        return new Plan(landscape, centre, card, btn, actions, new Vector2(artW, artH));
+    }
+
+    /// <summary><paramref name="c"/>'s rectangle in <paramref name="panel"/>'s space (its centre at the origin).</summary>
+    static Rect BoundsIn(RectTransform panel, RectTransform c)
+    {
+        var cr = c.rect;
+        var a = panel.InverseTransformPoint(c.TransformPoint(new Vector3(cr.Min, 0)));
+        var b = panel.InverseTransformPoint(c.TransformPoint(new Vector3(cr.Max, 0)));
+        var pr = panel.rect;
+        // The panel's space has its origin at its pivot, the plan's at the middle of its rectangle.
+        float x = Math.Min(a.X, b.X) - pr.Center.X, y = Math.Min(a.Y, b.Y) - pr.Center.Y;
+        return new Rect(x, y, Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
 
     /// <summary>The panel over <paramref name="root"/>, hidden; <paramref name="save"/>, <paramref name="share"/>
     /// and <paramref name="close"/> are what its buttons (and a tap on the shade) do.</summary>

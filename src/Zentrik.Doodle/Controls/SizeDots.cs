@@ -15,8 +15,9 @@ public sealed class SizeDots : Component
 {
     /// <summary>Each dot's side as a share of the control's width, smallest first.</summary>
     static readonly float[] DotShares = [0.12f, 0.23f, 0.38f];
-    /// <summary>How far apart the dots' centres stand, as a share of the control's width.</summary>
-    const float StepShare = 0.39f;
+    /// <summary>The room between two dots, as a share of the control's width: the three with their gaps are
+    /// centred and stay inside the control.</summary>
+    const float GapShare = 0.08f;
     static readonly ColorF Faint = Palette.Ink with { a = 0.25f };
     /// <summary>How much the whole control fades while the tool in hand has no size.</summary>
     const float UnsizedAlpha = 0.3f;
@@ -58,9 +59,12 @@ public sealed class SizeDots : Component
         var dots = rt.gameObject.AddComponent<SizeDots>();
         var circle = UiFactory.SpriteOf("ui/circle.svg", 64, 64);
         dots.Dots = new Toggle[DotShares.Length];
+        float x = -(DotShares.Sum() + GapShare * (DotShares.Length - 1)) * width / 2;
         for (int i = 0; i < DotShares.Length; i++)
         {
-            var dot = UiFactory.Rect(rt, "Size" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - 1) * StepShare * width, 0), new Vector2(DotShares[i] * width));
+            float side = DotShares[i] * width;
+            var dot = UiFactory.Rect(rt, "Size" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2(x + side / 2, 0), new Vector2(side));
+            x += side + GapShare * width;
             var back = dot.gameObject.AddComponent<Image>();
             back.sprite = circle;
             back.color = Faint;

@@ -147,20 +147,49 @@ public sealed class ScreenKitTests : IDisposable
         picture.Dispose();
     }
 
+    // Window, and the screen's controls along the top: one in the corner, or a bar of them across the top.
+    public static TheoryData<int, int, string> TopControls => new()
+    {
+        { 720, 1280, "corner" }, { 1280, 720, "corner" }, { 720, 1280, "bar" }, { 1280, 720, "bar" }, { 540, 960, "bar" },
+    };
+
     [Theory]
-    [InlineData(720, 1280)]
-    [InlineData(1280, 720)]
-    public void The_share_card_keeps_its_close_button_off_the_screens_corner_buttons(int w, int h)
+    [MemberData(nameof(TopControls))]
+    public void The_share_card_keeps_its_close_button_off_the_screens_top_controls_and_the_picture_large(int w, int h, string controls)
     {
         Screen.SetSize(w, h);
-        var corner = UiFactory.Rect(_root, "Done", Vector2.One, Vector2.One, new Vector2(-80, -70), new Vector2(110, 100));
+        var clear = new List<RectTransform>();
+        RectTransform Control(Vector2 anchor, Vector2 pos)
+        {
+            var c = UiFactory.Rect(_root, "Control" + clear.Count, anchor, anchor, pos, new Vector2(110, 100));
+            clear.Add(c);
+            return c;
+        }
+        if (controls == "corner") Control(Vector2.One, new Vector2(-80, -70));
+        else
+        {
+            Control(new Vector2(0, 1), new Vector2(70, -60));
+            for (int i = 0; i < 3; i++) Control(new Vector2(0.5f, 1), new Vector2(-170 + 115 * i, -60));
+            Control(Vector2.One, new Vector2(-70, -60));
+        }
         var panel = SharePanel.Build(_root, Names, () => { }, () => { }, () => { });
-        panel.KeepClear = [corner];
+        var picture = new Texture(100, 100);
+        panel.Picture!.texture = picture;
+        panel.KeepClear = [.. clear];
         panel.gameObject.SetActive(true);
         _app.Step(3);
         var close = RectTransformUtility.ScreenRect(panel.CloseButton!.rectTransform!);
-        var button = RectTransformUtility.ScreenRect(corner);
-        Assert.False(Overlap(close, button), $"the close button {close} sits on {button}");
+        foreach (var c in clear)
+        {
+            var r = RectTransformUtility.ScreenRect(c);
+            Assert.False(Overlap(close, r), $"the close button {close} sits on {c.gameObject.name} {r}");
+        }
+        // Kept clear by moving the card the cheaper way, not by squeezing the picture.
+        var art = RectTransformUtility.ScreenRect(panel.Picture.rectTransform!);
+        var canvas = RectTransformUtility.ScreenRect((RectTransform)_root);
+        float shorter = Math.Min(canvas.Width, canvas.Height);
+        Assert.True(art.Height >= 0.55f * shorter, $"the picture {art} is squeezed in the {w}x{h} window");
+        picture.Dispose();
     }
 
     [Fact]
@@ -275,12 +304,15 @@ public sealed class ScreenKitTests : IDisposable
     public void The_size_dots_show_one_size_in_hand_and_fade_while_the_tool_has_none()
     {
         var button = UiFactory.Rect(_root, "SizeButton", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100));
-        var dots = SizeDots.Build(button, "BrushSizePanel", new Vector2(0, -50), 90, shown: 2);
+        var dots = SizeDots.Build(button, "BrushSizePanel", new Vector2(0, -50), 100, shown: 2);
         _app.Step();
         Assert.Equal(2, dots.Shown);
         // Smallest to largest, left to right.
         Assert.True(dots.Dots[0].transform.position.X < dots.Dots[1].transform.position.X && dots.Dots[1].transform.position.X < dots.Dots[2].transform.position.X);
         Assert.True(dots.Dots[0].rectTransform!.sizeDelta.X < dots.Dots[2].rectTransform!.sizeDelta.X);
+        // All three on the button, none spilling over its edge.
+        var face = RectTransformUtility.ScreenRect(button);
+        Assert.All(dots.Dots, d => Assert.True(Inside(RectTransformUtility.ScreenRect(d.rectTransform!), face), $"{d.name} spills over the button {face}"));
         dots.Show(0);
         Assert.Equal(0, dots.Shown);
         Assert.Single(dots.Dots, d => d.isOn);
