@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
@@ -21,6 +20,9 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
     public bool Idle;
     public bool isCloseButton;
     public bool DisableSound;
+    /// <summary>Whether a press also plays the "Pressed" bounce: the screen that wants it (the coloring screen's
+    /// buttons) says so; elsewhere the screens animate themselves.</summary>
+    public bool PressBounce;
     /// <summary>The click effect made under the finger (the hub's effect template); none when unset.</summary>
     public Template? EffectOnClick;
 
@@ -75,8 +77,7 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
             sound.CreatGameSound(isCloseButton ? sound.Close : sound.onClickSound);
         if (m_anim is not null)
         {
-            // The press bounce belongs to the coloring screen's buttons; elsewhere the screens animate themselves.
-            if (CanvasManager.instance is not null) m_anim.SetTrigger("Pressed");
+            if (PressBounce) m_anim.SetTrigger("Pressed");
             if (selectable) m_anim.SetTrigger("Selected");
         }
         StartRoutine(ActAfterDelay());

@@ -79,6 +79,19 @@ public sealed class ControlsTests : IDisposable
         Assert.Equal(0, anim.TriggerCount("Pressed")); // the press bounce belongs to the coloring screen
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_bounces_only_on_a_screen_that_asks_for_it(bool bounce)
+    {
+        var (button, acted) = Button();
+        button.PressBounce = bounce;
+        Tap();
+        _app.Step(10);
+        Assert.Single(acted);
+        Assert.Equal(bounce ? 1 : 0, button.GetComponent<ControlAnimator>()!.TriggerCount("Pressed"));
+    }
+
     public static TheoryData<string> Inert => new() { "secondary button", "not interactable", "inactive" };
 
     [Theory]
