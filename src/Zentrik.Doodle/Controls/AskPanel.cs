@@ -108,8 +108,8 @@ public sealed class AskPanel : Component
         // The cross on the left and the check on the right, as in every question of the app: a child who has
         // learnt where "yes" is on one screen must not find "throw it away" there on another.
         float x = (AnswerSize.X + AnswerGap) / 2, y = AnswerSize.Y / 2 + 35;
-        UiFactory.Button(card, noName ?? name + "No", new Vector2(0.5f, 0), new Vector2(-x, y), AnswerSize, Palette.Pink, null, ask.No, "ui/icon_close.svg");
-        UiFactory.Button(card, yesName ?? name + "Yes", new Vector2(0.5f, 0), new Vector2(x, y), AnswerSize, Palette.Mint, null, ask.Yes, "ui/icon_done.svg");
+        UiFactory.Button(card, noName ?? name + "No", new Vector2(0.5f, 0), new Vector2(-x, y), AnswerSize, Palette.Pink, null, ask.No, UiPictures.Close);
+        UiFactory.Button(card, yesName ?? name + "Yes", new Vector2(0.5f, 0), new Vector2(x, y), AnswerSize, Palette.Mint, null, ask.Yes, UiPictures.Done);
         panel.gameObject.SetActive(false);
         return ask;
     }

@@ -20,7 +20,7 @@ public sealed class SavedSign : Component
         var rt = UiFactory.Rect(card, "SavedSign", save.anchorMin, save.anchorMax, Vector2.Zero, new Vector2(220, 86));
         var body = UiFactory.Fill(rt, "Body");
         UiFactory.RoundedCard(body.gameObject, Palette.Mint, 43).raycastTarget = false;
-        UiFactory.Picture(body, "Check", "ui/icon_done.svg", new Vector2(0, 0.5f), new Vector2(43, 0), new Vector2(60)).raycastTarget = false;
+        UiFactory.Picture(body, "Check", UiPictures.Done, new Vector2(0, 0.5f), new Vector2(43, 0), new Vector2(60)).raycastTarget = false;
         var label = UiFactory.Label(body, "Label", "Saved!", 38, Palette.Ink);
         label.rectTransform!.offsetMin = new Vector2(76, 0);
         body.gameObject.SetActive(false);

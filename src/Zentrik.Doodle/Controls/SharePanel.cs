@@ -187,7 +187,7 @@ public sealed class SharePanel : Component
         // pictures, the grown-up may read the word.
         panel.SaveButton = Action(card, names.Save, Palette.Mint, "Save", save, "ui/icon_save.svg");
         panel.ShareButton = Action(card, names.Share, Palette.Sky, "Share", share, "ui/icon_share.svg");
-        panel.CloseButton = UiFactory.Button(card, names.Close, new Vector2(1, 1), Vector2.Zero, CloseSize, Palette.Sun, null, close, "ui/icon_close.svg");
+        panel.CloseButton = UiFactory.Button(card, names.Close, new Vector2(1, 1), Vector2.Zero, CloseSize, Palette.Sun, null, close, UiPictures.Close);
         panel.Saved = SavedSign.Build(card, panel.SaveButton);
 
         panel.Card = card;
