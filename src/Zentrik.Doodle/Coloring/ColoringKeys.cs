@@ -1,5 +1,6 @@
 using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Coloring;
@@ -13,7 +14,8 @@ public sealed class ColoringKeys : Component
 {
     public DrawManager? drawManager;
     public CameraZoom? cameraZoom;
-    public TrashConfirm? trashConfirm;
+    /// <summary>The trash's question.</summary>
+    public AskPanel? askPanel;
 
     protected override void Update()
     {
@@ -35,7 +37,7 @@ public sealed class ColoringKeys : Component
     bool AnyPanelOpen(DrawManager dm) =>
         DisablePanel.instance?.parental is { gameObject.activeSelf: true }
         || CoinsManager.instance is { IsPanelOpen: true }
-        || trashConfirm is { IsOpen: true }
+        || askPanel is { IsOpen: true }
         || dm.SharePanel is { activeSelf: true };
 
     void Escape(DrawManager dm)
@@ -47,7 +49,7 @@ public sealed class ColoringKeys : Component
             else coins.CloseGetScorePanel();
             return;
         }
-        if (trashConfirm is { IsOpen: true } trash) { trash.CancelClear(); return; }
+        if (askPanel is { IsOpen: true } ask) { ask.No(); return; }
         if (dm.SharePanel is { activeSelf: true }) { dm.BackToGamePlay(); return; }
         if (DisablePanel.instance is { IsShowing: true }) return;
         dm.BackWithoutSave();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
@@ -37,7 +38,7 @@ public sealed partial class DrawManager
     public Func<Transform, SelectPattern>? PatternTemplate;
     public Func<Transform, SelectSticker>? StickerTemplate;
 
-    /// <summary>Shows the brush size (children 0, 1, 2 for 25, 40, 70).</summary>
+    /// <summary>Shows the brush size: the size dots (children 0, 1, 2 for 25, 40, 70).</summary>
     public Transform? BrushSizePanel;
 
     /// <summary>How long the strip takes to bring a pick into view.</summary>
@@ -93,20 +94,9 @@ public sealed partial class DrawManager
         if (StickerParent.childCount > 0) StickerParent.GetChild(0).gameObject.GetComponent<SelectSticker>()?.OnClick(false);
     }
 
-    /// <summary>The size button shows a dot as large as the brush; fill and sticker have no size.</summary>
-    void ShowBrushSize()
-    {
-        if (BrushSizePanel is null) return;
-        int index = Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize);
-        bool sized = playMode is PlayMode.Paint or PlayMode.Pattern;
-        for (int i = 0; i < BrushSizePanel.childCount; i++)
-        {
-            if (BrushSizePanel.GetChild(i).gameObject.GetComponent<Toggle>() is not { } t) continue;
-            t.SetIsOnWithoutNotify(i == index);
-            // The chosen size stays in view; faint while the tool in hand has no size.
-            if (t.graphic is { } dot) dot.color = dot.color with { a = sized ? 1f : 0.3f };
-        }
-    }
+    /// <summary>The size button's dots show the brush size; faint while the tool in hand (fill, sticker) has none.</summary>
+    void ShowBrushSize() =>
+        BrushSizePanel?.gameObject.GetComponent<SizeDots>()?.Show(Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize), playMode is PlayMode.Paint or PlayMode.Pattern);
 
     /// <summary>Scrolls the strip so <paramref name="child"/> comes into view, never past either end.</summary>
     public void ScrollIntoView(RectTransform? child)

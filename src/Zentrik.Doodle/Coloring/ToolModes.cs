@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Coloring;
@@ -60,7 +61,7 @@ public sealed class ToolModes
     public bool NextBrushSize()
     {
         if (playMode is DrawManager.PlayMode.Fill or DrawManager.PlayMode.Sticker) return false;
-        _BrushSize = _OldBrushSize = BrushSizes[(Array.IndexOf(BrushSizes, _BrushSize) + 1) % BrushSizes.Length];
+        _BrushSize = _OldBrushSize = SizeDots.Next(BrushSizes, _BrushSize);
         return true;
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
@@ -22,6 +21,9 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
     public bool Idle;
     public bool isCloseButton;
     public bool DisableSound;
+    /// <summary>Whether a press also plays the "Pressed" bounce: the screen that wants it (the coloring screen's
+    /// buttons) says so; elsewhere the screens animate themselves.</summary>
+    public bool PressBounce;
     /// <summary>The click effect made under the finger (the hub's effect template); none when unset.</summary>
     public Template? EffectOnClick;
 
@@ -76,8 +78,7 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
             sound.CreatGameSound(isCloseButton ? sound.Close : sound.onClickSound);
         if (m_anim is not null)
         {
-            // The press bounce belongs to the coloring screen's buttons; elsewhere the screens animate themselves.
-            if (CanvasManager.instance is not null) m_anim.SetTrigger("Pressed");
+            if (PressBounce) m_anim.SetTrigger("Pressed");
             if (selectable) m_anim.SetTrigger("Selected");
         }
         StartRoutine(ActAfterDelay());

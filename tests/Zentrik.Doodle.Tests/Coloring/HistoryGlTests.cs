@@ -97,7 +97,7 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         Assert.True(window.Opened, "no GL window");
         using var c = new TestCanvas();
         var ui = UiFactory.Canvas("ShareTestCanvas");
-        SharePanelBuilder.Build(ui.transform, c.dm);
+        HistoryBar.Build(ui.transform, c.dm);
         FillBox(c, 0);
         FillBox(c, 1);
         var history = (c.dm.CurrentOrder, c.dm.Undocount);
@@ -142,7 +142,7 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         using (var w = new TestCanvas())
         {
             var warm = UiFactory.Canvas("WarmCanvas");
-            SharePanelBuilder.Build(warm.transform, w.dm);
+            HistoryBar.Build(warm.transform, w.dm);
             w.dm.Valide();
             w.Step();
             EngineObject.Destroy(warm.gameObject);
@@ -152,7 +152,7 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         using (var c = new TestCanvas())
         {
             var ui = UiFactory.Canvas("ShareTestCanvas");
-            SharePanelBuilder.Build(ui.transform, c.dm);
+            HistoryBar.Build(ui.transform, c.dm);
             FillBox(c, 0);
             c.dm.Valide();
             c.Step();

@@ -7,36 +7,14 @@ using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
-/// <summary>The coloring screen's small pieces on their own, window-less: the trash question, the finish
-/// celebration and the glitter sparkles.</summary>
+/// <summary>The coloring screen's small pieces on their own, window-less: the finish celebration and the
+/// glitter sparkles.</summary>
 [Collection("Settings")]
 public sealed class ScreenPiecesTests : IDisposable
 {
     readonly CoinsFixture _f = new(storedScore: 0);
 
     public void Dispose() => _f.Dispose();
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_trash_question_clears_only_on_the_check(bool check)
-    {
-        var root = UiFactory.Canvas("Screen").transform;
-        var question = TrashConfirm.Build(root);
-        int cleared = 0;
-        question.Ask(() => cleared++);
-        Assert.True(question.IsOpen);
-        _f.StepSeconds(TrashConfirm.PopSeconds);
-        Assert.Equal(1, question.Card!.localScale.X, 3);
-        if (check) question.ConfirmClear();
-        else question.CancelClear();
-        Assert.False(question.IsOpen);
-        Assert.Equal(check ? 1 : 0, cleared);
-        // A later opening never runs an earlier question's answer.
-        question.Ask(() => { });
-        question.ConfirmClear();
-        Assert.Equal(check ? 1 : 0, cleared);
-    }
 
     [Fact]
     public void Finishing_throws_confetti_that_falls_away_and_says_a_praise_after_the_chime()

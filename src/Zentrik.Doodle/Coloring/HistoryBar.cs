@@ -1,0 +1,94 @@
+using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Sound;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Coloring;
+
+/// <summary>
+/// The coloring screen's history controls and what they open: undo, trash and finish in the top bar's right
+/// corner; the question the trash asks first (clearing cannot be undone); the share panel the finish button
+/// opens with the composed artwork, and the scene's share manager behind it. Both panels are the screen kit's,
+/// so they look and answer as on every drawing screen.
+/// </summary>
+public static class HistoryBar
+{
+    static readonly Vector2 TopButtonSize = new(110, 96);
+    const float TopButtonStep = 122;
+    const float TopButtonY = -65;
+    static readonly Vector2 LandscapeTopButtonSize = new(76, 76);
+
+    /// <summary>The names the share panel's parts go by on this screen.</summary>
+    public static readonly SharePanel.Names ShareNames = new("SharePanel", "ParentMyWorkDisplay", "ShareDisplay",
+        "SaveToGalleryButton", "ShareButton", "CloseShareButton");
+
+    public sealed record Parts(RectTransform[] Buttons, SharePanel Share, AskPanel Question);
+
+    public static Parts Build(Transform canvasRoot, DrawManager dm)
+    {
+        if (ShareManager.instance is null || ShareManager.instance.IsDestroyed)
+            new GameObject("ShareManager").AddComponent<ShareManager>();
+
+        BuildButtons(canvasRoot, dm);
+        var buttons = Buttons(canvasRoot);
+
+        var share = SharePanel.Build(canvasRoot, ShareNames, dm.SaveToGallery, dm.ShareMyArt, dm.BackToGamePlay);
+        // The card keeps clear of the history buttons, so its close button never sits on them.
+        share.KeepClear = buttons;
+        if (ShareManager.instance is { } manager) manager.Saved += ok => { if (ok && !share.IsDestroyed) share.ShowSaved(); };
+        dm.SharePanel = share.gameObject;
+        dm.ShareDisplay = share.Picture;
+        dm.ParentMyWorkDisplay = share.Frame;
+
+        // The trash asks first: clearing cannot be undone.
+        var question = AskPanel.Build(canvasRoot, "TrashConfirm", noName: "CancelClearButton", yesName: "ConfirmClearButton");
+        question.PlayNoSound = () => SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
+        var bin = UiFactory.SpriteOf("ui/icon_trash.svg", 256, 256);
+        if (canvasRoot.Find("TrashButton")?.gameObject.GetComponent<Button>() is { } trash)
+        {
+            trash.onClick.RemoveAllListeners();
+            trash.onClick.AddListener(() =>
+            {
+                SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
+                question.Ask(bin, dm.Clear, AskPanel.ClearText);
+            });
+        }
+        return new Parts(buttons, share, question);
+    }
+
+    /// <summary>Undo, trash and finish, right to left from the top right corner (over the top bar in portrait,
+    /// at the head of the right column in landscape).</summary>
+    public static RectTransform[] Buttons(Transform canvasRoot) =>
+        new[] { "ValideButton", "TrashButton", "UndoButton" }.Select(n => canvasRoot.Find(n)).OfType<RectTransform>().ToArray();
+
+    /// <summary>Places the history buttons for the orientation: in a row across the top bar's right end, or
+    /// smaller, in a row across the head of a right column <paramref name="columnWidth"/> wide.</summary>
+    public static void Arrange(RectTransform[] buttons, bool landscape, float columnWidth, float headerHeight)
+    {
+        var size = landscape ? LandscapeTopButtonSize : TopButtonSize;
+        float step = landscape ? (columnWidth - size.X) / 2 - 6 : TopButtonStep;
+        float x = landscape ? -columnWidth / 2 + step : -TopButtonSize.X / 2 - 20;
+        float y = landscape ? -headerHeight / 2 : TopButtonY;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            buttons[i].sizeDelta = size;
+            if (buttons[i].Find("Icon") is RectTransform icon) icon.sizeDelta = new Vector2(Math.Min(size.X, size.Y) * 0.7f);
+            buttons[i].anchoredPosition = new Vector2(x - i * step, y);
+        }
+    }
+
+    static void BuildButtons(Transform canvasRoot, DrawManager dm)
+    {
+        var corner = new Vector2(1, 1);
+        float x = -TopButtonSize.X / 2 - 20;
+        // Pictures only (check mark, bin, turning arrow): the children using them cannot read yet.
+        UiFactory.Button(canvasRoot, "ValideButton", corner, new Vector2(x, TopButtonY), TopButtonSize, Palette.Mint, null, dm.Valide, "ui/icon_done.svg");
+        UiFactory.Button(canvasRoot, "TrashButton", corner, new Vector2(x - TopButtonStep, TopButtonY), TopButtonSize, Palette.Pink, null, dm.Clear, "ui/icon_trash.svg");
+        var undo = UiFactory.Button(canvasRoot, "UndoButton", corner, new Vector2(x - 2 * TopButtonStep, TopButtonY), TopButtonSize, Palette.White, null, dm.Undo, "ui/icon_undo.svg");
+        // Off until the first paint operation's snapshot.
+        undo.interactable = false;
+        dm.UndoButton = undo;
+    }
+}
