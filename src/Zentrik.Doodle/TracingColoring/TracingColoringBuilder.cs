@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
-using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.TracingColoring;
@@ -362,7 +361,7 @@ public static class TracingColoringBuilder
         // window, so a wide, low window shows them whole instead of cutting the buttons off.
         var fit = UiFactory.Fill(panel, "Fit");
         var content = UiFactory.Rect(fit, "Content", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ShareContentSize);
-        var scaler = fit.gameObject.AddComponent<TracingScaleToFitParent>();
+        var scaler = fit.gameObject.AddComponent<ScaleToFitParent>();
         scaler.padding = new Vector2(16, 16);
         var frame = UiFactory.Rect(content, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(620, 620));
         UiFactory.RoundedCard(frame.gameObject, ColorF.White, 40);
