@@ -17,6 +17,18 @@ public sealed class HeldReward
         if (coins > 0) _coins += coins;
     }
 
+    /// <summary>
+    /// A finish of <paramref name="picture"/> after <paramref name="paintActions"/> paint actions: the actions count
+    /// towards its coins and what the finish earns is held. False, with nothing counted, without a coin manager.
+    /// </summary>
+    public bool Finish(string picture, int paintActions)
+    {
+        if (CoinsManager.instance is not { IsDestroyed: false } coins) return false;
+        for (int i = 0; i < paintActions; i++) coins.Rewards.Painted(picture);
+        Hold(coins.Rewards.PictureFinished(picture));
+        return true;
+    }
+
     /// <summary>Gives the held coins through the coin manager (their flight to the counter and the reward's
     /// panel); true when any were given.</summary>
     public bool Give()

@@ -73,9 +73,7 @@ public static class TracingScene
         coloring.gameObject.SetActive(false);
 
         BuildOverlay();
-#pragma warning disable CA2000 // the screen's objects belong to this scene and are destroyed with it; Dispose is for tests that build it alone
-        TracingColoringHookup.Attach(gm);
-#pragma warning restore CA2000
+        gm.drawingScene = TracingColoringHookup.Attach(new TracingColoringGame(gm));
         gm.imageTemplate = new Template("TracingTile", () => BuildTile(gm.pooledImages.Count));
     }
 

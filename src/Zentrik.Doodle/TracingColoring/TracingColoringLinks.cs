@@ -12,5 +12,7 @@ public sealed class TracingColoringLinks
     public Action? HideCompleteEffect;
     public Action? HideFinishedPicture;
     public Action? HideLoadingPanel;
+    /// <summary>The tracing scene's loading overlay covers the screen (Escape then does nothing).</summary>
+    public Func<bool>? IsCovered;
     public Action? Back;
 }
