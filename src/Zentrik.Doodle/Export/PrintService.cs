@@ -44,6 +44,11 @@ public static class PrintService
     /// <summary>Sends the PDF at <paramref name="pdfPath"/> to the default printer (or the only one there is).</summary>
     public static Outcome Print(string pdfPath)
     {
+        if (Find("lp") is null)
+        {
+            Log.Write("print: the desktop's print service (CUPS: lp) is not installed");
+            return Outcome.NoPrinter;
+        }
         string? printer = Printer is { } chosen && IsPrinterName(chosen) ? chosen : DefaultPrinter() ?? (Printers() is [var only] ? only : null);
         if (printer is null)
         {

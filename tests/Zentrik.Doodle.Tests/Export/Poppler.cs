@@ -30,8 +30,9 @@ public static class Poppler
     /// <summary>The first page as a bitmap at <paramref name="dpi"/>.</summary>
     public static SKBitmap Render(string pdf, int dpi)
     {
-        string stem = Path.Combine(Path.GetDirectoryName(pdf)!, Path.GetFileNameWithoutExtension(pdf) + "-page");
+        string stem = Path.Combine(Path.GetTempPath(), "zd-page-" + Guid.NewGuid().ToString("N"));
         Run("pdftoppm", "-r", dpi.ToString(System.Globalization.CultureInfo.InvariantCulture), "-png", "-singlefile", "-f", "1", "-l", "1", pdf, stem);
-        return SKBitmap.Decode(stem + ".png");
+        try { return SKBitmap.Decode(stem + ".png"); }
+        finally { File.Delete(stem + ".png"); }
     }
 }
