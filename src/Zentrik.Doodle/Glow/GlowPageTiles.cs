@@ -34,7 +34,10 @@ public static class GlowPageTiles
         for (int i = 0; i < pictures.Count; i++)
         {
             var tile = Tile(content, "Glow_" + i);
-            tile.ChargeImage(pictures[i].GlowImage, i, false);
+            // A drawing kept for the picture shows on its tile, as colored pictures do on theirs.
+            var kept = GlowDrawingStore.LoadThumbnail(i);
+            tile.ChargeImage(kept ?? pictures[i].GlowImage, i, false);
+            tile.OwnKept(kept);
             tiles.Add(tile);
         }
         if (promotions) InsertPromotions(content);

@@ -62,6 +62,8 @@ public static class GlowScene
         picture.sortingOrder = -1;
 
         var lc = new GameObject("LineCreator").AddComponent<LineCreator>();
+        lc.Keeper = lc.gameObject.AddComponent<GlowKeeper>();
+        lc.Keeper.Creator = lc;
         lc.bake = BuildBake(cam);
         lc.mainCamera = cam;
         lc.DrawImage = picture;

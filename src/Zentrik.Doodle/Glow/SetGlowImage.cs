@@ -34,6 +34,17 @@ public sealed class SetGlowImage : Component, IPointerClickHandler
     /// <summary>Draws the pop-in delays; tests give it a seed.</summary>
     public static Random random = new();
 
+    Texture? _kept;
+
+    /// <summary>The kept drawing's picture the tile shows, released with the tile.</summary>
+    public void OwnKept(Texture? kept)
+    {
+        _kept?.Dispose();
+        _kept = kept;
+    }
+
+    protected override void OnDestroy() => OwnKept(null);
+
     /// <summary>Puts the tile in picture mode with glow picture <paramref name="id"/>.</summary>
     public void ChargeImage(ITexture? img, int id, bool isLocked)
     {

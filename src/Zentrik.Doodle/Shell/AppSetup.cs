@@ -85,6 +85,7 @@ public static class AppSetup
 
     public static void StartFirstScene()
     {
+        PictureExport.RemoveStrays();
         if (StorageProblem is not null) StorageWarning.Build();
         SceneManager.LoadSceneAsync(0);
     }

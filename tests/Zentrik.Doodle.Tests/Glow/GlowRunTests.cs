@@ -68,8 +68,6 @@ public sealed class GlowRunTests
             tapobj BackToDrawButton
             waitobj BackSceneButton 5
             tapobj BackSceneButton
-            waitobj AskPanelYes 5
-            tapobj AskPanelYes
             waitobj Glow_0 15
             expect-scene Game
             """, window: "540x960");
@@ -105,6 +103,61 @@ public sealed class GlowRunTests
         var frameSaved = Saved(zx + 3, zy + (int)(zone[3] / 2));
         Assert.True(Luma(frameSaved) < Luma(frameOnScreen), $"the frame shows in the saved picture: {frameSaved} (screen {frameOnScreen})");
         Assert.Contains("Image saved to the gallery", run.LogText);
+    }
+
+    static int StrokesIn(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.GetProperty("objects").EnumerateArray()
+            .Count(o => o.GetProperty("name").GetString()!.StartsWith("Glow line ", StringComparison.Ordinal) && o.GetProperty("active").GetBoolean());
+    }
+
+    static int KeptStrokes(string dataDir, int picture = 0)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "data", "My Works", $"glow_{picture}.json")));
+        return doc.RootElement.GetProperty("Strokes").GetArrayLength();
+    }
+
+    [Fact]
+    public void A_glow_drawing_is_kept_on_leaving_shows_on_its_tile_and_continues_after_a_restart_undo_included()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string hubAfter = run.PathIn("hub-after.png");
+        int code = run.Run($"""
+            {OpenGlow}
+            tapobj Pen_3
+            wait 0.3
+            drag 60 260 60 560 0.5
+            drag 120 520 420 620 0.5
+            wait 0.3
+            tapobj BackSceneButton
+            waitobj Glow_0 15
+            expect-scene Game
+            wait 1
+            screenshot {hubAfter}
+            """, window: "540x960");
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.Equal(2, KeptStrokes(run.DataDir));
+        var tile = ReadPng(Path.Combine(run.DataDir, "data", "My Works", "glow_display_0.png"));
+        Assert.True(tile.w > 100 && tile.h > 100);
+        Assert.Contains(tile.pixels, p => p.r > 235 && p.g > 235 && p.b > 235);
+
+        string opened = run.PathIn("opened.json"), undone = run.PathIn("undone.json");
+        code = run.Run($"""
+            {OpenGlow}
+            dump {opened}
+            tapobj UndoButton
+            wait 0.3
+            dump {undone}
+            tapobj BackSceneButton
+            waitobj Glow_0 15
+            """, window: "540x960");
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.Equal(2, StrokesIn(opened));
+        Assert.Equal(1, StrokesIn(undone));
+        Assert.Equal(1, KeptStrokes(run.DataDir));
+        Assert.Contains("Glow: drawing 0 continues with its 2 stroke(s)", run.LogText);
     }
 
     [Fact]

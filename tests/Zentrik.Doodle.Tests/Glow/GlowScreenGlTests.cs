@@ -225,17 +225,39 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
     }
 
     [GlTheory]
-    [InlineData(Answer.Check, true)]
-    [InlineData(Answer.Cross, false)]
-    [InlineData(Answer.Escape, false)]
-    public void Back_and_escape_ask_before_leaving_a_drawing(Answer answer, bool left)
+    [InlineData("BackSceneButton")]
+    [InlineData("Escape")]
+    public void Back_and_escape_keep_the_drawing_and_leave_without_asking(string how)
     {
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
         g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        if (how == "Escape") g.Key(KeyCode.Escape);
+        else g.Tap(how);
+        g.Step(3);
+        Assert.False(g.lc.AskPanel!.IsOpen);
+        Assert.True(DisablePanel.instance!.IsShowing);
+        Assert.True(Globale.isGlow);
+        var kept = GlowDrawingStore.Load(Globale.GlowImageSelected);
+        Assert.NotNull(kept);
+        Assert.Single(kept.Strokes);
+    }
+
+    [GlTheory]
+    [InlineData(Answer.Check, true)]
+    [InlineData(Answer.Cross, false)]
+    [InlineData(Answer.Escape, false)]
+    public void A_drawing_that_cannot_be_kept_asks_before_leaving(Answer answer, bool left)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        // A folder where the drawing's file would go: no save can replace it.
+        Directory.CreateDirectory(GlowDrawingStore.StrokesPath(Globale.GlowImageSelected));
+        g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
         foreach (var ask in new Action[] { () => g.Tap("BackSceneButton"), () => g.Key(KeyCode.Escape) })
         {
             ask();
+            g.Step(3);
             Assert.True(g.lc.AskPanel!.IsOpen);
             // The grown-up reads what the check does.
             Assert.Equal(AskPanel.LeaveText, g.lc.AskPanel.Caption!.text);
@@ -245,9 +267,11 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
             Assert.Single(g.lc.Strokes());
         }
         g.Key(KeyCode.Escape);
+        g.Step(3);
         Reply(g, answer);
         Assert.Equal(left, DisablePanel.instance!.IsShowing);
         Assert.Equal(left, Globale.isGlow);
+        Assert.True(g.lc.MainPanel!.activeSelf || left);
     }
 
     [GlFact]
