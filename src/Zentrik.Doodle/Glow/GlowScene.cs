@@ -274,8 +274,9 @@ public static class GlowScene
     {
         var panel = UiFactory.Fill(root, "SharePanel");
         panel.gameObject.AddComponent<Image>().color = Palette.Shade;
-        // A tap on the shade beside the card goes back to drawing; taps on the card stay on it.
-        panel.gameObject.AddComponent<Button>().onClick.AddListener(lc.BackToDraw);
+        // A tap on the shade beside the card goes back to drawing (not one straight after the camera); taps on the
+        // card stay on it.
+        panel.gameObject.AddComponent<Button>().onClick.AddListener(lc.ShadeTapped);
         var card = UiFactory.Rect(panel, "ShareCard", new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.92f), Vector2.Zero, Vector2.Zero);
         UiFactory.RoundedCard(card.gameObject, Palette.White, 40);
         card.gameObject.AddComponent<Button>();

@@ -486,6 +486,19 @@ public sealed class LineCreator : Component
         if (ShareManager.instance is { } share) share.SharedTexture = screenshotTexture;
         if (ShareDisplay is not null) ShareDisplay.texture = screenshotTexture;
         SharePanel?.SetActive(true);
+        _shareShownAt = Time.time;
+    }
+
+    /// <summary>How long after the share panel opens a tap on the shade round its card is not taken as "back to
+    /// drawing": a child's double tap on the camera lands its second tap there.</summary>
+    public const float ShadeGraceSeconds = 0.5f;
+
+    float _shareShownAt;
+
+    /// <summary>A tap on the shade beside the share card goes back to drawing, once the panel has been up a moment.</summary>
+    public void ShadeTapped()
+    {
+        if (Time.time - _shareShownAt >= ShadeGraceSeconds) BackToDraw();
     }
 
     public void BackToDraw()

@@ -297,6 +297,27 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         Assert.True(DisablePanel.instance.IsShowing);
     }
 
+    // A child's second tap on the camera lands on the shade round the share card: in the first moment it must not
+    // close the panel it has just opened; later a tap on the shade goes back to drawing.
+    [GlTheory]
+    [InlineData(3, true)]
+    [InlineData(15, true)]
+    [InlineData(60, false)]
+    public void A_tap_on_the_shade_right_after_the_camera_keeps_the_share_panel_open(int framesLater, bool open)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        var camera = g.CentreOf("ShowSharePanelButton");
+        g.Tap("ShowSharePanelButton");
+        g.Step(Math.Max(0, framesLater - 3));
+        Assert.True(g.lc.SharePanel!.activeSelf);
+        g.Pointer(camera, true);
+        g.Pointer(camera, false, 2);
+        Assert.Equal(open, g.lc.SharePanel.activeSelf);
+        Assert.Equal(!open, g.lc.MainPanel!.activeSelf);
+    }
+
     [GlTheory]
     [InlineData(true, "Saved!")]
     [InlineData(false, "Oops!")]
