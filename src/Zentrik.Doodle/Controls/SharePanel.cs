@@ -66,7 +66,19 @@ public sealed class SharePanel : Component
 
     Plan? _applied;
 
-    protected override void OnEnable() => Fit();
+    /// <summary>How long after the panel opens a tap on the shade round its card is not taken as "close": a
+    /// child's double tap on the button that opened it lands its second tap there.</summary>
+    public const float ShadeGraceSeconds = 0.5f;
+
+    float _shownAt;
+
+    public bool ShadeTakesTaps => Time.time - _shownAt >= ShadeGraceSeconds;
+
+    protected override void OnEnable()
+    {
+        _shownAt = Time.time;
+        Fit();
+    }
 
     protected override void Update() => Fit();
 
@@ -167,8 +179,8 @@ public sealed class SharePanel : Component
         panelRt.gameObject.AddComponent<Image>().color = Palette.Shade;
         var shade = panelRt.gameObject.AddComponent<Button>();
         shade.pressedScale = 1;
-        shade.onClick.AddListener(close);
         var panel = panelRt.gameObject.AddComponent<SharePanel>();
+        shade.onClick.AddListener(() => { if (panel.ShadeTakesTaps) close(); });
 
         var card = UiFactory.Rect(panelRt, names.Card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 900));
         UiFactory.RoundedCard(card.gameObject, Palette.White, CornerRadius);

@@ -130,7 +130,6 @@ public static class GlowScene
         var states = main.gameObject.AddComponent<GlowToolStates>();
         states.lineCreator = lc;
         states.undo = undo.gameObject.AddComponent<CanvasGroup>();
-        states.undoButton = undo.gameObject.GetComponent<Button>();
         states.modes = [(LineCreator.ColorMode.Gradient, modes[0]), (LineCreator.ColorMode.Random, modes[1]), (LineCreator.ColorMode.Surprise, modes[2])];
         var pens = PenRow(main, lc);
 

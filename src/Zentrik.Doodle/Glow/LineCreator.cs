@@ -90,7 +90,12 @@ public sealed class LineCreator : Component
     /// <summary>Keeps the drawing: saved a moment after the finger stops, on leaving and on quitting.</summary>
     public GlowKeeper? Keeper;
 
-    public ColorMode Mode { get; private set; } = ColorMode.Pen;
+    /// <summary>What the next stroke's color comes from, as the mode buttons show it. Random mode is on from its
+    /// button until the rainbow or the surprise button, whatever pens are picked meanwhile (a picked pen only says
+    /// which color a plain stroke would have); the rainbow pen's gradient still wins over it for the glow line.</summary>
+    public ColorMode Mode => m_RandomColor ? ColorMode.Random : _chosen;
+
+    ColorMode _chosen = ColorMode.Pen;
 
     /// <summary>Random colors of random mode and <see cref="ChangeColor"/>; tests give it a seed.</summary>
     public Random random = new();
@@ -240,7 +245,7 @@ public sealed class LineCreator : Component
         tools = Tools.Brush;
         useGradiantColor = true;
         m_RandomColor = false;
-        Mode = ColorMode.Gradient;
+        _chosen = ColorMode.Gradient;
         SetGlowColor.LowerAll(this);
     }
 
@@ -249,7 +254,6 @@ public sealed class LineCreator : Component
         tools = Tools.Brush;
         useGradiantColor = false;
         m_RandomColor = true;
-        Mode = ColorMode.Random;
         SetGlowColor.LowerAll(this);
     }
 
@@ -260,22 +264,22 @@ public sealed class LineCreator : Component
         m_RandomColor = false;
         m_Color = RandomColor();
         Border?.DOColor(m_Color, SetGlowColor.MoveSeconds);
-        Mode = ColorMode.Surprise;
+        _chosen = ColorMode.Surprise;
         SetGlowColor.LowerAll(this);
     }
 
-    /// <summary>A pen was picked: its color (or the rainbow pen's gradient) is what strokes are drawn in now, so
-    /// no mode that would paint other colors stays on behind the raised pen.</summary>
+    /// <summary>A pen was picked: its color (or the rainbow pen's gradient) is what strokes are drawn in now. Random
+    /// mode is left as it is: while it is on its button stays raised, so a child sees why a plain pen's color does
+    /// not come out.</summary>
     public void PenPicked(bool gradient, ColorF color)
     {
-        m_RandomColor = false;
         useGradiantColor = gradient;
         if (!gradient)
         {
             m_Color = color;
             Border?.DOColor(color, SetGlowColor.MoveSeconds);
         }
-        Mode = ColorMode.Pen;
+        _chosen = ColorMode.Pen;
     }
 
     public int StrokeCount

@@ -63,6 +63,9 @@ public sealed class GameManager : Component
     /// <summary>The grid's bottom margin and the header above it, in canvas units (the safe area adds to both).</summary>
     public float GridBottom, GridTop;
 
+    /// <summary>The glow page's header: it has no category tabs, so its grid starts under the corner buttons.</summary>
+    public float GlowGridTop;
+
     /// <summary>Which page shows: the main page, the picture page or the glow page.</summary>
     public enum Page { Main, Pictures, Glow }
     public Page CurrentPage { get; private set; } = Page.Main;
@@ -325,6 +328,7 @@ public sealed class GameManager : Component
     void ShowContent(RectTransform? show, RectTransform? hide)
     {
         if (show is null || scrollImages is null) return;
+        ResizeArea();
         show.anchoredPosition = Vector2.Zero;
         scrollImages.content = show;
         show.gameObject.SetActive(true);
@@ -567,7 +571,8 @@ public sealed class GameManager : Component
         {
             float ch = MainCanvas?.rect.Height ?? 1280;
             CustomSize.offsetMin = CustomSize.offsetMin with { Y = GridBottom + s.Y / h * ch };
-            CustomSize.offsetMax = CustomSize.offsetMax with { Y = (s.Y + s.Height) / h * ch - ch - GridTop };
+            float top = CurrentPage == Page.Glow ? GlowGridTop : GridTop;
+            CustomSize.offsetMax = CustomSize.offsetMax with { Y = (s.Y + s.Height) / h * ch - ch - top };
         }
     }
 }

@@ -37,6 +37,9 @@ public static class HubScene
     static readonly Vector2 PortraitTile = new(300, 400), LandscapeTile = new(220, 300);
     static readonly Vector2 TileSpacing = new(30, 30);
     public const float PortraitHeader = 250, LandscapeHeader = 140, GridBottomMargin = 0;
+    /// <summary>The glow page has no tabs: in every orientation its grid starts under the corner row, as the
+    /// landscape picture grid does (whose tabs sit in that row).</summary>
+    public const float GlowHeader = LandscapeHeader;
 
     const float TileCorner = 36, TileInset = 12;
     static readonly Vector2 PadlockSize = new(110, 110);
@@ -209,6 +212,7 @@ public static class HubScene
         gm.Score = score;
         gm.CustomSize = area;
         gm.GridTop = PortraitHeader;
+        gm.GlowGridTop = GlowHeader;
         gm.GridBottom = GridBottomMargin;
         gm.mSafeArea = [mainSafe, pageSafe, corners, panels];
         gm.CategoryTemplate = CategoryContainer;

@@ -39,7 +39,9 @@ public sealed class AppRun : IDisposable
     public static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
                                      !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public int Run(string script, string window = "540x960", float fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120,
+    /// <summary>Runs the app with <paramref name="script"/>. With <paramref name="fixedDt"/> null the app keeps the
+    /// wall clock (a script's waits last as long as they say), for tests that listen to it as it runs.</summary>
+    public int Run(string script, string window = "540x960", float? fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var scriptPath = PathIn("script.txt");
@@ -47,8 +49,15 @@ public sealed class AppRun : IDisposable
         var app = Path.Combine(AppFolder, "Zentrik.Doodle.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var (k, v) in EnvironmentVariables) psi.Environment[k] = v;
-        foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
+        foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window })
             psi.ArgumentList.Add(a);
+        if (fixedDt is { } dt)
+        {
+            psi.ArgumentList.Add("--fixed-dt");
+            psi.ArgumentList.Add(dt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        psi.ArgumentList.Add("--script");
+        psi.ArgumentList.Add(scriptPath);
         foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
