@@ -26,10 +26,13 @@ public static class AppSetup
         if (options.DataDir is not null) Folders.UseRoot(options.DataDir);
         Log.OpenFile(Folders.LogFile);
         Log.Write($"{Program.Title} starting");
+        StartupTrace.Mark("log open");
         ZentrikDrawing.DrawingLog.Sink = Log.Write;
         StorageProblem = FindStorageProblem();
         if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
+        StartupTrace.Mark("folders checked");
         Settings.Open(Folders.SettingsFile);
+        StartupTrace.Mark("settings read");
         if (options.FixedDt is { } dt) Time.FixedStep = dt;
         if (options.Today is { } today) Clock.TodayOverride = today;
         if (options.SafeArea is { } sa) Screen.SafeAreaOverride = sa;
@@ -64,6 +67,9 @@ public static class AppSetup
     public static void StartFirstScene()
     {
         if (StorageProblem is not null) StorageWarning.Build();
-        SceneManager.LoadSceneAsync(0);
+        // Built now, not a frame later: the window's first frame (the splash's picture) stays up until the splash
+        // itself draws over it, with no empty frame between.
+        SceneManager.LoadSceneNow(0);
+        StartupTrace.Mark("splash built");
     }
 }
