@@ -4,7 +4,9 @@
 and measured alternately in one run:
 
   package   self-contained linux-x64 publish compiled with ReadyToRun (what scripts/package.sh installs)
-  run.sh    the framework-dependent Release build that ./scripts/run.sh starts
+  run.sh    the framework-dependent linux-x64 Release publish with ReadyToRun that ./scripts/run.sh starts
+  jit       the plain Release build (dotnet build: framework-dependent, compiled by the JIT as it runs), for
+            seeing what ReadyToRun gives; not asked for by default
 
 Each launch gets its own Xvfb (1280x1024x24, -fbdir); the screen is read from Xvfb's frame buffer every few
 milliseconds, from outside the app, and the app's top-level window is watched through X (mapped or not, its size
@@ -130,11 +132,18 @@ def build(skip):
         shutil.rmtree(app_pub, ignore_errors=True)
         shutil.copytree(os.path.join(OUT, "pkg", "publish"), app_pub)
         subprocess.run(["dotnet", "publish", os.path.join(ROOT, "bench/StartupFloor"), "-c", "Release", "-r", "linux-x64", "--self-contained",
-                        "-p:RestoreLockedMode=false", "-o", floor_pub, "-nologo", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
+                        "--artifacts-path", os.path.join(OUT, "floor-artifacts"), "-o", floor_pub, "-nologo", "-v", "q"], check=True,
+                       stdout=subprocess.DEVNULL)
+        # What ./scripts/run.sh builds, for the app and the floor alike.
+        for project, out in [("src/Zentrik.Doodle", os.path.join(ROOT, "out", "run")), ("bench/StartupFloor", os.path.join(OUT, "floor-run"))]:
+            subprocess.run(["dotnet", "publish", os.path.join(ROOT, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
+                            "-p:PublishReadyToRun=true", "--artifacts-path", out + "-artifacts" if project.startswith("bench") else
+                            os.path.join(ROOT, "out", "run-artifacts"), "-o", out, "-nologo", "-v", "q"], check=True, stdout=subprocess.DEVNULL)
     return {
         "package": (os.path.join(app_pub, "Zentrik.Doodle"), os.path.join(floor_pub, "StartupFloor")),
-        "run.sh": (os.path.join(ROOT, "src/Zentrik.Doodle/bin/Release/net10.0/Zentrik.Doodle"),
-                   os.path.join(ROOT, "bench/StartupFloor/bin/Release/net10.0/StartupFloor")),
+        "run.sh": (os.path.join(ROOT, "out/run/Zentrik.Doodle"), os.path.join(OUT, "floor-run", "StartupFloor")),
+        "jit": (os.path.join(ROOT, "src/Zentrik.Doodle/bin/Release/net10.0/Zentrik.Doodle"),
+                os.path.join(ROOT, "bench/StartupFloor/bin/Release/net10.0/StartupFloor")),
     }
 
 
@@ -146,12 +155,13 @@ def main():
     ap.add_argument("--runs", type=int, default=5)
     ap.add_argument("--skip-build", action="store_true")
     ap.add_argument("--kinds", default="package,run.sh")
-    ap.add_argument("--app", help="measure this app executable as 'run.sh' instead of the tree's build (a peer build)")
+    ap.add_argument("--app", help="measure this app executable as 'peer' beside the others (another build of the app)")
     args = ap.parse_args()
     kinds = build(args.skip_build)
-    if args.app:
-        kinds["run.sh"] = (args.app, kinds["run.sh"][1])
     chosen = [k for k in args.kinds.split(",") if k in kinds]
+    if args.app:
+        kinds["peer"] = (args.app, kinds["jit"][1])
+        chosen.append("peer")
     data = tempfile.mkdtemp(prefix="zd-first")
     res = {(k, who): [] for k in chosen for who in ("app", "floor")}
     steps = {k: {} for k in chosen}

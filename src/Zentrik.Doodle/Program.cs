@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The log file opens after the first frame; what is logged before goes into it then.
+        Log.HoldUntilFileOpens();
         StartupTrace.Mark("main");
         var options = LaunchOptions.Parse(args);
         AppSetup.Configure(options);
@@ -40,7 +42,11 @@ public static class Program
             FirstFramePicture = SplashPicture.For,
             // The SVG renderer takes a while to start: it warms up on a worker, drawing the splash's pictures, while
             // the audio device opens.
-            OnFirstFrameShown = () => _ = ContentTextures.Prewarm(UiFactory.FirstScreenPictures()),
+            OnFirstFrameShown = () =>
+            {
+                _ = ContentTextures.Prewarm(UiFactory.FirstScreenPictures());
+                AppSetup.ConfigureRest();
+            },
             OnStarted = () =>
             {
                 AppSetup.StartFirstScene();

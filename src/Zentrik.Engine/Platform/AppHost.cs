@@ -165,9 +165,11 @@ public static class AppHost
     static void ShowWithFirstFrame(AppHostSettings settings)
     {
         var picture = LoadFirstFramePicture(settings);
+        StartupTrace.Mark("first frame's picture read");
         DrawFirstFrame(picture);
         StartupTrace.Mark("first frame drawn (hidden)");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        StartupTrace.Mark("window mapped");
         if ((settings.FullScreen || Kiosk) && !Screen.fullScreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -383,14 +385,16 @@ public static class AppHost
         StartupTrace.Mark("window created");
         Raylib.SetWindowMinSize(minW, minH);
         if (settings.WindowSize is null) FitToMonitor();
+        StartupTrace.Mark("window sized and placed");
         // Escape belongs to the app (back, close panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // With vsync the swap paces frames; the cap guards displays without it. Fixed steps run flat out.
-        Raylib.SetTargetFPS(Time.FixedStep is null ? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
         GpuResources.HasContext = true;
-        _ = Texture.whiteTexture.Gpu;
+        // The first frame is not held back to a frame rate: it goes up the moment it is drawn.
         if (showFirstFrame && !settings.Hidden) ShowWithFirstFrame(settings);
         else if ((settings.FullScreen || Kiosk) && !Screen.fullScreen && !settings.Hidden) Raylib.ToggleBorderlessWindowed();
+        // With vsync the swap paces frames; the cap guards displays without it. Fixed steps run flat out.
+        Raylib.SetTargetFPS(Time.FixedStep is null ? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
+        _ = Texture.whiteTexture.Gpu;
         UpdateScreen();
         InstallFrameHooks();
         if (openAudio) AudioService.Init();
