@@ -140,6 +140,7 @@ public static class SceneManager
         load.isDone = true;
         Log.Write($"Scene loaded: {scene.name}");
         SceneLoaded?.Invoke(scene);
+        MemoryFigures.Trace($"scene {scene.name} loaded");
     }
 
     /// <summary>Forgets scenes, loads and objects (tests and shutdown).</summary>

@@ -316,17 +316,27 @@ public static class AppHost
     static (bool focused, bool minimized, bool hidden) WindowState() =>
         (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowHidden());
 
-    /// <summary>Once per long rest after work: what the last screen freed (decoded pictures and sounds, the garbage of
-    /// building a scene) goes back to the system instead of staying reserved by the allocators.</summary>
+    /// <summary>Once per long rest after work, and after every scene load (behind the loading overlay, so scripted runs
+    /// that never rest get it too): what the last screen freed (decoded pictures, canvases, the garbage of building a
+    /// scene) goes back to the system instead of staying reserved by the allocators. A picture-sized array is a large
+    /// object, which only a full collection frees and only a compacting one gives back.</summary>
     static void GiveBackMemory()
     {
         _trimmedSinceWork = true;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux())
         {
             try { NativeMemory.Trim(); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
+        MemoryFigures.Trace("at rest");
+    }
+
+    // The scene before is gone and the new one built: its garbage and the old scene's pictures go back now.
+    static void AfterSceneLoad(Scene scene)
+    {
+        if (IsOpen) GiveBackMemory();
     }
 
     /// <summary>Polls the window's events while resting; true when anything arrived that the next frame must see.</summary>
@@ -404,6 +414,8 @@ public static class AppHost
     /// <summary>Fills the frame loop's platform slots (again, after tests reset the loop).</summary>
     internal static void InstallFrameHooks()
     {
+        SceneManager.SceneLoaded -= AfterSceneLoad;
+        SceneManager.SceneLoaded += AfterSceneLoad;
         FrameLoop.PollInput = PollInput;
         FrameLoop.Render = () =>
         {
@@ -522,6 +534,7 @@ public static class AppHost
         if (RenderTarget.Active is { } a) a.End();
         Shader.ReleaseDefault();
         Texture.ReleaseShared();
+        SceneManager.SceneLoaded -= AfterSceneLoad;
         FrameLoop.PollInput = null;
         FrameLoop.Render = null;
         FrameLoop.AfterRender = null;
