@@ -178,7 +178,7 @@ def main():
                 res[(k, "app")].append((first, content))
                 last_events[k] = events
                 for m in STEP.finditer(err):
-                    steps[k].setdefault(m.group(1), []).append(float(m.group(2)))
+                    steps[k].setdefault(re.sub(r" \(.*\)$", "", m.group(1)), []).append(float(m.group(2)))
                 first, content, _, _ = launch([floor], {}, d)
                 res[(k, "floor")].append((first, content))
     finally:

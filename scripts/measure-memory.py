@@ -20,8 +20,8 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 _spec = importlib.util.spec_from_file_location("measure_desktop", os.path.join(ROOT, "scripts", "measure-desktop.py"))
 md = importlib.util.module_from_spec(_spec)
 _spec.loader.exec_module(md)
-APP = os.path.join(ROOT, "src/Zentrik.Doodle/bin/Release/net10.0/Zentrik.Doodle")
-FLOOR = os.path.join(ROOT, "bench/StartupFloor/bin/Release/net10.0/StartupFloor")
+APP = os.path.join(ROOT, "out/run/Zentrik.Doodle")
+FLOOR = os.path.join(ROOT, "out/first-frame/floor-run/StartupFloor")
 WINDOW = "540x960"
 SETTINGS = '{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}'
 

@@ -29,11 +29,15 @@ public static class SplashPicture
     static string? Shipped(bool landscape) => ContentPaths.Resolve(landscape ? LandscapeFile : PortraitFile);
 
     /// <summary>Where the splash drawn at <paramref name="w"/> × <paramref name="h"/> is kept.</summary>
-    public static string CachedPath(int w, int h)
+    public static string CachedPath(int w, int h) => CachedPath(Folders.TemporaryCachePath, w, h);
+
+    /// <summary>Where the splash drawn at <paramref name="w"/> × <paramref name="h"/> is kept under the cache folder
+    /// <paramref name="cacheFolder"/>.</summary>
+    public static string CachedPath(string cacheFolder, int w, int h)
     {
         var info = Shipped(w > h) is { } shipped ? new FileInfo(shipped) : null;
         string stamp = info is { Exists: true } ? $"{info.Length:x}{info.LastWriteTimeUtc.Ticks:x}" : "0";
-        return Path.Combine(Folders.TemporaryCachePath, CacheFolderName, $"{w}x{h}-{stamp}.png");
+        return Path.Combine(cacheFolder, CacheFolderName, $"{w}x{h}-{stamp}.png");
     }
 
     /// <summary>A routine for the splash's first frame: once that frame is drawn, keeps it when no picture of this
@@ -42,7 +46,8 @@ public static class SplashPicture
     {
         yield return Wait.EndOfFrame;
         var path = CachedPath(Screen.width, Screen.height);
-        if (AppSetup.StorageProblem is not null || File.Exists(path)) yield break;
+        // A kept picture that could not be read this time is made again.
+        if (AppSetup.StorageProblem is not null || (File.Exists(path) && !AppHost.FirstFramePictureFailed)) yield break;
         using var shot = ScreenCapture.Capture("splash");
         if (shot is null) yield break;
         var pixels = shot.GetPixels32();

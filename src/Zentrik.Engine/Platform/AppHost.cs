@@ -121,10 +121,10 @@ public static class AppHost
     /// <see cref="FirstFrameColor"/>, or that color alone when there is no picture or it cannot be read (said once in
     /// the log). The texture lives only for this frame and the one that shows it.
     /// </summary>
-    static Texture2D LoadFirstFramePicture(AppHostSettings settings)
+    static Texture2D LoadFirstFramePicture(AppHostSettings settings, out string? path)
     {
+        path = null;
         if (settings.FirstFramePicture is not { } pick) return default;
-        string? path;
         try { path = pick(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -136,6 +136,7 @@ public static class AppHost
         if (!Raylib.IsImageValid(img))
         {
             Log.Write($"window: the first frame's picture {path} cannot be read; showing a plain frame");
+            FirstFramePictureFailed = true;
             return default;
         }
         var tex = Raylib.LoadTextureFromImage(img);
@@ -164,8 +165,8 @@ public static class AppHost
     // picture's upload and the GL's first draw happen then) and once more as soon as the window is up.
     static void ShowWithFirstFrame(AppHostSettings settings)
     {
-        var picture = LoadFirstFramePicture(settings);
-        StartupTrace.Mark("first frame's picture read");
+        var picture = LoadFirstFramePicture(settings, out string? path);
+        StartupTrace.Mark($"first frame's picture read ({path ?? "none"})");
         DrawFirstFrame(picture);
         StartupTrace.Mark("first frame drawn (hidden)");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -180,6 +181,9 @@ public static class AppHost
         WindowShows++;
         StartupTrace.Mark("first frame shown");
     }
+
+    /// <summary>True when the picture chosen for the first frame could not be read (the app may make it again).</summary>
+    public static bool FirstFramePictureFailed { get; private set; }
 
     /// <summary>How often the window was shown since the process started (once, for a window that does not flash).</summary>
     public static int WindowShows { get; private set; }
