@@ -156,6 +156,38 @@ public sealed class TracingTraceRunTests
         Assert.True(File.Exists(mid));
     }
 
+    [Theory]
+    [InlineData("Shapes", 4, "Star", "720x1280", 2)]
+    [InlineData("Shapes", 4, "Star", "720x1280", 3)]
+    [InlineData("Shapes", 4, "Star", "720x1280", 6)]
+    [InlineData("ABC", 1, "B", "720x1280", 6)]
+    [InlineData("ABC", 2, "C", "1280x720", 6)]
+    public void A_quick_finger_that_cuts_the_corners_takes_every_dot_and_finishes_the_picture(string category, int tile, string name, string window, int perFrame)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var picture = TracingContent.Load(category, name);
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        using var run = new AppRun();
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj {category}CategoryButton
+            wait 1.2
+            tapobj image {tile}
+            wait 2.0
+            {TraceScript.For(picture, size[0], size[1], perFrame: perFrame)}
+            waitobj StartColoringButton 3
+            """, window: window);
+        var log = run.LogText;
+        int dots = picture.Paths.Sum(p => p.Dots.Count);
+        int taken = System.Text.RegularExpressions.Regex.Matches(log, "vibrator: vibrate 10 ms").Count;
+        Assert.True(code == 0, $"exit {code}, {taken} of {dots} dots taken\n{run.Output}");
+        Assert.Equal(dots, taken);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "Game Over"));
+    }
+
     /// <summary>Opens a picture in the real app and traces it by script; returns the run's log and the screenshot taken
     /// one frame after the finger came down on the first dot.</summary>
     static (string log, (int w, int h, Color32[] pixels) press) Trace(string category, int tile, string name, string window, float? startAfter)
