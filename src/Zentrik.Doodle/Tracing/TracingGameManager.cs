@@ -171,8 +171,10 @@ public sealed class TracingGameManager : Component
         var (next, share) = PromoPlacement.TracingSlice(crossPromoList.Count, cats.Count, id);
         var promoAfter = PromoPlacement.TracingAfter(cat.imageInfos.Count, share);
         int added = 0;
-        // Step 2.
+        // Step 2: the grid at its top, standing still (a glide left from the last category would carry the new one
+        // on down).
         ShowGrid(true);
+        ListImages?.StopMovement();
         content.anchoredPosition = content.anchoredPosition with { Y = 0 };
         // Step 3: the tiles, in bursts, each popping in as it is switched on.
         int count = cat.imageInfos.Count;
@@ -198,8 +200,9 @@ public sealed class TracingGameManager : Component
             }
             if ((k + 1) % BurstSize == 0) yield return Wait.Seconds(BurstPause);
         }
-        // Step 4.
-        AdjustSizeScrollContent(content.childCount);
+        // Step 4: the content as tall as the tiles placed; pooled tiles left over from a larger category are
+        // switched off and take no room, so they must not make the grid scroll on past its last tile.
+        AdjustSizeScrollContent(count + added);
         content.gameObject.GetComponent<ScrollVisibilityController>()?.Init();
         DisablePanel.instance?.StopLoading();
         double since = System.Diagnostics.Stopwatch.GetElapsedTime(TracingScene.BuildStarted).TotalSeconds;
@@ -249,8 +252,7 @@ public sealed class TracingGameManager : Component
         ListImages?.content?.gameObject.GetComponent<ScrollVisibilityController>()?.ResetAll();
     }
 
-    /// <summary>Sizes the content for <paramref name="totalChildCount"/> cells of its grid; leftover tiles of a larger
-    /// category count too.</summary>
+    /// <summary>Sizes the content for <paramref name="totalChildCount"/> cells of its grid.</summary>
     public void AdjustSizeScrollContent(int totalChildCount)
     {
         var content = ListImages?.content;

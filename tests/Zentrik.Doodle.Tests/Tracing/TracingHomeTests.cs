@@ -48,7 +48,7 @@ public sealed class TracingHomeTests
     }
 
     [Fact]
-    public void Switching_from_thirty_pictures_to_twelve_reuses_the_first_twelve_tiles_and_sizes_the_content_for_every_child()
+    public void Switching_from_thirty_pictures_to_twelve_reuses_the_first_twelve_tiles_and_sizes_the_content_for_the_twelve()
     {
         // Two categories and six promotion records: three for each, placed after pictures 6, 12 and 18 of the 30.
         using var w = new TracingWorld("1|com.a;2|com.b;3|com.c;4|com.d;5|com.e;6|com.f");
@@ -71,8 +71,9 @@ public sealed class TracingHomeTests
         Assert.Equal(w.Gm.pooledImages.Take(12), second);
         Assert.All(second, t => Assert.False(t.isAds));
         Assert.Equal(33, w.Content.childCount);
-        // 720 units wide: two columns; 33 children need 17 rows of 300 with 30 between, and 20 + 40 of padding.
-        Assert.Equal(300 * 17 + 30 * 16 + 60, w.Content.rect.Height, 0.01f);
+        // 720 units wide: two columns; the 12 tiles shown need 6 rows of 300 with 30 between, and 20 + 40 of
+        // padding. The 21 tiles left over are switched off and take no room.
+        Assert.Equal(300 * 6 + 30 * 5 + 60, w.Content.rect.Height, 0.01f);
     }
 
     [Fact]

@@ -107,6 +107,60 @@ public sealed class TracingRunTests
     }
 }
 
+/// <summary>The tracing home's grid in the real app, flung and switched between categories.</summary>
+[Collection("Real app")]
+public sealed class TracingGridRunTests
+{
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    public void A_category_tapped_while_the_grid_glides_opens_at_its_top_and_a_smaller_one_after_a_larger_ends_at_its_last_tile(string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int x = size[0] / 2, low = (int)(size[1] * 0.8f), high = (int)(size[1] * 0.35f);
+        using var run = new AppRun();
+        string rest = run.PathIn("rest.json"), gliding = run.PathIn("gliding.json"), end = run.PathIn("end.json"), shot = run.PathIn("end.png");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj ShapesCategoryButton
+            wait 1.5
+            dump {rest}
+            tapobj ABCCategoryButton
+            wait 1.5
+            drag {x} {low} {x} {high} 0.1
+            tapobj ShapesCategoryButton
+            wait 1.5
+            dump {gliding}
+            drag {x} {low} {x} {high} 0.1
+            wait 0.2
+            drag {x} {low} {x} {high} 0.1
+            wait 0.2
+            drag {x} {low} {x} {high} 0.1
+            wait 3
+            dump {end}
+            screenshot {shot}
+            """, window: window);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        // Opened mid-glide, the category shows from its top, as when it is tapped at rest.
+        var atRest = new TreeDumpFile(rest).One("image 0");
+        var afterGlide = new TreeDumpFile(gliding).One("image 0");
+        Assert.True(afterGlide.Active, "the first tile is not shown");
+        Assert.True(Math.Abs(atRest.Rect![1] - afterGlide.Rect![1]) < 1, $"the first tile at y {afterGlide.Rect![1]}, not {atRest.Rect![1]}");
+        // Flung to its end, the grid of twelve ends on its last tile: the page is not empty below the tiles.
+        var dump = new TreeDumpFile(end);
+        var last = dump.One("image 11");
+        var view = dump.One("ListImages").Rect!;
+        Assert.True(last.Active, "the last tile was culled: the grid scrolled past it");
+        float bottom = last.Rect![1] + last.Rect[3];
+        Assert.InRange(bottom, view[1], view[1] + view[3]);
+        Assert.True(view[1] + view[3] - bottom < 0.25f * view[3], $"the last tile ends at {bottom}, high above the grid's bottom {view[1] + view[3]}");
+    }
+}
+
 /// <summary>Whole pictures traced in the real app by scripted strokes, to the start-coloring button.</summary>
 [Collection("Real app")]
 public sealed class TracingTraceRunTests
