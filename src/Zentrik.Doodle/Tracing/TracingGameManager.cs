@@ -20,6 +20,9 @@ public sealed class TracingGameManager : Component
     public const int RateUsAfter = 2;
     public const float OpenImageSeconds = 2f;
     public const float BackSeconds = 3f;
+    /// <summary>The least time the overlay of a return to the grid shows; it ends then, or as soon after as the
+    /// grid is built, and after <see cref="BackSeconds"/> at the latest.</summary>
+    public const float BackAtLeastSeconds = 1f;
     public const float CameraSeconds = 0.4f;
     public const float StartColoringY = 50f;
     public const float StartColoringSeconds = 0.5f;
@@ -362,7 +365,7 @@ public sealed class TracingGameManager : Component
     {
         Sound?.DestoryVoice();
         Sound?.PlaySfx(TracingSoundManager.Sound.Close);
-        TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds);
+        TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds, () => !IsBuilding, BackAtLeastSeconds);
         if (!DestroyPicture()) Log.Write("Warning: Selected Image Not Found it!!");
         ReleaseLarge();
         DisplayImage?.SetActive(false);

@@ -39,7 +39,7 @@ public static class TraceScript
             for (int d = 1; d < n; d++)
                 length += Vector2.Distance(new Vector2(path.Dots[d - 1][0], path.Dots[d - 1][1]), new Vector2(path.Dots[d][0], path.Dots[d][1]));
             float run = n > 1 ? MathF.Max(MathF.Max(1f, 0.05f * n), length / 4f) : 0;
-            float show = 0.3f + 0.4f + 0.04f * (n + 1) + 0.04f + 0.5f + run + 0.3f + 0.15f;
+            float show = 0.3f + 0.4f + 0.04f * (n + 1) + 0.04f + 0.5f + run + 1f + 0.15f;
             if (startAfter is not { } early) lines.Add(F($"wait {show:0.00}"));
             else if (p == 0) lines.Add(F($"wait {early:0.00}"));
             var half = new Vector2(path.Box.Size[0], path.Box.Size[1]) / 2;

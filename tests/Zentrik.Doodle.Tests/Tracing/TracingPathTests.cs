@@ -219,6 +219,18 @@ public sealed class TracingPathTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_hand_has_run_the_path_a_second_passes_before_it_takes_touches()
+    {
+        var level = Show(PathOf(Row));
+        var hand = _w.Gm.HandIndicator!;
+        Assert.True(_w.App.StepUntil(() => hand.activeSelf, 3), "the hand never showed");
+        Assert.True(_w.App.StepUntil(() => !hand.activeSelf, 4), "the hand never went");
+        float gone = Time.time;
+        Assert.True(_w.App.StepUntil(() => level.CanDraw, 3));
+        Assert.InRange(Time.time - gone, 1f - 0.03f, 1f + 0.03f);
+    }
+
+    [Fact]
     public void Restart_during_the_demonstration_stops_the_hand_and_every_tween_and_begins_again_without_the_step_praise()
     {
         var level = Open(PathOf(Row), PathOf((-2, 2), (0, 2), (2, 2)));

@@ -159,6 +159,31 @@ public sealed class TracingGridRunTests
         Assert.InRange(bottom, view[1], view[1] + view[3]);
         Assert.True(view[1] + view[3] - bottom < 0.25f * view[3], $"the last tile ends at {bottom}, high above the grid's bottom {view[1] + view[3]}");
     }
+
+    [Fact]
+    public void Back_from_a_picture_shows_the_grid_after_a_second_not_three()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string covered = run.PathIn("covered.json");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj image 0
+            wait 2.3
+            waitobj RestartButton 2
+            tapobj BackButton
+            wait 0.8
+            dump {covered}
+            wait 0.4
+            tapobj image 1
+            waitobj RestartButton 3
+            """, window: "720x1280");
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.True(new TreeDumpFile(covered).IsActive("LoadingPanel"), "the loading figure did not show for a moment");
+    }
 }
 
 /// <summary>Whole pictures traced in the real app by scripted strokes, to the start-coloring button.</summary>
