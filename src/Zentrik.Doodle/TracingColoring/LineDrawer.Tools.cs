@@ -46,14 +46,15 @@ public sealed partial class LineDrawer
     public bool Erasing { get; private set; }
 
     /// <summary>
-    /// White paint in the current mode. Pen, brush and fill paint with the color, so they stay and erase;
-    /// stickers, patterns and glitter paint something of their own whatever the color (a sticker would be
-    /// stamped again, a pattern laid, grey flecks scattered), so the eraser leaves them for the pen's round
+    /// White paint in the current mode. Pen and brush paint with the color, so they stay and erase; stickers,
+    /// patterns and glitter paint something of their own whatever the color (a sticker would be stamped again, a
+    /// pattern laid, grey flecks scattered), and the fill would empty the whole region at one touch (a white paint
+    /// bucket, not an eraser, while the Eraser button shows chosen), so the eraser leaves them for the pen's round
     /// nib and shows the colors instead of their picker.
     /// </summary>
     public void SetEraserTool()
     {
-        if (drawingMode is DrawingMode.Sticker or DrawingMode.Patterne or DrawingMode.Glitter)
+        if (drawingMode is DrawingMode.Sticker or DrawingMode.Patterne or DrawingMode.Glitter or DrawingMode.Fill)
         {
             SetMode(DrawingMode.Pen);
             ShowList(ColorsContent);

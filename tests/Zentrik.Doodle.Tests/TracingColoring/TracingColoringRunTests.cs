@@ -23,6 +23,9 @@ public sealed class TracingColoringRunTests
             tapobj FillTool
             tap {w / 2} {h / 2}
             wait 0.3
+            tapobj EraserTool
+            drag {w * 0.45f} {h * 0.5f} {w * 0.55f} {h * 0.5f} 0.3
+            wait 0.3
             tapobj PatterneTool
             drag {w * 0.3f} {h * 0.45f} {w * 0.7f} {h * 0.55f} 0.6
             tapobj GlitterTool
@@ -54,7 +57,8 @@ public sealed class TracingColoringRunTests
         Assert.Contains("Share result: ", log);
         var saved = PngCodec.Decode(File.ReadAllBytes(Path.Combine(run.PathIn("Pictures"), "Zentrik Doodle", "My Creation.png")))!.Value;
         Assert.Equal(saved.w, saved.h);
-        // The fill's red fish body, and the outline's ink still around it.
+        // The fill's red fish body (the eraser after the fill drew a line across it, it did not empty it), and the
+        // outline's ink still around it.
         int red = saved.pixels.Count(p => p.r > 200 && p.g < 90 && p.b < 110);
         int ink = saved.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);
         Assert.True(red > saved.w * saved.h / 20, $"only {red} red texels in the saved picture");
