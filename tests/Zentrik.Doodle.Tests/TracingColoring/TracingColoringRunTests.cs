@@ -67,6 +67,44 @@ public sealed class TracingColoringRunTests
         Assert.Equal(saved.pixels, shared.pixels);
     }
 
+    [Theory]
+    // The fingers across the fish's body (720 x 1280, its middle at 360 640); the painted stretch of the row y = 640
+    // (none: -1). Both come down 40 pixels apart and spread to 200 apart: no touch starts.
+    [InlineData("pinch 360 640 40 200 0.5", -1, -1)]
+    // One finger paints from 200 to 340 with the pen, then a second comes down beside it and the two spread: the
+    // touch ends where the first finger was.
+    [InlineData("down 200 640\nmove 220 640\nmove 240 640\nmove 260 640\nmove 280 640\nmove 300 640\nmove 320 640\nmove 340 640\npinch 360 640 40 200 0.5", 200, 340)]
+    public void A_second_finger_ends_the_touch_and_nothing_is_painted_between_the_fingers(string fingers, int from, int to)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        var shot = run.PathIn("after.png");
+        int code = run.Run($"""
+            {ToColoring(run, 720, 1280)}
+            {fingers}
+            wait 1.6
+            screenshot {shot}
+            """, window: "720x1280");
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(shot, Path.Combine(dir, $"pinch-tcolor-{from}.png"), true);
+        var png = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+        // The pen's first color (the rainbow) on the row the fingers went along: bright, unlike the page and the ink.
+        var painted = Enumerable.Range(0, png.w).Where(x =>
+        {
+            var p = png.pixels[x + (png.h - 1 - 640) * png.w];
+            return Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) > 100;
+        }).ToList();
+        if (from < 0)
+        {
+            Assert.Empty(painted);
+            return;
+        }
+        // The stroke lags a sample or two behind the finger; the nib is half a unit, about 35 pixels here. Nothing
+        // lies to the right of where the first finger was.
+        Assert.NotEmpty(painted);
+        Assert.All(painted, x => Assert.InRange(x, from - 20, to + 20));
+    }
+
     /// <summary>The script from the hub to the coloring screen of the Fish, traced by the finger.</summary>
     static string ToColoring(AppRun run, int w, int h) => $"""
         waitobj PlayTracingButton 20
