@@ -105,6 +105,99 @@ public sealed class TracingColoringRunTests
         Assert.All(painted, x => Assert.InRange(x, from - 20, to + 20));
     }
 
+    [Fact]
+    public void A_wheel_notch_zooms_the_view_a_tenth_and_the_smallest_brush_paints_an_even_stroke()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string Dump(string name) => run.PathIn(name + ".json");
+        int code = run.Run($"""
+            {ToColoring(run, 720, 1280)}
+            dump {Dump("start")}
+            tapobj ZoomTool
+            wheel 1
+            frames 2
+            dump {Dump("in")}
+            wheel 1
+            frames 2
+            dump {Dump("in2")}
+            wheel -1
+            frames 2
+            wheel -1
+            frames 2
+            dump {Dump("out")}
+            tapobj BrushTool
+            tapobj ColorTile
+            drag 200 488 520 488 1.0
+            wait 0.3
+            tapobj ShowShareSavePanelButton
+            wait 0.5
+            tapobj SaveImageToGalleryButton
+            wait 0.3
+            """, window: "720x1280");
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        float Width(string name) => new TreeDumpFile(Dump(name)).One("displayImage").Rect![2];
+        float start = Width("start");
+        Assert.InRange(Width("in") / start, 1.08f, 1.12f);
+        Assert.InRange(Width("in2") / start, 1.17f, 1.25f);
+        Assert.InRange(Width("out") / start, 0.99f, 1.01f);
+
+        var saved = PngCodec.Decode(File.ReadAllBytes(Path.Combine(run.PathIn("Pictures"), "Zentrik Doodle", "My Creation.png")))!.Value;
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
+            File.WriteAllBytes(Path.Combine(dir, "tcolor-brush-strokes.png"), PngCodec.Encode(saved.pixels, saved.w, saved.h));
+        // The smallest brush's stamps overlap enough that its stroke is even along its length, not a row of beads:
+        // along each row of its core, the paint varies by a few hundredths of its mean at most at any period a stamp
+        // distance could have (it varied 9 % at 0.2 units, 40 % of the stamp).
+        float beads = Beads(saved, 0.35f);
+        Assert.True(beads < 0.045f, $"the small brush's stroke varies {beads:0.000} of its paint along its length");
+    }
+
+    /// <summary>
+    /// How much a straight horizontal stroke across the saved picture near height <paramref name="at"/> (a share of
+    /// the height from the top) varies along its length: over the rows of its core (those with at least three
+    /// quarters of the paint of its fullest row), in the middle half of its length, the largest periodic change
+    /// (a period of 6 to 30 texels) of the paint (how far each texel is from the white page), relative to the row's
+    /// mean.
+    /// </summary>
+    static float Beads((int w, int h, Color32[] pixels) png, float at)
+    {
+        int cy = (int)(png.h * at);
+        // Rows counted from the top, as the picture is seen.
+        float Paint(int x, int y)
+        {
+            var p = png.pixels[x + (png.h - 1 - y) * png.w];
+            return (3 * 255 - p.r - p.g - p.b) / (3 * 255f);
+        }
+        float RowMean(int y, int x0, int x1)
+        {
+            float sum = 0;
+            for (int x = x0; x < x1; x++) sum += Paint(x, y);
+            return sum / (x1 - x0);
+        }
+        int best = Enumerable.Range(cy - 25, 51).MaxBy(y => RowMean(y, png.w / 3, 2 * png.w / 3));
+        int left = Enumerable.Range(0, png.w).First(x => Paint(x, best) > 0.2f && x > png.w / 5);
+        int right = Enumerable.Range(0, png.w).Last(x => Paint(x, best) > 0.2f && x < 4 * png.w / 5);
+        int x0 = left + (right - left) / 4, x1 = right - (right - left) / 4;
+        float peak = RowMean(best, x0, x1), worst = 0;
+        for (int y = best - 30; y <= best + 30; y++)
+        {
+            float mean = RowMean(y, x0, x1);
+            if (mean < 0.75f * peak) continue;
+            for (float period = 6; period <= 30; period += 0.2f)
+            {
+                double re = 0, im = 0;
+                for (int x = x0; x < x1; x++)
+                {
+                    double a = 2 * Math.PI * (x - x0) / period, v = Paint(x, y) - mean;
+                    re += v * Math.Cos(a);
+                    im += v * Math.Sin(a);
+                }
+                worst = Math.Max(worst, (float)(2 * Math.Sqrt(re * re + im * im) / (x1 - x0) / mean));
+            }
+        }
+        return worst;
+    }
+
     /// <summary>The script from the hub to the coloring screen of the Fish, traced by the finger.</summary>
     static string ToColoring(AppRun run, int w, int h) => $"""
         waitobj PlayTracingButton 20
