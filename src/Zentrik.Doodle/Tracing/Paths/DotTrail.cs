@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// Where the finger went since the last dot it took: one point a frame, in world units. A finger is sampled once a
