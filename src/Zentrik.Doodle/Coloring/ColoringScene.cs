@@ -186,6 +186,8 @@ public static class ColoringScene
     /// sideways in portrait, a two-wide column scrolled up and down in landscape.</summary>
     sealed record StripLists(RectTransform View, ScrollRect Scroll, List<(RectTransform Content, HorizontalLayoutGroup Row, GridLayoutGroup Grid, ContentSizeFitter Fitter)> Lists)
     {
+        public SwatchColumnFit? ColumnFit { get; init; }
+
         public void Arrange(bool landscape)
         {
             if (landscape)
@@ -220,6 +222,7 @@ public static class ColoringScene
             Scroll.velocity = Vector2.Zero;
             Scroll.horizontal = !landscape;
             Scroll.vertical = landscape;
+            ColumnFit?.Arrange(landscape);
         }
     }
 
@@ -270,7 +273,12 @@ public static class ColoringScene
         dm.StickerParent = stickers.Item1;
         dm.PatternTemplate = PatternEntry;
         dm.StickerTemplate = StickerEntry;
-        var lists = new StripLists(scrollRt, scroll, [colors, patterns, stickers]);
+        var fit = scrollRt.gameObject.AddComponent<SwatchColumnFit>();
+        fit.View = scrollRt;
+        fit.Grid = colors.Item3;
+        fit.Bottom = 10 + CounterFoot;
+        fit.enabled = false;
+        var lists = new StripLists(scrollRt, scroll, [colors, patterns, stickers]) { ColumnFit = fit };
 
         var path = ContentPaths.Resolve(SwatchData.FileName);
         var swatches = path is null ? null : SwatchData.Load(path, Log.Write);
