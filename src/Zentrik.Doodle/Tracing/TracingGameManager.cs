@@ -61,6 +61,9 @@ public sealed class TracingGameManager : Component
     public float LineWidth = 0.05f;
     public int CapSegments = 180;
     public float padding = 0.1f;
+    /// <summary>Half the side of the white page under the picture, in world units (0: no page); the close-in on a
+    /// path keeps the page's whole width in the window.</summary>
+    public float PageHalfSide;
     public GameObject? HandIndicator;
     public Template? EffectTemplate;
 

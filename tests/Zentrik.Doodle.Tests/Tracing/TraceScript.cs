@@ -27,7 +27,7 @@ public static class TraceScript
     {
         bool landscape = width > height;
         float scale = MathF.Sqrt(width * height / (720f * 1280f));
-        var (s0, _) = TracingCameraFit.Fit(width, height, height, landscape ? -30 : -160, landscape ? 150 : 200, scale);
+        var (s0, y0) = TracingCameraFit.Fit(width, height, height, landscape ? -30 : -160, landscape ? 204 : 200, scale);
         float aspect = (float)width / height;
         var lines = new List<string>();
         var min = new Vector2(float.MaxValue);
@@ -50,10 +50,21 @@ public static class TraceScript
             var box = max - min;
             var centre = (min + max) / 2;
             float size = s0 * MathF.Max(box.Y / (2 * s0), box.X / (2 * s0 * aspect)) + 2 * Padding;
+            // Never narrower than the page (4.85 units from the middle, a quarter unit beside it), nor for that
+            // wider than the rest view, whose place it then keeps; moved no further than keeps the page's sides in.
+            float least = MathF.Min((4.85f + 0.25f) / aspect, s0);
+            var at = centre;
+            if (size < least)
+            {
+                size = least;
+                if (least >= s0) at = new Vector2(0, -y0);
+            }
+            float room = MathF.Max(0, size * aspect - (4.85f + 0.25f));
+            at.X = Math.Clamp(at.X, -room, room);
             string At(float[] d)
             {
-                float x = (d[0] - centre.X) / (size * aspect) * width / 2 + width / 2f;
-                float y = height / 2f - (d[1] - centre.Y) / size * height / 2;
+                float x = (d[0] - at.X) / (size * aspect) * width / 2 + width / 2f;
+                float y = height / 2f - (d[1] - at.Y) / size * height / 2;
                 return F($"{x:0.0} {y:0.0}");
             }
             lines.Add("down " + At(path.Dots[0]));

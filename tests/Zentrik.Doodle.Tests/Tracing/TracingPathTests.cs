@@ -25,6 +25,9 @@ public sealed class TracingPathTests : IDisposable
             if (_pointer is { } p) Input.SimulatePointer(p.at, p.down);
         };
         Input.Simulated = true;
+        // The fixture paths are bare lines: the view closes in on them as it would with no page under the picture
+        // (the page's hold on the close-in has tests of its own).
+        _w.Gm.PageHalfSide = 0;
     }
 
     int Vibrations => Vibrator.Calls - _vibrations;
@@ -319,6 +322,42 @@ public sealed class TracingPathTests : IDisposable
         Assert.True(handX.Zip(handX.Skip(1)).All(p => p.Second >= p.First - 1e-4f), "the hand went backwards");
         Assert.True(handX.Distinct().Count() > 10, "the hand did not move along the path");
         Assert.False(hand.activeSelf);
+    }
+
+    [Theory]
+    // window; the path's box (centre x, y, width, height); whether the view closes in at all
+    [InlineData(720, 1280, 0f, 0f, 1f, 7f, false)]
+    [InlineData(720, 1280, 0f, 3.5f, 7f, 1f, false)]
+    [InlineData(1280, 1024, -2.5f, 0f, 1f, 7f, true)]
+    [InlineData(1280, 720, 2f, 1f, 2f, 2f, true)]
+    public void Closing_in_keeps_the_whole_width_of_the_page_in_the_window(int width, int height, float x, float y, float w, float h, bool closer)
+    {
+        using var size = new ScreenSize(width, height);
+        _w.Gm.PageHalfSide = TracingScene.PageHalfSide;
+        _w.App.Step();
+        var path = PathOf((x, y - h / 2), (x, y + h / 2));
+        path.Box = new TracingBoxData { Offset = [x, y], Size = [w, h] };
+        var level = Open(path);
+        var cam = _w.Gm.TracingCamera!;
+        _w.Seconds(0.5f);
+        float page = TracingScene.PageHalfSide;
+        var left = Screen(new Vector2(-page, 0));
+        var right = Screen(new Vector2(page, 0));
+        Assert.True(left.X >= 0 && right.X <= cam.pixelWidth, $"the page spans {left.X:0} to {right.X:0} of a {cam.pixelWidth}-pixel window");
+        // The path's dots are in the window too.
+        foreach (var dot in path.Dots)
+        {
+            var s = Screen(new Vector2(dot[0], dot[1]));
+            Assert.InRange(s.X, 0, cam.pixelWidth);
+            Assert.InRange(s.Y, 0, cam.pixelHeight);
+        }
+        if (closer) Assert.True(cam.orthographicSize < _w.Gm.startOrthoSize - 0.3f, "the view did not close in");
+        else
+        {
+            Assert.Equal(_w.Gm.startOrthoSize, cam.orthographicSize, 4);
+            Assert.Equal(new Vector2(0, -_w.Gm.startYPosition), new Vector2(cam.transform.position.X, cam.transform.position.Y));
+        }
+        Assert.True(level.CanDraw || level.meshLine!.IsShowing);
     }
 
     [Fact]

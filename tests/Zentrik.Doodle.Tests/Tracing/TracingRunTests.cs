@@ -187,6 +187,99 @@ public sealed class TracingGridRunTests
     }
 }
 
+/// <summary>The tracing module's screens in the real app in every window shape, read from dumps and screenshots:
+/// the home's links, the page while a path is traced, the start-coloring button and the coloring screen's rows.</summary>
+[Collection("Real app")]
+public sealed class TracingLayoutRunTests
+{
+    static bool Overlap(float[] a, float[] b) => a[0] < b[0] + b[2] - 0.5f && b[0] < a[0] + a[2] - 0.5f && a[1] < b[1] + b[3] - 0.5f && b[1] < a[1] + a[3] - 0.5f;
+
+    static string Box(float[] r) => $"[{r[0]:0}, {r[1]:0}, {r[2]:0} x {r[3]:0}]";
+
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    [InlineData("1280x1024")]
+    [InlineData("540x960")]
+    public void Links_are_opaque_the_page_stays_in_the_window_the_start_button_clears_the_card_and_a_row_cue_clears_the_size_button(string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int w = size[0], h = size[1];
+        using var run = new AppRun();
+        string P(string name) => run.PathIn(name);
+        var circle = TracingContent.Load("Shapes", "Circle");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1.5
+            screenshot {P("home.png")}
+            dump {P("home.json")}
+            tapobj image 1
+            wait 2.0
+            wait 2.5
+            dump {P("tracing.json")}
+            screenshot {P("tracing.png")}
+            tapobj BackButton
+            wait 1.2
+            tapobj ShapesCategoryButton
+            wait 1.5
+            tapobj image 0
+            wait 2.0
+            {TraceScript.For(circle, w, h)}
+            waitobj StartColoringButton 2
+            wait 3
+            dump {P("done.json")}
+            screenshot {P("done.png")}
+            tapobj StartColoringButton
+            waitobj displayImage 5
+            wait 1.5
+            drag {w - 40} {h - 50} {w / 2} {h - 50} 0.4
+            wait 1
+            dump {P("coloring.json")}
+            screenshot {P("coloring.png")}
+            """, window: window);
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
+            foreach (var name in new[] { "home", "tracing", "done", "coloring" })
+                if (File.Exists(P(name + ".png"))) File.Copy(P(name + ".png"), Path.Combine(dir, $"tlayout-{name}-{window}.png"), true);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+
+        // The home's links: a face of their own, nothing of the page behind it showing through.
+        var home = new TreeDumpFile(P("home.json"));
+        var shot = PngCodec.Decode(File.ReadAllBytes(P("home.png")))!.Value;
+        foreach (var link in new[] { "PrivacyPolicyButton", "ContactUsButton" })
+        {
+            var r = home.One(link).Rect!;
+            foreach (float fx in new[] { 0.1f, 0.9f })
+            {
+                int x = (int)(r[0] + fx * r[2]), y = (int)(r[1] + r[3] / 2);
+                var c = shot.pixels[x + (shot.h - 1 - y) * shot.w];
+                Assert.True(c.r >= 253 && c.g >= 253 && c.b >= 253, $"{link} shows {c} at ({x}, {y}): the page shows through it");
+            }
+        }
+
+        // The page under the picture, while a path of the B is traced, is no wider than the window.
+        var page = new TreeDumpFile(P("tracing.json")).One("Page").Rect!;
+        Assert.True(page[0] >= -1 && page[0] + page[2] <= w + 1, $"the page {Box(page)} is cut by the {w}-pixel window");
+
+        // Traced: the start-coloring button stands clear of the picture's card.
+        var done = new TreeDumpFile(P("done.json"));
+        var card = done.One("Page").Rect!;
+        var start = done.One("StartColoringButton").Rect!;
+        Assert.False(Overlap(card, start), $"the start-coloring button {Box(start)} covers the card {Box(card)}");
+
+        // Coloring, the colour row scrolled on: the cue at its left end lies inside the row, off the size button.
+        var coloring = new TreeDumpFile(P("coloring.json"));
+        var cue = coloring.One("ColorsContent/RowMoreLeft");
+        Assert.True(cue.Active, "the colour row shows no cue at its left end after scrolling");
+        var row = coloring.One("ColorsContent").Rect!;
+        var sizeButton = coloring.One("BrushSizeButton").Rect!;
+        Assert.False(Overlap(cue.Rect!, sizeButton), $"the row's cue {Box(cue.Rect!)} covers the size button {Box(sizeButton)}");
+        Assert.True(cue.Rect![0] >= row[0] - 0.5f && cue.Rect[0] + cue.Rect[2] <= row[0] + row[2] + 0.5f, $"the cue {Box(cue.Rect)} leaves the row {Box(row)}");
+    }
+}
+
 /// <summary>Whole pictures traced in the real app by scripted strokes, to the start-coloring button.</summary>
 [Collection("Real app")]
 public sealed class TracingTraceRunTests
