@@ -93,6 +93,57 @@ public sealed class BadInputRunTests
         Assert.DoesNotContain(log, c => c < ' ' && c is not '\n' and not '\t');
     }
 
+    // The fish (picture 3 of the first category) costs 15 coins; a list holding its token shows it bought.
+    const string Bought = "\"UnlockedList\": {\"string\": \"0_image_3|\"}";
+
+    public static TheoryData<string, bool, string, bool, string?> StoredSettings() => new()
+    {
+        // A file another editor saved with a UTF-8 byte-order mark is the same settings.
+        { "byte-order mark", true, Bought, true, null },
+        // A list stored as a number holds no purchase the app can read: said, and the file kept as it was.
+        { "list stored as a number", false, "\"UnlockedList\": {\"int\": 7}", false, "Settings: \"UnlockedList\" holds an int, not the list of things bought" },
+        { "list stored as a float", false, "\"UnlockedList\": {\"float\": 1.5}", false, "Settings: \"UnlockedList\" holds a float, not the list of things bought" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredSettings))]
+    public void Stored_settings_keep_their_coins_and_purchases_or_say_what_could_not_be_read(string what, bool byteOrderMark, string list,
+        bool fishBought, string? said)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        var json = "{\"WelcomeParent\": {\"int\": 1}, \"RateUs\": {\"int\": 0}, \"Score\": {\"int\": 55}, " + list + "}";
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        File.WriteAllBytes(run.PathIn("settings.json"), byteOrderMark ? [0xEF, 0xBB, 0xBF, .. bytes] : bytes);
+        string dump = run.PathIn("page.json");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            tapobj ColorBookButton
+            waitobj 0_Image 3 5
+            wait 0.5
+            dump {dump}
+            """);
+        Assert.True(code == 0, $"{what}: exit {code}\n{run.LogText}");
+        var d = new TreeDumpFile(dump);
+        Assert.Equal("55", d.One("CoinCounter/Score").Text);
+        Assert.Equal(!fishBought, d.IsActive("0_Image 3/Card/CoinsIcon"));
+        var lines = run.LogText.Split('\n');
+        Assert.DoesNotContain(lines, l => l.Contains("is damaged", StringComparison.Ordinal));
+        bool kept = File.Exists(run.PathIn("settings.json.corrupt"));
+        if (said is null)
+        {
+            Assert.False(kept, $"{what}: a good file was kept as damaged");
+            return;
+        }
+        // Said once, though the hub reads the list at every visit.
+        Assert.Single(lines, l => l.Contains(said, StringComparison.Ordinal));
+        Assert.True(kept, $"{what}: the file as it was is not kept");
+        using var copy = JsonDocument.Parse(File.ReadAllText(run.PathIn("settings.json.corrupt")));
+        using var stored = JsonDocument.Parse("{" + list + "}");
+        Assert.Equal(stored.RootElement.GetProperty("UnlockedList").GetRawText().Replace(" ", ""),
+            copy.RootElement.GetProperty("UnlockedList").GetRawText().Replace(" ", "").Replace("\n", ""));
+    }
+
     [Fact]
     public void A_script_that_is_a_folder_says_so()
     {
