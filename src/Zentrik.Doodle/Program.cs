@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // --help, --version and a machine with no display end here, before anything starts.
+        if (LaunchPreflight.Check(args) is { } done) return done;
         // The SVG renderer takes a while to start; let it warm up and draw the first screen while the window opens.
         _ = ContentTextures.Prewarm(UiFactory.FirstScreenPictures());
         var options = LaunchOptions.Parse(args);
