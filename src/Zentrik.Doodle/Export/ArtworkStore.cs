@@ -122,12 +122,13 @@ public static class ArtworkStore
         if (!File.Exists(path)) return null;
         try
         {
-            if (PngCodec.Decode(File.ReadAllBytes(path)) is { } d)
+            // The decoder's own line would come with every try; the reason goes into the one line said here.
+            if (PngCodec.TryDecode(File.ReadAllBytes(path), out string? problem) is { } d)
             {
                 SaidDamaged.TryRemove(path, out _);
                 return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path));
             }
-            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG");
+            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG ({problem})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

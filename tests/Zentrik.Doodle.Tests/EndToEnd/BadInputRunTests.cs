@@ -145,6 +145,35 @@ public sealed class BadInputRunTests
     }
 
     [Fact]
+    public void A_picture_damaged_with_its_thumbnail_is_said_once_while_the_hub_waits_for_it()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string works = Path.Combine(run.DataDir, "data", "My Works");
+        Directory.CreateDirectory(works);
+        var noise = new byte[2000];
+        new Random(3).NextBytes(noise);
+        foreach (var name in new[] { "0_image_1.png", "0_display_1.png" })
+            File.WriteAllBytes(Path.Combine(works, name), [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, .. noise]);
+        string dump = run.PathIn("page.json");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            wait 3
+            tapobj ColorBookButton
+            waitobj 0_Image 1 5
+            wait 12
+            dump {dump}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var lines = run.LogText.Split('\n');
+        var said = lines.Where(l => l.Contains("_1.png", StringComparison.Ordinal) || l.Contains("PNG not decoded", StringComparison.Ordinal)).ToList();
+        Assert.True(said.Count <= 3, $"{said.Count} lines about the damaged picture in 15 s:\n" + string.Join("\n", said.Take(10)));
+        // The tile still shows that it waits for its picture; the files are left for the child's next save.
+        Assert.True(new TreeDumpFile(dump).IsActive("0_Image 1/Card/Loading"));
+        Assert.True(File.Exists(Path.Combine(works, "0_image_1.png")));
+    }
+
+    [Fact]
     public void A_script_that_is_a_folder_says_so()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
