@@ -1,7 +1,12 @@
+using Zentrik.Engine;
+
 namespace Zentrik.Doodle;
 
-/// <summary>A screen's own coin counter, told the new balance after every sale (and after a reward has landed).</summary>
+/// <summary>A screen's own coin counter, told the new balance after every sale and when a flying coin lands on it.</summary>
 public interface IScoreCounter
 {
     void UpdateScore(int num);
+
+    /// <summary>The counter on screen, where earned coins fly to; null while the screen does not show it.</summary>
+    RectTransform? CoinTarget { get; }
 }

@@ -172,6 +172,9 @@ public sealed class CanvasManager : Component, IScoreCounter
         if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The coin counter of the top bar (or the left column), while it shows.</summary>
+    public RectTransform? CoinTarget => Score?.transform.parent is RectTransform { gameObject.activeInHierarchy: true } counter ? counter : null;
+
     /// <summary>The coin counter's tap: what coins are and how to earn them.</summary>
     public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();
 

@@ -48,6 +48,9 @@ public sealed class GameManager : Component, IScoreCounter
     /// <summary>Puts the grid of a container in the layout of the window's orientation.</summary>
     public Action<RectTransform, bool>? ArrangeGrid;
 
+    /// <summary>The burst the hub's animated buttons make under the finger.</summary>
+    public Template? EffectOnClick;
+
     /// <summary>The toggles of the category bar.</summary>
     public List<SetCategory> CategoryToggles = new();
 
@@ -75,14 +78,21 @@ public sealed class GameManager : Component, IScoreCounter
         if (SoundManager.instance is { Muet: false } s) s.CreatGameSound(clip(s));
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        SetGlowImage.Tapped += OnGlowTileTapped;
+    }
 
     protected override void OnDestroy()
     {
+        SetGlowImage.Tapped -= OnGlowTileTapped;
         foreach (var t in _thumbnails) t.Dispose();
         _thumbnails.Clear();
         if (instance == this) instance = null;
     }
+
+    void OnGlowTileTapped(SetGlowImage tile) => SelectedGlowImage = tile.gameObject;
 
     protected override void Start()
     {
@@ -400,6 +410,7 @@ public sealed class GameManager : Component, IScoreCounter
         }
         // 1, 2.
         SelectedCategoryID = id;
+        ShowCategoryToggle(id);
         var cat = catalog.Categories[id];
         var container = viewport.children.FirstOrDefault(c => c.gameObject.name == cat.CategoryName) as RectTransform;
         // 3.
@@ -448,6 +459,17 @@ public sealed class GameManager : Component, IScoreCounter
         LayoutRebuilder.ForceRebuildLayoutImmediate(container);
         // 7.
         container.gameObject.SetActive(Show);
+    }
+
+    /// <summary>The category bar lights the category whose tiles the grid shows. The bar is built before the
+    /// hub's start may move the selection (back from glow it opens on category 0), so it follows each category
+    /// made current rather than the selection it was built with.</summary>
+    void ShowCategoryToggle(int id)
+    {
+        foreach (var t in CategoryToggles)
+            if (t.CategoryID != id) t.Toggle?.SetIsOnWithoutNotify(false);
+        foreach (var t in CategoryToggles)
+            if (t.CategoryID == id) t.Toggle?.SetIsOnWithoutNotify(true);
     }
 
     /// <summary>Every sixth position from the sixth on may promote another app of ours, as long as at least seven
@@ -541,6 +563,9 @@ public sealed class GameManager : Component, IScoreCounter
     {
         if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The coin counter in the top corner, while it shows.</summary>
+    public RectTransform? CoinTarget => Score?.transform.parent is RectTransform { gameObject.activeInHierarchy: true } counter ? counter : null;
 
     public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();
 

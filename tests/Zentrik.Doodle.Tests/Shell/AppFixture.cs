@@ -14,6 +14,7 @@ public sealed class AppFixture : IDisposable
     {
         FrameLoop.ResetAll(forgetRegistrations: true);
         Globale.ResetForTests();
+        PromoFeed.ResetForTests();
         ImageManager.instance = null;
         DisablePanel.instance = null;
         SplashManager.instance = null;
