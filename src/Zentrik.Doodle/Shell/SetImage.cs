@@ -102,7 +102,8 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (image is not null)
             PromoTiles.Attach(gameObject, image, Loading, PromoIconSide.Hub, fName, maxStartDelay: 0.1f,
                 onShown: () => { isLoading = true; isloaded = true; },
-                onFailed: () => isLoading = false,
+                // The indicator stays, still, while the icon waits for its next try: a turning one keeps the screen busy.
+                onFailed: () => { isLoading = false; ShowReading(false); },
                 downloadLog: "Download Cross Promo");
     }
 

@@ -15,6 +15,7 @@ public sealed class AppFixture : IDisposable
         FrameLoop.ResetAll(forgetRegistrations: true);
         Globale.ResetForTests();
         PromoFeed.ResetForTests();
+        PromoIcon.ResetForTests();
         ImageManager.instance = null;
         DisablePanel.instance = null;
         SplashManager.instance = null;
