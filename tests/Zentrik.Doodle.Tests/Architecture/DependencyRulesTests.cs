@@ -21,7 +21,7 @@ public sealed class DependencyRulesTests
     static readonly ArchUnitNET.Domain.Architecture Arch = new ArchLoader().LoadAssemblies(App, Engine, Drawing).Build();
 
     /// <summary>What each subsystem offers the others. The shared run state, the scene names and the screens'
-    /// building blocks live in the shell; the other subsystems offer their controllers (reached through their
+    /// building blocks (among them the card that says a catalog could not be read) live in the shell; the other subsystems offer their controllers (reached through their
     /// instance), their scene builders and their file formats. The content readers are data every subsystem
     /// reads, and the small animated controls are parts every screen is built from, so those two folders are
     /// seams as a whole.</summary>
@@ -29,7 +29,8 @@ public sealed class DependencyRulesTests
     {
         ["Shell"] = ["Globale", "DisablePanel", "ImageManager", "UiFactory", "Palette", "ContentPaths", "ContentTextures",
             "UnlockedItems", "SceneNames", "OverlayBuilder", "OrientationLayout", "AppSetup", "GameManager",
-            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader", "TracingParentalGate", "LayoutFootprint"],
+            "HubScene", "SplashScene", "SplashManager", "PlaceholderScene", "Fader", "TracingParentalGate", "LayoutFootprint",
+            "CatalogFailureMessage"],
         ["Coloring"] = ["ColoringScene", "DrawManager", "CanvasManager"],
         ["Export"] = ["TextureStore", "ArtworkStore", "ArtworkFiles", "ShareManager", "ArtworkReadback", "TextureScales", "ImageFilterMode"],
         ["Sound"] = ["SoundManager", "SoundOnClick", "CustomToggle", "MuteSetting", "SoundClips"],

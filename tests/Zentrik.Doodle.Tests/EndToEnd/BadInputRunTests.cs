@@ -57,6 +57,42 @@ public sealed class BadInputRunTests
         Assert.True(ink > n / 200, $"the card should carry dark text and outlines ({ink} of {n})");
     }
 
+    public static TheoryData<string, string> TracingCatalogs() => new()
+    {
+        { "damaged", """{"categoryInfos": [ {"CategoryName": """ },
+        { "missing", "" },
+        { "without categories", """{"categoryInfos": [], "Stickers": [], "Patterns": []}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TracingCatalogs))]
+    public void Without_its_catalog_the_tracing_home_says_what_is_wrong_and_leads_back(string what, string catalog)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var app = new AppCopy(catalog.Length > 0 ? catalog : null, Path.Combine("tracing", "catalog.json"));
+        using var run = new AppRun { AppFolder = app.Folder };
+        string dump = run.PathIn("tracing.json"), shot = run.PathIn("tracing.png");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj CatalogFailureCard 20
+            wait 0.5
+            dump {dump}
+            screenshot {shot}
+            tapobj BackToCategoriesPageButton
+            waitobj ColorBookButton 20
+            expect-scene Game
+            """);
+        Assert.True(code == 0, $"{what}: exit {code}\n{run.LogText}");
+        var d = new TreeDumpFile(dump);
+        Assert.Equal("Trace Image", d.Scene);
+        var texts = d.Objects.Where(o => o.Active && o.Text is { Length: > 0 }).Select(o => o.Text).ToList();
+        Assert.Contains(CatalogFailureMessage.Title, texts);
+        Assert.Contains(CatalogFailureMessage.Remedy, texts);
+        Assert.True(d.One("CatalogFailureCard").Rect is { } r && r[2] > 100, $"{what}: the card is not drawn");
+        Assert.Single(run.LogText.Split('\n'), l => l.Contains("Tracing: no categories to show", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Refused_options_and_script_lines_are_logged_and_fail_the_run()
     {
@@ -205,13 +241,13 @@ public sealed class BadInputRunTests
         Assert.DoesNotContain("not reached", log);
     }
 
-    /// <summary>A copy of the app with its own catalog file (absent when null); everything else is the
-    /// built app's (the native libraries by link).</summary>
+    /// <summary>A copy of the app with its own catalog file (absent when null), the main one or another under
+    /// content/; everything else is the built app's (the native libraries by link).</summary>
     sealed class AppCopy : IDisposable
     {
         public string Folder { get; } = Directory.CreateTempSubdirectory("zd-app").FullName;
 
-        public AppCopy(string? catalog)
+        public AppCopy(string? catalog, string catalogFile = "catalog.json")
         {
             string built = AppContext.BaseDirectory;
             foreach (var file in Directory.GetFiles(built)) File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
@@ -221,9 +257,9 @@ public sealed class BadInputRunTests
                 if (name == "content") CopyTree(dir, Path.Combine(Folder, name));
                 else Directory.CreateSymbolicLink(Path.Combine(Folder, name), dir);
             }
-            string catalogFile = Path.Combine(Folder, "content", "catalog.json");
-            if (catalog is null) File.Delete(catalogFile);
-            else File.WriteAllText(catalogFile, catalog);
+            string path = Path.Combine(Folder, "content", catalogFile);
+            if (catalog is null) File.Delete(path);
+            else File.WriteAllText(path, catalog);
         }
 
         static void CopyTree(string from, string to)
