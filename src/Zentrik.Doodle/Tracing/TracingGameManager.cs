@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tracing;
@@ -156,6 +157,8 @@ public sealed class TracingGameManager : Component
     /// <summary>True while a category's tiles are being placed.</summary>
     public bool IsBuilding => _building is { IsDone: false };
 
+    GameObject? _failureCard;
+
     IEnumerator BuildCategory(int id)
     {
         var cats = imageManager?.categoryInfos;
@@ -163,6 +166,9 @@ public sealed class TracingGameManager : Component
         if (cats is null || cats.Count == 0 || content is null)
         {
             Log.Write("Tracing: no categories to show");
+            // The module's own pictures could not be read: say so as the start-up screen does for the app's, over
+            // an empty page, with the way back to the hub still there.
+            if (_failureCard is null or { IsDestroyed: true }) _failureCard = CatalogFailureMessage.Build(dimBehind: false);
             DisablePanel.instance?.StopLoading();
             yield break;
         }

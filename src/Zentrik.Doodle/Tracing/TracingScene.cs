@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.TracingColoring;
 using Zentrik.Engine;
 
@@ -268,7 +269,9 @@ public static class TracingScene
 
         var play = UiFactory.Fill(root, "TracingGamePlay");
         UiFactory.Button(play, "BackButton", new Vector2(0, 1), new Vector2(80, -75), CornerButtonSize, Palette.Sun, null, gm.Back, "ui/icon_back.svg");
-        UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_restart.svg");
+        var restart = UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_restart.svg");
+        // Starting the picture over has no sound of its own: the button clicks.
+        CustomButton.Sounding(restart, (int)TracingSoundManager.Sound.Click);
         play.gameObject.SetActive(false);
         gm.TracingGamePlay = play.gameObject;
         gm.mSafeArea = [gm.mSafeArea.Length > 0 ? gm.mSafeArea[0] : null, play];

@@ -91,7 +91,8 @@ public sealed class GlowPromoTileTests
         Globale.GlowImageSelected = 3;
         tile.OnPointerClick(new PointerEventData());
         Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
-        Assert.Equal(3, Globale.GlowImageSelected);
+        // Every glow tile's tap selects its picture first, a promoted one too.
+        Assert.Equal(tile.ImageID, Globale.GlowImageSelected);
         Assert.False(DisablePanel.instance?.IsShowing ?? false, "a promoted tile opened the glow screen");
     }
 

@@ -84,6 +84,38 @@ public sealed class PromoTileTests
     }
 
     [Fact]
+    public void A_server_that_holds_an_icon_open_gives_up_after_the_feed_s_timeout_and_is_asked_again_less_and_less_often()
+    {
+        using var f = new FeedFixture();
+        string icon = PromoServer.IconFile("4");
+        f.Server.HangOn(icon);
+        var (tile, _) = HubTile(f);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(f.StepUntil(() => f.Logged("icon '4.png' not fetched"), 15), "a held download never ended");
+        // Given up on after the feed's own timeout, not left open.
+        Assert.InRange(clock.Elapsed.TotalSeconds, CrossPromoCheck.RequestTimeout - 0.5, CrossPromoCheck.RequestTimeout + 3);
+        Assert.True(f.Logged("timed out after 3 s"));
+        Assert.True(tile.Loading!.activeSelf, "the tile no longer shows that its icon is awaited");
+
+        // While the tile shows, it asks again, less and less often: after 1 s, then 2 s, 4 s, 8 s … of app time.
+        f.Server.Serve(icon, "busy", 503);
+        int hits = f.Server.Hits(icon);
+        float until = Time.time + 14;
+        while (Time.time < until)
+        {
+            f.App.Step();
+            Thread.Sleep(1);
+        }
+        Assert.InRange(f.Server.Hits(icon) - hits, 3, 4);
+        Assert.Single(f.App.LogLines, l => l.Contains("icon '4.png' not fetched", StringComparison.Ordinal));
+
+        // Once the server answers, a later try shows it.
+        f.Server.Serve(icon, Icon());
+        Assert.True(f.StepUntil(() => tile.isLoading, 25), "the icon never showed once served");
+        Assert.False(tile.Loading.activeSelf);
+    }
+
+    [Fact]
     public void With_no_server_set_tiles_show_the_icons_shipped_with_the_app_and_cache_nothing()
     {
         using var f = new FeedFixture();

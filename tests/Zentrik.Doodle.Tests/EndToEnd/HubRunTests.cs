@@ -256,4 +256,105 @@ public sealed class HubRunTests
         Assert.True(tap.NonSilentBytes > 1000, $"no sound after unmuting ({tap.NonSilentBytes} bytes)");
         Assert.Equal("False", Stored(run, "SoundStatut"));
     }
+
+    [Fact]
+    public void After_a_visit_to_glow_the_coloring_book_lights_the_category_whose_pictures_it_shows()
+    {
+        NeedDisplay();
+        using var run = new AppRun();
+        string dump = run.PathIn("page.json"), shot = run.PathIn("page.png");
+        // A Sweets picture colored, back to the main page, a glow picture opened and left, then the coloring book.
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            tapobj ColorBookButton
+            waitobj 0_Image 1 5
+            wait 0.5
+            tapobj Category Sweets
+            waitobj 2_Image 0 5
+            wait 0.5
+            tapobj 2_Image 0
+            waitobj PreviewImage 15
+            wait 0.3
+            tap 270 480
+            wait 0.5
+            tapobj BackButton
+            waitobj 2_Image 0 15
+            wait 0.5
+            tapobj PagesBack
+            wait 0.6
+            tapobj GlowbookButton
+            waitobj Glow_0 5
+            wait 0.6
+            tapobj Glow_0
+            waitobj BackSceneButton 15
+            wait 0.5
+            tapobj BackSceneButton
+            waitobj Glow_0 15
+            wait 0.5
+            tapobj PagesBack
+            wait 0.6
+            tapobj ColorBookButton
+            wait 1
+            dump {dump}
+            screenshot {shot}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var d = new TreeDumpFile(dump);
+        Assert.True(d.IsActive("0_Image 1"), "the grid does not show the first category");
+        Assert.DoesNotContain(d.Objects, o => o.Active && o.Name.StartsWith("2_Image", StringComparison.Ordinal));
+        var png = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+        bool Lit(string category)
+        {
+            var r = d.One("Category " + category).Rect!;
+            var c = At(png, r[0] + r[2] / 2, r[1] + 8);
+            return !(c.r > 240 && c.g > 240 && c.b > 240);
+        }
+        Assert.True(Lit("Animals"), "the category shown is not lit");
+        Assert.False(Lit("Sweets"), "the category colored before the visit to glow is still lit");
+    }
+
+    [Fact]
+    public void The_hub_s_coin_counter_opens_the_coins_panel()
+    {
+        NeedDisplay();
+        using var run = new AppRun();
+        string dump = run.PathIn("coins.json");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            wait 0.5
+            tapobj CoinCounter
+            wait 0.5
+            dump {dump}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var d = new TreeDumpFile(dump);
+        Assert.True(d.IsActive("GetCoinsPanel"), "tapping the counter opened nothing");
+        Assert.Equal("20", d.One("GetCoinsPanel/score").Text);
+    }
+
+    [Fact]
+    public void Pressing_an_activity_bursts_under_the_finger_and_the_burst_is_gone_two_seconds_later()
+    {
+        NeedDisplay();
+        using var run = new AppRun();
+        string pressed = run.PathIn("pressed.json"), later = run.PathIn("later.json"), shot = run.PathIn("pressed.png");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            wait 0.5
+            dump {run.PathIn("hub.json")}
+            tapobj PlayTracingButton
+            frames 6
+            dump {pressed}
+            screenshot {shot}
+            wait 2.1
+            dump {later}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var button = new TreeDumpFile(run.PathIn("hub.json")).One("PlayTracingButton").Rect!;
+        var effect = new TreeDumpFile(pressed).Objects.Single(o => o.Name == "ClickEffect" && o.Active);
+        var r = effect.Rect!;
+        Assert.Equal(button[0] + button[2] / 2, r[0] + r[2] / 2, 2f);
+        Assert.Equal(button[1] + button[3] / 2, r[1] + r[3] / 2, 2f);
+        Assert.DoesNotContain(new TreeDumpFile(later).Objects, o => o.Name == "ClickEffect");
+    }
 }

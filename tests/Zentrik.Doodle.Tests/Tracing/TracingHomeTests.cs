@@ -208,4 +208,29 @@ public sealed class TracingHomeTests
         Assert.True(DisablePanel.instance!.IsShowing);
         Assert.True(w.App.StepUntil(() => SceneManager.activeScene.name == SceneNames.Game, 5));
     }
+
+    [Fact]
+    public void Restart_clicks_through_the_tracing_sound_manager_while_the_scene_is_open_and_the_hook_goes_with_it()
+    {
+        using var w = new TracingWorld();
+        Input.Reset();
+        EventSystem.Reset();
+        FrameLoop.PollInput = () => Input.BeginFrame(default);
+        w.Gm.TracingGamePlay!.SetActive(true);
+        w.App.Step();
+        var restart = GameObject.Find("RestartButton")!;
+        var p = restart.rectTransform!.canvas!.WorldToScreen(restart.transform.position);
+        Assert.Same(restart, EventSystem.HandlerObject<IPointerClickHandler>(EventSystem.RaycastTop(p)));
+        w.App.Frame(() => Input.SimulatePointer(p, true));
+        w.App.Frame(() => Input.SimulatePointer(p, false));
+        var player = GameObject.Find(TracingSoundManager.EffectPlayerName)?.GetComponent<AudioSource>();
+        Assert.NotNull(player);
+        Assert.Same(TracingSoundManager.instance!.onClickSound, player.clip);
+
+        SceneManager.LoadSceneAsync(SceneNames.Game);
+        Assert.True(w.App.StepUntil(() => TracingSoundManager.instance is null, 5));
+        Assert.Null(Zentrik.Doodle.Controls.CustomButton.TracingSoundPlayer);
+        Input.Reset();
+        EventSystem.Reset();
+    }
 }

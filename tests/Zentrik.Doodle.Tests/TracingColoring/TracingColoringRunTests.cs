@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Doodle.Tests.Tracing;
 using Zentrik.Engine;
@@ -218,6 +219,50 @@ public sealed class TracingColoringRunTests
         waitobj displayImage 5
         wait 1
         """;
+
+    [Fact]
+    public void The_coins_of_a_traced_picture_fly_to_a_counter_shown_for_them_that_counts_them_as_they_land()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        const int w = 720, h = 1280;
+        using var run = new AppRun();
+        string Dump(string name) => run.PathIn(name + ".json");
+        // This screen has no coin counter of its own: the coin manager's shows while the coins fly to it.
+        int code = run.Run($"""
+            {ToColoring(run, w, h)}
+            tapobj FillTool
+            tap {w * 0.5f} {h * 0.5f}
+            wait 0.3
+            tap {w * 0.45f} {h * 0.45f}
+            wait 0.3
+            tap {w * 0.55f} {h * 0.55f}
+            wait 0.3
+            tapobj ShowShareSavePanelButton
+            wait 2
+            tapobj HideShareSavePanelButton
+            frames 2
+            dump {Dump("start")}
+            wait 0.3
+            dump {Dump("mid")}
+            screenshot {run.PathIn("mid.png")}
+            wait 0.45
+            dump {Dump("landed")}
+            wait 2
+            dump {Dump("after")}
+            """, window: $"{w}x{h}");
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        static (float x, float y) Centre(float[] r) => (r[0] + r[2] / 2, r[1] + r[3] / 2);
+        static float Distance((float x, float y) a, (float x, float y) b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
+        static TreeDumpFile.Entry Coin(TreeDumpFile d) => d.Objects.Single(o => o.Name == "Coin" && o.Active && o.Path.StartsWith("CoinsManager/Coin", StringComparison.Ordinal));
+        var start = new TreeDumpFile(Dump("start"));
+        Assert.True(start.IsActive("ScorePanel"), "the coins fly to a counter that is not shown");
+        var target = Centre(start.One("ScorePanel/TotalScore").Rect!);
+        var mid = new TreeDumpFile(Dump("mid"));
+        Assert.True(Distance(Centre(Coin(mid).Rect!), target) < 0.6f * Distance(Centre(Coin(start).Rect!), target), "the coin heads elsewhere");
+        Assert.Equal("20", mid.One("ScorePanel/TotalScore").Text);
+        Assert.Equal($"{20 + CoinRewards.FinishedPictureCoins}", new TreeDumpFile(Dump("landed")).One("ScorePanel/TotalScore").Text);
+        Assert.False(new TreeDumpFile(Dump("after")).IsActive("ScorePanel"), "the counter stays after the coins landed");
+    }
 
     [Theory]
     [InlineData("720x1280")]
