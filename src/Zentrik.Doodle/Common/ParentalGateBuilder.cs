@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Common;

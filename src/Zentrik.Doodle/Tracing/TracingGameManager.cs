@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tracing;

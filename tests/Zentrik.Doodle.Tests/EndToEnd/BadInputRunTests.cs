@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 using ZentrikDrawing;
 

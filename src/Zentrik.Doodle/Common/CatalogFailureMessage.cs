@@ -1,8 +1,7 @@
 using System.Numerics;
-using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Shell;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// What the start-up screen shows when the app's own pictures (the catalog) cannot be loaded: a picture

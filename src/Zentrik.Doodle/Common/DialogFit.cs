@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Shell;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// Keeps a dialog whole in any window: it sits on a full-window layer (the layer's own backdrop still covers the
