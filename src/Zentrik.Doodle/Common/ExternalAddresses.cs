@@ -48,17 +48,33 @@ public static class ExternalAddresses
     public static string? StorePage(string? package) =>
         PromoFeed.IsPackage(package) ? StoreDetailsPrefix + package : null;
 
-    public static bool OpenPrivacyPolicy() => Launcher.OpenUrl(PrivacyPage);
+    // Every way out of the app is for grown-ups: a child's tap on a link, a promoted tile or the rate prompt only
+    // opens the birth-year gate, and the address opens once a grown-up passes it. Without a gate nothing opens.
 
-    public static bool OpenContactMail() => Launcher.OpenUrl(ContactMail);
+    /// <summary>Asks a grown-up, then opens the privacy page.</summary>
+    public static bool OpenPrivacyPolicy() => AfterGrownUp(PrivacyPage);
 
-    public static bool OpenStorePage(string? package)
+    /// <summary>Asks a grown-up, then opens a mail to us.</summary>
+    public static bool OpenContactMail() => AfterGrownUp(ContactMail);
+
+    /// <summary>Asks a grown-up, then opens the store page of <paramref name="package"/> and runs
+    /// <paramref name="opened"/>. Not a store identifier: one log line, no gate, nothing opened.</summary>
+    public static bool OpenStorePage(string? package, Action? opened = null)
     {
         if (StorePage(package) is not { } address)
         {
             Log.Write($"Cross promo: '{package}' is not a store identifier; nothing opened");
             return false;
         }
-        return Launcher.OpenUrl(address);
+        return AfterGrownUp(address, opened);
     }
+
+    /// <summary>Asks a grown-up, then opens a link found in a text (only https and mail are ever opened).</summary>
+    public static bool OpenLink(string address) => AfterGrownUp(address);
+
+    static bool AfterGrownUp(string address, Action? opened = null) =>
+        TracingParentalGate.AskParent(() =>
+        {
+            if (Launcher.OpenUrl(address)) opened?.Invoke();
+        });
 }

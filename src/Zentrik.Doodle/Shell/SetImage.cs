@@ -155,7 +155,7 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (LockedByCoins)
         {
             GameManager.PlayClip(s => s.ClickButton);
-            if (CoinsManager.instance is { } shop) shop.Show(coins, UnlockByCoins);
+            if (CoinsManager.instance is { } shop) shop.Offer(coins, UnlockByCoins);
             else Log.Write($"Tile {name}: no coin manager; the picture stays locked");
             return;
         }
