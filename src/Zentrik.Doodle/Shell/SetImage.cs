@@ -165,6 +165,11 @@ public sealed class SetImage : Component, IPointerClickHandler
             ExternalAddresses.OpenStorePage(url);
             return;
         }
+        OpenPicture();
+    }
+
+    void OpenPicture()
+    {
         GameManager.PlayClip(s => s.OpenScene);
         if (GameManager.instance is not { } gm) return;
         gm.SelectedImage = gameObject;
@@ -183,7 +188,8 @@ public sealed class SetImage : Component, IPointerClickHandler
             .OnComplete(() => transform.localScale = System.Numerics.Vector3.One);
     }
 
-    /// <summary>Called back by the coin manager once it has taken the coins.</summary>
+    /// <summary>Called back by the coin manager once it has taken the coins: the picture is the child's and opens
+    /// at once, as the tap that bought it meant.</summary>
     public void UnlockByCoins()
     {
         int category = GameManager.instance?.SelectedCategoryID ?? CategoryID;
@@ -192,6 +198,6 @@ public sealed class SetImage : Component, IPointerClickHandler
         LockLook?.SetActive(false);
         LockedByCoins = false;
         LeavePromotion();
-        Shake(0.2f);
+        OpenPicture();
     }
 }
