@@ -100,13 +100,7 @@ public sealed class WaysOutTests
         { "tracing", "grid tile" }, { "tracing", "game card" },
     };
 
-    static void Answer(AppFixture app, string year)
-    {
-        var gate = DisablePanel.instance!.parental!;
-        Assert.True(app.StepUntil(() => gate.gameObject.activeInHierarchy, 2), "the tap did not open the gate");
-        foreach (char c in year) gate.FillFieldYear(c - '0');
-        Assert.True(app.StepUntil(() => !gate.gameObject.activeInHierarchy, 5), "the gate did not close");
-    }
+    static void Answer(AppFixture app, string year) => GrownUp.Answer(app, year);
 
     /// <summary>Runs <paramref name="walk"/> on the screen with its way out set up.</summary>
     static void On(string screen, string way, Action<AppFixture, Way> walk)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tracing;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;
@@ -88,6 +89,7 @@ public sealed class TracingHomeTests
             {
                 w.Gm.RateUs();
                 Assert.False(w.Gm.RateUsPanel!.activeSelf);
+                GrownUp.Answer(w.App);
                 Assert.Equal(0, Settings.GetInt(TracingGameManager.RateUsKey, -1));
                 Assert.True(w.Logged("open: " + ExternalAddresses.StorePage(PromoFeed.OwnPackage)));
             }
