@@ -21,6 +21,9 @@ public sealed class TracingGameManager : Component
     public const int RateUsAfter = 2;
     public const float OpenImageSeconds = 2f;
     public const float BackSeconds = 3f;
+    /// <summary>The least time the overlay of a return to the grid shows; it ends then, or as soon after as the
+    /// grid is built, and after <see cref="BackSeconds"/> at the latest.</summary>
+    public const float BackAtLeastSeconds = 1f;
     public const float CameraSeconds = 0.4f;
     public const float StartColoringY = 50f;
     public const float StartColoringSeconds = 0.5f;
@@ -172,8 +175,10 @@ public sealed class TracingGameManager : Component
         var (next, share) = PromoPlacement.TracingSlice(crossPromoList.Count, cats.Count, id);
         var promoAfter = PromoPlacement.TracingAfter(cat.imageInfos.Count, share);
         int added = 0;
-        // The grid shows, scrolled to its top.
+        // The grid at its top, standing still (a glide left from the last category would carry the new one
+        // on down).
         ShowGrid(true);
+        ListImages?.StopMovement();
         content.anchoredPosition = content.anchoredPosition with { Y = 0 };
         // The tiles, in bursts, each popping in as it is switched on.
         int count = cat.imageInfos.Count;
@@ -199,8 +204,9 @@ public sealed class TracingGameManager : Component
             }
             if ((k + 1) % BurstSize == 0) yield return Wait.Seconds(BurstPause);
         }
-        // The list is sized to its tiles, the loading cover lifts and the list's sound plays.
-        AdjustSizeScrollContent(content.childCount);
+        // The content as tall as the tiles placed; pooled tiles left over from a larger category are
+        // switched off and take no room, so they must not make the grid scroll on past its last tile.
+        AdjustSizeScrollContent(count + added);
         content.gameObject.GetComponent<ScrollVisibilityController>()?.Init();
         DisablePanel.instance?.StopLoading();
         double since = System.Diagnostics.Stopwatch.GetElapsedTime(TracingScene.BuildStarted).TotalSeconds;
@@ -250,8 +256,7 @@ public sealed class TracingGameManager : Component
         ListImages?.content?.gameObject.GetComponent<ScrollVisibilityController>()?.ResetAll();
     }
 
-    /// <summary>Sizes the content for <paramref name="totalChildCount"/> cells of its grid; leftover tiles of a larger
-    /// category count too.</summary>
+    /// <summary>Sizes the content for <paramref name="totalChildCount"/> cells of its grid.</summary>
     public void AdjustSizeScrollContent(int totalChildCount)
     {
         var content = ListImages?.content;
@@ -361,7 +366,7 @@ public sealed class TracingGameManager : Component
     {
         Sound?.DestoryVoice();
         Sound?.PlaySfx(TracingSoundManager.Sound.Close);
-        TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds);
+        TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds, () => !IsBuilding, BackAtLeastSeconds);
         if (!DestroyPicture()) Log.Write("Warning: Selected Image Not Found it!!");
         ReleaseLarge();
         DisplayImage?.SetActive(false);

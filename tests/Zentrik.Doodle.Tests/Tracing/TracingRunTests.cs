@@ -108,6 +108,85 @@ public sealed class TracingRunTests
     }
 }
 
+/// <summary>The tracing home's grid in the real app, flung and switched between categories.</summary>
+[Collection("Real app")]
+public sealed class TracingGridRunTests
+{
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    public void A_category_tapped_while_the_grid_glides_opens_at_its_top_and_a_smaller_one_after_a_larger_ends_at_its_last_tile(string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int x = size[0] / 2, low = (int)(size[1] * 0.8f), high = (int)(size[1] * 0.35f);
+        using var run = new AppRun();
+        string rest = run.PathIn("rest.json"), gliding = run.PathIn("gliding.json"), end = run.PathIn("end.json"), shot = run.PathIn("end.png");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj ShapesCategoryButton
+            wait 1.5
+            dump {rest}
+            tapobj ABCCategoryButton
+            wait 1.5
+            drag {x} {low} {x} {high} 0.1
+            tapobj ShapesCategoryButton
+            wait 1.5
+            dump {gliding}
+            drag {x} {low} {x} {high} 0.1
+            wait 0.2
+            drag {x} {low} {x} {high} 0.1
+            wait 0.2
+            drag {x} {low} {x} {high} 0.1
+            wait 3
+            dump {end}
+            screenshot {shot}
+            """, window: window);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        // Opened mid-glide, the category shows from its top, as when it is tapped at rest.
+        var atRest = new TreeDumpFile(rest).One("image 0");
+        var afterGlide = new TreeDumpFile(gliding).One("image 0");
+        Assert.True(afterGlide.Active, "the first tile is not shown");
+        Assert.True(Math.Abs(atRest.Rect![1] - afterGlide.Rect![1]) < 1, $"the first tile at y {afterGlide.Rect![1]}, not {atRest.Rect![1]}");
+        // Flung to its end, the grid of twelve ends on its last tile: the page is not empty below the tiles.
+        var dump = new TreeDumpFile(end);
+        var last = dump.One("image 11");
+        var view = dump.One("ListImages").Rect!;
+        Assert.True(last.Active, "the last tile was culled: the grid scrolled past it");
+        float bottom = last.Rect![1] + last.Rect[3];
+        Assert.InRange(bottom, view[1], view[1] + view[3]);
+        Assert.True(view[1] + view[3] - bottom < 0.25f * view[3], $"the last tile ends at {bottom}, high above the grid's bottom {view[1] + view[3]}");
+    }
+
+    [Fact]
+    public void Back_from_a_picture_shows_the_grid_after_a_second_not_three()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string covered = run.PathIn("covered.json");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj image 0
+            wait 2.3
+            waitobj RestartButton 2
+            tapobj BackButton
+            wait 0.8
+            dump {covered}
+            wait 0.4
+            tapobj image 1
+            waitobj RestartButton 3
+            """, window: "720x1280");
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.True(new TreeDumpFile(covered).IsActive("LoadingPanel"), "the loading figure did not show for a moment");
+    }
+}
+
 /// <summary>Whole pictures traced in the real app by scripted strokes, to the start-coloring button.</summary>
 [Collection("Real app")]
 public sealed class TracingTraceRunTests
@@ -155,6 +234,38 @@ public sealed class TracingTraceRunTests
         int ink = png.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);
         Assert.True(ink > png.w * png.h / 200, $"only {ink} ink pixels in the finished picture");
         Assert.True(File.Exists(mid));
+    }
+
+    [Theory]
+    [InlineData("Shapes", 4, "Star", "720x1280", 2)]
+    [InlineData("Shapes", 4, "Star", "720x1280", 3)]
+    [InlineData("Shapes", 4, "Star", "720x1280", 6)]
+    [InlineData("ABC", 1, "B", "720x1280", 6)]
+    [InlineData("ABC", 2, "C", "1280x720", 6)]
+    public void A_quick_finger_that_cuts_the_corners_takes_every_dot_and_finishes_the_picture(string category, int tile, string name, string window, int perFrame)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var picture = TracingContent.Load(category, name);
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        using var run = new AppRun();
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj {category}CategoryButton
+            wait 1.2
+            tapobj image {tile}
+            wait 2.0
+            {TraceScript.For(picture, size[0], size[1], perFrame: perFrame)}
+            waitobj StartColoringButton 3
+            """, window: window);
+        var log = run.LogText;
+        int dots = picture.Paths.Sum(p => p.Dots.Count);
+        int taken = System.Text.RegularExpressions.Regex.Matches(log, "vibrator: vibrate 10 ms").Count;
+        Assert.True(code == 0, $"exit {code}, {taken} of {dots} dots taken\n{run.Output}");
+        Assert.Equal(dots, taken);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "Game Over"));
     }
 
     /// <summary>Opens a picture in the real app and traces it by script; returns the run's log and the screenshot taken
