@@ -280,7 +280,8 @@ public sealed class HubRunTests
         Assert.False(g.IsActive("SettingsPanel"), "the settings panel opened before the check was passed");
         Assert.True(new TreeDumpFile(settings).IsActive("SettingsPanel"));
         // The panel's links, through the platform launcher (logged, not opened, while a script runs).
-        Assert.Contains("open: https://zentrik.example/doodle/privacy", run.LogText);
+        // The privacy page that ships with the app, as a local page.
+        Assert.Matches("open: file:///\\S+/content/docs/privacy\\.html", run.LogText);
         Assert.Contains("open: mailto:hello@zentrik.example?subject=Subject&body=Message", run.LogText);
         Assert.True(tap.NonSilentBytes > 1000, $"no sound after unmuting ({tap.NonSilentBytes} bytes)");
         Assert.Equal("False", Stored(run, "SoundStatut"));

@@ -2,6 +2,7 @@ using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Glow;
 using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Tracing;
 using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
@@ -17,7 +18,8 @@ namespace Zentrik.Doodle.Tests.Shell;
 public sealed class WaysOutTests
 {
     const string Mail = "open: mailto:hello@zentrik.example?subject=Subject&body=Message";
-    static readonly string Privacy = "open: " + ExternalAddresses.DefaultPrivacy;
+    /// <summary>The privacy page that ships with the app (none is stored in these tests).</summary>
+    static string Privacy => "open: " + new Uri(Path.Combine(ContentFolder.Root, ExternalAddresses.LocalPrivacyPage)).AbsoluteUri;
     static readonly string OurPage = "open: " + ExternalAddresses.StorePage(PromoFeed.OwnPackage);
 
     /// <summary>A way out of a screen: the tap, and the line it must log once the gate is passed.</summary>
@@ -157,4 +159,38 @@ public sealed class WaysOutTests
         Answer(app, "1980");
         Assert.True(Settings.HasKey(key));
     });
+
+    public static TheoryData<string?, string?, bool> PrivacySettings => new()
+    {
+        // Nothing stored: the page that ships with the app.
+        { null, null, false },
+        { "  ", null, false },
+        // A school's own page.
+        { "https://school.example/privacy", "https://school.example/privacy", false },
+        // Not an https page: one log line, and the app's own page.
+        { "file:///etc/passwd", null, true },
+        { "http://school.example/privacy", null, true },
+        { "mailto:a@b.example", null, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PrivacySettings))]
+    public void The_privacy_page_is_the_stored_https_page_or_the_one_the_app_ships(string? stored, string? page, bool logs)
+    {
+        using var hub = new HubFixture();
+        if (stored is not null) Settings.SetString(ExternalAddresses.PrivacyKey, stored);
+        Clock.TodayOverride = new DateOnly(2026, 6, 1);
+        try
+        {
+            hub.Hub.PrivacyPolicy();
+            Answer(hub.App, GrownUp.AdultYear);
+        }
+        finally
+        {
+            Clock.TodayOverride = null;
+        }
+        Assert.Single(hub.App.LogLines, l => l == (page is null ? Privacy : "open: " + page));
+        Assert.True(page is not null || File.Exists(Path.Combine(ContentFolder.Root, ExternalAddresses.LocalPrivacyPage)));
+        Assert.Equal(logs, hub.App.LogLines.Any(l => l.Contains("is not an https page", StringComparison.Ordinal)));
+    }
 }

@@ -192,7 +192,7 @@ public sealed class TracingHomeTests
         var gate = DisablePanel.instance!.parental!;
         foreach (var (link, address) in new (Action, string)[]
                  {
-                     (w.Gm.PrivacyPolicy, "open: " + ExternalAddresses.DefaultPrivacy),
+                     (w.Gm.PrivacyPolicy, "open: " + ExternalAddresses.PrivacyPage),
                      (w.Gm.ContactUs, "open: mailto:hello@zentrik.example?subject=Subject&body=Message"),
                  })
         {
