@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using AskPanel = Zentrik.Doodle.Controls.AskPanel;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
@@ -104,6 +105,25 @@ public sealed class CoinsManager : Component
         itemPrice = price;
         if (callBack is not null) action = callBack;
         Get();
+    }
+
+    /// <summary>The question shown before a sale: the price beside the coin, a cross and a check.</summary>
+    public AskPanel? BuyQuestion;
+    public Sprite? CoinSprite;
+
+    /// <summary>A child's tap on a coin-locked item: asks first, with the price and the coin, and sells (through
+    /// <see cref="Show"/>) only on the check; the cross takes nothing. A balance too low skips the question and
+    /// opens the get-coins panel as a sale would. Without a question panel the item is sold at once.</summary>
+    public void Offer(int price, Action? callBack)
+    {
+        int p = Math.Max(0, price);
+        if (CurrentScore < p || BuyQuestion is null)
+        {
+            Show(price, callBack);
+            return;
+        }
+        Play(SoundManager.Sound.Click);
+        BuyQuestion.Ask(CoinSprite, () => Show(price, callBack), p.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The sale itself.</summary>
@@ -237,6 +257,11 @@ public sealed class CoinsManager : Component
 
     public void CloseGetScorePanel()
     {
+        if (BuyQuestion is { IsOpen: true })
+        {
+            BuyQuestion.No();
+            return;
+        }
         Play(SoundManager.Sound.CloseButton);
         if (GetCoinsPanel is not null) Collapse(GetCoinsPanel);
         ParentPanel?.SetActive(false);
@@ -283,7 +308,8 @@ public sealed class CoinsManager : Component
     }
 
     /// <summary>Whether the get-coins or the final panel is up (they cover the screen and take every touch).</summary>
-    public bool IsPanelOpen => ParentPanel is { activeInHierarchy: true } && (Showing(GetCoinsPanel) || Showing(FinalPanel));
+    public bool IsPanelOpen => BuyQuestion is { IsOpen: true }
+        || ParentPanel is { activeInHierarchy: true } && (Showing(GetCoinsPanel) || Showing(FinalPanel));
 
     /// <summary>Fits <see cref="SafeArea"/> to the screen's safe area.</summary>
     public void ResizeArea()

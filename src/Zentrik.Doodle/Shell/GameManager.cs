@@ -555,9 +555,10 @@ public sealed class GameManager : Component, IScoreCounter
     public void RateUs()
     {
         PlayClip(s => s.RateUs);
-        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage);
-        Settings.SetInt(RateRule.RatedKey, 0);
+        // Rated only once a grown-up has passed the gate and the page opened: a child's tap alone brings the
+        // prompt back on a later visit.
         RateUsPanel?.SetActive(false);
+        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage, () => Settings.SetInt(RateRule.RatedKey, 0));
     }
 
     public void ValiderPrivacyPolicy()

@@ -167,7 +167,7 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (LockedByCoins)
         {
             GameManager.PlayClip(s => s.ClickButton);
-            if (CoinsManager.instance is { } shop) shop.Show(coins, UnlockByCoins);
+            if (CoinsManager.instance is { } shop) shop.Offer(coins, UnlockByCoins);
             else Log.Write($"Tile {name}: no coin manager; the picture stays locked");
             return;
         }
@@ -177,6 +177,11 @@ public sealed class SetImage : Component, IPointerClickHandler
             ExternalAddresses.OpenStorePage(url);
             return;
         }
+        OpenPicture();
+    }
+
+    void OpenPicture()
+    {
         GameManager.PlayClip(s => s.OpenScene);
         if (GameManager.instance is not { } gm) return;
         gm.SelectedImage = gameObject;
@@ -195,7 +200,8 @@ public sealed class SetImage : Component, IPointerClickHandler
             .OnComplete(() => transform.localScale = System.Numerics.Vector3.One);
     }
 
-    /// <summary>Called back by the coin manager once it has taken the coins.</summary>
+    /// <summary>Called back by the coin manager once it has taken the coins: the picture is the child's and opens
+    /// at once, as the tap that bought it meant.</summary>
     public void UnlockByCoins()
     {
         int category = GameManager.instance?.SelectedCategoryID ?? CategoryID;
@@ -204,6 +210,6 @@ public sealed class SetImage : Component, IPointerClickHandler
         LockLook?.SetActive(false);
         LockedByCoins = false;
         LeavePromotion();
-        Shake(0.2f);
+        OpenPicture();
     }
 }

@@ -420,9 +420,10 @@ public sealed class TracingGameManager : Component
     public void RateUs()
     {
         Click();
-        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage);
-        Settings.SetInt(RateUsKey, 0);
+        // Rated only once a grown-up has passed the gate and the page opened: a child's tap alone brings the
+        // prompt back on a later visit.
         RateUsPanel?.SetActive(false);
+        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage, () => Settings.SetInt(RateUsKey, 0));
     }
 
     public void CloseRateUs()
@@ -431,17 +432,16 @@ public sealed class TracingGameManager : Component
         RateUsPanel?.SetActive(false);
     }
 
-    // The privacy and contact links are for grown-ups: they open only once the parental gate is passed.
     public void PrivacyPolicy()
     {
         Click();
-        TracingParentalGate.AskParent(() => ExternalAddresses.OpenPrivacyPolicy());
+        ExternalAddresses.OpenPrivacyPolicy();
     }
 
     public void ContactUs()
     {
         Click();
-        TracingParentalGate.AskParent(() => ExternalAddresses.OpenContactMail());
+        ExternalAddresses.OpenContactMail();
     }
 
     void Click()

@@ -1,6 +1,7 @@
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
@@ -221,17 +222,20 @@ public sealed class PromoTileTests
     }
 
     [Fact]
-    public void Tapping_a_tile_logs_open_with_the_store_page_of_its_package_even_without_an_icon()
+    public void Tapping_a_tile_asks_a_grown_up_then_logs_open_with_the_store_page_of_its_package_even_without_an_icon()
     {
         using var f = new FeedFixture();
+        GrownUp.EnsureGate(f.App);
         AppSetup.ContentServer = PromoServer.RefusingBaseUrl();
         var (tile, _) = HubTile(f, "4", "com.zentrik.abcgarden");
         f.App.Step(5);
         tile.DownloadButton!.OnPointerClick(new PointerEventData());
-        Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
         Assert.InRange(Enumerable.Range(0, 10).Select(_ => { f.App.Step(); return tile.transform.localScale.X; }).Min(), MoreGame.PressScale - 0.01f, 0.86f);
         f.App.Step(10);
         Assert.Equal(1f, tile.transform.localScale.X);
+        Assert.False(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
+        GrownUp.Answer(f.App);
+        Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
     }
 
     [Fact]

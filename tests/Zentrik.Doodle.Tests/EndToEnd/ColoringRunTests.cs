@@ -35,7 +35,7 @@ public sealed class ColoringRunTests
         using var run = new AppRun();
         // Five coins: the color costs fifteen, so only the coins the finished picture earns can buy it.
         run.SeedSettings("""{ "Score": { "int": 5 }, "WelcomeParent": { "int": 1 }, "RateUs": { "int": 0 } }""");
-        string shot = run.PathIn("zoomed.png");
+        string shot = run.PathIn("zoomed.png"), asked = run.PathIn("asked.png");
         int code = run.Run($"""
             {PictureScripts.OpenPicture}
             # Fill (the screen opens with it): the belly.
@@ -80,6 +80,10 @@ public sealed class ColoringRunTests
             drag 500 821 100 821 0.5
             wait 1.5
             tapobj Color_20
+            waitobj BuyYes 2
+            wait 0.4
+            screenshot {asked}
+            tapobj BuyYes
             wait 0.5
             drag {P(60, 820)} {P(230, 820)} 0.3
             wait 0.3

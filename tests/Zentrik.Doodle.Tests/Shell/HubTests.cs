@@ -236,13 +236,14 @@ public sealed class HubTests
     }
 
     [Fact]
-    public void Rating_opens_our_store_page_and_the_prompt_never_shows_again()
+    public void Rating_opens_our_store_page_past_the_gate_and_the_prompt_never_shows_again()
     {
         using var hub = new HubFixture(beforeHub: () => Globale.RateUsCount = 2);
         var gm = hub.Hub;
         gm.RateUsPanel!.SetActive(true);
         gm.RateUs();
         Assert.False(gm.RateUsPanel.activeSelf);
+        GrownUp.Answer(hub.App);
         Assert.Contains(hub.App.LogLines, l => l == "open: " + ExternalAddresses.StoreDetailsPrefix + BuiltInFeed.OwnPackage);
         Assert.True(Settings.HasKey(RateRule.RatedKey));
         Globale.isColoring = true;
@@ -355,8 +356,8 @@ public sealed class HubTests
         // A click, then the parental gate asks for a grown-up.
         { "settings", gm => gm.OpenSettingsPanel(), s => s.AskYourParent },
         { "more games", gm => gm.OpenMoreGames(), s => s.AskYourParent },
-        { "privacy page", gm => gm.PrivacyPolicy(), s => s.onClickSound },
-        { "rate", gm => gm.RateUs(), s => s.RateUs },
+        { "privacy page", gm => gm.PrivacyPolicy(), s => s.AskYourParent },
+        { "rate", gm => gm.RateUs(), s => s.AskYourParent },
         { "welcome accepted", gm => gm.ValiderPrivacyPolicy(), s => s.Valide },
         // The tile clicks, then the coin manager's get-coins panel clicks; one sound at a time, the last is heard.
         { "locked tile, coins short", gm => gm.ImageParent!.GetChild(3).gameObject.GetComponent<SetImage>()!.OnPointerClick(new PointerEventData()), s => s.onClickSound },

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tracing;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;
@@ -89,6 +90,7 @@ public sealed class TracingHomeTests
             {
                 w.Gm.RateUs();
                 Assert.False(w.Gm.RateUsPanel!.activeSelf);
+                GrownUp.Answer(w.App);
                 Assert.Equal(0, Settings.GetInt(TracingGameManager.RateUsKey, -1));
                 Assert.True(w.Logged("open: " + ExternalAddresses.StorePage(PromoFeed.OwnPackage)));
             }
@@ -190,7 +192,7 @@ public sealed class TracingHomeTests
         var gate = DisablePanel.instance!.parental!;
         foreach (var (link, address) in new (Action, string)[]
                  {
-                     (w.Gm.PrivacyPolicy, "open: " + ExternalAddresses.DefaultPrivacy),
+                     (w.Gm.PrivacyPolicy, "open: " + ExternalAddresses.PrivacyPage),
                      (w.Gm.ContactUs, "open: mailto:hello@zentrik.example?subject=Subject&body=Message"),
                  })
         {
