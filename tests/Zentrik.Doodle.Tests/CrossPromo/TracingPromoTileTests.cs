@@ -1,8 +1,8 @@
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Doodle.Tests.Tracing;
 using Zentrik.Doodle.Tracing;
-using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 using ZentrikDrawing;
 

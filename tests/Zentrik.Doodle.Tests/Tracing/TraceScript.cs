@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Doodle.Tracing;
+using Zentrik.Doodle.Tracing.Data;
 
 namespace Zentrik.Doodle.Tests.Tracing;
 

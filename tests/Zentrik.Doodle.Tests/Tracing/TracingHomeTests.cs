@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Tracing;
 using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;

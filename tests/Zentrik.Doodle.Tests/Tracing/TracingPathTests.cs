@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Doodle.Tracing;
+using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;
