@@ -14,9 +14,9 @@ events at the rectangle a scripted run dumps. Usage (after `dotnet build -c Rele
 import argparse, importlib.util, json, os, shutil, subprocess, sys, tempfile, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-spec = importlib.util.spec_from_file_location("desktop", os.path.join(ROOT, "scripts", "measure-desktop.py"))
-desktop = importlib.util.module_from_spec(spec)
-spec.loader.exec_module(desktop)
+module_spec = importlib.util.spec_from_file_location("desktop", os.path.join(ROOT, "scripts", "measure-desktop.py"))
+desktop = importlib.util.module_from_spec(module_spec)
+module_spec.loader.exec_module(desktop)
 
 APP = os.path.join(ROOT, "src", "Zentrik.Doodle", "bin", "Release", "net10.0", "Zentrik.Doodle.dll")
 WINDOW = "540x960"
