@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 

@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // The SVG renderer takes a while to start; let it warm up and draw the first screen while the window opens.
-        _ = ContentTextures.Prewarm(UiFactory.FirstScreenPictures());
+        _ = ContentTextures.Prewarm(SplashScene.FirstScreenPictures());
         var options = LaunchOptions.Parse(args);
         AppSetup.Configure(options);
         foreach (var p in options.Problems) Log.Write("options: " + p);

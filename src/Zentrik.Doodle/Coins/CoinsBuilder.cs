@@ -12,9 +12,9 @@ namespace Zentrik.Doodle.Coins;
 public static class CoinsBuilder
 {
     public const int SortingOrder = 900;
-    public const string CoinPicture = "ui/coin.svg";
-    public const string ClosePicture = "ui/icon_close.svg";
-    public const string DonePicture = "ui/icon_done.svg";
+    public const string CoinPicture = UiPictures.Coin;
+    public const string ClosePicture = UiPictures.Close;
+    public const string DonePicture = UiPictures.Done;
 
     static readonly Vector2 ScorePanelSize = new(210, 96);
     const float ScorePanelY = -65;

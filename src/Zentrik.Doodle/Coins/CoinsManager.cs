@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
@@ -130,11 +128,16 @@ public sealed class CoinsManager : Component
 
     bool _openedBySale;
 
-    /// <summary>The hub's and the coloring screen's own coin counters, each only while its screen is open.</summary>
+    /// <summary>The new balance, each time it changes: the screens' own coin counters listen while their screen
+    /// is open.</summary>
+    public static event Action<int>? BalanceChanged;
+
     static void ReportToCounters(int balance)
     {
-        if ((object?)GameManager.instance is IScoreCounter hub) hub.UpdateScore(balance);
-        if ((object?)CanvasManager.instance is IScoreCounter coloring) coloring.UpdateScore(balance);
+        if (BalanceChanged is not { } listeners) return;
+        // A counter whose screen was torn down without its clean-up (a world reset) is skipped, not called.
+        foreach (var listener in listeners.GetInvocationList())
+            if (listener.Target is not Component { IsDestroyed: true }) ((Action<int>)listener)(balance);
     }
 
     /// <summary>Adds <paramref name="num"/> coins at once, with a coin flying from the pointer to the counter.

@@ -12,7 +12,7 @@ namespace Zentrik.Doodle.Coloring;
 /// cameras on it, sets up pan and zoom, loads the unlocked items and hands over to the canvas controller. It
 /// also carries the screen's coin counter and keeps everything inside the screen's safe area.
 /// </summary>
-public sealed class CanvasManager : Component, IScoreCounter
+public sealed class CanvasManager : Component
 {
     public static CanvasManager? instance;
 
@@ -63,7 +63,11 @@ public sealed class CanvasManager : Component, IScoreCounter
     Texture? _lineArt;
     (int, int, Rect) _fittedFor;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        CoinsManager.BalanceChanged += UpdateScore;
+    }
 
     protected override void Start()
     {
@@ -76,6 +80,7 @@ public sealed class CanvasManager : Component, IScoreCounter
         if (DrawImage is not null) DrawImage.sprite = null;
         _lineArt?.Dispose();
         _lineArt = null;
+        CoinsManager.BalanceChanged -= UpdateScore;
         if (instance == this) instance = null;
     }
 

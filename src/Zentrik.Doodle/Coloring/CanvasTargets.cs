@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Coloring;

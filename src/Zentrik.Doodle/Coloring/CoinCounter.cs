@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
@@ -20,7 +19,7 @@ public static class CoinCounter
         button.targetGraphic = pill;
         button.onClick.AddListener(onTap);
         float coin = Size.Y * 0.72f;
-        UiFactory.Picture(rt, "Coin", CoinsBuilder.CoinPicture, new Vector2(0, 0.5f), new Vector2(coin / 2 + 10, 0), new Vector2(coin)).raycastTarget = false;
+        UiFactory.Picture(rt, "Coin", UiPictures.Coin, new Vector2(0, 0.5f), new Vector2(coin / 2 + 10, 0), new Vector2(coin)).raycastTarget = false;
         var text = UiFactory.Label(rt, "Score", "0", 40, Palette.Ink);
         text.rectTransform!.offsetMin = new Vector2(coin + 14, 0);
         text.rectTransform.offsetMax = new Vector2(-10, 0);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 

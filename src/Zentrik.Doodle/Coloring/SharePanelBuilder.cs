@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Export;
@@ -60,7 +59,7 @@ public static class SharePanelBuilder
         var share = UiFactory.Button(card, "ShareButton", new Vector2(0.5f, 0), Vector2.Zero, ActionButtonSize,
             Palette.Sky, null, dm.ShareMyArt, "ui/icon_share.svg");
         UiFactory.Button(card, "CloseShareButton", new Vector2(1, 1), Vector2.Zero, CloseButtonSize,
-            Palette.Sun, null, dm.BackToGamePlay, CoinsBuilder.ClosePicture);
+            Palette.Sun, null, dm.BackToGamePlay, UiPictures.Close);
         SavedSign.Build(card, save);
 
         var fit = panel.gameObject.AddComponent<CardFit>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
@@ -70,9 +69,9 @@ public sealed class TrashConfirm : Component
         UiFactory.Picture(card, "Bin", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, -BinSize.Y / 2 - 40), BinSize).raycastTarget = false;
         float y = AnswerSize.Y / 2 + 40;
         UiFactory.Button(card, "CancelClearButton", new Vector2(0.5f, 0), new Vector2(-AnswerSize.X / 2 - 25, y), AnswerSize, Palette.Pink, null,
-            confirm.CancelClear, CoinsBuilder.ClosePicture);
+            confirm.CancelClear, UiPictures.Close);
         UiFactory.Button(card, "ConfirmClearButton", new Vector2(0.5f, 0), new Vector2(AnswerSize.X / 2 + 25, y), AnswerSize, Palette.Mint, null,
-            confirm.ConfirmClear, CoinsBuilder.DonePicture);
+            confirm.ConfirmClear, UiPictures.Done);
         confirm.Card = card;
         backdrop.gameObject.SetActive(false);
         return confirm;

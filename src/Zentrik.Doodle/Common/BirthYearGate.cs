@@ -57,14 +57,18 @@ public abstract class BirthYearGate : Component
     /// <summary>The color of the words of a wrong year.</summary>
     public static readonly ColorF WrongYearColor = new(0.80f, 0.16f, 0.30f, 1f);
 
-    /// <summary>The moments a variant may give a sound.</summary>
-    protected enum Cue { Opened, Digit, Undo, Close, Right, Wrong }
+    /// <summary>The moments a gate may give a sound.</summary>
+    public enum Cue { Opened, Digit, Undo, Close, Right, Wrong }
+
+    /// <summary>What each gate sounds like: the app's sound player sits above the gate, so it tells the gates how
+    /// to sound (each variant its own way) rather than the gates reaching up for it. Unset, the gates are silent.</summary>
+    public static Action<BirthYearGate, Cue>? CueSounds { get; set; }
 
     /// <summary>The dialog that pops in when the gate opens and shrinks away when it closes.</summary>
     protected abstract Transform? Dialog { get; }
 
     /// <summary>Sounds <paramref name="cue"/>, or stays silent.</summary>
-    protected abstract void Play(Cue cue);
+    protected void Play(Cue cue) => CueSounds?.Invoke(this, cue);
 
     /// <summary>Called with the verdict as soon as the fourth digit is checked, before the boxes shake.</summary>
     protected virtual void Checked(bool passed) { }

@@ -1,4 +1,3 @@
-using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Common;
@@ -11,12 +10,6 @@ namespace Zentrik.Doodle.Common;
 public sealed class ParentalGate : BirthYearGate
 {
     protected override Transform? Dialog => transform.childCount > 0 ? transform.GetChild(0) : null;
-
-    protected override void Play(Cue cue)
-    {
-        if (cue is not (Cue.Undo or Cue.Close)) return;
-        if (SoundManager.instance is { Muet: false } sm) sm.CreatGameSound(cue == Cue.Undo ? sm.Undo : sm.Close);
-    }
 
     protected override void Checked(bool passed) => Log.Write(passed ? "True" : "False");
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zentrik.Doodle.Coins;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Common;
@@ -104,7 +103,7 @@ public static class ParentalGateBuilder
         var undoPos = new Vector2(KeySize.X / 2 + 2 * (KeySize.X + KeyGap.X), -(KeySize.Y / 2 + 3 * (KeySize.Y + KeyGap.Y)));
         UiFactory.Button(keypad, "UndoButton", new Vector2(0, 1), undoPos, KeySize, KeyColor, null, undo, "ui/icon_keypad_back.svg");
         UiFactory.Button(dialog, "CloseButton", new Vector2(1, 1), new Vector2(-CloseSize.X / 2 - 14, -CloseSize.Y / 2 - 14), CloseSize, KeyColor, null,
-            close, CoinsBuilder.ClosePicture);
+            close, UiPictures.Close);
         dialog.localScale = new Vector3(0, 0, 1);
 
         root.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Common;
@@ -43,16 +42,6 @@ public sealed class TracingParentalGate : BirthYearGate
     {
         if (DialogPanel is not null) DialogPanel.transform.localScale = new Vector3(0, 0, 1);
     }
-
-    protected override void Play(Cue cue) => SoundManager.instance?.PlaySfx(cue switch
-    {
-        Cue.Opened => SoundManager.Sound.AskYourParent,
-        Cue.Digit => SoundManager.Sound.Click,
-        Cue.Undo => SoundManager.Sound.Undo,
-        Cue.Close => SoundManager.Sound.CloseButton,
-        Cue.Right => SoundManager.Sound.RightAnswer,
-        _ => SoundManager.Sound.WroungAnswer,
-    });
 
     public void Close()
     {

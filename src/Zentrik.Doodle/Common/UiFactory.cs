@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Common;
@@ -114,18 +113,6 @@ public static class UiFactory
         int w = Math.Max(step, (int)MathF.Ceiling(size.X * 1.5f / step) * step);
         int h = Math.Max(step, (int)MathF.Ceiling(size.Y * 1.5f / step) * step);
         return (w, h);
-    }
-
-    /// <summary>What the first screens draw, so it can be rasterised while the window opens.</summary>
-    public static IEnumerable<(string, int, int)> FirstScreenPictures()
-    {
-        yield return ("ui/rounded.svg", 200, 200);
-        yield return ("ui/pill.svg", 420, 140);
-        foreach (var (path, size) in OverlayBuilder.Pictures.Concat(SplashScene.Pictures))
-        {
-            var (w, h) = RasterSize(size);
-            yield return (path, w, h);
-        }
     }
 
     public static Text Label(Transform parent, string name, string text, int fontSize, ColorF color, bool bold = true)

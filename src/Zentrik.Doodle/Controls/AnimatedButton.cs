@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Export;
 using Zentrik.Engine;
@@ -23,7 +22,7 @@ public sealed class SavedSign : Component
         var rt = UiFactory.Rect(card, "SavedSign", save.anchorMin, save.anchorMax, Vector2.Zero, new Vector2(220, 86));
         var body = UiFactory.Fill(rt, "Body");
         UiFactory.RoundedCard(body.gameObject, Palette.Mint, 43).raycastTarget = false;
-        UiFactory.Picture(body, "Check", CoinsBuilder.DonePicture, new Vector2(0, 0.5f), new Vector2(43, 0), new Vector2(60)).raycastTarget = false;
+        UiFactory.Picture(body, "Check", UiPictures.Done, new Vector2(0, 0.5f), new Vector2(43, 0), new Vector2(60)).raycastTarget = false;
         var label = UiFactory.Label(body, "Label", "Saved!", 38, Palette.Ink);
         label.rectTransform!.offsetMin = new Vector2(76, 0);
         body.gameObject.SetActive(false);

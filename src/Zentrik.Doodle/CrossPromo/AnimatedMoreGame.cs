@@ -1,5 +1,4 @@
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.CrossPromo;

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Common;
 namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>The promotion feed shipped with the app, used whenever no downloaded feed applies: the maker's other
@@ -5,7 +6,7 @@ namespace Zentrik.Doodle.CrossPromo;
 public static class BuiltInFeed
 {
     /// <summary>Our own identifier; readers skip records that name it.</summary>
-    public const string OwnPackage = "com.zentrik.doodle";
+    public const string OwnPackage = PromoFeed.OwnPackage;
 
     static readonly string[] Packages =
     [

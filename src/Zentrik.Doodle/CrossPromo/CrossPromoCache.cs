@@ -1,4 +1,5 @@
 using System.Text;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.CrossPromo;
@@ -11,14 +12,14 @@ namespace Zentrik.Doodle.CrossPromo;
 public static class CrossPromoCache
 {
     public const string CacheFileName = "CrossPromo.txt";
-    public const string ICON_FOLDER = "CrossPromoIcons";
+    public const string ICON_FOLDER = PromoIconPaths.IconFolderName;
 
     /// <summary>Feeds are small; a cache file larger than a feed body may be is not one of ours.</summary>
     public const int MaxFeedBytes = 64 * 1024;
 
     public static string CacheFile => Folders.TemporaryCachePath + "/" + CacheFileName;
 
-    public static string IconFolder => Path.Combine(Folders.TemporaryCachePath, ICON_FOLDER);
+    public static string IconFolder => PromoIconPaths.IconFolder;
 
     /// <summary>The cached feed when there is a readable one, otherwise the built-in feed.</summary>
     public static string GetAdInfo()

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.CrossPromo;
@@ -29,12 +28,10 @@ public static class CrossPromoCheck
     /// <summary>A version is a short decimal number: anything longer is not one.</summary>
     public const int MaxVersionBytes = 64;
 
-    public static IEnumerator CheckCrossPromoVersion(SplashManager splash) => CheckCrossPromoVersion(splash.adInfo);
-
     /// <summary>The check with <paramref name="builtInFeed"/> as the feed shipped with the app.</summary>
     public static IEnumerator CheckCrossPromoVersion(string builtInFeed)
     {
-        string server = AppSetup.ContentServer;
+        string server = ExternalAddresses.ContentServer;
         if (string.IsNullOrEmpty(server))
         {
             Log.Write("Cross promo: no content server set; using the built-in feed");
@@ -67,7 +64,7 @@ public static class CrossPromoCheck
     public static IEnumerator GetCrossPromoData()
     {
         Log.Write("Download Cross Promo Data");
-        var req = WebRequest.Get(AppSetup.ContentServer + FeedPath, RequestTimeout, CrossPromoCache.MaxFeedBytes);
+        var req = WebRequest.Get(ExternalAddresses.ContentServer + FeedPath, RequestTimeout, CrossPromoCache.MaxFeedBytes);
         yield return req;
         string? problem = req.result == RequestResult.Success ? BodyProblem(req.text) : req.error;
         if (problem is not null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
@@ -56,6 +57,6 @@ public sealed class MoreGame : Component
         var sound = SoundManager.instance;
         if (sound is not null && !sound.Muet) sound.CreatGameSound(sound.onClickSound);
         transform.DOScale(PressScale, PressSeconds).SetTarget(transform).OnComplete(() => transform.localScale = Vector3.One);
-        StorePage.Open(url);
+        ExternalAddresses.OpenStorePage(url);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
-using Zentrik.Doodle.Controls;
-using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.CrossPromo;
@@ -129,8 +128,8 @@ public sealed class PromoIcon : Component
         }
         if (cacheMissLog is not null) Log.Write(cacheMissLog + cachePath);
 
-        string? address = PromoIconPaths.Address(AppSetup.ContentServer, iconName, side);
-        if (address is null && string.IsNullOrEmpty(AppSetup.ContentServer)
+        string? address = PromoIconPaths.Address(ExternalAddresses.ContentServer, iconName, side);
+        if (address is null && string.IsNullOrEmpty(ExternalAddresses.ContentServer)
             && PromoIconPaths.BundledPath(iconName, side) is { } bundled)
         {
             // With no content server the app runs on its built-in feed, whose icons ship with it: a tile that

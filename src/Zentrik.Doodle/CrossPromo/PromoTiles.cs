@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.CrossPromo;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.CrossPromo;
@@ -54,6 +55,6 @@ public sealed class TracingGameInfo : Component
     public void OpenStoreLink(string storeLink)
     {
         transform.DOScale(MoreGame.PressScale, MoreGame.PressSeconds).SetTarget(transform).OnComplete(() => transform.localScale = Vector3.One);
-        StorePage.Open(storeLink);
+        ExternalAddresses.OpenStorePage(storeLink);
     }
 }

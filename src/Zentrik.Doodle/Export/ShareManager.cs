@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 

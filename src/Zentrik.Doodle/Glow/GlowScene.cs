@@ -2,7 +2,6 @@ using System.Numerics;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Export;
-using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Glow;

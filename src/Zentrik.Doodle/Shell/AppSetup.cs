@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Export;
@@ -15,7 +16,11 @@ public static class AppSetup
     public const string DefaultContentServer = "";
 
     /// <summary>The content server's base address, ending with '/' (or empty: none).</summary>
-    public static string ContentServer { get; internal set; } = DefaultContentServer;
+    public static string ContentServer
+    {
+        get => ExternalAddresses.ContentServer;
+        internal set => ExternalAddresses.ContentServer = value;
+    }
 
     /// <summary>Why this run cannot keep pictures or settings (a folder that cannot hold files), or null
     /// when it can. Set by <see cref="Configure"/>; the app then shows <see cref="StorageWarning"/>.</summary>
@@ -58,13 +63,22 @@ public static class AppSetup
 
     public static void RegisterScenes()
     {
-        SceneManager.Register(SceneNames.Splash, 0, SplashScene.Build);
-        SceneManager.Register(SceneNames.Game, 1, () => HubScene.Build());
-        SceneManager.Register(SceneNames.Coloring, 2, ColoringScene.Build);
-        SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
-        SceneManager.Register(SceneNames.TraceImage, 4, TracingScene.Build);
+        BirthYearGate.CueSounds = GateSounds.Play;
+        SceneManager.Register(SceneNames.Splash, 0, WithSharedParts(SplashScene.Build));
+        SceneManager.Register(SceneNames.Game, 1, WithSharedParts(() => HubScene.Build()));
+        SceneManager.Register(SceneNames.Coloring, 2, WithSharedParts(ColoringScene.Build));
+        SceneManager.Register(SceneNames.Glow, 3, WithSharedParts(GlowScene.Build));
+        SceneManager.Register(SceneNames.TraceImage, 4, WithSharedParts(TracingScene.Build));
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
+
+    /// <summary>A screen with what lives across screens: the loading cover (each screen makes it when it is
+    /// missing) and the coin manager beside it, which the screens pay into and spend from.</summary>
+    public static Action WithSharedParts(Action build) => () =>
+    {
+        build();
+        CoinsBuilder.BuildIfMissing();
+    };
 
     public static void StartFirstScene()
     {

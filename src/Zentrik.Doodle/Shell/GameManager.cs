@@ -17,7 +17,7 @@ namespace Zentrik.Doodle.Shell;
 /// hosts its small panels (rate, welcome-parent, settings and more games, the last two behind the parental gate)
 /// and the coin counter.
 /// </summary>
-public sealed class GameManager : Component, IScoreCounter
+public sealed class GameManager : Component
 {
     public static GameManager? instance;
 
@@ -81,12 +81,17 @@ public sealed class GameManager : Component, IScoreCounter
         if (SoundManager.instance is { Muet: false } s) s.CreatGameSound(clip(s));
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        CoinsManager.BalanceChanged += UpdateScore;
+    }
 
     protected override void OnDestroy()
     {
         foreach (var t in _thumbnails) t.Dispose();
         _thumbnails.Clear();
+        CoinsManager.BalanceChanged -= UpdateScore;
         if (instance == this) instance = null;
     }
 
@@ -519,19 +524,19 @@ public sealed class GameManager : Component, IScoreCounter
     public void PrivacyPolicy()
     {
         PlayClip(s => s.onClickSound);
-        HubLinks.OpenPrivacyPolicy();
+        ExternalAddresses.OpenPrivacyPolicy();
     }
 
     public void ContactUs()
     {
         PlayClip(s => s.onClickSound);
-        HubLinks.OpenContactMail();
+        ExternalAddresses.OpenContactMail();
     }
 
     public void RateUs()
     {
         PlayClip(s => s.RateUs);
-        StorePage.Open(BuiltInFeed.OwnPackage);
+        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage);
         Settings.SetInt(RateRule.RatedKey, 0);
         RateUsPanel?.SetActive(false);
     }

@@ -162,7 +162,7 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (Ad)
         {
             GameManager.PlayClip(s => s.onClickSound);
-            StorePage.Open(url);
+            ExternalAddresses.OpenStorePage(url);
             return;
         }
         GameManager.PlayClip(s => s.OpenScene);

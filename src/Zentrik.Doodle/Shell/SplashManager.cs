@@ -48,7 +48,7 @@ public sealed class SplashManager : Component
         // While the bar fills, draw the hub's pictures on a worker so the hub opens without a stall.
         _ = ContentTextures.Prewarm(HubScene.FirstPictures());
         float feedFrom = Time.realtimeSinceStartup;
-        yield return CrossPromoCheck.CheckCrossPromoVersion(this);
+        yield return CrossPromoCheck.CheckCrossPromoVersion(adInfo);
         Log.Write($"Splash: promotion feed ready after {Time.realtimeSinceStartup - feedFrom:0.000} s");
         var hub = SceneManager.LoadSceneAsync(1);
         hub.allowSceneActivation = false;

@@ -62,4 +62,16 @@ public static class SplashScene
         splash.fill = fill;
         splash.ProgressBar = bar.gameObject;
     }
+
+    /// <summary>What the first screens draw, so it can be rasterised while the window opens.</summary>
+    public static IEnumerable<(string, int, int)> FirstScreenPictures()
+    {
+        yield return ("ui/rounded.svg", 200, 200);
+        yield return ("ui/pill.svg", 420, 140);
+        foreach (var (path, size) in OverlayBuilder.Pictures.Concat(Pictures))
+        {
+            var (w, h) = UiFactory.RasterSize(size);
+            yield return (path, w, h);
+        }
+    }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tracing;
@@ -408,7 +407,7 @@ public sealed class TracingGameManager : Component
     public void RateUs()
     {
         Click();
-        Launcher.OpenUrl(TracingLinks.StorePage(TracingLinks.OwnPackage));
+        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage);
         Settings.SetInt(RateUsKey, 0);
         RateUsPanel?.SetActive(false);
     }
@@ -423,13 +422,13 @@ public sealed class TracingGameManager : Component
     public void PrivacyPolicy()
     {
         Click();
-        TracingParentalGate.AskParent(() => Launcher.OpenUrl(TracingLinks.PrivacyPolicyPage));
+        TracingParentalGate.AskParent(() => ExternalAddresses.OpenPrivacyPolicy());
     }
 
     public void ContactUs()
     {
         Click();
-        TracingParentalGate.AskParent(() => Launcher.OpenUrl(TracingLinks.ContactMail));
+        TracingParentalGate.AskParent(() => ExternalAddresses.OpenContactMail());
     }
 
     void Click()

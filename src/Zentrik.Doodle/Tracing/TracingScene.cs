@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.TracingColoring;
 using Zentrik.Engine;
 

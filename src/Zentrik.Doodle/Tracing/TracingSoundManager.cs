@@ -1,4 +1,4 @@
-using Zentrik.Doodle.Sound;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tracing;

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
@@ -85,7 +86,7 @@ public sealed class TrtacingSetImage : Component
             if (LoadingDisplay is { activeSelf: true }) return;
             var sm = TracingSoundManager.instance;
             if (sm is not null && !sm.Muet) sm.CreateSound(sm.onClickSound);
-            StorePage.Open(PackageName);
+            ExternalAddresses.OpenStorePage(PackageName);
             return;
         }
         TracingGameManager.Instance?.LoadImage(CategoryName, ImageName, image?.sprite);

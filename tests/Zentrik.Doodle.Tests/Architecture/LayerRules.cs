@@ -31,6 +31,8 @@ public static class LayerRules
         ["Zentrik.Doodle.Sound.SoundManager"] = "the one player of the app's sounds, which every screen plays through",
         ["Zentrik.Doodle.Export.ShareManager"] = "saving and sharing a finished picture, the same for every drawing screen",
         ["Zentrik.Doodle.Coins.CoinsManager"] = "the coin balance the drawing screens pay into and the shops spend from",
+        ["Zentrik.Doodle.Coins.CoinRewards"] = "which paint actions earn a finished picture its coins, counted alike on both coloring screens",
+        ["Zentrik.Doodle.Export.ArtworkStore"] = "the child's pictures on disk, which the coloring book writes and the hub shows",
         ["Zentrik.Doodle.Coins.HeldReward"] = "the coins a finish earns, held until its panel closes, on both coloring screens",
         ["Zentrik.Doodle.CrossPromo.PromoTiles"] = "the promoted tiles other screens' grids place among their own",
         ["Zentrik.Doodle.TracingColoring.TracingColoringHookup"] = "the tracing module opens its coloring screen on a traced picture",

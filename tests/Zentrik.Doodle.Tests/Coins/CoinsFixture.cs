@@ -1,6 +1,5 @@
 using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Sound;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
@@ -25,6 +24,7 @@ public sealed class CoinsFixture : IDisposable
         SceneManager.Register("CoinsTest", 20, () =>
         {
             OverlayBuilder.Build();
+            CoinsBuilder.BuildIfMissing();
             SoundManager.Build();
         });
         SceneManager.LoadSceneAsync("CoinsTest");

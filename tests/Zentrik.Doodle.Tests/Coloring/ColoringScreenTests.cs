@@ -2,7 +2,6 @@ using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Export;
-using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Sound;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
@@ -38,7 +37,7 @@ public sealed class ColoringScreenTests : IDisposable
         var load = Templates.LoadAsync("ImageManager");
         _app.Step(2);
         load.asset!.Instantiate();
-        SceneManager.Register("Start", 30, () => { OverlayBuilder.Build(); SoundManager.Build(); });
+        SceneManager.Register("Start", 30, () => { OverlayBuilder.Build(); CoinsBuilder.BuildIfMissing(); SoundManager.Build(); });
         SceneManager.LoadSceneAsync("Start");
         _app.Step(3);
         Globale.SelectedCategoryID = 0;

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
 namespace Zentrik.Doodle.Tests.CrossPromo;
 

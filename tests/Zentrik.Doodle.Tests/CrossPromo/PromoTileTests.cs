@@ -256,7 +256,7 @@ public sealed class AnimatedMoreGameTests
         var go = new GameObject("AnimatedMoreGame", null, ui: true);
         var icon = UiFactory.Fill(go.transform, "icon").gameObject.AddComponent<RawImage>();
         var sol = UiFactory.Fill(go.transform, "Sol").gameObject.AddComponent<Image>();
-        var anim = go.AddComponent<Zentrik.Doodle.Controls.ControlAnimator>();
+        var anim = go.AddComponent<Zentrik.Doodle.Common.ControlAnimator>();
         var button = go.AddComponent<AnimatedMoreGame>();
         (button.icon, button.Sol, button.Speed, button.TimeBetween) = (icon, sol, 40f, 2f);
         var catalogIcons = ImageManager.instance!.moreGame.Select(m => m.Icon).ToHashSet();

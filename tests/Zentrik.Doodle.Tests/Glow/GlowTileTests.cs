@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Glow;
-using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;

@@ -154,7 +154,7 @@ public sealed class HubTests
         gm.RateUsPanel!.SetActive(true);
         gm.RateUs();
         Assert.False(gm.RateUsPanel.activeSelf);
-        Assert.Contains(hub.App.LogLines, l => l == "open: " + StorePage.DetailsPrefix + BuiltInFeed.OwnPackage);
+        Assert.Contains(hub.App.LogLines, l => l == "open: " + ExternalAddresses.StoreDetailsPrefix + BuiltInFeed.OwnPackage);
         Assert.True(Settings.HasKey(RateRule.RatedKey));
         Globale.isColoring = true;
         for (int visit = 0; visit < 6; visit++)

@@ -1,5 +1,4 @@
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Shell;

@@ -89,7 +89,7 @@ public sealed class TracingHomeTests
                 w.Gm.RateUs();
                 Assert.False(w.Gm.RateUsPanel!.activeSelf);
                 Assert.Equal(0, Settings.GetInt(TracingGameManager.RateUsKey, -1));
-                Assert.True(w.Logged("open: market://details?id=com.zentrik.doodle"));
+                Assert.True(w.Logged("open: " + ExternalAddresses.StorePage(PromoFeed.OwnPackage)));
             }
             w.Gm.LoadImage("Shapes", "Circle", null);
             w.Seconds(2.1f);
@@ -160,7 +160,7 @@ public sealed class TracingHomeTests
         var gate = DisablePanel.instance!.parental!;
         foreach (var (link, address) in new (Action, string)[]
                  {
-                     (w.Gm.PrivacyPolicy, "open: https://zentrik.example/privacy"),
+                     (w.Gm.PrivacyPolicy, "open: " + ExternalAddresses.DefaultPrivacy),
                      (w.Gm.ContactUs, "open: mailto:hello@zentrik.example?subject=Subject&body=Message"),
                  })
         {

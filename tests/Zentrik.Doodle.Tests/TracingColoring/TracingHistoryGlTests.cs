@@ -3,8 +3,8 @@ using Zentrik.Engine;
 using EColor32 = Zentrik.Engine.Color32;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
 using Zentrik.Doodle.Coins;
-using Zentrik.Doodle.Export;
 using Zentrik.Doodle.TracingColoring;
+using Zentrik.Doodle.Common;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 

@@ -5,7 +5,9 @@ public sealed class LauncherTests
     [Theory]
     [InlineData("https://zentrik.example/privacy", true)]
     [InlineData("mailto:hello@zentrik.example", true)]
-    [InlineData("market://details?id=com.zentrik.puzzlepals", true)]
+    [InlineData("https://play.google.com/store/apps/details?id=com.zentrik.puzzlepals", true)]
+    [InlineData("market://details?id=com.zentrik.puzzlepals", false)]
+    [InlineData("itms-apps://itunes.apple.com/app/id1", false)]
     [InlineData("http://zentrik.example/", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
@@ -13,7 +15,7 @@ public sealed class LauncherTests
     [InlineData("", false)]
     [InlineData(null, false)]
     [InlineData("; rm -rf /", false)]
-    public void Only_https_mail_and_store_addresses_may_be_opened(string? address, bool allowed) =>
+    public void Only_https_and_mail_addresses_may_be_opened(string? address, bool allowed) =>
         Assert.Equal(allowed, Launcher.IsAllowedAddress(address));
 
     [Fact]

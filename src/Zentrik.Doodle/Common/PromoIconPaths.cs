@@ -1,5 +1,5 @@
-using Zentrik.Doodle.Common;
-namespace Zentrik.Doodle.CrossPromo;
+using Zentrik.Engine;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>Where a promoted app's icon is cached and fetched. Names are checked here, at the border where they
 /// become a path or an address: only an icon number (1 to 9 digits), with ".png" on the hub side, is accepted, so
@@ -26,9 +26,14 @@ public static class PromoIconPaths
     /// <summary>The name a hub tile is handed for a record.</summary>
     public static string HubFileName(PromoRecord record) => record.Icon + ".png";
 
-    /// <summary>The cached file of a tile's icon, inside <see cref="CrossPromoCache.IconFolder"/>; null for a bad name.</summary>
+    /// <summary>The cache's folder of promotion icons, by name and in the temporary cache.</summary>
+    public const string IconFolderName = "CrossPromoIcons";
+
+    public static string IconFolder => Path.Combine(Folders.TemporaryCachePath, IconFolderName);
+
+    /// <summary>The cached file of a tile's icon, inside <see cref="IconFolder"/>; null for a bad name.</summary>
     public static string? CachePath(string? name, PromoIconSide side) =>
-        Number(name, side) is null ? null : Path.Combine(CrossPromoCache.IconFolder, name + ".png");
+        Number(name, side) is null ? null : Path.Combine(IconFolder, name + ".png");
 
     /// <summary>The icon's address on <paramref name="server"/> (a base address ending with '/'); null for a bad
     /// name or when no server is set.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Controls;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The animation state of a control: named bools and triggers, as the controls set them, and the few motions the app

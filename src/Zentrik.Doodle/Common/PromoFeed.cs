@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.CrossPromo;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// Reads a promotion feed text: records split by ';', fields by '|', field 0 the icon number and field 1 the
@@ -10,6 +10,9 @@ namespace Zentrik.Doodle.CrossPromo;
 /// </summary>
 public static class PromoFeed
 {
+    /// <summary>This app\'s own store identifier: never promoted to itself.</summary>
+    public const string OwnPackage = "com.zentrik.doodle";
+
     /// <summary>Longest identifier kept; store identifiers are far shorter, and log lines stay short.</summary>
     const int MaxPackageLength = 150;
 
@@ -39,7 +42,7 @@ public static class PromoFeed
                 Skip(index, raw, "the package is not a store identifier");
                 continue;
             }
-            if (package == BuiltInFeed.OwnPackage) continue;
+            if (package == OwnPackage) continue;
             records.Add(new PromoRecord(icon, package));
         }
         return records;

@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle.CrossPromo;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// Where promoted tiles go among the pictures of a grid. Pure functions of the counts, so each grid's builder and its

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Export;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The one way artwork code copies a render target back to the CPU. Reading back stalls the GPU pipeline

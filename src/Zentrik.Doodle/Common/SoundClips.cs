@@ -1,9 +1,8 @@
 using System.Reflection;
-using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Content;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Sound;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// How a sound manager fills its clip fields from the content folder: the sound and voice tables, a clip from a

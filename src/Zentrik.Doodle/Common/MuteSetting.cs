@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Sound;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// The app's one mute switch as it is stored: "SoundStatut" holds "True" (muted) or "False" (sound plays). Every

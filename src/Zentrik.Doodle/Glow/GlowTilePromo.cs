@@ -1,9 +1,9 @@
 using Zentrik.Doodle.Common;
-using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.CrossPromo;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// A glow tile standing for another app of ours: the icon (cached, else downloaded; retried each time the tile is
@@ -47,6 +47,6 @@ public sealed class GlowTilePromo : IGlowTilePromo
     {
         var sound = SoundManager.instance;
         if (sound is not null && !sound.Muet) sound.PlaySfx(SoundManager.Sound.Click);
-        StorePage.Open(tile.url);
+        ExternalAddresses.OpenStorePage(tile.url);
     }
 }

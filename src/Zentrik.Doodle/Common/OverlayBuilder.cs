@@ -1,9 +1,7 @@
 using System.Numerics;
-using Zentrik.Doodle.Coins;
-using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Shell;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>Builds a copy of the loading overlay. Every scene that can be opened first holds one, so any scene
 /// started on its own still has an overlay; copies after the first remove themselves.</summary>
@@ -49,8 +47,6 @@ public static class OverlayBuilder
         panel.Loading = loading.gameObject;
         // Drawn over the loading cover, so a gate asked for during a load still shows.
         panel.parental = ParentalGateBuilder.BuildTracing(root);
-        // The coin manager lives as long as the overlay does and is made alongside it.
-        CoinsBuilder.BuildIfMissing();
         return panel;
     }
 
