@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
-/// Where the finger went since the last dot it took: one point a frame, in world units. A finger is sampled once a
+/// Where the finger went since the frame that took the last dot: one point a frame, in world units. A finger is sampled once a
 /// frame, and a quick one covers several dots between two samples; the straight stretch between them cuts every
 /// corner of the path it followed, the faster the wider. The trail says whether a dot the stretches missed was still
 /// passed near: within <see cref="WideRadius"/> of a stretch, or, for a long stretch (a quick finger), within
@@ -26,7 +26,8 @@ public sealed class DotTrail
 
     readonly List<Vector2> _points = new();
 
-    /// <summary>Starts the trail again at <paramref name="at"/> (a press, or the point where a dot was taken).</summary>
+    /// <summary>Starts the trail again at <paramref name="at"/>: a press, or, when a dot is taken, the start of the
+    /// frame's stretch that took it (a corner cut after the dot lies beside that stretch as a whole).</summary>
     public void Restart(Vector2 at)
     {
         _points.Clear();
