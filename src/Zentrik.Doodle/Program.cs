@@ -12,11 +12,13 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // The SVG renderer takes a while to start; let it warm up and draw the first screen while the window opens.
-        _ = ContentTextures.Prewarm(SplashScene.FirstScreenPictures());
+        // The log file opens after the first frame; what is logged before goes into it then.
+        Log.HoldUntilFileOpens();
+        StartupTrace.Mark("main");
         var options = LaunchOptions.Parse(args);
         AppSetup.Configure(options);
         foreach (var p in options.Problems) Log.Write("options: " + p);
+        StartupTrace.Mark("configured");
 
         ScriptRunner? script = null;
         if (options.ScriptFile is not null)
@@ -26,7 +28,7 @@ public static class Program
             Launcher.LogInsteadOfOpening = true;
         }
 
-        // The window's first frame shows the splash's background while the rest starts.
+        // The window's first frame is the splash, from a picture made ahead, before anything else loads.
         AppHost.FirstFrameColor = Palette.Cream;
         int code = AppHost.Run(new AppHostSettings
         {
@@ -37,6 +39,14 @@ public static class Program
             Kiosk = options.Kiosk,
             // A script must see every frame it counts, so a scripted run never rests.
             RestWhenIdle = script is null,
+            FirstFramePicture = SplashPicture.For,
+            // The SVG renderer takes a while to start: it warms up on a worker, drawing the splash's pictures, while
+            // the audio device opens.
+            OnFirstFrameShown = () =>
+            {
+                _ = ContentTextures.Prewarm(SplashScene.FirstScreenPictures());
+                AppSetup.ConfigureRest();
+            },
             OnStarted = () =>
             {
                 AppSetup.StartFirstScene();

@@ -36,6 +36,17 @@ public static class PaintingPreparation
             yield break;
         }
 
+        // A picture far larger than any canvas is not decoded (it would take gigabytes): it is kept aside, so the
+        // next save cannot replace it, and painting starts from the line art.
+        if (ArtworkStore.OversizedPicture(savedPath) is { } size)
+        {
+            Log.Write($"DrawManager: saved artwork \"{savedPath}\" is {size.w} x {size.h}, too large to reopen; starting from the line art");
+            ArtworkStore.KeepOversized(savedPath, size);
+            Graphics.Blit(maskTex, painting);
+            ready();
+            yield break;
+        }
+
         // The path as a proper file address: spaces ("My Works") and any '#' or '%' escaped.
         var request = WebRequest.GetImage(new Uri(Path.GetFullPath(savedPath)).AbsoluteUri);
         yield return request;

@@ -7,7 +7,8 @@ namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// Loads authored pictures (SVG rasterised at the size asked for, or PNG) into textures, once per path and size.
-/// The textures live as long as the process: the catalog that holds them never ends.
+/// The textures live as long as the process: the catalog that holds them never ends. They are drawn, seldom read,
+/// so each lets go of its CPU copy once the GPU has it (read back if ever asked for).
 /// </summary>
 public static class ContentTextures
 {
@@ -66,7 +67,7 @@ public static class ContentTextures
         if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
         {
             var pixels = RasterOf(relativePath, w, h);
-            return pixels is null ? null : new Texture(w, h, pixels, filter, name);
+            return pixels is null ? null : new Texture(w, h, pixels, filter, name) { KeepPixels = false };
         }
         try
         {
@@ -76,7 +77,7 @@ public static class ContentTextures
                 Log.Write($"content: '{relativePath}' is not a readable PNG");
                 return null;
             }
-            return new Texture(d.w, d.h, d.pixels, filter, name);
+            return new Texture(d.w, d.h, d.pixels, filter, name) { KeepPixels = false };
         }
         catch (IOException e)
         {

@@ -28,9 +28,8 @@ public static class AppSetup
     public static string? StorageProblem { get; private set; }
 
     /// <summary>
-    /// Chooses the folders, opens the log and the stored settings and applies the options. Never fails:
-    /// a data folder that cannot be written leaves the log on standard error and the settings in
-    /// memory (what can be read is still read), with one line saying why.
+    /// What the window's first frame needs: the folders and the options. Never fails. The rest of the set-up
+    /// (<see cref="ConfigureRest"/>), the log file's opening included, waits until that frame is up.
     /// </summary>
     public static void Configure(LaunchOptions options)
     {
@@ -38,12 +37,8 @@ public static class AppSetup
         Folders.Configure(AppIdentity.FolderName);
         WebRequest.UserAgent = AppIdentity.UserAgent;
         if (options.DataDir is not null) Folders.UseRoot(options.DataDir);
-        Log.OpenFile(Folders.LogFile);
         Log.Write($"{AppIdentity.Title} starting");
         ZentrikDrawing.DrawingLog.Sink = Log.Write;
-        StorageProblem = FindStorageProblem();
-        if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
-        Settings.Open(Folders.SettingsFile);
         if (options.FixedDt is { } dt) Time.FixedStep = dt;
         if (options.Today is { } today) Clock.TodayOverride = today;
         if (options.SafeArea is { } sa) Screen.SafeAreaOverride = sa;
@@ -51,6 +46,23 @@ public static class AppSetup
         // A classroom kiosk is left only by a grown-up: closing the window or Ctrl+Q asks the birth-year gate,
         // and the quit (with its save of the open picture) goes ahead only once the gate is passed.
         AppHost.KioskQuitGate = reason => TracingParentalGate.AskParent(() => AppHost.ConfirmQuit(reason));
+    }
+
+    /// <summary>
+    /// The rest of the set-up, once the first frame is up: checks the folders, opens the stored settings and
+    /// registers the scenes. Never fails: a data folder that cannot be written leaves the log on standard error and
+    /// the settings in memory (what can be read is still read), with one line saying why.
+    /// </summary>
+    public static void ConfigureRest()
+    {
+        // Everything logged so far (held since the start) goes into the file first.
+        Log.OpenFile(Folders.LogFile);
+        StartupTrace.Mark("log open");
+        StorageProblem = FindStorageProblem();
+        if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
+        StartupTrace.Mark("folders checked");
+        Settings.Open(Folders.SettingsFile);
+        StartupTrace.Mark("settings read");
         RegisterScenes();
     }
 
@@ -90,6 +102,9 @@ public static class AppSetup
         PictureExport.RemoveStrays();
         MyArtWiring.PurgeBin();
         if (StorageProblem is not null) StorageWarning.Build();
-        SceneManager.LoadSceneAsync(0);
+        // Built now, not a frame later: the window's first frame (the splash's picture) stays up until the splash
+        // itself draws over it, with no empty frame between.
+        SceneManager.LoadSceneNow(0);
+        StartupTrace.Mark("splash built");
     }
 }

@@ -29,6 +29,7 @@ public sealed class SplashManager : Component
         if (fill is not null)
             Filltween = Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, CreepTarget, CreepSeconds).SetTarget(fill);
         StartRoutine(Loading());
+        StartRoutine(SplashPicture.KeepFirstFrame());
         Notification.EnsureStarted();
     }
 

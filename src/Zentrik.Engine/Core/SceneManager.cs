@@ -70,6 +70,20 @@ public static class SceneManager
         return load;
     }
 
+    /// <summary>Builds and activates the scene registered under <paramref name="buildIndex"/> now, between frames, so
+    /// the next frame already draws it (the first scene of a run: the window's first frame stays up until then
+    /// instead of giving way to an empty one). False, with a line in the log, for an unknown index.</summary>
+    public static bool LoadSceneNow(int buildIndex)
+    {
+        if (!ByIndex.TryGetValue(buildIndex, out var name) || !ByName.TryGetValue(name, out var entry))
+        {
+            Log.Write($"Scene with build index {buildIndex} couldn't be loaded because it has not been added to the build settings");
+            return false;
+        }
+        Activate(new SceneLoad(name, entry.index, entry.builder));
+        return true;
+    }
+
     /// <summary>A scene is loading or waiting to be activated (its progress needs frames).</summary>
     internal static bool HasPendingLoads
     {
@@ -119,6 +133,7 @@ public static class SceneManager
         load.isDone = true;
         Log.Write($"Scene loaded: {scene.name}");
         SceneLoaded?.Invoke(scene);
+        MemoryFigures.Trace($"scene {scene.name} loaded");
     }
 
     /// <summary>Forgets scenes, loads and objects (tests and shutdown).</summary>

@@ -89,7 +89,7 @@ public sealed class RenderTarget : ITexture, IDisposable
         Raylib.SetTextureFilter(_rt.Texture, ToRaylib(_filter));
         Raylib.SetTextureWrap(_rt.Texture, TextureWrap.Clamp);
         _created = true;
-        GpuResources.Created();
+        GpuResources.Created(4L * width * height);
     }
 
     static void RebindActive()
@@ -187,7 +187,7 @@ public sealed class RenderTarget : ITexture, IDisposable
                 Raylib.UnloadRenderTexture(_rt);
                 RebindActive();
             }
-            GpuResources.Released();
+            GpuResources.Released(4L * width * height);
             _created = false;
             _rt = default;
         }
