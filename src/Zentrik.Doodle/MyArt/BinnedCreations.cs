@@ -7,13 +7,10 @@ namespace Zentrik.Doodle.MyArt;
 /// files came from ("2_image_5.png" a coloring picture, "glow_display_3.png" a glow drawing's picture), dated
 /// by when it was deleted. An entry with no picture left among its files is not shown.
 /// </summary>
-public static partial class BinnedCreations
+public static class BinnedCreations
 {
-    [GeneratedRegex(@"^(\d{1,4})_(image|display)_(\d{1,5})\.png$", RegexOptions.CultureInvariant)]
-    private static partial Regex ColoringFile();
-
-    [GeneratedRegex(@"^glow_display_(\d{1,5})\.png$", RegexOptions.CultureInvariant)]
-    private static partial Regex GlowPicture();
+    static readonly Regex ColoringFile = new(@"^(\d{1,4})_(image|display)_(\d{1,5})\.png$", RegexOptions.CultureInvariant);
+    static readonly Regex GlowPicture = new(@"^glow_display_(\d{1,5})\.png$", RegexOptions.CultureInvariant);
 
     /// <summary>The creations of <paramref name="entries"/>, each keyed by its bin entry's folder name.</summary>
     public static List<(Creation creation, ArtBin.Entry entry)> List(IEnumerable<ArtBin.Entry> entries,
@@ -27,7 +24,7 @@ public static partial class BinnedCreations
             foreach (var (binned, from) in e.Files)
             {
                 string name = Path.GetFileName(from);
-                if (ColoringFile().Match(name) is { Success: true } m)
+                if (ColoringFile.Match(name) is { Success: true } m)
                 {
                     int cat = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
                     int idx = int.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture);
@@ -35,7 +32,7 @@ public static partial class BinnedCreations
                     if (m.Groups[2].Value == "image") picture = binned;
                     else thumbnail = binned;
                 }
-                else if (GlowPicture().Match(name) is { Success: true } g)
+                else if (GlowPicture.Match(name) is { Success: true } g)
                 {
                     activity = Activity.Glow;
                     picture = binned;

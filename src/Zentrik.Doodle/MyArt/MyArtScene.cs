@@ -70,7 +70,6 @@ public static class MyArtScene
 
         // ------------------------------------------------ top bar
         var back = UiFactory.Button(safe, "MyArtBack", new Vector2(0, 1), new Vector2(CornerInset, CornerRowY), CornerButtonSize, Palette.Sun, null, m.Back, "ui/icon_back.svg");
-        AnimatedButton.Enliven(back).isCloseButton = true;
         var title = UiFactory.Label(safe, "MyArtTitle", MyArtManager.GalleryTitle, TitleFont, Palette.Ink);
         var titleRt = title.rectTransform!;
         titleRt.anchorMin = new Vector2(0, 1);
@@ -146,7 +145,6 @@ public static class MyArtScene
         var next = UiFactory.Button(frame, "ViewerNext", new Vector2(1, 0.5f), new Vector2(-ArrowSize.X / 2, 0), ArrowSize, Palette.Sky, null, m.Next, "ui/icon_next.svg");
 
         var close = UiFactory.Button(safe, "ViewerClose", new Vector2(0, 1), new Vector2(CornerInset, CornerRowY), CornerButtonSize, Palette.Sun, null, m.CloseViewer, "ui/icon_back.svg");
-        AnimatedButton.Enliven(close).isCloseButton = true;
         var caption = UiFactory.Label(safe, "ViewerCaption", "", 36, Palette.Ink);
         var capRt = caption.rectTransform!;
         capRt.anchorMin = new Vector2(0, 1);
@@ -161,7 +159,6 @@ public static class MyArtScene
         var slides = UiFactory.Button(childRow, "SlideshowButton", new Vector2(0.5f, 0.5f), new Vector2((ChildButtonSize.X + 40) / 2, 0), ChildButtonSize, Palette.Sky, null, m.StartSlideshow, "ui/icon_play.svg");
         var restore = UiFactory.Button(childRow, "RestoreButton", new Vector2(0.5f, 0.5f), Vector2.Zero, ChildButtonSize, Palette.Mint, null, m.Restore, "ui/icon_restart.svg");
         restore.gameObject.SetActive(false);
-        foreach (var b in new[] { cont, slides, restore }) AnimatedButton.Enliven(b);
 
         var adultRow = UiFactory.Rect(safe, "GrownUpRow", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(3 * AdultStep + 70, AdultButtonSize.Y));
         var lockIcon = UiFactory.Picture(adultRow, "GrownUpLock", "ui/padlock.svg", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(56, 56));

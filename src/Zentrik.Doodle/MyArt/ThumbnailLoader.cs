@@ -79,8 +79,9 @@ public sealed class ThumbnailLoader(int maxSide, string what)
         if (Busy) FrameLoop.RequestRedraw();
     }
 
-    /// <summary>A texture of the pixels, handed to the receiver of <see cref="Done"/>, who owns it.</summary>
-    Texture? TextureOf(PictureDecode.Pixels? p) => p is null ? null : new Texture(p.Width, p.Height, p.Data, FilterMode.Bilinear, what);
+    /// <summary>A texture of the pixels, handed to the receiver of <see cref="Done"/>, who owns it. It is only
+    /// drawn, so its CPU copy goes once the GPU has it.</summary>
+    Texture? TextureOf(PictureDecode.Pixels? p) => p is null ? null : new Texture(p.Width, p.Height, p.Data, FilterMode.Bilinear, what) { KeepPixels = false };
 
     static (PictureDecode.Pixels?, string?) Decode(string path, string? fallback, int side)
     {
