@@ -18,6 +18,8 @@ public sealed class GalleryViewer : Component
 
     /// <summary>The creation shown changed (its place in the list).</summary>
     public Action<int>? Showing;
+    /// <summary>The creation shown turned out to be gone (removed while the gallery was open).</summary>
+    public Action<Creation>? Gone;
 
     IReadOnlyList<Creation> _items = [];
     Func<Creation, string> _caption = c => c.Title;
@@ -95,6 +97,7 @@ public sealed class GalleryViewer : Component
         if (texture is null)
         {
             Log.Write($"My Art: the picture \"{Current?.Picture}\" cannot be shown: {problem}");
+            if (PictureDecode.IsGone(problem) && Current is { } c) Gone?.Invoke(c);
             return;
         }
         SetTexture(texture);

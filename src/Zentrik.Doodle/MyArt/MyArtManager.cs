@@ -63,7 +63,11 @@ public sealed class MyArtManager : Component
             Grid.Gone = _ => Relist();
             Grid.FirstShown = FirstPicturesShown;
         }
-        if (Viewer is not null) Viewer.Showing = _ => ArrangeViewerButtons();
+        if (Viewer is not null)
+        {
+            Viewer.Showing = _ => ArrangeViewerButtons();
+            Viewer.Gone = Gone;
+        }
         if (Slides is not null) Slides.Ended = i => Viewer?.Show(i);
         StartRoutine(List(keepPlace: false));
     }
