@@ -11,7 +11,7 @@ namespace Zentrik.Doodle.MyArt;
 /// </summary>
 public sealed class GallerySign : Component
 {
-    public const float ShowSeconds = 5f;
+    public const float ShowSeconds = 4f;
     public static readonly Vector2 Size = new(640, 130);
 
     public Text? Label;
@@ -22,6 +22,14 @@ public sealed class GallerySign : Component
 
     /// <summary>Shows <paramref name="message"/> until <see cref="Show"/> is called again (work in progress).</summary>
     public void Hold(string message) => Put(message, null);
+
+    /// <summary>Takes the sign away at once (the screen changed under it).</summary>
+    public void Hide()
+    {
+        if (Body is null) return;
+        Tweens.Kill(Body);
+        Body.gameObject.SetActive(false);
+    }
 
     /// <summary>Shows <paramref name="message"/> for <see cref="ShowSeconds"/>.</summary>
     public void Show(string message) => Put(message, ShowSeconds);

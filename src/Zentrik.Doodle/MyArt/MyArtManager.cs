@@ -25,6 +25,8 @@ public sealed class MyArtManager : Component
     public AskPanel? Ask;
     public GallerySign? Sign;
     public Text? Title;
+    /// <summary>Continue shows the activity it goes back to: the brush, the glow pen.</summary>
+    public Image? ContinueIcon;
     public GameObject? EmptyGallery, EmptyBin, BinButton, ContinueButton, SlideshowButton, RestoreButton, GrownUpRow;
     /// <summary>The question's own picture (the bin), shown when the picture to delete cannot be.</summary>
     public Sprite? AskPicture;
@@ -102,7 +104,7 @@ public sealed class MyArtManager : Component
         _items = creations;
         // 3. The grid, the empty look, and the viewer on the same place if it is open.
         var today = Clock.Today;
-        Grid?.Show(_items, CreationList.ByDay(_items), d => CreationList.Heading(d, today), keepPlace);
+        Grid?.Show(_items, CreationList.ByDay(_items), d => DayHeading(d, today), keepPlace);
         EmptyGallery?.SetActive(view == View.Gallery && _items.Count == 0);
         EmptyBin?.SetActive(view == View.Bin && _items.Count == 0);
         if (Title is not null) Title.text = view == View.Gallery ? GalleryTitle : BinTitle;
@@ -118,6 +120,14 @@ public sealed class MyArtManager : Component
             DisablePanel.instance?.StopLoading();
             if (_items.Count == 0) FirstPicturesShown();
         }
+    }
+
+    /// <summary>A day of the gallery ("Today"), or of the bin, where the day is the one it was deleted on
+    /// ("Deleted today").</summary>
+    string DayHeading(DateOnly day, DateOnly today)
+    {
+        string h = CreationList.Heading(day, today);
+        return Showing == View.Bin ? "Deleted " + (h is "Today" or "Yesterday" ? h.ToLowerInvariant() : h) : h;
     }
 
     /// <summary>Lists again (a picture deleted, brought back or gone), keeping the place.</summary>
@@ -190,6 +200,7 @@ public sealed class MyArtManager : Component
     void SwitchTo(View view)
     {
         CloseViewer();
+        Sign?.Hide();
         Showing = view;
         Grid?.Show([], [], d => "", keepPlace: false);
         StartRoutine(List(keepPlace: false));
@@ -200,7 +211,7 @@ public sealed class MyArtManager : Component
         if (index < 0 || index >= _items.Count || Viewer is null) return;
         Play(s => s.OpenCategory);
         var today = Clock.Today;
-        Viewer.Open(_items, index, c => c.Title + "  ·  " + CreationList.Heading(DateOnly.FromDateTime(c.Made), today));
+        Viewer.Open(_items, index, c => c.Title + "  ·  " + DayHeading(DateOnly.FromDateTime(c.Made), today));
     }
 
     // ------------------------------------------------------------------ the viewer's buttons
@@ -221,6 +232,7 @@ public sealed class MyArtManager : Component
         bool bin = Showing == View.Bin;
         var c = Viewer?.Current;
         ContinueButton?.SetActive(!bin && c is not null && (Links.CanContinue?.Invoke(c) ?? false));
+        if (c is not null && ContinueIcon is not null && Grid?.LookOf?.Invoke(c.Activity).Icon is { } icon) ContinueIcon.sprite = icon;
         SlideshowButton?.SetActive(!bin);
         GrownUpRow?.SetActive(!bin);
         RestoreButton?.SetActive(bin);

@@ -21,7 +21,7 @@ public static class MyArtScene
     const int TitleFont = 60, HeadingFont = 40;
 
     // Viewer.
-    const float ViewerTop = 150, PortraitViewerBottom = 400, LandscapeColumn = 330, Margin = 30;
+    const float ViewerTop = 150, PortraitViewerBottom = 400, LandscapeColumn = 360, Margin = 30;
     static readonly Vector2 ChildButtonSize = new(220, 140), AdultButtonSize = new(120, 110), ArrowSize = new(96, 96);
     const float AdultStep = 145;
     static readonly Vector2 EmptyPictureSize = new(400, 400);
@@ -140,9 +140,10 @@ public static class MyArtScene
         var cardFit = card.gameObject.AddComponent<AspectRatioFitter>();
         cardFit.aspectMode = AspectRatioFitter.AspectMode.FitInParent;
 
-        var prev = UiFactory.Button(frame, "ViewerPrevious", new Vector2(0, 0.5f), new Vector2(ArrowSize.X / 2, 0), ArrowSize, Palette.Sky, null, m.Previous, "ui/icon_next.svg");
+        // The arrows sit on the picture's own edges, wherever its shape leaves them.
+        var prev = UiFactory.Button(card, "ViewerPrevious", new Vector2(0, 0.5f), new Vector2(ArrowSize.X / 2 - 20, 0), ArrowSize, Palette.Sky, null, m.Previous, "ui/icon_next.svg");
         prev.rectTransform!.localEulerAngles = new Vector3(0, 0, 180);
-        var next = UiFactory.Button(frame, "ViewerNext", new Vector2(1, 0.5f), new Vector2(-ArrowSize.X / 2, 0), ArrowSize, Palette.Sky, null, m.Next, "ui/icon_next.svg");
+        var next = UiFactory.Button(card, "ViewerNext", new Vector2(1, 0.5f), new Vector2(-ArrowSize.X / 2 + 20, 0), ArrowSize, Palette.Sky, null, m.Next, "ui/icon_next.svg");
 
         var close = UiFactory.Button(safe, "ViewerClose", new Vector2(0, 1), new Vector2(CornerInset, CornerRowY), CornerButtonSize, Palette.Sun, null, m.CloseViewer, "ui/icon_back.svg");
         var caption = UiFactory.Label(safe, "ViewerCaption", "", 36, Palette.Ink);
@@ -151,7 +152,7 @@ public static class MyArtScene
         capRt.anchorMax = new Vector2(1, 1);
         capRt.pivot = new Vector2(0.5f, 1);
         capRt.offsetMin = new Vector2(2 * CornerInset + 40, -TopBarHeight);
-        capRt.offsetMax = new Vector2(-40, 0);
+        capRt.offsetMax = new Vector2(-(2 * CornerInset + 40), 0);
 
         // The child's buttons, large and bright; the grown-ups' smaller, beside a padlock: they ask the gate.
         var childRow = UiFactory.Rect(safe, "ChildRow", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(2 * ChildButtonSize.X + 40, ChildButtonSize.Y));
@@ -178,12 +179,12 @@ public static class MyArtScene
             {
                 c.anchorMin = c.anchorMax = new Vector2(1, 0.5f);
                 c.sizeDelta = new Vector2(ChildButtonSize.X, 2 * ChildButtonSize.Y + 30);
-                c.anchoredPosition = new Vector2(-LandscapeColumn / 2 + Margin / 2, 90);
+                c.anchoredPosition = new Vector2(-LandscapeColumn / 2, 100);
                 cont.rectTransform!.anchoredPosition = new Vector2(0, (ChildButtonSize.Y + 30) / 2);
                 slides.rectTransform!.anchoredPosition = new Vector2(0, -(ChildButtonSize.Y + 30) / 2);
                 a.anchorMin = a.anchorMax = new Vector2(1, 0.5f);
-                a.localScale = new Vector3(0.62f, 0.62f, 1);
-                a.anchoredPosition = new Vector2(-LandscapeColumn / 2 + Margin / 2, -170);
+                a.localScale = new Vector3(0.6f, 0.6f, 1);
+                a.anchoredPosition = new Vector2(-LandscapeColumn / 2, -200);
             }
             else
             {
@@ -206,6 +207,7 @@ public static class MyArtScene
         viewer.Next = next.gameObject;
         viewer.Caption = caption;
         m.ContinueButton = cont.gameObject;
+        m.ContinueIcon = cont.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         m.SlideshowButton = slides.gameObject;
         m.RestoreButton = restore.gameObject;
         m.GrownUpRow = adultRow.gameObject;
