@@ -35,6 +35,14 @@ public static class ColoringCreations
         return found;
     }
 
+    /// <summary>The category and picture a key stands for ("2_5"), or null.</summary>
+    public static (int category, int index)? PictureOf(string key)
+    {
+        int sep = key.IndexOf('_', StringComparison.Ordinal);
+        return sep > 0 && int.TryParse(key.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out int c)
+            && int.TryParse(key.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? (c, i) : null;
+    }
+
     /// <summary>A picture's title from the catalog: its line art's name, words separated, first letter capital.</summary>
     public static string? TitleFromCatalog(int category, int index)
     {

@@ -398,6 +398,14 @@ public sealed class GameManager : Component, IScoreCounter
         DisablePanel.instance?.StartLoading(SceneNames.Glow);
     }
 
+    /// <summary>The gallery of everything made in the app; no gate: it is the child's own.</summary>
+    public void OpenMyArt()
+    {
+        if (_sliding || CurrentPage != Page.Main) return;
+        PlayClip(s => s.OpenScene);
+        DisablePanel.instance?.StartLoading(SceneNames.MyArt);
+    }
+
     public void PlayTracing()
     {
         PlayClip(s => s.OpenScene);

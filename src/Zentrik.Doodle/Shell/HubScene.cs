@@ -127,6 +127,7 @@ public static class HubScene
         gm.EffectOnClick = ClickEffect.Template();
         foreach (var mode in modes) AnimatedButton.Enliven(mode, effect: gm.EffectOnClick);
         modeFit.Cards = modes.Select(m => m.rectTransform!).ToArray();
+        MyArtCard(mainSafe, gm);
         // Portrait stacks the activities under the title; landscape puts them side by side.
         main.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {
@@ -220,6 +221,23 @@ public static class HubScene
         gm.ImageTemplate = BuildTile;
         gm.ArrangeGrid = ArrangeGrid;
         return gm;
+    }
+
+    // The gallery of what the child made: a smaller fourth card under the activities (in landscape, in the
+    // bottom-right corner beside them), open to the child.
+    static readonly Vector2 MyArtSize = new(340, 120), LandscapeMyArtSize = new(300, 100);
+
+    static void MyArtCard(Transform parent, GameManager gm)
+    {
+        var b = UiFactory.Button(parent, "MyArtButton", new Vector2(0.5f, 0), Vector2.Zero, MyArtSize, Palette.Sun, "My Art", gm.OpenMyArt, "ui/icon_gallery.svg", 44);
+        AnimatedButton.Enliven(b);
+        var rt = b.rectTransform!;
+        b.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
+        {
+            rt.anchorMin = rt.anchorMax = landscape ? new Vector2(1, 0) : new Vector2(0.5f, 0);
+            rt.sizeDelta = landscape ? LandscapeMyArtSize : MyArtSize;
+            rt.anchoredPosition = landscape ? new Vector2(-LandscapeMyArtSize.X / 2 - 40, LandscapeMyArtSize.Y / 2 + 20) : new Vector2(0, MyArtSize.Y / 2 + 50);
+        };
     }
 
     static GameObject CornerButton(Transform parent, string name, Vector2 anchor, Vector2 pos, ColorF color, string icon, Action onClick)
