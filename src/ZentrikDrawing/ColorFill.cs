@@ -1,0 +1,708 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace ZentrikDrawing;
+
+/// <summary>
+/// Region masks over a colour image (a painting, where the child's own marks are the walls): the 4-connected pixels
+/// whose r, g and b each lie within a tolerance of a reference colour, from a seed. Alpha is not looked at.
+/// Two optional steps make the region fit a painting rather than crisp line art:
+/// <list type="bullet">
+/// <item><see cref="HoleArea"/>: enclosed holes of at most that many pixels join the region (the sparkles of glitter,
+/// single stray texels), so a fill over a textured area covers it whole.</item>
+/// <item><see cref="EdgeReach"/>: the soft edge just outside the region is described for the painter. Walking outwards
+/// from the region while the colour moves further from the reference, each edge pixel learns the colour it blends into
+/// (the strongest one further out) and how much of the reference colour it still holds; the mask gives that colour in
+/// r, g, b and that share in alpha, so a painter can put its own colour in place of the reference colour there, and an
+/// anti-aliased stroke keeps its soft edge against the new colour instead of a pale fringe.</item>
+/// </list>
+/// The mask holds opaque white on the region, (colour, share) on edge pixels and transparent black elsewhere.
+/// </summary>
+/// <remarks>
+/// The fill is run on a pointer-down over a whole painting, so it is built like <see cref="FloodFill"/> and shares its
+/// scanline walk: the image is reduced to a 1-bit map (a row of 8 pixels per vector comparison), and the walk runs on
+/// that map. The map is built only for the rows the region can reach: a window of rows around the seed, widened and
+/// walked again while the region touches its edge, so a small region costs a small part of the page and a whole page
+/// about one more walk. Only what the previous fill into the same mask wrote is cleared.
+/// </remarks>
+public sealed class ColorFill
+{
+    /// <summary>The farthest <see cref="EdgeReach"/> honoured.</summary>
+    public const int MaxEdgeReach = 64;
+
+    /// <summary>Rows built on each side of the seed before the first walk.</summary>
+    private const int FirstWindow = 32;
+
+    /// <summary>How many pixels the edge description walks out from the region (0: none).</summary>
+    public int EdgeReach;
+
+    /// <summary>Enclosed holes of at most this many pixels join the region (0: none do).</summary>
+    public int HoleArea;
+
+    private int _width = -1;
+    private int _height = -1;
+    private int _stride;
+    private ulong[] _open = [];
+    private ulong[] _visited = [];
+    private ulong[] _holes = [];
+    private ulong[] _comp = [];
+    private int _builtFrom;
+    private int _builtTo = -1;
+    private byte[] _level = [];
+    private Color32[] _under = [];
+    private int[] _queue = [];
+    private Color32[]? _lastMask;
+    private FloodFill.Box _lastDirty = FloodFill.Box.Empty;
+
+    // Lends its scanline walk (and the walk's stack); its own line art stays empty.
+    private readonly FloodFill _walker = new([], new Int2(0, 0), 0f, Vector4.Zero);
+
+    /// <summary>
+    /// Fills from <paramref name="seed"/> over <paramref name="image"/> (<paramref name="size"/> pixels, row-major)
+    /// and writes the result into <paramref name="mask"/> (the same size). A pixel is open when each of its r, g and b
+    /// differs from <paramref name="reference"/>'s by at most <paramref name="tolerance"/> (0 … 255). Returns what
+    /// the region covered, joined holes included, edge pixels not; empty when the seed is not open or the input
+    /// cannot be used (said in the log, and the mask is then left as the previous fill wrote it, or cleared when it can
+    /// be).
+    /// </summary>
+    public FillStats Fill(ReadOnlySpan<Color32> image, Int2 size, Int2 seed, Color32 reference, int tolerance, Color32[] mask)
+    {
+        int width = size.x;
+        int height = size.y;
+        if (width <= 0 || height <= 0 || (long)width * height > Array.MaxLength)
+        {
+            DrawingLog.Write($"ColorFill: cannot fill a {width}x{height} image; nothing filled");
+            return FillStats.Empty;
+        }
+
+        int pixels = width * height;
+        if (mask is null || mask.Length != pixels)
+        {
+            DrawingLog.Write($"ColorFill: the mask holds {mask?.Length ?? 0} pixels, {width}x{height} needs {pixels}; nothing filled");
+            return FillStats.Empty;
+        }
+
+        Prepare(width, height, mask);
+        FloodFill.Box box = FloodFill.Box.Empty;
+        if (image.Length < pixels)
+        {
+            DrawingLog.Write($"ColorFill: the image holds {image.Length} pixels, {width}x{height} needs {pixels}; the mask stays empty");
+        }
+        else if ((uint)seed.x >= (uint)width || (uint)seed.y >= (uint)height)
+        {
+            DrawingLog.Write($"ColorFill: seed {seed} is outside the {width}x{height} image; the mask stays empty");
+        }
+        else
+        {
+            box = Walk(image, seed, reference, Math.Clamp(tolerance, 0, 255));
+        }
+
+        if (!box.IsEmpty && HoleArea > 0)
+        {
+            JoinHoles(box);
+        }
+
+        FillStats stats = box.IsEmpty ? FillStats.Empty : new FillStats(Count(box), box.X0, box.Y0, box.X1, box.Y1);
+        int edges = box.IsEmpty || EdgeReach <= 0 ? 0 : FindEdges(image, box, reference, Math.Min(EdgeReach, MaxEdgeReach));
+        Write(image, mask, box, edges, reference);
+        ForgetEdges(edges);
+        ClearRows(_visited, box);
+        return stats;
+    }
+
+    /// <summary>
+    /// What a fill seeded at <paramref name="seed"/> should compare with: the colour of the area around the seed
+    /// (the median of each channel over the 9 × 9 pixels about it) and a tolerance of at least
+    /// <paramref name="baseTolerance"/>, raised over a textured area (glitter) to cover the texture's own spread
+    /// (2.5 times the median distance of those pixels from that colour), at most <paramref name="maxTolerance"/>.
+    /// Near an edge the stroke's pixels are fewer than half and change neither. The seed comes back moved to the
+    /// nearest pixel of the window that is open, when the pressed one is not (a sparkle).
+    /// </summary>
+    public static (Color32 reference, int tolerance, Int2 seed) Reference(ReadOnlySpan<Color32> image, Int2 size, Int2 seed, int baseTolerance, int maxTolerance)
+    {
+        int width = size.x;
+        int height = size.y;
+        baseTolerance = Math.Clamp(baseTolerance, 0, 255);
+        maxTolerance = Math.Clamp(maxTolerance, baseTolerance, 255);
+        if (width <= 0 || height <= 0 || (long)width * height > image.Length || (uint)seed.x >= (uint)width || (uint)seed.y >= (uint)height)
+        {
+            return (default, baseTolerance, seed);
+        }
+
+        const int Radius = 4;
+        int x0 = Math.Max(0, seed.x - Radius);
+        int x1 = Math.Min(width - 1, seed.x + Radius);
+        int y0 = Math.Max(0, seed.y - Radius);
+        int y1 = Math.Min(height - 1, seed.y + Radius);
+        int n = (x1 - x0 + 1) * (y1 - y0 + 1);
+        Span<byte> r = stackalloc byte[n];
+        Span<byte> g = stackalloc byte[n];
+        Span<byte> b = stackalloc byte[n];
+        int k = 0;
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++, k++)
+            {
+                Color32 c = image[x + (y * width)];
+                (r[k], g[k], b[k]) = (c.r, c.g, c.b);
+            }
+        }
+
+        var median = new Color32(Median(r), Median(g), Median(b), 255);
+        Span<byte> d = r; // reused: the channels are no longer needed
+        k = 0;
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++, k++)
+            {
+                d[k] = (byte)Distance(image[x + (y * width)], median);
+            }
+        }
+
+        int spread = (int)MathF.Ceiling(2.5f * Median(d));
+        int tolerance = Math.Clamp(spread, baseTolerance, maxTolerance);
+        if (Distance(image[seed.x + (seed.y * width)], median) <= tolerance)
+        {
+            return (median, tolerance, seed);
+        }
+
+        Int2 best = seed;
+        int bestD = int.MaxValue;
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int dd = ((x - seed.x) * (x - seed.x)) + ((y - seed.y) * (y - seed.y));
+                if (dd < bestD && Distance(image[x + (y * width)], median) <= tolerance)
+                {
+                    bestD = dd;
+                    best = new Int2(x, y);
+                }
+            }
+        }
+
+        return (median, tolerance, best);
+    }
+
+    /// <summary>The largest channel difference of two pixels' r, g and b.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Distance(Color32 a, Color32 b) =>
+        Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+
+    private static byte Median(Span<byte> values)
+    {
+        values.Sort();
+        return values[values.Length / 2];
+    }
+
+    private void Prepare(int width, int height, Color32[] mask)
+    {
+        if (width != _width || height != _height)
+        {
+            _width = width;
+            _height = height;
+            _stride = (width + 63) >> 6;
+            int words = _stride * height;
+            _open = new ulong[words];
+            _visited = new ulong[words];
+            _holes = new ulong[words];
+            _comp = new ulong[words];
+            _level = new byte[width * height];
+            _under = new Color32[width * height];
+            _builtFrom = 0;
+            _builtTo = -1;
+            _lastMask = null;
+        }
+
+        // The last fill's rows of the map go, so rows this fill does not build read as closed.
+        for (int y = _builtFrom; y <= _builtTo; y++)
+        {
+            _open.AsSpan(y * _stride, _stride).Clear();
+        }
+
+        _builtFrom = 0;
+        _builtTo = -1;
+        if (!ReferenceEquals(mask, _lastMask))
+        {
+            // Nothing is known of what a new array holds.
+            _lastDirty = FloodFill.Box.Full(width, height);
+        }
+    }
+
+    private FloodFill.Box Walk(ReadOnlySpan<Color32> image, Int2 seed, Color32 reference, int tolerance)
+    {
+        int w0 = Math.Max(0, seed.y - FirstWindow);
+        int w1 = Math.Min(_height - 1, seed.y + FirstWindow);
+        while (true)
+        {
+            Build(image, w0, w1, reference, tolerance);
+            FloodFill.Box box = _walker.Fill(_open, _visited, _stride, seed.x, seed.y, _height);
+            bool more = !box.IsEmpty && ((box.Y0 == w0 && w0 > 0) || (box.Y1 == w1 && w1 < _height - 1));
+            if (!more)
+            {
+                return box;
+            }
+
+            // The region may go on beyond the window: a wider one, walked again from the start.
+            ClearRows(_visited, box);
+            int extent = w1 - w0 + 1;
+            w0 = Math.Max(0, w0 - (2 * extent));
+            w1 = Math.Min(_height - 1, w1 + (2 * extent));
+        }
+    }
+
+    /// <summary>Builds the open map's rows <paramref name="from"/> … <paramref name="to"/> not built yet.</summary>
+    private void Build(ReadOnlySpan<Color32> image, int from, int to, Color32 reference, int tolerance)
+    {
+        for (int y = from; y <= to; y++)
+        {
+            if (y >= _builtFrom && y <= _builtTo)
+            {
+                continue;
+            }
+
+            BuildRow(image.Slice(y * _width, _width), _open.AsSpan(y * _stride, _stride), reference, tolerance);
+        }
+
+        if (_builtTo < _builtFrom)
+        {
+            (_builtFrom, _builtTo) = (from, to);
+        }
+        else
+        {
+            (_builtFrom, _builtTo) = (Math.Min(from, _builtFrom), Math.Max(to, _builtTo));
+        }
+    }
+
+    private static void BuildRow(ReadOnlySpan<Color32> line, Span<ulong> row, Color32 reference, int tolerance)
+    {
+        int width = line.Length;
+        int x = 0;
+        if (Vector256.IsHardwareAccelerated && width >= 8)
+        {
+            ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(line);
+            Vector256<byte> refV = Vector256.Create(Unsafe.As<Color32, uint>(ref reference)).AsByte();
+            Vector256<byte> tol = Vector256.Create((byte)tolerance);
+            // Alpha is not part of the rule: its byte always counts as within.
+            Vector256<byte> alpha = Vector256.Create(0xFF000000u).AsByte();
+            for (; x + 8 <= width; x += 8)
+            {
+                Vector256<byte> v = Vector256.Create(bytes.Slice(x * 4, 32));
+                Vector256<byte> diff = Vector256.Max(v, refV) - Vector256.Min(v, refV);
+                Vector256<uint> within = (Vector256.LessThanOrEqual(diff, tol) | alpha).AsUInt32();
+                uint bits = Vector256.Equals(within, Vector256<uint>.AllBitsSet).ExtractMostSignificantBits();
+                row[x >> 6] |= (ulong)bits << (x & 63);
+            }
+        }
+
+        for (; x < width; x++)
+        {
+            if (Distance(line[x], reference) <= tolerance)
+            {
+                row[x >> 6] |= 1UL << (x & 63);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Holes are the pixels of the region's rectangle outside the region. Those reaching the rectangle's border are
+    /// not enclosed; each enclosed one is walked on its own and joins the region when it is small enough.
+    /// </summary>
+    private void JoinHoles(FloodFill.Box box)
+    {
+        int firstWord = box.X0 >> 6;
+        int lastWord = box.X1 >> 6;
+        ulong firstMask = ulong.MaxValue << (box.X0 & 63);
+        ulong lastMask = ulong.MaxValue >> (63 - (box.X1 & 63));
+        for (int y = box.Y0; y <= box.Y1; y++)
+        {
+            int row = y * _stride;
+            for (int k = firstWord; k <= lastWord; k++)
+            {
+                ulong cols = (k == firstWord ? firstMask : ulong.MaxValue) & (k == lastWord ? lastMask : ulong.MaxValue);
+                _holes[row + k] = ~_visited[row + k] & cols;
+            }
+        }
+
+        // Not enclosed: whatever the border of the rectangle reaches.
+        for (int x = box.X0; x <= box.X1; x++)
+        {
+            WalkHoleFrom(x, box.Y0);
+            WalkHoleFrom(x, box.Y1);
+        }
+
+        for (int y = box.Y0; y <= box.Y1; y++)
+        {
+            WalkHoleFrom(box.X0, y);
+            WalkHoleFrom(box.X1, y);
+        }
+
+        for (int y = box.Y0; y <= box.Y1; y++)
+        {
+            int row = y * _stride;
+            for (int k = firstWord; k <= lastWord; k++)
+            {
+                _holes[row + k] &= ~_comp[row + k];
+                _comp[row + k] = 0;
+            }
+        }
+
+        // Each enclosed hole: walked, counted, joined when small, then taken out of the holes.
+        for (int y = box.Y0; y <= box.Y1; y++)
+        {
+            int row = y * _stride;
+            for (int k = firstWord; k <= lastWord; k++)
+            {
+                while (_holes[row + k] != 0)
+                {
+                    int x = (k << 6) + BitOperations.TrailingZeroCount(_holes[row + k]);
+                    FloodFill.Box hole = _walker.Fill(_holes, _comp, _stride, x, y, _height);
+                    bool join = CountBits(_comp, hole) <= HoleArea;
+                    int hf = hole.X0 >> 6;
+                    int hl = hole.X1 >> 6;
+                    for (int hy = hole.Y0; hy <= hole.Y1; hy++)
+                    {
+                        int hr = hy * _stride;
+                        for (int hk = hf; hk <= hl; hk++)
+                        {
+                            ulong bits = _comp[hr + hk];
+                            if (join)
+                            {
+                                _visited[hr + hk] |= bits;
+                            }
+
+                            _holes[hr + hk] &= ~bits;
+                            _comp[hr + hk] = 0;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private void WalkHoleFrom(int x, int y)
+    {
+        int i = (y * _stride) + (x >> 6);
+        ulong bit = 1UL << (x & 63);
+        if ((_holes[i] & bit) != 0 && (_comp[i] & bit) == 0)
+        {
+            _walker.Fill(_holes, _comp, _stride, x, y, _height);
+        }
+    }
+
+    private long Count(FloodFill.Box box) => CountBits(_visited, box);
+
+    private long CountBits(ulong[] bits, FloodFill.Box box)
+    {
+        int firstWord = box.X0 >> 6;
+        int words = (box.X1 >> 6) - firstWord + 1;
+        long count = 0;
+        for (int y = box.Y0; y <= box.Y1; y++)
+        {
+            foreach (ulong word in bits.AsSpan((y * _stride) + firstWord, words))
+            {
+                count += BitOperations.PopCount(word);
+            }
+        }
+
+        return count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool InRegion(int x, int y) => (_visited[(y * _stride) + (x >> 6)] & (1UL << (x & 63))) != 0;
+
+    /// <summary>
+    /// The edge pixels: first the pixels next to the region, then outwards, one step at a time, through pixels at
+    /// least as far from the reference colour as the one they were reached from (up the soft edge into the stroke,
+    /// never down into another area). Walking back from the farthest, each learns the strongest colour beyond it.
+    /// Returns how many there are, in <see cref="_queue"/>, their steps in <see cref="_level"/>.
+    /// </summary>
+    private int FindEdges(ReadOnlySpan<Color32> image, FloodFill.Box box, Color32 reference, int reach)
+    {
+        int width = _width;
+        int height = _height;
+        int count = 0;
+        int lastWordBits = width & 63;
+        ulong lastWordMask = lastWordBits == 0 ? ulong.MaxValue : (1UL << lastWordBits) - 1;
+        int y0 = Math.Max(0, box.Y0 - 1);
+        int y1 = Math.Min(height - 1, box.Y1 + 1);
+        int k0 = Math.Max(0, (box.X0 - 1) >> 6);
+        int k1 = Math.Min(_stride - 1, (box.X1 + 1) >> 6);
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * _stride;
+            for (int k = k0; k <= k1; k++)
+            {
+                ulong v = _visited[row + k];
+                ulong near = (v << 1) | (v >> 1);
+                if (k > 0)
+                {
+                    near |= _visited[row + k - 1] >> 63;
+                }
+
+                if (k < _stride - 1)
+                {
+                    near |= _visited[row + k + 1] << 63;
+                }
+
+                if (y > 0)
+                {
+                    near |= _visited[row - _stride + k];
+                }
+
+                if (y < height - 1)
+                {
+                    near |= _visited[row + _stride + k];
+                }
+
+                ulong edge = near & ~v;
+                if (k == _stride - 1)
+                {
+                    edge &= lastWordMask;
+                }
+
+                while (edge != 0)
+                {
+                    int x = (k << 6) + BitOperations.TrailingZeroCount(edge);
+                    edge &= edge - 1;
+                    int i = x + (y * width);
+                    _level[i] = 1;
+                    _under[i] = image[i];
+                    Enqueue(ref count, i);
+                }
+            }
+        }
+
+        for (int head = 0; head < count; head++)
+        {
+            int i = _queue[head];
+            int level = _level[i];
+            if (level >= reach)
+            {
+                continue;
+            }
+
+            int d = Distance(image[i], reference);
+            int x = i % width;
+            int y = i / width;
+            if (x > 0)
+            {
+                Step(image, reference, i - 1, x - 1, y, d, level, ref count);
+            }
+
+            if (x < width - 1)
+            {
+                Step(image, reference, i + 1, x + 1, y, d, level, ref count);
+            }
+
+            if (y > 0)
+            {
+                Step(image, reference, i - width, x, y - 1, d, level, ref count);
+            }
+
+            if (y < height - 1)
+            {
+                Step(image, reference, i + width, x, y + 1, d, level, ref count);
+            }
+        }
+
+        // Farthest first, so what lies beyond a pixel is known when it is reached; a neighbour not reached yet offers
+        // its own colour.
+        for (int back = count - 1; back >= 0; back--)
+        {
+            int i = _queue[back];
+            Color32 own = image[i];
+            int ownD = Distance(own, reference);
+            Color32 best = _under[i];
+            int bestD = Distance(best, reference);
+            int x = i % width;
+            int y = i / width;
+            Stronger(image, i - 1, x > 0, ownD, reference, ref best, ref bestD);
+            Stronger(image, i + 1, x < width - 1, ownD, reference, ref best, ref bestD);
+            Stronger(image, i - width, y > 0, ownD, reference, ref best, ref bestD);
+            Stronger(image, i + width, y < height - 1, ownD, reference, ref best, ref bestD);
+            _under[i] = best;
+        }
+
+        return count;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Step(ReadOnlySpan<Color32> image, Color32 reference, int j, int x, int y, int fromDistance, int level, ref int count)
+    {
+        if (_level[j] != 0 || InRegion(x, y) || Distance(image[j], reference) < fromDistance)
+        {
+            return;
+        }
+
+        _level[j] = (byte)(level + 1);
+        _under[j] = image[j];
+        Enqueue(ref count, j);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Stronger(ReadOnlySpan<Color32> image, int j, bool inside, int fromDistance, Color32 reference, ref Color32 best, ref int bestD)
+    {
+        // Only up the edge: a neighbour nearer the reference colour than this pixel is not beyond it.
+        if (!inside || _level[j] == 0 || Distance(image[j], reference) < fromDistance)
+        {
+            return;
+        }
+
+        Color32 c = _under[j];
+        int d = Distance(c, reference);
+        if (d > bestD)
+        {
+            best = c;
+            bestD = d;
+        }
+    }
+
+    private void Enqueue(ref int count, int i)
+    {
+        if (count == _queue.Length)
+        {
+            Array.Resize(ref _queue, Math.Max(1024, _queue.Length * 2));
+        }
+
+        _queue[count++] = i;
+    }
+
+    private void ForgetEdges(int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            _level[_queue[k]] = 0;
+        }
+    }
+
+    /// <summary>
+    /// The mask: what the previous fill into this array wrote is cleared (only its rectangle), then the region's runs
+    /// are written white and each edge pixel its colour and share.
+    /// </summary>
+    private void Write(ReadOnlySpan<Color32> image, Color32[] mask, FloodFill.Box box, int edges, Color32 reference)
+    {
+        int width = _width;
+        Span<uint> pixels = MemoryMarshal.Cast<Color32, uint>(mask.AsSpan());
+        if (!_lastDirty.IsEmpty)
+        {
+            for (int y = _lastDirty.Y0; y <= _lastDirty.Y1; y++)
+            {
+                pixels.Slice((y * width) + _lastDirty.X0, _lastDirty.X1 - _lastDirty.X0 + 1).Clear();
+            }
+        }
+
+        FloodFill.Box dirty = box;
+        if (!box.IsEmpty)
+        {
+            for (int y = box.Y0; y <= box.Y1; y++)
+            {
+                Span<uint> line = pixels.Slice(y * width, width);
+                int row = y * _stride;
+                int x = box.X0;
+                while (x <= box.X1)
+                {
+                    int start = NextSet(row, x, box.X1);
+                    if (start < 0)
+                    {
+                        break;
+                    }
+
+                    int end = Math.Min(RunEnd(row, start), box.X1);
+                    line[start..(end + 1)].Fill(uint.MaxValue);
+                    x = end + 1;
+                }
+            }
+        }
+
+        for (int k = 0; k < edges; k++)
+        {
+            int i = _queue[k];
+            Color32 under = _under[i];
+            byte share = Share(image[i], under, reference);
+            if (share == 0)
+            {
+                continue;
+            }
+
+            mask[i] = new Color32(under.r, under.g, under.b, share);
+            dirty.Include(i % width, i % width, i / width);
+        }
+
+        _lastMask = mask;
+        _lastDirty = dirty;
+    }
+
+    /// <summary>How much of <paramref name="reference"/> is left in <paramref name="pixel"/>, read as a blend of it
+    /// and <paramref name="under"/>, on 0 … 255.</summary>
+    private static byte Share(Color32 pixel, Color32 under, Color32 reference)
+    {
+        int kr = under.r - reference.r;
+        int kg = under.g - reference.g;
+        int kb = under.b - reference.b;
+        int kk = (kr * kr) + (kg * kg) + (kb * kb);
+        if (kk == 0)
+        {
+            return 255;
+        }
+
+        int pk = ((pixel.r - reference.r) * kr) + ((pixel.g - reference.g) * kg) + ((pixel.b - reference.b) * kb);
+        float t = Math.Clamp(pk / (float)kk, 0f, 1f);
+        return (byte)MathF.Round(255f * (1f - t));
+    }
+
+    private int NextSet(int row, int from, int to)
+    {
+        int word = from >> 6;
+        int lastWord = to >> 6;
+        ulong w = _visited[row + word] & (ulong.MaxValue << (from & 63));
+        while (w == 0)
+        {
+            word++;
+            if (word > lastWord)
+            {
+                return -1;
+            }
+
+            w = _visited[row + word];
+        }
+
+        int x = (word << 6) + BitOperations.TrailingZeroCount(w);
+        return x <= to ? x : -1;
+    }
+
+    private int RunEnd(int row, int from)
+    {
+        int word = from >> 6;
+        ulong clear = ~_visited[row + word] & (ulong.MaxValue << (from & 63));
+        while (clear == 0)
+        {
+            word++;
+            if (word == _stride)
+            {
+                return (_stride << 6) - 1;
+            }
+
+            clear = ~_visited[row + word];
+        }
+
+        return (word << 6) + BitOperations.TrailingZeroCount(clear) - 1;
+    }
+
+    private void ClearRows(ulong[] bits, FloodFill.Box box)
+    {
+        if (box.IsEmpty)
+        {
+            return;
+        }
+
+        int firstWord = box.X0 >> 6;
+        int words = (box.X1 >> 6) - firstWord + 1;
+        for (int y = box.Y0; y <= box.Y1; y++)
+        {
+            bits.AsSpan((y * _stride) + firstWord, words).Clear();
+        }
+    }
+}
