@@ -32,14 +32,18 @@ public sealed class ColorFill
     /// <summary>The farthest <see cref="EdgeReach"/> honoured.</summary>
     public const int MaxEdgeReach = 64;
 
-    /// <summary>Rows built on each side of the seed before the first walk.</summary>
-    private const int FirstWindow = 32;
+    /// <summary>Rows and 64-pixel words built on each side of the seed's before the first walk.</summary>
+    private const int FirstRows = 16, FirstWords = 1;
 
     /// <summary>How many pixels the edge description walks out from the region (0: none).</summary>
     public int EdgeReach;
 
     /// <summary>Enclosed holes of at most this many pixels join the region (0: none do).</summary>
     public int HoleArea;
+
+    /// <summary>How many edge pixels the last fill walked (those it gave a description and those that hold none of the
+    /// reference colour).</summary>
+    public int EdgeCount { get; private set; }
 
     private int _width = -1;
     private int _height = -1;
@@ -48,9 +52,11 @@ public sealed class ColorFill
     private ulong[] _visited = [];
     private ulong[] _holes = [];
     private ulong[] _comp = [];
-    private int _builtFrom;
-    private int _builtTo = -1;
+    // The rectangle of the open map built for this fill: rows and words, inclusive; empty when _builtRows.x > .y.
+    private (int from, int to) _builtRows = (0, -1);
+    private (int from, int to) _builtWords = (0, -1);
     private byte[] _level = [];
+    private byte[] _dist = [];
     private Color32[] _under = [];
     private int[] _queue = [];
     private Color32[]? _lastMask;
@@ -105,7 +111,10 @@ public sealed class ColorFill
         }
 
         FillStats stats = box.IsEmpty ? FillStats.Empty : new FillStats(Count(box), box.X0, box.Y0, box.X1, box.Y1);
-        int edges = box.IsEmpty || EdgeReach <= 0 ? 0 : FindEdges(image, box, reference, Math.Min(EdgeReach, MaxEdgeReach));
+        // Edge pixels are queued as x + y × 65536: a picture larger than that has its region without an edge.
+        bool edgesFit = width <= 0xFFFF && height <= 0x7FFF;
+        int edges = box.IsEmpty || EdgeReach <= 0 || !edgesFit ? 0 : FindEdges(image, box, reference, Math.Min(EdgeReach, MaxEdgeReach));
+        EdgeCount = edges;
         Write(image, mask, box, edges, reference);
         ForgetEdges(edges);
         ClearRows(_visited, box);
@@ -210,20 +219,20 @@ public sealed class ColorFill
             _holes = new ulong[words];
             _comp = new ulong[words];
             _level = new byte[width * height];
+            _dist = new byte[width * height];
             _under = new Color32[width * height];
-            _builtFrom = 0;
-            _builtTo = -1;
+            _builtRows = (0, -1);
             _lastMask = null;
         }
 
-        // The last fill's rows of the map go, so rows this fill does not build read as closed.
-        for (int y = _builtFrom; y <= _builtTo; y++)
+        // The last fill's part of the map goes, so whatever this fill does not build reads as closed.
+        for (int y = _builtRows.from; y <= _builtRows.to; y++)
         {
-            _open.AsSpan(y * _stride, _stride).Clear();
+            _open.AsSpan((y * _stride) + _builtWords.from, _builtWords.to - _builtWords.from + 1).Clear();
         }
 
-        _builtFrom = 0;
-        _builtTo = -1;
+        _builtRows = (0, -1);
+        _builtWords = (0, -1);
         if (!ReferenceEquals(mask, _lastMask))
         {
             // Nothing is known of what a new array holds.
@@ -233,54 +242,66 @@ public sealed class ColorFill
 
     private FloodFill.Box Walk(ReadOnlySpan<Color32> image, Int2 seed, Color32 reference, int tolerance)
     {
-        int w0 = Math.Max(0, seed.y - FirstWindow);
-        int w1 = Math.Min(_height - 1, seed.y + FirstWindow);
+        int lastWord = _stride - 1;
+        (int from, int to) rows = (Math.Max(0, seed.y - FirstRows), Math.Min(_height - 1, seed.y + FirstRows));
+        (int from, int to) words = (Math.Max(0, (seed.x >> 6) - FirstWords), Math.Min(lastWord, (seed.x >> 6) + FirstWords));
         while (true)
         {
-            Build(image, w0, w1, reference, tolerance);
+            Build(image, rows, words, reference, tolerance);
             FloodFill.Box box = _walker.Fill(_open, _visited, _stride, seed.x, seed.y, _height);
-            bool more = !box.IsEmpty && ((box.Y0 == w0 && w0 > 0) || (box.Y1 == w1 && w1 < _height - 1));
-            if (!more)
+            bool up = box.Y1 == rows.to && rows.to < _height - 1;
+            bool down = box.Y0 == rows.from && rows.from > 0;
+            bool left = (box.X0 >> 6) == words.from && words.from > 0 && box.X0 == words.from << 6;
+            bool right = (box.X1 >> 6) == words.to && words.to < lastWord && box.X1 == (words.to << 6) + 63;
+            if (box.IsEmpty || !(up || down || left || right))
             {
                 return box;
             }
 
-            // The region may go on beyond the window: a wider one, walked again from the start.
+            // The region may go on beyond the rectangle built: a larger one, walked again from the start.
             ClearRows(_visited, box);
-            int extent = w1 - w0 + 1;
-            w0 = Math.Max(0, w0 - (2 * extent));
-            w1 = Math.Min(_height - 1, w1 + (2 * extent));
+            // Only the way it reached the edge: on that side as far again as the rectangle is long.
+            int tall = rows.to - rows.from + 1;
+            int wide = words.to - words.from + 1;
+            rows = (down ? Math.Max(0, rows.from - tall) : rows.from, up ? Math.Min(_height - 1, rows.to + tall) : rows.to);
+            words = (left ? Math.Max(0, words.from - wide) : words.from, right ? Math.Min(lastWord, words.to + wide) : words.to);
         }
     }
 
-    /// <summary>Builds the open map's rows <paramref name="from"/> … <paramref name="to"/> not built yet.</summary>
-    private void Build(ReadOnlySpan<Color32> image, int from, int to, Color32 reference, int tolerance)
+    /// <summary>Builds the open map over the rectangle of <paramref name="rows"/> × <paramref name="words"/> where it
+    /// is not built yet (the rectangle only ever grows around the one built before).</summary>
+    private void Build(ReadOnlySpan<Color32> image, (int from, int to) rows, (int from, int to) words, Color32 reference, int tolerance)
     {
-        for (int y = from; y <= to; y++)
+        bool any = _builtRows.from <= _builtRows.to;
+        for (int y = rows.from; y <= rows.to; y++)
         {
-            if (y >= _builtFrom && y <= _builtTo)
+            ReadOnlySpan<Color32> line = image.Slice(y * _width, _width);
+            Span<ulong> row = _open.AsSpan(y * _stride, _stride);
+            if (!any || y < _builtRows.from || y > _builtRows.to)
             {
+                BuildWords(line, row, words.from, words.to, reference, tolerance);
                 continue;
             }
 
-            BuildRow(image.Slice(y * _width, _width), _open.AsSpan(y * _stride, _stride), reference, tolerance);
+            BuildWords(line, row, words.from, _builtWords.from - 1, reference, tolerance);
+            BuildWords(line, row, _builtWords.to + 1, words.to, reference, tolerance);
         }
 
-        if (_builtTo < _builtFrom)
-        {
-            (_builtFrom, _builtTo) = (from, to);
-        }
-        else
-        {
-            (_builtFrom, _builtTo) = (Math.Min(from, _builtFrom), Math.Max(to, _builtTo));
-        }
+        _builtRows = rows;
+        _builtWords = words;
     }
 
-    private static void BuildRow(ReadOnlySpan<Color32> line, Span<ulong> row, Color32 reference, int tolerance)
+    /// <summary>Bits of the 64-pixel words <paramref name="from"/> … <paramref name="to"/> of one row.</summary>
+    private static void BuildWords(ReadOnlySpan<Color32> line, Span<ulong> row, int from, int to, Color32 reference, int tolerance)
     {
-        int width = line.Length;
-        int x = 0;
-        if (Vector256.IsHardwareAccelerated && width >= 8)
+        if (from > to)
+        {
+            return;
+        }
+
+        int x = from << 6;
+        int width = Math.Min(line.Length, (to + 1) << 6);
+        if (Vector256.IsHardwareAccelerated && width - x >= 8)
         {
             ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(line);
             Vector256<byte> refV = Vector256.Create(Unsafe.As<Color32, uint>(ref reference)).AsByte();
@@ -414,10 +435,12 @@ public sealed class ColorFill
     private bool InRegion(int x, int y) => (_visited[(y * _stride) + (x >> 6)] & (1UL << (x & 63))) != 0;
 
     /// <summary>
-    /// The edge pixels: first the pixels next to the region, then outwards, one step at a time, through pixels at
-    /// least as far from the reference colour as the one they were reached from (up the soft edge into the stroke,
-    /// never down into another area). Walking back from the farthest, each learns the strongest colour beyond it.
-    /// Returns how many there are, in <see cref="_queue"/>, their steps in <see cref="_level"/>.
+    /// The edge pixels: first the pixels next to the region, then outwards, one step at a time and at most
+    /// <paramref name="reach"/> steps, through pixels at least as far from the reference colour as the one they were
+    /// reached from: up the soft edge into the stroke, never down into another area, and of two equally far in a row
+    /// only the first, so the flat middle of a stroke is not walked through. Then, from the last reached back to the
+    /// first, each takes the strongest colour among its neighbours further up the edge: what it blends into. Returns
+    /// how many edge pixels there are, in <see cref="_queue"/> (as x + y × 65536).
     /// </summary>
     private int FindEdges(ReadOnlySpan<Color32> image, FloodFill.Box box, Color32 reference, int reach)
     {
@@ -470,83 +493,96 @@ public sealed class ColorFill
                     int i = x + (y * width);
                     _level[i] = 1;
                     _under[i] = image[i];
-                    Enqueue(ref count, i);
+                    _dist[i] = (byte)Distance(image[i], reference);
+                    Enqueue(ref count, x | (y << 16));
                 }
             }
         }
 
         for (int head = 0; head < count; head++)
         {
-            int i = _queue[head];
-            int level = _level[i];
+            int packed = _queue[head];
+            int x = packed & 0xFFFF;
+            int y = packed >> 16;
+            int i = x + (y * width);
+            int level = _level[i] & Steps;
             if (level >= reach)
             {
                 continue;
             }
 
-            int d = Distance(image[i], reference);
-            int x = i % width;
-            int y = i / width;
+            int d = _dist[i];
+            bool flat = _level[i] >= Flat;
             if (x > 0)
             {
-                Step(image, reference, i - 1, x - 1, y, d, level, ref count);
+                Step(image, reference, i - 1, x - 1, y, d, flat, level, ref count);
             }
 
             if (x < width - 1)
             {
-                Step(image, reference, i + 1, x + 1, y, d, level, ref count);
+                Step(image, reference, i + 1, x + 1, y, d, flat, level, ref count);
             }
 
             if (y > 0)
             {
-                Step(image, reference, i - width, x, y - 1, d, level, ref count);
+                Step(image, reference, i - width, x, y - 1, d, flat, level, ref count);
             }
 
             if (y < height - 1)
             {
-                Step(image, reference, i + width, x, y + 1, d, level, ref count);
+                Step(image, reference, i + width, x, y + 1, d, flat, level, ref count);
             }
         }
 
-        // Farthest first, so what lies beyond a pixel is known when it is reached; a neighbour not reached yet offers
-        // its own colour.
+        // Farthest first, so what lies beyond a pixel is mostly known when it is reached; a neighbour not reached yet
+        // offers at least its own colour.
         for (int back = count - 1; back >= 0; back--)
         {
-            int i = _queue[back];
-            Color32 own = image[i];
-            int ownD = Distance(own, reference);
+            int packed = _queue[back];
+            int x = packed & 0xFFFF;
+            int y = packed >> 16;
+            int i = x + (y * width);
+            int ownD = _dist[i];
             Color32 best = _under[i];
             int bestD = Distance(best, reference);
-            int x = i % width;
-            int y = i / width;
-            Stronger(image, i - 1, x > 0, ownD, reference, ref best, ref bestD);
-            Stronger(image, i + 1, x < width - 1, ownD, reference, ref best, ref bestD);
-            Stronger(image, i - width, y > 0, ownD, reference, ref best, ref bestD);
-            Stronger(image, i + width, y < height - 1, ownD, reference, ref best, ref bestD);
+            Stronger(i - 1, x > 0, ownD, reference, ref best, ref bestD);
+            Stronger(i + 1, x < width - 1, ownD, reference, ref best, ref bestD);
+            Stronger(i - width, y > 0, ownD, reference, ref best, ref bestD);
+            Stronger(i + width, y < height - 1, ownD, reference, ref best, ref bestD);
             _under[i] = best;
         }
 
         return count;
     }
 
+    // _level of an edge pixel: its step (1 … reach), and whether the step there went no further from the reference.
+    private const int Steps = 0x7F, Flat = 0x80;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Step(ReadOnlySpan<Color32> image, Color32 reference, int j, int x, int y, int fromDistance, int level, ref int count)
+    private void Step(ReadOnlySpan<Color32> image, Color32 reference, int j, int x, int y, int fromDistance, bool fromFlat, int level, ref int count)
     {
-        if (_level[j] != 0 || InRegion(x, y) || Distance(image[j], reference) < fromDistance)
+        if (_level[j] != 0 || InRegion(x, y))
         {
             return;
         }
 
-        _level[j] = (byte)(level + 1);
+        int d = Distance(image[j], reference);
+        if (d < fromDistance || (d == fromDistance && fromFlat))
+        {
+            return;
+        }
+
+        _level[j] = (byte)((level + 1) | (d == fromDistance ? Flat : 0));
         _under[j] = image[j];
-        Enqueue(ref count, j);
+        _dist[j] = (byte)d;
+        Enqueue(ref count, x | (y << 16));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Stronger(ReadOnlySpan<Color32> image, int j, bool inside, int fromDistance, Color32 reference, ref Color32 best, ref int bestD)
+    private void Stronger(int j, bool inside, int fromDistance, Color32 reference, ref Color32 best, ref int bestD)
     {
         // Only up the edge: a neighbour nearer the reference colour than this pixel is not beyond it.
-        if (!inside || _level[j] == 0 || Distance(image[j], reference) < fromDistance)
+        if (!inside || _level[j] == 0 || _dist[j] < fromDistance)
         {
             return;
         }
@@ -574,7 +610,7 @@ public sealed class ColorFill
     {
         for (int k = 0; k < count; k++)
         {
-            _level[_queue[k]] = 0;
+            _level[(_queue[k] & 0xFFFF) + ((_queue[k] >> 16) * _width)] = 0;
         }
     }
 
@@ -619,7 +655,9 @@ public sealed class ColorFill
 
         for (int k = 0; k < edges; k++)
         {
-            int i = _queue[k];
+            int x = _queue[k] & 0xFFFF;
+            int y = _queue[k] >> 16;
+            int i = x + (y * width);
             Color32 under = _under[i];
             byte share = Share(image[i], under, reference);
             if (share == 0)
@@ -628,7 +666,7 @@ public sealed class ColorFill
             }
 
             mask[i] = new Color32(under.r, under.g, under.b, share);
-            dirty.Include(i % width, i % width, i / width);
+            dirty.Include(x, x, y);
         }
 
         _lastMask = mask;

@@ -114,7 +114,7 @@ public class ColorFillTests
     public void Matches_a_plain_flood_on_random_images_with_the_same_fill_and_mask_reused(int seed)
     {
         var random = new Random(seed);
-        int[] widths = [1, 2, 7, 63, 64, 65, 129, 200];
+        int[] widths = [1, 2, 7, 63, 64, 65, 129, 200, 333, 700];
         var fill = new ColorFill();
         for (int picture = 0; picture < 25; picture++)
         {
