@@ -122,12 +122,13 @@ public sealed class ColorFill
     }
 
     /// <summary>
-    /// What a fill seeded at <paramref name="seed"/> should compare with: the colour of the area around the seed
-    /// (the median of each channel over the 9 × 9 pixels about it) and a tolerance of at least
-    /// <paramref name="baseTolerance"/>, raised over a textured area (glitter) to cover the texture's own spread
-    /// (2.5 times the median distance of those pixels from that colour), at most <paramref name="maxTolerance"/>.
-    /// Near an edge the stroke's pixels are fewer than half and change neither. The seed comes back moved to the
-    /// nearest pixel of the window that is open, when the pressed one is not (a sparkle).
+    /// What a fill seeded at <paramref name="seed"/> should compare with, read from the 15 × 15 pixels about it. A
+    /// plain area (most of those pixels the same colour, even beside a stroke, whose pixels are then fewer than half):
+    /// that colour (the median of each channel) at <paramref name="baseTolerance"/>. A textured area, such as glitter
+    /// (most pixels differ from that colour): the middle of each channel's central half and a tolerance that covers
+    /// the texture's spread (1.6 times the widest central half, and a little more), at most
+    /// <paramref name="maxTolerance"/>; its few outliers (sparkles) are left to <see cref="HoleArea"/>. The seed comes
+    /// back moved to the nearest pixel of the window that is open, when the pressed one is not (a sparkle).
     /// </summary>
     public static (Color32 reference, int tolerance, Int2 seed) Reference(ReadOnlySpan<Color32> image, Int2 size, Int2 seed, int baseTolerance, int maxTolerance)
     {
@@ -140,7 +141,7 @@ public sealed class ColorFill
             return (default, baseTolerance, seed);
         }
 
-        const int Radius = 4;
+        const int Radius = 7;
         int x0 = Math.Max(0, seed.x - Radius);
         int x1 = Math.Min(width - 1, seed.x + Radius);
         int y0 = Math.Max(0, seed.y - Radius);
@@ -149,6 +150,7 @@ public sealed class ColorFill
         Span<byte> r = stackalloc byte[n];
         Span<byte> g = stackalloc byte[n];
         Span<byte> b = stackalloc byte[n];
+        Span<byte> d = stackalloc byte[n];
         int k = 0;
         for (int y = y0; y <= y1; y++)
         {
@@ -159,22 +161,33 @@ public sealed class ColorFill
             }
         }
 
-        var median = new Color32(Median(r), Median(g), Median(b), 255);
-        Span<byte> d = r; // reused: the channels are no longer needed
+        r.Sort();
+        g.Sort();
+        b.Sort();
+        var reference = new Color32(r[n / 2], g[n / 2], b[n / 2], 255);
         k = 0;
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++, k++)
             {
-                d[k] = (byte)Distance(image[x + (y * width)], median);
+                d[k] = (byte)Distance(image[x + (y * width)], reference);
             }
         }
 
-        int spread = (int)MathF.Ceiling(2.5f * Median(d));
-        int tolerance = Math.Clamp(spread, baseTolerance, maxTolerance);
-        if (Distance(image[seed.x + (seed.y * width)], median) <= tolerance)
+        d.Sort();
+        int tolerance = baseTolerance;
+        if (d[n / 2] >= TexturedSpread)
         {
-            return (median, tolerance, seed);
+            int q1 = n / 4;
+            int q3 = n * 3 / 4;
+            reference = new Color32((byte)((r[q1] + r[q3]) / 2), (byte)((g[q1] + g[q3]) / 2), (byte)((b[q1] + b[q3]) / 2), 255);
+            int half = Math.Max(r[q3] - r[q1], Math.Max(g[q3] - g[q1], b[q3] - b[q1]));
+            tolerance = Math.Clamp((int)MathF.Ceiling(1.6f * half) + 6, baseTolerance, maxTolerance);
+        }
+
+        if (Distance(image[seed.x + (seed.y * width)], reference) <= tolerance)
+        {
+            return (reference, tolerance, seed);
         }
 
         Int2 best = seed;
@@ -184,7 +197,7 @@ public sealed class ColorFill
             for (int x = x0; x <= x1; x++)
             {
                 int dd = ((x - seed.x) * (x - seed.x)) + ((y - seed.y) * (y - seed.y));
-                if (dd < bestD && Distance(image[x + (y * width)], median) <= tolerance)
+                if (dd < bestD && Distance(image[x + (y * width)], reference) <= tolerance)
                 {
                     bestD = dd;
                     best = new Int2(x, y);
@@ -192,19 +205,17 @@ public sealed class ColorFill
             }
         }
 
-        return (median, tolerance, best);
+        return (reference, tolerance, best);
     }
+
+    /// <summary>The median distance from the area's colour from which an area counts as textured: well above what
+    /// the rounding of soft edges leaves in a plain one.</summary>
+    private const int TexturedSpread = 6;
 
     /// <summary>The largest channel difference of two pixels' r, g and b.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Distance(Color32 a, Color32 b) =>
         Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
-
-    private static byte Median(Span<byte> values)
-    {
-        values.Sort();
-        return values[values.Length / 2];
-    }
 
     private void Prepare(int width, int height, Color32[] mask)
     {

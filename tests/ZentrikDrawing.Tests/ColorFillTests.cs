@@ -347,14 +347,23 @@ public class ColorFillTests
         Assert.Equal(new Int2(15, 15), seed);
     }
 
-    [Fact]
-    public void Glitter_raises_the_tolerance_to_cover_its_flecks_and_a_fill_on_it_covers_the_glitter_whole()
+    /// <summary>The glitter swatches of the coloring book.</summary>
+    [Theory]
+    [InlineData(0xffd700)]
+    [InlineData(0xc0c0c0)]
+    [InlineData(0xff69b4)]
+    [InlineData(0x9d4edd)]
+    [InlineData(0x4cc9f0)]
+    [InlineData(0x06d6a0)]
+    [InlineData(0xef233c)]
+    [InlineData(0xff9e00)]
+    public void Glitter_raises_the_tolerance_to_cover_its_flecks_and_a_fill_on_it_covers_the_glitter_whole(int rgb)
     {
         // Glitter as the paint shader draws it: the colour in 2 x 2 flecks of 0.72 … 1.22 times its brightness, with
         // about 6 % of the flecks nearly white.
         const int W = 200, H = 160;
-        var random = new Random(7);
-        var color = (r: 0.94f, g: 0.14f, b: 0.24f);
+        var random = new Random(rgb);
+        var color = (r: ((rgb >> 16) & 255) / 255f, g: ((rgb >> 8) & 255) / 255f, b: (rgb & 255) / 255f);
         var image = new Color32[W * H];
         for (int cy = 0; cy < H / 2; cy++)
         {
@@ -376,11 +385,15 @@ public class ColorFillTests
             }
         }
 
-        var (reference, tolerance, seed) = ColorFill.Reference(image, new Int2(W, H), new Int2(100, 80), 32, 96);
-        Assert.InRange(tolerance, 50, 96);
+        var fill = new ColorFill { HoleArea = 64 };
         var mask = new Color32[W * H];
-        var stats = new ColorFill { HoleArea = 64 }.Fill(image, new Int2(W, H), seed, reference, tolerance, mask);
-        Assert.True(stats.Count > W * H * 0.97, $"the fill covered {stats.Count} of {W * H} glitter pixels");
+        for (int tap = 0; tap < 12; tap++)
+        {
+            var at = new Int2(random.Next(W), random.Next(H));
+            var (reference, tolerance, seed) = ColorFill.Reference(image, new Int2(W, H), at, 32, 96);
+            var stats = fill.Fill(image, new Int2(W, H), seed, reference, tolerance, mask);
+            Assert.True(stats.Count > W * H * 0.97, $"a tap at {at} (tolerance {tolerance}) covered {stats.Count} of {W * H} glitter pixels");
+        }
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);

@@ -32,8 +32,12 @@ public sealed class ColoringKeys : Component
         {
             if (!AnyPanelOpen(dm) && dm.RedoButton is { } redo && redo.IsInteractable()) dm.Redo();
         }
-        if (!ctrl && Input.GetKeyDown(KeyCode.E) && !AnyPanelOpen(dm) && dm.EraserToggle is { } eraser && eraser.gameObject.activeInHierarchy)
-            eraser.isOn = true;
+        if (!ctrl && Input.GetKeyDown(KeyCode.E) && !AnyPanelOpen(dm))
+        {
+            // Through the strip's toggle when there is one, so the strip shows it.
+            if (dm.EraserToggle is { } eraser) eraser.isOn = true;
+            else dm.EraserMode(true);
+        }
         if (cameraZoom is { } zoom && !AnyPanelOpen(dm))
         {
             if (Input.GetKeyDown(KeyCode.Plus)) { zoom.OnZoomInPress(); zoom.OnZoomInPressRelease(); }
