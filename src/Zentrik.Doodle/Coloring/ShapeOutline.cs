@@ -33,9 +33,7 @@ public static class ShapeOutline
         {
             case ShapeKind.Circle: return Regular(96, 1, 0);
             case ShapeKind.Square: return Regular(4, 1, MathF.PI / 4);
-            case ShapeKind.Triangle:
-                // Lowered a little so it sits in the middle of its circle by eye rather than by its corners.
-                return Regular(3, 1, MathF.PI / 2).Select(p => p with { Y = p.Y - 0.12f }).ToArray();
+            case ShapeKind.Triangle: return Regular(3, 1, MathF.PI / 2);
             case ShapeKind.Star:
                 {
                     var points = new Vector2[10];
@@ -58,9 +56,10 @@ public static class ShapeOutline
                         float s = MathF.Sin(t);
                         float x = 16 * s * s * s;
                         float y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
-                        points[i] = new Vector2(x, y + 2.5f) / 17.5f;
+                        points[i] = new Vector2(x, y + 2.5f);
                     }
-                    return points;
+                    float far = points.Max(p => p.Length());
+                    return points.Select(p => p / far).ToArray();
                 }
         }
     }
