@@ -455,36 +455,16 @@ public sealed class ColorFill
     /// </summary>
     private int FindEdges(ReadOnlySpan<Color32> image, FloodFill.Box box, Color32 reference, int reach)
     {
-        int height = _height;
-        int count = 0;
-        int y0 = Math.Max(0, box.Y0 - 1);
-        int y1 = Math.Min(height - 1, box.Y1 + 1);
-        // A band of rows at a time: its walk stays within a few hundred kilobytes of the image and the maps, where the
-        // whole page's edges at once would miss the caches at almost every pixel.
-        for (int from = y0; from <= y1; from += EdgeBandRows)
-        {
-            int start = count;
-            Roots(image, box, reference, from, Math.Min(y1, from + EdgeBandRows - 1), ref count);
-            Walk(image, reference, reach, start, ref count);
-            Strongest(reference, start, count);
-        }
-
-        return count;
-    }
-
-    private const int EdgeBandRows = 48;
-
-    /// <summary>The pixels next to the region in rows <paramref name="from"/> … <paramref name="to"/>, not reached
-    /// from an earlier band.</summary>
-    private void Roots(ReadOnlySpan<Color32> image, FloodFill.Box box, Color32 reference, int from, int to, ref int count)
-    {
         int width = _width;
         int height = _height;
+        int count = 0;
         int lastWordBits = width & 63;
         ulong lastWordMask = lastWordBits == 0 ? ulong.MaxValue : (1UL << lastWordBits) - 1;
+        int y0 = Math.Max(0, box.Y0 - 1);
+        int y1 = Math.Min(height - 1, box.Y1 + 1);
         int k0 = Math.Max(0, (box.X0 - 1) >> 6);
         int k1 = Math.Min(_stride - 1, (box.X1 + 1) >> 6);
-        for (int y = from; y <= to; y++)
+        for (int y = y0; y <= y1; y++)
         {
             int row = y * _stride;
             for (int k = k0; k <= k1; k++)
@@ -522,11 +502,6 @@ public sealed class ColorFill
                     int x = (k << 6) + BitOperations.TrailingZeroCount(edge);
                     edge &= edge - 1;
                     int i = x + (y * width);
-                    if (_level[i] != 0)
-                    {
-                        continue;
-                    }
-
                     _level[i] = 1;
                     _under[i] = image[i];
                     _dist[i] = (byte)Distance(image[i], reference);
@@ -534,14 +509,8 @@ public sealed class ColorFill
                 }
             }
         }
-    }
 
-    /// <summary>Outwards from the pixels queued from <paramref name="start"/> on, one step at a time.</summary>
-    private void Walk(ReadOnlySpan<Color32> image, Color32 reference, int reach, int start, ref int count)
-    {
-        int width = _width;
-        int height = _height;
-        for (int head = start; head < count; head++)
+        for (int head = 0; head < count; head++)
         {
             int packed = _queue[head];
             int x = packed & 0xFFFF;
@@ -575,16 +544,10 @@ public sealed class ColorFill
                 Step(image, reference, i + width, x, y + 1, d, flat, level, ref count);
             }
         }
-    }
 
-    /// <summary>Farthest first, so what lies beyond a pixel is mostly known when it is reached (a neighbour not
-    /// reached yet offers at least its own colour): each of the pixels queued in <paramref name="start"/> …
-    /// <paramref name="end"/> takes the strongest colour among its neighbours further up the edge.</summary>
-    private void Strongest(Color32 reference, int start, int end)
-    {
-        int width = _width;
-        int height = _height;
-        for (int back = end - 1; back >= start; back--)
+        // Farthest first, so what lies beyond a pixel is mostly known when it is reached; a neighbour not reached yet
+        // offers at least its own colour.
+        for (int back = count - 1; back >= 0; back--)
         {
             int packed = _queue[back];
             int x = packed & 0xFFFF;
@@ -599,6 +562,8 @@ public sealed class ColorFill
             Stronger(i + width, y < height - 1, ownD, reference, ref best, ref bestD);
             _under[i] = best;
         }
+
+        return count;
     }
 
     // _level of an edge pixel: its step (1 … reach), and whether the step there went no further from the reference.
