@@ -152,7 +152,7 @@ public sealed class FloodFill
         else
         {
             EnsureOpenMap(width, height);
-            filled = Fill((int)position.X, (int)position.Y, height);
+            filled = Fill(_open, _visited, _stride, (int)position.X, (int)position.Y, height);
         }
 
         WriteResult(result, width, dirty, filled, ToColor32(fillColor));
@@ -389,12 +389,14 @@ public sealed class FloodFill
         }
     }
 
-    private Box Fill(int seedX, int seedY, int height)
+    /// <summary>
+    /// The scanline walk: marks in <paramref name="visited"/> the 4-connected set of <paramref name="open"/>
+    /// bits (1 bit per pixel, <paramref name="stride"/> words a row, padding bits clear) that holds the seed,
+    /// and returns the rectangle it spans. <see cref="ColorFill"/> walks its own open map of a colour image
+    /// through here.
+    /// </summary>
+    internal Box Fill(ulong[] open, ulong[] visited, int stride, int seedX, int seedY, int height)
     {
-        ulong[] open = _open;
-        ulong[] visited = _visited;
-        int stride = _stride;
-
         int seedRow = seedY * stride;
         if ((Avail(open, visited, seedRow + (seedX >> 6)) & (1UL << (seedX & 63))) == 0)
         {
@@ -675,7 +677,7 @@ public sealed class FloodFill
     private readonly record struct Seed(int Y, int Left, int Right, int Dir);
 
     /// <summary>Inclusive pixel rectangle; empty when X1 &lt; X0.</summary>
-    private struct Box
+    internal struct Box
     {
         public int X0;
         public int X1;

@@ -68,6 +68,8 @@ public sealed class ColoringScreenTests : IDisposable
         "fill" => _dm.fillToggle!,
         "pattern" => _dm.PatternToggle!,
         "sticker" => _dm.StickerToggle!,
+        "eraser" => _dm.EraserToggle!,
+        "shapes" => _dm.ShapesToggle!,
         _ => GameObject.Find("ZoomToggle")!.GetComponent<Toggle>()!,
     };
 
@@ -94,6 +96,10 @@ public sealed class ColoringScreenTests : IDisposable
         // The zoom tool, then the paint tool that was active: back to drawing with it.
         { ["zoom", "fill"], DrawManager.PlayMode.Fill, DrawManager.Mode.Draw, 1, 1 },
         { ["pattern", "sticker", "brush"], DrawManager.PlayMode.Paint, DrawManager.Mode.Draw, 0, 1 },
+        // The eraser: stamps of the blank page ("_PlayMode" 5), and it comes back after zooming.
+        { ["eraser"], DrawManager.PlayMode.Eraser, DrawManager.Mode.Draw, 0, 5 },
+        { ["eraser", "zoom", "eraser"], DrawManager.PlayMode.Eraser, DrawManager.Mode.Draw, 0, 5 },
+        { ["pattern", "eraser", "fill"], DrawManager.PlayMode.Fill, DrawManager.Mode.Draw, 1, 1 },
     };
 
     [Theory]
@@ -116,11 +122,53 @@ public sealed class ColoringScreenTests : IDisposable
             DrawManager.PlayMode.Paint => "brush",
             DrawManager.PlayMode.Fill => "fill",
             DrawManager.PlayMode.Pattern => "pattern",
+            DrawManager.PlayMode.Eraser => "eraser",
             _ => "sticker",
         }).isOn);
         var shown = play switch { DrawManager.PlayMode.Pattern => _dm.PatternParent, DrawManager.PlayMode.Sticker => _dm.StickerParent, _ => _dm.ColorsParent };
         Assert.Same(shown, _dm.ToolsScrollView!.content);
         Assert.True(shown!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_free_page_has_the_shapes_and_their_pictures_pick_the_shape_the_other_pictures_have_none()
+    {
+        Open(picture: 0);
+        Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
+        Assert.True(_dm.ShapesToggle!.gameObject.activeInHierarchy);
+        Tap(_dm.ShapesToggle.gameObject);
+        _app.Step();
+        Assert.Equal(DrawManager.PlayMode.Shapes, _dm.playMode);
+        Assert.Same(_dm.ShapesParent, _dm.ToolsScrollView!.content);
+        var entries = _dm.ShapesParent!.gameObject.GetComponentsInChildren<SelectShape>();
+        Assert.Equal(Enum.GetValues<ShapeKind>(), entries.Select(e => e.Kind));
+        Tap(GameObject.Find("Shape_Heart")!);
+        _app.Step();
+        Assert.Equal(ShapeKind.Heart, _dm.Shapes.Kind);
+        Assert.True(entries.Single(e => e.Kind == ShapeKind.Heart).toggle!.isOn);
+        // Shapes have no size: the size control is faint and does nothing.
+        int size = _dm._OldBrushSize;
+        Tap(GameObject.Find("SizeButton")!);
+        Assert.Equal(size, _dm._OldBrushSize);
+    }
+
+    [Fact]
+    public void A_picture_with_an_outline_has_no_shapes_and_a_color_picked_while_erasing_takes_the_brush()
+    {
+        Open();
+        Assert.False(_dm.ShapesToggle!.gameObject.activeInHierarchy);
+        Assert.True(_dm.EraserToggle!.gameObject.activeInHierarchy);
+        Tap(_dm.EraserToggle.gameObject);
+        _app.Step();
+        Assert.Equal(DrawManager.PlayMode.Eraser, _dm.playMode);
+        // The eraser is sized like the brush.
+        Tap(GameObject.Find("SizeButton")!);
+        Assert.Equal(ToolModes.BrushSizes[0], _dm._BrushSize);
+        Swatch(3).OnClick();
+        _app.Step();
+        Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
+        Assert.True(_dm.BrushToggle!.isOn);
+        Assert.Equal(ToolModes.BrushSizes[0], _dm._BrushSize);
     }
 
     [Fact]
