@@ -119,5 +119,7 @@ public sealed class StartupRunTests
     }
 }
 
-[CollectionDefinition("Real app", DisableParallelization = true)]
+/// <summary>The runs of the real app: each case runs as a collection of its own, beside the others (see
+/// <see cref="RealAppTestFramework"/>).</summary>
+[CollectionDefinition(RealAppTestFramework.CollectionName)]
 public sealed class RealAppCollection;
