@@ -50,13 +50,13 @@ public sealed class LayoutRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 1 10
-            wait 0.5
+            waitidle
             tapobj 0_Image 1
             waitobj HandleImage 20
-            wait 0.3
+            waitidle
             dump {canvasDump}
             tapobj ValideButton
-            wait 0.3
+            waitidle
             dump {shareDump}
             """, window: $"{w}x{h}", fixedDt: 0.0166f);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");

@@ -98,7 +98,8 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
                     yield return (group.Key, group.ToList());
                     continue;
                 }
-                foreach (var testCase in group)
+                // The long runs first, so that none is left running alone at the end.
+                foreach (var testCase in group.OrderByDescending(RunsLong))
                 {
                     var own = new TestCollection(TestAssembly, null, $"{CollectionName}: {testCase.DisplayName}");
                     _apart.Add(own);
@@ -112,7 +113,8 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
         {
             if (!_apart.Contains(testCollection))
                 return await base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource);
-            await _slots.WaitAsync(cancellationTokenSource.Token);
+            int apps = Math.Min(RealAppSlots, testCases.Max(AppsOf));
+            for (int i = 0; i < apps; i++) await _slots.WaitAsync(cancellationTokenSource.Token);
             try
             {
                 // Off xunit's own threads: a run waits seconds for its app, which would otherwise hold one of the
@@ -121,9 +123,16 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
             }
             finally
             {
-                _slots.Release();
+                _slots.Release(apps);
             }
         }
+
+        static bool RunsLong(IXunitTestCase testCase) =>
+            testCase.TestMethod.Method.GetCustomAttributes(typeof(RunsLongAttribute)).Any();
+
+        static int AppsOf(IXunitTestCase testCase) =>
+            testCase.TestMethod.Method.GetCustomAttributes(typeof(UsesAppsAttribute)).FirstOrDefault()?.GetConstructorArguments().FirstOrDefault() is int n
+                ? Math.Max(1, n) : 1;
 
         public override void Dispose()
         {
