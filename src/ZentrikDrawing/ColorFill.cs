@@ -677,7 +677,7 @@ public sealed class ColorFill
             }
 
             mask[i] = new Color32(under.r, under.g, under.b, share);
-            dirty.Include(x, x, y);
+            dirty.IncludeRow(y, x, x);
         }
 
         _lastMask = mask;

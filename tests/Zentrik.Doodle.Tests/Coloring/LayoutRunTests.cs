@@ -56,10 +56,10 @@ public sealed class LayoutRunTests
             wait 0.5
             tapobj 0_Image {picture}
             waitobj HandleImage 20
-            wait 0.3
+            waitidle
             dump {canvasDump}
             tapobj ValideButton
-            wait 0.3
+            waitidle
             dump {shareDump}
             """, window: $"{w}x{h}", fixedDt: 0.0166f);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");

@@ -30,20 +30,20 @@ public sealed class PaintRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 1 10
-            wait 0.5
+            waitidle
             tapobj 0_Image 1
             waitobj HandleImage 20
             expect-scene Coloring
-            wait 0.3
+            waitidle
             screenshot {before}
             tapobj BrushToggle
             tapobj ColorsParent/Color_5
             drag 100 600 400 650 0.5
-            wait 0.2
+            waitidle
             tapobj fillToggle
             tapobj ColorsParent/Color_2
             tap {Belly.x} {Belly.y}
-            wait 1.6
+            waitidle
             screenshot {after}
             """);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");

@@ -109,20 +109,20 @@ public sealed class BrokenEnvironmentRunTests
             expect-scene Game
             dump {hubDump}
             tapobj ValiderPrivacyPolicyButton
-            wait 0.3
+            waitidle
             {PictureScripts.OpenPicture}
             dump {colorDump}
             tap 270 450
             drag 200 400 330 520 0.3
-            wait 0.3
+            waitidle
             tapobj ValideButton
             waitobj SaveToGalleryButton 5
             tapobj SaveToGalleryButton
-            wait 0.5
+            waitidle
             tapobj ShareButton
-            wait 0.5
+            waitidle
             tapobj CloseShareButton
-            wait 0.3
+            waitidle
             {PictureScripts.Leave}
             """);
         Assert.True(code == 0, $"exit {code}\n{Tail(run.Output)}");

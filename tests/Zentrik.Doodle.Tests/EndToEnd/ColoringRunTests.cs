@@ -29,6 +29,7 @@ public sealed class ColoringRunTests
     static bool White(Color32 c) => c.r > 235 && c.g > 235 && c.b > 235;
 
     [Fact]
+    [RunsLong]
     public void A_child_paints_with_every_tool_zooms_earns_and_spends_coins_undoes_and_leaves_and_the_artwork_keeps_it_all()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -40,45 +41,45 @@ public sealed class ColoringRunTests
             {PictureScripts.OpenPicture}
             # Fill (the screen opens with it): the belly.
             tap {P(355, 306)}
-            wait 0.3
+            waitidle
             tapobj BrushToggle
             tapobj Color_5
             drag {P(70, 700)} {P(200, 700)} 0.3
-            wait 0.3
+            waitidle
             tapobj PatternToggle
             drag {P(60, 90)} {P(200, 90)} 0.3
-            wait 0.3
+            waitidle
             tapobj StickerToggle
             tap {P(130, 520)}
-            wait 0.3
+            waitidle
             # Zoom in with two fingers, then paint while zoomed.
             tapobj ZoomToggle
             pinch 270 480 100 260 0.4
-            wait 2
+            waitidle
             screenshot {shot}
             tapobj BrushToggle
             tapobj Color_7
             drag 200 300 300 300 0.3
-            wait 0.3
+            waitidle
             # Back out with the minus key (the zoom-out button), which also takes the view home.
             key Minus
             wait 0.1
             key Minus
             wait 0.1
             key Minus
-            wait 2
+            waitidle
             tapobj BrushToggle
             # Finished: the picture earns its coins.
             tapobj ValideButton
-            wait 1
+            waitidle
             # The reward follows the share panel.
             tapobj CloseShareButton
-            wait 2.5
+            waitidle
             tapobj ReplayMiniGameButton
-            wait 0.3
+            waitidle
             # The coin-locked color far along the strip, bought with them.
             drag 500 821 100 821 0.5
-            wait 1.5
+            waitidle
             tapobj Color_20
             waitobj BuyYes 2
             wait 0.4
@@ -86,11 +87,11 @@ public sealed class ColoringRunTests
             tapobj BuyYes
             wait 0.5
             drag {P(60, 820)} {P(230, 820)} 0.3
-            wait 0.3
+            waitidle
             drag {P(560, 650)} {P(660, 650)} 0.3
-            wait 0.3
+            waitidle
             key LeftControl+Z
-            wait 0.3
+            waitidle
             key Escape
             waitobj 0_Image 1 15
             expect-scene Game

@@ -29,10 +29,10 @@ public sealed class HubRunTests
         string before = run.PathIn("before.json"), after = run.PathIn("after.json"), again = run.PathIn("again.json");
         int code = run.Run($"""
             waitobj WelcomeParentPanel 20
-            wait 1
+            waitidle
             dump {before}
             tapobj ValiderPrivacyPolicyButton
-            wait 0.3
+            waitidle
             dump {after}
             """);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
@@ -44,7 +44,7 @@ public sealed class HubRunTests
 
         code = run.Run($"""
             waitobj ColorBookButton 20
-            wait 1
+            waitidle
             dump {again}
             """);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
@@ -61,34 +61,34 @@ public sealed class HubRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 1 5
-            wait 0.5
+            waitidle
             tapobj Category Vehicles
             waitobj 1_Image 4 5
-            wait 0.5
+            waitidle
             dump {run.PathIn("top.json")}
             move 258 600
             wheel -2
-            wait 0.3
+            waitidle
             dump {run.PathIn("wheeled.json")}
             drag 10 800 10 560 0.4
-            wait 1.5
+            waitidle
             dump {left}
             tapobj 1_Image 4
             waitobj PreviewImage 15
-            wait 0.3
+            waitidle
             tap 270 480
-            wait 0.5
+            waitidle
             tapobj BackButton
             waitobj 1_Image 4 15
             dump {back}
-            wait 1.5
+            waitidle
             dump {settled}
             screenshot {shot}
             key Escape
-            wait 0.5
+            waitidle
             dump {run.PathIn("escaped.json")}
             key Escape
-            wait 0.3
+            waitidle
             expect-scene Game
             dump {run.PathIn("main.json")}
             """);
@@ -152,7 +152,7 @@ public sealed class HubRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 3 5
-            wait 0.5
+            waitidle
             tapobj 0_Image 3
             waitobj BuyNo 2
             wait 0.5
@@ -203,6 +203,7 @@ public sealed class HubRunTests
     }
 
     [Fact]
+    [RunsLong]
     public void The_rate_prompt_shows_on_the_third_and_fifth_return_from_coloring()
     {
         NeedDisplay();
@@ -211,10 +212,10 @@ public sealed class HubRunTests
         var script = new System.Text.StringBuilder(PictureScripts.OpenPicture).AppendLine();
         for (int visit = 1; visit <= 5; visit++)
         {
-            if (visit > 1) script.AppendLine("tapobj 0_Image 1").AppendLine("waitobj PreviewImage 15").AppendLine("wait 0.3");
+            if (visit > 1) script.AppendLine("tapobj 0_Image 1").AppendLine("waitobj PreviewImage 15").AppendLine("waitidle");
             script.AppendLine(PictureScripts.Leave).AppendLine($"dump {run.PathIn($"return{visit}.json")}");
             // Close the prompt when it shows, so the next visit can start.
-            if (visit is 3 or 5) script.AppendLine("tapobj RateUsPanel/Card/CloseButton").AppendLine("wait 0.3");
+            if (visit is 3 or 5) script.AppendLine("tapobj RateUsPanel/Card/CloseButton").AppendLine("waitidle");
         }
         int code = run.Run(script.ToString(), timeoutSeconds: 180);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
@@ -233,15 +234,15 @@ public sealed class HubRunTests
         // Buttons, a category toggle, tiles, a fill on the coloring screen and the way back: all make sounds.
         int code = run.Run($"""
             waitobj ColorBookButton 20
-            wait 0.5
+            waitidle
             {PictureScripts.OpenPicture}
             tap 270 480
-            wait 0.5
+            waitidle
             {PictureScripts.Leave}
             tapobj Category Sweets
-            wait 0.5
+            waitidle
             tapobj PagesBack
-            wait 0.5
+            waitidle
             """, environment: tap.Environment);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         Assert.True(tap.WaitForRuns(1), "the app never opened the audio device");
@@ -252,26 +253,26 @@ public sealed class HubRunTests
         tap.Reset();
         code = run.Run($"""
             waitobj SettingButton 20
-            wait 0.5
+            waitidle
             tapobj SettingButton
-            wait 0.3
+            waitidle
             dump {gate}
             tapobj Keypad/Key1
             tapobj Keypad/Key9
             tapobj Keypad/Key8
             tapobj Keypad/Key0
-            wait 1.5
+            waitidle
             dump {settings}
             tapobj PrivacyPolicyButton
             {Gate}
             tapobj ContactUsButton
             {Gate}
             tapobj SoundButton
-            wait 0.3
+            waitidle
             key Escape
-            wait 0.2
+            waitidle
             tapobj ColorBookButton
-            wait 1
+            waitidle
             """, environment: tap.Environment, extra: ["--today", "2026-06-01"]);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         Assert.True(tap.WaitForRuns(2), "the second run never closed the audio device");

@@ -1,5 +1,6 @@
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Tests.CrossPromo;
+using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.EndToEnd;
 
@@ -42,9 +43,11 @@ public sealed class PromoFeedRunTests
         using var server = new PromoServer();
         server.HangOn(PromoServer.VersionFile);
         using var run = new AppRun();
+        // The run's requests time out after half a second instead of the three a user's network is given.
+        run.EnvironmentVariables[WebRequest.TimeoutVariable] = FeedFixture.RequestTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture);
         int code = run.Run(ToHub, extra: ["--content-server", server.BaseUrl]);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
-        Assert.Contains("version request failed: timed out after 3 s", run.LogText);
+        Assert.Contains("version request failed: timed out after 0.5 s", run.LogText);
         Assert.False(File.Exists(Path.Combine(run.DataDir, "cache", "CrossPromo.txt")));
     }
 

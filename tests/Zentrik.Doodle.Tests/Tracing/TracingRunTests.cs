@@ -23,6 +23,7 @@ public sealed class TracingRunTests
     [InlineData("540x960")]
     [InlineData("1280x1024")]
     [InlineData("800x600")]
+    [RunsLong]
     public void The_home_fits_the_window_a_picture_opens_and_closes_and_the_module_goes_back_to_the_hub(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -36,19 +37,19 @@ public sealed class TracingRunTests
             tapobj PlayTracingButton
             waitobj Paper 10
             expect-scene Trace Image
-            wait 1
+            waitidle
             dump {home}
             screenshot {homeShot}
             tapobj ShapesCategoryButton
-            wait 1
+            waitidle
             tapobj image 0
             wait 2.3
             waitobj RestartButton 2
             screenshot {shot}
             dump {picture}
             tapobj BackButton
-            wait 3.3
-            waitobj Paper 2
+            waitobj Paper 5
+            waitidle
             tapobj BackToCategoriesPageButton
             waitobj PlayTracingButton 10
             expect-scene Game
@@ -287,6 +288,7 @@ public sealed class TracingTraceRunTests
     [Theory]
     [InlineData("Shapes", 7, "Fish", "540x960")]
     [InlineData("123", 2, "2", "1280x720")]
+    [RunsLong]
     public void A_whole_picture_traced_by_the_finger_ends_on_the_start_coloring_button(string category, int tile, string name, string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -297,21 +299,21 @@ public sealed class TracingTraceRunTests
         var done = run.PathIn("done.png");
         // The grid shows two tiles a row in portrait: a tile below the third row is brought up by a slow drag.
         int columns = size[0] > size[1] ? 4 : 2;
-        string scroll = tile / columns >= 3 ? $"drag {size[0] / 2} {size[1] * 0.73f} {size[0] / 2} {size[1] * 0.42f} 1.0" : "wait 0.1";
+        string scroll = tile / columns >= 3 ? $"drag {size[0] / 2} {size[1] * 0.73f} {size[0] / 2} {size[1] * 0.42f} 1.0" : "";
         int code = run.Run($"""
             waitobj PlayTracingButton 20
             tapobj PlayTracingButton
             waitobj Paper 10
-            wait 1
+            waitidle
             tapobj {category}CategoryButton
-            wait 1.2
+            waitidle
             {scroll}
-            wait 1.5
+            waitidle
             tapobj image {tile}
             wait 2.0
             {TraceScript.For(picture, size[0], size[1], mid)}
             waitobj StartColoringButton 2
-            wait 3
+            waitidle
             screenshot {done}
             tapobj StartColoringButton
             waitobj displayImage 5
@@ -373,9 +375,9 @@ public sealed class TracingTraceRunTests
             waitobj PlayTracingButton 20
             tapobj PlayTracingButton
             waitobj Paper 10
-            wait 1
+            waitidle
             tapobj {category}CategoryButton
-            wait 1.2
+            waitidle
             tapobj image {tile}
             wait 2.0
             {TraceScript.For(picture, size[0], size[1], startAfter: startAfter, pressShot: press)}
@@ -388,6 +390,7 @@ public sealed class TracingTraceRunTests
     [Theory]
     [InlineData("ABC", 0, "A", "720x1280")]
     [InlineData("Shapes", 0, "Circle", "1280x720")]
+    [RunsLong]
     public void A_picture_traced_from_its_first_second_takes_every_dot_on_the_view_a_patient_trace_gets(string category, int tile, string name, string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");

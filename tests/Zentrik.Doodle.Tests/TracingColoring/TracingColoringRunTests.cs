@@ -13,6 +13,7 @@ public sealed class TracingColoringRunTests
     [Theory]
     [InlineData("540x960")]
     [InlineData("720x1280")]
+    [RunsLong]
     public void A_traced_picture_is_colored_with_every_tool_saved_to_the_gallery_and_shared(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -39,20 +40,20 @@ public sealed class TracingColoringRunTests
             tapobj EraserTool
             drag {w * 0.2f} {h * 0.67f} {w * 0.3f} {h * 0.67f} 0.3
             tapobj StickerTool
-            wait 0.3
+            waitidle
             tap {w * 0.2f} {h * 0.3f}
-            wait 0.3
+            waitidle
             tapobj UndoButton
             tapobj RedoButton
             tapobj UndoButton
             tapobj RedoButton
-            wait 0.3
+            waitidle
             screenshot {shot}
             tapobj ShowShareSavePanelButton
-            wait 0.5
+            waitidle
             tapobj SaveImageToGalleryButton
             tapobj ShareImageButton
-            wait 0.3
+            waitidle
             """, window: window);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
         var log = run.LogText;
@@ -205,19 +206,19 @@ public sealed class TracingColoringRunTests
         waitobj PlayTracingButton 20
         tapobj PlayTracingButton
         waitobj Paper 10
-        wait 1
+        waitidle
         tapobj ShapesCategoryButton
-        wait 1.2
+        waitidle
         drag {w / 2} {h * (w > h ? 0.8f : 0.73f)} {w / 2} {h * (w > h ? 0.15f : 0.42f)} 1.0
-        wait 1.5
+        waitidle
         tapobj image 7
         wait 2.0
         {TraceScript.For(TracingContent.Load("Shapes", "Fish"), w, h, run.PathIn("mid.png"))}
         waitobj StartColoringButton 2
-        wait 3
+        waitidle
         tapobj StartColoringButton
         waitobj displayImage 5
-        wait 1
+        waitidle
         """;
 
     [Fact]
@@ -268,6 +269,7 @@ public sealed class TracingColoringRunTests
     [InlineData("720x1280")]
     [InlineData("1280x720")]
     [InlineData("540x960")]
+    [RunsLong]
     public void Back_asks_before_leaving_a_painted_picture_and_the_reward_waits_for_the_share_panel(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -280,35 +282,35 @@ public sealed class TracingColoringRunTests
             tapobj BrushTool
             tapobj BrushSizeButton
             tap {w * (w > h ? 0.6f : 0.5f)} {h * (w > h ? 0.74f : 0.63f)}
-            wait 0.3
+            waitidle
             tapobj FillTool
             tap {w * 0.5f} {h * 0.5f}
-            wait 0.3
+            waitidle
             tapobj PenTool
             drag {w * 0.4f} {h * 0.52f} {w * 0.6f} {h * 0.53f} 0.4
-            wait 0.3
+            waitidle
             screenshot {Shot("dot")}
             tapobj TopBanner/BackButton
             waitobj AskPanelYes 2
-            wait 0.3
+            waitidle
             screenshot {Shot("ask")}
             dump {run.PathIn("ask.json")}
             tapobj AskPanelNo
-            wait 0.3
+            waitidle
             tapobj ShowShareSavePanelButton
-            wait 2
+            waitidle
             screenshot {Shot("share")}
             dump {run.PathIn("share.json")}
             tapobj HideShareSavePanelButton
             waitobj ReplayMiniGameButton 3
-            wait 0.5
+            waitidle
             screenshot {Shot("reward")}
             key Escape
-            wait 0.5
+            waitidle
             key Escape
             waitobj AskPanelYes 2
             tapobj AskPanelYes
-            wait 2
+            waitidle
             screenshot {Shot("left")}
             dump {run.PathIn("left.json")}
             """, window: window);
