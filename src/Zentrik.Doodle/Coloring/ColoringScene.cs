@@ -210,6 +210,8 @@ public static class ColoringScene
             view.sizeDelta = new Vector2(-20, SwatchSize + 34);
         }
         strip.Arrange(column: landscape);
+        // The column ends on a whole row of swatches, never on halves cut by the bar's foot.
+        strip.GetComponent<SwatchColumnFit>()?.Arrange(landscape);
     }
 
     // The entries sit a little below the row's middle, so a lifted sticker with its frame (9 units around the
@@ -224,6 +226,11 @@ public static class ColoringScene
     {
         var strip = PickerRow.Build(bar, "ToolsScrollView", StripHint);
         var colors = strip.AddList("ColorsParent", StripRow, StripColumn);
+        var fit = strip.gameObject.AddComponent<SwatchColumnFit>();
+        fit.View = strip.rectTransform;
+        fit.Grid = colors.gameObject.GetComponent<GridLayoutGroup>();
+        fit.Bottom = 10 + CounterFoot;
+        fit.enabled = false;
         var patterns = strip.AddList("PatternParent", StripRow, StripColumn);
         var stickers = strip.AddList("StickerParent", StripRow, StripColumn);
         var shapes = strip.AddList("ShapesParent", StripRow, StripColumn);

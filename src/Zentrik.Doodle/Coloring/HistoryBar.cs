@@ -35,7 +35,15 @@ public static class HistoryBar
         if (ShareManager.instance is null || ShareManager.instance.IsDestroyed)
             new GameObject("ShareManager").AddComponent<ShareManager>();
 
-        BuildButtons(canvasRoot, dm);
+        // The trash asks first: clearing cannot be undone.
+        var question = AskPanel.Build(canvasRoot, "TrashConfirm", noName: "CancelClearButton", yesName: "ConfirmClearButton");
+        question.PlayNoSound = () => SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
+        var bin = UiFactory.SpriteOf("ui/icon_trash.svg", 256, 256);
+        BuildButtons(canvasRoot, dm, () =>
+        {
+            SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
+            question.Ask(bin, dm.Clear, AskPanel.ClearText);
+        });
         var buttons = Buttons(canvasRoot);
 
         var share = SharePanel.Build(canvasRoot, ShareNames, dm.SaveToGallery, dm.ShareMyArt, dm.BackToGamePlay);
@@ -46,19 +54,8 @@ public static class HistoryBar
         dm.ShareDisplay = share.Picture;
         dm.ParentMyWorkDisplay = share.Frame;
 
-        // The trash asks first: clearing cannot be undone.
-        var question = AskPanel.Build(canvasRoot, "TrashConfirm", noName: "CancelClearButton", yesName: "ConfirmClearButton");
-        question.PlayNoSound = () => SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
-        var bin = UiFactory.SpriteOf("ui/icon_trash.svg", 256, 256);
-        if (canvasRoot.Find("TrashButton")?.gameObject.GetComponent<Button>() is { } trash)
-        {
-            trash.onClick.RemoveAllListeners();
-            trash.onClick.AddListener(() =>
-            {
-                SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
-                question.Ask(bin, dm.Clear, AskPanel.ClearText);
-            });
-        }
+        // The question stands over the buttons and the share panel.
+        question.transform.SetAsLastSibling();
         return new Parts(buttons, share, question);
     }
 
@@ -83,13 +80,13 @@ public static class HistoryBar
         }
     }
 
-    static void BuildButtons(Transform canvasRoot, DrawManager dm)
+    static void BuildButtons(Transform canvasRoot, DrawManager dm, Action trash)
     {
         var corner = new Vector2(1, 1);
         float x = -TopButtonSize.X / 2 - TopButtonInset;
         // Pictures only (check mark, bin, arrows turning back and on): the children using them cannot read yet.
         UiFactory.Button(canvasRoot, "ValideButton", corner, new Vector2(x, TopButtonY), TopButtonSize, Palette.Mint, null, dm.Valide, "ui/icon_done.svg");
-        UiFactory.Button(canvasRoot, "TrashButton", corner, new Vector2(x - TopButtonStep, TopButtonY), TopButtonSize, Palette.Pink, null, dm.Clear, "ui/icon_trash.svg");
+        UiFactory.Button(canvasRoot, "TrashButton", corner, new Vector2(x - TopButtonStep, TopButtonY), TopButtonSize, Palette.Pink, null, trash, "ui/icon_trash.svg");
         var redo = UiFactory.Button(canvasRoot, "RedoButton", corner, new Vector2(x - 2 * TopButtonStep, TopButtonY), TopButtonSize, Palette.White, null, dm.Redo, "ui/icon_redo.svg");
         var undo = UiFactory.Button(canvasRoot, "UndoButton", corner, new Vector2(x - 3 * TopButtonStep, TopButtonY), TopButtonSize, Palette.White, null, dm.Undo, "ui/icon_undo.svg");
         // Off (dimmed) until there is a step to take: undo after the first paint operation's snapshot, redo after an undo.

@@ -7,4 +7,5 @@ public static class SceneNames
     public const string Coloring = "Coloring";
     public const string Glow = "Glow";
     public const string TraceImage = "Trace Image";
+    public const string MyArt = "MyArt";
 }

@@ -56,7 +56,12 @@ public static class PrintCompose
             // Linear: its blend of two areas stays within a texel of where they meet, under the outline.
             canvas.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
         }
-        if (lineArtSvg is not null && !SvgRaster.DrawInto(lineArtSvg, canvas, dest, Log.Write) && painting is null) return null;
+        if (lineArtSvg is not null)
+        {
+            using var ink = Ink(lineArtSvg, w, h);
+            if (ink is null && painting is null) return null;
+            if (ink is not null) canvas.DrawImage(ink, dest, new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None));
+        }
         canvas.Flush();
         using var snapshot = surface.Snapshot();
         using var data = snapshot.Encode(SKEncodedImageFormat.Png, 100);
@@ -71,6 +76,34 @@ public static class PrintCompose
         return codec is null ? null : SKBitmap.Decode(codec);
     }
 
+    /// <summary>The outlines alone at <paramref name="w"/> × <paramref name="h"/>: the line art is dark lines on
+    /// white paper (the catalog's pictures fill their page and their shapes with white), so each texel becomes
+    /// black as opaque as it is dark, and only the lines cover the painting under them. Null (logged) when the
+    /// file cannot be drawn.</summary>
+    static SKImage? Ink(string lineArtSvg, int w, int h)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var paper = new SKCanvas(bitmap))
+        {
+            paper.Clear(SKColors.White);
+            if (!SvgRaster.DrawInto(lineArtSvg, paper, new SKRect(0, 0, w, h), Log.Write)) return null;
+            paper.Flush();
+        }
+        var px = bitmap.Pixels;
+        for (int i = 0; i < px.Length; i++) px[i] = new SKColor(0, 0, 0, (byte)(255 - Darkness.Luma(px[i].Red, px[i].Green, px[i].Blue)));
+        bitmap.Pixels = px;
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    /// <summary>How light a texel of the line art is on white paper (0 black … 255 white).</summary>
+    static class Darkness
+    {
+        public static int Luma(int r, int g, int b) => (r * 299 + g * 587 + b * 114) / 1000;
+
+        /// <summary>A straight-alpha texel laid on white paper.</summary>
+        public static int OnPaper(byte r, byte g, byte b, byte a) => (Luma(r, g, b) * a + 255 * (255 - a)) / 255;
+    }
+
     /// <summary>Gives every texel under the outlines the colour of the nearest texel outside them, growing the
     /// painted areas into their lines a texel a pass. Texels no area reaches (a blob of ink) turn white.</summary>
     public static void FillOutlines(SKBitmap painting, string lineArtSvg)
@@ -80,7 +113,8 @@ public static class PrintCompose
         if (mask is null) return;
         var px = painting.Pixels;
         var hole = new bool[w * h];
-        for (int i = 0; i < hole.Length; i++) hole[i] = mask[(i * 4) + 3] > 40;
+        // An outline texel is a dark one on the paper: white paper and white-filled shapes are areas.
+        for (int i = 0; i < hole.Length; i++) hole[i] = Darkness.OnPaper(mask[i * 4], mask[(i * 4) + 1], mask[(i * 4) + 2], mask[(i * 4) + 3]) < 215;
         var next = new List<(int i, SKColor c)>();
         for (int pass = 0; pass < MaxOutlinePasses; pass++)
         {

@@ -9,10 +9,9 @@ namespace Zentrik.Doodle.MyArt;
 /// The coloring book's creations: every picture kept in the artwork folder ("2_image_5.png", with its
 /// "2_display_5.png" thumbnail), titled after the picture's line art ("cat" → "Cat").
 /// </summary>
-public static partial class ColoringCreations
+public static class ColoringCreations
 {
-    [GeneratedRegex(@"^(\d{1,4})_image_(\d{1,5})\.png$", RegexOptions.CultureInvariant)]
-    private static partial Regex ImageFile();
+    static readonly Regex ImageFile = new(@"^(\d{1,4})_image_(\d{1,5})\.png$", RegexOptions.CultureInvariant);
 
     public static List<Creation> List(string folder, Func<int, int, string?> titleOf)
     {
@@ -22,7 +21,7 @@ public static partial class ColoringCreations
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return found; }
         foreach (var path in files)
         {
-            var m = ImageFile().Match(Path.GetFileName(path));
+            var m = ImageFile.Match(Path.GetFileName(path));
             if (!m.Success) continue;
             int category = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), index = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
             string display = Path.Combine(folder, ArtworkStore.Tag(ArtworkStore.DisplayKind, category, index) + ".png");
@@ -34,6 +33,14 @@ public static partial class ColoringCreations
                 File.Exists(display) ? display : path, made, own));
         }
         return found;
+    }
+
+    /// <summary>The category and picture a key stands for ("2_5"), or null.</summary>
+    public static (int category, int index)? PictureOf(string key)
+    {
+        int sep = key.IndexOf('_', StringComparison.Ordinal);
+        return sep > 0 && int.TryParse(key.AsSpan(0, sep), NumberStyles.None, CultureInfo.InvariantCulture, out int c)
+            && int.TryParse(key.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? (c, i) : null;
     }
 
     /// <summary>A picture's title from the catalog: its line art's name, words separated, first letter capital.</summary>

@@ -3,6 +3,7 @@ using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.MyArt;
 using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
@@ -84,6 +85,7 @@ public static class AppSetup
         SceneManager.Register(SceneNames.Coloring, 2, WithSharedParts(ColoringScene.Build));
         SceneManager.Register(SceneNames.Glow, 3, WithSharedParts(GlowScene.Build));
         SceneManager.Register(SceneNames.TraceImage, 4, WithSharedParts(TracingScene.Build));
+        SceneManager.Register(SceneNames.MyArt, 5, WithSharedParts(() => MyArtScene.Build(MyArtWiring.Links())));
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
 
@@ -98,6 +100,7 @@ public static class AppSetup
     public static void StartFirstScene()
     {
         PictureExport.RemoveStrays();
+        MyArtWiring.PurgeBin();
         if (StorageProblem is not null) StorageWarning.Build();
         // Built now, not a frame later: the window's first frame (the splash's picture) stays up until the splash
         // itself draws over it, with no empty frame between.

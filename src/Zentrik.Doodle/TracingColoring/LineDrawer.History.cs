@@ -78,7 +78,7 @@ public sealed partial class LineDrawer
         Export.Kept();
         Sfx(TracingColoringSound.PhotoSaved);
         // The sound alone is easy to miss: the parent who tapped Save sees it worked.
-        if (SavedSign is { IsDestroyed: false } sign) sign.Show();
+        if (Share is { IsDestroyed: false } share) share.ShowSaved();
     }
 
     /// <summary>The picture as "shared img.png" in the cache, offered to the desktop's share stand-in.</summary>

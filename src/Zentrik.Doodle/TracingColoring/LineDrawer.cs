@@ -54,7 +54,8 @@ public sealed partial class LineDrawer : Component
     public Sprite? BackPicture;
 
     /// <summary>The share panel's sign that a gallery save worked.</summary>
-    public SavedSign? SavedSign;
+    /// <summary>The share panel, whose "saved" sign answers a save that worked.</summary>
+    public SharePanel? Share;
     public RawImage? MyWorkDisplay;
 
     /// <summary>Templates of the sticker and pattern tiles, and the sprites they are filled from (the tracing catalog's).</summary>

@@ -316,7 +316,7 @@ public static class TracingColoringBuilder
     {
         var panel = SharePanel.Build(ui, ShareNames, d.SaveImageToGallery, d.ShareImage, d.HideShareSavePanel);
         panel.KeepClear = top.children.OfType<RectTransform>().ToArray();
-        d.SavedSign = panel.Saved;
+        d.Share = panel;
         d.ShowSharePanel = panel.rectTransform;
         d.ParentMyWorkDisplay = panel.Frame;
         d.MyWorkDisplay = panel.Picture;

@@ -41,6 +41,17 @@ public sealed class LayerRulesTests
     }
 
     [Fact]
+    public void Every_seam_is_crossed_by_another_feature()
+    {
+        // A seam nothing crosses any more is a door left open for no one: the list says what features share.
+        var crossed = SourceModel.Shared.Uses()
+            .Where(u => u.FromRoom != u.ToRoom && LayerRules.Features.Contains(u.FromRoom) && LayerRules.Features.Contains(u.ToRoom))
+            .Select(u => u.ToType).ToHashSet(StringComparer.Ordinal);
+        var idle = LayerRules.Seams.Keys.Where(s => !crossed.Contains(s)).ToList();
+        Assert.True(idle.Count == 0, "seams no other feature uses: " + string.Join(", ", idle));
+    }
+
+    [Fact]
     public void The_source_compiles_as_the_build_sees_it()
     {
         // A rule over names that could not be bound would pass on nothing: the model must see the whole app.
@@ -77,6 +88,7 @@ public sealed class LayerRulesTests
     [InlineData("Content", "Common", "Zentrik.Doodle.Common.UiFactory", false)]
     [InlineData("Glow", "Coloring", "Zentrik.Doodle.Coloring.DrawManager", false)]
     [InlineData("Glow", "Controls", "Zentrik.Doodle.Controls.AskPanel", true)]
+    [InlineData("Glow", "Controls", "Zentrik.Doodle.Controls.RowMoreCue", false)]
     [InlineData("Coloring", "Shell", "Zentrik.Doodle.Shell.GameManager", false)]
     public void The_layers_allow_downwards_and_refuse_upwards(string from, string to, string type, bool allowed) =>
         Assert.Equal(allowed, LayerRules.Refuse(from, to, type) is null);

@@ -36,7 +36,10 @@ public sealed class SourceModel
             "global using System.Net.Http; global using System.Threading; global using System.Threading.Tasks;", options, "ImplicitUsings.cs"));
         _compilation = CSharpCompilation.Create("AppUnderTest", trees, References(),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true, nullableContextOptions: NullableContextOptions.Enable));
-        Errors = _compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).ToList();
+        // The build's source generators do not run here: the halves they write (a generated regex's body) are
+        // missing, which says nothing about which room uses which.
+        Errors = _compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795")
+            .Select(d => d.ToString()).ToList();
         var folderOf = sources.ToDictionary(s => s.path, s => s.folderNamespace);
         Files = trees.Where(t => folderOf.ContainsKey(t.FilePath)).Select(t => new FileInfo(t.FilePath, folderOf[t.FilePath],
             t.GetRoot().DescendantNodes().OfType<BaseNamespaceDeclarationSyntax>().Select(n => n.Name.ToString()).ToList())).ToList();

@@ -236,9 +236,11 @@ public sealed class ColoringScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20, true)]
-    [InlineData(14, false)]
-    public void Buying_a_color_takes_its_price_appends_one_token_and_applies_it_at_once_with_the_tool_kept(int coins, bool affordable)
+    [InlineData(20, "BuyYes", true)]
+    [InlineData(20, "BuyNo", false)]
+    [InlineData(20, "shade", false)]
+    [InlineData(14, null, false)]
+    public void Buying_a_color_asks_with_its_price_and_only_the_check_takes_it_appends_one_token_and_applies_it_with_the_tool_kept(int coins, string? answer, bool affordable)
     {
         Open(coins: coins);
         Tap(_dm.BrushToggle!.gameObject);
@@ -246,6 +248,20 @@ public sealed class ColoringScreenTests : IDisposable
         var before = _dm._color;
         swatch.OnPointerClick(new PointerEventData());
         _app.Step();
+        var question = CoinsManager.instance!.BuyQuestion!;
+        if (answer is null) Assert.False(question.IsOpen, "a balance too low asks nothing: the get-coins panel says why");
+        else
+        {
+            // Asked first: nothing is taken yet, and the question shows the price.
+            Assert.True(question.IsOpen);
+            Assert.Equal("15", question.Caption!.text);
+            Assert.Equal(coins, CoinsManager.instance.CurrentScore);
+            Assert.Equal("", Settings.GetString(UnlockedItems.Key));
+            if (answer == "shade") question.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            else question.transform.Find("BuyQuestionCard/" + answer)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            _app.Step();
+            Assert.False(question.IsOpen);
+        }
         string stored = Settings.GetString(UnlockedItems.Key);
         if (affordable)
         {
@@ -265,7 +281,8 @@ public sealed class ColoringScreenTests : IDisposable
             Assert.Equal(coins, CoinsManager.instance!.CurrentScore);
             Assert.Equal(before, _dm._color);
             Assert.True(swatch.LockedByCoin);
-            Assert.True(CoinsManager.instance.IsPanelOpen || CoinsManager.instance.ParentPanel!.activeSelf);
+            // Too few coins: the get-coins panel; an answered cross: nothing at all.
+            Assert.Equal(answer is null, CoinsManager.instance.ParentPanel!.activeSelf);
         }
         Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
         Assert.Same(swatch, _cm.SelectedColor);

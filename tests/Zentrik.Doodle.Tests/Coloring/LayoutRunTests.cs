@@ -104,4 +104,34 @@ public sealed class LayoutRunTests
             Assert.False(close.Overlaps(share[name]), $"the close button {close} covers {name} {share[name]}");
         Assert.True(card.Overlaps(close) && !close.Inside(card), $"the close button {close} is not on the card's corner {card}");
     }
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(540, 960)]
+    public void The_landscape_colour_column_ends_between_swatches_not_on_half_ones(int w, int h)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string dump = run.PathIn("canvas.json");
+        int code = run.Run($"""
+            {PictureScripts.OpenPicture}
+            wait 0.5
+            dump {dump}
+            """, window: $"{w}x{h}", fixedDt: 0.0166f);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        var screen = Boxes(dump);
+        var view = screen["ToolsScrollView"];
+        var swatches = screen.Where(b => b.Key.StartsWith("Color_", StringComparison.Ordinal) || b.Key.StartsWith("Glitter_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(swatches);
+        // A swatch the frame shows is shown whole. (In portrait the row runs sideways and its last one is cut on
+        // purpose, showing the row goes on: only the landscape column is held to whole entries.)
+        if (w <= h) return;
+        foreach (var (name, box) in swatches)
+        {
+            bool seen = box.Overlaps(view);
+            Assert.True(!seen || box.Inside(view), $"{name} {box} is cut by the colour column's frame {view}");
+        }
+        Assert.True(swatches.Count(s => s.Value.Inside(view)) >= 8, "the column shows fewer than four rows");
+    }
 }

@@ -97,7 +97,7 @@ public sealed class ScreenKitTests : IDisposable
 
     public static TheoryData<string, string> Actions => new()
     {
-        { "Save", "save" }, { "Share", "share" }, { "Close", "close" }, { "shade", "close" },
+        { "Save", "save" }, { "Share", "share" }, { "Close", "close" }, { "shade", "close" }, { "shade at once", "" },
     };
 
     [Theory]
@@ -107,10 +107,11 @@ public sealed class ScreenKitTests : IDisposable
         var done = new List<string>();
         var panel = SharePanel.Build(_root, Names, () => done.Add("save"), () => done.Add("share"), () => done.Add("close"));
         panel.gameObject.SetActive(true);
-        _app.Step(2);
-        if (tapped == "shade") Tap(new Vector2(10, 10));
+        // A tap on the shade in the panel's first moment is the second half of the double tap that opened it.
+        _app.Step(tapped == "shade at once" ? 2 : (int)(SharePanel.ShadeGraceSeconds / 0.02f) + 2);
+        if (tapped.StartsWith("shade", StringComparison.Ordinal)) Tap(new Vector2(10, 10));
         else Tap(Find("SharePanel/ShareCard/" + tapped));
-        Assert.Equal([action], done);
+        Assert.Equal(action.Length == 0 ? [] : [action], done);
     }
 
     // Window, picture width ÷ height.

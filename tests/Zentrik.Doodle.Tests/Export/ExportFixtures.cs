@@ -5,12 +5,18 @@ namespace Zentrik.Doodle.Tests.Export;
 /// <summary>A painting and line art small enough to see what the export does with them.</summary>
 public static class ExportFixtures
 {
-    /// <summary>A 700 × 1000 outline: a black vertical bar 14 units wide down the middle.</summary>
-    public static string WriteLineArt(string folder)
+    /// <summary>A 700 × 1000 outline: a black vertical bar 14 units wide down the middle. <paramref name="onPaper"/>
+    /// draws it as the catalog's pictures are drawn: on a white page, with a white-filled ring in the left half
+    /// (centre 150, 500, radius 60).</summary>
+    public static string WriteLineArt(string folder, bool onPaper = false)
     {
-        string path = Path.Combine(folder, "lines.svg");
-        File.WriteAllText(path, """
+        string path = Path.Combine(folder, onPaper ? "paper.svg" : "lines.svg");
+        string paper = onPaper
+            ? """<rect x="0" y="0" width="700" height="1000" fill="#ffffff"/><circle cx="150" cy="500" r="60" fill="#ffffff" stroke="#000000" stroke-width="8"/>"""
+            : "";
+        File.WriteAllText(path, $"""
             <svg xmlns="http://www.w3.org/2000/svg" width="700" height="1000" viewBox="0 0 700 1000">
+              {paper}
               <rect x="343" y="0" width="14" height="1000" fill="#000000"/>
             </svg>
             """);

@@ -97,10 +97,12 @@ public sealed class PictureExportTests : IDisposable
     public void The_picture_keeps_its_shape_inside_an_a4_page(int w, int h, int pw, int ph) =>
         Assert.Equal((pw, ph), PrintCompose.FitInPage(w, h));
 
-    [Fact]
-    public void Print_resolution_redraws_the_outlines_crisp_with_no_grey_beside_them()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Print_resolution_redraws_the_outlines_crisp_with_no_grey_beside_them(bool onPaper)
     {
-        string svg = ExportFixtures.WriteLineArt(_root);
+        string svg = ExportFixtures.WriteLineArt(_root, onPaper);
         byte[] painting = ExportFixtures.HalfRedHalfBlue(700, 1000, outline: true);
         var png = PrintCompose.Compose(painting, svg);
         Assert.NotNull(png);
@@ -114,6 +116,12 @@ public sealed class PictureExportTests : IDisposable
         Assert.All(Enumerable.Range(1206, 44), x => Assert.True(ExportFixtures.IsNear(bmp.GetPixel(x, row), SKColors.Black), $"x {x}: {bmp.GetPixel(x, row)}"));
         Assert.All(Enumerable.Range(1100, 101), x => Assert.True(ExportFixtures.IsNear(bmp.GetPixel(x, row), SKColors.Red), $"x {x}: {bmp.GetPixel(x, row)}"));
         Assert.All(Enumerable.Range(1256, 101), x => Assert.True(ExportFixtures.IsNear(bmp.GetPixel(x, row), SKColors.Blue), $"x {x}: {bmp.GetPixel(x, row)}"));
+        if (!onPaper) return;
+        // The page's white paper and a white-filled shape are no outlines: the painting shows through them, and
+        // only the shape's line is drawn over it.
+        Assert.True(ExportFixtures.IsNear(bmp.GetPixel(526, row), SKColors.Red), $"inside the ring: {bmp.GetPixel(526, row)}");
+        Assert.True(ExportFixtures.IsNear(bmp.GetPixel(526, row - 210), SKColors.Black), $"on the ring: {bmp.GetPixel(526, row - 210)}");
+        Assert.True(ExportFixtures.IsNear(bmp.GetPixel(100, 100), SKColors.Red), $"on the paper: {bmp.GetPixel(100, 100)}");
     }
 
     [Fact]

@@ -336,12 +336,13 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
         g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
-        var camera = g.CentreOf("ShowSharePanelButton");
         g.Tap("ShowSharePanelButton");
         g.Step(Math.Max(0, framesLater - 3));
         Assert.True(g.lc.SharePanel!.activeSelf);
-        g.Pointer(camera, true);
-        g.Pointer(camera, false, 2);
+        // The second tap lands on the shade beside the card (its corner of the window is never under the card).
+        var shade = new Vector2(4, Zentrik.Engine.Screen.height - 4);
+        g.Pointer(shade, true);
+        g.Pointer(shade, false, 2);
         Assert.Equal(open, g.lc.SharePanel.activeSelf);
         Assert.Equal(!open, g.lc.MainPanel!.activeSelf);
     }
