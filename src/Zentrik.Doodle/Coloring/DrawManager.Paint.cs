@@ -76,7 +76,10 @@ public sealed partial class DrawManager
     {
         if (Shapes.Dragging)
         {
-            if (mode == Mode.Draw && StarDrawing && Shapes.Release(GetWorldPosition(pos)) is { } shape) Finished(GetWorldPosition(pos), _ => LayShape(shape));
+            // A second finger ends the touch as a lift would (the touch area's rule for strokes); a shape it ends is
+            // dropped rather than laid: two fingers are a pinch, not a size.
+            if (Input.touchCount >= 2) DropShape();
+            else if (mode == Mode.Draw && StarDrawing && Shapes.Release(GetWorldPosition(pos)) is { } shape) Finished(GetWorldPosition(pos), _ => LayShape(shape));
             else Shapes.Cancel();
             isDraging = false;
             return;
@@ -122,11 +125,13 @@ public sealed partial class DrawManager
     /// <summary>A second finger while a shape is dragged drops it: two fingers are a pinch, not a size.</summary>
     void DropShapeOnSecondFinger()
     {
-        if (Shapes.Dragging && Input.touchCount >= 2)
-        {
-            Shapes.Cancel();
-            Log.Write("DrawManager: a second finger went down; the shape being dragged is dropped");
-        }
+        if (Shapes.Dragging && Input.touchCount >= 2) DropShape();
+    }
+
+    void DropShape()
+    {
+        Shapes.Cancel();
+        Log.Write("DrawManager: a second finger went down; the shape being dragged is dropped");
     }
 
     /// <summary>One sticker centred on <paramref name="position"/>, <see cref="StickerSize"/>² units wide.</summary>
