@@ -93,9 +93,9 @@ public sealed class PromoTileTests
         var (tile, _) = HubTile(f);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Assert.True(f.StepUntil(() => f.Logged("icon '4.png' not fetched"), 15), "a held download never ended");
-        // Given up on after the feed's own timeout, not left open.
-        Assert.InRange(clock.Elapsed.TotalSeconds, CrossPromoCheck.RequestTimeout - 0.5, CrossPromoCheck.RequestTimeout + 3);
-        Assert.True(f.Logged("timed out after 3 s"));
+        // Given up on after the requests' timeout (the fixture's shortened one), not left open.
+        Assert.InRange(clock.Elapsed.TotalSeconds, FeedFixture.RequestTimeout * 0.8, FeedFixture.RequestTimeout + 3);
+        Assert.True(f.Logged($"timed out after {FeedFixture.RequestTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture)} s"));
         Assert.True(tile.Loading!.activeSelf, "the tile no longer shows that its icon is awaited");
 
         // While the tile shows, it asks again, less and less often: after 1 s, then 2 s, 4 s, 8 s … of app time.

@@ -227,6 +227,8 @@ public sealed class HubTests
         promoted.OnPointerClick(new PointerEventData());
         Assert.Same(promoted.gameObject, gm.SelectedGlowImage);
         Assert.Equal(promoted.ImageID, Globale.GlowImageSelected);
+        // The store page opens once a grown-up passes the gate.
+        GrownUp.Answer(hub.App, GrownUp.AdultYear);
         Assert.Contains(hub.App.LogLines, l => l == "open: " + ExternalAddresses.StoreDetailsPrefix + "com.zentrik.abcgarden");
 
         var picture = tiles.Where(t => !t.Ad).ElementAt(7);
