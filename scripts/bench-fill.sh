@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Measures the region fill against OpenCV's flood fill on synthetic line art (700x1000, 1024x1024,
-# 2048x2048; large background region and small region), plus the memory-bandwidth floor of one
-# full-page mask. Results (mean, median, P90, ratio to OpenCV, GC counts) are printed and written
+# Measures the region fill against OpenCV's flood fill on synthetic line art, a simple page and a dense one
+# (700x1000, 1000x1000, 1024x1024, 2048x2048; large background region and small region), plus the
+# memory-bandwidth floor of one full-page mask. Results (mean, median, P90, ratio to OpenCV, GC counts) are printed and written
 # under BenchmarkDotNet.Artifacts/. Extra arguments go to BenchmarkDotNet, e.g. --job short.
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -16,7 +16,7 @@ namespace Zentrik.Benchmarks;
 /// The artwork's costs on a real GL context (a hidden window; run under Xvfb): leaving a picture (compose the
 /// painting with its line art, read it back, write the full-size file and the half-size thumbnail, each
 /// flushed and renamed) against raylib's own PNG export of the same two images; a history snapshot and an
-/// undo, each a GPU copy (framebuffer blit), timed up to glFinish so the copy is really done, beside the same
+/// undo and a redo, each a GPU copy (framebuffer blit), timed up to glFinish so the copy is really done, beside the same
 /// copies through the shaded full-target quad the history used before; the half-size thumbnail; and
 /// glFinish alone, the floor under the two copies. Needs an in-process run (the GL context is bound to the
 /// benchmark's thread): see scripts/bench-artwork.sh.
@@ -142,6 +142,16 @@ public class ArtworkBenchmarks
         // Always one step available, so every call is a real copy back.
         _dm.Undocount = 5;
         _dm.Undo();
+        glFinish();
+    }
+
+    /// <summary>A redo: the copy of the slot after the current one back into the painting.</summary>
+    [Benchmark]
+    public void Redo()
+    {
+        // Always one undone step available, so every call is a real copy.
+        _dm.Redocount = 5;
+        _dm.Redo();
         glFinish();
     }
 

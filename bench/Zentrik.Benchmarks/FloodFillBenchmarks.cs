@@ -10,7 +10,9 @@ using ZentrikDrawing;
 namespace Zentrik.Benchmarks;
 
 /// <summary>
-/// One region mask per operation on synthetic line art, ours against OpenCV's flood fill.
+/// One region mask per operation on synthetic line art (a simple page and a dense one), ours against OpenCV's flood
+/// fill; 700 × 1000 is the coloring canvas, 1000 × 1000 and 1024 × 1024 set a width that is no multiple of 64 beside
+/// one that is, at about the same number of pixels.
 /// OpenCV gets its fastest form of the same job: a one-channel image of max(r, g, b) made once,
 /// a 4-connected fixed-range fill that accepts exactly the pixels our threshold opens, writing
 /// only its one-byte mask, and clearing only the previous fill's bounding box between fills.
@@ -27,8 +29,11 @@ public class FloodFillBenchmarks
         }
     }
 
-    [Params("700x1000", "1024x1024", "2048x2048")]
+    [Params("700x1000", "1000x1000", "1024x1024", "2048x2048")]
     public string Size { get; set; } = "700x1000";
+
+    [Params(LineArtKind.Simple, LineArtKind.Dense)]
+    public LineArtKind Art { get; set; }
 
     [Params(FillRegion.Large, FillRegion.Small)]
     public FillRegion Region { get; set; }
@@ -50,7 +55,7 @@ public class FloodFillBenchmarks
     public void Setup()
     {
         (int width, int height) = FloodFillLineArt.ParseSize(Size);
-        _lineArt = FloodFillLineArt.Create(width, height, out Vector2 small);
+        _lineArt = FloodFillLineArt.Create(width, height, Art, out Vector2 small);
         _seed = Region == FillRegion.Large ? new Vector2(1f, 1f) : small;
         _fill = new FloodFill(_lineArt, new Int2(width, height), FloodFillLineArt.Threshold, Vector4.One);
         _last = _fill.FillMask(_seed); // builds the outline map, as the first touch on a picture does
@@ -85,14 +90,14 @@ public class FloodFillBenchmarks
                 bool inCv = cvMask[x + 1 + ((y + 1) * (width + 2))] == 255;
                 if (inOurs != inCv)
                 {
-                    throw new InvalidOperationException($"{Size} {Region}: the two fills disagree at ({x}, {y})");
+                    throw new InvalidOperationException($"{Size} {Art} {Region}: the two fills disagree at ({x}, {y})");
                 }
 
                 ours += inOurs ? 1 : 0;
             }
         }
 
-        Console.WriteLine($"// {Size} {Region}: region of {ours} pixels ({100.0 * ours / (width * height):F1}% of the page)");
+        Console.WriteLine($"// {Size} {Art} {Region}: region of {ours} pixels ({100.0 * ours / (width * height):F1}% of the page)");
     }
 
     [GlobalCleanup]

@@ -13,8 +13,19 @@ public enum FillRegion
     Small,
 }
 
+/// <summary>How busy the synthetic page is.</summary>
+public enum LineArtKind
+{
+    /// <summary>Eighteen thick outlines in a 4 × 5 grid, some nested: a picture for the youngest.</summary>
+    Simple,
+
+    /// <summary>About 250 thinner outlines, most of them nested twice, with small rings scattered between them: a
+    /// busy page, whose background every row crosses at dozens of walls.</summary>
+    Dense,
+}
+
 /// <summary>
-/// A synthetic coloring page: white, with thick dark closed outlines (rings and rounded rectangles,
+/// A synthetic coloring page: white, with dark closed outlines (rings and rounded rectangles,
 /// some nested) drawn with soft anti-aliased edges, the way rendered line art looks.
 /// </summary>
 public static class FloodFillLineArt
@@ -27,24 +38,27 @@ public static class FloodFillLineArt
         return (int.Parse(parts[0]), int.Parse(parts[1]));
     }
 
-    public static Color32[] Create(int width, int height, out Vector2 smallSeed)
+    public static Color32[] Create(int width, int height, out Vector2 smallSeed) => Create(width, height, LineArtKind.Simple, out smallSeed);
+
+    public static Color32[] Create(int width, int height, LineArtKind kind, out Vector2 smallSeed)
     {
         var gray = new float[width * height];
         Array.Fill(gray, 255f);
         int unit = Math.Min(width, height);
-        float stroke = Math.Max(6f, unit / 150f);
+        bool dense = kind == LineArtKind.Dense;
+        float stroke = dense ? Math.Max(3f, unit / 300f) : Math.Max(6f, unit / 150f);
         var random = new Random(1234);
 
         // A grid of figures with a free margin, so the background stays one region around them.
-        const int columns = 4;
-        const int rows = 5;
+        int columns = dense ? 12 : 4;
+        int rows = dense ? 17 : 5;
         float cellW = width * 0.9f / columns;
         float cellH = height * 0.9f / rows;
         for (int row = 0; row < rows; row++)
         {
             for (int column = 0; column < columns; column++)
             {
-                if (row == rows / 2 && column is 1 or 2)
+                if (row == rows / 2 && (column == (columns / 2) - 1 || column == columns / 2))
                 {
                     continue; // room for the small circle
                 }
@@ -60,9 +74,19 @@ public static class FloodFillLineArt
                     RoundedRect(gray, width, height, centre, new Vector2(size, size * 0.8f), size * 0.3f, stroke);
                 }
 
-                if (random.Next(3) == 0)
+                if (random.Next(3) == 0 || (dense && random.Next(3) != 0))
                 {
                     Ring(gray, width, height, centre, size * 0.45f, stroke);
+                }
+
+                if (dense)
+                {
+                    // A small ring between this figure and the next, so no row crosses the page in long runs.
+                    var beside = centre + new Vector2(cellW * 0.5f, cellH * 0.5f);
+                    if (beside.X < width * 0.95f && beside.Y < height * 0.95f)
+                    {
+                        Ring(gray, width, height, beside, Math.Min(cellW, cellH) * 0.12f, stroke);
+                    }
                 }
             }
         }

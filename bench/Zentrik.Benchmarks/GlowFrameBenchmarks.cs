@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Glow;
@@ -15,7 +16,8 @@ namespace Zentrik.Benchmarks;
 /// gone): "strokes" (200 long strokes, the default) or "empty" (no strokes but the one being drawn). Frames
 /// alternate between the bloom running and the bloom passed over (its layers set to none, so it keeps its
 /// targets), so the bloom's own cost is measured against frames drawn under the same load on a shared machine.
-/// Each frame is timed on its own; the 50th and 99th percentiles of each kind are printed at the end ("glow frames: …").
+/// Each frame is timed on its own; the 50th and 99th percentiles of each kind are printed at the end ("glow frames: …"),
+/// with the CPU time a frame of that kind took in the whole process, which a shared machine's load disturbs less.
 /// GLOW_SHOT=FILE keeps a screenshot of the canvas once the strokes are drawn (there is no catalog here, so no
 /// glow picture), GLOW_WINDOW=WxH another window size, GLOW_STROKES another number of strokes.
 /// </summary>
@@ -30,6 +32,7 @@ public class GlowFrameBenchmarks
     Bloom _bloom = null!;
     int _bloomLayers;
     readonly List<double> _frameMs = new(), _withoutBloomMs = new();
+    readonly List<double> _frameCpuMs = new(), _withoutBloomCpuMs = new();
     int _frame;
     string _dir = "";
     Vector2 _centre;
@@ -77,9 +80,13 @@ public class GlowFrameBenchmarks
             AppHost.Frame();
         }
         _centre = new Vector2(Zentrik.Engine.Screen.width / 2f, Zentrik.Engine.Screen.height / 2f);
-        Input.SimulatePointer(_centre, true);
+        // Released first, then held from inside the frame (after its input is read, where scripts press): a press
+        // made before the frame would be taken for one already held, and no stroke would start.
+        Input.SimulatePointer(_centre, false);
         AppHost.Frame();
         FrameLoop.BeforeUpdate = MovePointer;
+        AppHost.Frame();
+        if (_lc.activeLine is null) throw new InvalidOperationException("the press started no stroke");
         int points = _lc.Strokes().Sum(l => l.bezierDrawingPoints.Count);
         Console.WriteLine($"glow benchmark ready: {Mode}, {_lc.Strokes().Count} strokes, {points} smoothed points in their glow lines");
     }
@@ -97,22 +104,44 @@ public class GlowFrameBenchmarks
         bool bloom = _frame % 2 == 0;
         _bloom.layers = bloom ? _bloomLayers : 0;
         long t0 = Stopwatch.GetTimestamp();
+        double cpu0 = ProcessCpuMs();
         AppHost.Frame();
         _frame++;
         (bloom ? _frameMs : _withoutBloomMs).Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        (bloom ? _frameCpuMs : _withoutBloomCpuMs).Add(ProcessCpuMs() - cpu0);
+    }
+
+    /// <summary>CPU time of the whole process, every thread (the rasteriser's too), in milliseconds: on a shared
+    /// machine the frames' wall time grows with the others' load, the work they cost much less so.</summary>
+    static double ProcessCpuMs()
+    {
+        const int ProcessCpuClock = 2; // CLOCK_PROCESS_CPUTIME_ID
+        return clock_gettime(ProcessCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int clock_gettime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         FrameLoop.BeforeUpdate = null;
-        foreach (var (label, frames) in new[] { ("with bloom", _frameMs), ("bloom passed over", _withoutBloomMs) })
+        foreach (var (label, frames, cpu) in new[] { ("with bloom", _frameMs, _frameCpuMs), ("bloom passed over", _withoutBloomMs, _withoutBloomCpuMs) })
         {
-            var sorted = frames.Skip(Math.Min(15, frames.Count / 10)).OrderBy(v => v).ToArray();
+            int skip = Math.Min(15, frames.Count / 10);
+            var sorted = frames.Skip(skip).OrderBy(v => v).ToArray();
             if (sorted.Length == 0) continue;
+            double cpuPerFrame = cpu.Skip(skip).Average();
             double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
             Console.WriteLine(FormattableString.Invariant(
-                $"glow frames ({Mode}, {label}): {sorted.Length} frames at {Zentrik.Engine.Screen.width} x {Zentrik.Engine.Screen.height}, {_lc.Strokes().Count} strokes: p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
+                $"glow frames ({Mode}, {label}): {sorted.Length} frames at {Zentrik.Engine.Screen.width} x {Zentrik.Engine.Screen.height}, {_lc.Strokes().Count} strokes: p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms, CPU {cpuPerFrame:0.0} ms a frame"));
         }
         AppHost.Close();
         try { Directory.Delete(_dir, true); } catch (IOException) { }

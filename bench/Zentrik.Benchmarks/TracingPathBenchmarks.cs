@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Doodle.Tracing;
+using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;

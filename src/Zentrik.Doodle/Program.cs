@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // --help, --version and a machine with no display end here, before anything starts.
+        if (LaunchPreflight.Check(args) is { } done) return done;
         // The log file opens after the first frame; what is logged before goes into it then.
         Log.HoldUntilFileOpens();
         StartupTrace.Mark("main");

@@ -18,9 +18,10 @@ namespace ZentrikDrawing;
 /// never changes for the life of a picture, so the map is only rebuilt when <see cref="source"/>,
 /// <see cref="TextureDimensions"/> or the effective threshold changes, or when
 /// <see cref="InvalidateLineArt"/> is called.</item>
-/// <item>The fill itself works on that map and a 1-bit visited map, a word at a time, with a stack
-/// of spans that never rescans the row it came from. Only the rows it touched are cleared
-/// afterwards.</item>
+/// <item>The fill itself works on that map and a 1-bit visited map, 64 pixels at a time: every run
+/// of a word that touches the region above or below is taken in a few bit operations, however many
+/// walls the row crosses, and a row sends work to its neighbours only where they have pixels still
+/// open beside it. Only the rows it touched are cleared afterwards.</item>
 /// <item>The result array is written in one pass, row by row, only over the rows and columns
 /// that changed.</item>
 /// <item>Callers that are done with an old mask can hand it back with <see cref="ReturnBuffer"/>;
@@ -152,7 +153,7 @@ public sealed class FloodFill
         else
         {
             EnsureOpenMap(width, height);
-            filled = Fill((int)position.X, (int)position.Y, height);
+            filled = Fill(_open, _visited, _stride, (int)position.X, (int)position.Y, height);
         }
 
         WriteResult(result, width, dirty, filled, ToColor32(fillColor));
@@ -389,141 +390,216 @@ public sealed class FloodFill
         }
     }
 
-    private Box Fill(int seedX, int seedY, int height)
+    /// <summary>
+    /// Fills the 4-connected region of open pixels through the seed into the visited map and returns its bounding
+    /// box. It works on whole 64-pixel words: a stack entry is a row and a range of its words next to pixels of the
+    /// row above or below that were just taken; in each word every open, unvisited run touching such a pixel is taken
+    /// at once, with a few bit operations and no branch per run (see <see cref="Runs"/>), and runs that cross into
+    /// the next or previous word are followed into it. A row then pushes its neighbours only over the words where
+    /// what it took touches something they have still open. A busy page, whose rows cross a wall every few pixels,
+    /// costs about what a plain one does. The maps are <paramref name="open"/> and <paramref name="visited"/> (1 bit
+    /// per pixel, <paramref name="stride"/> words a row, padding bits clear); <see cref="ColorFill"/> walks its own
+    /// open map of a colour image through here.
+    /// </summary>
+    internal Box Fill(ulong[] open, ulong[] visited, int stride, int seedX, int seedY, int height)
     {
-        ulong[] open = _open;
-        ulong[] visited = _visited;
-        int stride = _stride;
-
-        int seedRow = seedY * stride;
-        if ((Avail(open, visited, seedRow + (seedX >> 6)) & (1UL << (seedX & 63))) == 0)
+        int seedWord = (seedY * stride) + (seedX >> 6);
+        ulong seedBit = 1UL << (seedX & 63);
+        if ((open[seedWord] & ~visited[seedWord] & seedBit) == 0)
         {
             return Box.Empty; // the seed is on an outline
         }
 
-        int left = RunStart(open, visited, seedRow, seedX);
-        int right = RunEnd(open, visited, seedRow, seedX, stride);
-        SetBits(visited.AsSpan(seedRow, stride), left, right);
-        Box box = new(left, right, seedY, seedY);
-
+        Box box = Box.Empty;
         _stackCount = 0;
-        Push(seedY + 1, left, right, 1);
-        Push(seedY - 1, left, right, -1);
-
+        FillRow(open, visited, stride, seedY, seedX >> 6, seedX >> 6, seedBit, height, ref box);
         while (_stackCount > 0)
         {
             Seed s = _stack[--_stackCount];
-            if ((uint)s.Y >= (uint)height)
-            {
-                continue;
-            }
-
-            int row = s.Y * stride;
-            int x = NextAvail(open, visited, row, s.Left, s.Right);
-            while (x >= 0)
-            {
-                // Only a run that starts at the parent's first column can reach further left;
-                // any later one is bounded by the blocked pixel NextAvail stepped over.
-                int start = x == s.Left ? RunStart(open, visited, row, x) : x;
-                int end = RunEnd(open, visited, row, x, stride);
-                SetBits(visited.AsSpan(row, stride), start, end);
-                box.Include(start, end, s.Y);
-
-                Push(s.Y + s.Dir, start, end, s.Dir);
-                // Back towards the parent row only where this run sticks out past the parent:
-                // the parent span itself is filled, and the pixel just beyond it was blocked.
-                if (start < s.Left - 1)
-                {
-                    Push(s.Y - s.Dir, start, s.Left - 2, -s.Dir);
-                }
-
-                if (end > s.Right + 1)
-                {
-                    Push(s.Y - s.Dir, s.Right + 2, end, -s.Dir);
-                }
-
-                x = end + 2 <= s.Right ? NextAvail(open, visited, row, end + 2, s.Right) : -1;
-            }
+            FillRow(open, visited, stride, s.Y, s.Left, s.Right, 0, height, ref box);
         }
 
         return box;
     }
 
-    private void Push(int y, int left, int right, int dir)
+    /// <summary>
+    /// Takes into the visited map every open, unvisited run of row <paramref name="y"/> that touches a visited pixel
+    /// of the row above or below within words <paramref name="from"/> … <paramref name="to"/> (or holds a bit of
+    /// <paramref name="seed"/> in word <paramref name="from"/>), following runs into neighbouring words, and pushes
+    /// the rows above and below over the words where what it took lies beside pixels they have still open.
+    /// </summary>
+    /// <remarks>
+    /// Two sweeps: first every word on its own, from what touches it above and below (no word waits for the one
+    /// before it, so the processor works on several at once); then the runs that cross from one word into the next
+    /// are followed across, which on most rows finds little to do.
+    /// </remarks>
+    private void FillRow(ulong[] open, ulong[] visited, int stride, int y, int from, int to, ulong seed, int height, ref Box box)
+    {
+        ref ulong openRow = ref open[y * stride];
+        ref ulong doneRow = ref visited[y * stride];
+        bool hasBelow = y > 0;
+        bool hasAbove = y + 1 < height;
+        // Rows beyond the picture read as this row, which gives nothing to take and nothing to push.
+        ref ulong openBelow = ref hasBelow ? ref open[(y - 1) * stride] : ref openRow;
+        ref ulong doneBelow = ref hasBelow ? ref visited[(y - 1) * stride] : ref doneRow;
+        ref ulong openAbove = ref hasAbove ? ref open[(y + 1) * stride] : ref openRow;
+        ref ulong doneAbove = ref hasAbove ? ref visited[(y + 1) * stride] : ref doneRow;
+        var reach = new Reach();
+
+        for (int w = from; w <= to; w++)
+        {
+            ulong avail = Unsafe.Add(ref openRow, w) & ~Unsafe.Add(ref doneRow, w);
+            ulong touch = avail & (Unsafe.Add(ref doneBelow, w) | Unsafe.Add(ref doneAbove, w) | (w == from ? seed : 0));
+            if (touch == 0)
+            {
+                continue;
+            }
+
+            // A word open from end to end is one run: touched anywhere, it is taken whole.
+            ulong grown = avail == ulong.MaxValue ? avail : Runs(avail, touch);
+            Take(ref reach, w, grown, ref doneRow, ref openBelow, ref doneBelow, ref openAbove, ref doneAbove);
+        }
+
+        if (reach.First > reach.Last)
+        {
+            return;
+        }
+
+        // Runs across word edges, from the edge below the first word that grew to the one above the last.
+        for (int w = Math.Max(reach.First, 1); w <= reach.Last + 1 && w < stride; w++)
+        {
+            ulong lower = Unsafe.Add(ref doneRow, w - 1);
+            ulong upper = Unsafe.Add(ref doneRow, w);
+            if ((lower >> 63) != 0 && (upper & 1) == 0 && (Unsafe.Add(ref openRow, w) & 1) != 0)
+            {
+                // A run leaves the lower word at its top: follow it up through as many words as it covers.
+                for (int k = w; k < stride; k++)
+                {
+                    ulong avail = Unsafe.Add(ref openRow, k) & ~Unsafe.Add(ref doneRow, k);
+                    ulong grown = Runs(avail, avail & 1);
+                    if (grown == 0)
+                    {
+                        break;
+                    }
+
+                    Take(ref reach, k, grown, ref doneRow, ref openBelow, ref doneBelow, ref openAbove, ref doneAbove);
+                    if ((grown >> 63) == 0)
+                    {
+                        break;
+                    }
+                }
+            }
+            else if ((upper & 1) != 0 && (lower >> 63) == 0 && (Unsafe.Add(ref openRow, w - 1) >> 63) != 0)
+            {
+                // A run enters the upper word at its bottom from below: follow it down.
+                for (int k = w - 1; k >= 0; k--)
+                {
+                    ulong avail = Unsafe.Add(ref openRow, k) & ~Unsafe.Add(ref doneRow, k);
+                    ulong grown = Runs(avail, avail & (1UL << 63));
+                    if (grown == 0)
+                    {
+                        break;
+                    }
+
+                    Take(ref reach, k, grown, ref doneRow, ref openBelow, ref doneBelow, ref openAbove, ref doneAbove);
+                    if ((grown & 1) == 0)
+                    {
+                        break;
+                    }
+                }
+            }
+        }
+
+        box.IncludeRow(y, (reach.First << 6) + BitOperations.TrailingZeroCount(Unsafe.Add(ref doneRow, reach.First)),
+            (reach.Last << 6) + 63 - BitOperations.LeadingZeroCount(Unsafe.Add(ref doneRow, reach.Last)));
+        if (hasBelow && reach.BelowFirst <= reach.BelowLast)
+        {
+            Push(y - 1, reach.BelowFirst, reach.BelowLast);
+        }
+
+        if (hasAbove && reach.AboveFirst <= reach.AboveLast)
+        {
+            Push(y + 1, reach.AboveFirst, reach.AboveLast);
+        }
+    }
+
+    /// <summary>Marks <paramref name="grown"/> visited in word <paramref name="w"/> of the row, and notes where the row
+    /// grew and where the new pixels lie beside open, unvisited ones of the rows below and above.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Take(ref Reach reach, int w, ulong grown, ref ulong doneRow, ref ulong openBelow, ref ulong doneBelow,
+        ref ulong openAbove, ref ulong doneAbove)
+    {
+        Unsafe.Add(ref doneRow, w) |= grown;
+        reach.First = Math.Min(reach.First, w);
+        reach.Last = Math.Max(reach.Last, w);
+        if ((grown & Unsafe.Add(ref openBelow, w) & ~Unsafe.Add(ref doneBelow, w)) != 0)
+        {
+            reach.BelowFirst = Math.Min(reach.BelowFirst, w);
+            reach.BelowLast = Math.Max(reach.BelowLast, w);
+        }
+
+        if ((grown & Unsafe.Add(ref openAbove, w) & ~Unsafe.Add(ref doneAbove, w)) != 0)
+        {
+            reach.AboveFirst = Math.Min(reach.AboveFirst, w);
+            reach.AboveLast = Math.Max(reach.AboveLast, w);
+        }
+    }
+
+    /// <summary>Word ranges of one row's fill: where the row grew, and where the rows below and above have open,
+    /// unvisited pixels beside what it took (first &gt; last: nowhere).</summary>
+    private struct Reach
+    {
+        public int First = int.MaxValue, Last = int.MinValue;
+        public int BelowFirst = int.MaxValue, BelowLast = int.MinValue;
+        public int AboveFirst = int.MaxValue, AboveLast = int.MinValue;
+
+        public Reach()
+        {
+        }
+    }
+
+    /// <summary>
+    /// The whole runs of <paramref name="avail"/> (ones between zeros) that hold a bit of <paramref name="seeds"/>
+    /// (a subset of it). Upwards from each seed: adding the seeds to the runs carries each run's lowest seed
+    /// through the run's top, which clears the run from that seed up (the later seeds of the same run stay set and
+    /// are put back with the or). Downwards: the fill spreads one, two, four … 32 pixels at a time through what is
+    /// open, so a run is covered in six steps however long it is.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Runs(ulong avail, ulong seeds)
+    {
+        ulong up = (avail & ~(avail + seeds)) | seeds;
+        ulong down = seeds;
+        ulong through = avail;
+        down |= through & (down >> 1);
+        through &= through >> 1;
+        down |= through & (down >> 2);
+        through &= through >> 2;
+        down |= through & (down >> 4);
+        // Seeds mostly lie near the bottom of their runs (the row beside overlaps most of each run): when nothing open
+        // is left just below what was reached, the longer steps would find nothing.
+        if ((avail & ~down & (down >> 1)) == 0)
+        {
+            return up | down;
+        }
+
+        through &= through >> 4;
+        down |= through & (down >> 8);
+        through &= through >> 8;
+        down |= through & (down >> 16);
+        through &= through >> 16;
+        down |= through & (down >> 32);
+        return up | down;
+    }
+
+    private void Push(int y, int left, int right)
     {
         if (_stackCount == _stack.Length)
         {
             Array.Resize(ref _stack, Math.Max(64, _stack.Length * 2));
         }
 
-        _stack[_stackCount++] = new Seed(y, left, right, dir);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Avail(ulong[] open, ulong[] visited, int word) => open[word] & ~visited[word];
-
-    /// <summary>First column of the open, unvisited run through x (x itself must be open and unvisited).</summary>
-    private static int RunStart(ulong[] open, ulong[] visited, int row, int x)
-    {
-        int word = x >> 6;
-        ulong blocked = ~Avail(open, visited, row + word) & (ulong.MaxValue >> (63 - (x & 63)));
-        while (blocked == 0)
-        {
-            if (word == 0)
-            {
-                return 0;
-            }
-
-            word--;
-            blocked = ~Avail(open, visited, row + word);
-        }
-
-        return (word << 6) + (63 - BitOperations.LeadingZeroCount(blocked)) + 1;
-    }
-
-    /// <summary>Last column of the open, unvisited run through x (x itself must be open and unvisited).</summary>
-    private static int RunEnd(ulong[] open, ulong[] visited, int row, int x, int stride)
-    {
-        int word = x >> 6;
-        ulong blocked = ~Avail(open, visited, row + word) & (ulong.MaxValue << (x & 63));
-        while (blocked == 0)
-        {
-            word++;
-            if (word == stride)
-            {
-                return (stride << 6) - 1; // width is a multiple of 64 and the run reaches the last column
-            }
-
-            blocked = ~Avail(open, visited, row + word);
-        }
-
-        return (word << 6) + BitOperations.TrailingZeroCount(blocked) - 1;
-    }
-
-    /// <summary>First open, unvisited column in [from, to], or -1.</summary>
-    private static int NextAvail(ulong[] open, ulong[] visited, int row, int from, int to)
-    {
-        if (from > to)
-        {
-            return -1;
-        }
-
-        int word = from >> 6;
-        int lastWord = to >> 6;
-        ulong avail = Avail(open, visited, row + word) & (ulong.MaxValue << (from & 63));
-        while (avail == 0)
-        {
-            word++;
-            if (word > lastWord)
-            {
-                return -1;
-            }
-
-            avail = Avail(open, visited, row + word);
-        }
-
-        int x = (word << 6) + BitOperations.TrailingZeroCount(avail);
-        return x <= to ? x : -1;
+        _stack[_stackCount++] = new Seed(y, left, right);
     }
 
     private static void SetBits(Span<ulong> row, int from, int to)
@@ -671,11 +747,11 @@ public sealed class FloodFill
         }
     }
 
-    /// <summary>A span of a row still to be scanned, and the direction it was reached in.</summary>
-    private readonly record struct Seed(int Y, int Left, int Right, int Dir);
+    /// <summary>A row and the range of its words next to pixels that were just filled.</summary>
+    private readonly record struct Seed(int Y, int Left, int Right);
 
     /// <summary>Inclusive pixel rectangle; empty when X1 &lt; X0.</summary>
-    private struct Box
+    internal struct Box
     {
         public int X0;
         public int X1;
@@ -696,8 +772,15 @@ public sealed class FloodFill
 
         public readonly bool IsEmpty => X1 < X0;
 
-        public void Include(int x0, int x1, int y)
+        /// <summary>Grows the box over columns <paramref name="x0"/> … <paramref name="x1"/> of row <paramref name="y"/>.</summary>
+        public void IncludeRow(int y, int x0, int x1)
         {
+            if (IsEmpty)
+            {
+                this = new Box(x0, x1, y, y);
+                return;
+            }
+
             X0 = Math.Min(X0, x0);
             X1 = Math.Max(X1, x1);
             Y0 = Math.Min(Y0, y);

@@ -56,7 +56,7 @@ public class FloodFillRandomTests
                 }
 
                 Color32[] expected = reference.FillMask(position);
-                Color32[] actual = ours.FillMask(position);
+                Color32[] actual = ours.FillMask(position, out FillStats stats);
                 if (!expected.AsSpan().SequenceEqual(actual))
                 {
                     int i = expected.AsSpan().CommonPrefixLength(actual);
@@ -64,17 +64,27 @@ public class FloodFillRandomTests
                         $"first difference at ({i % width}, {i / width}): expected {expected[i]}, got {actual[i]}");
                 }
 
+                // A fill color of all zeros leaves the region invisible in the mask: nothing to count there.
+                if (!IsZero(color))
+                {
+                    Assert.True(StatsOf(expected, width) == stats,
+                        $"seed {seed}, picture {picture}, fill {fill}: stats {stats}, the mask holds {StatsOf(expected, width)}");
+                }
+
                 previous = actual;
             }
         }
     }
 
-    [Fact]
-    public void Matches_the_plain_fill_on_a_large_maze()
+    /// <summary>The coloring canvas's width and two about as wide, one a multiple of the 64-pixel word and one not.</summary>
+    [Theory]
+    [InlineData(700)]
+    [InlineData(1000)]
+    [InlineData(1024)]
+    public void Matches_the_plain_fill_on_a_large_maze(int width)
     {
         // Big enough for long spans, deep stacks and many words per row.
         var random = new Random(42);
-        const int width = 700;
         const int height = 480;
         Color32[] pixels = RandomPicture(random, width, height, 128f, noiseOnly: true, density: 0.38);
         var ours = new FloodFill(pixels, new Int2(width, height), 128f, Vector4.One);
@@ -84,6 +94,33 @@ public class FloodFillRandomTests
             Vector2 position = RandomSeed(random, width, height);
             Assert.True(reference.FillMask(position).AsSpan().SequenceEqual(ours.FillMask(position)), $"fill {fill} from {position}");
         }
+    }
+
+    private static bool IsZero(Vector4 color) =>
+        ReferenceFloodFill.ToByte(color.X) == 0 && ReferenceFloodFill.ToByte(color.Y) == 0 &&
+        ReferenceFloodFill.ToByte(color.Z) == 0 && ReferenceFloodFill.ToByte(color.W) == 0;
+
+    /// <summary>The count and bounding box of the pixels a mask holds (any pixel that is not all zero).</summary>
+    private static FillStats StatsOf(Color32[] mask, int width)
+    {
+        long count = 0;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int i = 0; i < mask.Length; i++)
+        {
+            Color32 c = mask[i];
+            if (c.r == 0 && c.g == 0 && c.b == 0 && c.a == 0)
+            {
+                continue;
+            }
+
+            count++;
+            x0 = Math.Min(x0, i % width);
+            x1 = Math.Max(x1, i % width);
+            y0 = Math.Min(y0, i / width);
+            y1 = Math.Max(y1, i / width);
+        }
+
+        return count == 0 ? FillStats.Empty : new FillStats(count, x0, y0, x1, y1);
     }
 
     private static bool IsOpen(Color32 c, float threshold) => c.r >= threshold || c.g >= threshold || c.b >= threshold;

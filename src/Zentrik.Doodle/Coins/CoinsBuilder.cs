@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Coins;
@@ -24,6 +26,7 @@ public static class CoinsBuilder
     static readonly Vector2 OkSize = new(220, 120);
     static readonly Vector2 FlyingCoinSize = new(96, 96);
     // The big coin left of the centre and its number starting clear of it on the right.
+    const int BuyPriceSize = 64;
     const float CoinX = 125, NumberX = 105, NumberWidth = 250;
 
     /// <summary>The pictures this builder draws, at their layout sizes.</summary>
@@ -92,6 +95,17 @@ public static class CoinsBuilder
         UiFactory.Button(final, "ReplayMiniGameButton", new Vector2(0.5f, 0), new Vector2(0, OkSize.Y / 2 + 36), OkSize, Palette.Mint, null, cm.ReplayMiniGame, DonePicture);
         cm.FinalPanel = final.gameObject;
         parent.gameObject.SetActive(false);
+
+        // Before a sale: the price under the coin, the kit's cross and check.
+        cm.BuyQuestion = AskPanel.Build(root, "BuyQuestion", "BuyNo", "BuyYes");
+        cm.BuyQuestion.PlayNoSound = () => SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
+        if (cm.BuyQuestion.Caption is { } price)
+        {
+            price.fontSize = price.resizeTextMaxSize = BuyPriceSize;
+            price.rectTransform!.sizeDelta = new Vector2(460, BuyPriceSize * 1.5f);
+        }
+        var (cw, ch) = UiFactory.RasterSize(BigCoinSize);
+        cm.CoinSprite = UiFactory.SpriteOf(CoinPicture, cw, ch);
 
         cm.CoinIcon = new Template("Coin", () =>
         {

@@ -12,7 +12,7 @@ namespace Zentrik.Doodle.Coloring;
 /// cameras on it, sets up pan and zoom, loads the unlocked items and hands over to the canvas controller. It
 /// also carries the screen's coin counter and keeps everything inside the screen's safe area.
 /// </summary>
-public sealed class CanvasManager : Component
+public sealed class CanvasManager : Component, IScoreCounter
 {
     public static CanvasManager? instance;
 
@@ -66,7 +66,7 @@ public sealed class CanvasManager : Component
     protected override void Awake()
     {
         instance = this;
-        CoinsManager.BalanceChanged += UpdateScore;
+        ScoreCounters.Add(this);
     }
 
     protected override void Start()
@@ -80,7 +80,7 @@ public sealed class CanvasManager : Component
         if (DrawImage is not null) DrawImage.sprite = null;
         _lineArt?.Dispose();
         _lineArt = null;
-        CoinsManager.BalanceChanged -= UpdateScore;
+        ScoreCounters.Remove(this);
         if (instance == this) instance = null;
     }
 
@@ -178,6 +178,9 @@ public sealed class CanvasManager : Component
     {
         if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The coin counter of the top bar (or the left column), while it shows.</summary>
+    public RectTransform? CoinTarget => Score?.transform.parent is RectTransform { gameObject.activeInHierarchy: true } counter ? counter : null;
 
     /// <summary>The coin counter's tap: what coins are and how to earn them.</summary>
     public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();

@@ -24,9 +24,16 @@ public static class ColoringScene
     const float SwatchRowY = 185;
     const float ToolRowY = 65;
     static readonly Vector2 ToolSize = new(108, 96);
+    /// <summary>The widest step between two tools in the portrait row; with more tools than fit the row they share
+    /// its width (eight: the free page's, with shapes), each a little narrower than its step.</summary>
     const float ToolStep = 114;
-    /// <summary>The tools' tiles: white on the sky bar, their names under their pictures.</summary>
-    static readonly ToolStrip.Look Tools = new(ToolSize, Palette.White, 22);
+    const float ToolRowWidth = 704;
+    const float ToolGap = 4;
+    /// <summary>A tool tile at its narrowest: the free page's eight sharing the row.</summary>
+    const float NarrowestTool = ToolRowWidth / 8 - ToolGap;
+    /// <summary>The tools' tiles: white on the sky bar, their names under their pictures (small enough that the longest
+    /// name fits the narrowest tile).</summary>
+    static readonly ToolStrip.Look Tools = new(ToolSize, Palette.White, 20);
 
     // Landscape: no top or bottom bar; the back button and the swatches in a column on the left, the history
     // buttons and the tools in a column on the right, so the picture gets the whole height.
@@ -88,7 +95,8 @@ public static class ColoringScene
         var zoom = cam.GetComponent<CameraZoom>()!;
         var drag = cam.GetComponent<CameraDrag>()!;
         var strip = BuildStrip(bottomBar, dm);
-        var tools = BuildTools(root, dm);
+        // The shapes belong to the free page (picture 0 of its category) only.
+        var tools = BuildTools(root, dm, freePage: Globale.SelectedImageID == 0);
         var zoomButtons = BuildZoomButtons(root, zoom);
         root.Find("ToolStrip")!.gameObject.GetComponent<ToolStripSync>()!.zoomButtons = zoomButtons.gameObject;
         handle.gameObject.AddComponent<PictureAreaHover>().cameraDrag = drag;
@@ -156,19 +164,23 @@ public static class ColoringScene
             // The zoom buttons stand in the drawing band's lower right corner.
             zoomButtons.anchoredPosition = new Vector2(-bars.W - ZoomButtonsInset, bars.Y + ZoomButtonsInset);
 
-            for (int i = 0; i < tools.Count; i++)
+            var shown = tools.Where(t => t.gameObject.activeSelf).ToList();
+            float step = Math.Min(ToolStep, ToolRowWidth / Math.Max(1, shown.Count));
+            for (int i = 0; i < shown.Count; i++)
             {
-                var rt = tools[i];
+                var rt = shown[i];
                 if (landscape)
                 {
+                    rt.sizeDelta = ToolSize;
                     rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
                     rt.anchoredPosition = new Vector2(-RightColumnWidth / 2 + (i % 2 - 0.5f) * LandscapeToolStep.X,
                         LandscapeToolsY - ToolSize.Y / 2 - i / 2 * LandscapeToolStep.Y);
                 }
                 else
                 {
+                    rt.sizeDelta = new Vector2(Math.Min(ToolSize.X, step - ToolGap), ToolSize.Y);
                     rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
-                    rt.anchoredPosition = new Vector2(-ToolStep * 2.5f + ToolStep * i, ToolRowY);
+                    rt.anchoredPosition = new Vector2(step * (i - (shown.Count - 1) / 2f), ToolRowY);
                 }
             }
             HistoryBar.Arrange(history, landscape, RightColumnWidth, ColumnHeaderHeight);
@@ -198,6 +210,8 @@ public static class ColoringScene
             view.sizeDelta = new Vector2(-20, SwatchSize + 34);
         }
         strip.Arrange(column: landscape);
+        // The column ends on a whole row of swatches, never on halves cut by the bar's foot.
+        strip.GetComponent<SwatchColumnFit>()?.Arrange(landscape);
     }
 
     // The entries sit a little below the row's middle, so a lifted sticker with its frame (9 units around the
@@ -212,12 +226,20 @@ public static class ColoringScene
     {
         var strip = PickerRow.Build(bar, "ToolsScrollView", StripHint);
         var colors = strip.AddList("ColorsParent", StripRow, StripColumn);
+        var fit = strip.gameObject.AddComponent<SwatchColumnFit>();
+        fit.View = strip.rectTransform;
+        fit.Grid = colors.gameObject.GetComponent<GridLayoutGroup>();
+        fit.Bottom = 10 + CounterFoot;
+        fit.enabled = false;
         var patterns = strip.AddList("PatternParent", StripRow, StripColumn);
         var stickers = strip.AddList("StickerParent", StripRow, StripColumn);
+        var shapes = strip.AddList("ShapesParent", StripRow, StripColumn);
+        BuildShapes(shapes);
         dm.ToolsScrollView = strip.Scroll;
         dm.ColorsParent = colors;
         dm.PatternParent = patterns;
         dm.StickerParent = stickers;
+        dm.ShapesParent = shapes;
         dm.PatternTemplate = PatternEntry;
         dm.StickerTemplate = StickerEntry;
 
@@ -264,6 +286,32 @@ public static class ColoringScene
         return strip;
     }
 
+    /// <summary>The shapes, one picture button each on a white tile, framed when picked; the circle first and
+    /// picked.</summary>
+    static void BuildShapes(Transform list)
+    {
+        var group = list.gameObject.GetComponent<ToggleGroup>();
+        foreach (var kind in Enum.GetValues<ShapeKind>())
+        {
+            var go = new GameObject("Shape_" + kind, list, ui: true);
+            go.rectTransform!.sizeDelta = new Vector2(EntrySize, EntrySize);
+            var frame = PickMarks.Frame(go.transform, EntrySize);
+            var tile = UiFactory.RoundedCard(go, Palette.White, 14);
+            var picture = UiFactory.Picture(go.transform, "Picture", SelectShape.Pictures[(int)kind], new Vector2(0.5f), Vector2.Zero, new Vector2(EntrySize - 12));
+            picture.raycastTarget = false;
+            var entry = go.AddComponent<SelectShape>();
+            entry.Kind = kind;
+            var toggle = go.AddComponent<Toggle>();
+            toggle.targetGraphic = tile;
+            toggle.graphic = frame;
+            toggle.group = group;
+            toggle.pressedScale = 1;
+            toggle.SetIsOnWithoutNotify(kind == ShapeKind.Circle);
+            entry.toggle = toggle;
+        }
+        list.gameObject.SetActive(false);
+    }
+
     /// <summary>One pattern entry: the pattern in a rounded square, framed when picked.</summary>
     static SelectPattern PatternEntry(Transform list)
     {
@@ -304,27 +352,32 @@ public static class ColoringScene
         return entry;
     }
 
-    /// <summary>The tool strip: four mode toggles, the zoom toggle and the brush size; placed by the screen's
-    /// orientation layout (a row over the bottom bar, or a two-wide grid in the right column).</summary>
-    static List<RectTransform> BuildTools(Transform root, DrawManager dm)
+    /// <summary>The tool strip: the paint tools' toggles (the shapes' on the free page only), the zoom toggle and
+    /// the brush size; placed by the screen's orientation layout (a row over the bottom bar, or a two-wide grid in
+    /// the right column).</summary>
+    static List<RectTransform> BuildTools(Transform root, DrawManager dm, bool freePage)
     {
         var strip = ToolStrip.Build(root, "ToolStrip", Tools);
         dm.BrushToggle = strip.Add("BrushToggle", "ui/icon_brush.svg", "Brush", dm.Brush);
         dm.fillToggle = strip.Add("fillToggle", "ui/icon_bucket.svg", "Fill", dm.Fill);
         dm.PatternToggle = strip.Add("PatternToggle", "ui/icon_pattern.svg", "Pattern", dm.PatternMode);
         dm.StickerToggle = strip.Add("StickerToggle", "ui/icon_sticker.svg", "Sticker", dm.StickerMode);
+        // The same rubber as the tracing module's coloring screen, so the tool looks the same on both.
+        dm.EraserToggle = strip.Add("EraserToggle", "ui/icon_eraser.svg", "Eraser", dm.EraserMode);
+        dm.ShapesToggle = strip.Add("ShapesToggle", "ui/icon_shapes.svg", "Shapes", dm.ShapesMode);
+        dm.ShapesToggle.gameObject.SetActive(freePage);
         var zoomToggle = strip.Add("ZoomToggle", "ui/icon_zoom.svg", "Zoom", dm.ZoomMode);
         // The size button shows the three sizes as dots, the one in hand dark, over its name.
         var size = ToolStrip.Tile(strip.transform, "SizeButton", Tools, null, "Size", dm.SizeValue);
         var (top, side, _) = ToolStrip.Face(Tools);
-        var dots = SizeDots.Build(size.rectTransform!, "BrushSizePanel", new Vector2(0, -top - side / 2), ToolSize.X - 12,
+        var dots = SizeDots.Build(size.rectTransform!, "BrushSizePanel", new Vector2(0, -top - side / 2), NarrowestTool - 12,
             Array.IndexOf(ToolModes.BrushSizes, 70));
         dm.BrushSizePanel = dots.transform;
         var sync = strip.gameObject.AddComponent<ToolStripSync>();
         sync.drawManager = dm;
         sync.zoomToggle = zoomToggle;
         return [dm.BrushToggle.rectTransform!, dm.fillToggle.rectTransform!, dm.PatternToggle.rectTransform!, dm.StickerToggle.rectTransform!,
-            zoomToggle.rectTransform!, size.rectTransform!];
+            dm.EraserToggle.rectTransform!, dm.ShapesToggle.rectTransform!, zoomToggle.rectTransform!, size.rectTransform!];
     }
 
     /// <summary>Zoom in and out, held to keep zooming; they stand in the drawing band's corner while the zoom

@@ -10,8 +10,9 @@ namespace Zentrik.Doodle.Coloring;
 public sealed partial class DrawManager
 {
     /// <summary>The tool toggles; their value-changed events call <see cref="Brush"/>, <see cref="Fill(bool)"/>,
-    /// <see cref="StickerMode"/> and <see cref="PatternMode"/>.</summary>
-    public Toggle? BrushToggle, fillToggle, StickerToggle, PatternToggle;
+    /// <see cref="StickerMode"/>, <see cref="PatternMode"/>, <see cref="EraserMode"/> and <see cref="ShapesMode"/>
+    /// (shapes only on the free page).</summary>
+    public Toggle? BrushToggle, fillToggle, StickerToggle, PatternToggle, EraserToggle, ShapesToggle;
 
     public void Brush(bool value) => Switch(value, PlayMode.Paint, SoundManager.Sound.BrushMode);
 
@@ -20,6 +21,16 @@ public sealed partial class DrawManager
     public void PatternMode(bool value) => Switch(value, PlayMode.Pattern, SoundManager.Sound.PatternMode);
 
     public void StickerMode(bool value) => Switch(value, PlayMode.Sticker, SoundManager.Sound.StickersMode);
+
+    /// <summary>The eraser: rubs the painting back to the blank page, sized like the brush.</summary>
+    public void EraserMode(bool value) => Switch(value, PlayMode.Eraser, SoundManager.Sound.BrushMode);
+
+    /// <summary>Shapes, on the free page only: a press, a drag to size and turn it, and the release lays it.</summary>
+    public void ShapesMode(bool value)
+    {
+        if (value && SelectedImageID != 0) return;
+        Switch(value, PlayMode.Shapes, SoundManager.Sound.ColorMode);
+    }
 
     void Switch(bool value, PlayMode m, SoundManager.Sound sound)
     {
@@ -31,8 +42,8 @@ public sealed partial class DrawManager
     /// <summary>The tool strip: its viewport holds the three lists, one of which is the scrolled content.</summary>
     public ScrollRect? ToolsScrollView;
 
-    /// <summary>The pattern and sticker lists, built the first time their tool is chosen.</summary>
-    public Transform? PatternParent, StickerParent;
+    /// <summary>The pattern and sticker lists, built the first time their tool is chosen; the shapes' list.</summary>
+    public Transform? PatternParent, StickerParent, ShapesParent;
 
     /// <summary>One pattern or sticker entry of the strip.</summary>
     public Func<Transform, SelectPattern>? PatternTemplate;
@@ -48,7 +59,8 @@ public sealed partial class DrawManager
     {
         Tools.Enter(m, TextureDimensions.x * TextureDimensions.y, StickerSize, CurrentPattern, CurrentSticker);
         // Each tool shows its own list in the strip: the swatches for brush and fill.
-        var list = m switch { PlayMode.Pattern => PatternParent, PlayMode.Sticker => StickerParent, _ => ColorsParent };
+        // The eraser keeps the swatches in view: picking one takes the brush again.
+        var list = m switch { PlayMode.Pattern => PatternParent, PlayMode.Sticker => StickerParent, PlayMode.Shapes => ShapesParent, _ => ColorsParent };
         ShowList(list);
         if (m == PlayMode.Pattern) BuildPatterns();
         if (m == PlayMode.Sticker) BuildStickers();
@@ -66,7 +78,7 @@ public sealed partial class DrawManager
     /// <summary>Hides every list of the strip.</summary>
     public void DisableAllColorParent()
     {
-        foreach (var l in new[] { ColorsParent, PatternParent, StickerParent })
+        foreach (var l in new[] { ColorsParent, PatternParent, StickerParent, ShapesParent })
             l?.gameObject.SetActive(false);
     }
 
@@ -94,9 +106,9 @@ public sealed partial class DrawManager
         if (StickerParent.childCount > 0) StickerParent.GetChild(0).gameObject.GetComponent<SelectSticker>()?.OnClick(false);
     }
 
-    /// <summary>The size button's dots show the brush size; faint while the tool in hand (fill, sticker) has none.</summary>
+    /// <summary>The size button's dots show the brush size; faint while the tool in hand (fill, sticker, shapes) has none.</summary>
     void ShowBrushSize() =>
-        BrushSizePanel?.gameObject.GetComponent<SizeDots>()?.Show(Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize), playMode is PlayMode.Paint or PlayMode.Pattern);
+        BrushSizePanel?.gameObject.GetComponent<SizeDots>()?.Show(Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize), Tools.Sized);
 
     /// <summary>Scrolls the strip so <paramref name="child"/> comes into view, never past either end.</summary>
     public void ScrollIntoView(RectTransform? child)
@@ -177,18 +189,27 @@ public sealed partial class DrawManager
         ScrollIntoView(child);
     }
 
+    /// <summary>A shape picked: the shapes tool, through its toggle when the strip has one.</summary>
+    public void SetShape(ShapeKind kind, RectTransform? child)
+    {
+        Shapes.Kind = kind;
+        if (ShapesToggle is not null) ShapesToggle.isOn = true; else ShapesMode(true);
+        ScrollIntoView(child);
+    }
+
     public void SetTools(ToolsType type)
     {
         var toggle = type switch
         {
             ToolsType.Pattern => PatternToggle,
             ToolsType.Sticker => StickerToggle,
-            _ => playMode == PlayMode.Paint ? BrushToggle : playMode == PlayMode.Fill ? fillToggle : null,
+            // A color picked while erasing is a color to paint with.
+            _ => playMode is PlayMode.Paint or PlayMode.Eraser ? BrushToggle : playMode == PlayMode.Fill ? fillToggle : null,
         };
         if (toggle is not null) toggle.isOn = true;
     }
 
-    /// <summary>The brush-size button (not in fill or sticker mode).</summary>
+    /// <summary>The brush-size button (not with a tool that has no size: fill, sticker, shapes).</summary>
     public void SizeValue()
     {
         if (!Tools.NextBrushSize()) return;

@@ -16,4 +16,5 @@ public static class PaintProperties
     public const string PatterneTex = "_PatterneTex";
     public const string StickerTex = "_StickerTex";
     public const string BakeTex = "_BakeTex";
+    public const string MaskMix = "_MaskMix";
 }

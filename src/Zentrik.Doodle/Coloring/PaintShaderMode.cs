@@ -11,4 +11,6 @@ public enum PaintShaderMode
     Colors = 1,
     Sticker = 2,
     Pattern = 4,
+    /// <summary>The eraser: the line art's own texel, the blank page.</summary>
+    Eraser = 5,
 }

@@ -29,7 +29,7 @@ public sealed class SelectColor : Component, IPointerClickHandler
         // A coin-locked color is offered for sale; it paints only once the coin manager calls back.
         if (LockedByCoin)
         {
-            if (CoinsManager.instance is { } coins) coins.Show(Price, UnlockByCoins);
+            if (CoinsManager.instance is { } coins) coins.Offer(Price, UnlockByCoins);
             else Log.Write("Color : " + _color + " Is locked (no coin manager)");
             return;
         }

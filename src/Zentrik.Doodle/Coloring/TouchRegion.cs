@@ -43,6 +43,15 @@ public sealed class TouchRegion
         return mask;
     }
 
+    /// <summary>A touch whose mask was found elsewhere (the free page's fill): it paints when there is one.</summary>
+    public ITexture? Take(ITexture? mask, Vector3 world)
+    {
+        PressAt = world;
+        Awaiting = false;
+        Found = mask is not null;
+        return mask;
+    }
+
     /// <summary>A stroke's sample at <paramref name="texel"/>: true when the stroke has its region (found now,
     /// on an open texel, or before), false while it still waits.</summary>
     public bool Sample(Int2 texel)

@@ -7,7 +7,8 @@ namespace Zentrik.Doodle.Common;
 /// <summary>
 /// Builds a parental gate: a dimmed screen with a plain, grown-up dialog (no cartoon, small calm type) holding the
 /// question, four digit boxes, a fixed keypad (1–9, then undo, 0) and a close button. Portrait stacks boxes over
-/// the keypad; landscape puts them side by side so the dialog fits the lower window.
+/// the keypad; landscape puts them side by side so the dialog fits the lower window. A window too small for either
+/// shrinks the whole gate until the dialog fits (<see cref="DialogFit"/>).
 /// </summary>
 public static class ParentalGateBuilder
 {
@@ -106,6 +107,8 @@ public static class ParentalGateBuilder
             close, UiPictures.Close);
         dialog.localScale = new Vector3(0, 0, 1);
 
+        // The dialog's sizes are those of a roomy window; a smaller or squarer one shrinks the whole gate to fit.
+        root.gameObject.AddComponent<DialogFit>().Dialog = dialog;
         root.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {
             dialog.sizeDelta = landscape ? LandscapeDialog : PortraitDialog;

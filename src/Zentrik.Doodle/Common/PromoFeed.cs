@@ -16,10 +16,34 @@ public static class PromoFeed
     /// <summary>Longest identifier kept; store identifiers are far shorter, and log lines stay short.</summary>
     const int MaxPackageLength = 150;
 
+    // The feed of a run is read by several readers (the hub's grids and panel, the glow page, the tracing home, the
+    // start-up check): it is parsed, and its bad records said, once; later readers of the same text get the records.
+    static readonly object Gate = new();
+    static (string text, IReadOnlyList<PromoRecord> records)? _last;
+
+    /// <summary>The records of <paramref name="feed"/>, in feed order. A feed read before is not read again: its
+    /// records come back as they were, and its bad records are not said again.</summary>
     public static IReadOnlyList<PromoRecord> Parse(string? feed)
     {
+        if (string.IsNullOrEmpty(feed)) return [];
+        lock (Gate)
+        {
+            if (_last is { } last && string.Equals(last.text, feed, StringComparison.Ordinal)) return last.records;
+            var records = Read(feed).AsReadOnly();
+            _last = (feed, records);
+            return records;
+        }
+    }
+
+    /// <summary>Forgets the feed read last (tests, which start each case as a fresh run).</summary>
+    internal static void ResetForTests()
+    {
+        lock (Gate) _last = null;
+    }
+
+    static List<PromoRecord> Read(string feed)
+    {
         var records = new List<PromoRecord>();
-        if (string.IsNullOrEmpty(feed)) return records;
         int index = 0;
         foreach (var raw in feed.Split(';'))
         {

@@ -10,15 +10,35 @@ public static class UnlockedItems
 {
     public const string Key = "UnlockedList";
 
-    /// <summary>The stored tokens, split on '|' keeping empty pieces (a trailing '|' gives a harmless empty one).</summary>
+    /// <summary>The stored tokens, split on '|' keeping empty pieces (a trailing '|' gives a harmless empty one).
+    /// A list stored as another type holds no token: the list is empty, and the first reading says so and keeps
+    /// the settings file as it was (the next purchase writes a list in its place).</summary>
     public static List<string> Load()
     {
         var list = new List<string>();
         if (!Settings.HasKey(Key)) return list;
+        if (Settings.TypeOf(Key) is { } type && type != "string")
+        {
+            SayNotAList(type);
+            return list;
+        }
         string stored = Settings.GetString(Key);
         list.AddRange(stored.Split('|'));
         Log.Write("Unlocked Image : " + stored);
         return list;
+    }
+
+    // The file whose list was said not to be one: every screen reads the list as it opens, the log says it once.
+    static string? _saidFor;
+
+    static void SayNotAList(string type)
+    {
+        string file = Settings.FilePath ?? "";
+        if (_saidFor == file) return;
+        _saidFor = file;
+        string? copy = Settings.KeepDamagedCopy();
+        Log.Write($"Settings: \"{Key}\" holds {(type == "int" ? "an" : "a")} {type}, not the list of things bought; no purchase can be read from it" +
+                  (copy is not null ? $" (the file as it was is in \"{copy}\")" : ""));
     }
 
     /// <summary>Exact, case-sensitive membership of the whole token.</summary>

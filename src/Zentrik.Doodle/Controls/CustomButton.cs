@@ -15,6 +15,20 @@ public sealed class CustomButton : Button
     /// says whether it did.</summary>
     public static Func<int, bool>? TracingSoundPlayer;
 
+    /// <summary>Makes a built button one that also sounds: the button stops taking taps itself and this one, on the
+    /// same object, runs its action and then plays <paramref name="soundId"/> (the tracing module's sound list).</summary>
+    public static CustomButton Sounding(Button button, int soundId)
+    {
+        var go = button.gameObject;
+        var custom = go.AddComponent<CustomButton>();
+        custom.targetGraphic = button.targetGraphic;
+        custom.onClick.AddListener(button.onClick.Invoke);
+        custom.callSound = true;
+        custom.sound = soundId;
+        button.enabled = false;
+        return custom;
+    }
+
     public override void OnPointerClick(PointerEventData e)
     {
         base.OnPointerClick(e);

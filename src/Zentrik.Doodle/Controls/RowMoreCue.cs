@@ -35,7 +35,11 @@ public sealed class RowMoreCue : Component
         GameObject End(string name, bool atRight)
         {
             var x = atRight ? 1f : 0f;
-            var fade = UiFactory.Rect(view, name, new Vector2(x, 0), new Vector2(x, 1), Vector2.Zero, new Vector2(look.FadeWidth, 0), new Vector2(x, 0.5f));
+            // Each fade lies inside the frame at its own end. The left one is the right one mirrored, turned about
+            // its own middle: turned about the frame's edge it would lie outside the frame, over whatever stands
+            // beside the row (the tracing coloring screen's brush-size button in landscape).
+            var fade = UiFactory.Rect(view, name, new Vector2(x, 0), new Vector2(x, 1), new Vector2(atRight ? -look.FadeWidth / 2 : look.FadeWidth / 2, 0),
+                new Vector2(look.FadeWidth, 0), new Vector2(0.5f, 0.5f));
             var img = fade.gameObject.AddComponent<Image>();
             img.sprite = UiFactory.SpriteOf(look.FadePicture, 96, 192);
             img.color = look.FadeTint ?? ColorF.White;

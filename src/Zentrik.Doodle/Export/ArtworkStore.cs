@@ -172,13 +172,14 @@ public static class ArtworkStore
         }
         try
         {
-            if (PngCodec.Decode(File.ReadAllBytes(path)) is { } d)
+            // The decoder's own line would come with every try; the reason goes into the one line said here.
+            if (PngCodec.TryDecode(File.ReadAllBytes(path), out string? problem) is { } d)
             {
                 SaidDamaged.TryRemove(path, out _);
                 // A thumbnail is only drawn: its CPU copy goes once it is on the GPU.
                 return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path)) { KeepPixels = false };
             }
-            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG");
+            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG ({problem})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -33,6 +33,7 @@ public sealed class GlowStrokeBake : Component
 
     RenderTarget? _glow, _shown;
     readonly List<Line> _baked = new();
+    Rect? _strokeBounds;
     (int w, int h, float size, Vector3 pos) _view;
 
     /// <summary>How many times the pictures were redrawn from all strokes (tests).</summary>
@@ -69,6 +70,7 @@ public sealed class GlowStrokeBake : Component
         SetDrawing(stroke, true);
         RenderInto();
         SetDrawing(stroke, false);
+        _strokeBounds = Union(_strokeBounds, BoundsOf(stroke));
         ShowQuads();
     }
 
@@ -83,6 +85,8 @@ public sealed class GlowStrokeBake : Component
         foreach (var l in keep) SetDrawing(l, true);
         RenderInto();
         foreach (var l in keep) SetDrawing(l, false);
+        _strokeBounds = null;
+        foreach (var l in keep) _strokeBounds = Union(_strokeBounds, BoundsOf(l));
         ShowQuads();
     }
 
@@ -90,6 +94,7 @@ public sealed class GlowStrokeBake : Component
     public void Clear()
     {
         _baked.Clear();
+        _strokeBounds = null;
         _glow?.Clear(ColorF.Clear);
         _shown?.Clear(ColorF.Clear);
         ShowQuads();
@@ -99,8 +104,29 @@ public sealed class GlowStrokeBake : Component
     void ShowQuads()
     {
         bool any = _baked.Count > 0;
-        if (glowSprite is not null) glowSprite.enabled = any;
+        if (glowSprite is not null)
+        {
+            glowSprite.enabled = any;
+            // The glow picture is as large as the window, but the bloom need only work where the strokes are.
+            glowSprite.contentBounds = _strokeBounds;
+        }
         if (shownSprite is not null) shownSprite.enabled = any;
+    }
+
+    static Rect? BoundsOf(Line stroke)
+    {
+        Rect? all = null;
+        foreach (var lr in stroke.gameObject.GetComponentsInChildren<LineRenderer>(includeInactive: true))
+            if (!lr.IsDestroyed && lr.positionCount > 0) all = Union(all, lr.worldBounds);
+        return all;
+    }
+
+    static Rect? Union(Rect? a, Rect? b)
+    {
+        if (a is not { } p) return b;
+        if (b is not { } q) return a;
+        float x0 = Math.Min(p.X, q.X), y0 = Math.Min(p.Y, q.Y);
+        return new Rect(x0, y0, Math.Max(p.X + p.Width, q.X + q.Width) - x0, Math.Max(p.Y + p.Height, q.Y + q.Height) - y0);
     }
 
     static void SetDrawing(Line stroke, bool on)

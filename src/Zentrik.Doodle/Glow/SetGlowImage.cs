@@ -69,14 +69,19 @@ public sealed class SetGlowImage : Component, IPointerClickHandler
         AdIcon?.gameObject.SetActive(true);
     }
 
+    /// <summary>Any glow tile was tapped, in either mode; the hub remembers it as the glow tile tapped last.</summary>
+    public static event Action<SetGlowImage>? Tapped;
+
     public void OnPointerClick(PointerEventData eventData)
     {
+        // Both modes: the selection first, then what the mode does.
+        Globale.GlowImageSelected = ImageID;
+        Tapped?.Invoke(this);
         if (Ad)
         {
             promo?.Clicked(this);
             return;
         }
-        Globale.GlowImageSelected = ImageID;
         OpenGlow();
     }
 

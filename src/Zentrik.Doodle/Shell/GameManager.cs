@@ -17,7 +17,7 @@ namespace Zentrik.Doodle.Shell;
 /// hosts its small panels (rate, welcome-parent, settings and more games, the last two behind the parental gate)
 /// and the coin counter.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IScoreCounter
 {
     public static GameManager? instance;
 
@@ -54,6 +54,9 @@ public sealed class GameManager : Component
     /// <summary>Puts the grid of a container in the layout of the window's orientation.</summary>
     public Action<RectTransform, bool>? ArrangeGrid;
 
+    /// <summary>The burst the hub's animated buttons make under the finger.</summary>
+    public Template? EffectOnClick;
+
     /// <summary>The toggles of the category bar.</summary>
     public List<SetCategory> CategoryToggles = new();
 
@@ -87,16 +90,20 @@ public sealed class GameManager : Component
     protected override void Awake()
     {
         instance = this;
-        CoinsManager.BalanceChanged += UpdateScore;
+        ScoreCounters.Add(this);
+        SetGlowImage.Tapped += OnGlowTileTapped;
     }
 
     protected override void OnDestroy()
     {
+        SetGlowImage.Tapped -= OnGlowTileTapped;
         foreach (var t in _thumbnails) t.Dispose();
         _thumbnails.Clear();
-        CoinsManager.BalanceChanged -= UpdateScore;
+        ScoreCounters.Remove(this);
         if (instance == this) instance = null;
     }
+
+    void OnGlowTileTapped(SetGlowImage tile) => SelectedGlowImage = tile.gameObject;
 
     protected override void Start()
     {
@@ -420,6 +427,7 @@ public sealed class GameManager : Component
             id = 0;
         }
         SelectedCategoryID = id;
+        ShowCategoryToggle(id);
         var cat = catalog.Categories[id];
         var container = viewport.children.FirstOrDefault(c => c.gameObject.name == cat.CategoryName) as RectTransform;
         // The page shown so far goes; a category seen for the first time gets a page of its own.
@@ -467,6 +475,17 @@ public sealed class GameManager : Component
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(container);
         container.gameObject.SetActive(Show);
+    }
+
+    /// <summary>The category bar lights the category whose tiles the grid shows. The bar is built before the
+    /// hub's start may move the selection (back from glow it opens on category 0), so it follows each category
+    /// made current rather than the selection it was built with.</summary>
+    void ShowCategoryToggle(int id)
+    {
+        foreach (var t in CategoryToggles)
+            if (t.CategoryID != id) t.Toggle?.SetIsOnWithoutNotify(false);
+        foreach (var t in CategoryToggles)
+            if (t.CategoryID == id) t.Toggle?.SetIsOnWithoutNotify(true);
     }
 
     /// <summary>Every sixth position from the sixth on may promote another app of ours, as long as at least seven
@@ -544,9 +563,10 @@ public sealed class GameManager : Component
     public void RateUs()
     {
         PlayClip(s => s.RateUs);
-        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage);
-        Settings.SetInt(RateRule.RatedKey, 0);
+        // Rated only once a grown-up has passed the gate and the page opened: a child's tap alone brings the
+        // prompt back on a later visit.
         RateUsPanel?.SetActive(false);
+        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage, () => Settings.SetInt(RateRule.RatedKey, 0));
     }
 
     public void ValiderPrivacyPolicy()
@@ -560,6 +580,9 @@ public sealed class GameManager : Component
     {
         if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The coin counter in the top corner, while it shows.</summary>
+    public RectTransform? CoinTarget => Score?.transform.parent is RectTransform { gameObject.activeInHierarchy: true } counter ? counter : null;
 
     public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();
 

@@ -124,7 +124,8 @@ public static class HubScene
         };
         // The three activities answer the touch itself (sound and bounce at once, the page change 0.1 s later), so a
         // child sees the press take; no idle breathing, so a still hub still rests.
-        foreach (var mode in modes) AnimatedButton.Enliven(mode);
+        gm.EffectOnClick = ClickEffect.Template();
+        foreach (var mode in modes) AnimatedButton.Enliven(mode, effect: gm.EffectOnClick);
         modeFit.Cards = modes.Select(m => m.rectTransform!).ToArray();
         MyArtCard(mainSafe, gm);
         // Portrait stacks the activities under the title; landscape puts them side by side.
@@ -192,7 +193,7 @@ public static class HubScene
         var back = CornerButton(corners, "PagesBack", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sun, "ui/icon_back.svg", gm.Back_From_Pages);
         var settings = CornerButton(corners, "SettingButton", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sky, "ui/icon_gear.svg", gm.OpenSettingsPanel);
         var more = CornerButton(corners, "MoreGameButton", topLeft, new Vector2(SecondCornerX, CornerRowY), Palette.Lilac, "ui/icon_games.svg", gm.OpenMoreGames);
-        var score = CoinCounter(corners);
+        var score = CoinCounter(corners, gm.ShowGetCoinsPanel);
         bar.gameObject.AddComponent<CategoryBarFit>().Avoid =
             [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform];
 
@@ -245,10 +246,15 @@ public static class HubScene
         return b.gameObject;
     }
 
-    static Text CoinCounter(Transform parent)
+    /// <summary>The coin counter: a pill with a coin and the balance; tapped, it tells what coins are for and how to
+    /// earn them (the coin manager's get-coins panel).</summary>
+    static Text CoinCounter(Transform parent, Action onTap)
     {
         var rt = UiFactory.Rect(parent, "CoinCounter", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-CoinCounterSize.X / 2 - 30, CornerRowY), CoinCounterSize);
-        UiFactory.Pill(rt.gameObject, ColorF.White, CoinCounterSize.Y).raycastTarget = false;
+        var pill = UiFactory.Pill(rt.gameObject, ColorF.White, CoinCounterSize.Y);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = pill;
+        button.onClick.AddListener(onTap);
         var coin = UiFactory.Picture(rt, "CoinIcon", "ui/coin.svg", new Vector2(0, 0.5f), new Vector2(CoinCounterSize.Y / 2, 0), new Vector2(74, 74));
         coin.raycastTarget = false;
         var text = UiFactory.Label(rt, "Score", "0", 44, Palette.Ink);

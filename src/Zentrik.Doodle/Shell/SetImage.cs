@@ -105,7 +105,8 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (image is not null)
             PromoTiles.Attach(gameObject, image, Loading, PromoIconSide.Hub, fName, maxStartDelay: 0.1f,
                 onShown: () => { isLoading = true; isloaded = true; },
-                onFailed: () => isLoading = false,
+                // The indicator stays, still, while the icon waits for its next try: a turning one keeps the screen busy.
+                onFailed: () => { isLoading = false; ShowReading(false); },
                 downloadLog: "Download Cross Promo");
     }
 
@@ -113,6 +114,17 @@ public sealed class SetImage : Component, IPointerClickHandler
     {
         Ad = false;
         PromoBadge?.SetActive(false);
+    }
+
+    // The queue could not read the saved picture: the indicator stays, still, until the next try.
+    bool _readFailed;
+
+    /// <summary>The queue starts (true) or gave up (false) a read of the saved picture: the indicator turns only
+    /// while a read runs, so a picture that cannot be read leaves a still screen between the queue's tries.</summary>
+    public void ShowReading(bool reading)
+    {
+        _readFailed = !reading;
+        if (Spinner is { } s) s.play = reading && isActiveAndEnabled;
     }
 
     public void OnImageLoaded(ITexture texture)
@@ -139,7 +151,7 @@ public sealed class SetImage : Component, IPointerClickHandler
         transform.DOLocalRotate(0, TwistSeconds);
         float delay = 0.01f + (float)random.NextDouble() * 0.19f;
         transform.DOScale(1, PopSeconds).SetEase(Ease.OutBack).SetDelay(delay);
-        if (!isloaded && Spinner is { } s) s.play = true;
+        if (!isloaded && !_readFailed && Spinner is { } s) s.play = true;
     }
 
     protected override void OnDisable()
@@ -155,7 +167,7 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (LockedByCoins)
         {
             GameManager.PlayClip(s => s.ClickButton);
-            if (CoinsManager.instance is { } shop) shop.Show(coins, UnlockByCoins);
+            if (CoinsManager.instance is { } shop) shop.Offer(coins, UnlockByCoins);
             else Log.Write($"Tile {name}: no coin manager; the picture stays locked");
             return;
         }
@@ -165,6 +177,11 @@ public sealed class SetImage : Component, IPointerClickHandler
             ExternalAddresses.OpenStorePage(url);
             return;
         }
+        OpenPicture();
+    }
+
+    void OpenPicture()
+    {
         GameManager.PlayClip(s => s.OpenScene);
         if (GameManager.instance is not { } gm) return;
         gm.SelectedImage = gameObject;
@@ -183,7 +200,8 @@ public sealed class SetImage : Component, IPointerClickHandler
             .OnComplete(() => transform.localScale = System.Numerics.Vector3.One);
     }
 
-    /// <summary>Called back by the coin manager once it has taken the coins.</summary>
+    /// <summary>Called back by the coin manager once it has taken the coins: the picture is the child's and opens
+    /// at once, as the tap that bought it meant.</summary>
     public void UnlockByCoins()
     {
         int category = GameManager.instance?.SelectedCategoryID ?? CategoryID;
@@ -192,6 +210,6 @@ public sealed class SetImage : Component, IPointerClickHandler
         LockLook?.SetActive(false);
         LockedByCoins = false;
         LeavePromotion();
-        Shake(0.2f);
+        OpenPicture();
     }
 }

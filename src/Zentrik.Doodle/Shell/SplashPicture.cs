@@ -1,6 +1,6 @@
 using System.Collections;
-using Zentrik.Engine;
 using Zentrik.Doodle.Common;
+using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Shell;
 

@@ -46,9 +46,22 @@ public sealed class TracingStamper
     public TracingStamper(Func<Material?> material, Func<Camera?> camera, int layer) =>
         (_material, _camera, _layer) = (material, camera, layer);
 
+    float _brushSize = 1;
+
+    /// <summary>The largest stamp distance along a stroke, as a share of the stamp's side.</summary>
+    public const float MaxSpacingPerSide = 0.2f;
+
+    /// <summary>
+    /// The distance between a stroke's stamps: <see cref="spacing"/>, but never more than
+    /// <see cref="MaxSpacingPerSide"/> of the stamp. At the same distance for every size the smallest stamp
+    /// (0.5) was laid 40 % of its side apart, and its soft, part-strength stroke showed each stamp, a row of beads.
+    /// </summary>
+    public float StampSpacing(float brushSize) => Math.Min(spacing, brushSize * MaxSpacingPerSide);
+
     /// <summary>A stroke begins at <paramref name="at"/>; nothing is drawn yet.</summary>
     public void Begin(Vector3 at, float brushSize)
     {
+        _brushSize = brushSize;
         mesh = DrawHelper.Drawing.CreateQuadMesh(brushSize);
         gradientTime = 0;
         mPath.Clear();
@@ -78,7 +91,7 @@ public sealed class TracingStamper
         if (mPath.Count != 4) return;
         var curve = DrawHelper.Drawing.GenerateCurvePoints(mPath, curveResolutionFactor);
         if (dottedPoints.Count == 0) LastDottedPoint = new Vector3(curve[0], 0);
-        dottedPoints = DrawHelper.Drawing.GenerateDottedPoints(curve, LastDottedPoint, spacing);
+        dottedPoints = DrawHelper.Drawing.GenerateDottedPoints(curve, LastDottedPoint, StampSpacing(_brushSize));
         if (dottedPoints.Count > 0) LastDottedPoint = new Vector3(dottedPoints[^1], 0);
         dt = Math.Max(dt, 1e-4f);
         foreach (var q in dottedPoints)
@@ -127,12 +140,12 @@ public sealed class TracingStamper
 
     /// <summary>
     /// Stamps laid on each point of a dab. The brush's stamp is soft and only part strength, so a stroke gets its
-    /// color from the many stamps that overlap along it (one every <see cref="spacing"/>); a lone stamp left a
+    /// color from the many stamps that overlap along it (one every <see cref="StampSpacing"/>); a lone stamp left a
     /// faint dot half the stroke's width. A brush dab lays as many stamps as overlap on a stroke, so the dot
     /// comes out as strong and about as wide as the stroke. The other tools' nibs are opaque: one stamp does it.
     /// </summary>
-    int DabLayers(bool brush, float brushSize) => brush && spacing > 0
-        ? Math.Clamp((int)MathF.Ceiling(brushSize / spacing), 1, 32)
+    int DabLayers(bool brush, float brushSize) => brush && StampSpacing(brushSize) > 0
+        ? Math.Clamp((int)MathF.Ceiling(brushSize / StampSpacing(brushSize)), 1, 32)
         : 1;
 
     /// <summary>One stamp at <paramref name="position"/>, turned by a random angle.</summary>

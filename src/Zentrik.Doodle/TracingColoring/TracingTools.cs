@@ -56,7 +56,10 @@ public sealed class TracingTools
     /// </summary>
     public bool Erase()
     {
-        bool toPen = drawingMode is LineDrawer.DrawingMode.Sticker or LineDrawer.DrawingMode.Patterne or LineDrawer.DrawingMode.Glitter;
+        // The fill would empty the whole region at one touch (a white paint bucket, not an eraser, while the Eraser
+        // button shows chosen), so it leaves for the pen's nib as stickers, patterns and glitter do.
+        bool toPen = drawingMode is LineDrawer.DrawingMode.Sticker or LineDrawer.DrawingMode.Patterne or LineDrawer.DrawingMode.Glitter
+            or LineDrawer.DrawingMode.Fill;
         if (toPen) SetMode(LineDrawer.DrawingMode.Pen);
         DrawingColor = ColorF.White;
         var m = _material();

@@ -35,6 +35,26 @@ public static class IdleDetector
         return float.IsPositiveInfinity(wakeAt) ? wakeAt : Math.Max(0, wakeAt - Time.time);
     }
 
+    /// <summary>How soon a timer may be due for the app still to count as settled (see <see cref="Settled"/>).</summary>
+    public const float SettledTimerHorizon = 1f;
+
+    /// <summary>
+    /// Whether the app has settled, for scripts that wait for it: nothing needs the next frame (as for
+    /// <see cref="NextFrameIn"/>) and no routine's wait for seconds ends within <see cref="SettledTimerHorizon"/>. A
+    /// short timed step (the loading overlay's minimum showing, a pause before a panel moves) is part of settling; a
+    /// long one (a notice that stays a few seconds, an icon that turns every few seconds) is not, or a screen with
+    /// such a cycle would never settle. <paramref name="why"/> names what keeps it busy. Takes the frame's redraw
+    /// request, as <see cref="NextFrameIn"/> does: call it once a frame.
+    /// </summary>
+    internal static bool Settled(out string? why)
+    {
+        float wakeAt = float.PositiveInfinity;
+        why = Busy(ref wakeAt);
+        if (why is null && wakeAt - Time.time <= SettledTimerHorizon)
+            why = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"a routine waits until {wakeAt:0.###} s");
+        return why is null;
+    }
+
     static string? Busy(ref float wakeAt)
     {
         // Every source is checked even after the first busy one, so that the redraw request is always taken.

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Zentrik.Engine;
 
 /// <summary>
-/// Leaves the app for an address or a folder. Only https pages (store pages among them) and mailto links are
-/// opened, and never through a shell: the address is one argument of the system opener. While an automation script runs,
+/// Leaves the app for an address, a page of its own or a folder. Only https pages (store pages among them), mailto
+/// links and local .html pages are opened, and never through a shell: the address is one argument of the system opener. While an automation script runs,
 /// nothing is opened; the request is written to the log as "open: ADDRESS".
 /// </summary>
 public static class Launcher
@@ -32,6 +32,19 @@ public static class Launcher
             return false;
         }
         return Open(address!);
+    }
+
+    /// <summary>Opens a page that ships with the app (an existing local .html file) in the desktop's browser, as a
+    /// file:// address. Anything else is refused with a log line.</summary>
+    public static bool OpenLocalPage(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (!File.Exists(full) || !full.EndsWith(".html", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Write($"open refused: '{full}' is not a page of the app");
+            return false;
+        }
+        return Open(new Uri(full).AbsoluteUri);
     }
 
     /// <summary>Shows a folder (or a file's folder) in the desktop's file manager.</summary>

@@ -46,9 +46,9 @@ public sealed class ScriptRunner
     public const int MaxScriptBytes = 1024 * 1024;
 
     /// <summary>The largest frame count of "frames" and the longest time (seconds) of "wait", "waitobj",
-    /// "drag" and "pinch": a typo such as "frames 1e12" fails its line instead of running for ever.</summary>
+    /// "waitidle", "drag" and "pinch": a typo such as "frames 1e12" fails its line instead of running for ever.</summary>
     public const int MaxFrames = 1_000_000;
-    /// <summary>The longest time of "wait", "waitobj", "drag" and "pinch", in seconds (see <see
+    /// <summary>The longest time of "wait", "waitobj", "waitidle", "drag" and "pinch", in seconds (see <see
     /// cref="MaxFrames"/>).</summary>
     public const float MaxSeconds = 3600f;
 
@@ -274,6 +274,28 @@ public sealed class ScriptRunner
                     while (GameObject.Find(name) is null)
                     {
                         if (Time.time >= until) throw new ScriptError($"no active object '{name}' after {limit} s");
+                        yield return true;
+                    }
+                    break;
+                }
+            case "waitidle":
+                {
+                    // The app has settled when, for as many frames in a row as the loop waits before it rests, nothing
+                    // needed the next frame (see IdleDetector.Settled).
+                    float limit = a.Length > 1 ? Seconds(a[1]) : 10f;
+                    float until = Time.time + limit;
+                    int quiet = 0;
+                    string? why = null;
+                    while (true)
+                    {
+                        if (IdleDetector.Settled(out var busy)) quiet++;
+                        else
+                        {
+                            quiet = 0;
+                            why = busy;
+                        }
+                        if (quiet >= IdleDetector.QuietFramesBeforeRest) break;
+                        if (Time.time >= until) throw new ScriptError($"not settled after {limit} s: {why}");
                         yield return true;
                     }
                     break;

@@ -80,8 +80,31 @@ public sealed class WebRequest : IAwaitable
     /// not a PNG ends the request with a data-processing error. <see cref="GetTexture"/> then gives the image.</summary>
     public static WebRequest GetImage(string? url, float timeoutSeconds = 0, int maxBytes = 0) => Start(url, timeoutSeconds, wantsImage: true, maxBytes);
 
+    /// <summary>Name of the environment variable that sets <see cref="TimeoutOverride"/> for a run of the app.</summary>
+    public const string TimeoutVariable = "ZENTRIK_REQUEST_TIMEOUT";
+
+    /// <summary>
+    /// Seconds every request that has a timeout waits instead of its own (null: each its own). Tests that wait for a
+    /// timeout set it, in the process or for a run of the app through <see cref="TimeoutVariable"/>, so a server
+    /// that never answers costs them a fraction of a second instead of the seconds a user's network is given.
+    /// A value that is no positive number of seconds is logged and ignored.
+    /// </summary>
+    public static float? TimeoutOverride { get; set; } = ParseTimeoutOverride(Environment.GetEnvironmentVariable(TimeoutVariable));
+
+    /// <summary>The seconds <paramref name="text"/> gives for <see cref="TimeoutOverride"/>, or null (with a log line when
+    /// it was set but is unusable).</summary>
+    internal static float? ParseTimeoutOverride(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
+            && s > 0 && s <= 3600) return s;
+        Log.Write($"requests: {TimeoutVariable}='{text}' is no number of seconds from 0 to 3600; every request keeps its own timeout");
+        return null;
+    }
+
     static WebRequest Start(string? url, float timeoutSeconds, bool wantsImage, int maxBytes)
     {
+        if (timeoutSeconds > 0 && TimeoutOverride is { } shorter) timeoutSeconds = shorter;
         var req = new WebRequest(url, timeoutSeconds, wantsImage, maxBytes);
         if (WebRequestAddress.Check(url, out var target) is { } refusal)
         {
@@ -97,7 +120,7 @@ public sealed class WebRequest : IAwaitable
     /// <summary>The address as given.</summary>
     public string url { get; }
 
-    /// <summary>The timeout asked for, in seconds (≤ 0: none).</summary>
+    /// <summary>The timeout asked for (or <see cref="TimeoutOverride"/> in its place), in seconds (≤ 0: none).</summary>
     public float timeoutSeconds { get; }
 
     /// <summary>True once the request has ended, whichever way.</summary>

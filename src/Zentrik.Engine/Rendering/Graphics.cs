@@ -278,6 +278,20 @@ public static class Graphics
         SetTargetSpace(w, h);
     }
 
+    /// <summary>As <see cref="FullQuad"/>, over the part (u0, v0)–(u1, v1) of the active target only (0 … 1, y up),
+    /// the source sampled at the same place: the rest of the target keeps what it holds.</summary>
+    internal static void RectQuad(ITexture src, Material material, int w, int h, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetProjection(0, 1, 0, 1);
+        Rlgl.DisableBackfaceCulling();
+        Vector3[] verts = [new(u0, v0, 0), new(u0, v1, 0), new(u1, v1, 0), new(u1, v0, 0)];
+        Vector2[] uv = [new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0)];
+        DrawTriangles(verts, uv, QuadColors, QuadTris, Matrix4x4.Identity, material, src, ColorF.White);
+        Rlgl.EnableBackfaceCulling();
+        SetTargetSpace(w, h);
+    }
+
     /// <summary>An orthographic projection with y up (bottom &lt; top) and an identity model-view.
     /// Flushes first: raylib applies the projection when its batch is drawn, not per vertex.</summary>
     internal static void SetProjection(float left, float right, float bottom, float top)

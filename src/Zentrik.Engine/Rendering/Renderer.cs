@@ -27,6 +27,13 @@ public abstract class Renderer : Component
     /// <summary>World-space box of what the renderer draws, for hit rectangles and the tree dump.</summary>
     public abstract Rect worldBounds { get; }
 
+    /// <summary>When set, the part of <see cref="worldBounds"/> that holds anything visible (a window-size picture
+    /// with a few strokes on it, say): passes that draw the renderer again, such as the bloom, leave the rest out.</summary>
+    public Rect? contentBounds;
+
+    /// <summary>True when drawing would put nothing on screen (no picture, fully transparent).</summary>
+    internal virtual bool DrawsNothing => false;
+
     /// <summary>Where the object's renderer shows in the window (pixels, origin top-left), through the
     /// first window camera that sees its layer.</summary>
     static Rect? ScreenRectOf(GameObject go)

@@ -24,6 +24,8 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 drawSize => size != Vector2.Zero ? size
         : sprite is null ? Vector2.One : new Vector2(sprite.width, sprite.height);
 
+    internal override bool DrawsNothing => sprite is null || color.a <= 0f;
+
     internal override void Draw(Camera camera)
     {
         if (sprite is null || color.a <= 0f) return;

@@ -27,6 +27,7 @@ public static class LayerRules
         ["Zentrik.Doodle.Controls.PickerRow"] = "the screen kit's one scrolling row of swatches, stickers and patterns",
         ["Zentrik.Doodle.Controls.SizeDots"] = "the screen kit's one brush-size control",
         ["Zentrik.Doodle.Controls.ToolStrip"] = "the screen kit's one strip of tool toggles",
+        ["Zentrik.Doodle.Controls.CustomButton"] = "the standard button that sounds; a screen with a sound player of its own lends it one",
         ["Zentrik.Doodle.Sound.SoundManager"] = "the one player of the app's sounds, which every screen plays through",
         ["Zentrik.Doodle.Export.ShareManager"] = "saving and sharing a finished picture, the same for every drawing screen",
         ["Zentrik.Doodle.Coins.CoinsManager"] = "the coin balance the drawing screens pay into and the shops spend from",

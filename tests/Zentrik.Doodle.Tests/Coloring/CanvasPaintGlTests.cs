@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zentrik.Engine;
 using Zentrik.Doodle.Coloring;
+using Zentrik.Engine;
 using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;

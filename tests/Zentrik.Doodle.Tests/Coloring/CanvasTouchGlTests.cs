@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zentrik.Doodle.Tests.Content;
-using Zentrik.Engine;
 using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Sound;
+using Zentrik.Doodle.Tests.Content;
+using Zentrik.Engine;
 using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;

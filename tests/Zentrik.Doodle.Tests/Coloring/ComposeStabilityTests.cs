@@ -1,5 +1,5 @@
-using Zentrik.Engine;
 using Zentrik.Doodle.Coloring;
+using Zentrik.Engine;
 using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;

@@ -1,7 +1,7 @@
-using Zentrik.Engine;
 using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Export;
+using Zentrik.Engine;
 using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;

@@ -28,6 +28,7 @@ public sealed class ReopenRunTests(ITestOutputHelper output)
     static bool IsOutline(Color32 c) => c.r < 225 && Math.Abs(c.r - c.g) < 8 && Math.Abs(c.g - c.b) < 8;
 
     [Fact]
+    [RunsLong]
     public void Reopening_and_leaving_three_times_keeps_the_saved_outlines_as_they_were_first_saved()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -37,7 +38,7 @@ public sealed class ReopenRunTests(ITestOutputHelper output)
         int code = run.Run($"""
             {OpenPicture}
             tap {BodyX} {BodyY}
-            wait 0.5
+            waitidle
             {Leave}
             """, window: "540x960", fixedDt: 0.0166f);
         Assert.True(code == 0, $"first visit: exit {code}\n{run.Output}");
@@ -48,7 +49,7 @@ public sealed class ReopenRunTests(ITestOutputHelper output)
         var visits = new System.Text.StringBuilder();
         for (int v = 1; v <= 3; v++)
             // Leaving returns to the picture list, so only the first visit of a run goes through the hub.
-            visits.AppendLine(v == 1 ? OpenPicture : "tapobj 0_Image 1\nwaitobj PreviewImage 15\nwait 0.3").AppendLine("wait 0.5").AppendLine($"screenshot {run.PathIn($"visit{v}.png")}").AppendLine(Leave);
+            visits.AppendLine(v == 1 ? OpenPicture : "tapobj 0_Image 1\nwaitobj PreviewImage 15").AppendLine("waitidle").AppendLine($"screenshot {run.PathIn($"visit{v}.png")}").AppendLine(Leave);
         code = run.Run(visits.ToString(), window: "540x960", fixedDt: 0.0166f);
         Assert.True(code == 0, $"later visits: exit {code}\n{run.Output}");
         Assert.DoesNotContain("cannot be reopened", run.LogText);

@@ -60,12 +60,12 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
             {OpenPicture}
             dump {dump}
             tap {BodyX} {BodyY}
-            wait 0.5
+            waitidle
             screenshot {painted}
             {Leave}
             tapobj 0_Image 1
             waitobj PreviewImage 15
-            wait 0.5
+            waitidle
             screenshot {reopened}
             {Leave}
             """, window: "540x960", fixedDt: 0.0166f);
@@ -123,10 +123,11 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
         };
         File.WriteAllBytes(path, written);
         string opened = run.PathIn("opened.png");
+        // The page never settles here: the tile of the unreadable picture keeps its spinner turning.
         int code = run.Run($"""
-            {OpenPicture}
+            {OpenPictureTimed}
             screenshot {opened}
-            {Leave}
+            {LeaveTimed}
             """, window: "540x960", fixedDt: 0.0166f);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
 
@@ -150,6 +151,7 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
     }
 
     [Fact]
+    [RunsLong]
     public void Killing_the_app_at_any_moment_of_repeated_saves_leaves_every_artwork_file_whole()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
@@ -159,7 +161,7 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
         for (int i = 0; i < 60; i++)
         {
             string tile = i % 2 == 0 ? "0_Image 1" : "0_Image 2";
-            cycles.AppendLine($"waitobj {tile} 15").AppendLine("wait 0.5").AppendLine($"tapobj {tile}").AppendLine("waitobj PreviewImage 15")
+            cycles.AppendLine($"waitobj {tile} 15").AppendLine("waitidle").AppendLine($"tapobj {tile}").AppendLine("waitobj PreviewImage 15")
                 .AppendLine($"tap {BodyX} {BodyY - 40 * (i % 5)}").AppendLine("frames 2").AppendLine("tapobj BackButton");
         }
         string script = run.PathIn("saves.txt");

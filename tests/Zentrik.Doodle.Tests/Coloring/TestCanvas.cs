@@ -39,7 +39,10 @@ public sealed class TestCanvas : IDisposable
     public float OffsetX { get; }
     public float OffsetY { get; }
 
-    public TestCanvas(int pictureIndex = 1)
+    /// <param name="pictureIndex">The open picture's index; 0 is the free page.</param>
+    /// <param name="lineArt">Another line art of <see cref="W"/> × <see cref="H"/> texels (the default's box, square
+    /// and blob otherwise).</param>
+    public TestCanvas(int pictureIndex = 1, Color32[]? lineArt = null)
     {
         ColoringGlWindow.StartWorld();
         ContentPaths.Root = ContentFolder.Root;
@@ -47,7 +50,7 @@ public sealed class TestCanvas : IDisposable
         Settings.Open(Folders.SettingsFile);
         Log.Line += OnLog;
 
-        LineArt = MakeLineArt();
+        LineArt = lineArt ?? MakeLineArt();
         var art = new Texture(W, H, (Color32[])LineArt.Clone(), FilterMode.Bilinear, "test line art");
         _owned.Add(art);
 

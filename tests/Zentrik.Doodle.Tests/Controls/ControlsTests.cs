@@ -218,9 +218,10 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_link_opens_it_and_a_tap_beside_every_link_opens_nothing()
+    public void A_tap_on_a_link_opens_it_once_a_grown_up_passes_the_gate_and_a_tap_beside_every_link_opens_nothing()
     {
         Launcher.LogInsteadOfOpening = true;
+        GrownUp.EnsureGate(_app);
         var rt = UiFactory.Rect(_root, "Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 200));
         var text = rt.gameObject.AddComponent<Text>();
         text.fontSize = 40;
@@ -245,6 +246,8 @@ public sealed class ControlsTests : IDisposable
         Assert.DoesNotContain(_app.LogLines, l => l.StartsWith("open:", StringComparison.Ordinal));
         click.OnPointerClick(new PointerEventData { position = At(policy + 2, 0) });
         Assert.Contains("Open link https://zentrik.example/privacy", _app.LogLines);
+        Assert.DoesNotContain("open: https://zentrik.example/privacy", _app.LogLines);
+        GrownUp.Answer(_app);
         Assert.Contains("open: https://zentrik.example/privacy", _app.LogLines);
     }
 

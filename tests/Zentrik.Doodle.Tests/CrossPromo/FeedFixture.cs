@@ -15,10 +15,15 @@ sealed class FeedFixture : IDisposable
     public readonly PromoServer Server = new();
     readonly GameObject _host = new("RoutineHost");
 
+    /// <summary>What a request's timeout is in these tests: a server that never answers, or trickles, shows the same
+    /// way after half a second as after the three a user's network is given.</summary>
+    public const float RequestTimeout = 0.5f;
+
     public FeedFixture()
     {
         AppSetup.ContentServer = Server.BaseUrl;
         Launcher.LogInsteadOfOpening = true;
+        WebRequest.TimeoutOverride = RequestTimeout;
     }
 
     public string Dir => App.Dir;
@@ -61,6 +66,7 @@ sealed class FeedFixture : IDisposable
     public void Dispose()
     {
         Launcher.LogInsteadOfOpening = false;
+        WebRequest.TimeoutOverride = null;
         AppSetup.ContentServer = AppSetup.DefaultContentServer;
         Server.Dispose();
         App.Dispose();

@@ -1,6 +1,7 @@
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
@@ -80,6 +81,38 @@ public sealed class PromoTileTests
         content.gameObject.SetActive(false);
         content.gameObject.SetActive(true);
         Assert.True(f.StepUntil(() => tile.isLoading));
+        Assert.False(tile.Loading.activeSelf);
+    }
+
+    [Fact]
+    public void A_server_that_holds_an_icon_open_gives_up_after_the_feed_s_timeout_and_is_asked_again_less_and_less_often()
+    {
+        using var f = new FeedFixture();
+        string icon = PromoServer.IconFile("4");
+        f.Server.HangOn(icon);
+        var (tile, _) = HubTile(f);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(f.StepUntil(() => f.Logged("icon '4.png' not fetched"), 15), "a held download never ended");
+        // Given up on after the feed's own timeout, not left open.
+        Assert.InRange(clock.Elapsed.TotalSeconds, CrossPromoCheck.RequestTimeout - 0.5, CrossPromoCheck.RequestTimeout + 3);
+        Assert.True(f.Logged("timed out after 3 s"));
+        Assert.True(tile.Loading!.activeSelf, "the tile no longer shows that its icon is awaited");
+
+        // While the tile shows, it asks again, less and less often: after 1 s, then 2 s, 4 s, 8 s … of app time.
+        f.Server.Serve(icon, "busy", 503);
+        int hits = f.Server.Hits(icon);
+        float until = Time.time + 14;
+        while (Time.time < until)
+        {
+            f.App.Step();
+            Thread.Sleep(1);
+        }
+        Assert.InRange(f.Server.Hits(icon) - hits, 3, 4);
+        Assert.Single(f.App.LogLines, l => l.Contains("icon '4.png' not fetched", StringComparison.Ordinal));
+
+        // Once the server answers, a later try shows it.
+        f.Server.Serve(icon, Icon());
+        Assert.True(f.StepUntil(() => tile.isLoading, 25), "the icon never showed once served");
         Assert.False(tile.Loading.activeSelf);
     }
 
@@ -189,17 +222,20 @@ public sealed class PromoTileTests
     }
 
     [Fact]
-    public void Tapping_a_tile_logs_open_with_the_store_page_of_its_package_even_without_an_icon()
+    public void Tapping_a_tile_asks_a_grown_up_then_logs_open_with_the_store_page_of_its_package_even_without_an_icon()
     {
         using var f = new FeedFixture();
+        GrownUp.EnsureGate(f.App);
         AppSetup.ContentServer = PromoServer.RefusingBaseUrl();
         var (tile, _) = HubTile(f, "4", "com.zentrik.abcgarden");
         f.App.Step(5);
         tile.DownloadButton!.OnPointerClick(new PointerEventData());
-        Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
         Assert.InRange(Enumerable.Range(0, 10).Select(_ => { f.App.Step(); return tile.transform.localScale.X; }).Min(), MoreGame.PressScale - 0.01f, 0.86f);
         f.App.Step(10);
         Assert.Equal(1f, tile.transform.localScale.X);
+        Assert.False(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
+        GrownUp.Answer(f.App);
+        Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public sealed class PackageRunTests
     }
 
     [RootFact]
+    [RunsLong]
     public void The_package_installs_runs_to_the_hub_and_removes_cleanly()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");

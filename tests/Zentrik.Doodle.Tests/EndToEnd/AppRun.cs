@@ -39,9 +39,11 @@ public sealed class AppRun : IDisposable
     public static bool HasDisplay => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ||
                                      !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>Runs the app with <paramref name="script"/>. With <paramref name="fixedDt"/> null the app keeps the
-    /// wall clock (a script's waits last as long as they say), for tests that listen to it as it runs.</summary>
-    public int Run(string script, string window = "540x960", float? fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 120,
+    /// <summary>Runs the app on <paramref name="script"/> until it quits; an app still running after
+    /// <paramref name="timeoutSeconds"/> of real time is killed (exit -1 or 137). The default leaves room for runs side
+    /// by side on a busy machine, several times what a run takes alone. With <paramref name="fixedDt"/> null the app
+    /// keeps the wall clock (a script's waits last as long as they say), for tests that listen to it as it runs.</summary>
+    public int Run(string script, string window = "540x960", float? fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 300,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var scriptPath = PathIn("script.txt");

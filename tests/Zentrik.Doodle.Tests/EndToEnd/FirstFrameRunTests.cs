@@ -1,6 +1,6 @@
-using Zentrik.Engine;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Shell;
+using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.EndToEnd;
 

@@ -32,6 +32,8 @@ public sealed partial class MonkeyRunTests
     ];
 
     [Fact]
+    [UsesApps(3)]
+    [RunsLong]
     public async Task Random_input_over_three_screens_raises_no_exception()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");

@@ -16,7 +16,7 @@ public sealed class StartupRunTests
         int code = run.Run($"""
             waitobj ColorBookButton 20
             expect-scene Game
-            wait 0.3
+            waitidle
             screenshot {shot}
             dump {dump}
             tapobj ColorBookButton
@@ -71,11 +71,11 @@ public sealed class StartupRunTests
         string hub = run.PathIn("hub.json"), page = run.PathIn("page.json");
         int code = run.Run($"""
             waitobj ColorBookButton 20
-            wait 0.5
+            waitidle
             dump {hub}
             tapobj ColorBookButton
             waitobj 0_Image 1 5
-            wait 1
+            waitidle
             dump {page}
             """, window: $"{w}x{h}");
         Assert.True(code == 0, run.Output);
@@ -119,5 +119,7 @@ public sealed class StartupRunTests
     }
 }
 
-[CollectionDefinition("Real app", DisableParallelization = true)]
+/// <summary>The runs of the real app: each case runs as a collection of its own, beside the others (see
+/// <see cref="RealAppTestFramework"/>).</summary>
+[CollectionDefinition(RealAppTestFramework.CollectionName)]
 public sealed class RealAppCollection;

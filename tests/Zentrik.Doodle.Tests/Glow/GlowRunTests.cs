@@ -15,11 +15,11 @@ public sealed class GlowRunTests
         waitobj GlowbookButton 20
         tapobj GlowbookButton
         waitobj Glow_0 5
-        wait 0.5
+        waitidle
         tapobj Glow_0
         waitobj LineCreator 15
         expect-scene Glow
-        wait 0.5
+        waitidle
         """;
 
     static (int w, int h, Color32[] pixels) ReadPng(string path)
@@ -54,17 +54,17 @@ public sealed class GlowRunTests
         int code = run.Run($"""
             {OpenGlow}
             tapobj Pen_3
-            wait 0.3
+            waitidle
             drag 60 260 60 560 0.5
             drag 120 520 420 620 0.5
-            wait 0.2
+            waitidle
             dump {tools}
             screenshot {drawn}
             tapobj ShowSharePanelButton
             waitobj SaveButon 5
-            wait 0.3
+            waitidle
             tapobj SaveButon
-            wait 0.5
+            waitidle
             tapobj BackToDrawButton
             waitobj BackSceneButton 5
             tapobj BackSceneButton
@@ -170,13 +170,13 @@ public sealed class GlowRunTests
             {OpenGlow}
             dump {before}
             drag 500 890 40 890 0.4
-            wait 1
+            waitidle
             drag 500 890 40 890 0.4
-            wait 1
+            waitidle
             drag 500 890 40 890 0.4
-            wait 1
+            waitidle
             tapobj Pen_30
-            wait 0.5
+            waitidle
             dump {after}
             """, window: "540x960");
         Assert.True(code == 0, $"exit {code}\n{run.Output}");

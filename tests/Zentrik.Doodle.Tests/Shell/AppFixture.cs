@@ -1,6 +1,7 @@
 using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
@@ -18,6 +19,8 @@ public sealed class AppFixture : IDisposable
     {
         FrameLoop.ResetAll(forgetRegistrations: true);
         Globale.ResetForTests();
+        PromoFeed.ResetForTests();
+        PromoIcon.ResetForTests();
         ImageManager.instance = null;
         DisablePanel.instance = null;
         SplashManager.instance = null;

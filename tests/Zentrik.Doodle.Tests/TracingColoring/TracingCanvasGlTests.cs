@@ -224,7 +224,8 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
 
     static bool Blue(Color32 c) => c.b > 200 && c.r < 100 && c.g < 100;
 
-    // The tool used before the eraser, and the mode the eraser paints white in.
+    // The tool used before the eraser, and the mode the eraser paints white in: the pen's nib after a tool that
+    // paints something of its own or a whole region at once.
     public static TheoryData<string, LineDrawer.DrawingMode> EraserAfter => new()
     {
         { "StickerTool", LineDrawer.DrawingMode.Pen },
@@ -232,7 +233,7 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         { "GlitterTool", LineDrawer.DrawingMode.Pen },
         { "PenTool", LineDrawer.DrawingMode.Pen },
         { "BrushTool", LineDrawer.DrawingMode.Brush },
-        { "FillTool", LineDrawer.DrawingMode.Fill },
+        { "FillTool", LineDrawer.DrawingMode.Pen },
     };
 
     [GlTheory]

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
-using Zentrik.Engine;
-using Zentrik.Doodle.Common;
 using Zentrik.Doodle.TracingColoring;
+using Zentrik.Engine;
 using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;

@@ -33,4 +33,34 @@ public sealed class LauncherTests
         }
         Assert.Contains("open: https://zentrik.example/privacy", lines);
     }
+
+    [Theory]
+    [InlineData("page.html", true)]
+    [InlineData("page.HTML", true)]
+    [InlineData("missing.html", false)]
+    [InlineData("notes.txt", false)]
+    [InlineData("", false)]
+    public void Only_an_existing_local_html_page_opens_and_as_a_file_address(string name, bool opens)
+    {
+        var dir = Directory.CreateTempSubdirectory("zd-page").FullName;
+        foreach (var f in new[] { "page.html", "page.HTML", "notes.txt" }) File.WriteAllText(Path.Combine(dir, f), "<p>x</p>");
+        var lines = new List<string>();
+        void Listen(string l) => lines.Add(l);
+        Log.Line += Listen;
+        Launcher.LogInsteadOfOpening = true;
+        try
+        {
+            string path = Path.Combine(dir, name);
+            Assert.Equal(opens, Launcher.OpenLocalPage(path));
+            if (opens) Assert.Contains("open: " + new Uri(path).AbsoluteUri, lines);
+            else Assert.Contains(lines, l => l.StartsWith("open refused: ", StringComparison.Ordinal));
+            Assert.Single(lines);
+        }
+        finally
+        {
+            Launcher.LogInsteadOfOpening = false;
+            Log.Line -= Listen;
+            Directory.Delete(dir, true);
+        }
+    }
 }

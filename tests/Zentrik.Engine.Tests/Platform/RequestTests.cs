@@ -95,6 +95,55 @@ public sealed class RequestTests : EngineFixture, IDisposable
     }
 
     [Fact]
+    public void A_timeout_set_for_tests_takes_the_place_of_each_request_s_own_and_leaves_requests_without_one_alone()
+    {
+        _server.Hang("/slow");
+        WebRequest.TimeoutOverride = 0.3f;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            var timed = Finish(WebRequest.Get(_server.Url("/slow"), 30));
+            Assert.Equal(RequestResult.ConnectionError, timed.result);
+            Assert.Contains("timed out after 0.3 s", timed.error, StringComparison.Ordinal);
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, 5);
+
+            var untimed = WebRequest.Get(_server.Url("/slow"));
+            Assert.Equal(0, untimed.timeoutSeconds);
+            for (int i = 0; i < 30; i++)
+            {
+                Step();
+                Thread.Sleep(10);
+            }
+            Assert.False(untimed.IsDone, "a request without a timeout ended on the tests' one");
+            untimed.Abort();
+        }
+        finally
+        {
+            WebRequest.TimeoutOverride = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("2", 2f)]
+    [InlineData("0", null)]
+    [InlineData("-1", null)]
+    [InlineData("NaN", null)]
+    [InlineData("Infinity", null)]
+    [InlineData("1e9", null)]
+    [InlineData("0,5", null)]
+    [InlineData("soon", null)]
+    public void The_tests_timeout_is_read_from_the_environment_and_a_value_that_is_no_time_is_logged_and_ignored(string? text, float? expected)
+    {
+        using var log = new LogCapture();
+        Assert.Equal(expected, WebRequest.ParseTimeoutOverride(text));
+        bool complained = log.Lines.Any(l => l.Contains(WebRequest.TimeoutVariable, StringComparison.Ordinal));
+        Assert.Equal(expected is null && !string.IsNullOrEmpty(text), complained);
+    }
+
+    [Fact]
     public void An_aborted_request_ends_as_a_connection_error()
     {
         _server.Hang("/slow");

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Zentrik.Engine.Tests.Storage;
 using Zentrik.Engine.Tests.Ui;
@@ -25,6 +26,8 @@ public sealed class ScriptRunnerTests : UiFixture
     [InlineData("wait 3601")]
     [InlineData("wait -1")]
     [InlineData("waitobj Anything 99999")]
+    [InlineData("waitidle 99999")]
+    [InlineData("waitidle -1")]
     [InlineData("drag 0 0 10 10 7200")]
     [InlineData("pinch 100 100 10 50 1e6")]
     public void Counts_and_times_beyond_their_bounds_fail_their_line(string line)
@@ -43,6 +46,73 @@ public sealed class ScriptRunnerTests : UiFixture
         Assert.Contains(log, l => l.Contains("line 3 failed: waitobj Nothing 0: no active object", StringComparison.Ordinal));
         (runner, _) = Play("frames 3\nwait 0.05\n", 50);
         Assert.True(runner.Succeeded);
+    }
+
+    sealed class RoutineHost : Component;
+
+    static IEnumerator AfterSeconds(float seconds, Action then)
+    {
+        yield return Wait.Seconds(seconds);
+        then();
+    }
+
+    static void Tween(float seconds)
+    {
+        float v = 0;
+        Tweens.To(() => v, x => v = x, 1f, seconds);
+    }
+
+    /// <summary>What is going on when the script reaches <c>waitidle</c>, and from when to when (seconds of app time
+    /// after it) the line after it may run.</summary>
+    public static TheoryData<string, float, float> Settling => new()
+    {
+        { "nothing", 0f, 0.1f },
+        { "a tween of half a second", 0.5f, 0.6f },
+        { "a routine waiting 0.6 s, then a tween of 0.3 s", 0.9f, 1.0f },
+        { "a scene loading over ten frames", 10 * Dt, 0.3f },
+        // A wait longer than a second (a notice that stays a while, an icon turning every few seconds) is no
+        // settling: the screen is still until then.
+        { "a routine waiting 5 s", 0f, 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settling))]
+    public void Waitidle_returns_once_nothing_is_left_to_move(string going, float earliest, float latest)
+    {
+        var host = new GameObject("host").AddComponent<RoutineHost>();
+        switch (going)
+        {
+            case "a tween of half a second":
+                Tween(0.5f);
+                break;
+            case "a routine waiting 0.6 s, then a tween of 0.3 s":
+                host.StartRoutine(AfterSeconds(0.6f, () => Tween(0.3f)));
+                break;
+            case "a scene loading over ten frames":
+                SceneManager.Register("Slow", 1, () => { });
+                var load = SceneManager.LoadSceneAsync("Slow");
+                load.allowSceneActivation = false;
+                host.StartRoutine(AfterSeconds(9 * Dt, () => load.allowSceneActivation = true));
+                break;
+            case "a routine waiting 5 s":
+                host.StartRoutine(AfterSeconds(5f, () => { }));
+                break;
+        }
+        float start = Time.time;
+        var (runner, log) = Play("waitidle\nlog settled", 200);
+        Assert.True(runner.Succeeded, string.Join("\n", log));
+        Assert.InRange(Time.time - start, earliest, latest);
+    }
+
+    [Fact]
+    public void Waitidle_fails_on_its_time_limit_naming_what_kept_the_app_busy()
+    {
+        float v = 0;
+        Tweens.To(() => v, x => v = x, 1f, 1f).SetLoops(-1, LoopType.Yoyo);
+        var (runner, log) = Play("waitidle 0.5\nlog not reached", 100);
+        Assert.False(runner.Succeeded);
+        Assert.Contains(log, l => l.Contains("line 1 failed: waitidle 0.5: not settled after 0.5 s: a tween is running", StringComparison.Ordinal));
+        Assert.DoesNotContain("not reached", log);
     }
 
     /// <summary>A button in the middle, one whose centre lies left of the window, one under a cover on a

@@ -67,7 +67,7 @@ public sealed class BloomGlTests : RenderingState
         Assert.True(Luma(px, 64, 60) < 4, "the glow reaches the far corner");
         // The plain square has no halo, beyond whatever the other square's glow spreads.
         Assert.True(Luma(px, 96 + 11, 32) < 4, $"the plain square glows: {Luma(px, 96 + 11, 32)}");
-        Assert.Equal(5, bloom.ResourceCount);
+        Assert.Equal(7, bloom.ResourceCount); // four targets, three programs
         Assert.Null(RenderTarget.Active);
     }
 
@@ -79,7 +79,7 @@ public sealed class BloomGlTests : RenderingState
         var (cam, bloom) = BloomCamera(rt);
         Square(32, 32, layer: 3);
         cam.Render();
-        Assert.Equal(before + 5, GpuResources.Live);
+        Assert.Equal(before + 7, GpuResources.Live);
 
         bloom.enabled = false;
         Assert.Equal(before, GpuResources.Live);
@@ -107,10 +107,50 @@ public sealed class BloomGlTests : RenderingState
         cam.Render();
         // Same number of resources (the old ones went), and the glow lands in the larger target.
         Assert.Equal(live + 1, GpuResources.Live); // + the large target itself
-        Assert.Equal(5, bloom.ResourceCount);
+        Assert.Equal(7, bloom.ResourceCount);
         using var t = new Texture(large.width, large.height);
         large.ReadPixels(t);
         var c = t.GetPixel32(64 + 22, 64);
         Assert.True(c.r > 30, $"no glow in the larger target: {c}");
+    }
+
+    public static TheoryData<string> Contents => new() { "nothing", "square", "picture with a stroke on it" };
+
+    /// <summary>The pass works only around what is on its layers, as far as the glow reaches, and not at all when
+    /// nothing is there; a picture that says where its content is counts only there.</summary>
+    [GlTheory]
+    [MemberData(nameof(Contents))]
+    public void The_pass_works_only_where_something_can_glow(string content)
+    {
+        using var rt = new RenderTarget(W * 4, H * 4, FilterMode.Point, "large target");
+        var (cam, bloom) = BloomCamera(rt);
+        cam.transform.position = new Vector3(W * 2, H * 2, -10);
+        cam.orthographicSize = H * 2;
+        if (content == "square") Square(40, 40, layer: 3);
+        if (content == "picture with a stroke on it")
+        {
+            var s = new GameObject("picture") { layer = 3 }.AddComponent<SpriteRenderer>();
+            s.sprite = Texture.whiteTexture;
+            s.size = new Vector2(W * 4, H * 4);
+            s.transform.position = new Vector3(W * 2, H * 2, 0);
+            s.contentBounds = new Rect(32, 32, 16, 16);
+        }
+        cam.Render();
+
+        var (x0, y0, x1, y1) = bloom.LastArea;
+        if (content == "nothing")
+        {
+            Assert.Equal(default, bloom.LastArea);
+            Assert.Equal(0, bloom.ResourceCount);
+            return;
+        }
+        // Around the 16-texel box at (32 … 48): the halo's reach, some 40 to 60 texels, on every side, clipped at 0.
+        Assert.Equal((0, 0), (x0, y0));
+        Assert.InRange(x1, 48 + 40, 48 + 64);
+        Assert.InRange(y1, 48 + 40, 48 + 64);
+        if (content != "square") return;
+        using var t = new Texture(rt.width, rt.height);
+        rt.ReadPixels(t);
+        Assert.True(t.GetPixel32(48 + 8, 40).r > 40, "no glow beside the square");
     }
 }

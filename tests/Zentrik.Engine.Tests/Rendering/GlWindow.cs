@@ -24,7 +24,9 @@ public sealed class GlWindow : IDisposable
     public bool Reopen()
     {
         if (Opened) AppHost.Close();
-        return Opened = Open();
+        // A new context on a display the other test runs share can be refused for a moment: try again briefly.
+        for (int attempt = 0; attempt < 5 && !(Opened = Open()); attempt++) Thread.Sleep(200);
+        return Opened;
     }
 
     public void Dispose()

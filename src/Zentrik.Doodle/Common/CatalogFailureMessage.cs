@@ -1,8 +1,7 @@
 using System.Numerics;
-using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle.Shell;
+namespace Zentrik.Doodle.Common;
 
 /// <summary>
 /// What the start-up screen shows when the app's own pictures (the catalog) cannot be loaded: a picture
@@ -25,13 +24,18 @@ public static class CatalogFailureMessage
     /// <summary>The pictures this message draws, at their layout sizes.</summary>
     public static readonly (string, Vector2)[] Pictures = [("ui/crayon.svg", PictureSize), ("ui/circle.svg", BadgeSize)];
 
-    /// <summary>Builds the message into the active scene; returns its root.</summary>
-    public static GameObject Build()
+    /// <summary>Builds the message into the active scene; returns its root. <paramref name="dimBehind"/> veils the
+    /// screen behind the card (the start-up screen, where nothing else can be used); a screen whose controls still
+    /// work (the way back) leaves them bright.</summary>
+    public static GameObject Build(bool dimBehind = true)
     {
         var canvas = UiFactory.Canvas("CatalogFailure", SortingOrder);
         var root = canvas.transform;
-        var shade = UiFactory.Panel(root, "Shade", new ColorF(Palette.Cream.r, Palette.Cream.g, Palette.Cream.b, 0.6f));
-        shade.raycastTarget = false;
+        if (dimBehind)
+        {
+            var shade = UiFactory.Panel(root, "Shade", new ColorF(Palette.Cream.r, Palette.Cream.g, Palette.Cream.b, 0.6f));
+            shade.raycastTarget = false;
+        }
 
         var card = UiFactory.Rect(root, "CatalogFailureCard", new Vector2(0.5f, 0.45f), new Vector2(0.5f, 0.45f), Vector2.Zero, CardSize);
         UiFactory.RoundedCard(card.gameObject, Palette.White, 48);

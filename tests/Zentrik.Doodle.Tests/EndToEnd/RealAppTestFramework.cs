@@ -1,0 +1,144 @@
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+[assembly: TestFramework("Zentrik.Doodle.Tests.EndToEnd.RealAppTestFramework", "Zentrik.Doodle.Tests")]
+
+namespace Zentrik.Doodle.Tests.EndToEnd;
+
+/// <summary>
+/// xunit as usual, except for the "Real app" collection: every one of its test cases (each case of a theory too)
+/// runs as a collection of its own, so they overlap, at most <see cref="RealAppSlots"/> at a time. Each real-app run
+/// has its own process, window and data folder and shares nothing with the others, so they may overlap; nearly all
+/// of their time is the app's frames, so running them side by side on a many-core machine is what makes the suite
+/// short. In xunit a collection is the unit of parallel running, and a class the smallest one it makes by itself.
+/// </summary>
+public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
+{
+    /// <summary>The collection whose cases run apart.</summary>
+    public const string CollectionName = "Real app";
+
+    /// <summary>How many real-app cases run at once: a third of the processors (each app draws with the software
+    /// rasteriser's threads besides its own), at least two; ZD_TEST_APPS sets another number.</summary>
+    public static int RealAppSlots =>
+        int.TryParse(Environment.GetEnvironmentVariable("ZD_TEST_APPS"), out int n) && n > 0 ? n : Math.Max(2, Environment.ProcessorCount / 3);
+
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sourceInformationProvider, IMessageSink diagnosticMessageSink)
+        : XunitTestFrameworkExecutor(assemblyName, sourceInformationProvider, diagnosticMessageSink)
+    {
+        protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink,
+            ITestFrameworkExecutionOptions executionOptions)
+        {
+            using var runner = new AssemblyRunner(TestAssembly, testCases, DiagnosticMessageSink, executionMessageSink, executionOptions);
+            await runner.RunAsync();
+        }
+    }
+
+    sealed class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink,
+        IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
+    {
+        readonly SemaphoreSlim _slots = new(RealAppSlots);
+        readonly HashSet<ITestCollection> _apart = new();
+        MaxConcurrencySyncContext? _context;
+
+        /// <summary>xunit's parallel run of the collections (each on its own task, at most the configured number of
+        /// threads busy), with the "Real app" collection split into one collection per case first.</summary>
+        protected override async Task<RunSummary> RunTestCollectionsAsync(IMessageBus messageBus, CancellationTokenSource cancellationTokenSource)
+        {
+            if (ExecutionOptions.DisableParallelizationOrDefault())
+                return await base.RunTestCollectionsAsync(messageBus, cancellationTokenSource);
+
+            int threads = ExecutionOptions.MaxParallelThreadsOrDefault();
+            if (threads > 0 && SynchronizationContext.Current is null)
+            {
+                _context = new MaxConcurrencySyncContext(threads);
+                SynchronizationContext.SetSynchronizationContext(_context);
+            }
+            var scheduler = SynchronizationContext.Current is null ? TaskScheduler.Default : TaskScheduler.FromCurrentSynchronizationContext();
+            Task<RunSummary> Start(Func<Task<RunSummary>> code) => Task.Factory.StartNew(code, cancellationTokenSource.Token,
+                TaskCreationOptions.DenyChildAttach | TaskCreationOptions.HideScheduler, scheduler).Unwrap();
+
+            var parallel = new List<Task<RunSummary>>();
+            var alone = new List<Func<Task<RunSummary>>>();
+            foreach (var (collection, cases) in Split(TestCases))
+            {
+                Func<Task<RunSummary>> run = () => RunTestCollectionAsync(messageBus, collection, cases, cancellationTokenSource);
+                var definition = collection.CollectionDefinition?.GetCustomAttributes(typeof(CollectionDefinitionAttribute)).SingleOrDefault();
+                if (definition?.GetNamedArgument<bool>(nameof(CollectionDefinitionAttribute.DisableParallelization)) == true) alone.Add(run);
+                else parallel.Add(Start(run));
+            }
+
+            var summary = new RunSummary();
+            foreach (var task in parallel)
+            {
+                try { summary.Aggregate(await task); }
+                catch (TaskCanceledException) { }
+            }
+            foreach (var run in alone)
+            {
+                try { summary.Aggregate(await Start(run)); }
+                catch (TaskCanceledException) { }
+                if (cancellationTokenSource.IsCancellationRequested) break;
+            }
+            return summary;
+        }
+
+        /// <summary>The test cases by collection, as xunit groups them, with each case of the "Real app" collection in
+        /// a collection of its own.</summary>
+        IEnumerable<(ITestCollection, List<IXunitTestCase>)> Split(IEnumerable<IXunitTestCase> cases)
+        {
+            foreach (var group in cases.GroupBy(c => c.TestMethod.TestClass.TestCollection, TestCollectionComparer.Instance))
+            {
+                if (group.Key.DisplayName != CollectionName)
+                {
+                    yield return (group.Key, group.ToList());
+                    continue;
+                }
+                // The long runs first, so that none is left running alone at the end.
+                foreach (var testCase in group.OrderByDescending(RunsLong))
+                {
+                    var own = new TestCollection(TestAssembly, null, $"{CollectionName}: {testCase.DisplayName}");
+                    _apart.Add(own);
+                    yield return (own, [testCase]);
+                }
+            }
+        }
+
+        protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection,
+            IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource)
+        {
+            if (!_apart.Contains(testCollection))
+                return await base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource);
+            int apps = Math.Min(RealAppSlots, testCases.Max(AppsOf));
+            for (int i = 0; i < apps; i++) await _slots.WaitAsync(cancellationTokenSource.Token);
+            try
+            {
+                // Off xunit's own threads: a run waits seconds for its app, which would otherwise hold one of the
+                // threads the in-process tests run on.
+                return await Task.Run(() => base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource));
+            }
+            finally
+            {
+                _slots.Release(apps);
+            }
+        }
+
+        static bool RunsLong(IXunitTestCase testCase) =>
+            testCase.TestMethod.Method.GetCustomAttributes(typeof(RunsLongAttribute)).Any();
+
+        static int AppsOf(IXunitTestCase testCase) =>
+            testCase.TestMethod.Method.GetCustomAttributes(typeof(UsesAppsAttribute)).FirstOrDefault()?.GetConstructorArguments().FirstOrDefault() is int n
+                ? Math.Max(1, n) : 1;
+
+        public override void Dispose()
+        {
+            _context?.Dispose();
+            _slots.Dispose();
+            base.Dispose();
+        }
+    }
+}
