@@ -98,9 +98,14 @@ public static class GalleryFigure
         int mostTextures = 0;
         float direction = 1;
         // Where a frame goes: drawing the cameras and UI apart from the rest (input, update, layout, present).
+        // Presenting waits for the display's next refresh, so the frame's own work is the frame less its present.
         var renderMs = new List<double>(frames);
+        var work = new List<double>(frames);
+        double presented = 0;
         var render = FrameLoop.Render;
+        var present = FrameLoop.Present;
         FrameLoop.Render = () => { long r0 = Stopwatch.GetTimestamp(); render?.Invoke(); renderMs.Add(Stopwatch.GetElapsedTime(r0).TotalMilliseconds); };
+        FrameLoop.Present = () => { long p0 = Stopwatch.GetTimestamp(); present?.Invoke(); presented = Stopwatch.GetElapsedTime(p0).TotalMilliseconds; };
         for (int f = 0; f < frames; f++)
         {
             // A hard fling, the other way once the grid has reached an end.
@@ -114,14 +119,18 @@ public static class GalleryFigure
             long t0 = Stopwatch.GetTimestamp();
             AppHost.Frame();
             ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            work.Add(ms[^1] - presented);
             mostTextures = Math.Max(mostTextures, grid.TexturesHeld);
         }
         FrameLoop.Render = render;
+        FrameLoop.Present = present;
         var sorted = ms.Skip(30).OrderBy(v => v).ToArray();
+        var own = work.Skip(30).OrderBy(v => v).ToArray();
+        double W(double q) => own[Math.Clamp((int)Math.Ceiling(q * own.Length) - 1, 0, own.Length - 1)];
         double drawing = renderMs.Count == 0 ? 0 : renderMs.OrderBy(v => v).ElementAt(renderMs.Count / 2);
         double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
         Console.WriteLine(FormattableString.Invariant(
-            $"gallery {(scrolling ? "scroll" : "still")} ({grid.Items.Count} pictures): {sorted.Length} frames: p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms (median drawing {drawing:0.00} ms); at most {mostTextures} textures held, {grid.LiveTiles.Count()} tiles alive"));
+            $"gallery {(scrolling ? "scroll" : "still")} ({grid.Items.Count} pictures): {sorted.Length} frames: p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms; without presenting p50 {W(0.5):0.00} ms, p99 {W(0.99):0.00} ms (median drawing {drawing:0.00} ms); at most {mostTextures} textures held, {grid.LiveTiles.Count()} tiles alive"));
         AppHost.Close();
         return 0;
     }

@@ -16,6 +16,9 @@ public static class Globale
     internal static string adInfo = "";
     public static float ScrollValue;
     public static int RateUsCount;
+    /// <summary>The activity was opened from the My Art gallery (Continue): coming back to the hub goes on to the
+    /// gallery, where the child was.</summary>
+    public static bool BackToMyArt;
 
     public static int SelectedImageID { get; internal set; }
     public static int SelectedCategoryID { get; internal set; }
@@ -24,7 +27,7 @@ public static class Globale
     internal static void ResetForTests()
     {
         GlowImageSelected = PatternSelected = ColorSelected = StickerSelected = Score = RateUsCount = 0;
-        isGlow = isColoring = false;
+        isGlow = isColoring = BackToMyArt = false;
         adInfo = "";
         ScrollValue = 0;
         SelectedImageID = SelectedCategoryID = 0;

@@ -7,7 +7,8 @@ namespace Zentrik.Doodle.MyArt;
 /// <summary>
 /// Opens the activity that made a creation on it, as its own picture list would: the coloring book on the
 /// picture (its saved painting reopens there), the glow screen on the glow picture (its kept strokes
-/// continue, undo included). Only a picture still in the app's catalog can be opened.
+/// continue, undo included). Only a picture still in the app's catalog can be opened. Leaving the activity
+/// comes back to the gallery.
 /// </summary>
 public static class ContinueCreation
 {
@@ -42,6 +43,7 @@ public static class ContinueCreation
         if (sound is not null && !sound.Muet) sound.PlaySfx(SoundManager.Sound.OpenScene);
         Log.Write($"My Art: continuing \"{c.Title}\" ({c.Key})");
         if (DisablePanel.instance is not { } overlay) return false;
+        Globale.BackToMyArt = true;
         overlay.StartLoading(scene);
         return true;
     }

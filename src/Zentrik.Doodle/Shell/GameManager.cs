@@ -148,6 +148,14 @@ public sealed class GameManager : Component, IScoreCounter
     {
         // One frame first, so the canvas has its size before the pages are laid out against it.
         yield return null;
+        // Back from an activity the gallery opened: on to the gallery, under the loading cover still up.
+        if (Globale.BackToMyArt)
+        {
+            Globale.BackToMyArt = Globale.isColoring = Globale.isGlow = false;
+            Log.Write("Hub: back to My Art");
+            DisablePanel.instance?.StartLoading(SceneNames.MyArt);
+            yield break;
+        }
         ResizeArea();
         // Without a catalog there is nothing to show: start over from the start-up scene.
         if (ImageManager.instance is null)

@@ -230,7 +230,7 @@ public static class HubScene
     static void MyArtCard(Transform parent, GameManager gm)
     {
         var b = UiFactory.Button(parent, "MyArtButton", new Vector2(0.5f, 0), Vector2.Zero, MyArtSize, Palette.Sun, "My Art", gm.OpenMyArt, "ui/icon_gallery.svg", 44);
-        AnimatedButton.Enliven(b);
+        AnimatedButton.Enliven(b, effect: gm.EffectOnClick);
         var rt = b.rectTransform!;
         b.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {

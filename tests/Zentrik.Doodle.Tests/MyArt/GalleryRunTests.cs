@@ -132,17 +132,17 @@ public sealed class GalleryRunTests
         Assert.Contains("brought back 2 file(s) from the bin", run.LogText);
     }
 
-    public static TheoryData<string, string, string> Continued => new()
+    public static TheoryData<string, string, string, string> Continued => new()
     {
         // A coloring picture opens on the coloring screen with its painting; a glow drawing on the glow screen
-        // with its strokes.
-        { "Art 0_1", "Coloring", "waitobj PreviewImage 15" },
-        { "Art glow_2", "Glow", "waitobj LineCreator 15" },
+        // with its strokes. Either screen's way back leads to the gallery again.
+        { "Art 0_1", "Coloring", "waitobj PreviewImage 15", "tapobj BackButton" },
+        { "Art glow_2", "Glow", "waitobj LineCreator 15", "tapobj BackSceneButton" },
     };
 
     [Theory]
     [MemberData(nameof(Continued))]
-    public void Continue_opens_the_activity_on_the_picture(string tile, string scene, string ready)
+    public void Continue_opens_the_activity_on_the_picture_and_its_way_back_leads_to_the_gallery(string tile, string scene, string ready, string back)
     {
         NeedDisplay();
         using var run = new AppRun();
@@ -159,6 +159,9 @@ public sealed class GalleryRunTests
             expect-scene {scene}
             wait 1
             screenshot {shot}
+            {back}
+            waitobj {tile} 20
+            expect-scene MyArt
             """, extra: TodayOption);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         if (scene == "Coloring")
