@@ -21,7 +21,13 @@ public static class DisplayProbe
             return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
                 ? "DISPLAY is not set"
                 : "DISPLAY is not set, and the app needs X11 (XWayland on a Wayland desktop)";
-        return Opens(display) == false ? $"display \"{display}\" does not answer" : null;
+        // A busy X server can turn a connection away for a moment: only a display that stays silent is none.
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            if (Opens(display) != false) return null;
+            Thread.Sleep(250);
+        }
+        return $"display \"{display}\" does not answer";
     }
 
     /// <summary>True when the X display opens, false when it does not, null when the X library is not there.</summary>
