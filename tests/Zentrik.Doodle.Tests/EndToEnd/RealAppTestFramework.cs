@@ -103,7 +103,7 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
                 {
                     var own = new TestCollection(TestAssembly, null, $"{CollectionName}: {testCase.DisplayName}");
                     _apart.Add(own);
-                    yield return (own, [testCase]);
+                    yield return (own, [new CaseApart(testCase, own)]);
                 }
             }
         }
@@ -140,5 +140,46 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
             _slots.Dispose();
             base.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A test case seen in a collection of its own: its class and method belong to that collection, so two cases of one
+    /// class that run at once announce their class and method as two (a runner keeps one record per class and method
+    /// while they run, and two at once under one name would clash). Everything else, its identity with the runner
+    /// among it, is the case's own.
+    /// </summary>
+    sealed class CaseApart : LongLivedMarshalByRefObject, IXunitTestCase
+    {
+        readonly IXunitTestCase inner = null!;
+        readonly ITestMethod _method = null!;
+
+        /// <summary>For xunit's serializer, which never sees these: they are made and run within one run.</summary>
+        public CaseApart()
+        {
+        }
+
+        public CaseApart(IXunitTestCase inner, ITestCollection collection)
+        {
+            this.inner = inner;
+            _method = new TestMethod(new TestClass(collection, inner.TestMethod.TestClass.Class), inner.TestMethod.Method);
+        }
+
+        public ITestMethod TestMethod => _method;
+        public string DisplayName => inner.DisplayName;
+        public string SkipReason => inner.SkipReason;
+        public ISourceInformation SourceInformation { get => inner.SourceInformation; set => inner.SourceInformation = value; }
+        public object[] TestMethodArguments => inner.TestMethodArguments;
+        public Dictionary<string, List<string>> Traits => inner.Traits;
+        public string UniqueID => inner.UniqueID;
+        public Exception InitializationException => inner.InitializationException;
+        public IMethodInfo Method => inner.Method;
+        public int Timeout => inner.Timeout;
+
+        public Task<RunSummary> RunAsync(IMessageSink diagnosticMessageSink, IMessageBus messageBus, object[] constructorArguments,
+            ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource) =>
+            inner.RunAsync(diagnosticMessageSink, messageBus, constructorArguments, aggregator, cancellationTokenSource);
+
+        public void Deserialize(IXunitSerializationInfo info) => inner.Deserialize(info);
+        public void Serialize(IXunitSerializationInfo info) => inner.Serialize(info);
     }
 }
