@@ -119,7 +119,7 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
             {
                 // Off xunit's own threads: a run waits seconds for its app, which would otherwise hold one of the
                 // threads the in-process tests run on.
-                return await Task.Run(() => base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource));
+                return await RealAppDisplays.With(() => Task.Run(() => base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource)));
             }
             finally
             {
@@ -136,6 +136,7 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
 
         public override void Dispose()
         {
+            RealAppDisplays.StopAll();
             _context?.Dispose();
             _slots.Dispose();
             base.Dispose();
