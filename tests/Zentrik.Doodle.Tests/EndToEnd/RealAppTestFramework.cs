@@ -41,7 +41,7 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
         IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
     {
-        readonly SemaphoreSlim _slots = new(RealAppSlots);
+        readonly SlotQueue _slots = new(RealAppSlots);
         readonly HashSet<ITestCollection> _apart = new();
         MaxConcurrencySyncContext? _context;
 
@@ -88,24 +88,27 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
         }
 
         /// <summary>The test cases by collection, as xunit groups them, with each case of the "Real app" collection in
-        /// a collection of its own.</summary>
-        IEnumerable<(ITestCollection, List<IXunitTestCase>)> Split(IEnumerable<IXunitTestCase> cases)
+        /// a collection of its own. Those come first, the long ones at their head: they start at once, wait for a slot
+        /// without holding one of xunit's threads, and none is left running alone at the end.</summary>
+        List<(ITestCollection, List<IXunitTestCase>)> Split(IEnumerable<IXunitTestCase> cases)
         {
+            var apart = new List<(ITestCollection, List<IXunitTestCase>)>();
+            var rest = new List<(ITestCollection, List<IXunitTestCase>)>();
             foreach (var group in cases.GroupBy(c => c.TestMethod.TestClass.TestCollection, TestCollectionComparer.Instance))
             {
                 if (group.Key.DisplayName != CollectionName)
                 {
-                    yield return (group.Key, group.ToList());
+                    rest.Add((group.Key, group.ToList()));
                     continue;
                 }
-                // The long runs first, so that none is left running alone at the end.
                 foreach (var testCase in group.OrderByDescending(RunsLong))
                 {
                     var own = new TestCollection(TestAssembly, null, $"{CollectionName}: {testCase.DisplayName}");
                     _apart.Add(own);
-                    yield return (own, [new CaseApart(testCase, own)]);
+                    apart.Add((own, [new CaseApart(testCase, own)]));
                 }
             }
+            return [.. apart, .. rest];
         }
 
         protected override async Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection,
@@ -114,7 +117,7 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
             if (!_apart.Contains(testCollection))
                 return await base.RunTestCollectionAsync(messageBus, testCollection, testCases, cancellationTokenSource);
             int apps = Math.Min(RealAppSlots, testCases.Max(AppsOf));
-            for (int i = 0; i < apps; i++) await _slots.WaitAsync(cancellationTokenSource.Token);
+            await _slots.Take(apps);
             try
             {
                 // Off xunit's own threads: a run waits seconds for its app, which would otherwise hold one of the
@@ -123,7 +126,7 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
             }
             finally
             {
-                _slots.Release(apps);
+                _slots.Give(apps);
             }
         }
 
@@ -138,7 +141,6 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
         {
             RealAppDisplays.StopAll();
             _context?.Dispose();
-            _slots.Dispose();
             base.Dispose();
         }
     }
@@ -182,5 +184,42 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
 
         public void Deserialize(IXunitSerializationInfo info) => inner.Deserialize(info);
         public void Serialize(IXunitSerializationInfo info) => inner.Serialize(info);
+    }
+
+    /// <summary>The slots for apps, handed out strictly in the order they were asked for: a case that needs three waits
+    /// at the head of the line until three are free, rather than being passed by every case that needs one.</summary>
+    sealed class SlotQueue(int slots)
+    {
+        readonly Queue<(int count, TaskCompletionSource ready)> _waiting = new();
+        int _free = slots;
+
+        public Task Take(int count)
+        {
+            lock (_waiting)
+            {
+                if (_waiting.Count == 0 && _free >= count)
+                {
+                    _free -= count;
+                    return Task.CompletedTask;
+                }
+                var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                _waiting.Enqueue((count, ready));
+                return ready.Task;
+            }
+        }
+
+        public void Give(int count)
+        {
+            lock (_waiting)
+            {
+                _free += count;
+                while (_waiting.Count > 0 && _free >= _waiting.Peek().count)
+                {
+                    var (n, ready) = _waiting.Dequeue();
+                    _free -= n;
+                    ready.SetResult();
+                }
+            }
+        }
     }
 }
