@@ -12,6 +12,8 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 /// has its own process, window and data folder and shares nothing with the others, so they may overlap; nearly all
 /// of their time is the app's frames, so running them side by side on a many-core machine is what makes the suite
 /// short. In xunit a collection is the unit of parallel running, and a class the smallest one it makes by itself.
+/// The in-process collections run as xunit runs them, those that must run alone after the others in-process, while
+/// the apps' runs go on beside them.
 /// </summary>
 public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
@@ -62,6 +64,7 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
             Task<RunSummary> Start(Func<Task<RunSummary>> code) => Task.Factory.StartNew(code, cancellationTokenSource.Token,
                 TaskCreationOptions.DenyChildAttach | TaskCreationOptions.HideScheduler, scheduler).Unwrap();
 
+            var apps = new List<Task<RunSummary>>();
             var parallel = new List<Task<RunSummary>>();
             var alone = new List<Func<Task<RunSummary>>>();
             foreach (var (collection, cases) in Split(TestCases))
@@ -69,9 +72,11 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
                 Func<Task<RunSummary>> run = () => RunTestCollectionAsync(messageBus, collection, cases, cancellationTokenSource);
                 var definition = collection.CollectionDefinition?.GetCustomAttributes(typeof(CollectionDefinitionAttribute)).SingleOrDefault();
                 if (definition?.GetNamedArgument<bool>(nameof(CollectionDefinitionAttribute.DisableParallelization)) == true) alone.Add(run);
-                else parallel.Add(Start(run));
+                else (_apart.Contains(collection) ? apps : parallel).Add(Start(run));
             }
 
+            // A collection that must run alone shares nothing with the apps' runs, which live in processes of their
+            // own: it waits for the other in-process collections only, and runs while the apps go on.
             var summary = new RunSummary();
             foreach (var task in parallel)
             {
@@ -83,6 +88,11 @@ public sealed class RealAppTestFramework(IMessageSink messageSink) : XunitTestFr
                 try { summary.Aggregate(await Start(run)); }
                 catch (TaskCanceledException) { }
                 if (cancellationTokenSource.IsCancellationRequested) break;
+            }
+            foreach (var task in apps)
+            {
+                try { summary.Aggregate(await task); }
+                catch (TaskCanceledException) { }
             }
             return summary;
         }
