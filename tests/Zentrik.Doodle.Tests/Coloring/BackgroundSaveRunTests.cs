@@ -23,6 +23,7 @@ public sealed class BackgroundSaveRunTests
             wait 600
             """);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        RealAppDisplays.Apply(psi);
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll"), "--data-dir", run.DataDir, "--window", "540x960",
             "--fixed-dt", "0.0166", "--script", run.PathIn("script.txt") })
             psi.ArgumentList.Add(a);

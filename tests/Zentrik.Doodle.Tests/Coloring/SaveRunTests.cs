@@ -227,6 +227,7 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
     static string KillDuringRun(string dataDir, string works, string script, bool onWrite, int delay, int skip, TimeSpan limit)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        RealAppDisplays.Apply(psi);
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll"), "--data-dir", dataDir,
                      "--window", "540x960", "--fixed-dt", "0.0166", "--script", script })
             psi.ArgumentList.Add(a);

@@ -28,6 +28,7 @@ public sealed class LiveAppRun : IDisposable
         File.WriteAllText(scriptPath, script);
         var dll = Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll");
         var psi = new ProcessStartInfo(app ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        EndToEnd.RealAppDisplays.Apply(psi);
         if (app is null) psi.ArgumentList.Add(dll);
         foreach (var a in new[] { "--data-dir", DataDir, "--window", window, "--fixed-dt", (1 / 60f).ToString(CultureInfo.InvariantCulture), "--script", scriptPath })
             psi.ArgumentList.Add(a);

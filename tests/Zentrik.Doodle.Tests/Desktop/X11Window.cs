@@ -60,8 +60,26 @@ public static partial class X11Window
         finally { XCloseDisplay(d); }
     }
 
+    [LibraryImport(Lib, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr XOpenNamedDisplay(string name);
+
+    /// <summary>A connection to <paramref name="display"/> (":N"), held until <see cref="Disconnect"/>.</summary>
+    public static IntPtr Connect(string display)
+    {
+        var d = XOpenNamedDisplay(display);
+        if (d == IntPtr.Zero) throw new InvalidOperationException("cannot open the X display " + display);
+        return d;
+    }
+
+    /// <summary>Closes a connection made by <see cref="Connect"/>.</summary>
+    public static void Disconnect(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
+    }
+
+    /// <summary>The display the running case's app is on (see <see cref="EndToEnd.RealAppDisplays"/>), else $DISPLAY.</summary>
     static IntPtr Open()
     {
+        if (EndToEnd.RealAppDisplays.Current is { } own) return Connect(own);
         var d = XOpenDisplay(IntPtr.Zero);
         if (d == IntPtr.Zero) throw new InvalidOperationException("cannot open the X display " + Environment.GetEnvironmentVariable("DISPLAY"));
         return d;

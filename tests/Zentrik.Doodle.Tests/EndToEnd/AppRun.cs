@@ -50,6 +50,7 @@ public sealed class AppRun : IDisposable
         File.WriteAllText(scriptPath, script);
         var app = Path.Combine(AppFolder, "Zentrik.Doodle.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        RealAppDisplays.Apply(psi);
         foreach (var (k, v) in EnvironmentVariables) psi.Environment[k] = v;
         foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window })
             psi.ArgumentList.Add(a);
