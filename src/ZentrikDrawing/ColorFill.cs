@@ -41,6 +41,14 @@ public sealed class ColorFill
     /// <summary>Enclosed holes of at most this many pixels join the region (0: none do).</summary>
     public int HoleArea;
 
+    /// <summary>Pixels that are never filled nor described as edge, whatever their colour (a page's margin outside its
+    /// frame): one per pixel of the image, row-major, true for a wall; null (or of another size) for none. Read again
+    /// when the array or the image size changes, or after <see cref="InvalidateWalls"/>.</summary>
+    public bool[]? Walls;
+
+    /// <summary>Forget the walls' bit map so the next fill reads <see cref="Walls"/> again (after it was changed in place).</summary>
+    public void InvalidateWalls() => _wallsOf = null;
+
     /// <summary>How many edge pixels the last fill walked (those it gave a description and those that hold none of the
     /// reference colour).</summary>
     public int EdgeCount { get; private set; }
@@ -52,6 +60,9 @@ public sealed class ColorFill
     private ulong[] _visited = [];
     private ulong[] _holes = [];
     private ulong[] _comp = [];
+    // The walls as bits (set: a wall), built from Walls; empty when there are none.
+    private ulong[] _walls = [];
+    private bool[]? _wallsOf;
     // The rectangle of the open map built for this fill: rows and words, inclusive; empty when _builtRows.x > .y.
     private (int from, int to) _builtRows = (0, -1);
     private (int from, int to) _builtWords = (0, -1);
@@ -234,6 +245,7 @@ public sealed class ColorFill
             _under = new Color32[width * height];
             _builtRows = (0, -1);
             _lastMask = null;
+            _wallsOf = null;
         }
 
         // The last fill's part of the map goes, so whatever this fill does not build reads as closed.
@@ -244,12 +256,46 @@ public sealed class ColorFill
 
         _builtRows = (0, -1);
         _builtWords = (0, -1);
+        PrepareWalls(width, height);
         if (!ReferenceEquals(mask, _lastMask))
         {
             // Nothing is known of what a new array holds.
             _lastDirty = FloodFill.Box.Full(width, height);
         }
     }
+
+    private void PrepareWalls(int width, int height)
+    {
+        bool[]? walls = Walls is { } w && w.Length == width * height ? w : null;
+        if (ReferenceEquals(walls, _wallsOf) && (walls is null) == (_walls.Length == 0))
+        {
+            return;
+        }
+
+        _wallsOf = walls;
+        if (walls is null || Array.IndexOf(walls, true) < 0)
+        {
+            _walls = [];
+            return;
+        }
+
+        _walls = new ulong[_stride * height];
+        for (int y = 0; y < height; y++)
+        {
+            ReadOnlySpan<bool> line = walls.AsSpan(y * width, width);
+            int row = y * _stride;
+            for (int x = line.IndexOf(true); x >= 0 && x < width; x++)
+            {
+                if (line[x])
+                {
+                    _walls[row + (x >> 6)] |= 1UL << (x & 63);
+                }
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsWall(int x, int y) => _walls.Length != 0 && (_walls[(y * _stride) + (x >> 6)] & (1UL << (x & 63))) != 0;
 
     private FloodFill.Box Walk(ReadOnlySpan<Color32> image, Int2 seed, Color32 reference, int tolerance)
     {
@@ -271,9 +317,10 @@ public sealed class ColorFill
 
             // The region may go on beyond the rectangle built: a larger one, walked again from the start.
             ClearRows(_visited, box);
-            // Only the way it reached the edge: on that side as far again as the rectangle is long.
-            int tall = rows.to - rows.from + 1;
-            int wide = words.to - words.from + 1;
+            // Only the way it reached the edge: on that side three times as far as the rectangle is long, so a
+            // region that spans the page is walked again only a few times.
+            int tall = 3 * (rows.to - rows.from + 1);
+            int wide = 3 * (words.to - words.from + 1);
             rows = (down ? Math.Max(0, rows.from - tall) : rows.from, up ? Math.Min(_height - 1, rows.to + tall) : rows.to);
             words = (left ? Math.Max(0, words.from - wide) : words.from, right ? Math.Min(lastWord, words.to + wide) : words.to);
         }
@@ -291,11 +338,21 @@ public sealed class ColorFill
             if (!any || y < _builtRows.from || y > _builtRows.to)
             {
                 BuildWords(line, row, words.from, words.to, reference, tolerance);
-                continue;
+            }
+            else
+            {
+                BuildWords(line, row, words.from, _builtWords.from - 1, reference, tolerance);
+                BuildWords(line, row, _builtWords.to + 1, words.to, reference, tolerance);
             }
 
-            BuildWords(line, row, words.from, _builtWords.from - 1, reference, tolerance);
-            BuildWords(line, row, _builtWords.to + 1, words.to, reference, tolerance);
+            if (_walls.Length != 0)
+            {
+                ReadOnlySpan<ulong> walls = _walls.AsSpan(y * _stride, _stride);
+                for (int k = words.from; k <= words.to; k++)
+                {
+                    row[k] &= ~walls[k];
+                }
+            }
         }
 
         _builtRows = rows;
@@ -492,6 +549,11 @@ public sealed class ColorFill
                 }
 
                 ulong edge = near & ~v;
+                if (_walls.Length != 0)
+                {
+                    edge &= ~_walls[row + k];
+                }
+
                 if (k == _stride - 1)
                 {
                     edge &= lastWordMask;
@@ -572,7 +634,7 @@ public sealed class ColorFill
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(ReadOnlySpan<Color32> image, Color32 reference, int j, int x, int y, int fromDistance, bool fromFlat, int level, ref int count)
     {
-        if (_level[j] != 0 || InRegion(x, y))
+        if (_level[j] != 0 || InRegion(x, y) || IsWall(x, y))
         {
             return;
         }
@@ -633,37 +695,51 @@ public sealed class ColorFill
     {
         int width = _width;
         Span<uint> pixels = MemoryMarshal.Cast<Color32, uint>(mask.AsSpan());
-        if (!_lastDirty.IsEmpty)
+        FloodFill.Box last = _lastDirty;
+        // One pass over each row of either rectangle: the region's rows are written whole over both column ranges
+        // (white on its runs, clear between them), so what the previous fill left there needs no clearing first.
+        int yFrom = last.IsEmpty ? box.Y0 : box.IsEmpty ? last.Y0 : Math.Min(last.Y0, box.Y0);
+        int yTo = last.IsEmpty ? box.Y1 : box.IsEmpty ? last.Y1 : Math.Max(last.Y1, box.Y1);
+        for (int y = yFrom; y <= yTo && !(last.IsEmpty && box.IsEmpty); y++)
         {
-            for (int y = _lastDirty.Y0; y <= _lastDirty.Y1; y++)
+            bool inLast = !last.IsEmpty && y >= last.Y0 && y <= last.Y1;
+            bool inBox = !box.IsEmpty && y >= box.Y0 && y <= box.Y1;
+            Span<uint> line = pixels.Slice(y * width, width);
+            if (!inBox)
             {
-                pixels.Slice((y * width) + _lastDirty.X0, _lastDirty.X1 - _lastDirty.X0 + 1).Clear();
+                if (inLast)
+                {
+                    line[last.X0..(last.X1 + 1)].Clear();
+                }
+
+                continue;
+            }
+
+            int from = inLast ? Math.Min(last.X0, box.X0) : box.X0;
+            int to = inLast ? Math.Max(last.X1, box.X1) : box.X1;
+            int row = y * _stride;
+            int x = from;
+            while (x <= to)
+            {
+                int start = NextSet(row, x, Math.Min(to, box.X1));
+                if (start < 0)
+                {
+                    line[x..(to + 1)].Clear();
+                    break;
+                }
+
+                if (start > x)
+                {
+                    line[x..start].Clear();
+                }
+
+                int end = Math.Min(RunEnd(row, start), box.X1);
+                line[start..(end + 1)].Fill(uint.MaxValue);
+                x = end + 1;
             }
         }
 
         FloodFill.Box dirty = box;
-        if (!box.IsEmpty)
-        {
-            for (int y = box.Y0; y <= box.Y1; y++)
-            {
-                Span<uint> line = pixels.Slice(y * width, width);
-                int row = y * _stride;
-                int x = box.X0;
-                while (x <= box.X1)
-                {
-                    int start = NextSet(row, x, box.X1);
-                    if (start < 0)
-                    {
-                        break;
-                    }
-
-                    int end = Math.Min(RunEnd(row, start), box.X1);
-                    line[start..(end + 1)].Fill(uint.MaxValue);
-                    x = end + 1;
-                }
-            }
-        }
-
         for (int k = 0; k < edges; k++)
         {
             int x = _queue[k] & 0xFFFF;

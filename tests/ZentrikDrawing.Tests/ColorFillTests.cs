@@ -512,4 +512,54 @@ public class ColorFillTests
 
         return inside;
     }
+
+    [Theory]
+    [InlineData(70, 0)]
+    [InlineData(70, 16)]
+    [InlineData(130, 16)]
+    public void Walls_are_never_filled_nor_described_and_the_fill_does_not_pass_them(int width, int reach)
+    {
+        // A white page whose right part beyond a one-pixel wall column is margin; a grey soft stroke runs across the
+        // whole page, so without the walls the region and its edge reach the margin along and around it.
+        int height = 40;
+        int wallAt = width - 10;
+        var image = new Color32[width * height];
+        Array.Fill(image, White);
+        for (int x = 0; x < width; x++)
+        {
+            image[x + (20 * width)] = new Color32(120, 120, 120, 255);
+            image[x + (21 * width)] = new Color32(200, 200, 200, 255);
+        }
+
+        var walls = new bool[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = wallAt; x < width; x++)
+            {
+                walls[x + (y * width)] = true;
+            }
+        }
+
+        var fill = new ColorFill { EdgeReach = reach, Walls = walls };
+        var mask = new Color32[width * height];
+        var stats = fill.Fill(image, new Int2(width, height), new Int2(3, 3), White, 32, mask);
+        Assert.Equal(wallAt - 1, stats.MaxX);
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = wallAt; x < width; x++)
+            {
+                Assert.Equal(default, mask[x + (y * width)]);
+            }
+        }
+
+        // The same fill without walls reaches the margin; handing the walls back in place needs the invalidation.
+        fill.Walls = null;
+        Assert.Equal(width - 1, fill.Fill(image, new Int2(width, height), new Int2(3, 3), White, 32, mask).MaxX);
+        var cleared = new bool[width * height];
+        fill.Walls = cleared;
+        Assert.Equal(width - 1, fill.Fill(image, new Int2(width, height), new Int2(3, 3), White, 32, mask).MaxX);
+        Array.Copy(walls, cleared, walls.Length);
+        fill.InvalidateWalls();
+        Assert.Equal(wallAt - 1, fill.Fill(image, new Int2(width, height), new Int2(3, 3), White, 32, mask).MaxX);
+    }
 }

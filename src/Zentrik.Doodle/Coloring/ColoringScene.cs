@@ -233,13 +233,14 @@ public static class ColoringScene
         fit.enabled = false;
         var patterns = strip.AddList("PatternParent", StripRow, StripColumn);
         var stickers = strip.AddList("StickerParent", StripRow, StripColumn);
-        var shapes = strip.AddList("ShapesParent", StripRow, StripColumn);
-        BuildShapes(shapes);
+        // The shapes head the swatches' row (shown while the shapes tool is in hand), so the colors stay in reach.
+        var shapesGroup = new GameObject("ShapesGroup", strip.transform, ui: true).AddComponent<ToggleGroup>();
+        BuildShapes(colors, shapesGroup);
         dm.ToolsScrollView = strip.Scroll;
         dm.ColorsParent = colors;
         dm.PatternParent = patterns;
         dm.StickerParent = stickers;
-        dm.ShapesParent = shapes;
+        dm.ShapesParent = colors;
         dm.PatternTemplate = PatternEntry;
         dm.StickerTemplate = StickerEntry;
 
@@ -287,10 +288,9 @@ public static class ColoringScene
     }
 
     /// <summary>The shapes, one picture button each on a white tile, framed when picked; the circle first and
-    /// picked.</summary>
-    static void BuildShapes(Transform list)
+    /// picked; hidden until the shapes tool is taken.</summary>
+    static void BuildShapes(Transform list, ToggleGroup group)
     {
-        var group = list.gameObject.GetComponent<ToggleGroup>();
         foreach (var kind in Enum.GetValues<ShapeKind>())
         {
             var go = new GameObject("Shape_" + kind, list, ui: true);
@@ -308,8 +308,8 @@ public static class ColoringScene
             toggle.pressedScale = 1;
             toggle.SetIsOnWithoutNotify(kind == ShapeKind.Circle);
             entry.toggle = toggle;
+            go.SetActive(false);
         }
-        list.gameObject.SetActive(false);
     }
 
     /// <summary>One pattern entry: the pattern in a rounded square, framed when picked.</summary>

@@ -38,7 +38,13 @@ public sealed partial class DrawManager
         var w = GetWorldPosition(pos);
         if (playMode == PlayMode.Shapes)
         {
-            if (IsFreePage) Shapes.Press(w);
+            if (IsFreePage)
+            {
+                // Shapes stay on the page, inside its frame.
+                var (min, max) = FreeFill.PageOf(_MaskTex, TextureDimensions);
+                Shapes.Page = new Rect(_CustomSize.X + min.x, _CustomSize.Y + min.y, max.x - min.x + 1, max.y - min.y + 1);
+                Shapes.Press(w);
+            }
             return;
         }
         // A pick made meanwhile (a color bought) may have set the material's mode: the eraser stays the eraser.

@@ -42,7 +42,8 @@ public sealed partial class DrawManager
     /// <summary>The tool strip: its viewport holds the three lists, one of which is the scrolled content.</summary>
     public ScrollRect? ToolsScrollView;
 
-    /// <summary>The pattern and sticker lists, built the first time their tool is chosen; the shapes' list.</summary>
+    /// <summary>The pattern and sticker lists, built the first time their tool is chosen; the shapes' list, which is
+    /// the swatches' row with the shapes at its head.</summary>
     public Transform? PatternParent, StickerParent, ShapesParent;
 
     /// <summary>One pattern or sticker entry of the strip.</summary>
@@ -59,12 +60,34 @@ public sealed partial class DrawManager
     {
         Tools.Enter(m, TextureDimensions.x * TextureDimensions.y, StickerSize, CurrentPattern, CurrentSticker);
         // Each tool shows its own list in the strip: the swatches for brush and fill.
-        // The eraser keeps the swatches in view: picking one takes the brush again.
+        // The eraser keeps the swatches in view: picking one takes the brush again. The shapes stand at the head of
+        // the swatches' row while the shapes tool is in hand, so the colors stay in reach (picking one takes the bucket).
         var list = m switch { PlayMode.Pattern => PatternParent, PlayMode.Sticker => StickerParent, PlayMode.Shapes => ShapesParent, _ => ColorsParent };
+        ShowShapeEntries(m == PlayMode.Shapes);
         ShowList(list);
+        // The shapes at the head of the row come into view as the tool is taken.
+        if (m == PlayMode.Shapes && ToolsScrollView is not null)
+        {
+            if (list is RectTransform rt)
+            {
+                Tweens.Kill(rt);
+                LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
+            }
+            if (ToolsScrollView.horizontal) ToolsScrollView.horizontalNormalizedPosition = 0;
+            else ToolsScrollView.verticalNormalizedPosition = 1;
+        }
         if (m == PlayMode.Pattern) BuildPatterns();
         if (m == PlayMode.Sticker) BuildStickers();
         ShowBrushSize();
+    }
+
+    /// <summary>The shape entries of the swatches' row (<see cref="ShapesParent"/> is that row): shown only while the
+    /// shapes tool is in hand.</summary>
+    void ShowShapeEntries(bool on)
+    {
+        if (ShapesParent is null) return;
+        foreach (var shape in ShapesParent.gameObject.GetComponentsInChildren<SelectShape>(includeInactive: true))
+            if (shape.gameObject.activeSelf != on) shape.gameObject.SetActive(on);
     }
 
     void ShowList(Transform? list)
@@ -110,15 +133,29 @@ public sealed partial class DrawManager
     void ShowBrushSize() =>
         BrushSizePanel?.gameObject.GetComponent<SizeDots>()?.Show(Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize), Tools.Sized);
 
-    /// <summary>Scrolls the strip so <paramref name="child"/> comes into view, never past either end.</summary>
+    /// <summary>Scrolls the strip so <paramref name="child"/> comes into view, never past either end, when none of it
+    /// is in view (a pick made without a tap). A tapped entry is in view already: the row stays still, so the next tap
+    /// at the same place picks the same entry.</summary>
     public void ScrollIntoView(RectTransform? child)
     {
-        if (ToolsScrollView is not { content: { } content, viewport: not null } || child is null || child.parent != content) return;
+        if (ToolsScrollView is not { content: { } content, viewport: { } viewport } || child is null || child.parent != content) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        if (Overlaps(viewport, child)) return;
         var target = GetSnapToPositionToBringChildIntoView(ToolsScrollView, child);
         Tweens.Kill(content);
         ToolsScrollView.StopMovement();
         content.DOAnchorPos(target, ScrollSeconds).SetTarget(content);
+    }
+
+    /// <summary>Whether any of <paramref name="child"/> lies inside <paramref name="viewport"/>.</summary>
+    static bool Overlaps(RectTransform viewport, RectTransform child)
+    {
+        var r = child.rect;
+        var a = viewport.InverseTransformPoint(child.TransformPoint(new Vector3(r.X, r.Y, 0)));
+        var b = viewport.InverseTransformPoint(child.TransformPoint(new Vector3(r.Max, 0)));
+        var v = viewport.rect;
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        return x1 > v.X && x0 < v.Max.X && y1 > v.Y && y0 < v.Max.Y;
     }
 
     /// <summary>The content position that puts <paramref name="child"/> in the viewport (its centre at the
@@ -203,8 +240,9 @@ public sealed partial class DrawManager
         {
             ToolsType.Pattern => PatternToggle,
             ToolsType.Sticker => StickerToggle,
-            // A color picked while erasing is a color to paint with.
-            _ => playMode is PlayMode.Paint or PlayMode.Eraser ? BrushToggle : playMode == PlayMode.Fill ? fillToggle : null,
+            // A color picked while erasing is a color to paint with; one picked while laying shapes is a color to fill
+            // them with (a shape is an outline waiting to be colored in).
+            _ => playMode is PlayMode.Paint or PlayMode.Eraser ? BrushToggle : playMode is PlayMode.Fill or PlayMode.Shapes ? fillToggle : null,
         };
         if (toggle is not null) toggle.isOn = true;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZentrikDrawing;
+using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Coloring;
 
@@ -128,6 +129,85 @@ public static class ShapeOutline
         }
         return (vertices, colors, triangles);
     }
+
+    /// <summary>The part of the triangles inside <paramref name="clip"/>: each triangle cut by the rectangle's four
+    /// sides (its colours interpolated where a side cuts it) and fanned again; triangles wholly inside stay as they
+    /// are, those wholly outside go.</summary>
+    public static (Vector3[] vertices, Color32[] colors, int[] triangles) Clip(Vector3[] vertices, Color32[] colors, int[] triangles, Rect clip)
+    {
+        var outV = new List<Vector3>(vertices.Length);
+        var outC = new List<Color32>(vertices.Length);
+        var outT = new List<int>(triangles.Length);
+        var kept = new int[vertices.Length];
+        Array.Fill(kept, -1);
+        bool Inside(Vector3 v) => v.X >= clip.X && v.X <= clip.Max.X && v.Y >= clip.Y && v.Y <= clip.Max.Y;
+        int Keep(int i)
+        {
+            if (kept[i] < 0)
+            {
+                kept[i] = outV.Count;
+                outV.Add(vertices[i]);
+                outC.Add(colors[i]);
+            }
+            return kept[i];
+        }
+
+        var poly = new List<(Vector3 v, Vector4 c)>(8);
+        var next = new List<(Vector3 v, Vector4 c)>(8);
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if (Inside(vertices[a]) && Inside(vertices[b]) && Inside(vertices[c]))
+            {
+                outT.Add(Keep(a)); outT.Add(Keep(b)); outT.Add(Keep(c));
+                continue;
+            }
+
+            poly.Clear();
+            foreach (int i in new[] { a, b, c }) poly.Add((vertices[i], ToVector(colors[i])));
+            // x ≥ left, x ≤ right, y ≥ bottom, y ≤ top: each side keeps what lies on its inner side.
+            for (int side = 0; side < 4 && poly.Count > 0; side++)
+            {
+                next.Clear();
+                for (int k = 0; k < poly.Count; k++)
+                {
+                    var p = poly[k];
+                    var q = poly[(k + 1) % poly.Count];
+                    float dp = Along(p.v, side, clip), dq = Along(q.v, side, clip);
+                    if (dp >= 0) next.Add(p);
+                    if ((dp >= 0) != (dq >= 0))
+                    {
+                        float f = dp / (dp - dq);
+                        next.Add((Vector3.Lerp(p.v, q.v, f), Vector4.Lerp(p.c, q.c, f)));
+                    }
+                }
+                (poly, next) = (next, poly);
+            }
+            if (poly.Count < 3) continue;
+            int first = outV.Count;
+            foreach (var (v, col) in poly)
+            {
+                outV.Add(v);
+                outC.Add(new Color32((byte)MathF.Round(col.X), (byte)MathF.Round(col.Y), (byte)MathF.Round(col.Z), (byte)MathF.Round(col.W)));
+            }
+            for (int k = 1; k + 1 < poly.Count; k++)
+            {
+                outT.Add(first); outT.Add(first + k); outT.Add(first + k + 1);
+            }
+        }
+        return (outV.ToArray(), outC.ToArray(), outT.ToArray());
+    }
+
+    static Vector4 ToVector(Color32 c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>How far <paramref name="v"/> lies on the inner side of one side of the rectangle (negative: outside).</summary>
+    static float Along(Vector3 v, int side, Rect clip) => side switch
+    {
+        0 => v.X - clip.X,
+        1 => clip.Max.X - v.X,
+        2 => v.Y - clip.Y,
+        _ => clip.Max.Y - v.Y,
+    };
 
     static float SignedArea(Vector2[] path)
     {

@@ -5,10 +5,14 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
-/// The shapes tool of the free page: the press is the shape's centre, the finger then sizes and turns it (it holds
-/// the shape's top: the distance is the radius, the direction where the top points), and the release lays it as a
-/// black outline into the painting. A quick tap lays a medium shape, upright. While the finger moves the shape is
-/// shown over the picture, clipped to it; a second finger on the glass (a pinch) drops it.
+/// The shapes tool of the free page: the press is one corner of the shape's box and the finger the opposite one, so
+/// the shape fills the box between them (upright for a diagonal drag, as a child drags one out), keeping its own
+/// proportions (a square stays a square, a heart a heart). Turning is the drag's own direction: within
+/// <see cref="SnapDegrees"/> of a box's diagonal the shape snaps upright; beyond it the box turns with the finger so
+/// its far corner stays under it, and the shape visibly clicks into the tilt, which is how a child finds it. The
+/// release lays it as a black outline into the painting. A quick tap lays a medium shape, upright, centred on the
+/// tap. While the finger moves the shape is shown over the picture; preview and laid shape are both clipped to the
+/// page (inside its frame); a second finger on the glass (a pinch) drops it.
 /// </summary>
 public sealed class ShapeTool
 {
@@ -27,6 +31,9 @@ public sealed class ShapeTool
     /// <summary>The shape shown while dragging: the same outline, a little see-through.</summary>
     public static readonly Color32 PreviewInk = new(0, 0, 0, 200);
 
+    /// <summary>How far (degrees) the drag may leave a box's diagonal and still lay the shape upright.</summary>
+    public const float SnapDegrees = 15;
+
     public ShapeKind Kind = ShapeKind.Circle;
 
     readonly Mesh _mesh = new("shape");
@@ -35,8 +42,14 @@ public sealed class ShapeTool
     /// <summary>A shape is being dragged.</summary>
     public bool Dragging { get; private set; }
 
-    /// <summary>The canvas's rectangle in world units, which a shape is clipped to.</summary>
+    /// <summary>The canvas's rectangle in world units.</summary>
     public Rect Canvas;
+
+    /// <summary>The page inside its frame, in world units, which a shape (preview and laid) is clipped to; the
+    /// canvas when it is empty.</summary>
+    public Rect Page;
+
+    Rect Clip => Page.Width > 0 && Page.Height > 0 ? Page : Canvas;
 
     public void Press(Vector3 world)
     {
@@ -63,22 +76,64 @@ public sealed class ShapeTool
 
     public void Cancel() => Dragging = false;
 
-    /// <summary>The shape of a press at <paramref name="centre"/> with the finger now at <paramref name="finger"/>,
+    /// <summary>The shape of a press at <paramref name="press"/> with the finger now at <paramref name="finger"/>,
     /// on a canvas of <paramref name="canvas"/> units.</summary>
-    public static ShapePlacement PlacementOf(ShapeKind kind, Vector2 centre, Vector2 finger, Vector2 canvas)
+    public static ShapePlacement PlacementOf(ShapeKind kind, Vector2 press, Vector2 finger, Vector2 canvas)
     {
-        var d = finger - centre;
+        var d = finger - press;
         float length = d.Length();
-        if (!(length >= TapSlop)) return new ShapePlacement(kind, centre, MathF.Min(canvas.X, canvas.Y) * MediumShare, 0);
+        var (boxMin, boxMax) = Bounds(kind);
+        var boxCentre = (boxMin + boxMax) / 2;
+        float boxSide = MathF.Max(boxMax.X - boxMin.X, boxMax.Y - boxMin.Y);
+        if (!(length >= TapSlop))
+        {
+            // A tap: a medium shape, its box centred on the tap.
+            float medium = MathF.Min(canvas.X, canvas.Y) * MediumShare;
+            return new ShapePlacement(kind, press - boxCentre * medium, medium, 0);
+        }
+
+        // The drag is the diagonal of a square box: its side is the drag's length over √2.
         float largest = MathF.Max(MinRadius, canvas.Length());
-        return new ShapePlacement(kind, centre, Math.Clamp(length, MinRadius, largest), MathF.Atan2(-d.X, d.Y));
+        float radius = Math.Clamp(length / MathF.Sqrt(2) / boxSide, MinRadius, largest);
+        float angle = TurnOf(d);
+        var (sin, cos) = MathF.SinCos(angle);
+        var offset = boxCentre * radius;
+        var turned = new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
+        return new ShapePlacement(kind, press + d / 2 - turned, radius, angle);
+    }
+
+    /// <summary>The turn of a drag <paramref name="d"/>: how far it leaves the nearest diagonal of a box, zero within
+    /// <see cref="SnapDegrees"/> of it.</summary>
+    public static float TurnOf(Vector2 d)
+    {
+        float direction = MathF.Atan2(d.Y, d.X);
+        // The nearest of the four diagonals (45°, 135°, …).
+        float quarter = MathF.PI / 2;
+        float diagonal = (MathF.Floor(direction / quarter) * quarter) + (quarter / 2);
+        float off = direction - diagonal;
+        return MathF.Abs(off) <= SnapDegrees * MathF.PI / 180 ? 0 : off;
+    }
+
+    static readonly Dictionary<ShapeKind, (Vector2, Vector2)> _bounds = new();
+
+    /// <summary>The upright unit shape's bounding box (its path lies in the unit circle).</summary>
+    public static (Vector2 min, Vector2 max) Bounds(ShapeKind kind)
+    {
+        lock (_bounds)
+        {
+            if (_bounds.TryGetValue(kind, out var b)) return b;
+            var path = ShapeOutline.Path(kind);
+            var min = new Vector2(path.Min(p => p.X), path.Min(p => p.Y));
+            var max = new Vector2(path.Max(p => p.X), path.Max(p => p.Y));
+            return _bounds[kind] = (min, max);
+        }
     }
 
     /// <summary>Shows the shape being dragged to <paramref name="camera"/> this frame, over the picture.</summary>
     public void DrawPreview(Camera? camera, int layer)
     {
         if (!Dragging || camera is null) return;
-        Fill(Current, PreviewInk, clip: true);
+        Fill(Current, PreviewInk);
         // In front of the painting's preview, which lies at depth 0.
         Graphics.DrawMesh(_mesh, Matrix4x4.CreateTranslation(0, 0, -1), Graphics.DefaultMaterial, layer, camera);
     }
@@ -87,23 +142,15 @@ public sealed class ShapeTool
     public void Lay(ShapePlacement shape, Camera? drawingCamera, int layer)
     {
         if (drawingCamera is null) return;
-        Fill(shape, Ink, clip: false);
+        Fill(shape, Ink);
         Graphics.DrawMesh(_mesh, Matrix4x4.Identity, Graphics.DefaultMaterial, layer, drawingCamera);
     }
 
-    void Fill(ShapePlacement shape, Color32 color, bool clip)
+    void Fill(ShapePlacement shape, Color32 color)
     {
         var (vertices, colors, triangles) = ShapeOutline.Build(shape, color);
-        // The painting's target clips a laid shape; on the screen the preview is clipped here, triangle by triangle
-        // being too coarse, by pulling the vertices outside the canvas onto its edge.
-        if (clip)
-        {
-            for (int i = 0; i < vertices.Length; i++)
-            {
-                var v = vertices[i];
-                vertices[i] = new Vector3(Math.Clamp(v.X, Canvas.X, Canvas.Max.X), Math.Clamp(v.Y, Canvas.Y, Canvas.Max.Y), 0);
-            }
-        }
+        // Clipped to the page triangle by triangle, so no part of the outline lies on the margin or the frame.
+        (vertices, colors, triangles) = ShapeOutline.Clip(vertices, colors, triangles, Clip);
         _mesh.vertices = vertices;
         _mesh.colors = colors;
         _mesh.uv = new Vector2[vertices.Length];

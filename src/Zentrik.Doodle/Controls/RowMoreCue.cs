@@ -8,12 +8,20 @@ namespace Zentrik.Doodle.Controls;
 /// Shows that a scrolling row goes on past its frame: at each end with more beyond it, the row fades into the bar
 /// under a small arrow; an end the row has reached shows its last entry plainly. Without it a row that happens to
 /// end between two entries gives no hint there is more. Part of every <see cref="PickerRow"/>, each with the fade
-/// of its own bar; a row laid out as a column (scrolling up and down) shows no cue.
+/// of its own bar; a row laid out as a column (scrolling up and down) shows the same cue at its top and bottom. A tap
+/// on an arrow only scrolls the row on by most of its frame (it never picks the entry under it).
 /// </summary>
 public sealed class RowMoreCue : Component
 {
     public ScrollRect? row;
-    public GameObject? left, right;
+
+    /// <summary>The ends of a row (left, right) and of a column (up, down).</summary>
+    public GameObject? left, right, up, down;
+
+    /// <summary>How long an arrow's scroll takes, and how much of the frame it moves the row on by.</summary>
+    public const float ArrowSeconds = 0.25f, ArrowShare = 0.75f;
+
+    float _fadeWidth;
 
     protected override void LateUpdate()
     {
@@ -22,6 +30,15 @@ public sealed class RowMoreCue : Component
         float at = row.horizontalNormalizedPosition;
         Show(left, scrolls && at > 0.01f);
         Show(right, scrolls && at < 0.99f);
+        bool column = row.vertical && !row.horizontal && content.rect.Height > viewport.rect.Height + 1;
+        // 1 shows the column's top.
+        float v = row.verticalNormalizedPosition;
+        Show(up, column && v < 0.99f);
+        Show(down, column && v > 0.01f);
+        // The turned fades run across the column, however wide the screen made it.
+        foreach (var end in new[] { up, down })
+            if (end is { activeSelf: true } && end.transform.childCount > 0 && end.transform.GetChild(0) is RectTransform fade && transform is RectTransform view)
+                fade.sizeDelta = new Vector2(_fadeWidth, view.rect.Width);
     }
 
     static void Show(GameObject? cue, bool on)
@@ -29,9 +46,54 @@ public sealed class RowMoreCue : Component
         if (cue is not null && cue.activeSelf != on) cue.SetActive(on);
     }
 
+    /// <summary>Scrolls the row on towards its end (<paramref name="towardsEnd"/>: right or down) or its start, by
+    /// <see cref="ArrowShare"/> of its frame, never past either end.</summary>
+    public void Step(bool towardsEnd)
+    {
+        if (row?.content is not { } content || row.viewport is not { } viewport) return;
+        bool across = row.horizontal;
+        float view = across ? viewport.rect.Width : viewport.rect.Height;
+        float length = across ? content.rect.Width : content.rect.Height;
+        if (length <= view) return;
+        float step = ArrowShare * view / (length - view);
+        Tweens.Kill(content);
+        row.StopMovement();
+        if (across)
+        {
+            float target = Math.Clamp(row.horizontalNormalizedPosition + (towardsEnd ? step : -step), 0, 1);
+            Tweens.To(() => row.horizontalNormalizedPosition, x => row.horizontalNormalizedPosition = x, target, ArrowSeconds).SetTarget(content);
+        }
+        else
+        {
+            // Down the column is towards 0.
+            float target = Math.Clamp(row.verticalNormalizedPosition + (towardsEnd ? -step : step), 0, 1);
+            Tweens.To(() => row.verticalNormalizedPosition, y => row.verticalNormalizedPosition = y, target, ArrowSeconds).SetTarget(content);
+        }
+    }
+
     /// <summary>The cues over <paramref name="view"/> (the row's frame), wired to <paramref name="scroll"/>.</summary>
     public static RowMoreCue Build(RectTransform view, ScrollRect scroll, PickerRow.Hint look)
     {
+        var cue = view.gameObject.AddComponent<RowMoreCue>();
+        cue.row = scroll;
+        cue._fadeWidth = look.FadeWidth;
+
+        RectTransform Fade(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, bool towardsEnd)
+        {
+            var fade = UiFactory.Rect(parent, name, anchor, anchor, pos, size, new Vector2(0.5f, 0.5f));
+            var img = fade.gameObject.AddComponent<Image>();
+            img.sprite = UiFactory.SpriteOf(look.FadePicture, 96, 192);
+            img.color = look.FadeTint ?? ColorF.White;
+            img.raycastTarget = false;
+            var arrow = UiFactory.Picture(fade, "Arrow", "ui/glow_row_arrow.svg", new Vector2(1, 0.5f), look.ArrowOffset, new Vector2(look.ArrowSize));
+            // The arrow is a button of its own: a tap on it scrolls, the entry under it stays unpicked.
+            arrow.raycastTarget = true;
+            var button = arrow.gameObject.AddComponent<RowMoreArrow>();
+            button.cue = cue;
+            button.towardsEnd = towardsEnd;
+            return fade;
+        }
+
         GameObject End(string name, bool atRight)
         {
             var x = atRight ? 1f : 0f;
@@ -46,14 +108,39 @@ public sealed class RowMoreCue : Component
             img.raycastTarget = false;
             if (!atRight) fade.localScale = new Vector3(-1, 1, 1);
             var arrow = UiFactory.Picture(fade, "Arrow", "ui/glow_row_arrow.svg", new Vector2(1, 0.5f), look.ArrowOffset, new Vector2(look.ArrowSize));
-            arrow.raycastTarget = false;
+            arrow.raycastTarget = true;
+            var button = arrow.gameObject.AddComponent<RowMoreArrow>();
+            button.cue = cue;
+            button.towardsEnd = atRight;
             fade.gameObject.SetActive(false);
             return fade.gameObject;
         }
-        var cue = view.gameObject.AddComponent<RowMoreCue>();
-        cue.row = scroll;
+
+        // A column's ends: the row's fade turned a quarter, across the top or the bottom of the frame.
+        GameObject ColumnEnd(string name, bool atBottom)
+        {
+            float y = atBottom ? 0f : 1f;
+            var holder = UiFactory.Rect(view, name, new Vector2(0, y), new Vector2(1, y), new Vector2(0, atBottom ? look.FadeWidth / 2 : -look.FadeWidth / 2),
+                new Vector2(0, look.FadeWidth), new Vector2(0.5f, 0.5f));
+            var fade = Fade(holder, "Fade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(look.FadeWidth, 0), atBottom);
+            fade.localEulerAngles = new Vector3(0, 0, atBottom ? -90 : 90);
+            holder.gameObject.SetActive(false);
+            return holder.gameObject;
+        }
+
         cue.left = End("RowMoreLeft", false);
         cue.right = End("RowMoreRight", true);
+        cue.up = ColumnEnd("RowMoreUp", false);
+        cue.down = ColumnEnd("RowMoreDown", true);
         return cue;
     }
+}
+
+/// <summary>The arrow of a <see cref="RowMoreCue"/>'s end: a tap scrolls the row on that way.</summary>
+public sealed class RowMoreArrow : Component, IPointerClickHandler
+{
+    public RowMoreCue? cue;
+    public bool towardsEnd;
+
+    public void OnPointerClick(PointerEventData e) => cue?.Step(towardsEnd);
 }

@@ -153,6 +153,59 @@ public sealed class ColoringScreenTests : IDisposable
     }
 
     [Fact]
+    public void With_the_shapes_in_hand_the_colors_stay_in_the_row_and_picking_one_takes_the_bucket()
+    {
+        Open(picture: 0);
+        var shapes = _dm.ColorsParent!.gameObject.GetComponentsInChildren<SelectShape>(includeInactive: true);
+        Assert.All(shapes, s => Assert.False(s.gameObject.activeSelf));
+        Tap(_dm.ShapesToggle!.gameObject);
+        _app.Step();
+        // The shapes head the swatches' row: both are in the one list the strip shows.
+        Assert.Same(_dm.ColorsParent, _dm.ToolsScrollView!.content);
+        Assert.All(shapes, s => Assert.True(s.gameObject.activeInHierarchy));
+        var swatch = _dm.ColorsParent.gameObject.GetComponentsInChildren<SelectColor>().First(s => !s.LockedByCoin && s.ID != Swatch(0).ID);
+        Assert.True(swatch.gameObject.activeInHierarchy);
+        Tap(swatch.gameObject);
+        _app.Step();
+        Assert.Equal(DrawManager.PlayMode.Fill, _dm.playMode);
+        Assert.True(_dm.fillToggle!.isOn);
+        Assert.Equal(swatch._color, _dm._color);
+        Assert.All(shapes, s => Assert.False(s.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_tap_on_a_swatch_leaves_the_row_still_and_a_tap_on_its_arrow_only_scrolls()
+    {
+        Open(picture: 0);
+        var content = _dm.ToolsScrollView!.content!;
+        var swatches = _dm.ColorsParent!.gameObject.GetComponentsInChildren<SelectColor>().Where(s => !s.LockedByCoin).ToArray();
+        // A swatch near the right of the frame, which the old centring pulled to the middle.
+        var viewport = _dm.ToolsScrollView.viewport!;
+        var far = swatches.Last(s => viewport.InverseTransformPoint(s.transform.position).X < viewport.rect.Max.X - 100);
+        var before = content.anchoredPosition;
+        var p = far.rectTransform!.canvas!.WorldToScreen(far.transform.position);
+        Tap(far.gameObject);
+        _app.Step(30);
+        Assert.Equal(before, content.anchoredPosition);
+        Assert.Equal(far._color, _dm._color);
+        Assert.NotNull(far.toggle);
+        // The same place again picks the same swatch.
+        _app.Frame(() => Input.SimulatePointer(p, true));
+        _app.Frame(() => Input.SimulatePointer(p, false));
+        _app.Step(30);
+        Assert.True(far.toggle!.isOn);
+
+        var cue = GameObject.Find("RowMoreRight")!;
+        Assert.True(cue.activeInHierarchy);
+        var picked = _dm._color;
+        Tap(cue.GetComponentInChildren<Zentrik.Doodle.Controls.RowMoreArrow>()!.gameObject);
+        _app.Step(30);
+        Assert.True(content.anchoredPosition.X < before.X - 100, $"the arrow did not scroll the row: {content.anchoredPosition}");
+        Assert.Equal(picked, _dm._color);
+        Assert.True(far.toggle!.isOn);
+    }
+
+    [Fact]
     public void A_picture_with_an_outline_has_no_shapes_and_a_color_picked_while_erasing_takes_the_brush()
     {
         Open();

@@ -87,10 +87,10 @@ public sealed class StudioRunTests
             tapobj Color_5
             tap {P(350, 600)}
             wait 0.3
-            # A heart, pressed at its middle and pulled up to size it.
+            # A heart, dragged from one corner of its box to the other.
             tapobj ShapesToggle
             tapobj Shape_Heart
-            drag {P(350, 230)} {P(350, 370)} 0.3
+            drag {P(280, 300)} {P(420, 160)} 0.3
             wait 0.3
             # The bucket inside the heart.
             tapobj fillToggle
@@ -118,6 +118,55 @@ public sealed class StudioRunTests
         // The heart's black outline lies between its yellow middle and the white below it.
         int dark = Enumerable.Range(60, 170).Count(y => At(350, y).r < 80 && At(350, y).g < 80);
         Assert.True(dark >= 4, $"the heart's outline crosses x = 350 in {dark} texels");
+    }
+
+    [Fact]
+    public void A_square_dragged_diagonally_stands_upright_between_press_and_finger_and_a_big_one_past_the_frame_lets_no_fill_onto_the_margin()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        int code = run.Run($"""
+            {OpenFreePage}
+            tapobj ShapesToggle
+            tapobj Shape_Square
+            # Top-left to bottom-right: an upright square from the press to the finger.
+            drag {P(150, 800)} {P(350, 600)} 0.3
+            waitidle
+            # A square pulled far past the page's right and bottom edges, then a color picked while the shapes are in
+            # hand (it takes the bucket) and a tap inside that square and one outside it.
+            drag {P(450, 300)} {P(900, -150)} 0.3
+            waitidle
+            tapobj Color_1
+            tap {P(600, 100)}
+            waitidle
+            tapobj Color_2
+            tap {P(200, 300)}
+            waitidle
+            {Leave}
+            """, window: "540x960", fixedDt: 1 / 60f);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var art = Saved(run, "0_image_0.png", out int w);
+        Color32 At(int x, int y) => art[x + y * w];
+        static bool Dark(Color32 c) => c.r < 90 && c.g < 90 && c.b < 90;
+        // The upright square: its top and bottom sides are level lines at the press's and the finger's heights, its
+        // sides upright at their x; the middle stays white.
+        for (int x = 170; x <= 330; x += 20)
+        {
+            Assert.True(Enumerable.Range(792, 17).Any(y => Dark(At(x, y))), $"no top side at x = {x}");
+            Assert.True(Enumerable.Range(592, 17).Any(y => Dark(At(x, y))), $"no bottom side at x = {x}");
+        }
+        for (int y = 620; y <= 780; y += 20)
+        {
+            Assert.True(Enumerable.Range(142, 17).Any(x => Dark(At(x, y))), $"no left side at y = {y}");
+            Assert.True(Enumerable.Range(342, 17).Any(x => Dark(At(x, y))), $"no right side at y = {y}");
+        }
+        Assert.True(White(At(250, 700)), $"inside the square: {At(250, 700)}");
+        // The big square was clipped at the frame: inside it orange, the page outside it yellow, and the margin
+        // beyond the frame (the canvas's outer 20 texels) white all round.
+        Assert.True(Near(At(600, 100), new Color32(0xff, 0x7b, 0x00, 255), 40), $"inside the big square: {At(600, 100)}");
+        Assert.True(Near(At(200, 300), Yellow), $"the page outside it: {At(200, 300)}");
+        foreach (var (x, y) in new[] { (695, 100), (695, 500), (600, 4), (300, 4), (4, 500), (350, 996), (696, 4) })
+            Assert.True(White(At(x, y)), $"the margin at ({x}, {y}) was colored: {At(x, y)}");
     }
 
     [Fact]

@@ -257,7 +257,7 @@ public sealed class ScreenKitTests : IDisposable
     }
 
     [Fact]
-    public void A_row_that_fits_its_bar_or_is_turned_into_a_column_hints_at_nothing()
+    public void A_row_that_fits_its_bar_hints_at_nothing_and_turned_into_a_column_it_hints_above_and_below()
     {
         var fits = Row(3);
         Assert.Equal((false, false), Cues(fits));
@@ -266,9 +266,43 @@ public sealed class ScreenKitTests : IDisposable
         _app.Step(2);
         Assert.Equal((false, false), Cues(turned));
         Assert.True(turned.Scroll!.vertical && !turned.Scroll.horizontal);
+        Assert.True(turned.Scroll.content!.rect.Height > turned.Scroll.viewport!.rect.Height);
+        // At the top: more below only; scrolled to the bottom: more above only.
+        Assert.Equal((false, true), (turned.MoreCue!.up!.activeInHierarchy, turned.MoreCue.down!.activeInHierarchy));
+        turned.Scroll.verticalNormalizedPosition = 0;
+        _app.Step(2);
+        Assert.Equal((true, false), (turned.MoreCue.up.activeInHierarchy, turned.MoreCue.down.activeInHierarchy));
         turned.Arrange(column: false);
         _app.Step(2);
         Assert.Equal((false, true), Cues(turned));
+        Assert.False(turned.MoreCue.up.activeInHierarchy || turned.MoreCue.down.activeInHierarchy);
+    }
+
+    [Fact]
+    public void An_arrow_scrolls_the_row_or_the_column_on_by_most_of_its_frame_and_no_further_than_its_end()
+    {
+        var row = Row(12);
+        var content = row.Scroll!.content!;
+        float view = row.Scroll.viewport!.rect.Width;
+        row.MoreCue!.Step(towardsEnd: true);
+        _app.Step(30);
+        Assert.Equal(-RowMoreCue.ArrowShare * view, content.anchoredPosition.X, 1);
+        for (int i = 0; i < 10; i++)
+        {
+            row.MoreCue.Step(towardsEnd: true);
+            _app.Step(30);
+        }
+        Assert.Equal(1, row.Scroll.horizontalNormalizedPosition, 3);
+        row.MoreCue.Step(towardsEnd: false);
+        _app.Step(30);
+        Assert.True(row.Scroll.horizontalNormalizedPosition < 1);
+
+        row.Arrange(column: true);
+        _app.Step(2);
+        Assert.Equal(1, row.Scroll.verticalNormalizedPosition, 3);
+        row.MoreCue.Step(towardsEnd: true);
+        _app.Step(30);
+        Assert.True(row.Scroll.verticalNormalizedPosition < 1, "the column's down arrow did not scroll it down");
     }
 
     [Fact]
