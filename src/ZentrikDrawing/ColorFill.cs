@@ -317,10 +317,9 @@ public sealed class ColorFill
 
             // The region may go on beyond the rectangle built: a larger one, walked again from the start.
             ClearRows(_visited, box);
-            // Only the way it reached the edge: on that side three times as far as the rectangle is long, so a
-            // region that spans the page is walked again only a few times.
-            int tall = 3 * (rows.to - rows.from + 1);
-            int wide = 3 * (words.to - words.from + 1);
+            // Only the way it reached the edge: on that side as far again as the rectangle is long.
+            int tall = rows.to - rows.from + 1;
+            int wide = words.to - words.from + 1;
             rows = (down ? Math.Max(0, rows.from - tall) : rows.from, up ? Math.Min(_height - 1, rows.to + tall) : rows.to);
             words = (left ? Math.Max(0, words.from - wide) : words.from, right ? Math.Min(lastWord, words.to + wide) : words.to);
         }
