@@ -334,7 +334,7 @@ public sealed class StudioGlTests : IDisposable
     }
 
     [Fact]
-    public void A_fill_of_an_empty_free_page_fills_the_whole_page_under_its_frame()
+    public void A_fill_of_an_empty_free_page_fills_the_page_inside_its_frame_and_leaves_frame_and_margin()
     {
         var c = Open(freePage: true);
         c.dm.Fill2();
@@ -342,8 +342,15 @@ public sealed class StudioGlTests : IDisposable
         c.Step();
         Touch(new Vector2(150, 100));
         var after = c.Painting();
-        int blue = after.Count(p => Near(p, Blue));
-        Assert.Equal(W * H, blue);
+        var page = FreePage();
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                bool inside = x >= 12 && x < W - 12 && y >= 12 && y < H - 12;
+                var p = At(after, x, y);
+                if (inside) Assert.True(Near(p, Blue), $"({x}, {y}) inside the frame is {p}");
+                else Assert.True(p == page[x + y * W], $"({x}, {y}) of the frame or the margin is {p}, was {page[x + y * W]}");
+            }
         Assert.Equal(1, c.dm.Undocount);
     }
 
@@ -363,8 +370,13 @@ public sealed class StudioGlTests : IDisposable
         Colour(Blue);
         Touch(new Vector2(77, 33));
         var after = c.Painting();
-        int blue = after.Count(p => Near(p, Blue, 6));
-        Assert.True(blue > W * H * 0.97, $"only {blue} of {W * H} glitter texels took the fill");
+        // The page inside its frame was glitter; all of it takes the fill.
+        int inside = (W - 24) * (H - 24);
+        int blue = 0;
+        for (int y = 12; y < H - 12; y++)
+            for (int x = 12; x < W - 12; x++)
+                if (Near(At(after, x, y), Blue, 6)) blue++;
+        Assert.True(blue > inside * 0.97, $"only {blue} of {inside} glitter texels took the fill");
     }
 
     // ---- shapes ----
@@ -400,22 +412,24 @@ public sealed class StudioGlTests : IDisposable
         var c = Open(freePage: true);
         var blank = c.Painting();
         Shapes(kind);
-        // Pressed at the centre, the finger 70 texels straight up: upright, radius 70.
-        Touch(new Vector2(150, 95), new Vector2(150, 120), new Vector2(150, 145), new Vector2(150, 165));
+        // Pressed at one corner of a 140-texel box, dragged diagonally to the other: upright, filling the box.
+        Touch(new Vector2(80, 25), new Vector2(110, 55), new Vector2(160, 105), new Vector2(220, 165));
         var laid = c.Painting();
         var dark = Dark(laid);
         Assert.True(dark.count > 600, $"{kind}: {dark.count} dark texels");
-        Assert.InRange(dark.minX, 150 - 70 - 20, 150);
-        Assert.InRange(dark.maxX, 150, 150 + 70 + 20);
-        Assert.InRange(dark.maxY, 95 + 40, 95 + 70 + 16);
+        // The band's mitre reaches past a sharp point (the star's, the heart's tip) by up to 20 texels.
+        Assert.InRange(dark.minX, 80 - 20, 100);
+        Assert.InRange(dark.maxX, 200, 220 + 20);
+        Assert.InRange(dark.maxY, 150, 165 + 20);
+        Assert.InRange(dark.minY, 25 - 20, 50);
         Assert.Equal(1, c.dm.Undocount);
 
         c.dm.Fill2();
         Colour(Blue);
         c.Step();
-        Touch(new Vector2(150, 92));
+        Touch(new Vector2(150, 95));
         var filled = c.Painting();
-        Assert.True(Near(At(filled, 150, 92), Blue), $"{kind}: the inside is {At(filled, 150, 92)}");
+        Assert.True(Near(At(filled, 150, 95), Blue), $"{kind}: the inside is {At(filled, 150, 95)}");
         foreach (var (x, y) in new[] { (20, 20), (280, 180), (150, 190), (40, 100) })
             Assert.True(At(filled, x, y) == At(laid, x, y), $"{kind}: the fill inside the shape reached ({x}, {y})");
 
