@@ -123,8 +123,8 @@ public class FloodFillBenchmarks
         return _last;
     }
 
-    /// <summary>The same as <see cref="Ours_Reused"/> with the fill as it was before the fill-speed work (issue 28
-    /// goal 4), for before and after in one run.</summary>
+    /// <summary>The same as <see cref="Ours_Reused"/> with the fill as it was before the fill-speed work, for before and
+    /// after in one run.</summary>
     [Benchmark]
     public Color32[] Before_Reused()
     {

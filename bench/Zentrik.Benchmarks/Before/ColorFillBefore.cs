@@ -29,7 +29,7 @@ namespace Zentrik.Benchmarks.Before;
 /// walked again while the region touches its edge, so a small region costs a small part of the page and a whole page
 /// about one more walk. Only what the previous fill into the same mask wrote is cleared.
 /// </remarks>
-/// <summary>The library's ColorFill as it stood before the fill-speed work (issue 28 goal 4), kept to measure before and after in one run.</summary>
+/// <summary>The library's ColorFill as it stood before the fill-speed work, kept to measure before and after in one run.</summary>
 public sealed class ColorFillBefore
 {
     /// <summary>The farthest <see cref="EdgeReach"/> honoured.</summary>

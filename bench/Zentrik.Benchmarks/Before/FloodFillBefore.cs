@@ -31,7 +31,7 @@ namespace Zentrik.Benchmarks.Before;
 /// would otherwise land on the large object heap and drive gen-2 collections).</item>
 /// </list>
 /// </remarks>
-/// <summary>The library's FloodFill as it stood before the fill-speed work (issue 28 goal 4), kept to measure before and after in one run.</summary>
+/// <summary>The library's FloodFill as it stood before the fill-speed work, kept to measure before and after in one run.</summary>
 public sealed class FloodFillBefore
 {
     /// <summary>Size of the line art and of every mask, in pixels (x = width, y = height).</summary>
