@@ -300,7 +300,8 @@ public sealed partial class LineDrawer : Component
     {
         // Leaving or asking while the coin panel is on its way would put two panels on the screen at once.
         if (Export.RewardOnItsWay) return;
-        bool lost = Keeper.Keeps ? !Keeper.SaveNow() : Unsaved;
+        // Painting already in the gallery or shared is not lost even when it cannot be kept here.
+        bool lost = (!Keeper.Keeps || !Keeper.SaveNow()) && Unsaved;
         if (lost && AskPanel is not null)
         {
             Sfx(TracingColoringSound.Click);
