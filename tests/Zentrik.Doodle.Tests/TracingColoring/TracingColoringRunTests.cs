@@ -270,7 +270,7 @@ public sealed class TracingColoringRunTests
     [InlineData("1280x720")]
     [InlineData("540x960")]
     [RunsLong]
-    public void Back_asks_before_leaving_a_painted_picture_and_the_reward_waits_for_the_share_panel(string window)
+    public void A_painted_picture_is_kept_on_the_way_back_shows_on_its_tile_after_a_restart_and_continues(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         var size = window.Split('x').Select(int.Parse).ToArray();
@@ -290,13 +290,6 @@ public sealed class TracingColoringRunTests
             drag {w * 0.4f} {h * 0.52f} {w * 0.6f} {h * 0.53f} 0.4
             waitidle
             screenshot {Shot("dot")}
-            tapobj TopBanner/BackButton
-            waitobj AskPanelYes 2
-            waitidle
-            screenshot {Shot("ask")}
-            dump {run.PathIn("ask.json")}
-            tapobj AskPanelNo
-            waitidle
             tapobj ShowShareSavePanelButton
             waitidle
             screenshot {Shot("share")}
@@ -308,25 +301,50 @@ public sealed class TracingColoringRunTests
             key Escape
             waitidle
             key Escape
-            waitobj AskPanelYes 2
-            tapobj AskPanelYes
+            waitobj Paper 10
+            wait 3.5
             waitidle
             screenshot {Shot("left")}
             dump {run.PathIn("left.json")}
             """, window: window);
-        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
-            foreach (var name in new[] { "dot", "ask", "share", "reward", "left" })
-                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(dir, $"tleave-{name}-{window}.png"), true);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
-        // The question stands alone over the canvas; the share panel stands alone, the coin reward not yet up.
-        var ask = new TreeDumpFile(run.PathIn("ask.json"));
-        Assert.False(ask.IsActive("ShowSharePanel"));
+        // The share panel stands alone, the coin reward not yet up; Back left at once, without a question.
         var share = new TreeDumpFile(run.PathIn("share.json"));
         Assert.True(share.IsActive("ShowSharePanel"));
         Assert.False(share.IsActive("AskPanel"));
         Assert.False(share.IsActive("ParentPanel"), "the coin reward opened over the share panel");
-        // The check took the child back to the pictures: the coloring screen is closed.
         var left = new TreeDumpFile(run.PathIn("left.json"));
         Assert.False(left.IsActive("drawingScene"));
+        string kept = Path.Combine(run.PathIn("data"), "My Works", "tracing_image_Shapes-Fish.png");
+        Assert.True(File.Exists(kept), $"the painted picture was not kept\n{run.LogText}");
+        var picture = PngCodec.Decode(File.ReadAllBytes(kept))!.Value;
+        // The fill's red fish body is in it.
+        Assert.True(picture.pixels.Count(p => p.r > 200 && p.g < 90 && p.b < 110) > 2000, "the kept picture lacks the fill");
+
+        // A restart: the fish's tile shows its coloring, and tapping it offers to go on with it.
+        code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            waitidle
+            tapobj ShapesCategoryButton
+            waitidle
+            drag {w / 2} {h * (w > h ? 0.8f : 0.73f)} {w / 2} {h * (w > h ? 0.15f : 0.42f)} 1.0
+            waitidle
+            screenshot {Shot("tiles")}
+            tapobj image 7
+            waitobj ContinueButton 3
+            waitidle
+            screenshot {Shot("question")}
+            tapobj ContinueButton
+            waitobj displayImage 5
+            waitidle
+            screenshot {Shot("continued")}
+            """, window: window);
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
+            foreach (var name in new[] { "dot", "share", "reward", "left", "tiles", "question", "continued" })
+                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(dir, $"tkeep-{name}-{window}.png"), true);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.Contains("Tracing coloring: Shapes/Fish continues as it was kept", run.LogText);
     }
 }
