@@ -29,6 +29,7 @@ public sealed class AskPanel : Component
 
     /// <summary>How much bigger the prominent answer is, and how much smaller the other.</summary>
     public const float ProminentScale = 1.18f, OtherScale = 0.82f;
+    const float PictureY = -100, ChoicePictureY = -160, ChoicePictureScale = 1.4f;
 
     /// <summary>Said under the picture before leaving a drawing that is not kept.</summary>
     public const string LeaveText = "Leave without saving this drawing?";
@@ -63,7 +64,14 @@ public sealed class AskPanel : Component
         SetIcon(YesButton, yesIcon, ref _yesIcon);
         if (NoButton is not null) NoButton.transform.localScale = new Vector3(prominent switch { Prominent.No => ProminentScale, Prominent.Yes => OtherScale, _ => 1f });
         if (YesButton is not null) YesButton.transform.localScale = new Vector3(prominent switch { Prominent.Yes => ProminentScale, Prominent.No => OtherScale, _ => 1f });
-        if (Picture is not null) Picture.sprite = picture;
+        if (Picture is not null)
+        {
+            Picture.sprite = picture;
+            // A choice has no words: its picture (what is chosen about) takes their room.
+            bool choice = onNo is not null;
+            Picture.rectTransform!.localScale = new Vector3(choice ? ChoicePictureScale : 1f);
+            Picture.rectTransform.anchoredPosition = new Vector2(0, choice ? ChoicePictureY : PictureY);
+        }
         if (Caption is not null) Caption.text = caption;
         gameObject.SetActive(true);
         if (Card is null) return;
@@ -142,7 +150,7 @@ public sealed class AskPanel : Component
         // Taps on the card's face stay on the card.
         card.gameObject.AddComponent<Button>().pressedScale = 1;
         ask.Card = card;
-        ask.Picture = UiFactory.Picture(card, name + "Picture", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(140, 140));
+        ask.Picture = UiFactory.Picture(card, name + "Picture", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, PictureY), new Vector2(140, 140));
         ask.Picture.raycastTarget = false;
         ask.Caption = UiFactory.Label(card, name + "Caption", "", 26, Palette.Ink, bold: false);
         var caption = ask.Caption.rectTransform!;

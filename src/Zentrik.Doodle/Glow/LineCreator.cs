@@ -538,7 +538,14 @@ public sealed class LineCreator : Component
             screenshotTexture = GlowShotCrop.Crop(window, z, "glow screenshot");
             window.Dispose();
         }
-        if (ShareManager.instance is { } share) share.SharedTexture = screenshotTexture;
+        if (ShareManager.instance is { } share)
+        {
+            share.SharedTexture = screenshotTexture;
+            // A share is named after the glow picture ("2027-01-02 Glow rocket.png").
+            var pictures = ImageManager.instance?._GlowImages;
+            int k = Globale.GlowImageSelected;
+            share.SharedTitle = pictures is not null && k >= 0 && k < pictures.Count ? "Glow " + Path.GetFileNameWithoutExtension(pictures[k].Path) : "Glow picture";
+        }
         if (ShareDisplay is not null) ShareDisplay.texture = screenshotTexture;
         SharePanel?.SetActive(true);
     }

@@ -102,10 +102,14 @@ public sealed partial class LineDrawer
         if (Share is { IsDestroyed: false } share) share.ShowSaved();
     }
 
-    /// <summary>The picture as "shared img.png" in the cache, offered to the desktop's share stand-in.</summary>
+    /// <summary>The picture as its named export, offered to the desktop's share stand-in once a grown-up has passed
+    /// the birth-year gate (a share takes it out of the app); nothing is written or opened before.</summary>
     public void ShareImage()
     {
         Sfx(TracingColoringSound.SaveYourArt);
-        if (rt is not null) Export.Share(rt);
+        Common.TracingParentalGate.AskParent(() =>
+        {
+            if (rt is { IsDisposed: false } canvas) Export.Share(canvas, PictureName);
+        });
     }
 }

@@ -183,6 +183,26 @@ public sealed class TracingColoringScreen : IDisposable
     public void Line(float x0, float y0, float x1, float y1, int samples = 16) =>
         Stroke(Enumerable.Range(0, samples + 1).Select(i => Vector2.Lerp(new(x0, y0), new(x1, y1), i / (float)samples)).ToArray());
 
+    /// <summary>Answers the overlay's birth-year gate (<see cref="BuildGate"/>) with
+    /// <paramref name="year"/>, digit by digit as its keypad does.</summary>
+    public void AnswerGate(string year = "1980")
+    {
+        var gate = DisablePanel.instance!.parental!;
+        for (int i = 0; i < 30 && !gate.gameObject.activeInHierarchy; i++) Step();
+        if (!gate.gameObject.activeInHierarchy) throw new InvalidOperationException("the gate did not open");
+        foreach (char c in year) gate.FillFieldYear(c - '0');
+        for (int i = 0; i < 300 && gate.gameObject.activeInHierarchy; i++) Step();
+        if (gate.gameObject.activeInHierarchy) throw new InvalidOperationException("the gate did not close");
+    }
+
+    /// <summary>The overlay with its gate, as the app has it over every screen.</summary>
+    public void BuildGate()
+    {
+        if (DisablePanel.instance?.parental is { IsDestroyed: false }) return;
+        OverlayBuilder.Build();
+        Step();
+    }
+
     /// <summary>Taps a control of the screen by its object name.</summary>
     public void TapObject(string name)
     {

@@ -72,7 +72,8 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
         { "only tools, a color and a size picked", s => { s.TapObject("BrushTool"); s.TapObject("BrushSizeButton"); s.TapObject("FillTool"); }, false },
         { "finished but not saved", s => { Paint(s); Finish(s); CloseShare(s); }, true },
         { "painted, then saved to the gallery", s => { Paint(s); Finish(s); s.TapObject("SaveImageToGalleryButton"); CloseShare(s); }, false },
-        { "painted, then shared", s => { Paint(s); Finish(s); s.TapObject("ShareImageButton"); CloseShare(s); }, false },
+        { "painted, then shared", s => { Paint(s); Finish(s); s.BuildGate(); s.TapObject("ShareImageButton"); s.AnswerGate(); CloseShare(s); }, false },
+        { "painted, then share refused by the gate", s => { Paint(s); Finish(s); s.BuildGate(); s.TapObject("ShareImageButton"); s.AnswerGate("2019"); CloseShare(s); }, true },
         { "saved, then painted again", s => { Paint(s); Finish(s); s.TapObject("SaveImageToGalleryButton"); CloseShare(s); s.Line(46, 30, 94, 30); }, true },
     };
 
