@@ -188,11 +188,18 @@ public sealed class TracingColoringScreen : IDisposable
     public void AnswerGate(string year = "1980")
     {
         var gate = DisablePanel.instance!.parental!;
-        for (int i = 0; i < 30 && !gate.gameObject.activeInHierarchy; i++) Step();
-        if (!gate.gameObject.activeInHierarchy) throw new InvalidOperationException("the gate did not open");
-        foreach (char c in year) gate.FillFieldYear(c - '0');
-        for (int i = 0; i < 300 && gate.gameObject.activeInHierarchy; i++) Step();
-        if (gate.gameObject.activeInHierarchy) throw new InvalidOperationException("the gate did not close");
+        // The gate's check takes its time on the app's clock: frames of a known length.
+        var step = Time.FixedStep;
+        Time.FixedStep = 1 / 60f;
+        try
+        {
+            for (int i = 0; i < 30 && !gate.gameObject.activeInHierarchy; i++) Step();
+            if (!gate.gameObject.activeInHierarchy) throw new InvalidOperationException("the gate did not open");
+            foreach (char c in year) gate.FillFieldYear(c - '0');
+            for (int i = 0; i < 600 && gate.gameObject.activeInHierarchy; i++) Step();
+            if (gate.gameObject.activeInHierarchy) throw new InvalidOperationException($"the gate did not close (input \"{gate.InputYear}\", loading {gate.isLoading}, frame time {Time.deltaTime}, t {Time.time}): {string.Join(" / ", LogLines.TakeLast(6))}");
+        }
+        finally { Time.FixedStep = step; }
     }
 
     /// <summary>The overlay with its gate, as the app has it over every screen.</summary>
@@ -200,8 +207,11 @@ public sealed class TracingColoringScreen : IDisposable
     {
         if (DisablePanel.instance?.parental is { IsDestroyed: false }) return;
         OverlayBuilder.Build();
+        _builtGate = true;
         Step();
     }
+
+    bool _builtGate;
 
     /// <summary>Taps a control of the screen by its object name.</summary>
     public void TapObject(string name)
@@ -247,6 +257,8 @@ public sealed class TracingColoringScreen : IDisposable
         Log.Line -= OnLog;
         Screen.Root.SetActive(false);
         Screen.Dispose();
+        // The overlay outlives scenes: the next test builds its own rather than meet this one's half-way.
+        if (_builtGate && DisablePanel.instance is { IsDestroyed: false } overlay) EngineObject.Destroy(overlay.gameObject);
         Step(2);
         foreach (var t in _owned) t.Dispose();
         Input.SimulatePointer(Vector2.Zero, false);

@@ -160,7 +160,7 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
-    public void Saves_go_to_the_album_without_replacing_each_other_and_share_writes_the_cache_file()
+    public void Saves_go_to_the_album_without_replacing_each_other_and_a_share_after_the_gate_writes_the_named_export()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
