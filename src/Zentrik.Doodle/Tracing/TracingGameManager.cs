@@ -20,6 +20,8 @@ public sealed class TracingGameManager : Component
 
     /// <summary>Returns to the grid before the rate prompt shows (it shows on the next one, and every one after).</summary>
     public const int RateUsAfter = 2;
+    /// <summary>The longest the overlay covers a picture being opened; it lifts as soon as the picture's first dots
+    /// show, well before that.</summary>
     public const float OpenImageSeconds = 2f;
     public const float BackSeconds = 3f;
     /// <summary>The least time the overlay of a return to the grid shows; it ends then, or as soon after as the
@@ -341,24 +343,40 @@ public sealed class TracingGameManager : Component
         SelectedImageName = catName + "/" + imgName;
         Sound?.PlaySfx(TracingSoundManager.Sound.OpenImage);
         Sound?.DestoryVoice();
-        TracingDisablePanel.Instance?.StartLoading(ShowPicture, OpenImageSeconds);
+        _openedAt = Time.time;
+        // The picture is made in a frame (a few tens of milliseconds); what kept the page blank for seconds was the
+        // overlay's fixed two seconds and then the first path's own start (its pause and the camera closing in)
+        // on a bare page. The picture now starts under the overlay, which lifts as soon as its first dots show.
         ShowGrid(false);
         CompleteEffect?.SetActive(false);
         var go = template.Instantiate();
         if (dottedScene is not null) go.transform.SetParent(dottedScene.transform);
-        SelectedImage = go.GetComponent<DrawMeshLine>();
+        var picture = SelectedImage = go.GetComponent<DrawMeshLine>();
         go.SetActive(false);
+        // Gone (Back before it showed) lifts the overlay too.
+        TracingDisablePanel.Instance?.StartLoading(PictureShown, OpenImageSeconds, () => picture is not { IsDestroyed: false } || picture.DotsShowing, 0);
         TracingGamePlay?.SetActive(true);
         // The tile's picture is small; the view and coloring get the same outline at their own size.
         ReleaseLarge();
         _large = imageManager?.Find(catName, imgName)?.LoadLarge();
         setDisplayImage(_large is null ? sprite : Sprite.Create(_large, imgName));
+        ShowPicture();
     }
 
     void ShowPicture()
     {
         if (SelectedImage is null || SelectedImage.IsDestroyed) return;
         SelectedImage.gameObject.SetActive(true);
+    }
+
+    float _openedAt;
+
+    /// <summary>The overlay has lifted off the picture.</summary>
+    void PictureShown()
+    {
+        if (SelectedImage is null || SelectedImage.IsDestroyed) return;
+        Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Tracing: {SelectedImageName} on show {Time.time - _openedAt:0.00} s after it was opened"));
         Sound?.PlaySfx(TracingSoundManager.Sound.OnShowingTracingScene);
     }
 
