@@ -103,7 +103,6 @@ public sealed class QuitRunTests
         drag 270 700 270 403 1.0
         waitidle
         tapobj image 7
-        wait 2.0
         {Tracing.TraceScript.For(Tracing.TracingContent.Load("Shapes", "Fish"), 540, 960)}
         waitobj StartColoringButton 2
         waitidle

@@ -217,7 +217,6 @@ public sealed class TracingColoringRunTests
         drag {w / 2} {h * (w > h ? 0.8f : 0.73f)} {w / 2} {h * (w > h ? 0.15f : 0.42f)} 1.0
         waitidle
         tapobj image 7
-        wait 2.0
         {TraceScript.For(TracingContent.Load("Shapes", "Fish"), w, h, run.PathIn("mid.png"))}
         waitobj StartColoringButton 2
         waitidle
