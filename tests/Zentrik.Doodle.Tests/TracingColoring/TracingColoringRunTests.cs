@@ -294,6 +294,13 @@ public sealed class TracingColoringRunTests
             drag {w * 0.4f} {h * 0.52f} {w * 0.6f} {h * 0.53f} 0.4
             waitidle
             screenshot {Shot("dot")}
+            tapobj ClearAllButton
+            waitobj AskPanelNo 2
+            waitidle
+            screenshot {Shot("bin")}
+            dump {run.PathIn("bin.json")}
+            tapobj AskPanelNo
+            waitidle
             tapobj ShowShareSavePanelButton
             waitidle
             screenshot {Shot("share")}
@@ -312,6 +319,8 @@ public sealed class TracingColoringRunTests
             dump {run.PathIn("left.json")}
             """, window: window);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        // The bin asked before wiping the painting (its cross answered: the fill is in the kept picture below).
+        Assert.True(new TreeDumpFile(run.PathIn("bin.json")).IsActive("AskPanel"), "the bin wiped a painted picture without asking");
         // The share panel stands alone, the coin reward not yet up; Back left at once, without a question.
         var share = new TreeDumpFile(run.PathIn("share.json"));
         Assert.True(share.IsActive("ShowSharePanel"));
@@ -346,7 +355,7 @@ public sealed class TracingColoringRunTests
             screenshot {Shot("continued")}
             """, window: window);
         if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
-            foreach (var name in new[] { "dot", "share", "reward", "left", "tiles", "question", "continued" })
+            foreach (var name in new[] { "dot", "bin", "share", "reward", "left", "tiles", "question", "continued" })
                 if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(dir, $"tkeep-{name}-{window}.png"), true);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
         Assert.Contains("Tracing coloring: Shapes/Fish continues as it was kept", run.LogText);
