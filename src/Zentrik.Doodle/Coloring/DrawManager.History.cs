@@ -115,6 +115,13 @@ public sealed partial class DrawManager
         StartRoutine(TakeScreenShots(true));
     }
 
+    static string? SharedTitle()
+    {
+        var cats = ImageManager.instance?.Categories;
+        int c = Globale.SelectedCategoryID, i = Globale.SelectedImageID;
+        return cats is not null && c >= 0 && c < cats.Count && i >= 0 && i < cats[c].imageInfos.Count ? cats[c].imageInfos[i].DisplayImageName : null;
+    }
+
     /// <summary>The finished artwork on the CPU, composed as the screen shows it.</summary>
     public Texture? ComposeArtwork() => Targets.Compose(_FinalMaterial);
 
@@ -123,6 +130,8 @@ public sealed partial class DrawManager
     {
         PlaySfx(SoundManager.Sound.Valide);
         Share.Open(ComposeArtwork);
+        // A share is named after the picture ("2027-01-02 Cat.png").
+        if (ShareManager.instance is { } share) share.SharedTitle = SharedTitle();
         // A finished picture is celebrated, and earns coins when it was painted enough since its last reward.
         // The coins wait until the share panel is closed: the reward's panel over the share panel would show the
         // child two panels at once.

@@ -19,7 +19,17 @@ public sealed class AskPanel : Component
     public Text? Caption;
     /// <summary>The card that pops in over the shade.</summary>
     public RectTransform? Card;
-    Action? _onYes;
+    /// <summary>The two answers: the cross (or another "no" picture) on the left, the check on the right.</summary>
+    public Button? NoButton, YesButton;
+    Action? _onYes, _onNo;
+    Sprite? _noIcon, _yesIcon;
+
+    /// <summary>Which answer stands out: the safe one, so a child tapping the biggest button loses nothing.</summary>
+    public enum Prominent { Neither, No, Yes }
+
+    /// <summary>How much bigger the prominent answer is, and how much smaller the other.</summary>
+    public const float ProminentScale = 1.18f, OtherScale = 0.82f;
+    const float PictureY = -100, ChoicePictureY = -160, ChoicePictureScale = 1.4f;
 
     /// <summary>Said under the picture before leaving a drawing that is not kept.</summary>
     public const string LeaveText = "Leave without saving this drawing?";
@@ -38,10 +48,30 @@ public sealed class AskPanel : Component
 
     /// <summary>Shows the question with <paramref name="picture"/> and <paramref name="caption"/> under it;
     /// <paramref name="onYes"/> runs only on the check.</summary>
-    public void Ask(Sprite? picture, Action onYes, string caption = "")
+    public void Ask(Sprite? picture, Action onYes, string caption = "", Prominent prominent = Prominent.Neither) =>
+        Open(picture, caption, null, onYes, null, null, prominent);
+
+    /// <summary>A choice between two things to do, each answer a picture (no words needed): <paramref name="onNo"/>
+    /// runs on the left button, <paramref name="onYes"/> on the right; the shade and Escape choose neither.</summary>
+    public void Choose(Sprite? picture, Sprite? noIcon, Action onNo, Sprite? yesIcon, Action onYes, Prominent prominent) =>
+        Open(picture, "", onNo, onYes, noIcon, yesIcon, prominent);
+
+    void Open(Sprite? picture, string caption, Action? onNo, Action onYes, Sprite? noIcon, Sprite? yesIcon, Prominent prominent)
     {
         _onYes = onYes;
-        if (Picture is not null) Picture.sprite = picture;
+        _onNo = onNo;
+        SetIcon(NoButton, noIcon, ref _noIcon);
+        SetIcon(YesButton, yesIcon, ref _yesIcon);
+        if (NoButton is not null) NoButton.transform.localScale = new Vector3(prominent switch { Prominent.No => ProminentScale, Prominent.Yes => OtherScale, _ => 1f });
+        if (YesButton is not null) YesButton.transform.localScale = new Vector3(prominent switch { Prominent.Yes => ProminentScale, Prominent.No => OtherScale, _ => 1f });
+        if (Picture is not null)
+        {
+            Picture.sprite = picture;
+            // A choice has no words: its picture (what is chosen about) takes their room.
+            bool choice = onNo is not null;
+            Picture.rectTransform!.localScale = new Vector3(choice ? ChoicePictureScale : 1f);
+            Picture.rectTransform.anchoredPosition = new Vector2(0, choice ? ChoicePictureY : PictureY);
+        }
         if (Caption is not null) Caption.text = caption;
         gameObject.SetActive(true);
         if (Card is null) return;
@@ -65,9 +95,32 @@ public sealed class AskPanel : Component
         Close();
     }
 
+    /// <summary>The left button: the question closes, then its action runs when it offered one.</summary>
+    public void NoAnswer()
+    {
+        var go = _onNo;
+        if (go is null) { No(); return; }
+        Close();
+        go();
+    }
+
+    // An answer's picture for this question only; the one it had is put back when the question closes.
+    static void SetIcon(Button? button, Sprite? icon, ref Sprite? saved)
+    {
+        if (button?.transform.Find("Icon")?.gameObject.GetComponent<Image>() is not { } img) return;
+        if (saved is not null) img.sprite = saved;
+        saved = null;
+        if (icon is null) return;
+        saved = img.sprite;
+        img.sprite = icon;
+    }
+
     void Close()
     {
         _onYes = null;
+        _onNo = null;
+        SetIcon(NoButton, null, ref _noIcon);
+        SetIcon(YesButton, null, ref _yesIcon);
         if (Card is not null)
         {
             Tweens.Kill(Card);
@@ -77,7 +130,7 @@ public sealed class AskPanel : Component
     }
 
     // A question closed by its screen (the screen left, the picture changed) never answers later.
-    protected override void OnDisable() => _onYes = null;
+    protected override void OnDisable() => _onYes = _onNo = null;
 
     /// <summary>The panel over <paramref name="root"/>, hidden, named <paramref name="name"/>; the cross and the
     /// check are named <paramref name="noName"/> and <paramref name="yesName"/> (by default the panel's name with
@@ -97,7 +150,7 @@ public sealed class AskPanel : Component
         // Taps on the card's face stay on the card.
         card.gameObject.AddComponent<Button>().pressedScale = 1;
         ask.Card = card;
-        ask.Picture = UiFactory.Picture(card, name + "Picture", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(140, 140));
+        ask.Picture = UiFactory.Picture(card, name + "Picture", "ui/icon_trash.svg", new Vector2(0.5f, 1), new Vector2(0, PictureY), new Vector2(140, 140));
         ask.Picture.raycastTarget = false;
         ask.Caption = UiFactory.Label(card, name + "Caption", "", 26, Palette.Ink, bold: false);
         var caption = ask.Caption.rectTransform!;
@@ -108,8 +161,8 @@ public sealed class AskPanel : Component
         // The cross on the left and the check on the right, as in every question of the app: a child who has
         // learnt where "yes" is on one screen must not find "throw it away" there on another.
         float x = (AnswerSize.X + AnswerGap) / 2, y = AnswerSize.Y / 2 + 35;
-        UiFactory.Button(card, noName ?? name + "No", new Vector2(0.5f, 0), new Vector2(-x, y), AnswerSize, Palette.Pink, null, ask.No, UiPictures.Close);
-        UiFactory.Button(card, yesName ?? name + "Yes", new Vector2(0.5f, 0), new Vector2(x, y), AnswerSize, Palette.Mint, null, ask.Yes, UiPictures.Done);
+        ask.NoButton = UiFactory.Button(card, noName ?? name + "No", new Vector2(0.5f, 0), new Vector2(-x, y), AnswerSize, Palette.Pink, null, ask.NoAnswer, UiPictures.Close);
+        ask.YesButton = UiFactory.Button(card, yesName ?? name + "Yes", new Vector2(0.5f, 0), new Vector2(x, y), AnswerSize, Palette.Mint, null, ask.Yes, UiPictures.Done);
         panel.gameObject.SetActive(false);
         return ask;
     }

@@ -47,6 +47,72 @@ public static class ArtworkStore
         return ok;
     }
 
+    /// <summary>The traced-and-colored pictures of the tracing module are kept beside the coloring book's, one per
+    /// tracing picture ("Letters/A"): "tracing_image_Letters-A.png" and its half-size "tracing_display_Letters-A.png".</summary>
+    public const string TracingPrefix = "tracing";
+
+    /// <summary>The tag of one file of the tracing picture <paramref name="pictureName"/> ("Category/Picture"):
+    /// its letters and digits, every other character a dash, so a catalog's name can never make a path.</summary>
+    public static string TracingTag(string kind, string pictureName)
+    {
+        var clean = new System.Text.StringBuilder(pictureName.Length);
+        foreach (char c in pictureName) clean.Append(char.IsAsciiLetterOrDigit(c) ? c : '-');
+        return TracingPrefix + kind + (clean.Length == 0 ? "-" : clean.ToString());
+    }
+
+    public static string TracingImagePath(string pictureName) => TextureStore.filePath + TracingTag(ImageKind, pictureName) + ".png";
+
+    public static string TracingDisplayPath(string pictureName) => TextureStore.filePath + TracingTag(DisplayKind, pictureName) + ".png";
+
+    /// <summary>Writes the traced-and-colored <paramref name="art"/> of <paramref name="pictureName"/> and its
+    /// thumbnail, as <see cref="Save"/> does for a coloring picture (any thread; the previous pair kept on failure).</summary>
+    public static bool SaveTracing(string pictureName, Texture art)
+    {
+        bool ok = TextureStore.WriteTexture(TracingTag(ImageKind, pictureName), art)
+            && TextureStore.WriteCompressedTexture(TracingTag(DisplayKind, pictureName), art);
+        if (!ok) Log.Write($"ArtworkStore: tracing picture {pictureName} could not be saved; the one saved before is kept");
+        return ok;
+    }
+
+    /// <summary>The kept tracing picture's thumbnail (owned by the caller), remade from the full picture when it is
+    /// missing or older; null when nothing readable is kept.</summary>
+    public static Texture? LoadTracingThumbnail(string pictureName)
+    {
+        string image = TracingImagePath(pictureName), display = TracingDisplayPath(pictureName);
+        if (!File.Exists(image)) return null;
+        if ((!File.Exists(display) || File.GetLastWriteTimeUtc(display) < File.GetLastWriteTimeUtc(image)) && !RemakeTracingThumbnail(pictureName)) return null;
+        var thumb = Read(display);
+        if (thumb is null && RemakeTracingThumbnail(pictureName)) thumb = Read(display);
+        return thumb;
+    }
+
+    static bool RemakeTracingThumbnail(string pictureName)
+    {
+        using var full = ReadPixels(TracingImagePath(pictureName));
+        if (full is null) return false;
+        Log.Write($"ArtworkStore: the thumbnail of tracing picture {pictureName} is missing, out of date or damaged; remaking it");
+        return TextureStore.WriteCompressedTexture(TracingTag(DisplayKind, pictureName), full);
+    }
+
+    /// <summary>The kept tracing picture at full size with its pixels (owned by the caller), or null.</summary>
+    public static Texture? LoadTracingImage(string pictureName) => ReadPixels(TracingImagePath(pictureName));
+
+    static Texture? ReadPixels(string path)
+    {
+        if (!File.Exists(path) || OversizedPicture(path) is not null) return null;
+        try
+        {
+            if (PngCodec.TryDecode(File.ReadAllBytes(path), out string? problem) is { } d)
+                return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path));
+            Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG ({problem})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"ArtworkStore: \"{path}\" cannot be read: {e.Message}");
+        }
+        return null;
+    }
+
     /// <summary>Whether the file at <paramref name="path"/> decodes to exactly <paramref name="expected"/>;
     /// logs why not.</summary>
     internal static bool ReadsBackAs(string path, Texture expected)

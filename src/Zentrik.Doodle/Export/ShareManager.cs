@@ -7,10 +7,11 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle.Export;
 
 /// <summary>
-/// Takes a finished picture out of the app: into the photo gallery (album "My Art"), or into a share file
-/// in the persistent data folder that is then offered through the share sheet. The screen that shares sets
-/// <see cref="SharedTexture"/> first and keeps owning it; this manager never destroys it. One per scene that
-/// shares.
+/// Takes a finished picture out of the app: into the photo gallery (album "My Art"), or, once a grown-up has
+/// passed the birth-year gate, into the export folder under a name a person reads ("2027-01-02 Cat.png" in
+/// Pictures/Zentrik Doodle), which is then offered through the share sheet. The screen that shares sets
+/// <see cref="SharedTexture"/> (and <see cref="SharedTitle"/>) first and keeps owning it; this manager never
+/// destroys it. One per scene that shares.
 /// </summary>
 public sealed class ShareManager : Component
 {
@@ -27,6 +28,9 @@ public sealed class ShareManager : Component
     /// <summary>The picture to save or share. A gallery save that needs a readable copy replaces it with one
     /// (<see cref="DeCompress"/>), which the screen then owns like the original.</summary>
     public ITexture? SharedTexture { get; set; }
+
+    /// <summary>Words for the picture shared ("cat", "Glow rocket"), which name its file; "Picture" when none.</summary>
+    public string? SharedTitle { get; set; }
 
     protected override void Awake() => instance = this;
 
@@ -116,17 +120,21 @@ public sealed class ShareManager : Component
         }
     }
 
+    /// <summary>A share takes the picture out of the app, so, like every other way out, it waits for a grown-up
+    /// to pass the birth-year gate; nothing is written or opened before. Without a gate nothing is shared.</summary>
     public void ShareYourArt(bool withSound)
     {
         _ = withSound;
-        Save_Temporarily();
+        if (!TracingParentalGate.AskParent(Save_Temporarily)) Shared?.Invoke(false);
     }
 
     void Save_Temporarily()
     {
+        // Share files older versions left in the hidden data folder go; the share itself is a named export.
         Clear_SavedScreenShots();
-        string path = FreeSharePath(Folders.PersistentDataPath, TimeStamp(Now()));
-        if (!WriteShareFile(SharedTexture, path))
+        var png = EncodeShareFile(SharedTexture);
+        string? path = png is null ? null : WriteNamedShare(png, SharedTitle);
+        if (path is null)
         {
             Shared?.Invoke(false);
             return;
@@ -134,18 +142,19 @@ public sealed class ShareManager : Component
         StartRoutine(DelayedShare_Image(path));
     }
 
-    /// <summary>folder/stamp + "_My Shared Art.png", or the first " (2)", " (3)" … before ".png" that is free:
-    /// a share file is never written over another one.</summary>
-    internal static string FreeSharePath(string folder, string stamp)
+    /// <summary>A shared picture's file: the named export of <paramref name="png"/> in the export folder (never the
+    /// hidden data folder, where a person would not find it); its path, or null with a log line.</summary>
+    public static string? WriteNamedShare(byte[] png, string? title) => PictureExport.Write(png, ShareFileTitle(title), Now());
+
+    /// <summary>The export's title: the picture's words with a capital first letter ("cat" → "Cat").</summary>
+    public static string ShareFileTitle(string? words)
     {
-        string stem = folder + "/" + stamp + ShareFileSuffix[..^4];
-        string path = stem + ".png";
-        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++) path = $"{stem} ({n}).png";
-        return path;
+        string clean = ExportNames.CleanTitle(words);
+        return char.ToUpperInvariant(clean[0]) + clean[1..];
     }
 
-    /// <summary>Writes the picture as PNG, atomically: a crash mid-write never leaves a truncated file to share.</summary>
-    bool WriteShareFile(ITexture? texture, string path)
+    /// <summary>The picture as PNG; null (with a log line) when there is nothing, or nothing of a size to share.</summary>
+    byte[]? EncodeShareFile(ITexture? texture)
     {
         Texture? copy = null;
         try
@@ -155,14 +164,14 @@ public sealed class ShareManager : Component
             if (tex is null || tex.IsDisposed)
             {
                 Log.Write("ShareManager: nothing to share");
-                return false;
+                return null;
             }
             if (tex.width > PngCodec.MaxSide || tex.height > PngCodec.MaxSide)
             {
                 Log.Write($"ShareManager: a {tex.width} x {tex.height} picture is too large to share");
-                return false;
+                return null;
             }
-            return AtomicFile.Write(path, PngCodec.Encode(tex.Pixels, tex.width, tex.height));
+            return PngCodec.Encode(tex.Pixels, tex.width, tex.height);
         }
         finally
         {
@@ -170,7 +179,7 @@ public sealed class ShareManager : Component
         }
     }
 
-    /// <summary>Only one shared picture is kept: every PNG directly in the persistent data folder goes.</summary>
+    /// <summary>Share files of older versions (every PNG directly in the persistent data folder) go.</summary>
     void Clear_SavedScreenShots()
     {
         string folder = Folders.PersistentDataPath;

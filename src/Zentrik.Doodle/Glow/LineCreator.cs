@@ -242,6 +242,8 @@ public sealed class LineCreator : Component
 
     public void _GradientColor()
     {
+        // The mode buttons click as every other button of the screen does.
+        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
         tools = Tools.Brush;
         useGradiantColor = true;
         m_RandomColor = false;
@@ -251,6 +253,7 @@ public sealed class LineCreator : Component
 
     public void _RandomColor()
     {
+        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
         tools = Tools.Brush;
         useGradiantColor = false;
         m_RandomColor = true;
@@ -259,6 +262,7 @@ public sealed class LineCreator : Component
 
     public void ChangeColor()
     {
+        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
         tools = Tools.Brush;
         useGradiantColor = false;
         m_RandomColor = false;
@@ -362,6 +366,12 @@ public sealed class LineCreator : Component
             return;
         }
         if (isProcessing) return;
+        // Ctrl+Z undoes, as the undo button does (the screen has no redo, so Ctrl+Shift+Z and Ctrl+Y do nothing);
+        // not while a question or the share panel is up, where the button cannot be reached either.
+        if (Input.GetKeyDown(KeyCode.Z) && (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl))
+            && !(Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift))
+            && AskPanel is not { IsOpen: true } && SharePanel is not { activeSelf: true })
+            Undo();
         if (EventSystem.IsPointerOverUI())
         {
             EndStroke();
@@ -538,7 +548,14 @@ public sealed class LineCreator : Component
             screenshotTexture = GlowShotCrop.Crop(window, z, "glow screenshot");
             window.Dispose();
         }
-        if (ShareManager.instance is { } share) share.SharedTexture = screenshotTexture;
+        if (ShareManager.instance is { } share)
+        {
+            share.SharedTexture = screenshotTexture;
+            // A share is named after the glow picture ("2027-01-02 Glow rocket.png").
+            var pictures = ImageManager.instance?._GlowImages;
+            int k = Globale.GlowImageSelected;
+            share.SharedTitle = pictures is not null && k >= 0 && k < pictures.Count ? "Glow " + Path.GetFileNameWithoutExtension(pictures[k].Path) : "Glow picture";
+        }
         if (ShareDisplay is not null) ShareDisplay.texture = screenshotTexture;
         SharePanel?.SetActive(true);
     }

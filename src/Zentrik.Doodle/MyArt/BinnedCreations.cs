@@ -4,7 +4,7 @@ namespace Zentrik.Doodle.MyArt;
 
 /// <summary>
 /// The bin's entries as the gallery shows them: each deleted creation with its picture, read from where its
-/// files came from ("2_image_5.png" a coloring picture, "glow_display_3.png" a glow drawing's picture), dated
+/// files came from ("2_image_5.png" a coloring picture, "glow_display_3.png" a glow drawing's picture, "tracing_image_ABC-A.png" a traced picture), dated
 /// by when it was deleted. An entry with no picture left among its files is not shown.
 /// </summary>
 public static class BinnedCreations
@@ -32,6 +32,14 @@ public static class BinnedCreations
                     title ??= coloringTitle(cat, idx);
                     key ??= cat.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + idx.ToString(System.Globalization.CultureInfo.InvariantCulture);
                     if (m.Groups[2].Value == "image") picture = binned;
+                    else thumbnail = binned;
+                }
+                else if (TracingCreations.Recognise(name) is var (isPicture, tracingKey, tracingTitle))
+                {
+                    activity = Activity.Tracing;
+                    title ??= tracingTitle;
+                    key ??= tracingKey;
+                    if (isPicture) picture = binned;
                     else thumbnail = binned;
                 }
                 else if (GlowPicture.Match(name) is { Success: true } g)

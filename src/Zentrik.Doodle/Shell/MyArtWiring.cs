@@ -7,8 +7,8 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle.Shell;
 
 /// <summary>
-/// What the My Art gallery is given by the app: the coloring book's pictures and the glow drawings as its
-/// creations, the bin in the data folder, the export folder and the print service, and the way into each
+/// What the My Art gallery is given by the app: the coloring book's pictures, the glow drawings and the traced
+/// pictures as its creations, the bin in the data folder, the export folder and the print service, and the way into each
 /// activity. The gallery itself knows none of those rooms.
 /// </summary>
 public static class MyArtWiring
@@ -23,6 +23,7 @@ public static class MyArtWiring
             () => ColoringCreations.List(TextureStore.filePath, ColoringCreations.TitleFromCatalog),
             () => GlowCreations.List(ImageManager.instance?._GlowImages.Count ?? 0, GlowDrawingStore.StrokesPath,
                 GlowDrawingStore.ThumbnailPath, GlowCreations.TitleFromCatalog),
+            () => TracingCreations.List(TextureStore.filePath),
         },
         BinFolder = BinFolder,
         Export = c => PictureExport.ExportPicture(File.ReadAllBytes(c.Picture), LineArtOf(c), c.Title, Clock.Now),

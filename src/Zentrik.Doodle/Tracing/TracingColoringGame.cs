@@ -29,6 +29,8 @@ public sealed class TracingColoringGame(TracingGameManager gm) : TracingColoring
 
     public void HideLoadingPanel() => TracingDisablePanel.Instance?.HideLoadingPanel();
 
+    public bool ContinueKept => gm.ContinuingKept;
+
     public bool IsCovered => TracingDisablePanel.Instance is { IsShowing: true };
 
     public void Back() => gm.Back();

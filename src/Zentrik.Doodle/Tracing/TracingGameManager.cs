@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using AskPanel = Zentrik.Doodle.Controls.AskPanel;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tracing;
@@ -19,6 +20,8 @@ public sealed class TracingGameManager : Component
 
     /// <summary>Returns to the grid before the rate prompt shows (it shows on the next one, and every one after).</summary>
     public const int RateUsAfter = 2;
+    /// <summary>The longest the overlay covers a picture being opened; it lifts as soon as the picture's first dots
+    /// show, well before that.</summary>
     public const float OpenImageSeconds = 2f;
     public const float BackSeconds = 3f;
     /// <summary>The least time the overlay of a return to the grid shows; it ends then, or as soon after as the
@@ -66,6 +69,13 @@ public sealed class TracingGameManager : Component
     public float PageHalfSide;
     public GameObject? HandIndicator;
     public Template? EffectTemplate;
+
+    /// <summary>Asks, on a picture already colored, whether to go on with it or start it again.</summary>
+    public AskPanel? KeptQuestion;
+    public Sprite? ContinuePicture, StartAgainPicture;
+
+    /// <summary>The coloring screen opens on the kept coloring of the picture, without tracing it again.</summary>
+    public bool ContinuingKept { get; private set; }
 
     Routine? _building;
 
@@ -198,6 +208,7 @@ public sealed class TracingGameManager : Component
             tile.name = "image " + k;
             tile.gameObject.SetActive(false);
             tile.Set(info.ImageName, cat.CategoryName, info.image);
+            tile.ShowKept();
             tile.gameObject.SetActive(true);
             if (added < promoAfter.Count && promoAfter[added] == k)
             {
@@ -279,8 +290,49 @@ public sealed class TracingGameManager : Component
     /// <summary>"Category/Picture" of the picture opened last, empty before the first.</summary>
     public string SelectedImageName { get; private set; } = "";
 
+    /// <summary>A picture tile tapped: a picture colored before asks first whether to go on with its coloring (the
+    /// brush, standing out, since it keeps the child's work) or trace it again (the restart arrow); the shade and
+    /// Escape choose neither. Any other picture opens for tracing.</summary>
+    public void OpenPicture(TrtacingSetImage tile)
+    {
+        string cat = tile.CategoryName, img = tile.ImageName;
+        var sprite = tile.Picture;
+        if (tile.KeptPicture is not { } kept || KeptQuestion is null)
+        {
+            LoadImage(cat, img, sprite);
+            return;
+        }
+        Sound?.DestoryVoice();
+        if (Sound is { Muet: false } sm) sm.CreateSound(sm.onClickSound);
+        KeptQuestion.Choose(kept, StartAgainPicture, () => LoadImage(cat, img, sprite), ContinuePicture, () => ContinueKept(cat, img, sprite),
+            AskPanel.Prominent.Yes);
+    }
+
+    /// <summary>Straight to coloring the picture as it was kept, behind the overlay until its canvas is ready.</summary>
+    public void ContinueKept(string catName, string imgName, Sprite? sprite)
+    {
+        if (drawingScene is null)
+        {
+            LoadImage(catName, imgName, sprite);
+            return;
+        }
+        if (SelectedImage is not null) Destroy(SelectedImage.gameObject);
+        SelectedImage = null;
+        SelectedImageName = catName + "/" + imgName;
+        Sound?.PlaySfx(TracingSoundManager.Sound.OpenImage);
+        ShowGrid(false);
+        CompleteEffect?.SetActive(false);
+        ReleaseLarge();
+        _large = imageManager?.Find(catName, imgName)?.LoadLarge();
+        setDisplayImage(_large is null ? sprite : Sprite.Create(_large, imgName));
+        ContinuingKept = true;
+        Log.Write($"Tracing: continuing the coloring kept of {SelectedImageName}");
+        OpenDrawingScene();
+    }
+
     public void LoadImage(string catName, string imgName, Sprite? sprite)
     {
+        ContinuingKept = false;
         var template = TracingPictureTemplates.Load(TracingPictureTemplates.Folder + catName + "/" + imgName);
         if (template is null)
         {
@@ -291,24 +343,40 @@ public sealed class TracingGameManager : Component
         SelectedImageName = catName + "/" + imgName;
         Sound?.PlaySfx(TracingSoundManager.Sound.OpenImage);
         Sound?.DestoryVoice();
-        TracingDisablePanel.Instance?.StartLoading(ShowPicture, OpenImageSeconds);
+        _openedAt = Time.time;
+        // The picture is made in a frame (a few tens of milliseconds); what kept the page blank for seconds was the
+        // overlay's fixed two seconds and then the first path's own start (its pause and the camera closing in)
+        // on a bare page. The picture now starts under the overlay, which lifts as soon as its first dots show.
         ShowGrid(false);
         CompleteEffect?.SetActive(false);
         var go = template.Instantiate();
         if (dottedScene is not null) go.transform.SetParent(dottedScene.transform);
-        SelectedImage = go.GetComponent<DrawMeshLine>();
+        var picture = SelectedImage = go.GetComponent<DrawMeshLine>();
         go.SetActive(false);
+        // Gone (Back before it showed) lifts the overlay too.
+        TracingDisablePanel.Instance?.StartLoading(PictureShown, OpenImageSeconds, () => picture is not { IsDestroyed: false } || picture.DotsShowing, 0);
         TracingGamePlay?.SetActive(true);
         // The tile's picture is small; the view and coloring get the same outline at their own size.
         ReleaseLarge();
         _large = imageManager?.Find(catName, imgName)?.LoadLarge();
         setDisplayImage(_large is null ? sprite : Sprite.Create(_large, imgName));
+        ShowPicture();
     }
 
     void ShowPicture()
     {
         if (SelectedImage is null || SelectedImage.IsDestroyed) return;
         SelectedImage.gameObject.SetActive(true);
+    }
+
+    float _openedAt;
+
+    /// <summary>The overlay has lifted off the picture.</summary>
+    void PictureShown()
+    {
+        if (SelectedImage is null || SelectedImage.IsDestroyed) return;
+        Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Tracing: {SelectedImageName} on show {Time.time - _openedAt:0.00} s after it was opened"));
         Sound?.PlaySfx(TracingSoundManager.Sound.OnShowingTracingScene);
     }
 
@@ -375,7 +443,10 @@ public sealed class TracingGameManager : Component
         Sound?.DestoryVoice();
         Sound?.PlaySfx(TracingSoundManager.Sound.Close);
         TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds, () => !IsBuilding, BackAtLeastSeconds);
-        if (!DestroyPicture()) Log.Write("Warning: Selected Image Not Found it!!");
+        // A kept coloring opened without tracing has no picture to destroy.
+        if (!DestroyPicture() && !ContinuingKept) Log.Write("Warning: Selected Image Not Found it!!");
+        ContinuingKept = false;
+        KeptQuestion?.gameObject.SetActive(false);
         ReleaseLarge();
         DisplayImage?.SetActive(false);
         TracingGamePlay?.SetActive(false);
@@ -385,6 +456,9 @@ public sealed class TracingGameManager : Component
         dottedScene?.SetActive(true);
         drawingScene?.SetActive(false);
         HideStartColoring();
+        // The coloring was kept on the way out: its tile shows it from now on.
+        foreach (var t in pooledImages)
+            if (!t.IsDestroyed && !t.isAds && t.PictureName == SelectedImageName && t.gameObject.activeSelf) t.ShowKept();
     }
 
     /// <summary>Moves the tracing camera back to the whole-picture view.</summary>

@@ -72,6 +72,11 @@ public static class TracingScene
         BuildHome(gm, root, catalog);
         BuildGamePlay(gm, root);
         BuildRatePanel(gm, root);
+        // Over the grid: go on with a picture colored before (the brush) or trace it again (the restart arrow).
+        gm.KeptQuestion = AskPanel.Build(root, "KeptQuestion", noName: "StartAgainButton", yesName: "ContinueButton");
+        gm.KeptQuestion.PlayNoSound = () => TracingSoundManager.instance?.PlaySfx(TracingSoundManager.Sound.Close);
+        gm.ContinuePicture = UiFactory.SpriteOf("ui/icon_brush.svg", 256, 256);
+        gm.StartAgainPicture = UiFactory.SpriteOf("ui/icon_restart.svg", 256, 256);
         var coloring = UiFactory.Rect(root, "ColoringDisplay", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
         gm.ColoringDisplay = coloring.gameObject.AddComponent<RawImage>();
         gm.ColoringDisplay.raycastTarget = false;

@@ -1,5 +1,6 @@
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tracing;
@@ -27,6 +28,16 @@ public sealed class TrtacingSetImage : Component
     public string PackageName = "";
     public bool isAds;
 
+    // The catalog's picture (what is traced), and the kept coloring the tile shows instead once there is one.
+    Sprite? _picture;
+    Texture? _kept;
+
+    /// <summary>The kept coloring of this tile's picture, as the tile shows it; null when none is kept.</summary>
+    public Sprite? KeptPicture { get; private set; }
+
+    /// <summary>"Category/Picture", the name the picture is kept under.</summary>
+    public string PictureName => CategoryName + "/" + ImageName;
+
     /// <summary>The pop-in running, if any.</summary>
     public Tween? pop { get; private set; }
 
@@ -34,6 +45,8 @@ public sealed class TrtacingSetImage : Component
     {
         ImageName = imgName;
         CategoryName = catName;
+        _picture = sprite;
+        ForgetKept();
         if (image is not null) image.sprite = sprite;
         AdsDisplay?.gameObject.SetActive(false);
         image?.gameObject.SetActive(true);
@@ -45,6 +58,28 @@ public sealed class TrtacingSetImage : Component
         if (AdsDisplay is not null) AdsDisplay.texture = null;
     }
 
+    /// <summary>Shows the coloring kept of the tile's picture, read again from the artwork folder (after the
+    /// picture was colored, for one); the plain picture when none is kept or it cannot be read.</summary>
+    public void ShowKept()
+    {
+        ForgetKept();
+        if (isAds || ImageName.Length == 0) return;
+        _kept = ArtworkStore.LoadTracingThumbnail(PictureName);
+        if (_kept is null) return;
+        KeptPicture = Sprite.Create(_kept, "kept " + PictureName);
+        if (image is not null) image.sprite = KeptPicture;
+    }
+
+    void ForgetKept()
+    {
+        if (KeptPicture is not null && image is not null && image.sprite == KeptPicture) image.sprite = _picture;
+        KeptPicture = null;
+        _kept?.Dispose();
+        _kept = null;
+    }
+
+    protected override void OnDestroy() => ForgetKept();
+
     /// <summary>Puts the tile in promotion mode for the app <paramref name="packagename"/>, icon number <paramref name="imgName"/>.</summary>
     public void SetAds(string imgName, string packagename, ITexture? texture)
     {
@@ -54,6 +89,7 @@ public sealed class TrtacingSetImage : Component
         image?.gameObject.SetActive(false);
         adIcon?.SetActive(true);
         isAds = true;
+        ForgetKept();
         if (AdsDisplay is not null) AdsDisplay.texture = texture;
         LoadingDisplay?.SetActive(texture is null);
         // Without an icon, the loader fetches it (cache, then the content server) each time the tile is shown until
@@ -78,7 +114,10 @@ public sealed class TrtacingSetImage : Component
         transform.localScale = System.Numerics.Vector3.Zero;
     }
 
-    /// <summary>The tap: a picture opens for tracing; a promotion tile opens its store page once its icon shows.</summary>
+    /// <summary>The catalog's picture, traced when the tile is opened.</summary>
+    public Sprite? Picture => _picture;
+
+    /// <summary>The tap: a picture opens for tracing (or, once colored, asks whether to go on with it); a promotion tile opens its store page once its icon shows.</summary>
     public void OnClick()
     {
         if (isAds)
@@ -89,6 +128,6 @@ public sealed class TrtacingSetImage : Component
             ExternalAddresses.OpenStorePage(PackageName);
             return;
         }
-        TracingGameManager.Instance?.LoadImage(CategoryName, ImageName, image?.sprite);
+        TracingGameManager.Instance?.OpenPicture(this);
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class LineDrawer
         rt = previous;
         ShowCanvas();
         Export.Changed();
+        Changed();
     }
 
     public void Redo()
@@ -28,11 +29,12 @@ public sealed partial class LineDrawer
         rt = next;
         ShowCanvas();
         Export.Changed();
+        Changed();
     }
 
     public void ClearUndoRedoStacks() => History.ClearUndoRedoStacks();
 
-    /// <summary>Back to the bare outline; undoable.</summary>
+    /// <summary>Back to the bare outline; undoable while the screen is open.</summary>
     public void ClearAll()
     {
         Sfx(TracingColoringSound.TrashBin);
@@ -40,6 +42,25 @@ public sealed partial class LineDrawer
         SaveStateForUndo();
         Capture.ClearToOutline();
         Export.Changed();
+        Keeper.Changed(Time.time);
+        Bare = true;
+    }
+
+    /// <summary>
+    /// The bin: a painted canvas is wiped only after the question, whose cross (keep the painting) stands out. The
+    /// wipe can be undone while the screen is open, but the picture is kept a moment later and undo ends with the
+    /// screen, so without the question one stray tap and Back would lose the kept picture for good. A bare outline
+    /// has nothing to lose and is left as it is without a question.
+    /// </summary>
+    public void AskClearAll()
+    {
+        if (Bare || AskPanel is null)
+        {
+            ClearAll();
+            return;
+        }
+        Sfx(TracingColoringSound.Click);
+        AskPanel.Ask(ClearPicture, ClearAll, Controls.AskPanel.ClearText, Controls.AskPanel.Prominent.No);
     }
 
     /// <summary>A CPU copy of <paramref name="rTex"/> (the caller releases it).</summary>
@@ -81,10 +102,14 @@ public sealed partial class LineDrawer
         if (Share is { IsDestroyed: false } share) share.ShowSaved();
     }
 
-    /// <summary>The picture as "shared img.png" in the cache, offered to the desktop's share stand-in.</summary>
+    /// <summary>The picture as its named export, offered to the desktop's share stand-in once a grown-up has passed
+    /// the birth-year gate (a share takes it out of the app); nothing is written or opened before.</summary>
     public void ShareImage()
     {
         Sfx(TracingColoringSound.SaveYourArt);
-        if (rt is not null) Export.Share(rt);
+        Common.TracingParentalGate.AskParent(() =>
+        {
+            if (rt is { IsDisposed: false } canvas) Export.Share(canvas, PictureName);
+        });
     }
 }

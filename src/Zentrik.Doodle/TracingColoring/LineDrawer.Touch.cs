@@ -24,6 +24,8 @@ public sealed partial class LineDrawer
         if (!Ready || rt is null || DrawMaterial is null) return;
         SaveStateForUndo();
         Export.Painted();
+        _pressing = true;
+        Changed();
         var (p, mask) = Touch.Press(screen);
         DrawMaterial.SetTexture("_MaskTex", mask);
         switch (drawingMode)
@@ -51,6 +53,8 @@ public sealed partial class LineDrawer
     public void PointerUp(Vector2 screen)
     {
         if (!Ready) return;
+        _pressing = false;
+        Changed();
         if (TracingTools.IsStroke(drawingMode)) Stamps.End(DrawingColor, isMagicColor, drawingMode == DrawingMode.Brush, BrushSize);
         else Stamps.Cancel();
         Links.DestoryVoice?.Invoke();

@@ -51,7 +51,7 @@ public sealed partial class LineDrawer : Component
 
     /// <summary>Asks before Back throws away painting that was not saved or shared.</summary>
     public AskPanel? AskPanel;
-    public Sprite? BackPicture;
+    public Sprite? BackPicture, ClearPicture;
 
     /// <summary>The share panel's sign that a gallery save worked.</summary>
     /// <summary>The share panel, whose "saved" sign answers a save that worked.</summary>
@@ -83,6 +83,15 @@ public sealed partial class LineDrawer : Component
     public TracingCanvasCapture Capture { get; } = new();
     public TracingArtworkExport Export { get; } = new();
     public TracingPickerLists Pickers { get; }
+    /// <summary>Keeps the picture being colored, per tracing picture (saved a moment after painting pauses, on
+    /// leaving and when the app is asked to end).</summary>
+    public TracingKeeper Keeper { get; }
+
+    /// <summary>The canvas shows the bare outline (a wipe would change nothing, so the bin does not ask).</summary>
+    public bool Bare { get; private set; } = true;
+
+    // A finger is on the canvas: no background save reads it mid-stroke.
+    bool _pressing;
 
     public LineDrawer()
     {
@@ -90,6 +99,7 @@ public sealed partial class LineDrawer : Component
         Stamps = new TracingStamper(() => DrawMaterial, () => RenderCamera, StampLayer);
         Touch = new TracingTouchRegion(() => panAndZoom?.GetScrollView?.content, () => ImageArea, () => (W, H));
         Pickers = new TracingPickerLists(() => (ColorsContent, StickersContent, PatternsContent));
+        Keeper = new TracingKeeper(() => rt);
     }
 
     // The collaborators' state under the screen's names.
@@ -127,13 +137,37 @@ public sealed partial class LineDrawer : Component
         Instance ??= this;
     }
 
-    protected override void OnEnable() => StartRoutine(CaptureArea());
+    protected override void OnEnable()
+    {
+        AppHost.QuitRequested += OnQuit;
+        StartRoutine(CaptureArea());
+    }
 
-    protected override void OnDisable() => Close();
+    protected override void OnDisable()
+    {
+        AppHost.QuitRequested -= OnQuit;
+        Close();
+    }
 
     protected override void Update()
     {
         if (Ready && Input.GetKeyDown(KeyCode.Escape)) Escape();
+        if (Ready) Keeper.Tick(Time.time, _pressing);
+    }
+
+    /// <summary>The window closed, Ctrl+Q or the session ending: the painting is written before the loop ends, as
+    /// leaving through Back does.</summary>
+    void OnQuit(QuitReason reason)
+    {
+        if (!Ready || !Keeper.Dirty) return;
+        Log.Write(Keeper.SaveNow() ? $"quit: tracing coloring {PictureName} saved" : "quit: the tracing coloring could not be saved; the one saved before is kept");
+    }
+
+    /// <summary>Something changed on the canvas: kept once painting pauses.</summary>
+    void Changed()
+    {
+        Bare = false;
+        Keeper.Changed(Time.time);
     }
 
     /// <summary>
@@ -183,6 +217,8 @@ public sealed partial class LineDrawer : Component
         Links.HideCompleteEffect?.Invoke();
         if (RenderCamera is not null) AjustRenderCamera(RenderCamera);
         Masks.Open(Capture.Open(screenRenderer, SourceImage ?? SourceProvider?.Invoke(), ImageArea, MaxCanvasSide, Sensitivity, DrawMaterial));
+        Keeper.Open(PictureName);
+        Bare = !(Links.ContinueKept?.Invoke() == true && rt is not null && Keeper.Restore(rt));
         ShowCanvas();
         if (ImageArea is not null) ImageArea.sizeDelta = new Vector2(W, H);
         if (RenderCamera is not null) AjustRenderCamera(RenderCamera);
@@ -246,6 +282,8 @@ public sealed partial class LineDrawer : Component
         Masks.Dispose();
         Capture.Dispose();
         History.ClearUndoRedoStacks();
+        Keeper.Close();
+        _pressing = false;
         Export.GivePending();
         // A picture opened later starts without the last one's question or share panel.
         if (AskPanel is { gameObject.IsDestroyed: false, IsOpen: true } ask) ask.gameObject.SetActive(false);
@@ -255,13 +293,16 @@ public sealed partial class LineDrawer : Component
         panAndZoom?.ResetZoom();
     }
 
-    /// <summary>The back button (and Escape): painting nobody saved or shared is not thrown away without asking;
-    /// an untouched or saved picture leaves at once.</summary>
+    /// <summary>The back button (and Escape): the picture is kept on the way out, so it leaves at once; only when it
+    /// could not be kept (or a picture with no name, which is never kept, holds painting nobody saved or shared)
+    /// does it ask first.</summary>
     public void Back()
     {
         // Leaving or asking while the coin panel is on its way would put two panels on the screen at once.
         if (Export.RewardOnItsWay) return;
-        if (Unsaved && AskPanel is not null)
+        // Painting already in the gallery or shared is not lost even when it cannot be kept here.
+        bool lost = (!Keeper.Keeps || !Keeper.SaveNow()) && Unsaved;
+        if (lost && AskPanel is not null)
         {
             Sfx(TracingColoringSound.Click);
             AskPanel.Ask(BackPicture, Leave, AskPanel.LeaveText);

@@ -1,5 +1,6 @@
 using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.TracingColoring;
@@ -76,12 +77,21 @@ public sealed class TracingArtworkExport
         Gallery.SaveImage(tex, GalleryAlbum, GalleryName, done);
     }
 
-    /// <summary>The picture as "shared img.png" in the cache, offered to the desktop's share stand-in.</summary>
-    public void Share(RenderTarget rt)
+    /// <summary>"Traced Fish" for the tracing picture "Shapes/Fish": the words its exports are named after.</summary>
+    public static string TitleOf(string pictureName)
+    {
+        int slash = pictureName.LastIndexOf('/');
+        string picture = slash >= 0 ? pictureName[(slash + 1)..] : pictureName;
+        return "Traced " + (picture.Length == 0 ? "picture" : picture);
+    }
+
+    /// <summary>The picture as its named export ("2027-01-02 Traced Fish.png" in the export folder), offered to the
+    /// desktop's share stand-in. The caller has had a grown-up pass the gate.</summary>
+    public void Share(RenderTarget rt, string pictureName)
     {
         using var tex = rt.ToTexture(FilterMode.Bilinear);
-        string path = Path.Combine(Folders.EnsureExists(Folders.TemporaryCachePath), SharedFileName);
-        if (!AtomicFile.Write(path, PngCodec.Encode(tex.Pixels, tex.width, tex.height)))
+        string? path = ShareManager.WriteNamedShare(PngCodec.Encode(tex.Pixels, tex.width, tex.height), TitleOf(pictureName));
+        if (path is null)
         {
             Log.Write("Share result: Failed, selected app: none");
             return;

@@ -139,6 +139,7 @@ public static class TracingColoringBuilder
         drawer.AskPanel = AskPanel.Build(ui, "AskPanel");
         drawer.AskPanel.PlayNoSound = () => drawer.Links.PlaySfx?.Invoke(TracingColoringSound.Close);
         drawer.BackPicture = UiFactory.SpriteOf("ui/icon_back.svg", 256, 256);
+        drawer.ClearPicture = UiFactory.SpriteOf("ui/icon_trash.svg", 256, 256);
 
         var layout = canvas.gameObject.AddComponent<OrientationLayout>();
         layout.Arrange = landscape => Arrange(landscape, view, bottom, toolRow, pickerRow);
@@ -192,7 +193,7 @@ public static class TracingColoringBuilder
         if (redo.transform.Find("Icon") is { } icon) icon.localScale = new Vector3(-1, 1, 1);
         var history = top.gameObject.AddComponent<TracingHistoryButtons>();
         (history.drawer, history.undo, history.redo) = (d, undo, redo);
-        UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), Common.Palette.Pink, null, d.ClearAll, "ui/icon_trash.svg");
+        UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), Common.Palette.Pink, null, d.AskClearAll, "ui/icon_trash.svg");
         UiFactory.Button(top, "ShowShareSavePanelButton", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(100, 100), Common.Palette.Mint, null, d.ShowShareSavePanel, "ui/icon_done.svg");
         return top;
     }

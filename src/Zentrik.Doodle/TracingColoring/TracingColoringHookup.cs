@@ -33,6 +33,9 @@ public static class TracingColoringHookup
         void HideFinishedPicture();
         void HideLoadingPanel();
 
+        /// <summary>The child chose to go on with the picture as it was kept, rather than start it again.</summary>
+        bool ContinueKept { get; }
+
         /// <summary>The scene's loading overlay covers the screen.</summary>
         bool IsCovered { get; }
 
@@ -61,6 +64,7 @@ public static class TracingColoringHookup
             HideFinishedPicture = game.HideFinishedPicture,
             HideLoadingPanel = game.HideLoadingPanel,
             IsCovered = () => game.IsCovered,
+            ContinueKept = () => game.ContinueKept,
             Back = game.Back,
         };
         return screen.Root;

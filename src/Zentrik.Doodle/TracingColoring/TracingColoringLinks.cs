@@ -15,4 +15,6 @@ public sealed class TracingColoringLinks
     /// <summary>The tracing scene's loading overlay covers the screen (Escape then does nothing).</summary>
     public Func<bool>? IsCovered;
     public Action? Back;
+    /// <summary>The screen opens on the picture as it was kept (the child chose to go on with it), not the bare outline.</summary>
+    public Func<bool>? ContinueKept;
 }

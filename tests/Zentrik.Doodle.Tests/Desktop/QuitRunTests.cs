@@ -91,6 +91,53 @@ public sealed class QuitRunTests
         Assert.Equal(2, kept.RootElement.GetProperty("Strokes").GetArrayLength());
     }
 
+    // The fish of the tracing module traced, a fill in its body, then the finger held on the picture, which keeps
+    // the background save waiting, so only the quit can keep the fill.
+    static string ColorTracedFishAndHold() => $"""
+        waitobj PlayTracingButton 20
+        tapobj PlayTracingButton
+        waitobj Paper 10
+        waitidle
+        tapobj ShapesCategoryButton
+        waitidle
+        drag 270 700 270 403 1.0
+        waitidle
+        tapobj image 7
+        {Tracing.TraceScript.For(Tracing.TracingContent.Load("Shapes", "Fish"), 540, 960)}
+        waitobj StartColoringButton 2
+        waitidle
+        tapobj StartColoringButton
+        waitobj displayImage 5
+        waitidle
+        tapobj FillTool
+        tap 270 480
+        frames 2
+        down 250 470
+        frames 2
+        log quit test: colored
+        """;
+
+    public static TheoryData<string> TracingRequests => new() { "window closed", "SIGTERM", "SIGINT", "SIGHUP", "Ctrl+Q" };
+
+    [Theory]
+    [MemberData(nameof(TracingRequests))]
+    public void Quitting_while_coloring_a_traced_picture_keeps_it_first(string how)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        string script = ColorTracedFishAndHold() + (how == "Ctrl+Q" ? "\nkey Ctrl+Q\nwait 30\n" : "\nwait 60\n");
+        using var run = new LiveAppRun(script);
+        string kept = Path.Combine(Works(run.DataDir), "tracing_image_Shapes-Fish.png");
+        Assert.True(run.WaitForLine("quit test: colored", 120), run.Output);
+        if (how != "Ctrl+Q") Assert.False(File.Exists(kept), "the picture was kept before the app was asked to quit");
+
+        if (how == "window closed") Assert.Equal(1, X11Window.RequestClose(run.Pid));
+        else if (how.StartsWith("SIG", StringComparison.Ordinal)) run.Signal(how[3..]);
+        Assert.True(run.WaitForExit(30) is not null, $"the app did not end after {how}\n{run.Output}");
+        Assert.Contains("quit: tracing coloring Shapes/Fish saved", run.Output);
+        Assert.True(PaintedTexels(kept) > 2000, "the kept picture lacks the fill");
+        Assert.True(File.Exists(Path.Combine(Works(run.DataDir), "tracing_display_Shapes-Fish.png")), "no thumbnail for the tile");
+    }
+
     [Fact]
     public void Quitting_at_the_hub_saves_nothing_and_ends_cleanly()
     {

@@ -120,6 +120,7 @@ public sealed class BrokenEnvironmentRunTests
             tapobj SaveToGalleryButton
             waitidle
             tapobj ShareButton
+            {MyArt.GalleryFiles.PassGate}
             waitidle
             tapobj CloseShareButton
             waitidle

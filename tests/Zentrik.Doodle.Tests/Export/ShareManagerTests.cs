@@ -46,19 +46,15 @@ public sealed class ShareManagerTests : IDisposable
         Assert.Equal(expected, ShareManager.TimeStamp(time));
 
     [Fact]
-    public void Pictures_saved_at_3_am_and_3_pm_keep_both_files_in_the_gallery_and_as_share_files()
+    public void Pictures_saved_at_3_am_and_3_pm_keep_both_files_in_the_gallery()
     {
         using var morning = Noise(4, 4, seed: 7);
         using var afternoon = Noise(4, 4, seed: 8);
-        string data = Folders.EnsureExists(Folders.PersistentDataPath);
         try
         {
             ShareManager.Now = () => new DateTime(2025, 7, 4, 3, 5, 9);
             _share.SharedTexture = morning;
             _share.SaveToGallery();
-            // A share file of that name that could not be cleared away (here a folder) is not written over.
-            Directory.CreateDirectory(Path.Combine(data, "030509040725_My Shared Art.png"));
-            _share.ShareYourArt(true);
             ShareManager.Now = () => new DateTime(2025, 7, 4, 15, 5, 9);
             _share.SharedTexture = afternoon;
             _share.SaveToGallery();
@@ -74,46 +70,94 @@ public sealed class ShareManagerTests : IDisposable
             Directory.GetFiles(album).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(morning.Pixels, Read(Path.Combine(album, "My Art 030509040725.png")).pixels);
         Assert.Equal(afternoon.Pixels, Read(Path.Combine(album, "My Art 030509040725 (2).png")).pixels);
-        Assert.Equal(morning.Pixels, Read(Path.Combine(data, "030509040725_My Shared Art (2).png")).pixels);
+    }
+
+    static string ExportFolder => Path.Combine(Folders.GalleryPath, PictureExport.FolderName);
+
+    int Opened() => _app.LogLines.Count(l => l.StartsWith("open: ", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_share_waits_for_a_grown_up_then_shows_the_named_export_never_a_file_in_the_hidden_data_folder()
+    {
+        string data = Folders.EnsureExists(Folders.PersistentDataPath);
+        // A share file an older version left in the data folder goes; other files stay.
+        File.WriteAllBytes(Path.Combine(data, "030509040725_My Shared Art.png"), [1, 2, 3]);
+        File.WriteAllText(Path.Combine(data, "notes.pngx"), "not a picture");
+        GrownUp.EnsureGate(_app);
+        using var first = Noise(6, 4, seed: 1);
+        using var second = Noise(5, 7, seed: 2);
+        Clock.TodayOverride = new DateOnly(2026, 6, 1);
+        ShareManager.Now = () => new DateTime(2027, 1, 2, 15, 5, 9);
+        var outcomes = new List<bool>();
+        _share.Shared += outcomes.Add;
+        try
+        {
+            _share.SharedTexture = first;
+            _share.SharedTitle = "cat";
+            _share.ShareYourArt(true);
+            _app.Step(3);
+            // Nothing has reached the desktop's opener, nor the disk, before the gate is answered.
+            Assert.Equal(0, Opened());
+            Assert.False(Directory.Exists(ExportFolder) && Directory.EnumerateFiles(ExportFolder).Any());
+            GrownUp.Answer(_app, GrownUp.ChildYear);
+            _app.Step(3);
+            Assert.Equal(0, Opened());
+            Assert.False(Directory.Exists(ExportFolder) && Directory.EnumerateFiles(ExportFolder).Any());
+            Assert.Empty(outcomes);
+
+            _share.ShareYourArt(true);
+            GrownUp.Answer(_app, GrownUp.AdultYear);
+            _app.Step(3);
+            _share.SharedTexture = second;
+            _share.ShareYourArt(false);
+            GrownUp.Answer(_app, GrownUp.AdultYear);
+            _app.Step(3);
+        }
+        finally
+        {
+            ShareManager.Now = () => Clock.Now;
+            Clock.TodayOverride = null;
+            _share.Shared -= outcomes.Add;
+        }
+
+        Assert.Equal(["2027-01-02 Cat (2).png", "2027-01-02 Cat.png"],
+            Directory.GetFiles(ExportFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(first.Pixels, Read(Path.Combine(ExportFolder, "2027-01-02 Cat.png")).pixels);
+        var (w, h, pixels) = Read(Path.Combine(ExportFolder, "2027-01-02 Cat (2).png"));
+        Assert.Equal((5, 7), (w, h));
+        Assert.Equal(second.Pixels, pixels);
+        Assert.Equal([true, true], outcomes);
+        Assert.Equal(2, _app.LogLines.Count(l => l == "open: " + ExportFolder));
+        Assert.Equal(2, Opened());
+        Assert.Empty(Directory.GetFiles(data, "*.png"));
+        Assert.True(File.Exists(Path.Combine(data, "notes.pngx")), "only PNG files are cleared");
+        Assert.Empty(Directory.GetFiles(Folders.GalleryPath, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]
-    public void Sharing_twice_keeps_one_share_file_and_shows_its_folder()
+    public void Without_a_gate_a_share_opens_nothing()
     {
-        string data = Folders.EnsureExists(Folders.PersistentDataPath);
-        File.WriteAllBytes(Path.Combine(data, "old_My Shared Art.png"), [1, 2, 3]);
-        File.WriteAllText(Path.Combine(data, "notes.pngx"), "not a picture");
-
-        using var first = Noise(6, 4, seed: 1);
-        _share.SharedTexture = first;
+        using var art = Noise(4, 4, seed: 5);
+        _share.SharedTexture = art;
+        bool? shared = null;
+        _share.Shared += ok => shared = ok;
         _share.ShareYourArt(true);
         _app.Step(3);
-        using var second = Noise(5, 7, seed: 2);
-        _share.SharedTexture = second;
-        _share.ShareYourArt(false);
-        _app.Step(3);
-
-        var pngs = Directory.GetFiles(data).Where(f => f.EndsWith(".png", StringComparison.Ordinal)).ToList();
-        var shared = Assert.Single(pngs);
-        Assert.EndsWith("_My Shared Art.png", shared, StringComparison.Ordinal);
-        Assert.Matches(@"^\d{12}_My Shared Art\.png$", Path.GetFileName(shared));
-        var (w, h, pixels) = Read(shared);
-        Assert.Equal((5, 7), (w, h));
-        Assert.Equal(second.Pixels, pixels);
-        Assert.True(File.Exists(Path.Combine(data, "notes.pngx")), "only PNG files are cleared");
-        Assert.Empty(Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories));
-        Assert.Equal(2, _app.LogLines.Count(l => l == "open: " + data));
+        Assert.False(shared);
+        Assert.Equal(0, Opened());
+        Assert.Contains(_app.LogLines, l => l.Contains("the action stays locked", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Nothing_to_share_writes_nothing_and_opens_nothing()
     {
+        GrownUp.EnsureGate(_app);
         _share.SharedTexture = null;
         _share.ShareYourArt(true);
+        GrownUp.Answer(_app, GrownUp.AdultYear);
         _app.Step(3);
-        Assert.False(Directory.Exists(Folders.PersistentDataPath) &&
-                     Directory.EnumerateFiles(Folders.PersistentDataPath, "*.png").Any());
-        Assert.DoesNotContain(_app.LogLines, l => l.StartsWith("open: ", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(ExportFolder) && Directory.EnumerateFiles(ExportFolder, "*.png").Any());
+        Assert.Equal(0, Opened());
         Assert.Contains(_app.LogLines, l => l.Contains("nothing to share", StringComparison.Ordinal));
     }
 

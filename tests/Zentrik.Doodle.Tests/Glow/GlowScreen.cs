@@ -91,6 +91,15 @@ public sealed class GlowScreen : IDisposable
         Step();
     }
 
+    /// <summary>Presses keys together (Ctrl+Z), as the automation script's "key Ctrl+Z" does.</summary>
+    public void Keys(params KeyCode[] keys)
+    {
+        FrameLoop.BeforeUpdate = () => { foreach (var k in keys) Input.SimulateKey(k); };
+        try { Step(); }
+        finally { FrameLoop.BeforeUpdate = null; }
+        Step();
+    }
+
     /// <summary>Press, a straight drag of <paramref name="steps"/> frames, release.</summary>
     public void Stroke(Vector2 from, Vector2 to, int steps = 12)
     {

@@ -131,6 +131,28 @@ public sealed class GalleryPiecesTests : IDisposable
     }
 
     [Fact]
+    public void A_traced_picture_is_listed_with_the_tracing_badge_and_goes_to_the_bin_and_back_whole()
+    {
+        string picture = Path.Combine(_dir, "tracing_image_ABC-A.png"), thumb = Path.Combine(_dir, "tracing_display_ABC-A.png");
+        System.IO.File.WriteAllBytes(picture, GalleryFiles.Png(8, 8, GalleryFiles.Sky));
+        System.IO.File.WriteAllBytes(thumb, GalleryFiles.Png(4, 4, GalleryFiles.Sky));
+        // Beside it, files that are not a kept traced picture: a coloring picture, a name that is no catalog name.
+        System.IO.File.WriteAllBytes(Path.Combine(_dir, "0_image_1.png"), GalleryFiles.Png(4, 4, GalleryFiles.Sky));
+        System.IO.File.WriteAllBytes(Path.Combine(_dir, "tracing_image_a b.png"), GalleryFiles.Png(4, 4, GalleryFiles.Sky));
+        var traced = Assert.Single(TracingCreations.List(_dir));
+        Assert.Equal((Activity.Tracing, "tracing_ABC-A", "Traced A", picture, thumb), (traced.Activity, traced.Key, traced.Title, traced.Picture, traced.Thumbnail));
+
+        var bin = new ArtBin(Path.Combine(_dir, "Bin"));
+        Assert.True(bin.Delete(traced, DateTime.UtcNow));
+        Assert.Empty(TracingCreations.List(_dir));
+        var (shown, entry) = Assert.Single(BinnedCreations.List(bin.Entries(), (_, _) => null, _ => null));
+        Assert.Equal((Activity.Tracing, "bin_tracing_ABC-A", "Traced A"), (shown.Activity, shown.Key, shown.Title));
+        Assert.Contains((shown.Picture, picture), entry.Files);
+        Assert.True(bin.Restore(entry, DateTime.UtcNow));
+        Assert.True(System.IO.File.Exists(picture) && System.IO.File.Exists(thumb));
+    }
+
+    [Fact]
     public void Tiles_hold_textures_only_near_the_view_and_let_them_go_when_scrolled_past()
     {
         using var app = new AppFixture(dt: 0.02f);

@@ -11,6 +11,8 @@ namespace Zentrik.Doodle.Tests.Tracing;
 /// each). Where a dot shows on screen follows from the camera's rest view (the app's fit of the window) and the
 /// close-in on the path's box, computed here on their own as the expected result.
 ///
+/// The lines follow the tap on the picture's tile at once: the picture starts in that frame, under the overlay.
+///
 /// With <c>startAfter</c> the finger does not wait for the showing: it comes down on the first path's first dot that
 /// many seconds after the picture appears, and on each later path's first dot as soon as that path has begun to show,
 /// where the dots stand once the camera has closed in.

@@ -121,7 +121,7 @@ public sealed class TracingHomeTests
     }
 
     [Fact]
-    public void A_picture_opens_behind_the_overlay_for_two_seconds_and_back_takes_it_away_behind_one_once_the_grid_is_there()
+    public void A_picture_starts_behind_the_overlay_which_lifts_once_its_dots_show_and_back_takes_it_away_behind_one_once_the_grid_is_there()
     {
         using var w = new TracingWorld();
         var tile = w.Tiles.Single(t => t.ImageName == "O");
@@ -130,14 +130,18 @@ public sealed class TracingHomeTests
         Assert.True(TracingDisablePanel.Instance!.IsShowing);
         Assert.False(w.Gm.ListImages!.gameObject.activeSelf);
         Assert.True(w.Gm.TracingGamePlay!.activeSelf);
-        Assert.False(picture.gameObject.activeSelf);
+        // The picture starts at once, under the overlay: its pause and the camera's close-in are not seen.
+        Assert.True(picture.gameObject.activeSelf);
         var shown = w.Gm.DisplayImage!.GetComponent<SpriteRenderer>()!.sprite!;
         Assert.Equal((TracingImageManager.LargePictureSize, TracingImageManager.LargePictureSize), (shown.width, shown.height));
         Assert.Same(shown, w.Gm.ColoringDisplay!.texture);
-        w.Seconds(1.9f);
-        Assert.False(picture.gameObject.activeSelf);
-        w.Seconds(0.2f);
-        Assert.False(TracingDisablePanel.Instance.IsShowing);
+        w.Seconds(0.6f);
+        Assert.True(TracingDisablePanel.Instance.IsShowing);
+        Assert.False(picture.DotsShowing);
+        // The overlay lifts as the first dots pop up, well before its longest two seconds.
+        Assert.True(w.App.StepUntil(() => !TracingDisablePanel.Instance.IsShowing, 0.5f), "the overlay stayed after the dots showed");
+        Assert.True(picture.DotsShowing);
+        Assert.True(w.Logged("Tracing: ABC/O on show 0."));
         Assert.True(picture.gameObject.activeInHierarchy);
         Assert.Same(w.Gm.dottedScene!.transform, picture.transform.parent);
 

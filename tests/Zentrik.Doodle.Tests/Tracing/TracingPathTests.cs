@@ -684,11 +684,13 @@ public sealed class TracingPathTests : IDisposable
         _w.Gm.LoadImage("ABC", "A", null);
         var picture = _w.Gm.SelectedImage!;
         var middle = new Vector2(_w.Gm.TracingCamera.pixelWidth / 2f, _w.Gm.TracingCamera.pixelHeight / 2f);
-        _w.Seconds(0.5f);
+        // The overlay covers the picture until its first dots show (0.7 s here).
+        _w.Seconds(0.2f);
         _pointer = (middle, true);
         _w.App.Step();
         Lift();
-        _w.Seconds(0.5f);
+        _w.Seconds(0.2f);
+        Assert.True(TracingDisablePanel.Instance!.IsShowing);
         _pointer = (middle, true);
         Assert.True(_w.App.StepUntil(() => picture.gameObject.activeSelf, 2));
         Assert.True(_w.App.StepUntil(() => Hand.activeSelf, 3), "the showing did not run as written");

@@ -227,7 +227,6 @@ public sealed class TracingLayoutRunTests
             tapobj ShapesCategoryButton
             wait 1.5
             tapobj image 0
-            wait 2.0
             {TraceScript.For(circle, w, h)}
             waitobj StartColoringButton 2
             wait 3
@@ -310,7 +309,6 @@ public sealed class TracingTraceRunTests
             {scroll}
             waitidle
             tapobj image {tile}
-            wait 2.0
             {TraceScript.For(picture, size[0], size[1], mid)}
             waitobj StartColoringButton 2
             waitidle
@@ -351,7 +349,6 @@ public sealed class TracingTraceRunTests
             tapobj {category}CategoryButton
             wait 1.2
             tapobj image {tile}
-            wait 2.0
             {TraceScript.For(picture, size[0], size[1], perFrame: perFrame)}
             waitobj StartColoringButton 3
             """, window: window);
@@ -379,7 +376,6 @@ public sealed class TracingTraceRunTests
             tapobj {category}CategoryButton
             waitidle
             tapobj image {tile}
-            wait 2.0
             {TraceScript.For(picture, size[0], size[1], startAfter: startAfter, pressShot: press)}
             waitobj StartColoringButton 2
             """, window: window);

@@ -53,6 +53,7 @@ public sealed class TracingColoringRunTests
             waitidle
             tapobj SaveImageToGalleryButton
             tapobj ShareImageButton
+            {MyArt.GalleryFiles.PassGate}
             waitidle
             """, window: window);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
@@ -66,7 +67,11 @@ public sealed class TracingColoringRunTests
         int ink = saved.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);
         Assert.True(red > saved.w * saved.h / 20, $"only {red} red texels in the saved picture");
         Assert.True(ink > saved.w * saved.h / 100, $"only {ink} outline texels in the saved picture");
-        var shared = PngCodec.Decode(File.ReadAllBytes(Path.Combine(run.PathIn("cache"), "shared img.png")))!.Value;
+        // The share is the named export beside the gallery's picture, never a file in a hidden folder.
+        var sharedFile = Assert.Single(Directory.GetFiles(Path.Combine(run.PathIn("Pictures"), "Zentrik Doodle"), "* Traced Fish.png"));
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} Traced Fish\.png$", Path.GetFileName(sharedFile));
+        Assert.Contains("open: " + Path.Combine(run.PathIn("Pictures"), "Zentrik Doodle"), log);
+        var shared = PngCodec.Decode(File.ReadAllBytes(sharedFile))!.Value;
         Assert.Equal(saved.pixels, shared.pixels);
     }
 
@@ -212,7 +217,6 @@ public sealed class TracingColoringRunTests
         drag {w / 2} {h * (w > h ? 0.8f : 0.73f)} {w / 2} {h * (w > h ? 0.15f : 0.42f)} 1.0
         waitidle
         tapobj image 7
-        wait 2.0
         {TraceScript.For(TracingContent.Load("Shapes", "Fish"), w, h, run.PathIn("mid.png"))}
         waitobj StartColoringButton 2
         waitidle
@@ -270,7 +274,7 @@ public sealed class TracingColoringRunTests
     [InlineData("1280x720")]
     [InlineData("540x960")]
     [RunsLong]
-    public void Back_asks_before_leaving_a_painted_picture_and_the_reward_waits_for_the_share_panel(string window)
+    public void A_painted_picture_is_kept_on_the_way_back_shows_on_its_tile_after_a_restart_and_continues(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         var size = window.Split('x').Select(int.Parse).ToArray();
@@ -290,11 +294,11 @@ public sealed class TracingColoringRunTests
             drag {w * 0.4f} {h * 0.52f} {w * 0.6f} {h * 0.53f} 0.4
             waitidle
             screenshot {Shot("dot")}
-            tapobj TopBanner/BackButton
-            waitobj AskPanelYes 2
+            tapobj ClearAllButton
+            waitobj AskPanelNo 2
             waitidle
-            screenshot {Shot("ask")}
-            dump {run.PathIn("ask.json")}
+            screenshot {Shot("bin")}
+            dump {run.PathIn("bin.json")}
             tapobj AskPanelNo
             waitidle
             tapobj ShowShareSavePanelButton
@@ -308,25 +312,52 @@ public sealed class TracingColoringRunTests
             key Escape
             waitidle
             key Escape
-            waitobj AskPanelYes 2
-            tapobj AskPanelYes
+            waitobj Paper 10
+            wait 3.5
             waitidle
             screenshot {Shot("left")}
             dump {run.PathIn("left.json")}
             """, window: window);
-        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
-            foreach (var name in new[] { "dot", "ask", "share", "reward", "left" })
-                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(dir, $"tleave-{name}-{window}.png"), true);
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
-        // The question stands alone over the canvas; the share panel stands alone, the coin reward not yet up.
-        var ask = new TreeDumpFile(run.PathIn("ask.json"));
-        Assert.False(ask.IsActive("ShowSharePanel"));
+        // The bin asked before wiping the painting (its cross answered: the fill is in the kept picture below).
+        Assert.True(new TreeDumpFile(run.PathIn("bin.json")).IsActive("AskPanel"), "the bin wiped a painted picture without asking");
+        // The share panel stands alone, the coin reward not yet up; Back left at once, without a question.
         var share = new TreeDumpFile(run.PathIn("share.json"));
         Assert.True(share.IsActive("ShowSharePanel"));
         Assert.False(share.IsActive("AskPanel"));
         Assert.False(share.IsActive("ParentPanel"), "the coin reward opened over the share panel");
-        // The check took the child back to the pictures: the coloring screen is closed.
         var left = new TreeDumpFile(run.PathIn("left.json"));
         Assert.False(left.IsActive("drawingScene"));
+        string kept = Path.Combine(run.PathIn("data"), "My Works", "tracing_image_Shapes-Fish.png");
+        Assert.True(File.Exists(kept), $"the painted picture was not kept\n{run.LogText}");
+        var picture = PngCodec.Decode(File.ReadAllBytes(kept))!.Value;
+        // The fill's red fish body is in it.
+        Assert.True(picture.pixels.Count(p => p.r > 200 && p.g < 90 && p.b < 110) > 2000, "the kept picture lacks the fill");
+
+        // A restart: the fish's tile shows its coloring, and tapping it offers to go on with it.
+        code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            waitidle
+            tapobj ShapesCategoryButton
+            waitidle
+            drag {w / 2} {h * (w > h ? 0.8f : 0.73f)} {w / 2} {h * (w > h ? 0.15f : 0.42f)} 1.0
+            waitidle
+            screenshot {Shot("tiles")}
+            tapobj image 7
+            waitobj ContinueButton 3
+            waitidle
+            screenshot {Shot("question")}
+            tapobj ContinueButton
+            waitobj displayImage 5
+            waitidle
+            screenshot {Shot("continued")}
+            """, window: window);
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
+            foreach (var name in new[] { "dot", "bin", "share", "reward", "left", "tiles", "question", "continued" })
+                if (File.Exists(Shot(name))) File.Copy(Shot(name), Path.Combine(dir, $"tkeep-{name}-{window}.png"), true);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.Contains("Tracing coloring: Shapes/Fish continues as it was kept", run.LogText);
     }
 }

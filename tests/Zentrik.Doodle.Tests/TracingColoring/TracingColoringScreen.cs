@@ -183,6 +183,36 @@ public sealed class TracingColoringScreen : IDisposable
     public void Line(float x0, float y0, float x1, float y1, int samples = 16) =>
         Stroke(Enumerable.Range(0, samples + 1).Select(i => Vector2.Lerp(new(x0, y0), new(x1, y1), i / (float)samples)).ToArray());
 
+    /// <summary>Answers the overlay's birth-year gate (<see cref="BuildGate"/>) with
+    /// <paramref name="year"/>, digit by digit as its keypad does.</summary>
+    public void AnswerGate(string year = "1980")
+    {
+        var gate = DisablePanel.instance!.parental!;
+        // The gate's check takes its time on the app's clock: frames of a known length.
+        var step = Time.FixedStep;
+        Time.FixedStep = 1 / 60f;
+        try
+        {
+            for (int i = 0; i < 30 && !gate.gameObject.activeInHierarchy; i++) Step();
+            if (!gate.gameObject.activeInHierarchy) throw new InvalidOperationException("the gate did not open");
+            foreach (char c in year) gate.FillFieldYear(c - '0');
+            for (int i = 0; i < 600 && gate.gameObject.activeInHierarchy; i++) Step();
+            if (gate.gameObject.activeInHierarchy) throw new InvalidOperationException($"the gate did not close (input \"{gate.InputYear}\", loading {gate.isLoading}, frame time {Time.deltaTime}, t {Time.time}): {string.Join(" / ", LogLines.TakeLast(6))}");
+        }
+        finally { Time.FixedStep = step; }
+    }
+
+    /// <summary>The overlay with its gate, as the app has it over every screen.</summary>
+    public void BuildGate()
+    {
+        if (DisablePanel.instance?.parental is { IsDestroyed: false }) return;
+        OverlayBuilder.Build();
+        _builtGate = true;
+        Step();
+    }
+
+    bool _builtGate;
+
     /// <summary>Taps a control of the screen by its object name.</summary>
     public void TapObject(string name)
     {
@@ -227,6 +257,8 @@ public sealed class TracingColoringScreen : IDisposable
         Log.Line -= OnLog;
         Screen.Root.SetActive(false);
         Screen.Dispose();
+        // The overlay outlives scenes: the next test builds its own rather than meet this one's half-way.
+        if (_builtGate && DisablePanel.instance is { IsDestroyed: false } overlay) EngineObject.Destroy(overlay.gameObject);
         Step(2);
         foreach (var t in _owned) t.Dispose();
         Input.SimulatePointer(Vector2.Zero, false);

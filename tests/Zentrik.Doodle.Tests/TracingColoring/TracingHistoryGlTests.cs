@@ -160,7 +160,7 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
-    public void Saves_go_to_the_album_without_replacing_each_other_and_share_writes_the_cache_file()
+    public void Saves_go_to_the_album_without_replacing_each_other_and_a_share_after_the_gate_writes_the_named_export()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
@@ -178,10 +178,23 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
         Assert.Equal((S.W, S.H), (saved.w, saved.h));
         Assert.Equal(s.Painting(), saved.pixels);
 
+        s.BuildGate();
+        var before = Directory.GetFiles(album).ToHashSet();
         s.TapObject("ShareImageButton");
-        string shared = Path.Combine(Folders.TemporaryCachePath, "shared img.png");
+        // A share takes the picture out of the app: nothing is written or opened before a grown-up passes the gate.
+        Assert.Equal(before, Directory.GetFiles(album).ToHashSet());
+        Assert.DoesNotContain(s.LogLines, l => l.StartsWith("open: ", StringComparison.Ordinal));
+        s.AnswerGate("2019");
+        Assert.Equal(before, Directory.GetFiles(album).ToHashSet());
+        Assert.DoesNotContain(s.LogLines, l => l.StartsWith("open: ", StringComparison.Ordinal));
+        s.TapObject("ShareImageButton");
+        s.AnswerGate();
+        // The file shown is the named export in the export folder, beside the gallery's pictures.
+        string shared = Assert.Single(Directory.GetFiles(album).Except(before));
+        Assert.EndsWith(" Traced " + s.Drawer.PictureName + ".png", shared, StringComparison.Ordinal);
         Assert.Equal(s.Painting(), PngCodec.Decode(File.ReadAllBytes(shared))!.Value.pixels);
-        Assert.Contains(s.LogLines, l => l.StartsWith("Share result: ", StringComparison.Ordinal));
+        Assert.Contains(s.LogLines, l => l == "open: " + album);
+        Assert.Contains(s.LogLines, l => l.StartsWith("Share result: Completed", StringComparison.Ordinal));
     }
 
     [GlFact]

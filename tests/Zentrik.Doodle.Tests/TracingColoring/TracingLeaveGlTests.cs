@@ -15,6 +15,13 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
 
     static void Paint(S s) => s.Line(46, 45, 94, 45);
 
+    /// <summary>A data folder that cannot hold the kept picture: only then can leaving lose painting, and Back asks.</summary>
+    static S CannotKeep(S s)
+    {
+        s.Drawer.Keeper.Write = (_, _) => false;
+        return s;
+    }
+
     static void Reply(S s, Answer answer)
     {
         switch (answer)
@@ -35,10 +42,10 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
     [InlineData(Answer.Cross, false)]
     [InlineData(Answer.Shade, false)]
     [InlineData(Answer.Escape, false)]
-    public void Back_after_painting_asks_first_and_only_the_check_leaves(Answer answer, bool left)
+    public void Back_after_painting_that_cannot_be_kept_asks_first_and_only_the_check_leaves(Answer answer, bool left)
     {
         Assert.True(window.Opened, "no GL window");
-        using var s = new S();
+        using var s = CannotKeep(new S());
         Paint(s);
         var painted = s.Painting();
         s.TapObject("BackButton");
@@ -65,7 +72,8 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
         { "only tools, a color and a size picked", s => { s.TapObject("BrushTool"); s.TapObject("BrushSizeButton"); s.TapObject("FillTool"); }, false },
         { "finished but not saved", s => { Paint(s); Finish(s); CloseShare(s); }, true },
         { "painted, then saved to the gallery", s => { Paint(s); Finish(s); s.TapObject("SaveImageToGalleryButton"); CloseShare(s); }, false },
-        { "painted, then shared", s => { Paint(s); Finish(s); s.TapObject("ShareImageButton"); CloseShare(s); }, false },
+        { "painted, then shared", s => { Paint(s); Finish(s); s.BuildGate(); s.TapObject("ShareImageButton"); s.AnswerGate(); CloseShare(s); }, false },
+        { "painted, then share refused by the gate", s => { Paint(s); Finish(s); s.BuildGate(); s.TapObject("ShareImageButton"); s.AnswerGate("2019"); CloseShare(s); }, true },
         { "saved, then painted again", s => { Paint(s); Finish(s); s.TapObject("SaveImageToGalleryButton"); CloseShare(s); s.Line(46, 30, 94, 30); }, true },
     };
 
@@ -74,7 +82,7 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
     public void Back_leaves_at_once_when_nothing_would_be_lost(string why, Action<S> before, bool asks)
     {
         Assert.True(window.Opened, "no GL window");
-        using var s = new S();
+        using var s = CannotKeep(new S());
         before(s);
         s.TapObject("BackButton");
         Assert.True(asks == s.Drawer.AskPanel!.IsOpen, $"{why}: Back {(asks ? "did not ask" : "asked")}");
@@ -85,7 +93,7 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
     public void Escape_closes_the_top_panel_first_and_otherwise_is_back()
     {
         Assert.True(window.Opened, "no GL window");
-        using var s = new S();
+        using var s = CannotKeep(new S());
         Paint(s);
         Finish(s);
         Assert.True(s.Drawer.ShowSharePanel!.gameObject.activeSelf);
@@ -108,7 +116,7 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
     public void Escape_does_nothing_while_the_tracing_scenes_overlay_covers_the_screen()
     {
         Assert.True(window.Opened, "no GL window");
-        using var s = new S();
+        using var s = CannotKeep(new S());
         Paint(s);
         bool covered = true;
         s.Drawer.Links.IsCovered = () => covered;

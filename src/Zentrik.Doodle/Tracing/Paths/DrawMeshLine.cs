@@ -66,6 +66,9 @@ public sealed class DrawMeshLine : Component
         SelectLevel(0);
     }
 
+    /// <summary>The path being traced has begun to show its dots.</summary>
+    public bool DotsShowing => meshLine is { DotsShowing: true };
+
     public void SelectLevel(int value)
     {
         index = 0;

@@ -88,8 +88,12 @@ public sealed class MeshLine : Component
         }
     }
 
+    /// <summary>The path's dots have begun to show (the camera has closed in on it).</summary>
+    public bool DotsShowing { get; private set; }
+
     IEnumerator OnActive()
     {
+        DotsShowing = false;
         // Step 1: everything hidden, no ribbon yet.
         foreach (var child in transform.children)
         {
@@ -107,6 +111,7 @@ public sealed class MeshLine : Component
         GetComponent<ParentDottInfo>()?.FitCamera();
         yield return Wait.Seconds(ParentDottInfo.FitSeconds);
         // The dots pop up one after another; decorations of the path fade in.
+        DotsShowing = true;
         Tween? lastDot = null;
         for (int i = 0; i < transform.childCount; i++)
             lastDot = Reveal(transform.GetChild(i), i, animated: true) ?? lastDot;
