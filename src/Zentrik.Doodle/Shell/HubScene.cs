@@ -178,6 +178,9 @@ public static class HubScene
         barLayout.childControlWidth = barLayout.childControlHeight = false;
         var group = bar.gameObject.AddComponent<ToggleGroup>();
         BuildCategoryToggles(gm, bar, group);
+        // The row is as wide as its tabs, so keeping it clear of the corners measures what is really drawn.
+        if (bar.childCount > 0)
+            bar.sizeDelta = new Vector2(bar.childCount * ToggleSize.X + (bar.childCount - 1) * ToggleGap, ToggleSize.Y);
         bar.gameObject.SetActive(false);
 
         page.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
@@ -194,8 +197,12 @@ public static class HubScene
         var settings = CornerButton(corners, "SettingButton", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sky, "ui/icon_gear.svg", gm.OpenSettingsPanel);
         var more = CornerButton(corners, "MoreGameButton", topLeft, new Vector2(SecondCornerX, CornerRowY), Palette.Lilac, "ui/icon_games.svg", gm.OpenMoreGames);
         var score = CoinCounter(corners, gm.ShowGetCoinsPanel);
+        // The grown-ups' printer for uncoloured pages sits left of the coin counter, shown with the picture page.
+        var print = BlankPagePrint.Build(corners, page, bar.gameObject,
+            new Vector2(-CoinCounterSize.X - 60 - CornerButtonSize.X / 2, CornerRowY), CornerButtonSize);
         bar.gameObject.AddComponent<CategoryBarFit>().Avoid =
-            [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform];
+            [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform,
+             (RectTransform)print.Button!.transform];
 
         // ------------------------------------------------ panels
         var panels = UiFactory.Fill(root, "PanelSafeArea");

@@ -164,6 +164,7 @@ public sealed class SetImage : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData e)
     {
         Shake(0);
+        if (!Ad && BlankPagePrint.TryTake(CategoryID, ImageID)) return;
         if (LockedByCoins)
         {
             GameManager.PlayClip(s => s.ClickButton);
