@@ -62,6 +62,7 @@ public static class AppSetup
         if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
         StartupTrace.Mark("folders checked");
         Settings.Open(Folders.SettingsFile);
+        ProfileSwitch.Start();
         StartupTrace.Mark("settings read");
         RegisterScenes();
     }

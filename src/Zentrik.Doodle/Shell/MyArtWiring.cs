@@ -13,8 +13,8 @@ namespace Zentrik.Doodle.Shell;
 /// </summary>
 public static class MyArtWiring
 {
-    /// <summary>Where deleted creations wait their 30 days: "Bin" in the persistent data folder.</summary>
-    public static string BinFolder => Path.Combine(Folders.PersistentDataPath, "Bin");
+    /// <summary>Where deleted creations wait their 30 days: "Bin" in the playing child's data folder.</summary>
+    public static string BinFolder => Path.Combine(ProfileData.Folder, "Bin");
 
     public static MyArtLinks Links() => new()
     {

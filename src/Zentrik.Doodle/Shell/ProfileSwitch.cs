@@ -1,0 +1,55 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Profiles;
+using Zentrik.Engine;
+
+namespace Zentrik.Doodle.Shell;
+
+/// <summary>
+/// Which child plays in this window. The family's settings (sound, promotions, the grown-ups' gate and addresses,
+/// the first-start note, the rating, the window) stay in the main settings file for everyone; a child's coins and
+/// unlocked items (<see cref="ChildKeys"/>) and every picture they make (<see cref="ProfileData.Folder"/>) are theirs.
+/// </summary>
+public static class ProfileSwitch
+{
+    /// <summary>The stored settings that belong to one child; every other key is the family's.</summary>
+    public static readonly string[] ChildKeys = [CoinBalance.Key, UnlockedItems.Key];
+
+    static readonly ProfileLock Lock = new();
+
+    /// <summary>The family's children, read at start.</summary>
+    public static ProfileList List { get; private set; } = new(ProfileData.ProfilesRoot);
+
+    /// <summary>True when the start must show the faces: more than one child, or the only one already playing in
+    /// another window (the faces then say so).</summary>
+    public static bool NeedsFaces { get; private set; }
+
+    /// <summary>The family's bin, where removed children's folders wait.</summary>
+    public static string FamilyBin => Path.Combine(Folders.PersistentDataPath, "Bin");
+
+    /// <summary>Start-up, once the settings are open: reads the list and, with one child, plays that child.</summary>
+    public static void Start()
+    {
+        List = ProfileList.Load(ProfileData.ProfilesRoot);
+        ProfileList.PurgeBin(FamilyBin, DateTime.UtcNow);
+        NeedsFaces = List.Children.Count > 1 || !Choose(ProfileData.FirstId);
+    }
+
+    /// <summary>True when <paramref name="id"/> is playing in another window.</summary>
+    public static bool PlayingElsewhere(string id) => Lock.IsTakenElsewhere(ProfileData.ProfilesRoot, id);
+
+    /// <summary>Makes <paramref name="id"/> the child who plays here: their lock, their settings, their coins. False
+    /// (logged) when they are playing in another window; the child before stays.</summary>
+    public static bool Choose(string id)
+    {
+        if (List.Find(id) is null) return false;
+        if (!Lock.TryTake(ProfileData.ProfilesRoot, id)) return false;
+        ProfileData.Use(id, ChildKeys);
+        CoinsManager.instance?.ReloadBalance();
+        Log.Write($"Profiles: child {id} plays");
+        return true;
+    }
+
+    /// <summary>The list read again (after the grown-ups' panel changed it).</summary>
+    public static void Refresh() => List = ProfileList.Load(ProfileData.ProfilesRoot);
+}
