@@ -87,6 +87,7 @@ public static class AppSetup
         SceneManager.Register(SceneNames.Glow, 3, WithSharedParts(GlowScene.Build));
         SceneManager.Register(SceneNames.TraceImage, 4, WithSharedParts(TracingScene.Build));
         SceneManager.Register(SceneNames.MyArt, 5, WithSharedParts(() => MyArtScene.Build(MyArtWiring.Links())));
+        SceneManager.Register(SceneNames.Profiles, 6, WithSharedParts(ProfileSwitch.BuildFacesScene));
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Profiles;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
@@ -194,6 +195,7 @@ public static class HubScene
         var settings = CornerButton(corners, "SettingButton", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sky, "ui/icon_gear.svg", gm.OpenSettingsPanel);
         var more = CornerButton(corners, "MoreGameButton", topLeft, new Vector2(SecondCornerX, CornerRowY), Palette.Lilac, "ui/icon_games.svg", gm.OpenMoreGames);
         var score = CoinCounter(corners, gm.ShowGetCoinsPanel);
+        ProfileButton(corners);
         bar.gameObject.AddComponent<CategoryBarFit>().Avoid =
             [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform];
 
@@ -238,6 +240,17 @@ public static class HubScene
             rt.sizeDelta = landscape ? LandscapeMyArtSize : MyArtSize;
             rt.anchoredPosition = landscape ? new Vector2(-LandscapeMyArtSize.X / 2 - 40, LandscapeMyArtSize.Y / 2 + 20) : new Vector2(0, MyArtSize.Y / 2 + 50);
         };
+    }
+
+    /// <summary>With more than one child, the playing child's face in the bottom-left corner; a tap goes back to the
+    /// faces, so children take turns without a grown-up.</summary>
+    static void ProfileButton(Transform parent)
+    {
+        if (ProfileSwitch.List.Children.Count < 2 || ProfileSwitch.List.Find(ProfileData.CurrentId) is not { } child) return;
+        var b = UiFactory.Button(parent, "ProfileButton", new Vector2(0, 0), new Vector2(CornerInset, -CornerRowY), CornerButtonSize,
+            ProfileLooks.Colours[ProfileLooks.Colour(child.Colour)], null, () => DisablePanel.instance?.StartLoading(SceneNames.Profiles),
+            ProfileLooks.Faces[ProfileLooks.Face(child.Face)]);
+        b.gameObject.SetActive(true);
     }
 
     static GameObject CornerButton(Transform parent, string name, Vector2 anchor, Vector2 pos, ColorF color, string icon, Action onClick)

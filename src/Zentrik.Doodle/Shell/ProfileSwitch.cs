@@ -33,6 +33,16 @@ public static class ProfileSwitch
         List = ProfileList.Load(ProfileData.ProfilesRoot);
         ProfileList.PurgeBin(FamilyBin, DateTime.UtcNow);
         NeedsFaces = List.Children.Count > 1 || !Choose(ProfileData.FirstId);
+        ProfilesPanel.Wiring = new ProfilesPanel.Family
+        {
+            List = () => List,
+            BinFolder = FamilyBin,
+            // A child removed while playing hands the window to the first child, whose folder never goes.
+            Changed = () =>
+            {
+                if (List.Find(ProfileData.CurrentId) is null) Choose(ProfileData.FirstId);
+            },
+        };
     }
 
     /// <summary>True when <paramref name="id"/> is playing in another window.</summary>
@@ -48,6 +58,14 @@ public static class ProfileSwitch
         CoinsManager.instance?.ReloadBalance();
         Log.Write($"Profiles: child {id} plays");
         return true;
+    }
+
+    /// <summary>The faces screen, each face playing its child and going on to the hub.</summary>
+    public static void BuildFacesScene()
+    {
+        var screen = FacesScreen.Build(List.Children, PlayingElsewhere);
+        screen.Pick = Choose;
+        screen.Done = () => DisablePanel.instance?.StartLoading(SceneNames.Game);
     }
 
     /// <summary>The list read again (after the grown-ups' panel changed it).</summary>
