@@ -37,7 +37,7 @@ public sealed class ProfilesPanel : Component
 
     public static Family? Wiring;
 
-    const float CardWidth = 660, CardHeight = 1120, RowHeight = 96, RowsTop = 130, CloseSize = 90, Chip = 76;
+    const float CardWidth = 660, CardHeight = 1120, RowHeight = 84, RowsTop = 130, CloseSize = 90, Chip = 76;
     const int TitleFont = 48, RowFont = 34, SmallFont = 28;
 
     RectTransform? _rows;
@@ -79,7 +79,8 @@ public sealed class ProfilesPanel : Component
         var card = UiFactory.Rect(shade.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
         UiFactory.RoundedCard(card.gameObject, ColorF.White, 44);
         card.gameObject.AddComponent<Button>().pressedScale = 1;
-        card.gameObject.AddComponent<ScaleToFitParent>();
+        // The card shrinks to fit a small or landscape window, its proportions kept.
+        shade.gameObject.AddComponent<ScaleToFitParent>().padding = new Vector2(20, 20);
         UiFactory.Button(card, "ProfilesPanelClose", new Vector2(1, 1), new Vector2(-CloseSize / 2 - 10, -CloseSize / 2 - 10), new Vector2(CloseSize, CloseSize),
             Palette.Pink, null, panel.Close, UiPictures.Close);
         Place(UiFactory.Label(card, "Title", Texts.Title, TitleFont, Palette.Ink), 70, CardWidth - 2 * CloseSize - 20, 70);
@@ -217,7 +218,7 @@ public sealed class ProfilesPanel : Component
     void AskRemove(string id)
     {
         if (Wiring?.List().Find(id) is not { } child || _ask is null) return;
-        _ask.Ask(null, () =>
+        _ask.Ask(UiFactory.SpriteOf(ProfileLooks.Faces[child.Face], 140, 140), () =>
         {
             if (Wiring.List().Remove(id, Wiring.BinFolder, DateTime.UtcNow)) Wiring.Changed();
             StartAdding();

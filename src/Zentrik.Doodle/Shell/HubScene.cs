@@ -195,7 +195,7 @@ public static class HubScene
         var settings = CornerButton(corners, "SettingButton", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sky, "ui/icon_gear.svg", gm.OpenSettingsPanel);
         var more = CornerButton(corners, "MoreGameButton", topLeft, new Vector2(SecondCornerX, CornerRowY), Palette.Lilac, "ui/icon_games.svg", gm.OpenMoreGames);
         var score = CoinCounter(corners, gm.ShowGetCoinsPanel);
-        ProfileButton(corners);
+        var profile = ProfileButton(corners);
         bar.gameObject.AddComponent<CategoryBarFit>().Avoid =
             [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform];
 
@@ -204,6 +204,12 @@ public static class HubScene
         HubPanels.Build(panels, gm);
 
         gm.MainPage = main.gameObject;
+        if (profile is not null)
+        {
+            var follow = corners.gameObject.AddComponent<ShownWithPage>();
+            follow.Control = profile;
+            follow.Page = main.gameObject;
+        }
         gm.PageCover = cover.gameObject;
         gm.scrollImages = scroll;
         gm.GroupImagePanel = page;
@@ -244,13 +250,13 @@ public static class HubScene
 
     /// <summary>With more than one child, the playing child's face in the bottom-left corner; a tap goes back to the
     /// faces, so children take turns without a grown-up.</summary>
-    static void ProfileButton(Transform parent)
+    static GameObject? ProfileButton(Transform parent)
     {
-        if (ProfileSwitch.List.Children.Count < 2 || ProfileSwitch.List.Find(ProfileData.CurrentId) is not { } child) return;
+        if (ProfileSwitch.List.Children.Count < 2 || ProfileSwitch.List.Find(ProfileData.CurrentId) is not { } child) return null;
         var b = UiFactory.Button(parent, "ProfileButton", new Vector2(0, 0), new Vector2(CornerInset, -CornerRowY), CornerButtonSize,
             ProfileLooks.Colours[ProfileLooks.Colour(child.Colour)], null, () => DisablePanel.instance?.StartLoading(SceneNames.Profiles),
             ProfileLooks.Faces[ProfileLooks.Face(child.Face)]);
-        b.gameObject.SetActive(true);
+        return b.gameObject;
     }
 
     static GameObject CornerButton(Transform parent, string name, Vector2 anchor, Vector2 pos, ColorF color, string icon, Action onClick)
