@@ -22,7 +22,10 @@ public static class ProfileName
         foreach (var rune in typed.EnumerateRunes())
         {
             var cat = Rune.GetUnicodeCategory(rune);
-            if (cat is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            // Joiners stay (they make one letter of an emoji family or a ligature); other format characters, such as
+            // the ones that turn text right to left, go with the control characters.
+            bool joiner = rune.Value is 0x200C or 0x200D;
+            if (!joiner && cat is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
                 or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse)
             {
                 dropped = true;

@@ -35,7 +35,6 @@ public static class LayerRules
         ["Zentrik.Doodle.Export.ArtworkStore"] = "the child's pictures on disk, which the coloring book writes and the hub shows",
         ["Zentrik.Doodle.Coins.HeldReward"] = "the coins a finish earns, held until its panel closes, on both coloring screens",
         ["Zentrik.Doodle.CrossPromo.PromoTiles"] = "the promoted tiles other screens' grids place among their own",
-        ["Zentrik.Doodle.Profiles.ProfilesPanel"] = "the grown-ups' panel of the family's children, which the grown-ups' settings page opens",
         ["Zentrik.Doodle.TracingColoring.TracingColoringHookup"] = "the tracing module opens its coloring screen on a traced picture",
     };
 
