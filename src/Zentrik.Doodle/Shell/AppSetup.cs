@@ -78,6 +78,27 @@ public static class AppSetup
         return found is { } f ? $"the folder cannot hold files ({f.reason}): \"{f.folder}\"" : null;
     }
 
+    static string? _familyProblem;
+
+    /// <summary>
+    /// Looks again once another child plays: a child's own folder that cannot hold files shows the storage sign for
+    /// that child (and only then, unless the family's folders cannot either), as the data folder does at start.
+    /// </summary>
+    public static void CheckChildStorage()
+    {
+        _familyProblem ??= StorageProblem ?? "";
+        string? problem = null;
+        if (ProfileData.CurrentId != ProfileData.FirstId)
+        {
+            var found = Folders.FindUnwritable([ProfileData.Folder, Path.Combine(ProfileData.Folder, "My Works")]);
+            if (found is { } f) problem = $"the folder cannot hold files ({f.reason}): \"{f.folder}\"";
+        }
+        if (problem is not null) Log.Write($"Storage: child {ProfileData.CurrentId}'s pictures will not be kept; {problem}");
+        StorageProblem = problem ?? (_familyProblem.Length > 0 ? _familyProblem : null);
+        if (StorageProblem is not null) (StorageWarning.instance ?? StorageWarning.Build()).Show();
+        else if (StorageWarning.instance is { } sign) EngineObject.Destroy(sign.gameObject);
+    }
+
     public static void RegisterScenes()
     {
         BirthYearGate.CueSounds = GateSounds.Play;

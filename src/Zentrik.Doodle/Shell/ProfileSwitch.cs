@@ -16,6 +16,7 @@ public static class ProfileSwitch
     public static readonly string[] ChildKeys = [CoinBalance.Key, UnlockedItems.Key];
 
     static readonly ProfileLock Lock = new();
+    static bool _started;
 
     /// <summary>The family's children, read at start.</summary>
     public static ProfileList List { get; private set; } = new(ProfileData.ProfilesRoot);
@@ -33,6 +34,7 @@ public static class ProfileSwitch
         List = ProfileList.Load(ProfileData.ProfilesRoot);
         ProfileList.PurgeBin(FamilyBin, DateTime.UtcNow);
         NeedsFaces = List.Children.Count > 1 || !Choose(ProfileData.FirstId);
+        _started = true;
         ProfilesPanel.Wiring = new ProfilesPanel.Family
         {
             List = () => List,
@@ -56,6 +58,8 @@ public static class ProfileSwitch
         if (!Lock.TryTake(ProfileData.ProfilesRoot, id)) return false;
         ProfileData.Use(id, ChildKeys);
         CoinsManager.instance?.ReloadBalance();
+        // At start the first check of the folders covers the first child; a child picked later is checked here.
+        if (_started) AppSetup.CheckChildStorage();
         Log.Write($"Profiles: child {id} plays");
         return true;
     }
