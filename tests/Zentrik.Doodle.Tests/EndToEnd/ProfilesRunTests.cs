@@ -158,4 +158,30 @@ public sealed class ProfilesRunTests
         Assert.Contains("child p2 is playing in another window", secondLog, StringComparison.Ordinal);
         await holding.WaitAsync(TimeSpan.FromSeconds(120));
     }
+
+    [Fact]
+    public void A_child_whose_folder_cannot_hold_files_plays_with_the_storage_sign()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        SeedFamily(run);
+        // Leo's folder is a file: nothing of his can be kept.
+        string leo = Path.Combine(run.DataDir, "data", "profiles", "p2");
+        Directory.Delete(leo, recursive: true);
+        File.WriteAllText(leo, "not a folder");
+        string faces = run.PathIn("faces.json"), hub = run.PathIn("hub.json");
+        Assert.True(run.Run($"""
+            waitobj ProfileFace_p2 60
+            waitidle
+            dump {faces}
+            tapobj ProfileFace_p2
+            waitobj ProfileButton 60
+            dump {hub}
+            quit
+            """) == 0, run.LogText);
+        Assert.DoesNotContain(new TreeDumpFile(faces).Objects, o => o.Path.StartsWith("StorageWarning", StringComparison.Ordinal) && o.Active);
+        Assert.Contains("child p2's pictures will not be kept", run.LogText, StringComparison.Ordinal);
+        Assert.Contains(new TreeDumpFile(hub).Objects, o => o.Path.StartsWith("StorageWarning", StringComparison.Ordinal) && o.Active);
+        Assert.Equal("not a folder", File.ReadAllText(leo));
+    }
 }
