@@ -82,9 +82,11 @@ public sealed class FacesScreen : Component
         nrt.anchoredPosition = new Vector2(0, 10);
         screen.Faces[id] = button;
 
-        var cover = UiFactory.Panel(rt, "Busy", Palette.Shade);
+        // Rounded like the face under it, so the face still reads as the same card, greyed.
+        var coverRt = UiFactory.Fill(rt, "Busy");
+        var cover = UiFactory.RoundedCard(coverRt.gameObject, Palette.Shade, Math.Min(FaceSize.X, FaceSize.Y) * 0.3f);
         cover.raycastTarget = false;
-        var padlock = UiFactory.Picture(cover.rectTransform!, "Padlock", "ui/padlock.svg", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(110, 110));
+        var padlock = UiFactory.Picture(cover.rectTransform!, "Padlock", "ui/padlock.svg", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(110, 110));
         padlock.raycastTarget = false;
         var why = UiFactory.Label(cover.rectTransform!, "Why", Texts.PlayingElsewhere, BusyFont, Palette.White);
         why.raycastTarget = false;
@@ -92,7 +94,8 @@ public sealed class FacesScreen : Component
         why.rectTransform.anchorMax = new Vector2(1, 0);
         why.rectTransform.pivot = new Vector2(0.5f, 0);
         why.rectTransform.sizeDelta = new Vector2(-16, 80);
-        why.rectTransform.anchoredPosition = new Vector2(0, 8);
+        // Above the name, which stays readable for the grown-up who knows who is playing where.
+        why.rectTransform.anchoredPosition = new Vector2(0, 62);
         screen._busy[id] = cover.gameObject;
         cover.gameObject.SetActive(busy);
         return rt;
