@@ -33,6 +33,8 @@ public sealed class ProfilesPanel : Component
         public required Func<ProfileList> List;
         public required string BinFolder;
         public Action Changed = () => { };
+        /// <summary>Runs when the panel closes (the screen under it may have to show the family anew).</summary>
+        public Action Closed = () => { };
     }
 
     public static Family? Wiring;
@@ -226,5 +228,9 @@ public sealed class ProfilesPanel : Component
         }, string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.RemoveQuestion, child.Name));
     }
 
-    public void Close() => gameObject.SetActive(false);
+    public void Close()
+    {
+        gameObject.SetActive(false);
+        Wiring?.Closed();
+    }
 }

@@ -44,6 +44,13 @@ public static class ProfileSwitch
             {
                 if (List.Find(ProfileData.CurrentId) is null) Choose(ProfileData.FirstId);
             },
+            // The hub shows the corner face only in a family of several: it is built again when that changed.
+            Closed = () =>
+            {
+                bool shown = GameObject.Find("ProfileButton") is not null;
+                if (SceneManager.activeScene.name == SceneNames.Game && shown != List.Children.Count > 1)
+                    DisablePanel.instance?.StartLoading(SceneNames.Game);
+            },
         };
     }
 

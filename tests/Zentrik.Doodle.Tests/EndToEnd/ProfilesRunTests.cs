@@ -184,4 +184,73 @@ public sealed class ProfilesRunTests
         Assert.Contains(new TreeDumpFile(hub).Objects, o => o.Path.StartsWith("StorageWarning", StringComparison.Ordinal) && o.Active);
         Assert.Equal("not a folder", File.ReadAllText(leo));
     }
+
+    const string GrownUpOpensChildren = """
+        waitobj SettingButton 60
+        waitidle
+        tapobj SettingButton
+        waitidle
+        tapobj Keypad/Key1
+        tapobj Keypad/Key9
+        tapobj Keypad/Key8
+        tapobj Keypad/Key0
+        waitidle
+        tapobj ProfilesButton
+        waitobj ProfileSaveButton
+        """;
+
+    [Fact]
+    public void A_grown_up_adds_renames_and_removes_a_child_and_the_removed_childs_pictures_wait_in_the_bin()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        run.SeedSettings(Returning);
+        string profiles = Path.Combine(run.DataDir, "data", "profiles");
+        string afterAdd = run.PathIn("added.json"), asked = run.PathIn("asked.json"), hub = run.PathIn("hub.json");
+        Assert.True(run.Run($"""
+            {GrownUpOpensChildren}
+            type Leo
+            tapobj FaceChoice_1
+            tapobj ColourChoice_4
+            tapobj ProfileSaveButton
+            waitobj ProfileRow_p2
+            tapobj RenameButton_p2
+            type n
+            tapobj ProfileSaveButton
+            waitidle
+            dump {afterAdd}
+            type Ava
+            tapobj ProfileSaveButton
+            waitobj ProfileRow_p3
+            # The question's cross keeps the child; its check sends them to the bin.
+            tapobj RemoveButton_p3
+            waitobj RemoveProfileQuestionNo
+            dump {asked}
+            tapobj RemoveProfileQuestionNo
+            waitidle
+            tapobj RemoveButton_p3
+            waitobj RemoveProfileQuestionYes
+            tapobj RemoveProfileQuestionYes
+            waitidle
+            tapobj ProfilesPanelClose
+            waitobj ProfileButton 60
+            waitidle
+            dump {hub}
+            quit
+            """) == 0, run.LogText);
+
+        var added = new TreeDumpFile(afterAdd);
+        Assert.Equal("Leon", added.One("ProfileRow_p2/Name").Text);
+        Assert.Contains("\"Name\": \"Leon\"", File.ReadAllText(Path.Combine(profiles, "p2", "profile.json")), StringComparison.Ordinal);
+        Assert.Contains("\"Face\": 1", File.ReadAllText(Path.Combine(profiles, "p2", "profile.json")), StringComparison.Ordinal);
+        Assert.Contains(new TreeDumpFile(asked).Objects, o => o.Active && o.Text is { } t && t.StartsWith("Remove Ava?", StringComparison.Ordinal));
+        // Ava went to the bin whole; Leon stays, and the hub now shows the corner face of a family of two.
+        Assert.False(Directory.Exists(Path.Combine(profiles, "p3")));
+        string binned = Assert.Single(Directory.GetDirectories(Path.Combine(run.DataDir, "data", "Bin", "Profiles")));
+        Assert.EndsWith("-p3", binned, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(binned, "profile.json")));
+        Assert.Contains("\"p2\"", File.ReadAllText(Path.Combine(profiles, "profiles.json")), StringComparison.Ordinal);
+        Assert.DoesNotContain("\"p3\"", File.ReadAllText(Path.Combine(profiles, "profiles.json")), StringComparison.Ordinal);
+        Assert.Contains(new TreeDumpFile(hub).Objects, o => o.Name == "ProfileButton" && o.Active);
+    }
 }
