@@ -44,9 +44,6 @@ public static class ProfileData
     public static bool IsId(string? id) =>
         id is { Length: >= 2 and <= 6 } && id[0] == 'p' && id[1] is >= '1' and <= '9' && !id.AsSpan(2).ContainsAnyExceptInRange('0', '9');
 
-    /// <summary>Raised after the playing child changed, for whoever keeps a child's things in memory.</summary>
-    public static event Action? Changed;
-
     /// <summary>
     /// Makes <paramref name="id"/> the playing child: from now on <see cref="Folder"/> is theirs and the
     /// <paramref name="childKeys"/> of the stored settings are read from and written to their settings file.
@@ -63,7 +60,6 @@ public static class ProfileData
         var keys = new HashSet<string>(childKeys, StringComparer.Ordinal);
         string? file = SettingsFileOf(id);
         Settings.RouteKeys(file is null ? null : keys.Contains, file);
-        Changed?.Invoke();
     }
 
     /// <summary>Back to the first child with no routed keys (tests).</summary>

@@ -45,6 +45,10 @@ public static class MyArtWiring
         return ContentPaths.Resolve(cats[category].imageInfos[index].FullSizePath);
     }
 
-    /// <summary>Start-up: creations deleted more than 30 days ago go for good.</summary>
-    public static void PurgeBin() => new ArtBin(BinFolder).Purge(DateTime.UtcNow);
+    /// <summary>Start-up: creations deleted more than 30 days ago go for good, from every child's bin.</summary>
+    public static void PurgeBin()
+    {
+        foreach (var child in ProfileSwitch.List.Children)
+            new ArtBin(Path.Combine(ProfileData.FolderOf(child.Id), "Bin")).Purge(DateTime.UtcNow);
+    }
 }
