@@ -78,7 +78,4 @@ public static class ProfileSwitch
         screen.Pick = Choose;
         screen.Done = () => DisablePanel.instance?.StartLoading(SceneNames.Game);
     }
-
-    /// <summary>The list read again (after the grown-ups' panel changed it).</summary>
-    public static void Refresh() => List = ProfileList.Load(ProfileData.ProfilesRoot);
 }

@@ -57,9 +57,6 @@ public static class Settings
     /// <summary>The settings file in use, or null while the store is in memory only.</summary>
     public static string? FilePath { get { lock (Gate) return Main.Path; } }
 
-    /// <summary>The file the routed keys live in (<see cref="RouteKeys"/>), or null when every key is in the main file.</summary>
-    public static string? RoutedFilePath { get { lock (Gate) return _routed?.Path; } }
-
     /// <summary>Loads the settings file (absent: an empty store) and keeps writing changes to it.</summary>
     public static void Open(string settingsFilePath)
     {
