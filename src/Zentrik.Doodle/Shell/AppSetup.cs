@@ -71,7 +71,9 @@ public static class AppSetup
     /// folder) that cannot hold files, with the reason.</summary>
     static string? FindStorageProblem()
     {
-        string works = TextureStore.filePath.TrimEnd('/', Path.DirectorySeparatorChar);
+        // Named, not opened: opening a child's picture folder tidies it, which must wait until this window holds
+        // that child (another window may be saving into it).
+        string works = Path.Combine(ProfileData.Folder, "My Works");
         string worksParent = Path.GetDirectoryName(works) ?? works;
         var found = Folders.FindUnwritable([Folders.SettingsFolder, Folders.PersistentDataPath, worksParent]);
         // The reason before the folder: a folder name can be long enough to be cut from the log line.
