@@ -71,6 +71,14 @@ public sealed class CoinsManager : Component
         ResizeArea();
     }
 
+    /// <summary>Reads the stored balance again, for when another child starts playing in this window.</summary>
+    public void ReloadBalance()
+    {
+        CurrentScore = CoinBalance.ReadStored(StarScore);
+        ShowBalance();
+        Globale.Score = CurrentScore;
+    }
+
     protected override void LateUpdate()
     {
         // The safe area follows the window (resized, turned, full screen).

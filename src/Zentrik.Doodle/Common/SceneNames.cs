@@ -8,4 +8,5 @@ public static class SceneNames
     public const string Glow = "Glow";
     public const string TraceImage = "Trace Image";
     public const string MyArt = "MyArt";
+    public const string Profiles = "Profiles";
 }

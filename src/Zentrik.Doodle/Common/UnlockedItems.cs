@@ -36,7 +36,7 @@ public static class UnlockedItems
         string file = Settings.FilePath ?? "";
         if (_saidFor == file) return;
         _saidFor = file;
-        string? copy = Settings.KeepDamagedCopy();
+        string? copy = Settings.KeepDamagedCopy(Key);
         Log.Write($"Settings: \"{Key}\" holds {(type == "int" ? "an" : "a")} {type}, not the list of things bought; no purchase can be read from it" +
                   (copy is not null ? $" (the file as it was is in \"{copy}\")" : ""));
     }

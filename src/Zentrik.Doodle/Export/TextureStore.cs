@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Export;
@@ -10,18 +11,27 @@ namespace Zentrik.Doodle.Export;
 /// </summary>
 public static class TextureStore
 {
-    /// <summary>The saved-artwork folder, with a trailing slash: "My Works" in the persistent data folder
-    /// (never the cache, which desktop cleaners may empty). Fixed the first time the class is used.</summary>
-    public static readonly string filePath;
-
-    // An explicit static constructor keeps the folder from being fixed before the first use (and so before
-    // the app has chosen its folders). The first use also moves artwork left in the cache by older versions
-    // and removes unfinished saves, so whoever looks first (the hub) already sees the folder in order.
-    static TextureStore()
+    /// <summary>The saved-artwork folder of the child who is playing, with a trailing slash: "My Works" in their data
+    /// folder (never the cache, which desktop cleaners may empty).</summary>
+    public static string filePath
     {
-        filePath = Folders.PersistentDataPath + "/My Works/";
-        ArtworkStore.PrepareFolder(filePath, Folders.TemporaryCachePath + "/My Works/");
+        get
+        {
+            string folder = ProfileData.Folder;
+            string works = folder + "/My Works/";
+            // The first use of each child's folder also moves artwork left in the cache by older versions (only
+            // the first child's: those versions knew one child) and removes unfinished saves, so whoever looks
+            // first (the hub) already sees the folder in order.
+            lock (Prepared)
+            {
+                if (Prepared.Add(works))
+                    ArtworkStore.PrepareFolder(works, ProfileData.CurrentId == ProfileData.FirstId ? Folders.TemporaryCachePath + "/My Works/" : works);
+            }
+            return works;
+        }
     }
+
+    static readonly HashSet<string> Prepared = new(StringComparer.Ordinal);
 
     /// <summary>Writes <paramref name="tex"/> at its own size to filePath + tag + ".png"; false (logged) when
     /// it could not be written, the old file then kept.</summary>

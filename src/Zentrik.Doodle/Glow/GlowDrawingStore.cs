@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Glow;
@@ -17,7 +18,7 @@ public static class GlowDrawingStore
 
     static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
 
-    public static string Folder => Path.Combine(Folders.PersistentDataPath, "My Works");
+    public static string Folder => Path.Combine(ProfileData.Folder, "My Works");
 
     public static string StrokesPath(int picture) => Path.Combine(Folder, "glow_" + picture.ToString(CultureInfo.InvariantCulture) + ".json");
 

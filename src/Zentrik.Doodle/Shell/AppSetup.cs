@@ -62,6 +62,7 @@ public static class AppSetup
         if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
         StartupTrace.Mark("folders checked");
         Settings.Open(Folders.SettingsFile);
+        ProfileSwitch.Start();
         StartupTrace.Mark("settings read");
         RegisterScenes();
     }
@@ -70,11 +71,34 @@ public static class AppSetup
     /// folder) that cannot hold files, with the reason.</summary>
     static string? FindStorageProblem()
     {
-        string works = TextureStore.filePath.TrimEnd('/', Path.DirectorySeparatorChar);
+        // Named, not opened: opening a child's picture folder tidies it, which must wait until this window holds
+        // that child (another window may be saving into it).
+        string works = Path.Combine(ProfileData.Folder, "My Works");
         string worksParent = Path.GetDirectoryName(works) ?? works;
         var found = Folders.FindUnwritable([Folders.SettingsFolder, Folders.PersistentDataPath, worksParent]);
         // The reason before the folder: a folder name can be long enough to be cut from the log line.
         return found is { } f ? $"the folder cannot hold files ({f.reason}): \"{f.folder}\"" : null;
+    }
+
+    static string? _familyProblem;
+
+    /// <summary>
+    /// Looks again once another child plays: a child's own folder that cannot hold files shows the storage sign for
+    /// that child (and only then, unless the family's folders cannot either), as the data folder does at start.
+    /// </summary>
+    public static void CheckChildStorage()
+    {
+        _familyProblem ??= StorageProblem ?? "";
+        string? problem = null;
+        if (ProfileData.CurrentId != ProfileData.FirstId)
+        {
+            var found = Folders.FindUnwritable([ProfileData.Folder, Path.Combine(ProfileData.Folder, "My Works")]);
+            if (found is { } f) problem = $"the folder cannot hold files ({f.reason}): \"{f.folder}\"";
+        }
+        if (problem is not null) Log.Write($"Storage: child {ProfileData.CurrentId}'s pictures will not be kept; {problem}");
+        StorageProblem = problem ?? (_familyProblem.Length > 0 ? _familyProblem : null);
+        if (StorageProblem is not null) (StorageWarning.instance ?? StorageWarning.Build()).Show();
+        else if (StorageWarning.instance is { } sign) EngineObject.Destroy(sign.gameObject);
     }
 
     public static void RegisterScenes()
@@ -86,6 +110,7 @@ public static class AppSetup
         SceneManager.Register(SceneNames.Glow, 3, WithSharedParts(GlowScene.Build));
         SceneManager.Register(SceneNames.TraceImage, 4, WithSharedParts(TracingScene.Build));
         SceneManager.Register(SceneNames.MyArt, 5, WithSharedParts(() => MyArtScene.Build(MyArtWiring.Links())));
+        SceneManager.Register(SceneNames.Profiles, 6, WithSharedParts(ProfileSwitch.BuildFacesScene));
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
 

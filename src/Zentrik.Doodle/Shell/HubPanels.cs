@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Profiles;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
@@ -39,11 +40,13 @@ public static class HubPanels
         ActionButton(welcome, "ValiderPrivacyPolicyButton", "OK", Palette.Mint, new Vector2(0, -190), gm.ValiderPrivacyPolicy);
 
         // Settings: sound, privacy page, contact mail.
-        var settings = Panel(parent, "SettingsPanel", 560, gm, closable: true);
-        Title(settings, "Settings", 220);
+        var settings = Panel(parent, "SettingsPanel", 680, gm, closable: true);
+        Title(settings, "Settings", 270);
         gm.SoundButton = SoundToggle(settings);
-        ActionButton(settings, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -70), gm.PrivacyPolicy);
-        ActionButton(settings, "ContactUsButton", "Contact us", Palette.Lilac, new Vector2(0, -185), gm.ContactUs);
+        ActionButton(settings, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -20), gm.PrivacyPolicy);
+        ActionButton(settings, "ContactUsButton", "Contact us", Palette.Lilac, new Vector2(0, -135), gm.ContactUs);
+        // The family's children (add, rename, remove), behind the same gate as the settings.
+        ActionButton(settings, "ProfilesButton", ProfilesPanel.Texts.Title, Palette.Sun, new Vector2(0, -250), () => ProfilesPanel.Open(parent));
 
         // More games: a list of our other apps.
         var more = Panel(parent, "MoreGamePanel", MoreGamesHeight, gm, closable: true, width: MoreGamesWidth);
@@ -126,7 +129,7 @@ public static class HubPanels
     /// <summary>The sound toggle: a speaker while sound plays, a crossed-out speaker while muted.</summary>
     static Toggle SoundToggle(Transform card)
     {
-        var rt = UiFactory.Rect(card, "SoundButton", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(CardWidth - 140, 110));
+        var rt = UiFactory.Rect(card, "SoundButton", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(CardWidth - 140, 110));
         UiFactory.RoundedCard(rt.gameObject, Palette.Cream, 30).raycastTarget = true;
         var label = UiFactory.Label(rt, "Label", "Sound", 40, Palette.Ink);
         label.rectTransform!.offsetMin = new Vector2(140, 0);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Profiles;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
@@ -200,6 +201,7 @@ public static class HubScene
         // The grown-ups' printer for uncoloured pages sits left of the coin counter, shown with the picture page.
         var print = BlankPagePrint.Build(corners, page, bar.gameObject,
             new Vector2(-CoinCounterSize.X - 60 - CornerButtonSize.X / 2, CornerRowY), CornerButtonSize);
+        var profile = ProfileButton(corners);
         bar.gameObject.AddComponent<CategoryBarFit>().Avoid =
             [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform,
              (RectTransform)print.Button!.transform];
@@ -209,6 +211,12 @@ public static class HubScene
         HubPanels.Build(panels, gm);
 
         gm.MainPage = main.gameObject;
+        if (profile is not null)
+        {
+            var follow = corners.gameObject.AddComponent<ShownWithPage>();
+            follow.Control = profile;
+            follow.Page = main.gameObject;
+        }
         gm.PageCover = cover.gameObject;
         gm.scrollImages = scroll;
         gm.GroupImagePanel = page;
@@ -245,6 +253,17 @@ public static class HubScene
             rt.sizeDelta = landscape ? LandscapeMyArtSize : MyArtSize;
             rt.anchoredPosition = landscape ? new Vector2(-LandscapeMyArtSize.X / 2 - 40, LandscapeMyArtSize.Y / 2 + 20) : new Vector2(0, MyArtSize.Y / 2 + 50);
         };
+    }
+
+    /// <summary>With more than one child, the playing child's face in the bottom-left corner; a tap goes back to the
+    /// faces, so children take turns without a grown-up.</summary>
+    static GameObject? ProfileButton(Transform parent)
+    {
+        if (ProfileSwitch.List.Children.Count < 2 || ProfileSwitch.List.Find(ProfileData.CurrentId) is not { } child) return null;
+        var b = UiFactory.Button(parent, "ProfileButton", new Vector2(0, 0), new Vector2(CornerInset, -CornerRowY), CornerButtonSize,
+            ProfileLooks.Colours[ProfileLooks.Colour(child.Colour)], null, () => DisablePanel.instance?.StartLoading(SceneNames.Profiles),
+            ProfileLooks.Faces[ProfileLooks.Face(child.Face)]);
+        return b.gameObject;
     }
 
     static GameObject CornerButton(Transform parent, string name, Vector2 anchor, Vector2 pos, ColorF color, string icon, Action onClick)

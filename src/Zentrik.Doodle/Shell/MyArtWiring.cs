@@ -13,8 +13,8 @@ namespace Zentrik.Doodle.Shell;
 /// </summary>
 public static class MyArtWiring
 {
-    /// <summary>Where deleted creations wait their 30 days: "Bin" in the persistent data folder.</summary>
-    public static string BinFolder => Path.Combine(Folders.PersistentDataPath, "Bin");
+    /// <summary>Where deleted creations wait their 30 days: "Bin" in the playing child's data folder.</summary>
+    public static string BinFolder => Path.Combine(ProfileData.Folder, "Bin");
 
     public static MyArtLinks Links() => new()
     {
@@ -46,6 +46,10 @@ public static class MyArtWiring
         return ContentPaths.Resolve(cats[category].imageInfos[index].FullSizePath);
     }
 
-    /// <summary>Start-up: creations deleted more than 30 days ago go for good.</summary>
-    public static void PurgeBin() => new ArtBin(BinFolder).Purge(DateTime.UtcNow);
+    /// <summary>Start-up: creations deleted more than 30 days ago go for good, from every child's bin.</summary>
+    public static void PurgeBin()
+    {
+        foreach (var child in ProfileSwitch.List.Children)
+            new ArtBin(Path.Combine(ProfileData.FolderOf(child.Id), "Bin")).Purge(DateTime.UtcNow);
+    }
 }

@@ -51,7 +51,8 @@ public sealed class SplashManager : Component
         float feedFrom = Time.realtimeSinceStartup;
         yield return CrossPromoCheck.CheckCrossPromoVersion(adInfo);
         Log.Write($"Splash: promotion feed ready after {Time.realtimeSinceStartup - feedFrom:0.000} s");
-        var hub = SceneManager.LoadSceneAsync(1);
+        // A family of several children (or a child already playing in another window) starts at the faces.
+        var hub = ProfileSwitch.NeedsFaces ? SceneManager.LoadSceneAsync(SceneNames.Profiles) : SceneManager.LoadSceneAsync(1);
         hub.allowSceneActivation = false;
         while (hub.progress < 0.9f) yield return Wait.EndOfFrame;
         Filltween?.Kill();

@@ -34,11 +34,15 @@ public static partial class Input
     static readonly List<(int id, Vector2 pos)> SimTouches = new();
     static float _simWheel;
     static ulong _simKeys;
+    static string _simTyped = "";
 
     static FrameState Empty() => new() { touches = [] };
 
     /// <summary>Keys (a <see cref="KeyMask"/> set) that never reach the app, real or simulated (a kiosk's Escape).</summary>
     internal static ulong IgnoredKeys;
+
+    /// <summary>The characters typed this frame, in order; empty when none (a text field's only source).</summary>
+    public static string inputString { get; private set; } = "";
 
     /// <summary>While true the window's pointer, wheel and keys are ignored and only simulated input counts.</summary>
     public static bool Simulated { get; set; }
@@ -78,7 +82,7 @@ public static partial class Input
     /// <summary>Something is held, pressed, released, scrolled or moved this frame: the next frame may show its effect.</summary>
     internal static bool IsBusy =>
         _cur.held != 0 || _cur.down != 0 || _cur.up != 0 || _cur.wheel != 0 || _cur.keysHeld != 0 || _cur.keysDown != 0 ||
-        _cur.keysUp != 0 || _cur.touches.Length > 0 || _prev.touches.Length > 0 || _cur.mouse != _prev.mouse;
+        _cur.keysUp != 0 || inputString.Length > 0 || _cur.touches.Length > 0 || _prev.touches.Length > 0 || _cur.mouse != _prev.mouse;
 
     static bool Bit(int set, int b) => (uint)b < 31u && (set & (1 << b)) != 0;
     static bool KeyBit(ulong set, KeyCode k) => (uint)k < 64u && (set & (1UL << (int)k)) != 0;
@@ -93,6 +97,7 @@ public static partial class Input
         // Simulated wheel and key presses last one frame; pointer and touches persist until changed.
         _simWheel = 0;
         _simKeys = 0;
+        _simTyped = "";
         _simPressed = _simReleased = false;
         Recompute();
     }
@@ -139,6 +144,15 @@ public static partial class Input
         Recompute();
     }
 
+    /// <summary>Types <paramref name="text"/> in this frame, as a keyboard would hand it over; switches input to
+    /// simulated.</summary>
+    public static void SimulateTyping(string text)
+    {
+        Simulated = true;
+        _simTyped += text;
+        Recompute();
+    }
+
     static void SetSimPointer(Vector2 position, bool down)
     {
         if (down && !_simDown) _simPressed = true;
@@ -164,6 +178,7 @@ public static partial class Input
             released = _simReleased ? 1 : 0;
             wheel = _simWheel;
             keysHeld = keysPressed = _simKeys;
+            inputString = _simTyped;
             if (SimTouches.Count > 0) Raw.AddRange(SimTouches);
         }
         else
@@ -175,6 +190,7 @@ public static partial class Input
             wheel = float.IsFinite(_platform.wheel) ? _platform.wheel : 0;
             keysHeld = _platform.keysHeld;
             keysPressed = _platform.keysPressed;
+            inputString = _platform.typed ?? "";
             if (_platform.touches is { Length: > 0 } real)
             {
                 Raw.AddRange(real);
@@ -233,5 +249,7 @@ public static partial class Input
         SimTouches.Clear();
         _simWheel = 0;
         _simKeys = 0;
+        _simTyped = "";
+        inputString = "";
     }
 }

@@ -51,6 +51,11 @@ public static partial class Input
             if (Raylib.IsKeyDown(key)) s.keysHeld |= KeyMask(code);
             if (Raylib.IsKeyPressed(key)) s.keysPressed |= KeyMask(code);
         }
+        // Typed characters are the window's own queue of code points, empty after this frame's read.
+        System.Text.StringBuilder? typed = null;
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) (typed ??= new()).Append(char.ConvertFromUtf32(c));
+        s.typed = typed?.ToString();
         return s;
     }
 }

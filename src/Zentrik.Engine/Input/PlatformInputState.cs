@@ -22,6 +22,9 @@ public struct PlatformInputState
     /// <summary>Keys pressed during the frame.</summary>
     public ulong keysPressed;
 
+    /// <summary>Characters typed during the frame, in order (the keyboard's layout applied), or null for none.</summary>
+    public string? typed;
+
     /// <summary>Real touches, if the platform delivers any (desktop GLFW does not).</summary>
     public (int id, Vector2 position)[]? touches;
 }

@@ -249,6 +249,12 @@ public sealed class ScriptRunner
                     yield return true;
                     break;
                 }
+            case "type":
+                // The rest of the line as typed text, in one frame (a name field's input).
+                if (rest.Length == 0) throw new ScriptError("type needs some text");
+                Input.SimulateTyping(rest);
+                yield return true;
+                break;
             case "tapobj":
                 {
                     Need(a, 1);

@@ -31,6 +31,11 @@ namespace Zentrik.Engine;
 /// A file that starts with a UTF-8 byte-order mark is read as if it had none (it is written without).
 /// </para>
 /// <para>
+/// A chosen set of keys can be kept in a second file (<see cref="RouteKeys"/>): the same keys, the same format
+/// and the same care with damage, in another folder. The app keeps one person's things apart that way while
+/// the rest stays in the main file; with no route every key lives in the main file.
+/// </para>
+/// <para>
 /// Before <see cref="Open"/> the store lives in memory only. All members are safe to call from any
 /// thread; the app calls them from the main thread.
 /// </para>
@@ -45,44 +50,61 @@ public static class Settings
     public const int CorruptCopies = 4;
 
     static readonly object Gate = new();
-    static readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
-    static string? _path;
+    static readonly Store Main = new();
+    static Store? _routed;
+    static Func<string, bool>? _isRouted;
 
     /// <summary>The settings file in use, or null while the store is in memory only.</summary>
-    public static string? FilePath { get { lock (Gate) return _path; } }
+    public static string? FilePath { get { lock (Gate) return Main.Path; } }
 
     /// <summary>Loads the settings file (absent: an empty store) and keeps writing changes to it.</summary>
     public static void Open(string settingsFilePath)
     {
+        lock (Gate) Main.Open(settingsFilePath);
+    }
+
+    /// <summary>
+    /// Keeps every key for which <paramref name="isRouted"/> holds in <paramref name="routedFilePath"/> from now on:
+    /// that file is loaded (absent: those keys are absent), and those keys are read from and written to it alone;
+    /// the main file's values under the same keys are left as they are, unread. A null predicate or path takes the
+    /// route away, so every key is the main file's again. The predicate must not change its answers while routed.
+    /// </summary>
+    public static void RouteKeys(Func<string, bool>? isRouted, string? routedFilePath)
+    {
         lock (Gate)
         {
-            Values.Clear();
-            try { _path = Path.GetFullPath(settingsFilePath); }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+            if (isRouted is null || routedFilePath is null)
             {
-                Log.Write($"Settings: \"{settingsFilePath}\" names no file ({e.Message}); settings are kept in memory only");
-                _path = null;
+                _routed = null;
+                _isRouted = null;
                 return;
             }
-            Load(_path);
+            var store = new Store();
+            store.Open(routedFilePath);
+            _routed = store;
+            _isRouted = isRouted;
         }
     }
 
-    /// <summary>Forgets every value and detaches from the file (the file itself is left as it is).
+    /// <summary>Forgets every value and detaches from the files (the files themselves are left as they are).
     /// For tests, which open a fresh store per case.</summary>
     public static void ResetForTests()
     {
         lock (Gate)
         {
-            Values.Clear();
-            _path = null;
+            Main.Values.Clear();
+            Main.Path = null;
+            _routed = null;
+            _isRouted = null;
         }
     }
+
+    static Store For(string key) => _routed is not null && _isRouted!(key) ? _routed : Main;
 
     /// <summary>True when the key holds a value of any type.</summary>
     public static bool HasKey(string key)
     {
-        lock (Gate) return Values.ContainsKey(key);
+        lock (Gate) return For(key).Values.ContainsKey(key);
     }
 
     /// <summary>The type of the value under <paramref name="key"/> ("int", "float" or "string"), or null when the key
@@ -90,18 +112,20 @@ public static class Settings
     public static string? TypeOf(string key)
     {
         lock (Gate)
-            return Values.TryGetValue(key, out var v) ? v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" } : null;
+            return For(key).Values.TryGetValue(key, out var v) ? v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" } : null;
     }
 
-    /// <summary>Keeps the settings file as it is now beside itself as a damaged copy (".corrupt", earlier copies
-    /// moved on), for a reader that found a value it cannot use; the file itself is left in use. Returns the
-    /// copy's path, or null when there is no file or no copy could be made (said in the log).</summary>
-    public static string? KeepDamagedCopy()
+    /// <summary>Keeps the settings file that holds <paramref name="key"/> (the main file when null) as it is now beside
+    /// itself as a damaged copy (".corrupt", earlier copies moved on), for a reader that found a value it cannot use;
+    /// the file itself is left in use. Returns the copy's path, or null when there is no file or no copy could be made
+    /// (said in the log).</summary>
+    public static string? KeepDamagedCopy(string? key = null)
     {
         lock (Gate)
         {
-            if (_path is null || !File.Exists(_path)) return null;
-            return KeepDamagedCopy(_path, move: false);
+            var store = key is null ? Main : For(key);
+            if (store.Path is null || !File.Exists(store.Path)) return null;
+            return KeepDamagedCopy(store.Path, move: false);
         }
     }
 
@@ -109,21 +133,21 @@ public static class Settings
     /// another type.</summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.I : defaultValue;
+        lock (Gate) return For(key).Values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.I : defaultValue;
     }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds
     /// another type.</summary>
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : defaultValue;
+        lock (Gate) return For(key).Values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.F : defaultValue;
     }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds
     /// another type.</summary>
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (Gate) return Values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.S! : defaultValue;
+        lock (Gate) return For(key).Values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.S! : defaultValue;
     }
 
     /// <summary>Stores an int under <paramref name="key"/>, replacing any value, and writes the file unless nothing
@@ -143,7 +167,8 @@ public static class Settings
     {
         lock (Gate)
         {
-            if (Values.Remove(key)) Save();
+            var store = For(key);
+            if (store.Values.Remove(key)) store.Save();
         }
     }
 
@@ -152,10 +177,11 @@ public static class Settings
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
+            var store = For(key);
             // An unchanged value costs no write (the coin counter and the mute toggle set often).
-            if (Values.TryGetValue(key, out var old) && Same(old, value)) return;
-            Values[key] = value;
-            Save();
+            if (store.Values.TryGetValue(key, out var old) && Same(old, value)) return;
+            store.Values[key] = value;
+            store.Save();
         }
     }
 
@@ -166,74 +192,99 @@ public static class Settings
         _ => string.Equals(x.S, y.S, StringComparison.Ordinal),
     };
 
-    static void Save()
-    {
-        if (_path is null) return;
-        // A failed write is logged by AtomicFile; the value stays in memory and the next change retries.
-        AtomicFile.Write(_path, Serialize());
-    }
-
     internal static byte[] Serialize()
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        lock (Gate) return Main.Serialize();
+    }
+
+    /// <summary>One file of values: what it holds in memory and where it is written.</summary>
+    sealed class Store
+    {
+        public readonly Dictionary<string, Value> Values = new(StringComparer.Ordinal);
+        public string? Path;
+
+        public void Open(string settingsFilePath)
         {
-            w.WriteStartObject();
-            foreach (var (key, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            Values.Clear();
+            try { Path = System.IO.Path.GetFullPath(settingsFilePath); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
             {
-                w.WriteStartObject(key);
-                switch (v.Kind)
+                Log.Write($"Settings: \"{settingsFilePath}\" names no file ({e.Message}); settings are kept in memory only");
+                Path = null;
+                return;
+            }
+            Load(Path);
+        }
+
+        public void Save()
+        {
+            if (Path is null) return;
+            // A failed write is logged by AtomicFile; the value stays in memory and the next change retries.
+            AtomicFile.Write(Path, Serialize());
+        }
+
+        public byte[] Serialize()
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                foreach (var (key, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
                 {
-                    case Kind.Int: w.WriteNumber("int", v.I); break;
-                    case Kind.Float:
-                        // JSON has no NaN or infinities; those are kept as their invariant text.
-                        if (float.IsFinite(v.F)) w.WriteNumber("float", v.F);
-                        else w.WriteString("float", v.F.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default: w.WriteString("string", v.S); break;
+                    w.WriteStartObject(key);
+                    switch (v.Kind)
+                    {
+                        case Kind.Int: w.WriteNumber("int", v.I); break;
+                        case Kind.Float:
+                            // JSON has no NaN or infinities; those are kept as their invariant text.
+                            if (float.IsFinite(v.F)) w.WriteNumber("float", v.F);
+                            else w.WriteString("float", v.F.ToString(CultureInfo.InvariantCulture));
+                            break;
+                        default: w.WriteString("string", v.S); break;
+                    }
+                    w.WriteEndObject();
                 }
                 w.WriteEndObject();
             }
-            w.WriteEndObject();
-        }
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    static void Load(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not corrupt: leave the file alone, run on defaults, and let the next
-            // change try to write it again.
-            Log.Write($"Settings: could not read \"{path}\" ({e.Message}); starting with defaults");
-            return;
+            return buffer.WrittenSpan.ToArray();
         }
 
-        // Some editors start a UTF-8 file with a byte-order mark; the settings after it are the same settings.
-        var parsed = Parse(bytes.AsSpan().StartsWith(Utf8Bom) ? bytes[Utf8Bom.Length..] : bytes, out string? problem, out var dropped);
-        if (parsed is null)
+        void Load(string path)
         {
-            string? aside = KeepDamagedCopy(path, move: true);
-            Log.Write(aside is not null
-                ? $"Settings: \"{path}\" is damaged ({problem}); moved it to \"{aside}\" and started with defaults"
-                : $"Settings: \"{path}\" is damaged ({problem}) and could not be moved aside; starting with defaults");
-            return;
+            byte[] bytes;
+            try
+            {
+                if (!File.Exists(path)) return;
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable is not corrupt: leave the file alone, run on defaults, and let the next
+                // change try to write it again.
+                Log.Write($"Settings: could not read \"{path}\" ({e.Message}); starting with defaults");
+                return;
+            }
+
+            // Some editors start a UTF-8 file with a byte-order mark; the settings after it are the same settings.
+            var parsed = Parse(bytes.AsSpan().StartsWith(Utf8Bom) ? bytes[Utf8Bom.Length..] : bytes, out string? problem, out var dropped);
+            if (parsed is null)
+            {
+                string? aside = KeepDamagedCopy(path, move: true);
+                Log.Write(aside is not null
+                    ? $"Settings: \"{path}\" is damaged ({problem}); moved it to \"{aside}\" and started with defaults"
+                    : $"Settings: \"{path}\" is damaged ({problem}) and could not be moved aside; starting with defaults");
+                return;
+            }
+            foreach (var (k, v) in parsed) Values[k] = v;
+            if (dropped.Count == 0) return;
+            string? copy = KeepDamagedCopy(path, move: false);
+            foreach (var (key, raw) in dropped)
+                Log.Write($"Settings: key \"{Short(key)}\" has no readable value ({Short(raw)}); dropped it and kept the other keys" +
+                          (copy is not null ? $" (the file as it was is in \"{copy}\")" : ""));
+            // The file on the disk still holds the bad values; write the readable ones back now rather
+            // than at the next change, so the next launch reads a clean file.
+            Save();
         }
-        foreach (var (k, v) in parsed) Values[k] = v;
-        if (dropped.Count == 0) return;
-        string? copy = KeepDamagedCopy(path, move: false);
-        foreach (var (key, raw) in dropped)
-            Log.Write($"Settings: key \"{Short(key)}\" has no readable value ({Short(raw)}); dropped it and kept the other keys" +
-                      (copy is not null ? $" (the file as it was is in \"{copy}\")" : ""));
-        // The file on the disk still holds the bad values; write the readable ones back now rather
-        // than at the next change, so the next launch reads a clean file.
-        Save();
     }
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];

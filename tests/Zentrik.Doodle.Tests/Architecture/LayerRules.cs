@@ -9,7 +9,7 @@ public static class LayerRules
     public static readonly string[] Base = ["Content", "Common"];
 
     public static readonly string[] Features =
-        ["Coloring", "Glow", "Tracing", "TracingColoring", "Coins", "Export", "Sound", "CrossPromo", "Controls", "MyArt"];
+        ["Coloring", "Glow", "Tracing", "TracingColoring", "Coins", "Export", "Sound", "CrossPromo", "Controls", "MyArt", "Profiles"];
 
     /// <summary>Namespaces that are not their folder's name, kept because stored data and the tracing fill's
     /// callers name them, and the room each belongs to.</summary>

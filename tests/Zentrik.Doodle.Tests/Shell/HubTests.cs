@@ -102,13 +102,16 @@ public sealed class HubTests
     [Fact]
     public void A_corrupt_thumbnail_keeps_its_loading_indicator_and_is_retried_while_a_good_one_loads()
     {
-        var bad = TextureStore.filePath + "0_image_3.png";
-        var good = TextureStore.filePath + "0_image_4.png";
+        // The saved-artwork folder follows the data folder, which the fixture chooses: named once it is chosen.
+        string works = "", bad = "", good = "";
         try
         {
             using var hub = new HubFixture(pictures: 6, feed: "", beforeHub: () =>
             {
-                Directory.CreateDirectory(TextureStore.filePath);
+                works = TextureStore.filePath;
+                bad = works + "0_image_3.png";
+                good = works + "0_image_4.png";
+                Directory.CreateDirectory(works);
                 File.WriteAllBytes(bad, [1]);
                 File.WriteAllBytes(TextureStore.filePath + "0_display_3.png", "not a picture at all"u8.ToArray());
                 var (w, h) = (70, 100);
@@ -143,8 +146,10 @@ public sealed class HubTests
         }
         finally
         {
-            foreach (var f in new[] { bad, good, TextureStore.filePath + "0_display_3.png", TextureStore.filePath + "0_display_4.png" })
-                File.Delete(f);
+            // The fixture's data folder may have gone with it.
+            if (works.Length > 0 && Directory.Exists(works))
+                foreach (var f in new[] { bad, good, works + "0_display_3.png", works + "0_display_4.png" })
+                    File.Delete(f);
         }
     }
 
@@ -163,11 +168,14 @@ public sealed class HubTests
     [Fact]
     public void A_picture_damaged_with_its_thumbnail_is_tried_less_and_less_often_said_once_and_the_hub_rests_between()
     {
-        string image = TextureStore.filePath + "0_image_2.png", display = TextureStore.filePath + "0_display_2.png";
+        // The saved-artwork folder follows the data folder, which the fixture chooses: named once it is chosen.
+        string image = "", display = "";
         try
         {
             using var hub = new HubFixture(pictures: 4, feed: "", beforeHub: () =>
             {
+                image = TextureStore.filePath + "0_image_2.png";
+                display = TextureStore.filePath + "0_display_2.png";
                 Directory.CreateDirectory(TextureStore.filePath);
                 File.WriteAllBytes(image, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
                 File.WriteAllBytes(display, "not a picture at all"u8.ToArray());
@@ -204,8 +212,11 @@ public sealed class HubTests
         }
         finally
         {
-            File.Delete(image);
-            File.Delete(display);
+            if (image.Length > 0 && Directory.Exists(Path.GetDirectoryName(image)))
+            {
+                File.Delete(image);
+                File.Delete(display);
+            }
         }
     }
 

@@ -201,4 +201,28 @@ public sealed class ScriptRunnerTests : UiFixture
         Assert.DoesNotContain(failed, c => (c < ' ' && c != '\t') || c is >= '\x7f' and <= '\x9f');
         Assert.Contains("\\x", failed);
     }
+
+    /// <summary>Reads what was typed in each frame, as a text field does.</summary>
+    sealed class TypedReader : Component
+    {
+        public readonly List<string> Frames = new();
+
+        protected internal override void Update()
+        {
+            if (Input.inputString.Length > 0) Frames.Add(Input.inputString);
+        }
+    }
+
+    [Fact]
+    public void Typed_text_reaches_the_app_in_one_frame_and_only_that_one()
+    {
+        var reader = new GameObject("Reader").AddComponent<TypedReader>();
+        var (runner, _) = Play("type Zoë / ../x\n\nframes 3\ntype 7\nframes 2\n", 50);
+        Assert.True(runner.Succeeded);
+        Assert.Equal(["Zoë / ../x", "7"], reader.Frames);
+
+        (runner, var log) = Play("type\n", 10);
+        Assert.False(runner.Succeeded);
+        Assert.Contains(log, l => l.Contains("type needs some text", StringComparison.Ordinal));
+    }
 }

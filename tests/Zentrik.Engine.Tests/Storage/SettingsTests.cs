@@ -294,4 +294,48 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(8, Settings.GetInt("Score"));
         Assert.Contains(log.Lines, l => l.Contains("Could not write", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Routed_keys_live_in_their_own_file_and_the_main_file_keeps_its_own_values()
+    {
+        File.WriteAllText(_file, """{"Score": {"int": 40}, "SoundStatut": {"string": "True"}}""");
+        byte[] mainBefore = File.ReadAllBytes(_file);
+        string second = _dir.File(Path.Combine("profiles", "p2", "settings.json"));
+        Settings.Open(_file);
+        Settings.RouteKeys(k => k == "Score", second);
+
+        // The routed file has no balance yet; the main file's is neither read nor touched.
+        Assert.False(Settings.HasKey("Score"));
+        Assert.Equal("True", Settings.GetString("SoundStatut"));
+        Settings.SetInt("Score", 5);
+        Assert.Equal(mainBefore, File.ReadAllBytes(_file));
+        Assert.Contains("\"Score\"", File.ReadAllText(second), StringComparison.Ordinal);
+
+        // A key outside the route still goes to the main file.
+        Settings.SetString("SoundStatut", "False");
+        Assert.DoesNotContain("SoundStatut", File.ReadAllText(second), StringComparison.Ordinal);
+
+        // Across a restart each file gives back its own value; without the route the main one shows again.
+        Reopen(_file);
+        Settings.RouteKeys(k => k == "Score", second);
+        Assert.Equal(5, Settings.GetInt("Score"));
+        Settings.RouteKeys(null, null);
+        Assert.Equal(40, Settings.GetInt("Score"));
+        Assert.Equal("False", Settings.GetString("SoundStatut"));
+    }
+
+    [Fact]
+    public void A_damaged_routed_file_is_moved_aside_and_the_main_file_is_kept()
+    {
+        Settings.Open(_file);
+        Settings.SetString("SoundStatut", "True");
+        string second = _dir.File("child.json");
+        File.WriteAllText(second, "{not json");
+        using var log = new LogCapture();
+        Settings.RouteKeys(k => k == "Score", second);
+        Assert.False(Settings.HasKey("Score"));
+        Assert.True(File.Exists(second + ".corrupt"));
+        Assert.Equal("True", Settings.GetString("SoundStatut"));
+        Assert.Contains(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal) && l.Contains("child.json", StringComparison.Ordinal));
+    }
 }
