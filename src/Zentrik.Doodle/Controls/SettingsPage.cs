@@ -17,7 +17,7 @@ public sealed class SettingsPage : Component
     public const float CardWidth = 680, RowHeight = 124, RowWithDetailHeight = 150, HeaderHeight = 120;
     const float Margin = 24, RowGap = 14, PictureSide = 84, CloseSide = 90, SwitchWidth = 150, SwitchHeight = 84;
     const float ValueWidth = 210, ValueHeight = 84, ChevronSide = 56;
-    const int TitleFont = 48, LabelFont = 34, DetailFont = 22, ValueFont = 30;
+    const int TitleFont = 48, LabelFont = 34, DetailFont = 24, ValueFont = 30;
 
     /// <summary>The card over the shade.</summary>
     public RectTransform? Card;
@@ -145,7 +145,7 @@ public sealed class SettingsPage : Component
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 22;
         text.resizeTextMaxSize = LabelFont;
-        text.rectTransform!.offsetMin = new Vector2(left, detail is null ? 8 : 52);
+        text.rectTransform!.offsetMin = new Vector2(left, detail is null ? 8 : 56);
         text.rectTransform.offsetMax = new Vector2(-right, -8);
         if (detail is not null)
         {
@@ -158,8 +158,8 @@ public sealed class SettingsPage : Component
             rt.anchorMin = new Vector2(0, 0);
             rt.anchorMax = new Vector2(1, 0);
             rt.pivot = new Vector2(0.5f, 0);
-            rt.offsetMin = new Vector2(left, 10);
-            rt.offsetMax = new Vector2(-right, 52);
+            rt.offsetMin = new Vector2(left, 14);
+            rt.offsetMax = new Vector2(-right, 56);
         }
         return row;
     }

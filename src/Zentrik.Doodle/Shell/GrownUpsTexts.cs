@@ -15,19 +15,19 @@ public static class GrownUpsTexts
     public const string VoicesVolume = "Voices volume";
 
     public const string Promotions = "Show our other apps";
-    public const string PromotionsDetail = "Their tiles, More games and the rating prompt";
+    public const string PromotionsDetail = "Tiles, More games, the rating prompt";
 
     public const string TimeLimit = "Play-time limit";
-    public const string TimeLimitDetail = "Play time a day, then a goodbye screen";
+    public const string TimeLimitDetail = "Each day, then a goodbye screen";
     public const string TimeOff = "Off";
     const string MinutesFormat = "{0} min";
 
-    public const string ExportFolder = "Exported pictures go to";
+    public const string ExportFolder = "Export folder";
     public const string PicturesPlace = "Pictures", DocumentsPlace = "Documents", DesktopPlace = "Desktop",
         HomePlace = "Home folder", OtherPlace = "Other folder";
 
     public const string Reset = "Start coins over";
-    public const string ResetDetail = "Coins back to the start; bought pictures and colors locked again";
+    public const string ResetDetail = "Bought pictures and colors lock again";
     public const string ResetQuestion = "Take the coins back to the start and lock again what was bought?";
 
     public const string Privacy = "Privacy: what the app keeps";
