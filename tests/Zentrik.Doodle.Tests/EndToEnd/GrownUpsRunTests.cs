@@ -91,6 +91,11 @@ public sealed class GrownUpsRunTests
         string documents = Path.Combine(run.DataDir, "Documents", "Zentrik Doodle");
         Assert.Equal(documents, Stored(run).GetProperty("ExportFolder").GetProperty("string").GetString());
 
+        // The contact address is a setting too (a school or a packager sets it in the file).
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(run.PathIn("settings.json")))!.AsObject();
+        json["ContactAddress"] = new System.Text.Json.Nodes.JsonObject { ["string"] = "family@example.org" };
+        File.WriteAllText(run.PathIn("settings.json"), json.ToJsonString());
+
         code = run.Run($"""
             {OpenPage}
             dump {dump}
@@ -106,6 +111,7 @@ public sealed class GrownUpsRunTests
         Assert.Equal("60 min", Value(d, "PlayTimeLimitButton"));
         Assert.Equal("Documents", Value(d, "ExportFolderButton"));
         Assert.Equal(documents, d.One("ExportFolderButtonDetail").Text);
+        Assert.Equal("family@example.org", d.One("ContactUsButtonDetail").Text);
         Assert.False(d.IsActive("MoreGameButton"));
         Assert.Contains("Cross promo: turned off in the grown-ups' settings; nothing requested", run.LogText);
         Assert.Contains("play time: limit 60 min", run.LogText);
