@@ -12,7 +12,7 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 /// real audio device.
 /// </summary>
 [Collection("Real app")]
-public sealed class GrownUpsRunTests
+public sealed class GrownUpsRunTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     static void NeedDisplay() => Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
 
@@ -268,6 +268,7 @@ public sealed class GrownUpsRunTests
             return tap.Peak;
         }
         float full = PeakAt(100, 1), quarter = PeakAt(25, 2);
+        output.WriteLine($"effects' peak on the audio device: {full:0.0000} at 100 %, {quarter:0.0000} at 25 % (ratio {quarter / full:0.000})");
         Assert.True(full > 0.05f, $"the effects at full volume peaked at {full}");
         Assert.InRange(quarter / full, 0.2f, 0.3f);
     }
