@@ -98,6 +98,18 @@ public sealed class CoinsManager : Component
         Globale.Score = CurrentScore;
     }
 
+    /// <summary>Takes the balance back to the starting balance (a grown-up starting the coins over), stored at once
+    /// and shown on every counter.</summary>
+    public void StartOver()
+    {
+        CurrentScore = Math.Max(0, StarScore);
+        WinScore = 0;
+        Store();
+        ShowBalance();
+        foreach (var counter in ScreenCounters()) counter.UpdateScore(CurrentScore);
+        Log.Write($"Coins: started over at {CurrentScore}");
+    }
+
     void Play(SoundManager.Sound sound) => SoundManager.instance?.PlaySfx(sound);
 
     /// <summary>Tries to sell an item of <paramref name="price"/> coins; <paramref name="callBack"/> runs only after

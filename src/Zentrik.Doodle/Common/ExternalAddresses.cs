@@ -45,9 +45,9 @@ public static class ExternalAddresses
         return null;
     }
 
-    /// <summary>The mail to us; a stored address that is not one plain mail address falls back to ours, so a
-    /// setting can never add recipients, headers or another scheme.</summary>
-    public static string ContactMail
+    /// <summary>The address mail to us goes to: the stored one when it is one plain mail address, else ours (with a
+    /// log line), so a setting can never add recipients, headers or another scheme.</summary>
+    public static string ContactAddress
     {
         get
         {
@@ -57,9 +57,12 @@ public static class ExternalAddresses
                 Log.Write($"contact address '{to}' is not a plain mail address; using {DefaultContact}");
                 to = DefaultContact;
             }
-            return "mailto:" + to + "?subject=Subject&body=Message";
+            return to;
         }
     }
+
+    /// <summary>The mail to us.</summary>
+    public static string ContactMail => "mailto:" + ContactAddress + "?subject=Subject&body=Message";
 
     /// <summary>The store page of <paramref name="package"/>, or null when it is not a store identifier.</summary>
     public static string? StorePage(string? package) =>

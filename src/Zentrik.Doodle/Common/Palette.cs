@@ -13,6 +13,8 @@ public static class Palette
     public static readonly ColorF Sky = Hex("#8ECAE6");
     public static readonly ColorF Lilac = Hex("#B79CED");
     public static readonly ColorF Night = Hex("#1D1B3A");
+    /// <summary>A switch that is off.</summary>
+    public static readonly ColorF Grey = Hex("#C9C2D1");
     public static readonly ColorF White = ColorF.White;
     public static readonly ColorF Shade = new(0.23f, 0.16f, 0.29f, 0.55f);
 

@@ -44,6 +44,9 @@ public static class UnlockedItems
     /// <summary>Exact, case-sensitive membership of the whole token.</summary>
     public static bool Contains(List<string> list, string token) => list.Contains(token, StringComparer.Ordinal);
 
+    /// <summary>Locks again everything bought (a grown-up starting the coins over).</summary>
+    public static void Clear() => Settings.DeleteKey(Key);
+
     public static void Append(string token) => Settings.SetString(Key, Settings.GetString(Key) + token + "|");
 
     public static string PictureToken(int category, int index) => $"{category}_image_{index}";

@@ -129,6 +129,26 @@ public sealed class AskPanel : Component
         gameObject.SetActive(false);
     }
 
+    /// <summary>For a question whose check cannot be taken back and is rarely wanted (starting coins over): the
+    /// cross, the safe answer, grows and the check shrinks, each keeping its side.</summary>
+    public void MakeNoProminent()
+    {
+        if (Card is null) return;
+        foreach (var child in Card.children)
+        {
+            if (child is not RectTransform rt || child.gameObject.GetComponent<Button>() is null) continue;
+            bool no = child.gameObject.name.EndsWith("No", StringComparison.Ordinal);
+            bool yes = child.gameObject.name.EndsWith("Yes", StringComparison.Ordinal);
+            if (!no && !yes) continue;
+            var size = no ? ProminentSize : ModestSize;
+            rt.sizeDelta = size;
+            rt.anchoredPosition = new Vector2(no ? -(ProminentSize.X / 2 + AnswerGap / 2) + 40 : ModestSize.X / 2 + AnswerGap / 2 + 40, ProminentSize.Y / 2 + 30);
+            if (child.Find("Icon") is RectTransform icon) icon.sizeDelta = new Vector2(Math.Min(size.X, size.Y) * 0.7f);
+        }
+    }
+
+    static readonly Vector2 ProminentSize = new(240, 190), ModestSize = new(140, 120);
+
     // A question closed by its screen (the screen left, the picture changed) never answers later.
     protected override void OnDisable() => _onYes = _onNo = null;
 

@@ -3,7 +3,8 @@ using Zentrik.Engine;
 namespace Zentrik.Doodle.Export;
 
 /// <summary>
-/// Pictures taken out of the app for a person to keep: one folder, "Zentrik Doodle" in the user's pictures,
+/// Pictures taken out of the app for a person to keep: one folder (<see cref="ExportFolder"/>: "Zentrik Doodle" in
+/// the user's pictures unless a grown-up chose another place),
 /// readable never-overwriting names (<see cref="ExportNames"/>), pictures at print resolution
 /// (<see cref="PrintCompose"/>), and printing through the desktop's print service, or a PDF kept in that folder
 /// when there is no printer.
@@ -15,14 +16,17 @@ public static class PictureExport
     /// <summary>The gallery album the share panel saves to; a killed save there leaves the same strays.</summary>
     public const string GalleryAlbum = "My Art";
 
-    public static string Folder => Path.Combine(Folders.GalleryPath, FolderName);
+    /// <summary>The folder pictures are exported to now.</summary>
+    public static string Folder => ExportFolder.ForWriting();
 
     /// <summary>Start-up: what a kill during an export left behind (hidden temporaries) goes, here and in the
     /// gallery album.</summary>
     public static int RemoveStrays()
     {
         int removed = 0;
-        foreach (var dir in new[] { Folder, Path.Combine(Folders.GalleryPath, GalleryAlbum) })
+        var dirs = new List<string> { ExportFolder.Default, Path.Combine(Folders.GalleryPath, GalleryAlbum) };
+        if (ExportFolder.StoredPath() is { } chosen) dirs.Add(chosen);
+        foreach (var dir in dirs.Distinct(StringComparer.Ordinal))
             if (Directory.Exists(dir)) removed += AtomicFile.RemoveStrayTemporaries(dir);
         if (removed > 0) Log.Write($"export: removed {removed} unfinished picture file(s) left by an earlier run");
         return removed;
@@ -31,13 +35,14 @@ public static class PictureExport
     /// <summary>Writes <paramref name="png"/> as "DAY TITLE.png"; the path, or null with a log line.</summary>
     public static string? Write(byte[] png, string? title, DateTime day, string extension = ".png")
     {
-        try { Directory.CreateDirectory(Folder); }
+        string folder = Folder;
+        try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write($"export: cannot create \"{Folder}\": {e.Message}");
+            Log.Write($"export: cannot create \"{folder}\": {e.Message}");
             return null;
         }
-        string path = ExportNames.FreePath(Folder, day, title, extension);
+        string path = ExportNames.FreePath(folder, day, title, extension);
         if (!AtomicFile.Write(path, png)) return null;
         Log.Write($"export: saved {path}");
         return path;

@@ -115,11 +115,13 @@ public static class AppSetup
     }
 
     /// <summary>A screen with what lives across screens: the loading cover (each screen makes it when it is
-    /// missing) and the coin manager beside it, which the screens pay into and spend from.</summary>
+    /// missing), the coin manager beside it, which the screens pay into and spend from, and the play-time keeper
+    /// with its goodbye screen.</summary>
     public static Action WithSharedParts(Action build) => () =>
     {
         build();
         CoinsBuilder.BuildIfMissing();
+        GoodbyeScreen.BuildIfMissing();
     };
 
     public static void StartFirstScene()

@@ -2,11 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Glow;
 using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
+using Settings = Zentrik.Engine.Settings;
 
 namespace Zentrik.Doodle.Shell;
 
@@ -34,6 +36,8 @@ public sealed class GameManager : Component, IScoreCounter
     public GameObject? RateUsPanel, WelcomeParentPanel, SettingsPanel, MoreGamePanel;
     public GameObject? SettingButton, MoreGameButton, PagesBack;
     public Toggle? SoundButton;
+    /// <summary>The grown-ups' question before the coins start over (on their settings page).</summary>
+    public AskPanel? ResetQuestion;
     public Text? Score;
     public RectTransform?[] mSafeArea = [];
     public RectTransform? MainCanvas;
@@ -223,6 +227,11 @@ public sealed class GameManager : Component, IScoreCounter
             coins.CloseGetScorePanel();
             return;
         }
+        if (ResetQuestion is { IsOpen: true } question)
+        {
+            question.No();
+            return;
+        }
         foreach (var panel in new[] { SettingsPanel, MoreGamePanel, RateUsPanel })
         {
             if (panel is { activeSelf: true })
@@ -238,6 +247,12 @@ public sealed class GameManager : Component, IScoreCounter
     public void ClosePanel(GameObject? panel)
     {
         if (panel is null || !panel.activeSelf) return;
+        // A settings page closes through itself, so what it does on closing runs.
+        if (panel.GetComponent<SettingsPage>() is { } page)
+        {
+            page.Close();
+            return;
+        }
         PlayClip(s => s.Close);
         panel.SetActive(false);
     }
@@ -257,8 +272,12 @@ public sealed class GameManager : Component, IScoreCounter
         if (set)
         {
             Pop(SettingButton);
-            MoreGameButton?.SetActive(true);
-            Pop(MoreGameButton);
+            // With our other apps turned off by a grown-up there is no list of them to open.
+            if (PromotionsSetting.On)
+            {
+                MoreGameButton?.SetActive(true);
+                Pop(MoreGameButton);
+            }
         }
         else if (pag)
         {
@@ -547,7 +566,11 @@ public sealed class GameManager : Component, IScoreCounter
     public void OpenSettingsPanel()
     {
         PlayClip(s => s.onClickSound);
-        TracingParentalGate.AskParent(() => SettingsPanel?.SetActive(true));
+        TracingParentalGate.AskParent(() =>
+        {
+            if (SettingsPanel?.GetComponent<SettingsPage>() is { } page) page.Open();
+            else SettingsPanel?.SetActive(true);
+        });
     }
 
     public void OpenMoreGames()

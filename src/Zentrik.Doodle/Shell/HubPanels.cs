@@ -1,15 +1,13 @@
 using System.Numerics;
 using Zentrik.Doodle.Common;
 using Zentrik.Doodle.CrossPromo;
-using Zentrik.Doodle.Profiles;
-using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// The hub's panels: each a white card over a shaded screen that swallows touches, with a round close button on
-/// its corner: rate, welcome-parent, settings (sound, privacy page, contact mail) and more games. The coin
+/// its corner: rate, welcome-parent, the grown-ups' settings page (<see cref="GrownUpsPage"/>) and more games. The coin
 /// manager brings its own get-coins panel, and the overlay the parental gate.
 /// </summary>
 public static class HubPanels
@@ -39,14 +37,8 @@ public static class HubPanels
         ActionButton(welcome, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -75), gm.PrivacyPolicy);
         ActionButton(welcome, "ValiderPrivacyPolicyButton", "OK", Palette.Mint, new Vector2(0, -190), gm.ValiderPrivacyPolicy);
 
-        // Settings: sound, privacy page, contact mail.
-        var settings = Panel(parent, "SettingsPanel", 680, gm, closable: true);
-        Title(settings, "Settings", 270);
-        gm.SoundButton = SoundToggle(settings);
-        ActionButton(settings, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -20), gm.PrivacyPolicy);
-        ActionButton(settings, "ContactUsButton", "Contact us", Palette.Lilac, new Vector2(0, -135), gm.ContactUs);
-        // The family's children (add, rename, remove), behind the same gate as the settings.
-        ActionButton(settings, "ProfilesButton", ProfilesPanel.Texts.Title, Palette.Sun, new Vector2(0, -250), () => ProfilesPanel.Open(parent));
+        // Settings: the grown-ups' page.
+        var settings = GrownUpsPage.Build(parent, gm);
 
         // More games: a list of our other apps.
         var more = Panel(parent, "MoreGamePanel", MoreGamesHeight, gm, closable: true, width: MoreGamesWidth);
@@ -70,11 +62,10 @@ public static class HubPanels
         gm.SettingsPanel = settings.gameObject;
         gm.MoreGamePanel = more.gameObject;
         gm.MoreGamesContent = content;
-        foreach (var p in new[] { rate, welcome, settings, more }) p.parent!.gameObject.SetActive(false);
+        foreach (var p in new[] { rate, welcome, more }) p.parent!.gameObject.SetActive(false);
         // The panel objects the controller shows and hides are the shaded screens, not the cards.
         gm.RateUsPanel = rate.parent!.gameObject;
         gm.WelcomeParentPanel = welcome.parent!.gameObject;
-        gm.SettingsPanel = settings.parent!.gameObject;
         gm.MoreGamePanel = more.parent!.gameObject;
     }
 
@@ -125,27 +116,4 @@ public static class HubPanels
 
     static void ActionButton(Transform card, string name, string label, ColorF color, Vector2 pos, Action onClick) =>
         UiFactory.Button(card, name, new Vector2(0.5f, 0.5f), pos, new Vector2(CardWidth - 140, ButtonHeight), color, label, onClick, null, 38);
-
-    /// <summary>The sound toggle: a speaker while sound plays, a crossed-out speaker while muted.</summary>
-    static Toggle SoundToggle(Transform card)
-    {
-        var rt = UiFactory.Rect(card, "SoundButton", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(CardWidth - 140, 110));
-        UiFactory.RoundedCard(rt.gameObject, Palette.Cream, 30).raycastTarget = true;
-        var label = UiFactory.Label(rt, "Label", "Sound", 40, Palette.Ink);
-        label.rectTransform!.offsetMin = new Vector2(140, 0);
-        label.alignment = TextAnchor.MiddleLeft;
-        var on = UiFactory.Picture(rt, "SoundOn", "ui/icon_sound.svg", new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(80, 80));
-        on.raycastTarget = false;
-        var off = UiFactory.Picture(rt, "SoundOff", "ui/icon_mute.svg", new Vector2(0, 0.5f), new Vector2(75, 0), new Vector2(80, 80));
-        off.raycastTarget = false;
-        var toggle = rt.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = rt.gameObject.GetComponent<Image>();
-        toggle.graphic = off;
-        off.enabled = false;
-        // The speaker shows while sound plays; the toggle's check mark is the crossed-out speaker.
-        var custom = on.gameObject.AddComponent<CustomToggle>();
-        custom.toggle = toggle;
-        custom.image = on;
-        return toggle;
-    }
 }

@@ -42,6 +42,8 @@ public static class RateRule
     /// <summary>Applies the rule to the run's counter; true when the prompt should show.</summary>
     public static bool Apply(RatePlace where)
     {
+        // With our other apps turned off by a grown-up the app asks for no rating either.
+        if (!PromotionsSetting.On) return false;
         var (show, count) = Next(where, Globale.RateUsCount, Settings.HasKey(RatedKey));
         Globale.RateUsCount = count;
         return show;

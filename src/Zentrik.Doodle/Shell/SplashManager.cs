@@ -49,7 +49,13 @@ public sealed class SplashManager : Component
         // While the bar fills, draw the hub's pictures on a worker so the hub opens without a stall.
         _ = ContentTextures.Prewarm(HubScene.FirstPictures());
         float feedFrom = Time.realtimeSinceStartup;
-        yield return CrossPromoCheck.CheckCrossPromoVersion(adInfo);
+        // Our other apps turned off by a grown-up: no feed, and nothing is asked of the content server.
+        if (!PromotionsSetting.On)
+        {
+            Log.Write("Cross promo: turned off in the grown-ups' settings; nothing requested");
+            Globale.adInfo = "";
+        }
+        else yield return CrossPromoCheck.CheckCrossPromoVersion(adInfo);
         Log.Write($"Splash: promotion feed ready after {Time.realtimeSinceStartup - feedFrom:0.000} s");
         // A family of several children (or a child already playing in another window) starts at the faces.
         var hub = ProfileSwitch.NeedsFaces ? SceneManager.LoadSceneAsync(SceneNames.Profiles) : SceneManager.LoadSceneAsync(1);

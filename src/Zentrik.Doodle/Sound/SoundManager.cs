@@ -7,7 +7,8 @@ namespace Zentrik.Doodle.Sound;
 /// The app's sound effects and voice clips, and the mute state. One sound at a time: each new sound cuts off the
 /// one before. <see cref="PlaySfx"/> plays an enumerated sound unless muted; <see cref="CreatGameSound"/> plays a
 /// clip regardless (its callers look at <see cref="Muet"/> first). The mute state is stored under "SoundStatut"
-/// (<see cref="MuteSetting"/>).
+/// (<see cref="MuteSetting"/>). Under it, effects and voices each play at the grown-ups' level for their kind
+/// (<see cref="SoundLevels"/>), and not at all while their kind is turned off.
 /// One copy lives for the whole process; a later copy destroys itself at once.
 /// </summary>
 public sealed class SoundManager : Component
@@ -89,6 +90,7 @@ public sealed class SoundManager : Component
             foreach (var (field, file) in sounds.SoundManager)
             {
                 var clip = LoadClip(file);
+                if (clip is not null && IsSpoken(file)) _voices.Add(clip);
                 if (!SoundClips.Assign(this, field, clip, part => part == "toolSound" ? toolSound : null))
                     Log.Write($"SoundManager: no clip field named \"{field}\"");
             }
@@ -101,10 +103,24 @@ public sealed class SoundManager : Component
             foreach (var line in voices.VoiceOnFinishDrawing)
                 if (LoadClip(line.File) is { } c) list.Add(c);
             VoiceOnFinishDrawing = list.ToArray();
+            foreach (var c in list) _voices.Add(c);
         }
     }
 
     static AudioClip? LoadClip(string relative) => SoundClips.Load(relative, nameof(SoundManager));
+
+    // Spoken clips play at the voices' level, every other clip at the effects' level.
+    readonly HashSet<AudioClip> _voices = new();
+
+    /// <summary>A clip of a voice: the spoken effects ("say_…") and everything in the voices folder.</summary>
+    static bool IsSpoken(string file) =>
+        Path.GetFileName(file).StartsWith("say_", StringComparison.Ordinal) || file.StartsWith("voices/", StringComparison.Ordinal);
+
+    /// <summary>Whether <paramref name="clip"/> is spoken (it then follows the voices' level).</summary>
+    public bool IsVoice(AudioClip clip) => _voices.Contains(clip);
+
+    /// <summary>The gain <paramref name="clip"/> plays at now; 0 when its kind is turned off.</summary>
+    public float GainOf(AudioClip clip) => IsVoice(clip) ? SoundLevels.Voices : SoundLevels.Effects;
 
     /// <summary>The clip an enumerated sound plays, or null (FinishDrawing's praise is handled apart).</summary>
     public AudioClip? ClipOf(Sound s) => s switch
@@ -160,10 +176,13 @@ public sealed class SoundManager : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> now, muted or not, on a fresh "Sound1" object that replaces the
-    /// previous one. An absent clip leaves the current sound playing.</summary>
+    /// previous one, at the level of its kind. An absent clip, or one of a kind turned off, leaves the current sound
+    /// playing.</summary>
     public void CreatGameSound(AudioClip? clip)
     {
         if (clip is null) return;
+        float gain = GainOf(clip);
+        if (gain <= 0) return;
         if (gm is { IsDestroyed: false })
         {
             // Destruction waits for the end of the frame; the old sound stops now.
@@ -173,6 +192,7 @@ public sealed class SoundManager : Component
         gm = new GameObject(PlayerName);
         var source = gm.AddComponent<AudioSource>();
         source.Stop();
+        source.volume = gain;
         source.clip = clip;
         source.Play();
     }

@@ -486,7 +486,7 @@ public sealed class TracingGameManager : Component
     /// <summary>After the third return to the grid in a visit, and every one after, until the user has rated.</summary>
     public void ShowRateUsPanel()
     {
-        if (Settings.HasKey(RateUsKey)) return;
+        if (Settings.HasKey(RateUsKey) || !PromotionsSetting.On) return;
         if (RateUsCount > RateUsAfter) RateUsPanel?.SetActive(true);
         else RateUsCount++;
     }

@@ -176,17 +176,21 @@ public sealed class TracingSoundManager : Component
         int before = RateBetweenSound--;
         if (before != 1) return;
         RateBetweenSound = 2;
-        if (VoiceOnFinishDrawing.Length > 0) CreateSound(VoiceOnFinishDrawing[random.Next(VoiceOnFinishDrawing.Length)]);
+        if (VoiceOnFinishDrawing.Length > 0) PlayEffect(VoiceOnFinishDrawing[random.Next(VoiceOnFinishDrawing.Length)], SoundLevels.Voices);
     }
 
     /// <summary>Plays an effect on the shared player, cutting the previous effect and any voice prompt.</summary>
-    public void CreateSound(AudioClip? clip)
+    public void CreateSound(AudioClip? clip) => PlayEffect(clip, SoundLevels.Effects);
+
+    /// <summary>Plays a clip on the shared player at <paramref name="level"/> of the effects' volume (nothing at 0:
+    /// that kind of sound is turned off).</summary>
+    void PlayEffect(AudioClip? clip, float level)
     {
-        if (clip is null) return;
+        if (clip is null || level <= 0) return;
         DestoryVoice();
         var source = Player(ref gm, EffectPlayerName);
         source.Stop();
-        source.volume = EffectVolume;
+        source.volume = EffectVolume * level;
         source.pitch = 1f;
         source.clip = clip;
         source.Play();
@@ -195,9 +199,10 @@ public sealed class TracingSoundManager : Component
     /// <summary>Plays the tracing tone at <paramref name="pitch"/> on its own player.</summary>
     public void CreatePitchSound(float pitch)
     {
+        if (SoundLevels.Effects <= 0) return;
         var source = Player(ref pitchSound, TonePlayerName);
         source.Stop();
-        source.volume = EffectVolume;
+        source.volume = EffectVolume * SoundLevels.Effects;
         source.pitch = pitch;
         source.clip = DotSound;
         if (DotSound is not null) source.Play();
@@ -217,23 +222,25 @@ public sealed class TracingSoundManager : Component
     public void CreateVoicesSound(AudioClip? Voice, AudioClip? clip)
     {
         DestoryVoice();
-        if (clip is not null)
+        if (clip is not null && SoundLevels.Effects > 0)
         {
             var fx = new GameObject(VoiceEffectName).AddComponent<AudioSource>();
-            fx.volume = EffectVolume;
+            fx.volume = EffectVolume * SoundLevels.Effects;
             fx.clip = clip;
             fx.Play();
             Destroy(fx.gameObject, clip.length);
         }
-        if (Voice is not null)
+        if (Voice is not null && SoundLevels.Voices > 0)
         {
             var voice = new GameObject(VoicePlayerName).AddComponent<AudioSource>();
-            voice.volume = 1f;
+            voice.volume = SoundLevels.Voices;
             voice.clip = Voice;
             voice.Play();
             Destroy(voice.gameObject, Voice.length);
             delay = Voice.length;
         }
+        // A prompt not spoken keeps nothing waiting for it.
+        else if (Voice is not null) delay = 0;
     }
 
     /// <summary>Stops the current voice prompt, if any.</summary>

@@ -241,6 +241,14 @@ public static class AppHost
         }
     }
 
+    /// <summary>Saves what is open now as a quit would (runs the <see cref="QuitRequested"/> handlers with
+    /// <see cref="QuitReason.App"/>), without ending the app: for an app that must stop play but keep running.</summary>
+    public static void SaveOpenWork()
+    {
+        Log.Write("save: saving what is open");
+        RunQuitHandlers(QuitReason.App);
+    }
+
     static void RunQuitHandlers(QuitReason reason)
     {
         if (QuitRequested is not { } handlers) return;

@@ -22,6 +22,16 @@ public sealed class AudioTap : IDisposable
     public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = Config };
 
     public long NonSilentBytes => Interlocked.Read(ref _nonSilent);
+
+    /// <summary>The loudest sample heard since the last <see cref="Reset"/>, as a share of full scale: raylib hands
+    /// the device 32-bit float samples.</summary>
+    public float Peak
+    {
+        get { lock (_peakGate) return _peak; }
+    }
+
+    readonly object _peakGate = new();
+    float _peak;
     public long TotalBytes => Interlocked.Read(ref _total);
 
     public AudioTap()
@@ -60,6 +70,7 @@ public sealed class AudioTap : IDisposable
     {
         Interlocked.Exchange(ref _nonSilent, 0);
         Interlocked.Exchange(ref _total, 0);
+        lock (_peakGate) _peak = 0;
     }
 
     void Read()
@@ -69,11 +80,21 @@ public sealed class AudioTap : IDisposable
         {
             // Opening blocks until the app opens the device; each run of the app is one writer.
             using var fifo = new FileStream(Fifo, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
-            int n;
-            while ((n = fifo.Read(buffer, 0, buffer.Length)) > 0)
+            int n, carried = 0;
+            while ((n = fifo.Read(buffer, carried, buffer.Length - carried)) > 0)
             {
                 long nonZero = 0;
-                for (int i = 0; i < n; i++) if (buffer[i] != 0) nonZero++;
+                for (int i = carried; i < carried + n; i++) if (buffer[i] != 0) nonZero++;
+                int whole = (carried + n) / 4 * 4;
+                float peak = 0;
+                for (int i = 0; i < whole; i += 4)
+                {
+                    float v = Math.Abs(BitConverter.ToSingle(buffer, i));
+                    if (float.IsFinite(v) && v > peak) peak = v;
+                }
+                lock (_peakGate) _peak = Math.Max(_peak, peak);
+                carried = carried + n - whole;
+                Array.Copy(buffer, whole, buffer, 0, carried);
                 Interlocked.Add(ref _nonSilent, nonZero);
                 Interlocked.Add(ref _total, n);
             }

@@ -249,7 +249,8 @@ public sealed class HubRunTests
         Assert.True(tap.TotalBytes > 0, "nothing reached the audio device");
         Assert.Equal(0, tap.NonSilentBytes);
 
-        // Unmute through the settings panel, which opens only once the grown-ups check is passed.
+        // Unmute through the settings page, which opens only once the grown-ups check is passed; its links sit at the
+        // foot of its list, scrolled to.
         tap.Reset();
         code = run.Run($"""
             waitobj SettingButton 20
@@ -263,12 +264,14 @@ public sealed class HubRunTests
             tapobj Keypad/Key0
             waitidle
             dump {settings}
+            tapobj SoundButton
+            waitidle
+            drag 270 820 270 120 0.5
+            waitidle
             tapobj PrivacyPolicyButton
             {Gate}
             tapobj ContactUsButton
             {Gate}
-            tapobj SoundButton
-            waitidle
             key Escape
             waitidle
             tapobj ColorBookButton

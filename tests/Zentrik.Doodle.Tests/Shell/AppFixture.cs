@@ -26,6 +26,7 @@ public sealed class AppFixture : IDisposable
         SplashManager.instance = null;
         GameManager.instance = null;
         CoinsManager.instance = null;
+        PlayTimeKeeper.instance = null;
         CameraZoom.ResetStatics();
         CameraDrag.ResetStatics();
         Folders.UseRoot(Dir);

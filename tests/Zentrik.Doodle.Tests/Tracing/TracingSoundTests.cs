@@ -161,4 +161,29 @@ public sealed class TracingSoundTests : IDisposable
         }
         Assert.Equal([3, 5, 7], reacted);
     }
+
+    // (effects on, effects volume, voices on, voices volume) → the prompt's and its effect's volumes (null: not played)
+    public static TheoryData<int, int, int, int, float?, float?> Levels => new()
+    {
+        { 1, 100, 1, 100, 1f, 0.3f },
+        { 1, 50, 1, 25, 0.25f, 0.15f },
+        { 0, 100, 1, 75, 0.75f, null },
+        { 1, 100, 0, 100, null, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_finished_tracing_speaks_and_sounds_at_the_grown_ups_levels(int effectsOn, int effects, int voicesOn, int voices, float? voice, float? effect)
+    {
+        Settings.SetInt(SoundLevels.EffectsOnKey, effectsOn);
+        Settings.SetInt(SoundLevels.EffectsVolumeKey, effects);
+        Settings.SetInt(SoundLevels.VoicesOnKey, voicesOn);
+        Settings.SetInt(SoundLevels.VoicesVolumeKey, voices);
+        var sm = Build();
+        sm.PlaySfx(TracingSoundManager.Sound.OnFinishTracing);
+        Assert.Equal(voice, Player(TracingSoundManager.VoicePlayerName)?.volume);
+        Assert.Equal(effect, Player(TracingSoundManager.VoiceEffectName)?.volume);
+        // A prompt not spoken keeps nothing waiting for it.
+        if (voice is null) Assert.Equal(0, sm.delay);
+    }
 }
