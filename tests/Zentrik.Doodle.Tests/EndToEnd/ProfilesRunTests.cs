@@ -195,6 +195,8 @@ public sealed class ProfilesRunTests
         tapobj Keypad/Key8
         tapobj Keypad/Key0
         waitidle
+        drag 270 820 270 120 0.5
+        waitidle
         tapobj ProfilesButton
         waitobj ProfileSaveButton
         """;
