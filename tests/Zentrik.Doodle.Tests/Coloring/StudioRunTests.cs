@@ -131,8 +131,7 @@ public sealed class StudioRunTests
             {OpenFreePage}
             tapobj ShapesToggle
             tapobj Shape_Square
-            # Black, from the colours beside the shapes.
-            tapobj Color_10
+            # The free page opens with the first colour, red: the squares' outlines are red.
             # Top-left to bottom-right: an upright square from the press to the finger.
             drag {P(150, 800)} {P(350, 600)} 0.3
             waitidle
@@ -152,25 +151,25 @@ public sealed class StudioRunTests
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         var art = Saved(run, "0_image_0.png", out int w);
         Color32 At(int x, int y) => art[x + y * w];
-        static bool Dark(Color32 c) => c.r < 90 && c.g < 90 && c.b < 90;
+        static bool Red(Color32 c) => Near(c, new Color32(0xe6, 0x39, 0x46, 255), 40);
         // The upright square: its top and bottom sides are level lines at the press's and the finger's heights, its
         // sides upright at their x; the middle stays white.
         for (int x = 170; x <= 330; x += 20)
         {
-            Assert.True(Enumerable.Range(792, 17).Any(y => Dark(At(x, y))), $"no top side at x = {x}");
-            Assert.True(Enumerable.Range(592, 17).Any(y => Dark(At(x, y))), $"no bottom side at x = {x}");
+            Assert.True(Enumerable.Range(792, 17).Any(y => Red(At(x, y))), $"no top side at x = {x}");
+            Assert.True(Enumerable.Range(592, 17).Any(y => Red(At(x, y))), $"no bottom side at x = {x}");
         }
         for (int y = 620; y <= 780; y += 20)
         {
-            Assert.True(Enumerable.Range(142, 17).Any(x => Dark(At(x, y))), $"no left side at y = {y}");
-            Assert.True(Enumerable.Range(342, 17).Any(x => Dark(At(x, y))), $"no right side at y = {y}");
+            Assert.True(Enumerable.Range(142, 17).Any(x => Red(At(x, y))), $"no left side at y = {y}");
+            Assert.True(Enumerable.Range(342, 17).Any(x => Red(At(x, y))), $"no right side at y = {y}");
         }
         Assert.True(White(At(250, 700)), $"inside the square: {At(250, 700)}");
         // The big square was moved in whole: its right and bottom sides lie on the page, just inside the frame; inside it
         // orange, the page outside it yellow, and the margin beyond the frame (the canvas's outer 20 texels) white all
         // round.
-        Assert.True(Enumerable.Range(655, 26).Any(x => Dark(At(x, 250))), "no right side of the big square inside the frame");
-        Assert.True(Enumerable.Range(20, 26).Any(y => Dark(At(600, y))), "no bottom side of the big square inside the frame");
+        Assert.True(Enumerable.Range(655, 26).Any(x => Red(At(x, 250))), "no right side of the big square inside the frame");
+        Assert.True(Enumerable.Range(20, 26).Any(y => Red(At(600, y))), "no bottom side of the big square inside the frame");
         Assert.True(Near(At(600, 100), new Color32(0xff, 0x7b, 0x00, 255), 40), $"inside the big square: {At(600, 100)}");
         Assert.True(Near(At(200, 300), Yellow), $"the page outside it: {At(200, 300)}");
         foreach (var (x, y) in new[] { (695, 100), (695, 500), (600, 4), (300, 4), (4, 500), (350, 996), (696, 4) })
