@@ -20,7 +20,7 @@ public sealed class ShapeSparkle : Component
     public float Seconds = 0.9f;
 
     /// <summary>A star's side on screen, in world units of the fully zoomed-out view.</summary>
-    public float StarSize = 30;
+    public float StarSize = 48;
 
     /// <summary>The screen camera and its fully zoomed-out size.</summary>
     public Camera? cam;
