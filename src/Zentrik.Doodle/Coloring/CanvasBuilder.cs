@@ -8,7 +8,7 @@ namespace Zentrik.Doodle.Coloring;
 /// Wires the coloring canvas, once, for the "Coloring" scene, the tests and the benchmarks alike: the screen
 /// camera, the drawing camera (stamps into the painting, never clearing it), the line-art camera, the canvas
 /// controller with its paint and compose materials, the painting's preview, the frame behind it and the
-/// burst. The screen around it (bars, pickers) is the scene's; where the screen camera looks is the caller's.
+/// burst (and the sparkle along a shape just laid). The screen around it (bars, pickers) is the scene's; where the screen camera looks is the caller's.
 /// </summary>
 public static class CanvasBuilder
 {
@@ -84,6 +84,10 @@ public static class CanvasBuilder
         dm.PreviewImage = previewGo;
 
         dm.Effect = new Template("Effect", BuildEffect);
+        var sparkle = dm.Sparkle = new GameObject("ShapeSparkle").AddComponent<ShapeSparkle>();
+        sparkle.cam = cam;
+        var (sw, sh) = UiFactory.RasterSize(new Vector2(48));
+        sparkle.Star = ContentTextures.Load(ShapeSparkle.Picture, sw, sh);
 
         if (ImageManager.instance is { } catalog)
         {

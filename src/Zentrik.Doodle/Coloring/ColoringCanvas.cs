@@ -10,6 +10,6 @@ public sealed record ColoringCanvas(DrawManager DrawManager, Camera Cam, Camera 
     public IEnumerable<GameObject> Objects =>
     [
         Cam.gameObject, Cam2.gameObject, ImageCamera.gameObject, DrawImage.gameObject, DrawManager.gameObject,
-        .. new[] { DrawManager._image, DrawManager.PreviewImage }.OfType<GameObject>(),
+        .. new[] { DrawManager._image, DrawManager.PreviewImage, DrawManager.Sparkle?.gameObject }.OfType<GameObject>(),
     ];
 }

@@ -121,11 +121,17 @@ public sealed partial class DrawManager
         if (_blitMaterial is not null && Targets.FillPass(Paint.Program())) ScheduleSnapshot();
     }
 
-    /// <summary>Lays <paramref name="shape"/> into the painting (drawn this frame), then its history step.</summary>
+    /// <summary>Lays <paramref name="shape"/> into the painting in the colour in hand (drawn this frame), then its
+    /// history step; it sparkles along its outline in that colour.</summary>
     public void LayShape(ShapePlacement shape)
     {
-        Shapes.Lay(shape, cam2, DrawLayer);
+        Shapes.Lay(shape, _color, cam2, DrawLayer);
         ScheduleSnapshot();
+        if (Sparkle is not null)
+        {
+            Sparkle.zoomedOutSize = cameraScopeMax;
+            Sparkle.Sparkle(shape, _color, Shapes.Page);
+        }
     }
 
     /// <summary>A second finger while a shape is dragged drops it: two fingers are a pinch, not a size.</summary>
@@ -193,12 +199,13 @@ public sealed partial class DrawManager
     /// <summary>A small burst at <paramref name="pos"/> in the color just used; the previous one goes at once.</summary>
     public void SpawEffect(Vector3 pos)
     {
+        // A shape sparkles along its own outline instead (see LayShape).
+        if (playMode == PlayMode.Shapes) return;
         var color = playMode switch
         {
             PlayMode.Sticker => BurstSpawner.CentreTexel(Paint.Sticker) ?? _color,
             PlayMode.Pattern => BurstSpawner.CentreTexel(Paint.Pattern) ?? _color,
             PlayMode.Eraser => EraserBurst,
-            PlayMode.Shapes => ColorF.Black,
             _ => _color,
         };
         effectObject = BurstSpawner.Spawn(Effect, effectObject, pos, cameraScopeMax, cam?.orthographicSize ?? cameraScopeMax, color);

@@ -61,7 +61,8 @@ public sealed partial class DrawManager
         Tools.Enter(m, TextureDimensions.x * TextureDimensions.y, StickerSize, CurrentPattern, CurrentSticker);
         // Each tool shows its own list in the strip: the swatches for brush and fill.
         // The eraser keeps the swatches in view: picking one takes the brush again. The shapes stand at the head of
-        // the swatches' row while the shapes tool is in hand, so the colors stay in reach (picking one takes the bucket).
+        // the swatches' row while the shapes tool is in hand, so the colors stay in reach (picking one colors the next
+        // shape's outline).
         var list = m switch { PlayMode.Pattern => PatternParent, PlayMode.Sticker => StickerParent, PlayMode.Shapes => ShapesParent, _ => ColorsParent };
         ShowShapeEntries(m == PlayMode.Shapes);
         ShowList(list);
@@ -240,9 +241,9 @@ public sealed partial class DrawManager
         {
             ToolsType.Pattern => PatternToggle,
             ToolsType.Sticker => StickerToggle,
-            // A color picked while erasing is a color to paint with; one picked while laying shapes is a color to fill
-            // them with (a shape is an outline waiting to be colored in).
-            _ => playMode is PlayMode.Paint or PlayMode.Eraser ? BrushToggle : playMode is PlayMode.Fill or PlayMode.Shapes ? fillToggle : null,
+            // A color picked while erasing is a color to paint with. One picked while laying shapes is the next shape's
+            // outline: the shapes stay in hand and the row stays as it is, so the color is where the finger left it.
+            _ => playMode is PlayMode.Paint or PlayMode.Eraser ? BrushToggle : playMode is PlayMode.Fill ? fillToggle : null,
         };
         if (toggle is not null) toggle.isOn = true;
     }

@@ -66,6 +66,9 @@ public sealed partial class DrawManager : Component
     /// <summary>Twinkles over glitter just laid down (the screen's; none in bare canvases).</summary>
     public GlitterShimmer? Shimmer;
 
+    /// <summary>The sparkle along a shape just laid (in place of the burst, whose soft dark discs flew off the page).</summary>
+    public ShapeSparkle? Sparkle;
+
     public CanvasTargets Targets { get; } = new();
     public MaskSource Masks { get; } = new();
     public TouchRegion Touch { get; }
@@ -123,7 +126,7 @@ public sealed partial class DrawManager : Component
     protected override void LateUpdate()
     {
         Stamps.Submit(() => Paint.StampProgram(Tools.Stroking, DrawRenderer, FillCount), cam2, DrawLayer);
-        Shapes.DrawPreview(cam, 0);
+        Shapes.DrawPreview(cam, 0, _color);
     }
 
     protected override void OnDestroy()

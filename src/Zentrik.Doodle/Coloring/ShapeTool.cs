@@ -10,9 +10,11 @@ namespace Zentrik.Doodle.Coloring;
 /// proportions (a square stays a square, a heart a heart). Turning is the drag's own direction: within
 /// <see cref="SnapDegrees"/> of a box's diagonal the shape snaps upright; beyond it the box turns with the finger so
 /// its far corner stays under it, and the shape visibly clicks into the tilt, which is how a child finds it. The
-/// release lays it as a black outline into the painting. A quick tap lays a medium shape, upright, centred on the
-/// tap. While the finger moves the shape is shown over the picture; preview and laid shape are both clipped to the
-/// page (inside its frame); a second finger on the glass (a pinch) drops it.
+/// release lays it as an outline in the colour in hand (a child who taps red, then the heart, expects a red heart).
+/// A quick tap lays a medium shape, upright, centred on the tap. A shape always lies whole on the page inside its
+/// frame: one that would reach past it is moved in, and one bigger than the page shrinks to fit, so no lobe or tip is
+/// cut off. While the finger moves the shape is shown over the picture as it will be laid; a second finger on the
+/// glass (a pinch) drops it.
 /// </summary>
 public sealed class ShapeTool
 {
@@ -25,11 +27,8 @@ public sealed class ShapeTool
     /// <summary>The smallest radius a drag gives: any smaller and the outline would close up.</summary>
     public const float MinRadius = 16;
 
-    /// <summary>What a laid shape is drawn in.</summary>
-    public static readonly Color32 Ink = Color32.Black;
-
-    /// <summary>The shape shown while dragging: the same outline, a little see-through.</summary>
-    public static readonly Color32 PreviewInk = new(0, 0, 0, 200);
+    /// <summary>How opaque the shape shown while dragging is: the same outline, a little see-through.</summary>
+    public const byte PreviewAlpha = 200;
 
     /// <summary>How far (degrees) the drag may leave a box's diagonal and still lay the shape upright.</summary>
     public const float SnapDegrees = 15;
@@ -45,11 +44,11 @@ public sealed class ShapeTool
     /// <summary>The canvas's rectangle in world units.</summary>
     public Rect Canvas;
 
-    /// <summary>The page inside its frame, in world units, which a shape (preview and laid) is clipped to; the
+    /// <summary>The page inside its frame, in world units, which a shape (preview and laid) is kept on; the
     /// canvas when it is empty.</summary>
     public Rect Page;
 
-    Rect Clip => Page.Width > 0 && Page.Height > 0 ? Page : Canvas;
+    Rect Room => Page.Width > 0 && Page.Height > 0 ? Page : Canvas;
 
     public void Press(Vector3 world)
     {
@@ -62,8 +61,8 @@ public sealed class ShapeTool
         if (Dragging) _finger = new Vector2(world.X, world.Y);
     }
 
-    /// <summary>The shape the drag so far gives.</summary>
-    public ShapePlacement Current => PlacementOf(Kind, _centre, _finger, Canvas.Size);
+    /// <summary>The shape the drag so far gives, kept whole on the page.</summary>
+    public ShapePlacement Current => FitInto(PlacementOf(Kind, _centre, _finger, Canvas.Size), Room);
 
     /// <summary>The release: the shape to lay, or null when no shape was being dragged.</summary>
     public ShapePlacement? Release(Vector3 world)
@@ -114,6 +113,42 @@ public sealed class ShapeTool
         return MathF.Abs(off) <= SnapDegrees * MathF.PI / 180 ? 0 : off;
     }
 
+    /// <summary><paramref name="shape"/> moved and, when it is bigger than <paramref name="room"/>, shrunk (about its
+    /// centre) so its whole outline, soft edge included, lies inside the room; a shape inside it already stays as it
+    /// is.</summary>
+    public static ShapePlacement FitInto(ShapePlacement shape, Rect room)
+    {
+        if (!(room.Width > 0 && room.Height > 0)) return shape;
+        // The band's width does not shrink with the radius (and reaches further at a sharp point's mitre), so a few
+        // rounds close in on the radius that fits.
+        const float Band = ShapeOutline.Thickness + 2 * ShapeOutline.Feather;
+        for (int round = 0; round < 6; round++)
+        {
+            var b = OutlineBounds(shape);
+            if (b.Width <= room.Width && b.Height <= room.Height) break;
+            float shrink = MathF.Min((room.Width - Band) / MathF.Max(1e-3f, b.Width - Band), (room.Height - Band) / MathF.Max(1e-3f, b.Height - Band));
+            shape = shape with { Radius = MathF.Max(1, shape.Radius * Math.Clamp(shrink, 0.05f, 1) * 0.995f) };
+        }
+
+        var box = OutlineBounds(shape);
+        float dx = box.X < room.X ? room.X - box.X : box.Max.X > room.Max.X ? room.Max.X - box.Max.X : 0;
+        float dy = box.Y < room.Y ? room.Y - box.Y : box.Max.Y > room.Max.Y ? room.Max.Y - box.Max.Y : 0;
+        return shape with { Centre = shape.Centre + new Vector2(dx, dy) };
+    }
+
+    /// <summary>The box around everything <paramref name="shape"/>'s outline draws, its soft edge included.</summary>
+    public static Rect OutlineBounds(ShapePlacement shape)
+    {
+        var (vertices, _, _) = ShapeOutline.Build(shape, Color32.Black);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var v in vertices)
+        {
+            x0 = MathF.Min(x0, v.X); y0 = MathF.Min(y0, v.Y);
+            x1 = MathF.Max(x1, v.X); y1 = MathF.Max(y1, v.Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     static readonly Dictionary<ShapeKind, (Vector2, Vector2)> _bounds = new();
 
     /// <summary>The upright unit shape's bounding box (its path lies in the unit circle).</summary>
@@ -129,28 +164,33 @@ public sealed class ShapeTool
         }
     }
 
-    /// <summary>Shows the shape being dragged to <paramref name="camera"/> this frame, over the picture.</summary>
-    public void DrawPreview(Camera? camera, int layer)
+    /// <summary>Shows the shape being dragged, in <paramref name="ink"/>, to <paramref name="camera"/> this frame, over
+    /// the picture.</summary>
+    public void DrawPreview(Camera? camera, int layer, ColorF ink)
     {
         if (!Dragging || camera is null) return;
-        Fill(Current, PreviewInk);
+        Fill(Current, Opaque(ink) with { a = PreviewAlpha });
         // In front of the painting's preview, which lies at depth 0.
         Graphics.DrawMesh(_mesh, Matrix4x4.CreateTranslation(0, 0, -1), Graphics.DefaultMaterial, layer, camera);
     }
 
-    /// <summary>Lays <paramref name="shape"/> into the painting: drawn by the drawing camera this frame.</summary>
-    public void Lay(ShapePlacement shape, Camera? drawingCamera, int layer)
+    /// <summary>Lays <paramref name="shape"/> into the painting in <paramref name="ink"/>: drawn by the drawing camera
+    /// this frame.</summary>
+    public void Lay(ShapePlacement shape, ColorF ink, Camera? drawingCamera, int layer)
     {
         if (drawingCamera is null) return;
-        Fill(shape, Ink);
+        Fill(shape, Opaque(ink));
         Graphics.DrawMesh(_mesh, Matrix4x4.Identity, Graphics.DefaultMaterial, layer, drawingCamera);
     }
+
+    /// <summary>The colour an outline is drawn in: a swatch's own colour, always opaque.</summary>
+    public static Color32 Opaque(ColorF ink) => (ink with { a = 1 }).ToColor32();
 
     void Fill(ShapePlacement shape, Color32 color)
     {
         var (vertices, colors, triangles) = ShapeOutline.Build(shape, color);
-        // Clipped to the page triangle by triangle, so no part of the outline lies on the margin or the frame.
-        (vertices, colors, triangles) = ShapeOutline.Clip(vertices, colors, triangles, Clip);
+        // A shape is fitted to the page; the clip only guards against the rounding of that fit.
+        (vertices, colors, triangles) = ShapeOutline.Clip(vertices, colors, triangles, Room);
         _mesh.vertices = vertices;
         _mesh.colors = colors;
         _mesh.uv = new Vector2[vertices.Length];

@@ -12,9 +12,6 @@ namespace Zentrik.Doodle.Coloring;
 /// </summary>
 public sealed class StrokeStamper
 {
-    // The per-sample log line names the sample count, at most four: no string is built per sample.
-    static readonly string[] CountText = ["0", "1", "2", "3", "4"];
-
     readonly Action<Vector3> _stamp;
 
     /// <summary>Distance between stamps, in canvas units.</summary>
@@ -54,7 +51,6 @@ public sealed class StrokeStamper
     public void Continue(Vector3 p)
     {
         Positions.Add(Flat(p));
-        Zentrik.Engine.Log.Write(Positions.Count < CountText.Length ? CountText[Positions.Count] : "4");
         if (Positions.Count != 4) return;
         var curve = DrawPoints.CreateCurve(Positions);
         NewPoints = DrawPoints.CreateDottedPoint(curve, LastPoint, spacing);

@@ -67,8 +67,31 @@ public sealed class RowMoreCue : Component
         {
             // Down the column is towards 0.
             float target = Math.Clamp(row.verticalNormalizedPosition + (towardsEnd ? -step : step), 0, 1);
+            if (content.gameObject.GetComponent<GridLayoutGroup>() is { enabled: true } grid)
+                target = 1 - RowStop(grid, 1 - row.verticalNormalizedPosition, towardsEnd, view, length) / (length - view);
             Tweens.To(() => row.verticalNormalizedPosition, y => row.verticalNormalizedPosition = y, target, ArrowSeconds).SetTarget(content);
         }
+    }
+
+    /// <summary>
+    /// Where a column laid out by <paramref name="grid"/> stops after an arrow: as far down from the top
+    /// (<paramref name="from"/>, 0 … 1 of the way) as whole rows make most of the frame, at a stop where the row above
+    /// the first one in view ends exactly at the frame's top. Stopped anywhere else, a sliver of that row peeked out
+    /// at the top and the arrow stood over swatches cut in half. The column's ends are stops too.
+    /// </summary>
+    public static float RowStop(GridLayoutGroup grid, float from, bool towardsEnd, float view, float length)
+    {
+        float max = length - view;
+        float pitch = grid.cellSize.Y + grid.spacing.Y;
+        if (max <= 0 || pitch <= 0) return 0;
+        // Stop k (k ≥ 1) puts row k's top one gap under the frame's top; stop 0 is the column's top.
+        float first = grid.padding.top - grid.spacing.Y;
+        float Stop(int k) => k <= 0 ? 0 : Math.Min(max, first + k * pitch);
+        float offset = from * max;
+        int at = offset <= 0.5f ? 0 : (int)MathF.Round((offset - first) / pitch);
+        int rows = Math.Max(1, (int)MathF.Floor(ArrowShare * view / pitch));
+        int next = towardsEnd ? at + rows : at - rows;
+        return Math.Clamp(Stop(next), 0, max);
     }
 
     /// <summary>The cues over <paramref name="view"/> (the row's frame), wired to <paramref name="scroll"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Common;
@@ -153,7 +154,7 @@ public sealed class ColoringScreenTests : IDisposable
     }
 
     [Fact]
-    public void With_the_shapes_in_hand_the_colors_stay_in_the_row_and_picking_one_takes_the_bucket()
+    public void With_the_shapes_in_hand_a_picked_color_stays_where_it_was_tapped_and_the_shapes_stay_in_hand()
     {
         Open(picture: 0);
         var shapes = _dm.ColorsParent!.gameObject.GetComponentsInChildren<SelectShape>(includeInactive: true);
@@ -163,14 +164,26 @@ public sealed class ColoringScreenTests : IDisposable
         // The shapes head the swatches' row: both are in the one list the strip shows.
         Assert.Same(_dm.ColorsParent, _dm.ToolsScrollView!.content);
         Assert.All(shapes, s => Assert.True(s.gameObject.activeInHierarchy));
-        var swatch = _dm.ColorsParent.gameObject.GetComponentsInChildren<SelectColor>().First(s => !s.LockedByCoin && s.ID != Swatch(0).ID);
-        Assert.True(swatch.gameObject.activeInHierarchy);
-        Tap(swatch.gameObject);
+        Tap(shapes.First(s => s.Kind == ShapeKind.Heart).gameObject);
         _app.Step();
-        Assert.Equal(DrawManager.PlayMode.Fill, _dm.playMode);
-        Assert.True(_dm.fillToggle!.isOn);
+        var viewport = _dm.ToolsScrollView.viewport!;
+        // A swatch well along the row, as the trial's yellow was.
+        var swatch = _dm.ColorsParent.gameObject.GetComponentsInChildren<SelectColor>()
+            .Where(s => !s.LockedByCoin && s.ID != Swatch(0).ID && viewport.InverseTransformPoint(s.transform.position).X < viewport.rect.Max.X - 100)
+            .Last();
+        var at = swatch.rectTransform!.canvas!.WorldToScreen(swatch.transform.position);
+        Tap(swatch.gameObject);
+        _app.Step(30);
+        Assert.Equal(DrawManager.PlayMode.Shapes, _dm.playMode);
+        Assert.True(_dm.ShapesToggle.isOn);
+        Assert.False(_dm.fillToggle!.isOn);
+        Assert.Equal(ShapeKind.Heart, _dm.Shapes.Kind);
         Assert.Equal(swatch._color, _dm._color);
-        Assert.All(shapes, s => Assert.False(s.gameObject.activeSelf));
+        Assert.True(swatch.toggle!.isOn);
+        Assert.All(shapes, s => Assert.True(s.gameObject.activeInHierarchy));
+        // The colour is still under the finger: the row neither lost its shapes nor scrolled.
+        var now = swatch.rectTransform!.canvas!.WorldToScreen(swatch.transform.position);
+        Assert.True(Vector2.Distance(at, now) < 0.5f, $"the tapped colour moved from {at} to {now}");
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Zentrik.Doodle.Coloring;
 namespace Zentrik.Doodle.Tests.Coloring;
 
 /// <summary>What a press and a drag make of a shape: the press and the finger are opposite corners of its box (upright
-/// within the snap of a diagonal, turned beyond it), a tap is a medium shape; the outline is clipped to the page.</summary>
+/// within the snap of a diagonal, turned beyond it), a tap is a medium shape; the outline is kept whole on the page.</summary>
 public sealed class ShapeToolTests
 {
     static readonly Vector2 Canvas = new(700, 1000);

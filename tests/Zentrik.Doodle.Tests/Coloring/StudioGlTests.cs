@@ -407,16 +407,19 @@ public sealed class StudioGlTests : IDisposable
     [InlineData(ShapeKind.Triangle)]
     [InlineData(ShapeKind.Star)]
     [InlineData(ShapeKind.Heart)]
-    public void A_dragged_shape_is_a_black_outline_that_bounds_a_fill_and_its_undo_removes_it_exactly(ShapeKind kind)
+    public void A_dragged_shape_is_an_outline_in_the_picked_colour_that_bounds_a_fill_and_its_undo_removes_it_exactly(ShapeKind kind)
     {
         var c = Open(freePage: true);
         var blank = c.Painting();
         Shapes(kind);
+        // Red picked while the shapes are in hand: a red shape.
+        Colour(Red);
         // Pressed at one corner of a 140-texel box, dragged diagonally to the other: upright, filling the box.
         Touch(new Vector2(80, 25), new Vector2(110, 55), new Vector2(160, 105), new Vector2(220, 165));
         var laid = c.Painting();
-        var dark = Dark(laid);
-        Assert.True(dark.count > 600, $"{kind}: {dark.count} dark texels");
+        var dark = Inked(laid, Red);
+        Assert.True(dark.count > 600, $"{kind}: {dark.count} red texels");
+        Assert.True(Dark(laid).count == 0, $"{kind}: the outline has dark texels");
         // The band's mitre reaches past a sharp point (the star's, the heart's tip) by up to 20 texels.
         Assert.InRange(dark.minX, 80 - 20, 100);
         Assert.InRange(dark.maxX, 200, 220 + 20);
@@ -453,18 +456,103 @@ public sealed class StudioGlTests : IDisposable
         Assert.InRange((minY + maxY) / 2f, 98, 102);
     }
 
-    [Fact]
-    public void A_shape_dragged_beyond_the_canvas_is_clipped_to_it()
+    /// <summary>The texels of <paramref name="px"/> near <paramref name="ink"/>, and the box around them.</summary>
+    static (int minX, int minY, int maxX, int maxY, int count) Inked(Color32[] px, ColorF ink)
+    {
+        int minX = W, minY = H, maxX = -1, maxY = -1, count = 0;
+        for (int i = 0; i < px.Length; i++)
+        {
+            if (!Near(px[i], ink, 40)) continue;
+            count++;
+            int x = i % W, y = i / W;
+            (minX, minY, maxX, maxY) = (Math.Min(minX, x), Math.Min(minY, y), Math.Max(maxX, x), Math.Max(maxY, y));
+        }
+        return (minX, minY, maxX, maxY, count);
+    }
+
+    // The test page's inside: its frame is texels 8 … 11 from each side.
+    const int PageMin = 12, PageMaxX = W - 13, PageMaxY = H - 13;
+
+    /// <summary>Each case a shape and a touch (one texel: a tap) that would reach past the page's frame.</summary>
+    public static TheoryData<string, ShapeKind, Vector2[]> PastTheFrame => new()
+    {
+        { "a heart dragged out past the right edge", ShapeKind.Heart, [new(200, 60), new(240, 100), new(290, 150)] },
+        { "a star dragged past the top", ShapeKind.Star, [new(120, 120), new(150, 160), new(180, 196)] },
+        { "a circle tapped near a corner", ShapeKind.Circle, [new(16, 16)] },
+        { "a heart tapped near the top right corner", ShapeKind.Heart, [new(292, 194)] },
+        { "a square bigger than the page", ShapeKind.Square, [new(10, 10), new(150, 150), new(299, 199)] },
+        { "a turned star far beyond the canvas", ShapeKind.Star, [new(150, 100), new(250, 120), new(420, 160)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PastTheFrame))]
+    public void A_shape_that_would_reach_past_the_frame_lies_whole_on_the_page(string name, ShapeKind kind, Vector2[] touch)
     {
         var c = Open(freePage: true);
-        Shapes(ShapeKind.Circle);
-        // Centre near the right edge, the finger far beyond the top: radius 160, mostly off the canvas.
-        Touch(new Vector2(280, 100), new Vector2(280, 180), new Vector2(280, 220), new Vector2(280, 245));
+        Shapes(kind);
+        Colour(Red);
+        Touch(touch);
         var laid = c.Painting();
         Assert.Equal(1, c.dm.Undocount);
-        // The part on the canvas is drawn: the arc crosses the bottom and the left of the canvas.
-        Assert.True(Dark(laid).count > 300, "no part of the shape reached the canvas");
-        Assert.DoesNotContain(c.LogLines, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
+        var (minX, _, maxX, _, count) = Inked(laid, Red);
+        Assert.True(count > 300, $"{name}: only {count} texels of the shape");
+        // Nothing on the frame or the margin, and the band (soft edge too) stops inside the page.
+        var page = FreePage();
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                if (!(x >= PageMin && x <= PageMaxX && y >= PageMin && y <= PageMaxY))
+                    Assert.True(At(laid, x, y) == page[x + y * W], $"{name}: ({x}, {y}) off the page is {At(laid, x, y)}");
+        // Whole: the shape, as it was laid, is all inside the page (a cut one would run into the page's edge).
+        var shape = c.dm.Shapes.Current;
+        var box = ShapeTool.OutlineBounds(shape);
+        var pageRect = c.dm.Shapes.Page;
+        Assert.True(box.X >= pageRect.X - 0.01f && box.Y >= pageRect.Y - 0.01f && box.Max.X <= pageRect.Max.X + 0.01f && box.Max.Y <= pageRect.Max.Y + 0.01f,
+            $"{name}: the shape's outline {box} reaches past the page {pageRect}");
+        Assert.True(minX > PageMin || maxX < PageMaxX, $"{name}: the shape spans the page from side to side ({minX} … {maxX})");
+        if (touch.Length == 1)
+        {
+            // A tap near a corner lays the same medium shape a tap in the middle does, moved in whole.
+            var middle = ShapeTool.OutlineBounds(ShapeTool.PlacementOf(kind, Vector2.Zero, Vector2.Zero, new Vector2(W, H)));
+            Assert.Equal(middle.Width, box.Width, 0.5f);
+            Assert.Equal(middle.Height, box.Height, 0.5f);
+        }
+    }
+
+    [Fact]
+    public void A_laid_shape_sparkles_in_its_own_colour_on_the_page_with_no_burst()
+    {
+        var c = Open(freePage: true);
+        Shapes(ShapeKind.Heart);
+        Colour(Red);
+        // Tapped near the corner, where the old burst flew over the margin.
+        Touch(new Vector2(290, 190));
+        c.Step();
+        Assert.True(c.dm.effectObject is null or { IsDestroyed: true }, "the soft dark burst still flies from a shape");
+        Assert.Null(GameObject.Find("Effect"));
+        var stars = c.dm.Sparkle!.Alive;
+        Assert.Equal(c.dm.Sparkle.PerShape, stars.Count);
+        var page = c.dm.Shapes.Page;
+        foreach (var star in stars)
+        {
+            Assert.True(star.color.r == Red.r && star.color.g == Red.g && star.color.b == Red.b, $"a star is {star.color}, not the shape's red");
+            var p = star.transform.position;
+            float reach = ShapeSparkle.Reach * star.size.X;
+            Assert.True(p.X - reach >= page.X - 0.01f && p.X + reach <= page.Max.X + 0.01f && p.Y - reach >= page.Y - 0.01f && p.Y + reach <= page.Max.Y + 0.01f,
+                $"a star at {p} (reach {reach}) leaves the page {page}");
+        }
+        c.Step(90);
+        Assert.Empty(c.dm.Sparkle.Alive);
+    }
+
+    [Fact]
+    public void Painting_a_stroke_logs_no_bare_numbers()
+    {
+        var c = Open(freePage: true);
+        lock (c.LogLines) c.LogLines.Clear();
+        Touch(Ring(new Vector2(150, 100), 50, 360, 40));
+        c.Step(2);
+        lock (c.LogLines)
+            Assert.DoesNotContain(c.LogLines, l => l.Trim().Length > 0 && l.Trim().All(char.IsDigit));
     }
 
     [Fact]

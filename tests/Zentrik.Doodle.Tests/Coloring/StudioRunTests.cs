@@ -87,9 +87,10 @@ public sealed class StudioRunTests
             tapobj Color_5
             tap {P(350, 600)}
             wait 0.3
-            # A heart, dragged from one corner of its box to the other.
+            # Red, then a heart dragged from one corner of its box to the other: a red heart.
             tapobj ShapesToggle
             tapobj Shape_Heart
+            tapobj Color_0
             drag {P(280, 300)} {P(420, 160)} 0.3
             wait 0.3
             # The bucket inside the heart.
@@ -115,13 +116,14 @@ public sealed class StudioRunTests
         Assert.True(White(At(100, 880)) && White(At(620, 120)) && White(At(350, 820)), "the fill left the circle");
         Assert.True(Near(At(350, 230), Yellow), $"inside the heart: {At(350, 230)}");
         Assert.True(White(At(290, 640)), $"the erased stroke, redone: {At(290, 640)}");
-        // The heart's black outline lies between its yellow middle and the white below it.
-        int dark = Enumerable.Range(60, 170).Count(y => At(350, y).r < 80 && At(350, y).g < 80);
-        Assert.True(dark >= 4, $"the heart's outline crosses x = 350 in {dark} texels");
+        // The heart's red outline lies between its yellow middle and the white below it.
+        var red = new Color32(0xe6, 0x39, 0x46, 255);
+        int outline = Enumerable.Range(60, 170).Count(y => Near(At(350, y), red, 20));
+        Assert.True(outline >= 4, $"the heart's red outline crosses x = 350 in {outline} texels");
     }
 
     [Fact]
-    public void A_square_dragged_diagonally_stands_upright_between_press_and_finger_and_a_big_one_past_the_frame_lets_no_fill_onto_the_margin()
+    public void A_square_dragged_diagonally_stands_upright_between_press_and_finger_and_a_big_one_pulled_past_the_frame_is_moved_whole_onto_the_page()
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
@@ -129,13 +131,15 @@ public sealed class StudioRunTests
             {OpenFreePage}
             tapobj ShapesToggle
             tapobj Shape_Square
+            # The free page opens with the first colour, red: the squares' outlines are red.
             # Top-left to bottom-right: an upright square from the press to the finger.
             drag {P(150, 800)} {P(350, 600)} 0.3
             waitidle
-            # A square pulled far past the page's right and bottom edges, then a color picked while the shapes are in
-            # hand (it takes the bucket) and a tap inside that square and one outside it.
+            # A square pulled far past the page's right and bottom edges, then the bucket and a tap inside that square
+            # and one outside it.
             drag {P(450, 300)} {P(900, -150)} 0.3
             waitidle
+            tapobj fillToggle
             tapobj Color_1
             tap {P(600, 100)}
             waitidle
@@ -147,22 +151,25 @@ public sealed class StudioRunTests
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         var art = Saved(run, "0_image_0.png", out int w);
         Color32 At(int x, int y) => art[x + y * w];
-        static bool Dark(Color32 c) => c.r < 90 && c.g < 90 && c.b < 90;
+        static bool Red(Color32 c) => Near(c, new Color32(0xe6, 0x39, 0x46, 255), 40);
         // The upright square: its top and bottom sides are level lines at the press's and the finger's heights, its
         // sides upright at their x; the middle stays white.
         for (int x = 170; x <= 330; x += 20)
         {
-            Assert.True(Enumerable.Range(792, 17).Any(y => Dark(At(x, y))), $"no top side at x = {x}");
-            Assert.True(Enumerable.Range(592, 17).Any(y => Dark(At(x, y))), $"no bottom side at x = {x}");
+            Assert.True(Enumerable.Range(792, 17).Any(y => Red(At(x, y))), $"no top side at x = {x}");
+            Assert.True(Enumerable.Range(592, 17).Any(y => Red(At(x, y))), $"no bottom side at x = {x}");
         }
         for (int y = 620; y <= 780; y += 20)
         {
-            Assert.True(Enumerable.Range(142, 17).Any(x => Dark(At(x, y))), $"no left side at y = {y}");
-            Assert.True(Enumerable.Range(342, 17).Any(x => Dark(At(x, y))), $"no right side at y = {y}");
+            Assert.True(Enumerable.Range(142, 17).Any(x => Red(At(x, y))), $"no left side at y = {y}");
+            Assert.True(Enumerable.Range(342, 17).Any(x => Red(At(x, y))), $"no right side at y = {y}");
         }
         Assert.True(White(At(250, 700)), $"inside the square: {At(250, 700)}");
-        // The big square was clipped at the frame: inside it orange, the page outside it yellow, and the margin
-        // beyond the frame (the canvas's outer 20 texels) white all round.
+        // The big square was moved in whole: its right and bottom sides lie on the page, just inside the frame; inside it
+        // orange, the page outside it yellow, and the margin beyond the frame (the canvas's outer 20 texels) white all
+        // round.
+        Assert.True(Enumerable.Range(655, 26).Any(x => Red(At(x, 250))), "no right side of the big square inside the frame");
+        Assert.True(Enumerable.Range(20, 26).Any(y => Red(At(600, y))), "no bottom side of the big square inside the frame");
         Assert.True(Near(At(600, 100), new Color32(0xff, 0x7b, 0x00, 255), 40), $"inside the big square: {At(600, 100)}");
         Assert.True(Near(At(200, 300), Yellow), $"the page outside it: {At(200, 300)}");
         foreach (var (x, y) in new[] { (695, 100), (695, 500), (600, 4), (300, 4), (4, 500), (350, 996), (696, 4) })

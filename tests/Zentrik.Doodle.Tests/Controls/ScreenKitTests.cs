@@ -279,6 +279,36 @@ public sealed class ScreenKitTests : IDisposable
     }
 
     [Fact]
+    public void A_columns_arrows_stop_it_on_whole_rows_with_nothing_of_the_row_above_peeking_in_at_the_top()
+    {
+        var column = Row(12);
+        column.Arrange(column: true);
+        _app.Step(2);
+        var scroll = column.Scroll!;
+        var view = RectTransformUtility.ScreenRect(scroll.viewport!);
+        var entries = Enumerable.Range(0, 12).Select(i => (RectTransform)scroll.content!.Find("Entry" + i)!).ToArray();
+        var stops = new List<float>();
+        // Down to the foot and back up to the top, one arrow press at a time.
+        for (int press = 0; press < 12; press++)
+        {
+            bool down = press < 6;
+            column.MoreCue!.Step(towardsEnd: down);
+            _app.Step(30);
+            stops.Add(scroll.verticalNormalizedPosition);
+            foreach (var e in entries)
+            {
+                var r = RectTransformUtility.ScreenRect(e);
+                // Screen rectangles run up from the bottom: an entry is cut at the top when it crosses the frame's top.
+                bool cut = r.Y < view.Max.Y - 0.5f && r.Max.Y > view.Max.Y + 0.5f;
+                Assert.False(cut, $"press {press + 1} ({(down ? "down" : "up")}): {e.gameObject.name} is cut by the column's top ({r} in {view})");
+            }
+        }
+        Assert.Equal(0, stops[5], 3);
+        Assert.Equal(1, stops[^1], 3);
+        Assert.True(stops[0] < 1 && stops[0] > stops[1], $"the first presses did not move the column down: {string.Join(", ", stops)}");
+    }
+
+    [Fact]
     public void An_arrow_scrolls_the_row_or_the_column_on_by_most_of_its_frame_and_no_further_than_its_end()
     {
         var row = Row(12);
