@@ -8,10 +8,10 @@ namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// Takes a finished picture out of the app: into the photo gallery (album "My Art"), or, once a grown-up has
-/// passed the birth-year gate, into the export folder under a name a person reads ("2027-01-02 Cat.png" in
-/// Pictures/Zentrik Doodle), which is then offered through the share sheet. The screen that shares sets
-/// <see cref="SharedTexture"/> (and <see cref="SharedTitle"/>) first and keeps owning it; this manager never
-/// destroys it. One per scene that shares.
+/// passed the birth-year gate, into a share file in the persistent data folder, of which the desktop's share
+/// shows a copy under a name a person reads ("2027-01-02 Cat.png" in Pictures/Zentrik Doodle). The screen that
+/// shares sets <see cref="SharedTexture"/> (and <see cref="SharedTitle"/>) first and keeps owning it; this
+/// manager never destroys it. One per scene that shares.
 /// </summary>
 public sealed class ShareManager : Component
 {
@@ -29,7 +29,7 @@ public sealed class ShareManager : Component
     /// (<see cref="DeCompress"/>), which the screen then owns like the original.</summary>
     public ITexture? SharedTexture { get; set; }
 
-    /// <summary>Words for the picture shared ("cat", "Glow rocket"), which name its file; "Picture" when none.</summary>
+    /// <summary>Words for the picture shared ("cat", "Glow rocket"), which name the copy the desktop shows; "Picture" when none.</summary>
     public string? SharedTitle { get; set; }
 
     protected override void Awake() => instance = this;
@@ -130,11 +130,9 @@ public sealed class ShareManager : Component
 
     void Save_Temporarily()
     {
-        // Share files older versions left in the hidden data folder go; the share itself is a named export.
         Clear_SavedScreenShots();
-        var png = EncodeShareFile(SharedTexture);
-        string? path = png is null ? null : WriteNamedShare(png, SharedTitle);
-        if (path is null)
+        string path = FreeSharePath(Folders.PersistentDataPath, TimeStamp(Now()));
+        if (!WriteShareFile(SharedTexture, path))
         {
             Shared?.Invoke(false);
             return;
@@ -142,19 +140,18 @@ public sealed class ShareManager : Component
         StartRoutine(DelayedShare_Image(path));
     }
 
-    /// <summary>A shared picture's file: the named export of <paramref name="png"/> in the export folder (never the
-    /// hidden data folder, where a person would not find it); its path, or null with a log line.</summary>
-    public static string? WriteNamedShare(byte[] png, string? title) => PictureExport.Write(png, ShareFileTitle(title), Now());
-
-    /// <summary>The export's title: the picture's words with a capital first letter ("cat" → "Cat").</summary>
-    public static string ShareFileTitle(string? words)
+    /// <summary>folder/stamp + "_My Shared Art.png", or the first " (2)", " (3)" … before ".png" that is free:
+    /// a share file is never written over another one.</summary>
+    internal static string FreeSharePath(string folder, string stamp)
     {
-        string clean = ExportNames.CleanTitle(words);
-        return char.ToUpperInvariant(clean[0]) + clean[1..];
+        string stem = folder + "/" + stamp + ShareFileSuffix[..^4];
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++) path = $"{stem} ({n}).png";
+        return path;
     }
 
-    /// <summary>The picture as PNG; null (with a log line) when there is nothing, or nothing of a size to share.</summary>
-    byte[]? EncodeShareFile(ITexture? texture)
+    /// <summary>Writes the picture as PNG, atomically: a crash mid-write never leaves a truncated file to share.</summary>
+    bool WriteShareFile(ITexture? texture, string path)
     {
         Texture? copy = null;
         try
@@ -164,14 +161,14 @@ public sealed class ShareManager : Component
             if (tex is null || tex.IsDisposed)
             {
                 Log.Write("ShareManager: nothing to share");
-                return null;
+                return false;
             }
             if (tex.width > PngCodec.MaxSide || tex.height > PngCodec.MaxSide)
             {
                 Log.Write($"ShareManager: a {tex.width} x {tex.height} picture is too large to share");
-                return null;
+                return false;
             }
-            return PngCodec.Encode(tex.Pixels, tex.width, tex.height);
+            return AtomicFile.Write(path, PngCodec.Encode(tex.Pixels, tex.width, tex.height));
         }
         finally
         {
@@ -179,7 +176,34 @@ public sealed class ShareManager : Component
         }
     }
 
-    /// <summary>Share files of older versions (every PNG directly in the persistent data folder) go.</summary>
+    /// <summary>
+    /// The file the desktop's share shows for <paramref name="sharedFile"/>: a copy under a name a person reads
+    /// ("2027-01-02 Cat.png" in Pictures/Zentrik Doodle), as the desktop has no share sheet and a parent looks
+    /// for the picture there, not in a hidden data or cache folder. The shared file itself stays where it is.
+    /// When the copy cannot be made the shared file is shown instead (with a log line): a share is never lost.
+    /// </summary>
+    public static string NamedShareCopy(string sharedFile, string? title)
+    {
+        byte[] png;
+        try { png = File.ReadAllBytes(sharedFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"ShareManager: cannot read \"{sharedFile}\" for its named copy ({e.Message}); showing it as it is");
+            return sharedFile;
+        }
+        if (PictureExport.Write(png, ShareFileTitle(title), Now()) is { } copy) return copy;
+        Log.Write($"ShareManager: the named copy could not be written; showing \"{sharedFile}\"");
+        return sharedFile;
+    }
+
+    /// <summary>The named copy's title: the picture's words with a capital first letter ("cat" → "Cat").</summary>
+    public static string ShareFileTitle(string? words)
+    {
+        string clean = ExportNames.CleanTitle(words);
+        return char.ToUpperInvariant(clean[0]) + clean[1..];
+    }
+
+    /// <summary>Only one shared picture is kept: every PNG directly in the persistent data folder goes.</summary>
     void Clear_SavedScreenShots()
     {
         string folder = Folders.PersistentDataPath;
@@ -214,7 +238,7 @@ public sealed class ShareManager : Component
     {
         try
         {
-            ShareSheet.Share(screenShotPath, ShareTitle);
+            ShareSheet.Share(NamedShareCopy(screenShotPath, SharedTitle), ShareTitle);
             Shared?.Invoke(true);
         }
         catch (Exception e)

@@ -85,18 +85,19 @@ public sealed class TracingArtworkExport
         return "Traced " + (picture.Length == 0 ? "picture" : picture);
     }
 
-    /// <summary>The picture as its named export ("2027-01-02 Traced Fish.png" in the export folder), offered to the
-    /// desktop's share stand-in. The caller has had a grown-up pass the gate.</summary>
+    /// <summary>The picture as "shared img.png" in the cache (replacing an older one), offered to the desktop's share
+    /// stand-in, which shows its named copy ("2027-01-02 Traced Fish.png" in the export folder). The caller has had
+    /// a grown-up pass the gate.</summary>
     public void Share(RenderTarget rt, string pictureName)
     {
         using var tex = rt.ToTexture(FilterMode.Bilinear);
-        string? path = ShareManager.WriteNamedShare(PngCodec.Encode(tex.Pixels, tex.width, tex.height), TitleOf(pictureName));
-        if (path is null)
+        string path = Path.Combine(Folders.EnsureExists(Folders.TemporaryCachePath), SharedFileName);
+        if (!AtomicFile.Write(path, PngCodec.Encode(tex.Pixels, tex.width, tex.height)))
         {
             Log.Write("Share result: Failed, selected app: none");
             return;
         }
-        bool shown = ShareSheet.Share(path, "Share My Creation");
+        bool shown = ShareSheet.Share(ShareManager.NamedShareCopy(path, TitleOf(pictureName)), "Share My Creation");
         if (shown) Kept();
         Log.Write("Share result: " + (shown ? "Completed" : "Failed") + ", selected app: " + (shown ? "file manager" : "none"));
     }

@@ -46,15 +46,21 @@ public sealed class ShareManagerTests : IDisposable
         Assert.Equal(expected, ShareManager.TimeStamp(time));
 
     [Fact]
-    public void Pictures_saved_at_3_am_and_3_pm_keep_both_files_in_the_gallery()
+    public void Pictures_saved_at_3_am_and_3_pm_keep_both_files_in_the_gallery_and_as_share_files()
     {
         using var morning = Noise(4, 4, seed: 7);
         using var afternoon = Noise(4, 4, seed: 8);
+        string data = Folders.EnsureExists(Folders.PersistentDataPath);
+        GrownUp.EnsureGate(_app);
         try
         {
             ShareManager.Now = () => new DateTime(2025, 7, 4, 3, 5, 9);
             _share.SharedTexture = morning;
             _share.SaveToGallery();
+            // A share file of that name that could not be cleared away (here a folder) is not written over.
+            Directory.CreateDirectory(Path.Combine(data, "030509040725_My Shared Art.png"));
+            _share.ShareYourArt(true);
+            GrownUp.Answer(_app);
             ShareManager.Now = () => new DateTime(2025, 7, 4, 15, 5, 9);
             _share.SharedTexture = afternoon;
             _share.SaveToGallery();
@@ -70,19 +76,54 @@ public sealed class ShareManagerTests : IDisposable
             Directory.GetFiles(album).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(morning.Pixels, Read(Path.Combine(album, "My Art 030509040725.png")).pixels);
         Assert.Equal(afternoon.Pixels, Read(Path.Combine(album, "My Art 030509040725 (2).png")).pixels);
+        Assert.Equal(morning.Pixels, Read(Path.Combine(data, "030509040725_My Shared Art (2).png")).pixels);
     }
 
     static string ExportFolder => Path.Combine(Folders.GalleryPath, PictureExport.FolderName);
 
     int Opened() => _app.LogLines.Count(l => l.StartsWith("open: ", StringComparison.Ordinal));
 
+    /// <summary>Shares <paramref name="art"/> and lets a grown-up through the gate.</summary>
+    void ShareAsGrownUp(ITexture art, string? title = null)
+    {
+        _share.SharedTexture = art;
+        _share.SharedTitle = title;
+        _share.ShareYourArt(true);
+        GrownUp.Answer(_app);
+        _app.Step(3);
+    }
+
     [Fact]
-    public void A_share_waits_for_a_grown_up_then_shows_the_named_export_never_a_file_in_the_hidden_data_folder()
+    public void Sharing_twice_keeps_one_share_file_and_shows_its_named_copy()
     {
         string data = Folders.EnsureExists(Folders.PersistentDataPath);
-        // A share file an older version left in the data folder goes; other files stay.
-        File.WriteAllBytes(Path.Combine(data, "030509040725_My Shared Art.png"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(data, "old_My Shared Art.png"), [1, 2, 3]);
         File.WriteAllText(Path.Combine(data, "notes.pngx"), "not a picture");
+        GrownUp.EnsureGate(_app);
+
+        using var first = Noise(6, 4, seed: 1);
+        ShareAsGrownUp(first);
+        using var second = Noise(5, 7, seed: 2);
+        ShareAsGrownUp(second);
+
+        var pngs = Directory.GetFiles(data).Where(f => f.EndsWith(".png", StringComparison.Ordinal)).ToList();
+        var shared = Assert.Single(pngs);
+        Assert.EndsWith("_My Shared Art.png", shared, StringComparison.Ordinal);
+        Assert.Matches(@"^\d{12}_My Shared Art\.png$", Path.GetFileName(shared));
+        var (w, h, pixels) = Read(shared);
+        Assert.Equal((5, 7), (w, h));
+        Assert.Equal(second.Pixels, pixels);
+        Assert.True(File.Exists(Path.Combine(data, "notes.pngx")), "only PNG files are cleared");
+        Assert.Empty(Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(2, _app.LogLines.Count(l => l == "open: " + ExportFolder));
+    }
+
+    [Fact]
+    public void A_share_waits_for_a_grown_up_then_shows_a_named_copy_in_the_export_folder()
+    {
+        string data = Folders.EnsureExists(Folders.PersistentDataPath);
+        string older = Path.Combine(data, "030509040725_My Shared Art.png");
+        File.WriteAllBytes(older, [1, 2, 3]);
         GrownUp.EnsureGate(_app);
         using var first = Noise(6, 4, seed: 1);
         using var second = Noise(5, 7, seed: 2);
@@ -103,15 +144,11 @@ public sealed class ShareManagerTests : IDisposable
             _app.Step(3);
             Assert.Equal(0, Opened());
             Assert.False(Directory.Exists(ExportFolder) && Directory.EnumerateFiles(ExportFolder).Any());
+            Assert.Equal([older], Directory.GetFiles(data, "*.png"));
             Assert.Empty(outcomes);
 
-            _share.ShareYourArt(true);
-            GrownUp.Answer(_app, GrownUp.AdultYear);
-            _app.Step(3);
-            _share.SharedTexture = second;
-            _share.ShareYourArt(false);
-            GrownUp.Answer(_app, GrownUp.AdultYear);
-            _app.Step(3);
+            ShareAsGrownUp(first, "cat");
+            ShareAsGrownUp(second, "cat");
         }
         finally
         {
@@ -120,22 +157,43 @@ public sealed class ShareManagerTests : IDisposable
             _share.Shared -= outcomes.Add;
         }
 
+        // Each share leaves its own copy under the picture's name; the share file in the data folder is the last one.
         Assert.Equal(["2027-01-02 Cat (2).png", "2027-01-02 Cat.png"],
             Directory.GetFiles(ExportFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(first.Pixels, Read(Path.Combine(ExportFolder, "2027-01-02 Cat.png")).pixels);
         var (w, h, pixels) = Read(Path.Combine(ExportFolder, "2027-01-02 Cat (2).png"));
         Assert.Equal((5, 7), (w, h));
         Assert.Equal(second.Pixels, pixels);
+        Assert.Equal(second.Pixels, Read(Assert.Single(Directory.GetFiles(data, "*.png"))).pixels);
         Assert.Equal([true, true], outcomes);
         Assert.Equal(2, _app.LogLines.Count(l => l == "open: " + ExportFolder));
         Assert.Equal(2, Opened());
-        Assert.Empty(Directory.GetFiles(data, "*.png"));
-        Assert.True(File.Exists(Path.Combine(data, "notes.pngx")), "only PNG files are cleared");
         Assert.Empty(Directory.GetFiles(Folders.GalleryPath, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]
-    public void Without_a_gate_a_share_opens_nothing()
+    public void When_the_named_copy_cannot_be_written_the_share_file_itself_is_shown()
+    {
+        // A file where the export folder should be: the copy cannot go there.
+        Directory.CreateDirectory(Folders.GalleryPath);
+        File.WriteAllText(ExportFolder, "in the way");
+        GrownUp.EnsureGate(_app);
+        bool? shared = null;
+        _share.Shared += ok => shared = ok;
+        using var art = Noise(4, 3, seed: 9);
+        ShareAsGrownUp(art, "cat");
+
+        string data = Folders.PersistentDataPath;
+        var file = Assert.Single(Directory.GetFiles(data, "*_My Shared Art.png"));
+        Assert.Equal(art.Pixels, Read(file).pixels);
+        Assert.True(shared);
+        Assert.Contains(_app.LogLines, l => l.Contains("the named copy could not be written", StringComparison.Ordinal));
+        Assert.Equal(1, _app.LogLines.Count(l => l == "open: " + data));
+        Assert.Equal(1, Opened());
+    }
+
+    [Fact]
+    public void Without_a_gate_a_share_writes_nothing_and_opens_nothing()
     {
         using var art = Noise(4, 4, seed: 5);
         _share.SharedTexture = art;
@@ -145,6 +203,8 @@ public sealed class ShareManagerTests : IDisposable
         _app.Step(3);
         Assert.False(shared);
         Assert.Equal(0, Opened());
+        Assert.False(Directory.Exists(Folders.PersistentDataPath) &&
+                     Directory.EnumerateFiles(Folders.PersistentDataPath, "*.png").Any());
         Assert.Contains(_app.LogLines, l => l.Contains("the action stays locked", StringComparison.Ordinal));
     }
 
@@ -154,8 +214,10 @@ public sealed class ShareManagerTests : IDisposable
         GrownUp.EnsureGate(_app);
         _share.SharedTexture = null;
         _share.ShareYourArt(true);
-        GrownUp.Answer(_app, GrownUp.AdultYear);
+        GrownUp.Answer(_app);
         _app.Step(3);
+        Assert.False(Directory.Exists(Folders.PersistentDataPath) &&
+                     Directory.EnumerateFiles(Folders.PersistentDataPath, "*.png").Any());
         Assert.False(Directory.Exists(ExportFolder) && Directory.EnumerateFiles(ExportFolder, "*.png").Any());
         Assert.Equal(0, Opened());
         Assert.Contains(_app.LogLines, l => l.Contains("nothing to share", StringComparison.Ordinal));

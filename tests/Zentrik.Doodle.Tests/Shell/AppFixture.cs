@@ -77,6 +77,9 @@ public sealed class AppFixture : IDisposable
     {
         Log.Line -= OnLog;
         FrameLoop.ResetAll(forgetRegistrations: true);
+        // The world is wiped without destroy hooks: an overlay a test built (its gate) would otherwise outlive it
+        // and be taken up, never updated again, by the next test that needs a gate.
+        DisablePanel.instance = null;
         Time.FixedStep = null;
         Settings.ResetForTests();
         ContentPaths.Root = _contentRoot;

@@ -67,7 +67,9 @@ public sealed class TracingColoringRunTests
         int ink = saved.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);
         Assert.True(red > saved.w * saved.h / 20, $"only {red} red texels in the saved picture");
         Assert.True(ink > saved.w * saved.h / 100, $"only {ink} outline texels in the saved picture");
-        // The share is the named export beside the gallery's picture, never a file in a hidden folder.
+        var inCache = PngCodec.Decode(File.ReadAllBytes(Path.Combine(run.PathIn("cache"), "shared img.png")))!.Value;
+        Assert.Equal(saved.pixels, inCache.pixels);
+        // The desktop shows a named copy beside the gallery's picture, where a parent finds it.
         var sharedFile = Assert.Single(Directory.GetFiles(Path.Combine(run.PathIn("Pictures"), "Zentrik Doodle"), "* Traced Fish.png"));
         Assert.Matches(@"^\d{4}-\d{2}-\d{2} Traced Fish\.png$", Path.GetFileName(sharedFile));
         Assert.Contains("open: " + Path.Combine(run.PathIn("Pictures"), "Zentrik Doodle"), log);

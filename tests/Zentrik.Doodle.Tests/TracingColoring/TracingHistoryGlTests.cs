@@ -160,7 +160,7 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
-    public void Saves_go_to_the_album_without_replacing_each_other_and_a_share_after_the_gate_writes_the_named_export()
+    public void Saves_go_to_the_album_without_replacing_each_other_and_a_share_after_the_gate_writes_its_file_and_a_named_copy()
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
@@ -180,19 +180,26 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
 
         s.BuildGate();
         var before = Directory.GetFiles(album).ToHashSet();
+        string shared = Path.Combine(Folders.EnsureExists(Folders.TemporaryCachePath), "shared img.png");
+        // An older share's file is replaced, not kept beside the new one.
+        File.WriteAllBytes(shared, [1, 2, 3]);
         s.TapObject("ShareImageButton");
         // A share takes the picture out of the app: nothing is written or opened before a grown-up passes the gate.
         Assert.Equal(before, Directory.GetFiles(album).ToHashSet());
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(shared));
         Assert.DoesNotContain(s.LogLines, l => l.StartsWith("open: ", StringComparison.Ordinal));
         s.AnswerGate("2019");
         Assert.Equal(before, Directory.GetFiles(album).ToHashSet());
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(shared));
         Assert.DoesNotContain(s.LogLines, l => l.StartsWith("open: ", StringComparison.Ordinal));
         s.TapObject("ShareImageButton");
         s.AnswerGate();
-        // The file shown is the named export in the export folder, beside the gallery's pictures.
-        string shared = Assert.Single(Directory.GetFiles(album).Except(before));
-        Assert.EndsWith(" Traced " + s.Drawer.PictureName + ".png", shared, StringComparison.Ordinal);
         Assert.Equal(s.Painting(), PngCodec.Decode(File.ReadAllBytes(shared))!.Value.pixels);
+        Assert.Equal(["shared img.png"], Directory.GetFiles(Folders.TemporaryCachePath, "shared img*").Select(Path.GetFileName));
+        // The desktop shows a named copy in the export folder, beside the gallery's pictures.
+        string copy = Assert.Single(Directory.GetFiles(album).Except(before));
+        Assert.EndsWith(" Traced " + s.Drawer.PictureName + ".png", copy, StringComparison.Ordinal);
+        Assert.Equal(s.Painting(), PngCodec.Decode(File.ReadAllBytes(copy))!.Value.pixels);
         Assert.Contains(s.LogLines, l => l == "open: " + album);
         Assert.Contains(s.LogLines, l => l.StartsWith("Share result: Completed", StringComparison.Ordinal));
     }
