@@ -118,9 +118,9 @@ public static class HubScene
         var center = new Vector2(0.5f, 0.45f);
         var modes = new[]
         {
-            UiFactory.Button(modePanel, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, "Coloring", gm.ColorBook, ModeIcons[0], 52),
-            UiFactory.Button(modePanel, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, "Glow", gm.Glowbook, ModeIcons[1], 52),
-            UiFactory.Button(modePanel, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, "Tracing", gm.PlayTracing, ModeIcons[2], 52),
+            UiFactory.Button(modePanel, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, Texts.HubColoring, gm.ColorBook, ModeIcons[0], 52),
+            UiFactory.Button(modePanel, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, Texts.HubGlow, gm.Glowbook, ModeIcons[1], 52),
+            UiFactory.Button(modePanel, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, Texts.HubTracing, gm.PlayTracing, ModeIcons[2], 52),
         };
         // The three activities answer the touch itself (sound and bounce at once, the page change 0.1 s later), so a
         // child sees the press take; no idle breathing, so a still hub still rests.
@@ -229,7 +229,7 @@ public static class HubScene
 
     static void MyArtCard(Transform parent, GameManager gm)
     {
-        var b = UiFactory.Button(parent, "MyArtButton", new Vector2(0.5f, 0), Vector2.Zero, MyArtSize, Palette.Sun, "My Art", gm.OpenMyArt, "ui/icon_gallery.svg", 44);
+        var b = UiFactory.Button(parent, "MyArtButton", new Vector2(0.5f, 0), Vector2.Zero, MyArtSize, Palette.Sun, Texts.HubMyArt, gm.OpenMyArt, "ui/icon_gallery.svg", 44);
         AnimatedButton.Enliven(b, effect: gm.EffectOnClick);
         var rt = b.rectTransform!;
         b.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
@@ -273,7 +273,7 @@ public static class HubScene
             var onRt = UiFactory.Fill(rt, "On");
             var on = UiFactory.Pill(onRt.gameObject, CategoryColor(id), ToggleSize.Y);
             on.raycastTarget = false;
-            var label = UiFactory.Label(rt, "Label", cats[id].CategoryName, ToggleFont, Palette.Ink);
+            var label = UiFactory.Label(rt, "Label", Texts.Category(cats[id].CategoryName), ToggleFont, Palette.Ink);
             label.rectTransform!.offsetMin = new Vector2(8, 0);
             label.rectTransform.offsetMax = new Vector2(-8, 0);
             var toggle = rt.gameObject.AddComponent<Toggle>();
@@ -298,7 +298,7 @@ public static class HubScene
         if (tile.image?.transform.parent is not { } holder) return;
         var hint = UiFactory.Fill(holder, "FreeDrawHint");
         UiFactory.Picture(hint, "FreeDrawIcon", ModeIcons[0], new Vector2(0.5f, 0.58f), Vector2.Zero, FreeDrawIconSize).raycastTarget = false;
-        var label = UiFactory.Label(hint, "FreeDrawLabel", "Draw!", 44, Palette.Ink);
+        var label = UiFactory.Label(hint, "FreeDrawLabel", Texts.HubDraw, 44, Palette.Ink);
         label.rectTransform!.anchorMin = new Vector2(0, 0.18f);
         label.rectTransform.anchorMax = new Vector2(1, 0.36f);
     }

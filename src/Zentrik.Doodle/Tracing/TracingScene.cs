@@ -179,7 +179,7 @@ public static class TracingScene
         var header = UiFactory.Rect(safe, "Header", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, HeaderHeight), new Vector2(0.5f, 1));
         var back = UiFactory.Button(header, "BackToCategoriesPageButton", new Vector2(0, 1), new Vector2(80, -75), CornerButtonSize, Palette.Sun, null,
             gm.BackToCategoriesPage, "ui/icon_back.svg");
-        var title = UiFactory.Label(header, "Title", "Trace & Color", 60, Palette.Ink);
+        var title = UiFactory.Label(header, "Title", Texts.TracingTitle, 60, Palette.Ink);
         var titleRt = title.rectTransform!;
         titleRt.anchorMin = new Vector2(0, 1);
         titleRt.anchorMax = new Vector2(1, 1);
@@ -197,7 +197,7 @@ public static class TracingScene
             var name = catalog.categoryInfos[i].CategoryName;
             float offset = (i - (count - 1) / 2f) * CategoryGap;
             var b = UiFactory.Button(row, name + "CategoryButton", new Vector2(0.5f, 0.5f), new Vector2(offset, 0), CategoryButtonSize,
-                CategoryColors[i % CategoryColors.Length], name, () =>
+                CategoryColors[i % CategoryColors.Length], Texts.Category(name), () =>
                 {
                     if (gm.SelectedCategory == id && gm.IsBuilding) return;
                     if (TracingSoundManager.instance is { Muet: false } sm) sm.CreateSound(sm.OpenCategory);
@@ -238,9 +238,9 @@ public static class TracingScene
 
         // Opaque: the background's dots showed through a see-through face, and the links looked unfinished.
         UiFactory.Button(safe, "PrivacyPolicyButton", new Vector2(0.5f, 0), new Vector2(-125, FooterHeight / 2), LinkSize,
-            ColorF.White, "Privacy", gm.PrivacyPolicy, null, 28);
+            ColorF.White, Texts.PrivacyShort, gm.PrivacyPolicy, null, 28);
         UiFactory.Button(safe, "ContactUsButton", new Vector2(0.5f, 0), new Vector2(125, FooterHeight / 2), LinkSize,
-            ColorF.White, "Contact us", gm.ContactUs, null, 28);
+            ColorF.White, Texts.ContactUs, gm.ContactUs, null, 28);
 
         gm.mSafeArea = [safe, null];
 
@@ -290,11 +290,11 @@ public static class TracingScene
         UiFactory.RoundedCard(card.gameObject, Palette.White, 48);
         for (int i = 0; i < 5; i++)
             UiFactory.Picture(card, "Star", "ui/star.svg", new Vector2(0.5f, 1), new Vector2((i - 2) * 86, -80), new Vector2(76, 76)).raycastTarget = false;
-        var question = UiFactory.Label(card, "Question", "Do you like\ntracing with us?", 44, Palette.Ink);
+        var question = UiFactory.Label(card, "Question", Texts.TracingRateQuestion, 44, Palette.Ink);
         question.rectTransform!.offsetMin = new Vector2(20, 150);
         question.rectTransform.offsetMax = new Vector2(-20, -130);
-        UiFactory.Button(card, "RateUsButton", new Vector2(0.5f, 0), new Vector2(-120, 80), new Vector2(220, 100), Palette.Sun, "Rate us", gm.RateUs, null, 38);
-        UiFactory.Button(card, "CloseRateUsButton", new Vector2(0.5f, 0), new Vector2(120, 80), new Vector2(220, 100), Palette.Sky, "Later", gm.CloseRateUs, null, 38);
+        UiFactory.Button(card, "RateUsButton", new Vector2(0.5f, 0), new Vector2(-120, 80), new Vector2(220, 100), Palette.Sun, Texts.RateUs, gm.RateUs, null, 38);
+        UiFactory.Button(card, "CloseRateUsButton", new Vector2(0.5f, 0), new Vector2(120, 80), new Vector2(220, 100), Palette.Sky, Texts.Later, gm.CloseRateUs, null, 38);
         panel.gameObject.SetActive(false);
         gm.RateUsPanel = panel.gameObject;
     }
@@ -389,7 +389,7 @@ public static class TracingScene
         badgeImage.sprite = UiFactory.SpriteOf("ui/pill.svg", 420, 140);
         badgeImage.color = Palette.Sun;
         badgeImage.raycastTarget = false;
-        UiFactory.Label(badge, "Label", "AD", 28, Palette.Ink);
+        UiFactory.Label(badge, "Label", Texts.AdBadge, 28, Palette.Ink);
         badge.gameObject.SetActive(false);
         tile.adIcon = badge.gameObject;
 
