@@ -46,7 +46,7 @@ public static class Language
     public static void Use(string code)
     {
         Current = Match(code) ?? English;
-        Texts.Use(Current == English ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(Current));
+        Texts.Use(Current == English ? CultureInfo.InvariantCulture : new CultureInfo(Current));
     }
 
     /// <summary>Stores the grown-ups' choice and switches to it.</summary>

@@ -35,12 +35,13 @@ public static class Texts
     /// read is logged once, and so is one that lacks strings (with how many).</summary>
     public static void Use(CultureInfo culture)
     {
-        _culture = culture;
+        _culture = CultureInfo.InvariantCulture;
         _chosen = null;
         if (culture.Equals(CultureInfo.InvariantCulture)) return;
         try
         {
             _chosen = Catalogue.GetResourceSet(culture, createIfNotExists: true, tryParents: false);
+            _culture = WithDates(culture);
             if (_chosen is null)
             {
                 Log.Write($"Language: the {culture.Name} catalogue is missing; its texts are shown in English");
@@ -55,6 +56,25 @@ public static class Texts
             Log.Write($"Language: the {culture.Name} catalogue cannot be read ({e.GetType().Name}); its texts are shown in English");
             _chosen = null;
         }
+    }
+
+    // The app runs without ICU, so a culture knows no words of its own: its day and month names come from the
+    // catalogue, and a list of the wrong length keeps the English ones.
+    static CultureInfo WithDates(CultureInfo culture)
+    {
+        var named = (CultureInfo)culture.Clone();
+        var dates = (DateTimeFormatInfo)CultureInfo.InvariantCulture.DateTimeFormat.Clone();
+        var days = Get(nameof(DayNames)).Split('|');
+        if (days.Length == 7) dates.DayNames = days;
+        var months = Get(nameof(MonthNames)).Split('|');
+        if (months.Length == 12)
+        {
+            string[] thirteen = [.. months, ""];
+            dates.MonthNames = thirteen;
+            dates.MonthGenitiveNames = thirteen;
+        }
+        named.DateTimeFormat = dates;
+        return named;
     }
 
     /// <summary>The text under <paramref name="key"/> in the current language, else English, else the key itself
@@ -89,6 +109,17 @@ public static class Texts
         string key = "Category_" + name;
         string t = Get(key);
         return t == key ? name : t;
+    }
+
+    /// <summary>A picture's name in words from its line art's name ("star_rose" → "Star rose"): its catalogue
+    /// entry, or the name itself, words separated and the first letter capital.</summary>
+    public static string PictureName(string assetName)
+    {
+        string key = "Name_" + assetName;
+        string t = Get(key);
+        if (t != key) return t;
+        string spaced = assetName.Replace('_', ' ').Replace('-', ' ').Trim();
+        return spaced.Length == 0 ? Picture : char.ToUpperInvariant(spaced[0]) + spaced[1..];
     }
 
     /// <summary>"Coloring"</summary>
@@ -187,6 +218,9 @@ public static class Texts
     /// <summary>"AD"</summary>
     public static string AdBadge => Get(nameof(AdBadge));
 
+    /// <summary>"Let's color!"</summary>
+    public static string StartColoring => Get(nameof(StartColoring));
+
     /// <summary>"Brush"</summary>
     public static string ToolBrush => Get(nameof(ToolBrush));
 
@@ -258,6 +292,18 @@ public static class Texts
 
     /// <summary>"Bin"</summary>
     public static string BinTitle => Get(nameof(BinTitle));
+
+    /// <summary>"Sunday|Monday|Tuesday|Wednesday|Thursday|Friday|Saturday"</summary>
+    public static string DayNames => Get(nameof(DayNames));
+
+    /// <summary>"January|February|March|April|May|June|July|August|September|October|November|December"</summary>
+    public static string MonthNames => Get(nameof(MonthNames));
+
+    /// <summary>"dddd d MMMM"</summary>
+    public static string DateThisYear => Get(nameof(DateThisYear));
+
+    /// <summary>"d MMMM yyyy"</summary>
+    public static string DateOtherYear => Get(nameof(DateOtherYear));
 
     /// <summary>"Today"</summary>
     public static string Today => Get(nameof(Today));

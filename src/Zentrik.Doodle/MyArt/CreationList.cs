@@ -71,8 +71,9 @@ public static class CreationList
     {
         if (day == today) return Texts.Today;
         if (day == today.AddDays(-1)) return Texts.Yesterday;
-        string format = day.Year == today.Year ? "dddd d MMMM" : "d MMMM yyyy";
-        return day.ToString(format, Texts.Culture);
+        string format = day.Year == today.Year ? Texts.DateThisYear : Texts.DateOtherYear;
+        try { return day.ToString(format, Texts.Culture); }
+        catch (FormatException) { return day.ToString("yyyy-MM-dd", Texts.Culture); }
     }
 
     /// <summary>Why the file is no PNG picture (missing, unreadable, another kind of file), or null.</summary>

@@ -277,7 +277,7 @@ public static class TracingScene
         gm.mSafeArea = [gm.mSafeArea.Length > 0 ? gm.mSafeArea[0] : null, play];
 
         var start = UiFactory.Button(root, "StartColoringButton", new Vector2(0.5f, 0), new Vector2(0, -2 * StartColoringSize.Y), StartColoringSize,
-            Palette.Pink, "Let's color!", gm.OpenDrawingScene, "ui/icon_brush.svg", 46);
+            Palette.Pink, Texts.StartColoring, gm.OpenDrawingScene, "ui/icon_brush.svg", 46);
         var startRt = start.rectTransform!;
         startRt.pivot = new Vector2(0.5f, 0);
         gm.StartColoringButton = startRt;
