@@ -40,6 +40,11 @@ public static class Language
         var (code, why) = Resolve(fromCommandLine, stored, environment);
         if (why is not null) Log.Write($"Language: {why}; English is used");
         Use(code);
+        if (environment("ZENTRIK_TEXTS") == "longest")
+        {
+            Log.Write("Language: every text in its longest translation (ZENTRIK_TEXTS=longest)");
+            Texts.UseLongest(Supported.Where(s => s.Code != English).Select(s => new CultureInfo(s.Code)));
+        }
     }
 
     /// <summary>Switches the texts to <paramref name="code"/> (one of <see cref="Supported"/>, else English).</summary>

@@ -37,6 +37,7 @@ public static class Texts
     {
         _culture = CultureInfo.InvariantCulture;
         _chosen = null;
+        _longest = null;
         if (culture.Equals(CultureInfo.InvariantCulture)) return;
         try
         {
@@ -77,10 +78,30 @@ public static class Texts
         return named;
     }
 
+    static Dictionary<string, string>? _longest;
+
+    /// <summary>Shows every text in the longest of its translations, whatever the language (ZENTRIK_TEXTS=longest),
+    /// until the next <see cref="Use"/>: how a layout is checked against the widest words any language gives it.</summary>
+    public static void UseLongest(IEnumerable<CultureInfo> cultures)
+    {
+        var longest = new Dictionary<string, string>(English());
+        foreach (var culture in cultures)
+        {
+            ResourceSet? set;
+            try { set = Catalogue.GetResourceSet(culture, true, false); }
+            catch (Exception e) when (e is BadImageFormatException or FileLoadException or IOException) { set = null; }
+            if (set is null) continue;
+            foreach (var key in longest.Keys.ToList())
+                if (set.GetString(key) is { } t && t.Length > longest[key].Length) longest[key] = t;
+        }
+        _longest = longest;
+    }
+
     /// <summary>The text under <paramref name="key"/> in the current language, else English, else the key itself
     /// (so a missing entry shows as a word rather than nothing).</summary>
     public static string Get(string key)
     {
+        if (_longest is not null && _longest.TryGetValue(key, out var wide)) return wide;
         string? found;
         try { found = _chosen?.GetString(key); }
         catch (InvalidOperationException) { found = null; }
