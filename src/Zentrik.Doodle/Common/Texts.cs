@@ -45,7 +45,11 @@ public static class Texts
             _culture = WithDates(culture);
             if (_chosen is null)
             {
-                Log.Write($"Language: the {culture.Name} catalogue is missing; its texts are shown in English");
+                // The runtime passes over a satellite assembly it cannot load as if it were not there.
+                string file = Path.Combine(AppContext.BaseDirectory, culture.Name, typeof(Texts).Assembly.GetName().Name + ".resources.dll");
+                Log.Write(File.Exists(file)
+                    ? $"Language: the {culture.Name} catalogue cannot be read (\"{file}\"); its texts are shown in English"
+                    : $"Language: the {culture.Name} catalogue is missing; its texts are shown in English");
                 return;
             }
             int missing = English().Keys.Count(k => _chosen.GetString(k) is not { Length: > 0 });
