@@ -85,6 +85,7 @@ public sealed class LanguageRunTests
         tapobj Keypad/Key6
         frames 10
         dump {dir}/wrongyear.json
+        wait 2.5
         waitidle 20
         tapobj SettingButton
         waitobj Keypad/Key1 5
