@@ -110,6 +110,24 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal("Kannst du das Bild von heute nachspuren?", Texts.Reminder4);
     }
 
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void The_privacy_page_opens_in_the_language_and_says_what_the_English_one_says(string code)
+    {
+        Language.Use(code);
+        var page = new Uri(ExternalAddresses.PrivacyPage).LocalPath;
+        Assert.EndsWith($"privacy.{code}.html", page);
+        string own = File.ReadAllText(page), english = File.ReadAllText(Path.Combine(Path.GetDirectoryName(page)!, "privacy.html"));
+        Assert.Contains($"<html lang=\"{code}\">", own);
+        static List<string> Tags(string html) => Regex.Matches(html, "<(h1|h2|p|li)>").Select(m => m.Value).ToList();
+        Assert.Equal(Tags(english), Tags(own));
+        foreach (var heading in Regex.Matches(english, "<h2>([^<]+)</h2>").Select(m => m.Groups[1].Value))
+            Assert.DoesNotContain(heading, own);
+
+        Language.Use("en");
+        Assert.EndsWith("docs/privacy.html", new Uri(ExternalAddresses.PrivacyPage).LocalPath);
+    }
+
     public void Dispose()
     {
         Language.Use("en");
