@@ -31,6 +31,7 @@ public static class HubScene
     const float ToggleGap = 12;
     const float PortraitBarY = -190, LandscapeBarY = -75;
     const int ToggleFont = 30;
+    const float ToggleIconSide = 56, ToggleIconInset = 12;
 
     // Grid: portrait shows two columns and a peek of the third row; landscape shows a row and a half, so the
     // child always sees that there is more below.
@@ -266,6 +267,7 @@ public static class HubScene
     static void BuildCategoryToggles(GameManager gm, Transform bar, ToggleGroup group)
     {
         var cats = ImageManager.instance?.Categories ?? [];
+        var labels = new List<Text>();
         for (int id = 0; id < cats.Count; id++)
         {
             var rt = UiFactory.Rect(bar, $"Category {cats[id].CategoryName}", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, ToggleSize);
@@ -276,6 +278,14 @@ public static class HubScene
             var label = UiFactory.Label(rt, "Label", Texts.Category(cats[id].CategoryName), ToggleFont, Palette.Ink);
             label.rectTransform!.offsetMin = new Vector2(8, 0);
             label.rectTransform.offsetMax = new Vector2(-8, 0);
+            // A child who cannot read yet picks the category by its picture, beside the word.
+            if (UiPictures.Category(cats[id].CategoryName) is { } icon)
+            {
+                UiFactory.Picture(rt, "Icon", icon, new Vector2(0, 0.5f), new Vector2(ToggleIconInset + ToggleIconSide / 2, 0),
+                    new Vector2(ToggleIconSide), null).raycastTarget = false;
+                label.rectTransform.offsetMin = new Vector2(ToggleIconInset + ToggleIconSide + 2, 0);
+            }
+            labels.Add(label);
             var toggle = rt.gameObject.AddComponent<Toggle>();
             toggle.targetGraphic = bg;
             toggle.graphic = on;
@@ -285,6 +295,15 @@ public static class HubScene
             set.CategoryID = id;
             gm.CategoryToggles.Add(set);
         }
+        // The words of one bar share one size, the size its longest word fits at, so no tab looks louder than another.
+        int size = ToggleFont;
+        foreach (var label in labels)
+        {
+            var r = label.rectTransform!;
+            var box = new Rect(0, 0, ToggleSize.X - r.offsetMin.X + r.offsetMax.X, ToggleSize.Y);
+            size = Math.Min(size, label.EffectiveSize(box, 1f));
+        }
+        foreach (var label in labels) label.fontSize = label.resizeTextMaxSize = size;
         var w = cats.Count * ToggleSize.X + Math.Max(0, cats.Count - 1) * ToggleGap;
         ((RectTransform)bar).sizeDelta = new Vector2(w, ToggleSize.Y);
     }

@@ -203,7 +203,10 @@ public static class TracingScene
                     if (TracingSoundManager.instance is { Muet: false } sm) sm.CreateSound(sm.OpenCategory);
                     gm.ClearCategory();
                     gm.LoadCategory(id);
-                }, null, 44);
+                }, UiPictures.Category(name), 44);
+            // Beside a picture the word keeps clear of it and of the button's round end.
+            if (b.transform.Find("Icon") is not null && b.transform.Find("Label") is RectTransform word)
+                word.offsetMax = new Vector2(-14, 0);
             var mark = UiFactory.Rect(b.transform, "Selected", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(70, 12));
             UiFactory.RoundedCard(mark.gameObject, Palette.Ink, 6).raycastTarget = false;
             gm.CategoryButtons.Add((Image)b.targetGraphic!);
@@ -293,8 +296,8 @@ public static class TracingScene
         var question = UiFactory.Label(card, "Question", Texts.TracingRateQuestion, 44, Palette.Ink);
         question.rectTransform!.offsetMin = new Vector2(20, 150);
         question.rectTransform.offsetMax = new Vector2(-20, -130);
-        UiFactory.Button(card, "RateUsButton", new Vector2(0.5f, 0), new Vector2(-120, 80), new Vector2(220, 100), Palette.Sun, Texts.RateUs, gm.RateUs, null, 38);
-        UiFactory.Button(card, "CloseRateUsButton", new Vector2(0.5f, 0), new Vector2(120, 80), new Vector2(220, 100), Palette.Sky, Texts.Later, gm.CloseRateUs, null, 38);
+        UiFactory.Button(card, "RateUsButton", new Vector2(0.5f, 0), new Vector2(-120, 80), new Vector2(220, 100), Palette.Sun, Texts.RateUs, gm.RateUs, UiPictures.RateUs, 38);
+        UiFactory.Button(card, "CloseRateUsButton", new Vector2(0.5f, 0), new Vector2(120, 80), new Vector2(220, 100), Palette.Sky, Texts.Later, gm.CloseRateUs, UiPictures.Later, 38);
         panel.gameObject.SetActive(false);
         gm.RateUsPanel = panel.gameObject;
     }

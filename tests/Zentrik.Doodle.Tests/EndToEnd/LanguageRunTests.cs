@@ -89,6 +89,7 @@ public sealed class LanguageRunTests
         waitidle 20
         tapobj SettingButton
         waitobj Keypad/Key1 5
+        waitidle 20
         tapobj Keypad/Key1
         tapobj Keypad/Key9
         tapobj Keypad/Key8
@@ -99,6 +100,7 @@ public sealed class LanguageRunTests
         waitidle 20
         tapobj MoreGameButton
         waitobj Keypad/Key1 5
+        waitidle 20
         tapobj Keypad/Key1
         tapobj Keypad/Key9
         tapobj Keypad/Key8
