@@ -101,27 +101,32 @@ public class Text : Graphic, ILayoutElement
         int px = PixelSize(size, pixelsPerUnit);
         float k = px > 0 ? size / (float)px : 1f;
         float Width(string s) => f.Measure(s, px).X * k;
+        // A no-break space (French puts one before "!" and "?") keeps two words on one line and is drawn as a plain
+        // space: the font's own no-break space has no width. Lines are split on plain spaces only.
+        void Add(string line)
+        {
+            string shown = line.Replace('\u00a0', ' ');
+            result.Add((shown, Width(shown)));
+        }
         foreach (var para in _text.Replace("\r", "").Split('\n'))
         {
             if (horizontalOverflow == WrapMode.Overflow || maxWidth <= 0)
             {
-                result.Add((para, Width(para)));
+                Add(para);
                 continue;
             }
             var line = new StringBuilder();
             foreach (var word in para.Split(' '))
             {
                 string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Width(candidate) > maxWidth)
+                if (line.Length > 0 && Width(candidate.Replace('\u00a0', ' ')) > maxWidth)
                 {
-                    var done = line.ToString();
-                    result.Add((done, Width(done)));
+                    Add(line.ToString());
                     line.Clear().Append(word);
                 }
                 else line.Clear().Append(candidate);
             }
-            var last = line.ToString();
-            result.Add((last, Width(last)));
+            Add(line.ToString());
         }
         return result;
     }
