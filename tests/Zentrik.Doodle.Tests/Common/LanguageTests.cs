@@ -128,6 +128,59 @@ public sealed class LanguageTests : IDisposable
         Assert.EndsWith("docs/privacy.html", new Uri(ExternalAddresses.PrivacyPage).LocalPath);
     }
 
+    [Fact]
+    public void The_clip_tables_speak_the_current_language_and_English_for_what_it_lacks()
+    {
+        Language.Use("fr");
+        Assert.Equal("voices/fr/fantastic.wav", SoundClips.VoiceTable()!.VoiceCommands["Fantastic"].File);
+        Assert.All(SoundClips.VoiceTable()!.VoiceOnFinishDrawing, l => Assert.StartsWith("voices/fr/", l.File));
+        Assert.Equal("voices/fr/say_ask_your_parent.wav", SoundClips.SoundTable()!.TracingSoundManager["AskYourParent"]);
+        Assert.Equal("sounds/click.wav", SoundClips.SoundTable()!.TracingSoundManager["onClickSound"]);
+        Language.Use("en");
+        Assert.Equal("voices/fantastic.wav", SoundClips.VoiceTable()!.VoiceCommands["Fantastic"].File);
+
+        // A language table that has one prompt, names a clip that is not there, or cannot be read at all.
+        string root = ContentPaths.Root, fixture = Directory.CreateTempSubdirectory("zd-voices").FullName;
+        var log = new List<string>();
+        Action<string> keep = log.Add;
+        Zentrik.Engine.Log.Line += keep;
+        try
+        {
+            foreach (var file in new[] { "voices/voices.json", "sounds/sounds.json", "voices/fr/fantastic.wav" })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(fixture, file))!);
+                File.Copy(Path.Combine(root, file), Path.Combine(fixture, file));
+            }
+            File.WriteAllText(Path.Combine(fixture, "voices/fr/voices.json"), """
+                {"VoiceCommands": {"Fantastic": {"File": "voices/fr/fantastic.wav", "Text": "Fantastique !"},
+                                   "WellDone": {"File": "voices/fr/gone.wav", "Text": "Bravo !"}},
+                 "Sounds": {"sounds/say_ask_your_parent.wav": "voices/fr/gone.wav"}}
+                """);
+            Directory.CreateDirectory(Path.Combine(fixture, "voices/de"));
+            File.WriteAllText(Path.Combine(fixture, "voices/de/voices.json"), """{"VoiceCommands": {"Fant""");
+            ContentPaths.Root = fixture;
+
+            Language.Use("fr");
+            var fr = SoundClips.VoiceTable()!;
+            Assert.Equal("voices/fr/fantastic.wav", fr.VoiceCommands["Fantastic"].File);
+            Assert.Equal("voices/well_done.wav", fr.VoiceCommands["WellDone"].File);
+            Assert.Equal("voices/trace_picture.wav", fr.VoiceCommands["TracePicture"].File);
+            Assert.All(fr.VoiceOnFinishDrawing, l => Assert.DoesNotContain("/fr/", l.File));
+            Assert.Equal("sounds/say_ask_your_parent.wav", SoundClips.SoundTable()!.TracingSoundManager["AskYourParent"]);
+
+            Language.Use("de");
+            log.Clear();
+            Assert.Equal("voices/fantastic.wav", SoundClips.VoiceTable()!.VoiceCommands["Fantastic"].File);
+            Assert.Single(log);
+        }
+        finally
+        {
+            ContentPaths.Root = root;
+            Zentrik.Engine.Log.Line -= keep;
+            Directory.Delete(fixture, true);
+        }
+    }
+
     public void Dispose()
     {
         Language.Use("en");

@@ -146,6 +146,7 @@ public sealed class LanguageRunTests
         int exit = run.Run(Screens(dir), "540x960", extra: ["--lang", code]);
         Assert.True(exit == 0, $"{code}: exit {exit}\n{run.LogText}");
         Assert.DoesNotContain("Language:", run.LogText);
+        Assert.DoesNotContain("Voices:", run.LogText);
 
         var catalogue = Catalogue(code);
         var foreign = new List<string>();
