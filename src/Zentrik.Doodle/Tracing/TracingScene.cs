@@ -206,7 +206,10 @@ public static class TracingScene
                 }, UiPictures.Category(name), 44);
             // Beside a picture the word keeps clear of it and of the button's round end.
             if (b.transform.Find("Icon") is not null && b.transform.Find("Label") is RectTransform word)
+            {
+                word.offsetMin = new Vector2(word.offsetMin.X + 10, 0);
                 word.offsetMax = new Vector2(-14, 0);
+            }
             var mark = UiFactory.Rect(b.transform, "Selected", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(70, 12));
             UiFactory.RoundedCard(mark.gameObject, Palette.Ink, 6).raycastTarget = false;
             gm.CategoryButtons.Add((Image)b.targetGraphic!);
