@@ -43,6 +43,13 @@ chmod 755 "$stage/usr/bin/$name"
 install -m 644 packaging/$name.desktop "$stage/usr/share/applications/$name.desktop"
 sed "s/@VERSION@/$version/" packaging/com.zentrik.doodle.metainfo.xml > "$stage/usr/share/metainfo/com.zentrik.doodle.metainfo.xml"
 sed "s/@VERSION@/$version/" packaging/$name.1 | gzip -9n > "$stage/usr/share/man/man1/$name.1.gz"
+# The translated pages (their summary and description; the options stay in the English page).
+for page in packaging/man/$name.*.1; do
+    lang=${page#packaging/man/$name.}; lang=${lang%.1}
+    install -d "$stage/usr/share/man/$lang/man1"
+    sed "s/@VERSION@/$version/" "$page" | gzip -9n > "$stage/usr/share/man/$lang/man1/$name.1.gz"
+    chmod 644 "$stage/usr/share/man/$lang/man1/$name.1.gz"
+done
 for s in 48 128 256; do
     install -D -m 644 packaging/icons/$name-$s.png "$stage/usr/share/icons/hicolor/${s}x${s}/apps/$name.png"
 done

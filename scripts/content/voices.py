@@ -12,7 +12,8 @@ Writes content/voices/*.wav (16-bit mono 22050 Hz) with content/voices/voices.js
 the spoken clips of the sound managers into content/sounds/ (16-bit mono 44100 Hz).
 Needs the Debian packages sox and festival with festvox-us-slt-hts (or espeak-ng).
 
-Run: python3 scripts/content/voices.py
+Run: python3 scripts/content/voices.py                               (English)
+     python3 scripts/content/voices.py --languages es,fr,de,pt-BR     (the other languages, with espeak-ng)
 """
 import json
 import os
@@ -68,11 +69,82 @@ SOUND_LINES = {
 }
 
 
-def speak(text, out_path, rate):
+# The same prompts in the app's other languages, spoken by espeak-ng's voice for the language with the female
+# "f3" variant (Debian's mbrola voices would sound better but are not in its archive): slower and higher than the
+# default, as the English fallback voice is.
+ESPEAK_VOICES = {"es": "es+f3", "fr": "fr-fr+f3", "de": "de+f3", "pt-BR": "pt-br+f3"}
+
+TRANSLATED = {
+    "es": {
+        "TracePicture": "¡Vamos a trazar el dibujo!", "LetsColor": "¡A colorear!",
+        "LetsColorAndFun": "¡A colorear y a divertirse!", "ZentrikGames": "¡Zentrik Games!",
+        "DrawAndColor": "¡Elige un dibujo para trazar y colorear!", "DoingGreat": "¡Lo estás haciendo genial!",
+        "FollowDotted": "¡Sigue la línea de puntos!", "SteadyHands": "¡Despacito y con calma!",
+        "AlmostDone": "¡Ya casi está!", "AmazingJob": "¡Qué gran trabajo!", "PerfectTrace": "¡Trazo perfecto!",
+        "NextStep": "¡Vamos con el siguiente!", "StartColoring": "¡Ahora, a colorear!",
+        "FunPart": "¡Llega lo más divertido!", "ColorsChosen": "¡Qué colores tan bonitos!",
+        "WellDone": "¡Muy bien!", "BelieveInYou": "¡Tú puedes!", "Fantastic": "¡Fantástico!",
+        "praise_beautiful": "¡Qué dibujo tan bonito!", "praise_artist": "¡Eres todo un artista!",
+        "praise_wonderful": "¡Guau, queda precioso!", "praise_super": "¡Súper coloreado!", "praise_love_it": "¡Me encanta!",
+        "say_ask_your_parent": "¡Pide ayuda a un adulto!", "say_lets_color_and_fun": "¡A colorear y a divertirse!",
+        "say_welcome_parent": "¡Bienvenidos, adultos!", "say_share_your_art": "¡Comparte tu dibujo!",
+        "say_save_your_art": "¡Guarda tu dibujo!",
+    },
+    "fr": {
+        "TracePicture": "On trace le dessin !", "LetsColor": "On colorie !",
+        "LetsColorAndFun": "On colorie et on s'amuse !", "ZentrikGames": "Zentrik Games !",
+        "DrawAndColor": "Choisis un dessin à tracer et à colorier !", "DoingGreat": "Tu te débrouilles très bien !",
+        "FollowDotted": "Suis les pointillés !", "SteadyHands": "Doucement, tout en douceur !",
+        "AlmostDone": "C'est presque fini !", "AmazingJob": "Super travail !", "PerfectTrace": "Tracé parfait !",
+        "NextStep": "Au suivant !", "StartColoring": "Maintenant, on colorie !",
+        "FunPart": "Voici le plus amusant !", "ColorsChosen": "Quelles jolies couleurs !",
+        "WellDone": "Bravo !", "BelieveInYou": "Tu peux le faire !", "Fantastic": "Fantastique !",
+        "praise_beautiful": "Quel beau dessin !", "praise_artist": "Tu es un vrai artiste !",
+        "praise_wonderful": "Waouh, c'est magnifique !", "praise_super": "Super coloriage !", "praise_love_it": "J'adore !",
+        "say_ask_your_parent": "Demande à un adulte de t'aider !", "say_lets_color_and_fun": "On colorie et on s'amuse !",
+        "say_welcome_parent": "Bienvenue, les grands !", "say_share_your_art": "Partage ton dessin !",
+        "say_save_your_art": "Garde ton dessin !",
+    },
+    "de": {
+        "TracePicture": "Lass uns das Bild nachspuren!", "LetsColor": "Los, wir malen!",
+        "LetsColorAndFun": "Wir malen und haben Spaß!", "ZentrikGames": "Zentrik Games!",
+        "DrawAndColor": "Such dir ein Bild zum Nachspuren und Malen aus!", "DoingGreat": "Das machst du toll!",
+        "FollowDotted": "Folge der gepunkteten Linie!", "SteadyHands": "Schön ruhig!",
+        "AlmostDone": "Fast geschafft!", "AmazingJob": "Großartig gemacht!", "PerfectTrace": "Perfekt nachgespurt!",
+        "NextStep": "Weiter zum nächsten!", "StartColoring": "Jetzt malen wir!",
+        "FunPart": "Jetzt kommt der lustige Teil!", "ColorsChosen": "Was für schöne Farben!",
+        "WellDone": "Gut gemacht!", "BelieveInYou": "Du schaffst das!", "Fantastic": "Fantastisch!",
+        "praise_beautiful": "Was für ein schönes Bild!", "praise_artist": "Du bist ein echter Künstler!",
+        "praise_wonderful": "Wow, das sieht wunderbar aus!", "praise_super": "Super gemalt!", "praise_love_it": "Das gefällt mir!",
+        "say_ask_your_parent": "Frag einen Erwachsenen um Hilfe!", "say_lets_color_and_fun": "Wir malen und haben Spaß!",
+        "say_welcome_parent": "Willkommen, liebe Eltern!", "say_share_your_art": "Teile dein Bild!",
+        "say_save_your_art": "Speichere dein Bild!",
+    },
+    "pt-BR": {
+        "TracePicture": "Vamos traçar o desenho!", "LetsColor": "Vamos colorir!",
+        "LetsColorAndFun": "Vamos colorir e nos divertir!", "ZentrikGames": "Zentrik Games!",
+        "DrawAndColor": "Escolha um desenho para traçar e colorir!", "DoingGreat": "Você está indo muito bem!",
+        "FollowDotted": "Siga a linha pontilhada!", "SteadyHands": "Com calma e firmeza!",
+        "AlmostDone": "Está quase!", "AmazingJob": "Que trabalho incrível!", "PerfectTrace": "Traço perfeito!",
+        "NextStep": "Vamos para o próximo!", "StartColoring": "Agora vamos colorir!",
+        "FunPart": "Agora vem a parte divertida!", "ColorsChosen": "Que cores lindas!",
+        "WellDone": "Muito bem!", "BelieveInYou": "Você consegue!", "Fantastic": "Fantástico!",
+        "praise_beautiful": "Que desenho lindo!", "praise_artist": "Você é um verdadeiro artista!",
+        "praise_wonderful": "Uau, ficou maravilhoso!", "praise_super": "Pintura incrível!", "praise_love_it": "Eu adorei!",
+        "say_ask_your_parent": "Peça ajuda a um adulto!", "say_lets_color_and_fun": "Vamos colorir e nos divertir!",
+        "say_welcome_parent": "Bem-vindos, adultos!", "say_share_your_art": "Compartilhe seu desenho!",
+        "say_save_your_art": "Salve seu desenho!",
+    },
+}
+
+
+def speak(text, out_path, rate, espeak_voice=None):
     with tempfile.TemporaryDirectory() as tmp:
         raw = os.path.join(tmp, "raw.wav")
         shape = []
-        if shutil.which("text2wave"):
+        if espeak_voice is not None:
+            subprocess.run(["espeak-ng", "-v", espeak_voice, "-s", "140", "-p", "62", "-w", raw, text], check=True)
+        elif shutil.which("text2wave"):
             line = os.path.join(tmp, "line.txt")
             with open(line, "w", encoding="utf-8") as fh:
                 fh.write(text + "\n")
@@ -89,6 +161,32 @@ def speak(text, out_path, rate):
 
 def snake(name):
     return "".join("_" + ch.lower() if ch.isupper() and i else ch.lower() for i, ch in enumerate(name))
+
+
+def main_languages(languages):
+    """Each language's prompts, praises and spoken effects in content/voices/LANG/ with their voices.json; the
+    "Sounds" map there tells the sound tables which spoken effect a language's clip replaces."""
+    for lang in languages:
+        words = TRANSLATED[lang]
+        voice = ESPEAK_VOICES[lang]
+        folder = os.path.join(CONTENT, "voices", lang)
+        os.makedirs(folder, exist_ok=True)
+        table = {"VoiceCommands": {}, "VoiceOnFinishDrawing": [], "Sounds": {}}
+        for name in PROMPTS:
+            rel = f"voices/{lang}/{snake(name)}.wav"
+            speak(words[name], os.path.join(CONTENT, rel), 22050, voice)
+            table["VoiceCommands"][name] = {"File": rel, "Text": words[name]}
+        for name, _ in PRAISES:
+            rel = f"voices/{lang}/{name}.wav"
+            speak(words[name], os.path.join(CONTENT, rel), 22050, voice)
+            table["VoiceOnFinishDrawing"].append({"File": rel, "Text": words[name]})
+        for name in SOUND_LINES:
+            rel = f"voices/{lang}/{name}.wav"
+            speak(words[name], os.path.join(CONTENT, rel), 44100, voice)
+            table["Sounds"][f"sounds/{name}.wav"] = rel
+        with open(os.path.join(folder, "voices.json"), "w", encoding="utf-8") as fh:
+            fh.write(json.dumps(table, indent=2, ensure_ascii=False) + "\n")
+        print(f"{lang}: wrote {len(PROMPTS)} prompts, {len(PRAISES)} praises and {len(SOUND_LINES)} spoken effects")
 
 
 def main():
@@ -111,4 +209,8 @@ def main():
 
 
 if __name__ == "__main__":
-    main()
+    import sys
+    if len(sys.argv) > 2 and sys.argv[1] == "--languages":
+        main_languages(sys.argv[2].split(","))
+    else:
+        main()

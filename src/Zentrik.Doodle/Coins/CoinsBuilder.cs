@@ -68,7 +68,7 @@ public static class CoinsBuilder
         var parent = UiFactory.Panel(root, "ParentPanel", Palette.Shade);
         cm.ParentPanel = parent.gameObject;
 
-        var get = Card(parent.transform, "GetCoinsPanel", "Coins");
+        var get = Card(parent.transform, "GetCoinsPanel", Texts.CoinsTitle);
         UiFactory.Picture(get, "Coin", CoinPicture, new Vector2(0.5f, 1), new Vector2(-CoinX, -200), BigCoinSize).raycastTarget = false;
         var have = UiFactory.Label(get, "score", "0", 84, Palette.Ink);
         Place(have.rectTransform!, new Vector2(NumberX, -200), new Vector2(NumberWidth, 120));
@@ -77,20 +77,20 @@ public static class CoinsBuilder
         var need = UiFactory.Label(get, "NeedText", "", 32, Palette.Ink, bold: false);
         Place(need.rectTransform!, new Vector2(0, -318), new Vector2(CardSize.X - 60, 50));
         cm.NeedText = need;
-        var hint = UiFactory.Label(get, "Hint", $"Finish a picture to earn {CoinRewards.FinishedPictureCoins} coins!", 32, Palette.Pink);
+        var hint = UiFactory.Label(get, "Hint", Texts.CoinsHint(CoinRewards.FinishedPictureCoins), 32, Palette.Pink);
         Place(hint.rectTransform!, new Vector2(0, -380), new Vector2(CardSize.X - 60, 90));
         UiFactory.Button(get, "CloseGetScorePanelButton", new Vector2(1, 1), new Vector2(-CloseSize.X / 2 - 16, -CloseSize.Y / 2 - 16), CloseSize, Palette.Pink, null,
             cm.CloseGetScorePanel, ClosePicture);
         UiFactory.Button(get, "OkButton", new Vector2(0.5f, 0), new Vector2(0, OkSize.Y / 2 + 36), OkSize, Palette.Mint, null, cm.CloseGetScorePanel, DonePicture);
         cm.GetCoinsPanel = get.gameObject;
 
-        var final = Card(parent.transform, "FinalPanel", "Well done!");
+        var final = Card(parent.transform, "FinalPanel", Texts.WellDone);
         UiFactory.Picture(final, "Coin", CoinPicture, new Vector2(0.5f, 1), new Vector2(-CoinX, -220), BigCoinSize).raycastTarget = false;
         var won = UiFactory.Label(final, "WinScoreText", "+0", 96, Palette.Ink);
         Place(won.rectTransform!, new Vector2(NumberX, -220), new Vector2(NumberWidth, 130));
         won.alignment = TextAnchor.MiddleLeft;
         cm.WinScoreText = won;
-        var earned = UiFactory.Label(final, "Earned", "You earned coins!", 36, Palette.Pink);
+        var earned = UiFactory.Label(final, "Earned", Texts.CoinsEarned, 36, Palette.Pink);
         Place(earned.rectTransform!, new Vector2(0, -360), new Vector2(CardSize.X - 60, 60));
         UiFactory.Button(final, "ReplayMiniGameButton", new Vector2(0.5f, 0), new Vector2(0, OkSize.Y / 2 + 36), OkSize, Palette.Mint, null, cm.ReplayMiniGame, DonePicture);
         cm.FinalPanel = final.gameObject;

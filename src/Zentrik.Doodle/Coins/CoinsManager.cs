@@ -268,8 +268,8 @@ public sealed class CoinsManager : Component
         if (NeedText is not null)
         {
             NeedText.text = _openedBySale
-                ? $"This one costs {itemPrice.ToString(CultureInfo.InvariantCulture)} coins."
-                : "Coins unlock colors and pictures.";
+                ? Texts.CoinsCost(itemPrice.ToString(CultureInfo.InvariantCulture))
+                : Texts.CoinsUnlock;
         }
         ParentPanel?.SetActive(true);
         PopIn(GetCoinsPanel);

@@ -358,17 +358,17 @@ public static class ColoringScene
     static List<RectTransform> BuildTools(Transform root, DrawManager dm, bool freePage)
     {
         var strip = ToolStrip.Build(root, "ToolStrip", Tools);
-        dm.BrushToggle = strip.Add("BrushToggle", "ui/icon_brush.svg", "Brush", dm.Brush);
-        dm.fillToggle = strip.Add("fillToggle", "ui/icon_bucket.svg", "Fill", dm.Fill);
-        dm.PatternToggle = strip.Add("PatternToggle", "ui/icon_pattern.svg", "Pattern", dm.PatternMode);
-        dm.StickerToggle = strip.Add("StickerToggle", "ui/icon_sticker.svg", "Sticker", dm.StickerMode);
+        dm.BrushToggle = strip.Add("BrushToggle", "ui/icon_brush.svg", Texts.ToolBrush, dm.Brush);
+        dm.fillToggle = strip.Add("fillToggle", "ui/icon_bucket.svg", Texts.ToolFill, dm.Fill);
+        dm.PatternToggle = strip.Add("PatternToggle", "ui/icon_pattern.svg", Texts.ToolPattern, dm.PatternMode);
+        dm.StickerToggle = strip.Add("StickerToggle", "ui/icon_sticker.svg", Texts.ToolSticker, dm.StickerMode);
         // The same rubber as the tracing module's coloring screen, so the tool looks the same on both.
-        dm.EraserToggle = strip.Add("EraserToggle", "ui/icon_eraser.svg", "Eraser", dm.EraserMode);
-        dm.ShapesToggle = strip.Add("ShapesToggle", "ui/icon_shapes.svg", "Shapes", dm.ShapesMode);
+        dm.EraserToggle = strip.Add("EraserToggle", "ui/icon_eraser.svg", Texts.ToolEraser, dm.EraserMode);
+        dm.ShapesToggle = strip.Add("ShapesToggle", "ui/icon_shapes.svg", Texts.ToolShapes, dm.ShapesMode);
         dm.ShapesToggle.gameObject.SetActive(freePage);
-        var zoomToggle = strip.Add("ZoomToggle", "ui/icon_zoom.svg", "Zoom", dm.ZoomMode);
+        var zoomToggle = strip.Add("ZoomToggle", "ui/icon_zoom.svg", Texts.ToolZoom, dm.ZoomMode);
         // The size button shows the three sizes as dots, the one in hand dark, over its name.
-        var size = ToolStrip.Tile(strip.transform, "SizeButton", Tools, null, "Size", dm.SizeValue);
+        var size = ToolStrip.Tile(strip.transform, "SizeButton", Tools, null, Texts.ToolSize, dm.SizeValue);
         var (top, side, _) = ToolStrip.Face(Tools);
         var dots = SizeDots.Build(size.rectTransform!, "BrushSizePanel", new Vector2(0, -top - side / 2), NarrowestTool - 12,
             Array.IndexOf(ToolModes.BrushSizes, 70));

@@ -11,7 +11,7 @@ namespace Zentrik.Doodle.Coloring;
 /// </summary>
 public sealed class SaveFailedSign : Component
 {
-    public const string Text = "could not save";
+    public static string Text => Texts.SaveFailed;
     public const float ShowSeconds = 3f;
     static readonly Vector2 Size = new(330, 84);
 

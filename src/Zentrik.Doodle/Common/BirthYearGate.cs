@@ -39,7 +39,7 @@ public abstract class BirthYearGate : Component
 
     /// <summary>Said in place of the question when a year does not open the gate, so a grown-up who mistyped
     /// knows why it closes.</summary>
-    public const string WrongYearText = "That year does not open this. Please try again.";
+    public static string WrongYearText => Texts.GateWrongYear;
 
     /// <summary>The line under the title: the question, or the words of a wrong year. Null: the gate has none.</summary>
     public Text? Message;

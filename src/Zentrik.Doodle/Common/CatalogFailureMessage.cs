@@ -11,8 +11,8 @@ namespace Zentrik.Doodle.Common;
 /// </summary>
 public static class CatalogFailureMessage
 {
-    public const string Title = "The app's pictures could not be loaded.";
-    public const string Remedy = "Reinstalling Zentrik Doodle will fix this.";
+    public static string Title => Texts.CatalogFailureTitle;
+    public static string Remedy => Texts.CatalogFailureRemedy;
 
     // Above the start-up screen, below the loading overlay.
     const int SortingOrder = 500;

@@ -32,7 +32,15 @@ public static class ExternalAddresses
     /// <summary>The privacy page: the stored address when one is set (an https page), else the page of the app.</summary>
     public static string PrivacyPage => StoredPrivacy() ?? new Uri(LocalPrivacyFile).AbsoluteUri;
 
-    static string LocalPrivacyFile => Path.GetFullPath(ContentPaths.Resolve(LocalPrivacyPage) ?? LocalPrivacyPage);
+    static string LocalPrivacyFile =>
+        Path.GetFullPath(ContentPaths.Resolve(LocalPrivacyPageIn(Language.Current)) is { } own && File.Exists(own)
+            ? own
+            : ContentPaths.Resolve(LocalPrivacyPage) ?? LocalPrivacyPage);
+
+    /// <summary>The app's privacy page in a language ("docs/privacy.fr.html"; English is "docs/privacy.html"). A
+    /// language whose page is missing opens the English one.</summary>
+    public static string LocalPrivacyPageIn(string language) =>
+        language == Language.English ? LocalPrivacyPage : $"docs/privacy.{language}.html";
 
     /// <summary>The stored privacy address, or null: none stored, or one that is not an https page (then a log
     /// line, and the app's own page is used).</summary>

@@ -37,7 +37,7 @@ public static class OverlayBuilder
         UiFactory.Picture(loading, "StarRight", "ui/star.svg", new Vector2(0.5f, 0.5f), new Vector2(150, -40), StarSize * 0.8f);
         figure.AddClip(LoadingClip());
 
-        var label = UiFactory.Label(dots, "LoadingText", "Loading…", 48, Palette.Ink);
+        var label = UiFactory.Label(dots, "LoadingText", Texts.Loading, 48, Palette.Ink);
         label.rectTransform!.anchorMin = new Vector2(0, 0.5f);
         label.rectTransform.anchorMax = new Vector2(1, 0.5f);
         label.rectTransform.sizeDelta = new Vector2(0, 80);

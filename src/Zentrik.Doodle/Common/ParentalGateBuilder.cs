@@ -67,9 +67,9 @@ public static class ParentalGateBuilder
         UiFactory.RoundedCard(dialog.gameObject, DialogColor, 28);
 
         var question = UiFactory.Rect(dialog, "Question", new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(560, 200), new Vector2(0.5f, 1));
-        var title = UiFactory.Label(question, "Title", "Parents only", 44, Palette.Ink);
+        var title = UiFactory.Label(question, "Title", Texts.GateTitle, 44, Palette.Ink);
         Stack(title.rectTransform!, 0, 64);
-        var ask = UiFactory.Label(question, "Ask", "Please enter your year of birth to continue.", 28, Quiet, bold: false);
+        var ask = UiFactory.Label(question, "Ask", Texts.GateAsk, 28, Quiet, bold: false);
         Stack(ask.rectTransform!, 70, 80);
 
         var boxes = UiFactory.Rect(dialog, "FieldYear", new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(4 * BoxSize.X + 3 * BoxGap, BoxSize.Y));

@@ -12,19 +12,50 @@ namespace Zentrik.Doodle.Common;
 /// </summary>
 public static class SoundClips
 {
-    /// <summary>content/sounds/sounds.json, or null (its reader has logged why).</summary>
+    /// <summary>content/sounds/sounds.json, or null (its reader has logged why); its spoken effects in the current
+    /// language where that language has them.</summary>
     public static SoundData? SoundTable()
     {
         var path = ContentPaths.Resolve(SoundData.FileName);
-        return path is null ? null : SoundData.Load(path, Log.Write);
+        var table = path is null ? null : SoundData.Load(path, Log.Write);
+        if (table is null || OwnVoices(Language.Current) is not { Sounds.Count: > 0 } own) return table;
+        foreach (var clips in new[] { table.SoundManager, table.TracingSoundManager })
+            foreach (var (field, file) in clips.ToList())
+                if (own.Sounds.TryGetValue(file, out var spoken) && Exists(spoken)) clips[field] = spoken;
+        return table;
     }
 
-    /// <summary>The voice table, or null (its reader has logged why).</summary>
+    /// <summary>The voice table in the current language, or null (its reader has logged why): each prompt the
+    /// language has a clip for in its words, the others (and the praises, when it has none) in English.</summary>
     public static VoiceData? VoiceTable()
     {
         var path = ContentPaths.Resolve(VoiceData.FileName);
-        return path is null ? null : VoiceData.Load(path, Log.Write);
+        var english = path is null ? null : VoiceData.Load(path, Log.Write);
+        if (english is null || OwnVoices(Language.Current) is not { } own) return english;
+        foreach (var name in english.VoiceCommands.Keys.ToList())
+            if (own.VoiceCommands.TryGetValue(name, out var line) && line is not null && Exists(line.File)) english.VoiceCommands[name] = line;
+        var praises = own.VoiceOnFinishDrawing.Where(l => l is not null && Exists(l.File)).ToList();
+        if (praises.Count > 0) english.VoiceOnFinishDrawing = praises;
+        return english;
     }
+
+    /// <summary>A language's own clip table, or null: English, or a language without one (then a log line, once
+    /// per language a run asks for).</summary>
+    static VoiceData? OwnVoices(string language)
+    {
+        if (language == Language.English) return null;
+        var path = ContentPaths.Resolve(VoiceData.FileNameIn(language));
+        if (path is null || !File.Exists(path))
+        {
+            if (MissingVoices.Add(language)) Log.Write($"Voices: no {language} clips; the prompts are spoken in English");
+            return null;
+        }
+        return VoiceData.Load(path, Log.Write);
+    }
+
+    static readonly HashSet<string> MissingVoices = [];
+
+    static bool Exists(string relative) => ContentPaths.Resolve(relative) is { } full && File.Exists(full);
 
     /// <summary>The clip at <paramref name="relative"/> in the content folder; null, with a line in the log under
     /// <paramref name="owner"/>'s name, when the path leads outside it.</summary>

@@ -122,6 +122,10 @@ public static class UiFactory
         t.font = Font(bold);
         t.text = text;
         t.fontSize = fontSize;
+        // A longer translation (German runs long) shrinks to its place instead of spilling out of it.
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = fontSize;
+        t.resizeTextMinSize = Math.Max(10, fontSize / 3);
         t.color = color;
         t.alignment = TextAnchor.MiddleCenter;
         t.raycastTarget = false;

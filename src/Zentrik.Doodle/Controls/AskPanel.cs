@@ -32,9 +32,9 @@ public sealed class AskPanel : Component
     const float PictureY = -100, ChoicePictureY = -160, ChoicePictureScale = 1.4f;
 
     /// <summary>Said under the picture before leaving a drawing that is not kept.</summary>
-    public const string LeaveText = "Leave without saving this drawing?";
+    public static string LeaveText => Texts.AskLeave;
     /// <summary>Said under the picture before wiping a drawing.</summary>
-    public const string ClearText = "Wipe the whole drawing?";
+    public static string ClearText => Texts.AskClear;
 
     public const float PopSeconds = 0.25f;
     public static readonly Vector2 CardSize = new(520, 500);

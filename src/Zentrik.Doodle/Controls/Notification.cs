@@ -17,13 +17,7 @@ public sealed class Notification : Component
     public const string SmallIcon = "star";
     public static readonly ColorF Tint = new(0f, 0.6f, 1f, 1f);
 
-    public string[] NotificationMsg =
-    [
-        "Your crayons miss you! Come and color a picture.",
-        "A new picture is waiting for your colors.",
-        "Time to make something glow!",
-        "Can you trace today's picture?",
-    ];
+    public string[] NotificationMsg = [Texts.Reminder1, Texts.Reminder2, Texts.Reminder3, Texts.Reminder4];
 
     public Random random = new();
 

@@ -21,7 +21,7 @@ public sealed class SavedSign : Component
         var body = UiFactory.Fill(rt, "Body");
         UiFactory.RoundedCard(body.gameObject, Palette.Mint, 43).raycastTarget = false;
         UiFactory.Picture(body, "Check", UiPictures.Done, new Vector2(0, 0.5f), new Vector2(43, 0), new Vector2(60)).raycastTarget = false;
-        var label = UiFactory.Label(body, "Label", "Saved!", 38, Palette.Ink);
+        var label = UiFactory.Label(body, "Label", Texts.Saved, 38, Palette.Ink);
         label.rectTransform!.offsetMin = new Vector2(76, 0);
         body.gameObject.SetActive(false);
         var sign = rt.gameObject.AddComponent<SavedSign>();

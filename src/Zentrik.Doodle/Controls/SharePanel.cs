@@ -197,8 +197,8 @@ public sealed class SharePanel : Component
 
         // A framed picture going down into the gallery, three joined dots to share: the child goes by the
         // pictures, the grown-up may read the word.
-        panel.SaveButton = Action(card, names.Save, Palette.Mint, "Save", save, "ui/icon_save.svg");
-        panel.ShareButton = Action(card, names.Share, Palette.Sky, "Share", share, "ui/icon_share.svg");
+        panel.SaveButton = Action(card, names.Save, Palette.Mint, Texts.ShareSave, save, "ui/icon_save.svg");
+        panel.ShareButton = Action(card, names.Share, Palette.Sky, Texts.ShareShare, share, "ui/icon_share.svg");
         panel.CloseButton = UiFactory.Button(card, names.Close, new Vector2(1, 1), Vector2.Zero, CloseSize, Palette.Sun, null, close, UiPictures.Close);
         panel.Saved = SavedSign.Build(card, panel.SaveButton);
 

@@ -99,7 +99,7 @@ public static class PromoTiles
         icon.raycastTarget = false;
         var loading = LoadingIndicator(iconRect);
         loading.SetActive(false);
-        var download = UiFactory.Button(go.transform, "DownloadButton", new Vector2(0.5f, 0), new Vector2(0, 50), DownloadSize, Palette.Mint, "Get", () => { }, null, 36);
+        var download = UiFactory.Button(go.transform, "DownloadButton", new Vector2(0.5f, 0), new Vector2(0, 50), DownloadSize, Palette.Mint, Texts.PromoGet, () => { }, UiPictures.Get, 36);
         download.onClick.RemoveAllListeners();
         var tile = go.AddComponent<MoreGame>();
         tile.icon = icon;
@@ -143,7 +143,7 @@ public static class PromoTiles
         var icon = iconRect.gameObject.AddComponent<RawImage>();
         icon.raycastTarget = false;
         var loading = LoadingIndicator(iconRect, "loadingIndicator");
-        var download = UiFactory.Button(go.transform, "downloadButton", new Vector2(0.5f, 0), new Vector2(0, 50), DownloadSize, Palette.Mint, "Get", () => { }, null, 36);
+        var download = UiFactory.Button(go.transform, "downloadButton", new Vector2(0.5f, 0), new Vector2(0, 50), DownloadSize, Palette.Mint, Texts.PromoGet, () => { }, UiPictures.Get, 36);
         var card = go.AddComponent<TracingGameInfo>();
         card.gameImage = icon;
         card.loadingIndicator = loading;

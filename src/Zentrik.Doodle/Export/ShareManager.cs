@@ -20,7 +20,7 @@ public sealed class ShareManager : Component
     public const string AlbumName = "My Art";
     public const string GalleryNamePrefix = "My Art ";
     public const string ShareFileSuffix = "_My Shared Art.png";
-    public const string ShareTitle = "Select sharing app";
+    public static string ShareTitle => Texts.ShareSheetTitle;
 
     /// <summary>How often the share step looks for its file.</summary>
     public const float ShareFileCheckSeconds = 0.05f;

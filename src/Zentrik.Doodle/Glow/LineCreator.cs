@@ -348,14 +348,14 @@ public sealed class LineCreator : Component
 
     void OnSaved(bool saved)
     {
-        if (saved) Notice?.Show("Saved!", "ui/icon_done.svg", Palette.Mint);
-        else Notice?.Show("Oops!", "ui/icon_close.svg", Palette.Sun);
+        if (saved) Notice?.Show(Texts.Saved, "ui/icon_done.svg", Palette.Mint);
+        else Notice?.Show(Texts.Oops, "ui/icon_close.svg", Palette.Sun);
     }
 
     void OnShared(bool shared)
     {
-        if (shared) Notice?.Show("Ready!", "ui/icon_share.svg", Palette.Sky);
-        else Notice?.Show("Oops!", "ui/icon_close.svg", Palette.Sun);
+        if (shared) Notice?.Show(Texts.Ready, "ui/icon_share.svg", Palette.Sky);
+        else Notice?.Show(Texts.Oops, "ui/icon_close.svg", Palette.Sun);
     }
 
     protected override void Update()

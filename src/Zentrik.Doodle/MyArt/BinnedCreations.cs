@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Common;
 using System.Text.RegularExpressions;
 
 namespace Zentrik.Doodle.MyArt;
@@ -57,7 +58,7 @@ public static class BinnedCreations
             // Keyed by what it was ("bin_2_5"); the same picture deleted again is "bin_2_5 (2)".
             string shown = "bin_" + (key ?? "picture");
             for (int n = 2; !keys.Add(shown); n++) shown = "bin_" + (key ?? "picture") + " (" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
-            list.Add((new Creation(activity, shown, title ?? "Picture", picture, thumbnail ?? picture, made,
+            list.Add((new Creation(activity, shown, title ?? Texts.Picture, picture, thumbnail ?? picture, made,
                 e.Files.Select(f => f.binned).ToList()), e));
         }
         return list;

@@ -29,7 +29,7 @@ public static class ColoringCreations
             try { made = File.GetLastWriteTime(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
             var own = File.Exists(display) ? new[] { path, display } : new[] { path };
-            found.Add(new Creation(Activity.Coloring, $"{category}_{index}", titleOf(category, index) ?? "Picture", path,
+            found.Add(new Creation(Activity.Coloring, $"{category}_{index}", titleOf(category, index) ?? Texts.Picture, path,
                 File.Exists(display) ? display : path, made, own));
         }
         return found;
@@ -51,9 +51,5 @@ public static class ColoringCreations
         return Words(cats[category].imageInfos[index].DisplayImageName);
     }
 
-    public static string Words(string assetName)
-    {
-        string spaced = assetName.Replace('_', ' ').Replace('-', ' ').Trim();
-        return spaced.Length == 0 ? "Picture" : char.ToUpperInvariant(spaced[0]) + spaced[1..];
-    }
+    public static string Words(string assetName) => Texts.PictureName(assetName);
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.MyArt;
@@ -69,10 +69,11 @@ public static class CreationList
     /// <summary>The heading of a day, seen on <paramref name="today"/>.</summary>
     public static string Heading(DateOnly day, DateOnly today)
     {
-        if (day == today) return "Today";
-        if (day == today.AddDays(-1)) return "Yesterday";
-        string format = day.Year == today.Year ? "dddd d MMMM" : "d MMMM yyyy";
-        return day.ToString(format, CultureInfo.InvariantCulture);
+        if (day == today) return Texts.Today;
+        if (day == today.AddDays(-1)) return Texts.Yesterday;
+        string format = day.Year == today.Year ? Texts.DateThisYear : Texts.DateOtherYear;
+        try { return day.ToString(format, Texts.Culture); }
+        catch (FormatException) { return day.ToString("yyyy-MM-dd", Texts.Culture); }
     }
 
     /// <summary>Why the file is no PNG picture (missing, unreadable, another kind of file), or null.</summary>

@@ -34,7 +34,7 @@ public static class GlowCreations
                 made = File.GetLastWriteTime(strokes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-            found.Add(new Creation(Activity.Glow, Key(k), titleOf(k) ?? "Glow picture", picture, picture, made, [strokes, picture]));
+            found.Add(new Creation(Activity.Glow, Key(k), titleOf(k) ?? Texts.GlowPicture, picture, picture, made, [strokes, picture]));
         }
         return found;
     }
@@ -50,6 +50,8 @@ public static class GlowCreations
     {
         var glows = ImageManager.instance?._GlowImages;
         if (glows is null || picture < 0 || picture >= glows.Count) return null;
-        return "Glow " + Path.GetFileNameWithoutExtension(glows[picture].Path).Replace('_', ' ').Replace('-', ' ').Trim();
+        string name = Texts.PictureName(Path.GetFileNameWithoutExtension(glows[picture].Path));
+        // German writes every noun with a capital; the other languages read the name in lower case after the word.
+        return Texts.GlowTitle(Language.Current == "de" ? name : name.ToLowerInvariant());
     }
 }

@@ -31,7 +31,8 @@ public sealed class MyArtManager : Component
     /// <summary>The question's own picture (the bin), shown when the picture to delete cannot be.</summary>
     public Sprite? AskPicture;
 
-    public const string GalleryTitle = "My Art", BinTitle = "Bin";
+    public static string GalleryTitle => Texts.MyArtTitle;
+    public static string BinTitle => Texts.BinTitle;
 
     public enum View { Gallery, Bin }
     public View Showing { get; private set; } = View.Gallery;
@@ -127,7 +128,8 @@ public sealed class MyArtManager : Component
     string DayHeading(DateOnly day, DateOnly today)
     {
         string h = CreationList.Heading(day, today);
-        return Showing == View.Bin ? "Deleted " + (h is "Today" or "Yesterday" ? h.ToLowerInvariant() : h) : h;
+        if (Showing != View.Bin) return h;
+        return day == today ? Texts.DeletedToday : day == today.AddDays(-1) ? Texts.DeletedYesterday : Texts.DeletedOn(h);
     }
 
     /// <summary>Lists again (a picture deleted, brought back or gone), keeping the place.</summary>
@@ -264,17 +266,17 @@ public sealed class MyArtManager : Component
         {
             if (Viewer?.Current != c) return;
             var picture = Viewer.Picture?.texture is { } t ? Sprite.Create(t, "to delete") : AskPicture;
-            Ask?.Ask(picture, () => MoveToBin(c), "Put this picture in the bin? It can be brought back for 30 days.");
+            Ask?.Ask(picture, () => MoveToBin(c), Texts.AskBin);
         });
     }
 
     void MoveToBin(Creation c)
     {
         if (Ask?.Picture is { } p) p.sprite = AskPicture;
-        if (_bin is null) { Sign?.Show("There is no bin to put it in; the picture stays."); return; }
+        if (_bin is null) { Sign?.Show(Texts.NoBin); return; }
         if (!File.Exists(c.Picture)) { Gone(c); return; }
         StartRoutine(Work(() => _bin.Delete(c, DateTime.UtcNow), null,
-            done => done ? "In the bin: it can be brought back for 30 days." : "The bin cannot take this picture; it stays here.",
+            done => done ? Texts.InBin : Texts.BinRefused,
             done => { if (done) Relist(); }));
     }
 
@@ -283,7 +285,7 @@ public sealed class MyArtManager : Component
         if (Viewer?.Current is not { } c || _bin is null || Busy || !_binEntries.TryGetValue(c.Key, out var entry)) return;
         Play(s => s.onClickSound);
         StartRoutine(Work(() => _bin.Restore(entry, DateTime.UtcNow), null,
-            done => done ? "Brought back to My Art!" : "It could not be brought back; it stays in the bin.",
+            done => done ? Texts.BroughtBack : Texts.NotBroughtBack,
             _ => Relist()));
     }
 
@@ -293,10 +295,10 @@ public sealed class MyArtManager : Component
         Play(s => s.onClickSound);
         TracingParentalGate.AskParent(() =>
         {
-            if (Links.Export is not { } export) { Sign?.Show("Pictures cannot be saved from here."); return; }
+            if (Links.Export is not { } export) { Sign?.Show(Texts.CannotSave); return; }
             if (!File.Exists(c.Picture)) { Gone(c); return; }
-            StartRoutine(Work(() => export(c), "Saving the picture…",
-                path => path is null ? "The picture could not be saved." : $"Saved as \"{Path.GetFileName(path)}\" in {Where(path)}.", _ => { }));
+            StartRoutine(Work(() => export(c), Texts.Saving,
+                path => path is null ? Texts.SaveFailedLong : Texts.SavedAs(Path.GetFileName(path), Where(path)), _ => { }));
         });
     }
 
@@ -306,12 +308,12 @@ public sealed class MyArtManager : Component
         Play(s => s.onClickSound);
         TracingParentalGate.AskParent(() =>
         {
-            if (Links.Print is not { } print) { Sign?.Show("Pictures cannot be printed from here."); return; }
+            if (Links.Print is not { } print) { Sign?.Show(Texts.CannotPrint); return; }
             if (!File.Exists(c.Picture)) { Gone(c); return; }
-            StartRoutine(Work(() => print(c), "Printing…",
-                a => a.Printed ? "Printed!"
-                    : a.PdfPath is { } pdf ? $"No printer: the page is kept as \"{Path.GetFileName(pdf)}\" in {Where(pdf)}."
-                    : "The page could not be printed.", _ => { }));
+            StartRoutine(Work(() => print(c), Texts.Printing,
+                a => a.Printed ? Texts.Printed
+                    : a.PdfPath is { } pdf ? Texts.NoPrinter(Path.GetFileName(pdf), Where(pdf))
+                    : Texts.PrintFailed, _ => { }));
         });
     }
 
@@ -335,7 +337,7 @@ public sealed class MyArtManager : Component
         if (task.Status != TaskStatus.RanToCompletion)
         {
             Log.Write($"My Art: {task.Exception?.GetBaseException().Message}");
-            Sign?.Show("That did not work; nothing was changed.");
+            Sign?.Show(Texts.NothingChanged);
             yield break;
         }
         Sign?.Show(said(task.Result));
@@ -345,7 +347,7 @@ public sealed class MyArtManager : Component
     void Gone(Creation c)
     {
         Log.Write($"My Art: \"{c.Picture}\" is gone (removed outside the app); the list is read again");
-        Sign?.Show("This picture is no longer there.");
+        Sign?.Show(Texts.PictureGone);
         Relist();
     }
 

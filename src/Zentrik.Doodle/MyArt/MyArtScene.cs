@@ -65,8 +65,8 @@ public static class MyArtScene
             : looks[a] = new ActivityLook(ActivityLook.ColorOf(a), UiFactory.SpriteOf(ActivityLook.IconOf(a), 96, 96));
         m.Grid = grid;
 
-        m.EmptyGallery = Empty(area, "EmptyGallery", "ui/empty_gallery.svg", "Pictures made in the app show here.").gameObject;
-        m.EmptyBin = Empty(area, "EmptyBin", "ui/icon_trash.svg", "The bin is empty.").gameObject;
+        m.EmptyGallery = Empty(area, "EmptyGallery", "ui/empty_gallery.svg", Texts.EmptyGallery).gameObject;
+        m.EmptyBin = Empty(area, "EmptyBin", "ui/icon_trash.svg", Texts.EmptyBin).gameObject;
 
         // ------------------------------------------------ top bar
         var back = UiFactory.Button(safe, "MyArtBack", new Vector2(0, 1), new Vector2(CornerInset, CornerRowY), CornerButtonSize, Palette.Sun, null, m.Back, "ui/icon_back.svg");

@@ -27,6 +27,8 @@ public static class AppSetup
     /// when it can. Set by <see cref="Configure"/>; the app then shows <see cref="StorageWarning"/>.</summary>
     public static string? StorageProblem { get; private set; }
 
+    static string? _language;
+
     /// <summary>
     /// What the window's first frame needs: the folders and the options. Never fails. The rest of the set-up
     /// (<see cref="ConfigureRest"/>), the log file's opening included, waits until that frame is up.
@@ -43,6 +45,7 @@ public static class AppSetup
         if (options.Today is { } today) Clock.TodayOverride = today;
         if (options.SafeArea is { } sa) Screen.SafeAreaOverride = sa;
         if (options.ContentServer is not null) ContentServer = options.ContentServer;
+        _language = options.Language;
         // A classroom kiosk is left only by a grown-up: closing the window or Ctrl+Q asks the birth-year gate,
         // and the quit (with its save of the open picture) goes ahead only once the gate is passed.
         AppHost.KioskQuitGate = reason => TracingParentalGate.AskParent(() => AppHost.ConfirmQuit(reason));
@@ -64,6 +67,7 @@ public static class AppSetup
         Settings.Open(Folders.SettingsFile);
         ProfileSwitch.Start();
         StartupTrace.Mark("settings read");
+        Language.Choose(_language);
         RegisterScenes();
     }
 

@@ -25,24 +25,24 @@ public static class HubPanels
         // Rate prompt, laid out from the top like the other cards: the question on two lines beside the close
         // button, the words under it, the button at the foot with the card's margin below.
         var rate = Panel(parent, "RateUsPanel", RateCardHeight, gm, closable: true);
-        FromTop(UiFactory.Label(rate, "Title", "Do you like " + AppIdentity.Title + "?", TitleFont, Palette.Ink), CardMargin, 2 * TitleLine, CardWidth - 2 * (CloseSize + 20));
-        FromTop(UiFactory.Label(rate, "Text", "Tell other families with a rating.", BodyFont, Palette.Ink, bold: false), CardMargin + 2 * TitleLine + 20, 44, CardWidth - 80);
-        ActionButton(rate, "RateUsButton", "Rate us", Palette.Sun, new Vector2(0, -RateCardHeight / 2 + CardMargin + ButtonHeight / 2), gm.RateUs);
+        FromTop(UiFactory.Label(rate, "Title", Texts.RateTitle(AppIdentity.Title), TitleFont, Palette.Ink), CardMargin, 2 * TitleLine, CardWidth - 2 * (CloseSize + 20));
+        FromTop(UiFactory.Label(rate, "Text", Texts.RateText, BodyFont, Palette.Ink, bold: false), CardMargin + 2 * TitleLine + 20, 44, CardWidth - 80);
+        ActionButton(rate, "RateUsButton", Texts.RateUs, Palette.Sun, new Vector2(0, -RateCardHeight / 2 + CardMargin + ButtonHeight / 2), gm.RateUs);
 
         // Welcome for the parent: shown on a first run until accepted.
         // The words sit close under the title and the buttons keep the card's own margin below them.
         var welcome = Panel(parent, "WelcomeParentPanel", 580, gm, closable: false);
-        Title(welcome, "Hello, grown-ups!", 225);
-        Body(welcome, "Your child can color, glow and trace here. Settings and links to our other apps sit behind a check meant for grown-ups. Our privacy policy says what the app keeps and why.", 95, 180);
-        ActionButton(welcome, "PrivacyPolicyButton", "Privacy policy", Palette.Sky, new Vector2(0, -75), gm.PrivacyPolicy);
-        ActionButton(welcome, "ValiderPrivacyPolicyButton", "OK", Palette.Mint, new Vector2(0, -190), gm.ValiderPrivacyPolicy);
+        Title(welcome, Texts.WelcomeTitle, 225);
+        Body(welcome, Texts.WelcomeBody, 95, 180);
+        ActionButton(welcome, "PrivacyPolicyButton", Texts.PrivacyPolicy, Palette.Sky, new Vector2(0, -75), gm.PrivacyPolicy);
+        ActionButton(welcome, "ValiderPrivacyPolicyButton", Texts.Ok, Palette.Mint, new Vector2(0, -190), gm.ValiderPrivacyPolicy);
 
         // Settings: the grown-ups' page.
         var settings = GrownUpsPage.Build(parent, gm);
 
         // More games: a list of our other apps.
         var more = Panel(parent, "MoreGamePanel", MoreGamesHeight, gm, closable: true, width: MoreGamesWidth);
-        Title(more, "More games", MoreGamesHeight / 2 - 60);
+        Title(more, Texts.MoreGames, MoreGamesHeight / 2 - 60);
         var listRt = UiFactory.Rect(more, "MoreGamesList", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(MoreGamesWidth - 40, MoreGamesHeight - 140));
         var list = listRt.gameObject.AddComponent<ScrollRect>();
         list.horizontal = false;

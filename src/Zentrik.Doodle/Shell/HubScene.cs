@@ -32,6 +32,7 @@ public static class HubScene
     const float ToggleGap = 12;
     const float PortraitBarY = -190, LandscapeBarY = -75;
     const int ToggleFont = 30;
+    const float ToggleIconSide = 56, ToggleIconInset = 12;
 
     // Grid: portrait shows two columns and a peek of the third row; landscape shows a row and a half, so the
     // child always sees that there is more below.
@@ -119,9 +120,9 @@ public static class HubScene
         var center = new Vector2(0.5f, 0.45f);
         var modes = new[]
         {
-            UiFactory.Button(modePanel, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, "Coloring", gm.ColorBook, ModeIcons[0], 52),
-            UiFactory.Button(modePanel, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, "Glow", gm.Glowbook, ModeIcons[1], 52),
-            UiFactory.Button(modePanel, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, "Tracing", gm.PlayTracing, ModeIcons[2], 52),
+            UiFactory.Button(modePanel, "ColorBookButton", center, new Vector2(0, ModeButtonGap), ModeButtonSize, Palette.Pink, Texts.HubColoring, gm.ColorBook, ModeIcons[0], 52),
+            UiFactory.Button(modePanel, "GlowbookButton", center, Vector2.Zero, ModeButtonSize, Palette.Lilac, Texts.HubGlow, gm.Glowbook, ModeIcons[1], 52),
+            UiFactory.Button(modePanel, "PlayTracingButton", center, new Vector2(0, -ModeButtonGap), ModeButtonSize, Palette.Mint, Texts.HubTracing, gm.PlayTracing, ModeIcons[2], 52),
         };
         // The three activities answer the touch itself (sound and bounce at once, the page change 0.1 s later), so a
         // child sees the press take; no idle breathing, so a still hub still rests.
@@ -244,7 +245,7 @@ public static class HubScene
 
     static void MyArtCard(Transform parent, GameManager gm)
     {
-        var b = UiFactory.Button(parent, "MyArtButton", new Vector2(0.5f, 0), Vector2.Zero, MyArtSize, Palette.Sun, "My Art", gm.OpenMyArt, "ui/icon_gallery.svg", 44);
+        var b = UiFactory.Button(parent, "MyArtButton", new Vector2(0.5f, 0), Vector2.Zero, MyArtSize, Palette.Sun, Texts.HubMyArt, gm.OpenMyArt, "ui/icon_gallery.svg", 44);
         AnimatedButton.Enliven(b, effect: gm.EffectOnClick);
         var rt = b.rectTransform!;
         b.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
@@ -292,6 +293,7 @@ public static class HubScene
     static void BuildCategoryToggles(GameManager gm, Transform bar, ToggleGroup group)
     {
         var cats = ImageManager.instance?.Categories ?? [];
+        var labels = new List<Text>();
         for (int id = 0; id < cats.Count; id++)
         {
             var rt = UiFactory.Rect(bar, $"Category {cats[id].CategoryName}", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, ToggleSize);
@@ -299,9 +301,17 @@ public static class HubScene
             var onRt = UiFactory.Fill(rt, "On");
             var on = UiFactory.Pill(onRt.gameObject, CategoryColor(id), ToggleSize.Y);
             on.raycastTarget = false;
-            var label = UiFactory.Label(rt, "Label", cats[id].CategoryName, ToggleFont, Palette.Ink);
+            var label = UiFactory.Label(rt, "Label", Texts.Category(cats[id].CategoryName), ToggleFont, Palette.Ink);
             label.rectTransform!.offsetMin = new Vector2(8, 0);
             label.rectTransform.offsetMax = new Vector2(-8, 0);
+            // A child who cannot read yet picks the category by its picture, beside the word.
+            if (UiPictures.Category(cats[id].CategoryName) is { } icon)
+            {
+                UiFactory.Picture(rt, "Icon", icon, new Vector2(0, 0.5f), new Vector2(ToggleIconInset + ToggleIconSide / 2, 0),
+                    new Vector2(ToggleIconSide), null).raycastTarget = false;
+                label.rectTransform.offsetMin = new Vector2(ToggleIconInset + ToggleIconSide + 2, 0);
+            }
+            labels.Add(label);
             var toggle = rt.gameObject.AddComponent<Toggle>();
             toggle.targetGraphic = bg;
             toggle.graphic = on;
@@ -311,6 +321,15 @@ public static class HubScene
             set.CategoryID = id;
             gm.CategoryToggles.Add(set);
         }
+        // The words of one bar share one size, the size its longest word fits at, so no tab looks louder than another.
+        int size = ToggleFont;
+        foreach (var label in labels)
+        {
+            var r = label.rectTransform!;
+            var box = new Rect(0, 0, ToggleSize.X - r.offsetMin.X + r.offsetMax.X, ToggleSize.Y);
+            size = Math.Min(size, label.EffectiveSize(box, 1f));
+        }
+        foreach (var label in labels) label.fontSize = label.resizeTextMaxSize = size;
         var w = cats.Count * ToggleSize.X + Math.Max(0, cats.Count - 1) * ToggleGap;
         ((RectTransform)bar).sizeDelta = new Vector2(w, ToggleSize.Y);
     }
@@ -324,7 +343,7 @@ public static class HubScene
         if (tile.image?.transform.parent is not { } holder) return;
         var hint = UiFactory.Fill(holder, "FreeDrawHint");
         UiFactory.Picture(hint, "FreeDrawIcon", ModeIcons[0], new Vector2(0.5f, 0.58f), Vector2.Zero, FreeDrawIconSize).raycastTarget = false;
-        var label = UiFactory.Label(hint, "FreeDrawLabel", "Draw!", 44, Palette.Ink);
+        var label = UiFactory.Label(hint, "FreeDrawLabel", Texts.HubDraw, 44, Palette.Ink);
         label.rectTransform!.anchorMin = new Vector2(0, 0.18f);
         label.rectTransform.anchorMax = new Vector2(1, 0.36f);
     }

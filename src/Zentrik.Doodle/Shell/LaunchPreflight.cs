@@ -29,6 +29,8 @@ public static class LaunchPreflight
             --content-server URL  base address of the content server (http or https only)
             --script FILE         run an automation script, then quit; exit 0 when every step succeeded,
                                   else 1 with the failing line in the log
+            --lang CODE           the language shown and spoken (en, es, fr, de, pt-BR), over the one chosen in the
+                                  settings and the desktop's locale
             --fullscreen          open full screen
             --kiosk               classroom kiosk: full screen; Escape, F11 and the window's close button do not
                                   leave it, and Ctrl+Q asks the grown-ups' gate

@@ -89,7 +89,7 @@ public sealed class SetImage : Component, IPointerClickHandler
         CoinsIcon?.SetActive(false);
         LockLook?.SetActive(false);
         PromoBadge?.SetActive(true);
-        if (PromoLabel is not null) PromoLabel.text = "More fun!";
+        if (PromoLabel is not null) PromoLabel.text = Texts.HubMoreFun;
         url = URlGame;
         FileName = fName;
         isloaded = false;

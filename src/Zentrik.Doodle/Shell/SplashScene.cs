@@ -30,7 +30,7 @@ public static class SplashScene
         var title = UiFactory.Label(root, "Title", AppIdentity.Title, 84, Palette.Ink);
         title.rectTransform!.anchorMin = new Vector2(0, 0.7f);
         title.rectTransform.anchorMax = new Vector2(1, 0.85f);
-        var sub = UiFactory.Label(root, "Subtitle", "Color, glow and trace!", 40, Palette.Pink);
+        var sub = UiFactory.Label(root, "Subtitle", Texts.SplashSubtitle, 40, Palette.Pink);
         sub.rectTransform!.anchorMin = new Vector2(0, 0.64f);
         sub.rectTransform.anchorMax = new Vector2(1, 0.7f);
 

@@ -17,7 +17,7 @@ public sealed class StorageWarning : Component
 {
     public static StorageWarning? instance;
 
-    public const string Message = "Your pictures can't be kept on this computer";
+    public static string Message => Texts.StorageWarning;
 
     // Above the loading overlay (1000), so the sign stays while scenes change.
     const int SortingOrder = 1100;

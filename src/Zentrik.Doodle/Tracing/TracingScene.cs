@@ -184,7 +184,7 @@ public static class TracingScene
         var header = UiFactory.Rect(safe, "Header", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, HeaderHeight), new Vector2(0.5f, 1));
         var back = UiFactory.Button(header, "BackToCategoriesPageButton", new Vector2(0, 1), new Vector2(80, -75), CornerButtonSize, Palette.Sun, null,
             gm.BackToCategoriesPage, "ui/icon_back.svg");
-        var title = UiFactory.Label(header, "Title", "Trace & Color", 60, Palette.Ink);
+        var title = UiFactory.Label(header, "Title", Texts.TracingTitle, 60, Palette.Ink);
         var titleRt = title.rectTransform!;
         titleRt.anchorMin = new Vector2(0, 1);
         titleRt.anchorMax = new Vector2(1, 1);
@@ -202,13 +202,19 @@ public static class TracingScene
             var name = catalog.categoryInfos[i].CategoryName;
             float offset = (i - (count - 1) / 2f) * CategoryGap;
             var b = UiFactory.Button(row, name + "CategoryButton", new Vector2(0.5f, 0.5f), new Vector2(offset, 0), CategoryButtonSize,
-                CategoryColors[i % CategoryColors.Length], name, () =>
+                CategoryColors[i % CategoryColors.Length], Texts.Category(name), () =>
                 {
                     if (gm.SelectedCategory == id && gm.IsBuilding) return;
                     if (TracingSoundManager.instance is { Muet: false } sm) sm.CreateSound(sm.OpenCategory);
                     gm.ClearCategory();
                     gm.LoadCategory(id);
-                }, null, 44);
+                }, UiPictures.Category(name), 44);
+            // Beside a picture the word keeps clear of it and of the button's round end.
+            if (b.transform.Find("Icon") is not null && b.transform.Find("Label") is RectTransform word)
+            {
+                word.offsetMin = new Vector2(word.offsetMin.X + 10, 0);
+                word.offsetMax = new Vector2(-14, 0);
+            }
             var mark = UiFactory.Rect(b.transform, "Selected", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -14), new Vector2(70, 12));
             UiFactory.RoundedCard(mark.gameObject, Palette.Ink, 6).raycastTarget = false;
             gm.CategoryButtons.Add((Image)b.targetGraphic!);
@@ -243,9 +249,9 @@ public static class TracingScene
 
         // Opaque: the background's dots showed through a see-through face, and the links looked unfinished.
         UiFactory.Button(safe, "PrivacyPolicyButton", new Vector2(0.5f, 0), new Vector2(-125, FooterHeight / 2), LinkSize,
-            ColorF.White, "Privacy", gm.PrivacyPolicy, null, 28);
+            ColorF.White, Texts.PrivacyShort, gm.PrivacyPolicy, null, 28);
         UiFactory.Button(safe, "ContactUsButton", new Vector2(0.5f, 0), new Vector2(125, FooterHeight / 2), LinkSize,
-            ColorF.White, "Contact us", gm.ContactUs, null, 28);
+            ColorF.White, Texts.ContactUs, gm.ContactUs, null, 28);
 
         gm.mSafeArea = [safe, null];
 
@@ -282,7 +288,7 @@ public static class TracingScene
         gm.mSafeArea = [gm.mSafeArea.Length > 0 ? gm.mSafeArea[0] : null, play];
 
         var start = UiFactory.Button(root, "StartColoringButton", new Vector2(0.5f, 0), new Vector2(0, -2 * StartColoringSize.Y), StartColoringSize,
-            Palette.Pink, "Let's color!", gm.OpenDrawingScene, "ui/icon_brush.svg", 46);
+            Palette.Pink, Texts.StartColoring, gm.OpenDrawingScene, "ui/icon_brush.svg", 46);
         var startRt = start.rectTransform!;
         startRt.pivot = new Vector2(0.5f, 0);
         gm.StartColoringButton = startRt;
@@ -295,11 +301,11 @@ public static class TracingScene
         UiFactory.RoundedCard(card.gameObject, Palette.White, 48);
         for (int i = 0; i < 5; i++)
             UiFactory.Picture(card, "Star", "ui/star.svg", new Vector2(0.5f, 1), new Vector2((i - 2) * 86, -80), new Vector2(76, 76)).raycastTarget = false;
-        var question = UiFactory.Label(card, "Question", "Do you like\ntracing with us?", 44, Palette.Ink);
+        var question = UiFactory.Label(card, "Question", Texts.TracingRateQuestion, 44, Palette.Ink);
         question.rectTransform!.offsetMin = new Vector2(20, 150);
         question.rectTransform.offsetMax = new Vector2(-20, -130);
-        UiFactory.Button(card, "RateUsButton", new Vector2(0.5f, 0), new Vector2(-120, 80), new Vector2(220, 100), Palette.Sun, "Rate us", gm.RateUs, null, 38);
-        UiFactory.Button(card, "CloseRateUsButton", new Vector2(0.5f, 0), new Vector2(120, 80), new Vector2(220, 100), Palette.Sky, "Later", gm.CloseRateUs, null, 38);
+        UiFactory.Button(card, "RateUsButton", new Vector2(0.5f, 0), new Vector2(-120, 80), new Vector2(220, 100), Palette.Sun, Texts.RateUs, gm.RateUs, UiPictures.RateUs, 38);
+        UiFactory.Button(card, "CloseRateUsButton", new Vector2(0.5f, 0), new Vector2(120, 80), new Vector2(220, 100), Palette.Sky, Texts.Later, gm.CloseRateUs, UiPictures.Later, 38);
         panel.gameObject.SetActive(false);
         gm.RateUsPanel = panel.gameObject;
     }
@@ -394,7 +400,7 @@ public static class TracingScene
         badgeImage.sprite = UiFactory.SpriteOf("ui/pill.svg", 420, 140);
         badgeImage.color = Palette.Sun;
         badgeImage.raycastTarget = false;
-        UiFactory.Label(badge, "Label", "AD", 28, Palette.Ink);
+        UiFactory.Label(badge, "Label", Texts.AdBadge, 28, Palette.Ink);
         badge.gameObject.SetActive(false);
         tile.adIcon = badge.gameObject;
 

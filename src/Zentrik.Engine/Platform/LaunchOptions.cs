@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public DateOnly? Today { get; private set; }
     /// <summary>--content-server: the base address of the content server.</summary>
     public string? ContentServer { get; private set; }
+    /// <summary>--lang: the language code the app speaks, over the stored choice and the desktop's locale.</summary>
+    public string? Language { get; private set; }
     /// <summary>--script: the automation script to run before quitting.</summary>
     public string? ScriptFile { get; private set; }
     /// <summary>Open borderless full screen.</summary>
@@ -41,7 +43,7 @@ public sealed class LaunchOptions
             string? next = i + 1 < args.Count ? args[i + 1] : null;
             if (a is "--fullscreen") { o.FullScreen = true; continue; }
             if (a is "--kiosk") { o.Kiosk = true; continue; }
-            bool takesValue = a is "--data-dir" or "--window" or "--safe-area" or "--fixed-dt" or "--today" or "--content-server" or "--script";
+            bool takesValue = a is "--data-dir" or "--window" or "--safe-area" or "--fixed-dt" or "--today" or "--content-server" or "--script" or "--lang";
             if (!takesValue)
             {
                 o.Problems.Add($"unknown option '{a}' ignored");
@@ -93,6 +95,7 @@ public sealed class LaunchOptions
                     else o.Problems.Add($"--content-server '{next}' is not an http or https address; ignored");
                     break;
                 case "--script": o.ScriptFile = next; break;
+                case "--lang": o.Language = next; break;
             }
         }
         return o;

@@ -59,16 +59,25 @@ public class Text : Graphic, ILayoutElement
     {
         if (!resizeTextForBestFit) return Math.Max(1, fontSize);
         int hi = Math.Max(1, resizeTextMaxSize), lo = Math.Clamp(resizeTextMinSize, 1, hi);
+        // The search measures the text at every size it tries; a text that must shrink would do so each frame.
+        var key = (_text, r.Width, r.Height, pixelsPerUnit, hi, lo, horizontalOverflow, ActiveFont, lineSpacing);
+        if (_fitKey == key) return _fitSize;
+        int found = lo;
         for (int s = hi; s > lo; s--)
         {
             var lines = Lines(s, r.Width, pixelsPerUnit);
             float h = lines.Count * s * lineSpacing;
             float w = 0;
             foreach (var l in lines) w = Math.Max(w, l.width);
-            if (h <= r.Height + 0.01f && (horizontalOverflow == WrapMode.Overflow || w <= r.Width + 0.01f)) return s;
+            if (h <= r.Height + 0.01f && (horizontalOverflow == WrapMode.Overflow || w <= r.Width + 0.01f)) { found = s; break; }
         }
-        return lo;
+        _fitKey = key;
+        _fitSize = found;
+        return found;
     }
+
+    (string, float, float, float, int, int, WrapMode, FontAsset, float)? _fitKey;
+    int _fitSize;
 
     // Measuring is the costly part of drawing text; most texts do not change from frame to frame.
     // Layout asks at reference size and drawing at window size, so a few entries are kept.
@@ -92,27 +101,32 @@ public class Text : Graphic, ILayoutElement
         int px = PixelSize(size, pixelsPerUnit);
         float k = px > 0 ? size / (float)px : 1f;
         float Width(string s) => f.Measure(s, px).X * k;
+        // A no-break space (French puts one before "!" and "?") keeps two words on one line and is drawn as a plain
+        // space: the font's own no-break space has no width. Lines are split on plain spaces only.
+        void Add(string line)
+        {
+            string shown = line.Replace('\u00a0', ' ');
+            result.Add((shown, Width(shown)));
+        }
         foreach (var para in _text.Replace("\r", "").Split('\n'))
         {
             if (horizontalOverflow == WrapMode.Overflow || maxWidth <= 0)
             {
-                result.Add((para, Width(para)));
+                Add(para);
                 continue;
             }
             var line = new StringBuilder();
             foreach (var word in para.Split(' '))
             {
                 string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Width(candidate) > maxWidth)
+                if (line.Length > 0 && Width(candidate.Replace('\u00a0', ' ')) > maxWidth)
                 {
-                    var done = line.ToString();
-                    result.Add((done, Width(done)));
+                    Add(line.ToString());
                     line.Clear().Append(word);
                 }
                 else line.Clear().Append(candidate);
             }
-            var last = line.ToString();
-            result.Add((last, Width(last)));
+            Add(line.ToString());
         }
         return result;
     }

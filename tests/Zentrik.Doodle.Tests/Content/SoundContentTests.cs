@@ -108,6 +108,53 @@ public class SoundContentTests
         Assert.InRange(clip.Seconds, 0.3, 5.0);
     }
 
+    static readonly string[] Languages = ["es", "fr", "de", "pt-BR"];
+
+    static VoiceData VoicesIn(string language) =>
+        VoiceData.Load(ContentFolder.Path(VoiceData.FileNameIn(language))) ?? throw new InvalidOperationException(language + " voices.json");
+
+    public static TheoryData<string, string, string, int> LanguageClips()
+    {
+        var data = new TheoryData<string, string, string, int>();
+        foreach (var language in Languages)
+        {
+            var own = VoicesIn(language);
+            foreach (var (name, line) in own.VoiceCommands) data.Add(language, name, line.File, 22050);
+            for (int i = 0; i < own.VoiceOnFinishDrawing.Count; i++) data.Add(language, $"VoiceOnFinishDrawing[{i}]", own.VoiceOnFinishDrawing[i].File, 22050);
+            foreach (var (english, file) in own.Sounds) data.Add(language, english, file, 44100);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageClips))]
+    public void Every_language_speaks_each_clip_in_its_own_words_at_the_English_clips_level(string language, string name, string file, int rate)
+    {
+        Assert.StartsWith($"voices/{language}/", file);
+        var clip = WavClip.Read(ContentFolder.Path(file));
+        Assert.Equal((1, rate, 16), (clip.Channels, clip.SampleRate, clip.BitsPerSample));
+        CheckLevels(clip, $"{language} {name}");
+        Assert.InRange(clip.Seconds, 0.3, 5.0);
+    }
+
+    [Fact]
+    public void Every_language_has_every_prompt_the_praises_and_every_spoken_effect()
+    {
+        var english = Voices;
+        var spoken = Sounds.SoundManager.Values.Concat(Sounds.TracingSoundManager.Values).Where(f => f.Contains("/say_", StringComparison.Ordinal)).Distinct().Order();
+        foreach (var language in Languages)
+        {
+            var own = VoicesIn(language);
+            Assert.Equal(english.VoiceCommands.Keys.Order(), own.VoiceCommands.Keys.Order());
+            Assert.Equal(english.VoiceOnFinishDrawing.Count, own.VoiceOnFinishDrawing.Count);
+            Assert.Equal(spoken, own.Sounds.Keys.Order());
+            // Its own words, not the English ones read by another voice (the maker's name is a name in every language).
+            Assert.All(own.VoiceCommands.Where(p => p.Key != "ZentrikGames"), p => Assert.NotEqual(english.VoiceCommands[p.Key].Text, p.Value.Text));
+            Assert.Equal(own.VoiceCommands.Count + own.VoiceOnFinishDrawing.Count + own.Sounds.Count,
+                own.VoiceCommands.Values.Select(l => l.File).Concat(own.VoiceOnFinishDrawing.Select(l => l.File)).Concat(own.Sounds.Values).Distinct().Count());
+        }
+    }
+
     [Fact]
     public void Tracing_tone_stays_clean_when_pitched_up_to_1_9()
     {

@@ -391,4 +391,35 @@ public sealed class ScreenKitTests : IDisposable
         // Dots take no touches: the button under them does.
         Assert.All(dots.Dots, d => Assert.False(d.interactable));
     }
+
+    [Fact]
+    public void The_language_row_stores_the_pick_lights_it_and_rebuilds_the_screen_once()
+    {
+        Language.Use("en");
+        try
+        {
+            var row = LanguageRow.Build(_root, Vector2.Zero, 600);
+            int reloads = 0;
+            row.Reload = () => reloads++;
+            _app.Frame(() => { });
+            Assert.Equal(["en", "es", "fr", "de", "pt-BR"], row.Pills.Keys);
+            Assert.Equal("Português", Find("LanguageRow/Language pt-BR/Label").gameObject.GetComponent<Text>()!.text);
+            Assert.Equal(Palette.Sky, row.Pills["en"].color);
+
+            Tap(Find("LanguageRow/Language de"));
+            Assert.Equal("de", Language.Current);
+            Assert.Equal("de", Zentrik.Engine.Settings.GetString(Language.Key));
+            Assert.Equal(Palette.Sky, row.Pills["de"].color);
+            Assert.Equal(Palette.Cream, row.Pills["en"].color);
+            Assert.Equal(1, reloads);
+
+            // The language already shown: nothing to rebuild.
+            Tap(Find("LanguageRow/Language de"));
+            Assert.Equal(1, reloads);
+        }
+        finally
+        {
+            Language.Use("en");
+        }
+    }
 }

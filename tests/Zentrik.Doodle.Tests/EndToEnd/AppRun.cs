@@ -51,6 +51,9 @@ public sealed class AppRun : IDisposable
         var app = Path.Combine(AppFolder, "Zentrik.Doodle.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         RealAppDisplays.Apply(psi);
+        // The app speaks the desktop's language; a run speaks English unless a test asks for another.
+        foreach (var locale in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) psi.Environment.Remove(locale);
+        psi.Environment["LANG"] = "C.UTF-8";
         foreach (var (k, v) in EnvironmentVariables) psi.Environment[k] = v;
         foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window })
             psi.ArgumentList.Add(a);

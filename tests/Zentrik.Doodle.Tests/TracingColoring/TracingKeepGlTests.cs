@@ -159,5 +159,5 @@ public sealed class TracingKeepGlTests(ColoringGlWindow window)
         Assert.Equal(painted, s.Painting());
     }
 
-    const string AskPanelText = Zentrik.Doodle.Controls.AskPanel.ClearText;
+    static string AskPanelText => Zentrik.Doodle.Controls.AskPanel.ClearText;
 }

@@ -142,4 +142,34 @@ public class LayoutGroupTests : UiFixture
         text.horizontalOverflow = Text.WrapMode.Overflow;
         Assert.Single(text.Lines(20, 75, 1));
     }
+
+    [Fact]
+    public void A_no_break_space_keeps_its_words_on_one_line_and_is_drawn_as_a_space()
+    {
+        var canvas = NewCanvas();
+        var rt = Box("Label", canvas.transform, new(75, 10));
+        var text = rt.gameObject.AddComponent<Text>();
+        text.fontSize = 20;
+        text.text = "aaa bbb\u00a0!";
+        Assert.Equal(["aaa", "bbb !"], text.Lines(20, 75, 1).Select(l => l.text));
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_a_text_until_it_fits_and_keeps_the_size_while_nothing_changes()
+    {
+        var canvas = NewCanvas();
+        var rt = Box("Label", canvas.transform, new(75, 10));
+        var text = rt.gameObject.AddComponent<Text>();
+        text.text = "aaaaaaaaaaaaaaa";
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = 40;
+        text.resizeTextMinSize = 4;
+        var box = new Rect(0, 0, 75, 60);
+        int size = text.EffectiveSize(box, 1);
+        Assert.InRange(size, 4, 39);
+        Assert.True(text.Lines(size, 75, 1).All(l => l.width <= 75), "the fitted text still runs past its box");
+        Assert.Equal(size, text.EffectiveSize(box, 1));
+        text.text = "aa";
+        Assert.Equal(40, text.EffectiveSize(box, 1));
+    }
 }
