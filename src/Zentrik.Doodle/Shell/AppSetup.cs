@@ -63,6 +63,8 @@ public static class AppSetup
         StartupTrace.Mark("folders checked");
         Settings.Open(Folders.SettingsFile);
         StartupTrace.Mark("settings read");
+        ComfortSettings.Apply();
+        Controls.FocusRing.Install();
         RegisterScenes();
     }
 

@@ -268,6 +268,9 @@ public static class TracingScene
         gm.ImageArea = area;
 
         var play = UiFactory.Fill(root, "TracingGamePlay");
+        // Keyboard and switch play: the arrows move a cursor over the picture and Space held traces along its path.
+        var surface = UiFactory.Fill(play, "TracingSurface");
+        surface.gameObject.AddComponent<KeyboardCursor>().limits = () => area.canvas is { } c ? TracingSurfaceRect(area, c) : null;
         UiFactory.Button(play, "BackButton", new Vector2(0, 1), new Vector2(80, -75), CornerButtonSize, Palette.Sun, null, gm.Back, "ui/icon_back.svg");
         var restart = UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_restart.svg");
         // Starting the picture over has no sound of its own: the button clicks.
@@ -397,5 +400,13 @@ public static class TracingScene
         waiting.gameObject.SetActive(false);
         tile.LoadingDisplay = waiting.gameObject;
         return go;
+    }
+
+    static Rect TracingSurfaceRect(RectTransform area, Canvas canvas)
+    {
+        var corners = area.GetWorldCorners();
+        var a = canvas.WorldToScreen(corners[0]);
+        var b = canvas.WorldToScreen(corners[2]);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 }

@@ -23,24 +23,32 @@ public sealed class KeyboardCursor : Component
     /// the picture when the window changes size.</summary>
     public Vector2 normalizedPosition = new(0.5f, 0.5f);
 
-    /// <summary>The cursor in window pixels, origin bottom-left; null while the rectangle is not on a canvas.</summary>
-    public Vector2? ScreenPoint
-    {
-        get
-        {
-            if (rectTransform is not { } rt || rt.canvas is not { } c) return null;
-            var b = UiSystem.ScreenBounds(rt, c);
-            return new Vector2(b.X + b.Width * normalizedPosition.X, b.Y + b.Height * normalizedPosition.Y);
-        }
-    }
+    /// <summary>Where on the window the cursor may go (window pixels, origin bottom-left), within the rectangle: a
+    /// screen keeps it on the picture, off the bars around it. Null: anywhere on the rectangle.</summary>
+    public Func<Rect?>? limits;
 
-    /// <summary>Moves the cursor by <paramref name="windowPixels"/> (origin bottom-left), kept on the rectangle.</summary>
+    /// <summary>The cursor in window pixels, origin bottom-left; null while the rectangle is not on a canvas.</summary>
+    public Vector2? ScreenPoint => Allowed() is { } a ? Clamp(Raw(a.rect), a.allowed) : null;
+
+    /// <summary>Moves the cursor by <paramref name="windowPixels"/> (origin bottom-left), kept where it may go.</summary>
     public void MoveBy(Vector2 windowPixels)
     {
-        if (rectTransform is not { } rt || rt.canvas is not { } c) return;
+        if (Allowed() is not { } a || a.rect.Width <= 0 || a.rect.Height <= 0) return;
+        var p = Clamp(Clamp(Raw(a.rect), a.allowed) + windowPixels, a.allowed);
+        normalizedPosition = Vector2.Clamp((p - a.rect.Min) / a.rect.Size, Vector2.Zero, Vector2.One);
+    }
+
+    Vector2 Raw(Rect r) => new(r.X + r.Width * normalizedPosition.X, r.Y + r.Height * normalizedPosition.Y);
+
+    static Vector2 Clamp(Vector2 p, Rect r) => Vector2.Clamp(p, r.Min, Vector2.Max(r.Min, r.Max - Vector2.One));
+
+    (Rect rect, Rect allowed)? Allowed()
+    {
+        if (rectTransform is not { } rt || rt.canvas is not { } c) return null;
         var b = UiSystem.ScreenBounds(rt, c);
-        if (b.Width <= 0 || b.Height <= 0) return;
-        var n = normalizedPosition + new Vector2(windowPixels.X / b.Width, windowPixels.Y / b.Height);
-        normalizedPosition = Vector2.Clamp(n, Vector2.Zero, Vector2.One);
+        var allowed = Draw2D.Intersect(b, new Rect(0, 0, Screen.width, Screen.height));
+        if (limits?.Invoke() is { } l) allowed = Draw2D.Intersect(allowed, l);
+        if (allowed.Width <= 0 || allowed.Height <= 0) allowed = b;
+        return (b, allowed);
     }
 }

@@ -9,9 +9,10 @@ namespace Zentrik.Engine;
 /// primary pointer at its press point while the key is held, so a press from the keyboard takes the very path of a
 /// finger (its sound, its gate, its animation). On a <see cref="KeyboardCursor"/> surface the arrows move the drawing
 /// cursor instead (Shift for big steps; held, it keeps moving), and Enter or Space held paints along its path; Tab
-/// leaves the surface. The ring shows from the first Tab or arrow on; when the focused control goes away or is
-/// covered (a panel opened over it) the focus moves to the control focused last that can still be reached, else the
-/// first one, so an open panel traps the focus and closing it gives the focus back. Keys with Ctrl or Alt held
+/// leaves the surface. The ring shows from the first Tab or arrow on. When a panel covers the focused control the
+/// focus moves to the first control that can still be reached (the panel's), so an open panel traps it; when the
+/// focused control goes away (the panel closed, the page changed) it returns to the latest covered control that can be
+/// reached again, else the first one. Keys with Ctrl or Alt held
 /// belong to shortcuts and are left alone.
 /// </summary>
 public static class KeyboardFocus
@@ -22,11 +23,12 @@ public static class KeyboardFocus
     /// <summary>Moves of the focus a second while an arrow key stays held.</summary>
     public const float RepeatRate = 8f;
 
-    const int HistoryLength = 16;
+    const int CoveredDepth = 16;
 
     static GameObject? _focused;
     static FocusStop _stop;
-    static readonly List<GameObject> History = new();
+    // Controls whose focus a panel took by covering them, the latest last: closing the panel gives it back.
+    static readonly List<GameObject> Covered = new();
     static bool _pressing, _releaseNext;
     static float _heldFor, _repeatDue;
 
@@ -54,6 +56,12 @@ public static class KeyboardFocus
         if (_focused is not null && !FocusStops.StillReachable(_focused, out _stop))
         {
             if (_pressing) Release();
+            if (!_focused.IsDestroyed && _focused.activeInHierarchy)
+            {
+                Covered.Remove(_focused);
+                Covered.Add(_focused);
+                if (Covered.Count > CoveredDepth) Covered.RemoveAt(0);
+            }
             _focused = null;
             if (RingVisible) Recover(FocusStops.InReadingOrder());
         }
@@ -159,10 +167,7 @@ public static class KeyboardFocus
         RingVisible = true;
         _focused = stop.target;
         _stop = stop;
-        History.Remove(stop.target);
-        History.Add(stop.target);
-        if (History.Count > HistoryLength) History.RemoveAt(0);
-        if (stop.scroll is { } sc && stop.target.rectTransform is { } rt)
+        if (stop.scroll is { } sc && stop.target.rectTransform is { } rt && stop.target.GetComponent<KeyboardCursor>() is null)
         {
             sc.ScrollIntoView(rt);
             FocusStops.StillReachable(stop.target, out _stop);
@@ -173,10 +178,13 @@ public static class KeyboardFocus
     static void Recover(List<FocusStop> stops)
     {
         if (stops.Count == 0) return;
-        for (int i = History.Count - 1; i >= 0; i--)
+        for (int i = Covered.Count - 1; i >= 0; i--)
         {
-            int at = stops.FindIndex(s => s.target == History[i]);
-            if (at >= 0) { FocusOn(stops[at]); return; }
+            int at = stops.FindIndex(s => s.target == Covered[i]);
+            if (at < 0) continue;
+            Covered.RemoveRange(i, Covered.Count - i);
+            FocusOn(stops[at]);
+            return;
         }
         FocusOn(stops[0]);
     }
@@ -201,7 +209,7 @@ public static class KeyboardFocus
     {
         _focused = null;
         _stop = default;
-        History.Clear();
+        Covered.Clear();
         _pressing = _releaseNext = false;
         _heldFor = _repeatDue = 0;
         RingVisible = false;
