@@ -103,7 +103,18 @@ public static class KeyboardFocus
         if (stops.Count == 0) return;
         int at = stops.FindIndex(s => s.target == _focused);
         int next = at < 0 ? (by > 0 ? 0 : stops.Count - 1) : ((at + by) % stops.Count + stops.Count) % stops.Count;
+        // Leaving a scroll view whose further items are not made yet (they appear as they scroll in): scroll on by
+        // the focused item first, keeping the focus, so the next press finds them.
+        if (at >= 0 && stops[at].scroll is { } sc && stops[next].scroll != sc && (next - at) * by > 0 &&
+            sc.ScrollStep(by, StepOf(stops[at], sc)))
+            return;
         FocusOn(stops[next]);
+    }
+
+    static float StepOf(FocusStop stop, ScrollRect sc)
+    {
+        float scale = sc.rectTransform?.canvas?.scaleFactor ?? 1f;
+        return (sc.vertical ? stop.rect.Height : stop.rect.Width) / Math.Max(scale, 0.01f);
     }
 
     static void Navigate()

@@ -334,6 +334,22 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _prevPosition = content.anchoredPosition;
     }
 
+    /// <summary>Scrolls <paramref name="amount"/> view units on towards the end (<paramref name="direction"/> 1: down or
+    /// right) or back towards the start (−1), held within the edges; false when it is already there. A view that shows
+    /// only its visible items (the rest made as they scroll in) lets the keyboard go on past the last one shown.</summary>
+    public bool ScrollStep(int direction, float amount)
+    {
+        if (content is null || View is null || amount <= 0) return false;
+        var before = content.anchoredPosition;
+        var delta = vertical ? new Vector2(0, direction * amount) : new Vector2(-direction * amount, 0);
+        var target = before + delta;
+        if (movementType != MovementType.Unrestricted) target += Offset(target - before);
+        velocity = Vector2.Zero;
+        SetContentPosition(target);
+        _prevPosition = content.anchoredPosition;
+        return Vector2.DistanceSquared(content.anchoredPosition, before) > 0.25f;
+    }
+
     /// <summary>Stops a glide where it is.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 }
