@@ -106,9 +106,21 @@ public static class KeyboardFocus
         // Leaving a scroll view whose further items are not made yet (they appear as they scroll in): scroll on by
         // the focused item first, keeping the focus, so the next press finds them.
         if (at >= 0 && stops[at].scroll is { } sc && stops[next].scroll != sc && (next - at) * by > 0 &&
-            sc.ScrollStep(by, StepOf(stops[at], sc)))
+            RoomBeyond(stops[at], sc, by) && sc.ScrollStep(by, StepOf(stops[at], sc)))
             return;
         FocusOn(stops[next]);
+    }
+
+    /// <summary>Whether the content goes on past <paramref name="stop"/> that way by more than half an item: room for
+    /// items not made yet. A view whose items all exist ends at its last one.</summary>
+    static bool RoomBeyond(FocusStop stop, ScrollRect sc, int by)
+    {
+        if (sc.content is not { } content || ScreenRects.Of(content.gameObject) is not { } c) return false;
+        var r = stop.rect;
+        float room = sc.vertical
+            ? (by > 0 ? c.Y + c.Height - (r.Y + r.Height) : r.Y - c.Y)
+            : (by > 0 ? c.X + c.Width - (r.X + r.Width) : r.X - c.X);
+        return room > (sc.vertical ? r.Height : r.Width) / 2;
     }
 
     static float StepOf(FocusStop stop, ScrollRect sc)
