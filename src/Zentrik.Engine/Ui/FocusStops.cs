@@ -35,7 +35,7 @@ public static class FocusStops
         var scroll = ScrollAbove(go);
         var bounds = UiSystem.ScreenBounds(rt, canvas);
         if (!Reachable(go, bounds, scroll, cursor, out var point)) return false;
-        stop = new FocusStop(go, TopLeft(bounds), point, scroll);
+        stop = new FocusStop(go, TopLeft(StopBounds(go, bounds, cursor)), point, scroll);
         return true;
     }
 
@@ -67,10 +67,15 @@ public static class FocusStops
             var bounds = UiSystem.ScreenBounds(rt, canvas);
             bool clipped = clip is { } cl && inner == scroll && !cl.Contains(bounds.Center);
             if (!clipped && Reachable(go, bounds, scroll, cursor, out var point))
-                Found.Add(new FocusStop(go, TopLeft(bounds), point, scroll));
+                Found.Add(new FocusStop(go, TopLeft(StopBounds(go, bounds, cursor)), point, scroll));
         }
         foreach (var child in go.transform.Children.ToArray()) Walk(child.gameObject, alpha, inner, innerClip);
     }
+
+    /// <summary>A drawing surface takes its place in the order by where its cursor may go (the picture), not by its
+    /// rectangle, which may underlie the whole screen.</summary>
+    static Rect StopBounds(GameObject go, Rect bounds, bool cursor) =>
+        cursor && go.GetComponent<KeyboardCursor>()?.AllowedScreenRect is { Width: > 0, Height: > 0 } a ? a : bounds;
 
     static bool BelongsToScroll(GameObject go, ScrollRect? scroll) =>
         scroll is not null && (go == scroll.gameObject || go == scroll.viewport?.gameObject);

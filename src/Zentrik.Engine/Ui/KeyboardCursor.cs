@@ -38,6 +38,9 @@ public sealed class KeyboardCursor : Component
         normalizedPosition = Vector2.Clamp((p - a.rect.Min) / a.rect.Size, Vector2.Zero, Vector2.One);
     }
 
+    /// <summary>Where the cursor may go, in window pixels (origin bottom-left); null while not on a canvas.</summary>
+    public Rect? AllowedScreenRect => Allowed()?.allowed;
+
     Vector2 Raw(Rect r) => new(r.X + r.Width * normalizedPosition.X, r.Y + r.Height * normalizedPosition.Y);
 
     static Vector2 Clamp(Vector2 p, Rect r) => Vector2.Clamp(p, r.Min, Vector2.Max(r.Min, r.Max - Vector2.One));

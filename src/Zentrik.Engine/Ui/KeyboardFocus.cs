@@ -223,9 +223,13 @@ public static class KeyboardFocus
         catch (Exception e) { Log.Write($"Focus ring failed to draw: {e.Message}"); }
     }
 
-    /// <summary>The stops' paths in reading order and the focused one's path, for the tree dump.</summary>
-    internal static (string? focused, IReadOnlyList<string> order) Describe() =>
-        (_focused?.Path, FocusStops.InReadingOrder().Select(s => s.target.Path).ToArray());
+    /// <summary>The focused control's path, the drawing cursor on it (window pixels, origin top-left; null when it is
+    /// not a surface) and the stops' paths in reading order, for the tree dump.</summary>
+    internal static (string? focused, Vector2? cursor, IReadOnlyList<string> order) Describe()
+    {
+        Vector2? cursor = _focused?.GetComponent<KeyboardCursor>()?.ScreenPoint is { } p ? new Vector2(p.X, Screen.height - p.Y) : null;
+        return (_focused?.Path, cursor, FocusStops.InReadingOrder().Select(s => s.target.Path).ToArray());
+    }
 
     /// <summary>Forgets the focus (tests, scene resets).</summary>
     public static void Reset()

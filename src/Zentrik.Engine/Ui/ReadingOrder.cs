@@ -4,8 +4,9 @@ namespace Zentrik.Engine;
 
 /// <summary>
 /// Orders rectangles as a reader takes them: rows from the top, each row from the left. A row is led by the highest
-/// rectangle left; every other whose middle lies above the leader's bottom edge sits in its row, so a tall control
-/// beside two short ones keeps the short ones in its row. Rectangles are window pixels, origin top-left.
+/// rectangle left; another sits in its row when each one's middle lies within the other's height, so controls of
+/// a bar share a row while a tall panel below them, whose top may be level with theirs, does not swallow them.
+/// Rectangles are window pixels, origin top-left.
 /// </summary>
 public static class ReadingOrder
 {
@@ -18,16 +19,17 @@ public static class ReadingOrder
         while (left.Count > 0)
         {
             var lead = rects[left[0]];
-            float bottom = lead.Y + lead.Height;
             row.Clear();
             foreach (var i in left)
-                if (rects[i].Center.Y < bottom || i == left[0]) row.Add(i);
+                if (i == left[0] || (Within(rects[i].Center.Y, lead) && Within(lead.Center.Y, rects[i]))) row.Add(i);
             foreach (var i in row) left.Remove(i);
             row.Sort((a, b) => rects[a].X.CompareTo(rects[b].X));
             order.AddRange(row);
         }
         return order.ToArray();
     }
+
+    static bool Within(float y, Rect r) => y >= r.Y && y < r.Y + r.Height;
 
     /// <summary>The index of the rectangle nearest to <paramref name="from"/> in <paramref name="direction"/> (a unit
     /// step: (0, 1) is down, (0, −1) up, origin top-left), or −1 when nothing lies that way. Distance along the way counts

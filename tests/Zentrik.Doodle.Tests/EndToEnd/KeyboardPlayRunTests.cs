@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Zentrik.Engine;
@@ -144,5 +145,118 @@ public sealed class KeyboardPlayRunTests
         Assert.True(turn.x > first.x && turn.y > first.y, $"the stroke's first half goes up and right: {first} → {turn}");
         Assert.True(last.x > turn.x, $"the stroke's second half goes on to the right: {turn} → {last}");
         Assert.True(File.Exists(Path.Combine(run.DataDir, "data", "My Works", "glow_display_0.png")));
+    }
+
+    /// <summary>From the hub to the digit 1 of the tracing module, its path showing and the cursor on the page.</summary>
+    static readonly string OpenDigitOne = $"""
+        waitobj PlayTracingButton 20
+        waitidle
+        # Settings, more games, coins, coloring, glow, then tracing.
+        {Keys("Tab", 6)}
+        key Enter
+        waitidle 20
+        # Back, the ABC and the 123 category.
+        {Keys("Tab", 3)}
+        key Enter
+        waitidle 20
+        # Past the shapes and the digit 0 to the digit 1.
+        {Keys("Tab", 3)}
+        key Enter
+        # The path's dots pulse for as long as it shows: a fixed wait, not waitidle.
+        wait 4
+        # Back, start over, then the page.
+        {Keys("Tab", 3)}
+        """;
+
+    /// <summary>The arrow presses that take the cursor from <paramref name="at"/> to within a small step of
+    /// <paramref name="to"/> (window pixels, origin top-left): big steps first unless <paramref name="fine"/>, then
+    /// small ones, each along the axis with the farther way to go, so a held Space traces a close staircase.</summary>
+    static IEnumerable<string> CursorTo(ref Vector2 at, Vector2 to, bool fine)
+    {
+        const float Small = 8, Big = 48;
+        var keys = new List<string>();
+        while (true)
+        {
+            var d = to - at;
+            float far = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+            if (far < Small) break;
+            float step = !fine && far >= Big ? Big : Small;
+            bool alongX = MathF.Abs(d.X) >= MathF.Abs(d.Y);
+            string name = alongX ? (d.X > 0 ? "RightArrow" : "LeftArrow") : (d.Y > 0 ? "DownArrow" : "UpArrow");
+            at += alongX ? new Vector2(MathF.Sign(d.X) * step, 0) : new Vector2(0, MathF.Sign(d.Y) * step);
+            keys.Add(step == Big ? $"key Shift+{name}" : $"key {name}");
+        }
+        return keys;
+    }
+
+    [Fact]
+    public void A_digit_is_traced_colored_and_saved_from_the_keyboard_alone()
+    {
+        // A first run finds where the dots and the cursor are; the second, in the same window, steers along them.
+        using var probe = new AppRun();
+        int probed = RunKeysOnly(probe, $"""
+            {OpenDigitOne}
+            dump {probe.PathIn("dots.json")}
+            """);
+        Assert.True(probed == 0, $"exit {probed}\n{probe.LogText}");
+        var dump = new TreeDumpFile(probe.PathIn("dots.json"));
+        Assert.EndsWith("TracingSurface", dump.Focused);
+        var dots = dump.Objects.Where(o => o.Active && o.Name.StartsWith("Dot ", StringComparison.Ordinal) && o.Path.StartsWith("dottedScene/", StringComparison.Ordinal))
+            .Select(o => new Vector2(o.Rect![0] + o.Rect[2] / 2, o.Rect[1] + o.Rect[3] / 2)).ToList();
+        Assert.True(dots.Count > 5, $"{dots.Count} dots");
+        using (var doc = JsonDocument.Parse(File.ReadAllText(probe.PathIn("dots.json"))))
+        {
+            var c = doc.RootElement.GetProperty("focus").GetProperty("cursor");
+            var at = new Vector2(c[0].GetSingle(), c[1].GetSingle());
+            var moves = new List<string>(CursorTo(ref at, dots[0], fine: false)) { "keydown Space" };
+            foreach (var dot in dots.Skip(1)) moves.AddRange(CursorTo(ref at, dot, fine: true));
+            moves.Add("keyup Space");
+
+            using var run = new AppRun();
+            string traced = run.PathIn("traced.png");
+            int code = RunKeysOnly(run, $"""
+                {OpenDigitOne}
+                {string.Join("\n", moves)}
+                wait 2
+                screenshot {traced}
+                # The page, then the start-coloring button that came when the path was done.
+                key Tab
+                key Enter
+                wait 4
+                # Back, bin, finish, then the picture: a stroke of the pen down and to the right.
+                {Keys("Tab", 4)}
+                key Shift+LeftArrow
+                key Shift+LeftArrow
+                keydown Space
+                keydown RightArrow
+                keydown DownArrow
+                wait 1
+                keyup DownArrow
+                keyup RightArrow
+                keyup Space
+                wait 1
+                # The finish button opens the save panel, which takes the focus: close, its frame, then save.
+                key Shift+Tab
+                key Enter
+                wait 2
+                dump {run.PathIn("panel.json")}
+                {Keys("Tab", 2)}
+                key Enter
+                wait 3
+                """);
+            Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+            var panel = new TreeDumpFile(run.PathIn("panel.json"));
+            Assert.All(panel.FocusOrder, p => Assert.Contains("/ShowSharePanel/", p));
+
+            var saved = Directory.GetFiles(run.PathIn("Pictures"), "*.png", SearchOption.AllDirectories);
+            Assert.True(saved.Length == 1, $"pictures saved: {string.Join(", ", saved)}\n{run.LogText}");
+            var decoded = PngCodec.Decode(File.ReadAllBytes(saved[0]));
+            Assert.NotNull(decoded);
+            // The traced digit (the ink of the finished path) and the pen's rainbow stroke beside it.
+            int ink = decoded!.Value.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 110);
+            int paint = decoded.Value.pixels.Count(p => Math.Max(p.r, Math.Max(p.g, p.b)) - Math.Min(p.r, Math.Min(p.g, p.b)) > 120);
+            Assert.True(ink > 2_000, $"the traced path shows {ink} ink pixels");
+            Assert.True(paint > 300, $"the pen's stroke shows {paint} painted pixels");
+        }
     }
 }
