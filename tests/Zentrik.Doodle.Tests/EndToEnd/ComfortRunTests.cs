@@ -1,0 +1,78 @@
+namespace Zentrik.Doodle.Tests.EndToEnd;
+
+/// <summary>
+/// The comfort settings in the real app, stored as a grown-up's settings page stores them. Reduced motion is checked
+/// where every motion is made, at the tweening layer: over a run through every screen (the hub and its pages, a
+/// coloring picture, a glow picture, a tracing picture with its camera fit, My Art) no tween that moves or scales
+/// may play a single in-between frame, while the same run without it plays many — the peer that shows the count
+/// counts.
+/// </summary>
+[Collection("Real app")]
+public sealed class ComfortRunTests
+{
+    const string EveryScreen = """
+        waitobj ColorBookButton 20
+        waitidle
+        tapobj ColorBookButton
+        waitobj 0_Image 1 5
+        waitidle
+        tapobj 0_Image 1
+        waitobj PreviewImage 15
+        waitidle
+        tapobj BackButton
+        waitobj 0_Image 1 15
+        waitidle
+        tapobj PagesBack
+        waitidle
+        tapobj GlowbookButton
+        waitobj Glow_0 5
+        waitidle
+        tapobj Glow_0
+        waitobj DrawZone 20
+        waitidle
+        tapobj BackSceneButton
+        waitobj Glow_0 15
+        waitidle
+        tapobj PagesBack
+        waitidle
+        tapobj MyArtButton
+        waitidle 20
+        key Escape
+        waitobj PlayTracingButton 20
+        waitidle
+        tapobj PlayTracingButton
+        waitobj image 0 20
+        waitidle 20
+        tapobj image 0
+        wait 4
+        """;
+
+    public static TheoryData<string, bool> Stored() => new()
+    {
+        { """ "ReducedMotion": {"int": 1}, """, true },
+        { "", false },
+        // A value that is not 0 or 1 reads as off.
+        { """ "ReducedMotion": {"string": "yes"}, """, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stored))]
+    [UsesApps(1)]
+    public void Reduced_motion_leaves_no_tween_that_moves_or_scales_on_any_screen(string stored, bool reduced)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        run.SeedSettings($$"""{ {{stored}} "WelcomeParent": {"int": 1}, "RateUs": {"int": 0} }""");
+        int code = run.Run($"""
+            {EveryScreen}
+            dump {run.PathIn("end.json")}
+            """, window: "720x1280");
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var dump = new TreeDumpFile(run.PathIn("end.json"));
+        Assert.Equal("Trace Image", dump.Scene);
+        if (reduced) Assert.Equal(0, dump.MotionSteps);
+        else Assert.True(dump.MotionSteps > 100, $"{dump.MotionSteps} frames of motion");
+        bool bad = stored.Contains("string", StringComparison.Ordinal);
+        Assert.Equal(bad, run.LogText.Contains("Settings: \"ReducedMotion\" holds a string value, not 0 or 1; taken as off", StringComparison.Ordinal));
+    }
+}
