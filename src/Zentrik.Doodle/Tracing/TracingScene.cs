@@ -42,6 +42,9 @@ public static class TracingScene
 
     /// <summary>The traced outline, in world units (the tile pictures show the same square).</summary>
     public const float LineWidth = 0.34f;
+    /// <summary>How much wider the traced line is with high contrast, and its colour then.</summary>
+    public const float HighContrastWidth = 1.5f;
+    public static readonly ColorF HighContrastInk = new(0, 0, 0, 1);
     public const float PictureHalfSide = 4.6f;
     public const float PageHalfSide = 4.85f;
     const float CameraPadding = 0.6f;
@@ -61,7 +64,9 @@ public static class TracingScene
 
         var gm = new GameObject("TracingGameManager").AddComponent<TracingGameManager>();
         gm.imageManager = catalog;
-        gm.LineWidth = LineWidth;
+        // High contrast traces a bolder, blacker line.
+        gm.LineWidth = LineWidth * (ComfortSettings.HighContrast ? HighContrastWidth : 1f);
+        if (ComfortSettings.HighContrast) gm.LineColor = HighContrastInk;
         gm.padding = CameraPadding;
         gm.PageHalfSide = PageHalfSide;
 

@@ -1,3 +1,5 @@
+using Zentrik.Engine;
+
 namespace Zentrik.Doodle.Tests.EndToEnd;
 
 /// <summary>
@@ -74,5 +76,44 @@ public sealed class ComfortRunTests
         else Assert.True(dump.MotionSteps > 100, $"{dump.MotionSteps} frames of motion");
         bool bad = stored.Contains("string", StringComparison.Ordinal);
         Assert.Equal(bad, run.LogText.Contains("Settings: \"ReducedMotion\" holds a string value, not 0 or 1; taken as off", StringComparison.Ordinal));
+    }
+
+    /// <summary>The coloring screen's picture as the window shows it: how many of its pixels are line (dark) and
+    /// how dark the lines are on average (0 black … 765 white).</summary>
+    static (int linePixels, double meanDarkness) Outlines(bool highContrast)
+    {
+        using var run = new AppRun();
+        run.SeedSettings($$"""{ "HighContrast": {"int": {{(highContrast ? 1 : 0)}}}, "WelcomeParent": {"int": 1}, "RateUs": {"int": 0} }""");
+        string shot = run.PathIn("picture.png");
+        int code = run.Run($"""
+            {PictureScripts.OpenPicture}
+            screenshot {shot}
+            """, window: "720x1280");
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var (w, h, px) = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+        int lines = 0;
+        long sum = 0;
+        // The band between the bars, where the picture is.
+        for (int y = h / 6; y < h * 3 / 4; y++)
+            for (int x = w / 10; x < w * 9 / 10; x++)
+            {
+                var c = px[x + y * w];
+                int v = c.r + c.g + c.b;
+                if (v >= 3 * 128) continue;
+                lines++;
+                sum += v;
+            }
+        return (lines, lines == 0 ? 765 : sum / (double)lines);
+    }
+
+    [Fact]
+    [UsesApps(1)]
+    public void High_contrast_draws_the_coloring_pictures_outlines_thicker_and_darker()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var normal = Outlines(highContrast: false);
+        var bold = Outlines(highContrast: true);
+        Assert.True(bold.linePixels > normal.linePixels * 1.25, $"line pixels: {normal.linePixels} → {bold.linePixels}");
+        Assert.True(bold.meanDarkness < normal.meanDarkness, $"mean darkness: {normal.meanDarkness:0.0} → {bold.meanDarkness:0.0}");
     }
 }
