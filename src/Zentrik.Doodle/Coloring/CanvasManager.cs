@@ -98,7 +98,9 @@ public sealed class CanvasManager : Component, IScoreCounter
         ITexture? art = null;
         if (info is not null)
         {
-            _lineArt = ContentTextures.LoadUncached(info.FullSizePath, w, h);
+            // High contrast draws the outlines bolder and blacker; the fill's regions follow them.
+            _lineArt = ContentTextures.LoadUncached(info.FullSizePath, w, h,
+                adjust: ComfortSettings.HighContrast ? (px, pw, ph) => LineArtContrast.Apply(px, pw, ph) : null);
             art = _lineArt ?? (ITexture?)info.DisplayImage;
         }
         if (art is null) Log.Write($"Coloring: no line art for picture {SelectedCategoryID}/{SelectedImageID}; the canvas starts blank");

@@ -77,6 +77,8 @@ public static class ColoringScene
         var handle = UiFactory.Fill(root, "HandleImage");
         handle.gameObject.AddComponent<Image>().color = ColorF.Clear;
         handle.gameObject.AddComponent<CanvasTouchArea>().drawManager = dm;
+        // Keyboard and switch play: the arrows move a cursor over the picture and Space held paints along its path.
+        handle.gameObject.AddComponent<KeyboardCursor>().limits = () => PictureOnScreen(dm);
         handle.gameObject.SetActive(false);
         dm.HandleImage = handle.gameObject;
 
@@ -404,5 +406,15 @@ public static class ColoringScene
         var (w, h) = UiFactory.RasterSize(new Vector2(48));
         shimmer.Sparkle = ContentTextures.Load(GlitterShimmer.SparklePicture, w, h);
         return shimmer;
+    }
+
+    /// <summary>The picture's rectangle on the window (pixels, origin bottom-left), where the keyboard's cursor may go.</summary>
+    static Rect? PictureOnScreen(DrawManager dm)
+    {
+        if (dm.cam is not { } cam || dm.IsDestroyed) return null;
+        var r = dm._CustomSize;
+        var a = cam.WorldToScreenPoint(new Vector3(r.X, r.Y, 0));
+        var b = cam.WorldToScreenPoint(new Vector3(r.Max.X, r.Max.Y, 0));
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 }

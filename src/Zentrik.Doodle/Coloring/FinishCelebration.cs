@@ -44,7 +44,7 @@ public static class FinishCelebration
             rt.DOAnchorPos(peak, t * 0.35f).SetEase(Ease.OutQuad)
                 .OnComplete(() => rt.DOAnchorPos(land, t * 0.65f).SetEase(Ease.InQuad));
             float turns = 360 * (1 + (float)rng.NextDouble() * 2) * (rng.Next(2) == 0 ? 1 : -1);
-            Tweens.To(() => rt.localEulerAngles.Z, v => rt.localEulerAngles = rt.localEulerAngles with { Z = v }, turns, t).SetEase(Ease.Linear).SetTarget(rt);
+            Tweens.To(() => rt.localEulerAngles.Z, v => rt.localEulerAngles = rt.localEulerAngles with { Z = v }, turns, t).SetEase(Ease.Linear).SetTarget(rt).SetMotion();
         }
         EngineObject.Destroy(canvas.gameObject, FallSeconds + 0.1f);
 

@@ -54,8 +54,10 @@ public static class ContentTextures
         return tex;
     }
 
-    /// <summary>Like <see cref="Load"/> but a fresh texture the caller owns and must dispose.</summary>
-    public static Texture? LoadUncached(string relativePath, int w, int h, FilterMode filter = FilterMode.Bilinear)
+    /// <summary>Like <see cref="Load"/> but a fresh texture the caller owns and must dispose; <paramref name="adjust"/>
+    /// (when given) reworks the pixels (width × height, row 0 at the bottom) before they become the texture.</summary>
+    public static Texture? LoadUncached(string relativePath, int w, int h, FilterMode filter = FilterMode.Bilinear,
+        Action<Color32[], int, int>? adjust = null)
     {
         var path = ContentPaths.Resolve(relativePath);
         if (path is null || !File.Exists(path))
@@ -67,6 +69,7 @@ public static class ContentTextures
         if (path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
         {
             var pixels = RasterOf(relativePath, w, h);
+            if (pixels is not null) adjust?.Invoke(pixels, w, h);
             return pixels is null ? null : new Texture(w, h, pixels, filter, name) { KeepPixels = false };
         }
         try
@@ -77,6 +80,7 @@ public static class ContentTextures
                 Log.Write($"content: '{relativePath}' is not a readable PNG");
                 return null;
             }
+            adjust?.Invoke(d.pixels, d.w, d.h);
             return new Texture(d.w, d.h, d.pixels, filter, name) { KeepPixels = false };
         }
         catch (IOException e)

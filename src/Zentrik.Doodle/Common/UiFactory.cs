@@ -141,6 +141,7 @@ public static class UiFactory
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = bg;
         b.onClick.AddListener(onClick);
+        TargetGrowth.AddTo(rt.gameObject);
         if (iconPath is not null)
         {
             float s = Math.Min(size.X, size.Y) * 0.7f;

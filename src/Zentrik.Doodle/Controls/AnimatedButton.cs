@@ -12,7 +12,7 @@ namespace Zentrik.Doodle.Controls;
 /// before the action (often a change of scene) takes over. Each press acts once, 0.1 s after itself, so two quick
 /// presses act twice. Only the primary button (left mouse button or a touch) presses it.
 /// </summary>
-public sealed class AnimatedButton : Component, IPointerDownHandler
+public sealed class AnimatedButton : Component, IPointerDownHandler, IFocusable
 {
     public const float ActionDelay = 0.1f, EffectSeconds = 2f;
 
@@ -63,6 +63,9 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
     }
 
     protected override void OnDisable() => transform.localScale = Vector3.One;
+
+    /// <summary>A switched-off button is passed over by the keyboard's focus, as the pointer finds it dead.</summary>
+    public bool CanTakeFocus => interactable;
 
     public void OnPointerDown(PointerEventData e)
     {

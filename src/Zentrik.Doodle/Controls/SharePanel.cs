@@ -200,6 +200,9 @@ public sealed class SharePanel : Component
         panel.SaveButton = Action(card, names.Save, Palette.Mint, Texts.ShareSave, save, "ui/icon_save.svg");
         panel.ShareButton = Action(card, names.Share, Palette.Sky, Texts.ShareShare, share, "ui/icon_share.svg");
         panel.CloseButton = UiFactory.Button(card, names.Close, new Vector2(1, 1), Vector2.Zero, CloseSize, Palette.Sun, null, close, UiPictures.Close);
+        // The close button sits on the card's corner, placed to clear the screen's own top controls beyond the
+        // card: growing, it would reach over them.
+        if (panel.CloseButton.GetComponent<TargetGrowth>() is { } growth) growth.enabled = false;
         panel.Saved = SavedSign.Build(card, panel.SaveButton);
 
         panel.Card = card;

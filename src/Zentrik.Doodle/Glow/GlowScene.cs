@@ -86,6 +86,8 @@ public static class GlowScene
 
         var zone = UiFactory.Fill(main, "DrawZone");
         lc.DrawZone = zone;
+        // Keyboard and switch play: the arrows move a cursor over the page and Space held draws along its path.
+        zone.gameObject.AddComponent<KeyboardCursor>();
         var border = UiFactory.Fill(zone, "Border").gameObject.AddComponent<Image>();
         var frame = ContentTextures.Load("ui/glow_frame.svg", 200, 200);
         if (frame is not null) border.sprite = new Sprite(frame, null, new Border(52, 52, 52, 52), "glow frame");

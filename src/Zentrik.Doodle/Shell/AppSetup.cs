@@ -68,6 +68,8 @@ public static class AppSetup
         ProfileSwitch.Start();
         StartupTrace.Mark("settings read");
         Language.Choose(_language);
+        ComfortSettings.Apply();
+        Controls.FocusRing.Install();
         RegisterScenes();
     }
 

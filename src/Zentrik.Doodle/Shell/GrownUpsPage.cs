@@ -62,6 +62,14 @@ public static class GrownUpsPage
             if (folder.Detail is not null) folder.Detail.text = place.Folder;
         });
 
+        // Comfort: each stored at once; less motion applies at once, the other two from the next screen opened.
+        page.AddSwitch("ReducedMotionButton", GrownUpsTexts.ReducedMotion, "ui/icon_moon.svg", ComfortSettings.ReducedMotion,
+            on => ComfortSettings.Store(ComfortSettings.ReducedMotionKey, on));
+        page.AddSwitch("HighContrastButton", GrownUpsTexts.HighContrast, "ui/icon_brush.svg", ComfortSettings.HighContrast,
+            on => ComfortSettings.Store(ComfortSettings.HighContrastKey, on));
+        page.AddSwitch("LargerTargetsButton", GrownUpsTexts.LargerTargets, "ui/icon_zoom.svg", ComfortSettings.LargerTargets,
+            on => ComfortSettings.Store(ComfortSettings.LargerTargetsKey, on));
+
         // The family's children (add, rename, remove): their own panel over the page.
         page.AddButton("ProfilesButton", ProfilesPanel.Texts.Title, "stickers/bear.svg", () => ProfilesPanel.Open(parent));
 

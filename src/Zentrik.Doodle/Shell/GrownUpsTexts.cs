@@ -14,6 +14,9 @@ public static class GrownUpsTexts
     public const string Voices = "Voices";
     public const string VoicesVolume = "Voices volume";
 
+    public const string ReducedMotion = "Less motion";
+    public const string HighContrast = "Bolder outlines";
+    public const string LargerTargets = "Bigger buttons";
     public const string Promotions = "Show our other apps";
     public const string PromotionsDetail = "Tiles, More games, the rating prompt";
 

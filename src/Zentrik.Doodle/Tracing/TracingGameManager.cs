@@ -468,7 +468,7 @@ public sealed class TracingGameManager : Component
         Tweens.Kill(cam);
         Tweens.Kill(cam.transform);
         cam.transform.DOMove(new Vector3(0, -startYPosition, cam.transform.position.Z), CameraSeconds);
-        Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, startOrthoSize, CameraSeconds).SetTarget(cam);
+        Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, startOrthoSize, CameraSeconds).SetTarget(cam).SetMotion();
     }
 
     public void Restart() => SelectedImage?.Restart();

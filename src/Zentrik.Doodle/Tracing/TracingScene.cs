@@ -42,6 +42,9 @@ public static class TracingScene
 
     /// <summary>The traced outline, in world units (the tile pictures show the same square).</summary>
     public const float LineWidth = 0.34f;
+    /// <summary>How much wider the traced line is with high contrast, and its colour then.</summary>
+    public const float HighContrastWidth = 1.5f;
+    public static readonly ColorF HighContrastInk = new(0, 0, 0, 1);
     public const float PictureHalfSide = 4.6f;
     public const float PageHalfSide = 4.85f;
     const float CameraPadding = 0.6f;
@@ -61,7 +64,9 @@ public static class TracingScene
 
         var gm = new GameObject("TracingGameManager").AddComponent<TracingGameManager>();
         gm.imageManager = catalog;
-        gm.LineWidth = LineWidth;
+        // High contrast traces a bolder, blacker line.
+        gm.LineWidth = LineWidth * (ComfortSettings.HighContrast ? HighContrastWidth : 1f);
+        if (ComfortSettings.HighContrast) gm.LineColor = HighContrastInk;
         gm.padding = CameraPadding;
         gm.PageHalfSide = PageHalfSide;
 
@@ -279,6 +284,9 @@ public static class TracingScene
         gm.ImageArea = area;
 
         var play = UiFactory.Fill(root, "TracingGamePlay");
+        // Keyboard and switch play: the arrows move a cursor over the picture and Space held traces along its path.
+        var surface = UiFactory.Fill(play, "TracingSurface");
+        surface.gameObject.AddComponent<KeyboardCursor>().limits = () => area.canvas is { } c ? TracingSurfaceRect(area, c) : null;
         UiFactory.Button(play, "BackButton", new Vector2(0, 1), new Vector2(80, -75), CornerButtonSize, Palette.Sun, null, gm.Back, "ui/icon_back.svg");
         var restart = UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_restart.svg");
         // Starting the picture over has no sound of its own: the button clicks.
@@ -408,5 +416,13 @@ public static class TracingScene
         waiting.gameObject.SetActive(false);
         tile.LoadingDisplay = waiting.gameObject;
         return go;
+    }
+
+    static Rect TracingSurfaceRect(RectTransform area, Canvas canvas)
+    {
+        var corners = area.GetWorldCorners();
+        var a = canvas.WorldToScreen(corners[0]);
+        var b = canvas.WorldToScreen(corners[2]);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 }

@@ -96,6 +96,9 @@ public static class TracingColoringBuilder
         var area = UiFactory.Rect(viewportRt, "ImageArea", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(720, 720));
         var display = UiFactory.Fill(area, "displayImage").gameObject.AddComponent<RawImage>();
         display.gameObject.AddComponent<TracingCanvasTouch>().lineDrawer = drawer;
+        // Keyboard and switch play: the arrows move a cursor over the picture (within the view when zoomed in) and
+        // Space held paints along its path.
+        display.gameObject.AddComponent<KeyboardCursor>().limits = () => ViewOnScreen(viewportRt);
         var burstClip = UiFactory.Fill(viewportRt, "EffectClip");
         burstClip.gameObject.AddComponent<RectMask2D>();
         var clip = burstClip.gameObject.AddComponent<TracingBurstClip>();
@@ -322,4 +325,8 @@ public static class TracingColoringBuilder
         d.ParentMyWorkDisplay = panel.Frame;
         d.MyWorkDisplay = panel.Picture;
     }
+
+    static Rect? ViewOnScreen(RectTransform viewport) => ScreenRects.Of(viewport.gameObject) is { } r
+        ? new Rect(r.X, Zentrik.Engine.Screen.height - r.Y - r.Height, r.Width, r.Height)
+        : null;
 }

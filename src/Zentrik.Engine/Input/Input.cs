@@ -35,6 +35,13 @@ public static partial class Input
     static float _simWheel;
     static ulong _simKeys;
     static string _simTyped = "";
+    static ulong _simHeldKeys;
+
+    // The keyboard's pointer (a focused control pressed with Enter, a drawing cursor moved with the arrows) stands in
+    // for the primary pointer until the mouse or a scripted pointer moves again.
+    static bool _kbActive, _kbDown;
+    static Vector2 _kbPos;
+    static Vector2 _lastPlatformMouse;
 
     static FrameState Empty() => new() { touches = [] };
 
@@ -94,11 +101,15 @@ public static partial class Input
     {
         _prev = _cur;
         _platform = platform;
-        // Simulated wheel and key presses last one frame; pointer and touches persist until changed.
+        // Simulated wheel and key presses last one frame; pointer, touches and held keys persist until changed.
         _simWheel = 0;
         _simKeys = 0;
         _simTyped = "";
         _simPressed = _simReleased = false;
+        if (!Simulated && _kbActive && (platform.mousePosition != _lastPlatformMouse || platform.buttonsPressed != 0 ||
+                                        platform.touches is { Length: > 0 }))
+            _kbActive = _kbDown = false;
+        _lastPlatformMouse = platform.mousePosition;
         Recompute();
     }
 
@@ -106,6 +117,7 @@ public static partial class Input
     public static void SimulatePointer(Vector2 position, bool down)
     {
         Simulated = true;
+        _kbActive = _kbDown = false;
         SimTouches.Clear();
         SetSimPointer(position, down);
         Recompute();
@@ -115,6 +127,7 @@ public static partial class Input
     public static void SimulateTouches(IReadOnlyList<(int id, Vector2 pos)> touches)
     {
         Simulated = true;
+        _kbActive = _kbDown = false;
         SimTouches.Clear();
         foreach (var t in touches)
         {
@@ -153,6 +166,30 @@ public static partial class Input
         Recompute();
     }
 
+    /// <summary>Holds <paramref name="key"/> down (or lets it go) from this frame until changed again, as a switch
+    /// or a held arrow key would; switches input to simulated.</summary>
+    public static void SimulateKeyHeld(KeyCode key, bool held)
+    {
+        Simulated = true;
+        if (held) _simHeldKeys |= KeyMask(key);
+        else _simHeldKeys &= ~KeyMask(key);
+        Recompute();
+    }
+
+    /// <summary>Puts the primary pointer where the keyboard says (window pixels, origin bottom-left), held while
+    /// <paramref name="down"/>: the focused control or the drawing cursor is then pressed through the same pointer path
+    /// as a finger. It stays in charge until the mouse or a scripted pointer moves.</summary>
+    internal static void SetKeyboardPointer(Vector2 position, bool down)
+    {
+        _kbActive = true;
+        _kbPos = position;
+        _kbDown = down;
+        Recompute();
+    }
+
+    /// <summary>Whether the keyboard's pointer holds the primary pointer down.</summary>
+    internal static bool KeyboardPointerDown => _kbActive && _kbDown;
+
     static void SetSimPointer(Vector2 position, bool down)
     {
         if (down && !_simDown) _simPressed = true;
@@ -177,7 +214,8 @@ public static partial class Input
             pressed = _simPressed ? 1 : 0;
             released = _simReleased ? 1 : 0;
             wheel = _simWheel;
-            keysHeld = keysPressed = _simKeys;
+            keysPressed = _simKeys;
+            keysHeld = _simKeys | _simHeldKeys;
             inputString = _simTyped;
             if (SimTouches.Count > 0) Raw.AddRange(SimTouches);
         }
@@ -197,6 +235,11 @@ public static partial class Input
                 mouse = real[0].position;
                 held |= 1;
             }
+        }
+        if (_kbActive)
+        {
+            mouse = _kbPos;
+            if (_kbDown && Raw.Count == 0) held |= 1;
         }
         keysHeld &= ~IgnoredKeys;
         keysPressed &= ~IgnoredKeys;
@@ -251,5 +294,8 @@ public static partial class Input
         _simKeys = 0;
         _simTyped = "";
         inputString = "";
+        _simHeldKeys = 0;
+        _kbActive = _kbDown = false;
+        _kbPos = _lastPlatformMouse = Vector2.Zero;
     }
 }

@@ -138,6 +138,29 @@ public sealed class ScriptRunner
     }
 
     /// <summary>Window pixels, origin top-left, to the engine's screen space (origin bottom-left).</summary>
+    /// <summary>The keys of a name or a chord joined by '+' (Ctrl+Q, LeftControl+Z), pressed together.</summary>
+    static List<KeyCode> Keys(string chord)
+    {
+        var keys = new List<KeyCode>();
+        foreach (var part in chord.Split('+'))
+        {
+            // A lone digit is the digit key ("key 1"), never the key of that number in the list.
+            string keyName = part.ToLowerInvariant() switch
+            {
+                "ctrl" => "LeftControl",
+                "shift" => "LeftShift",
+                "alt" => "LeftAlt",
+                [>= '0' and <= '9'] => "Alpha" + part,
+                _ => part,
+            };
+            if (keyName.All(char.IsAsciiDigit)) throw new ScriptError($"unknown key '{part}'");
+            if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key))
+                throw new ScriptError($"unknown key '{part}'");
+            keys.Add(key);
+        }
+        return keys;
+    }
+
     static Vector2 P(float x, float y) => new(x, Screen.height - y);
 
     IEnumerable<bool> Run(string text)
@@ -227,32 +250,21 @@ public sealed class ScriptRunner
                 yield return true;
                 break;
             case "key":
-                {
-                    Need(a, 1);
-                    // A chord (Ctrl+Q, LeftControl+Z) presses its keys in the same frame.
-                    foreach (var part in a[1].Split('+'))
-                    {
-                        // A lone digit is the digit key ("key 1"), never the key of that number in the list.
-                        string keyName = part.ToLowerInvariant() switch
-                        {
-                            "ctrl" => "LeftControl",
-                            "shift" => "LeftShift",
-                            "alt" => "LeftAlt",
-                            [>= '0' and <= '9'] => "Alpha" + part,
-                            _ => part,
-                        };
-                        if (keyName.All(char.IsAsciiDigit)) throw new ScriptError($"unknown key '{part}'");
-                        if (!Enum.TryParse<KeyCode>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key))
-                            throw new ScriptError($"unknown key '{part}'");
-                        Input.SimulateKey(key);
-                    }
-                    yield return true;
-                    break;
-                }
+                Need(a, 1);
+                foreach (var key in Keys(a[1])) Input.SimulateKey(key);
+                yield return true;
+                break;
             case "type":
                 // The rest of the line as typed text, in one frame (a name field's input).
                 if (rest.Length == 0) throw new ScriptError("type needs some text");
                 Input.SimulateTyping(rest);
+                yield return true;
+                break;
+            case "keydown":
+            case "keyup":
+                Need(a, 1);
+                // Held keys stay down over the following lines (a held arrow, a switch held on Space) until keyup.
+                foreach (var key in Keys(a[1])) Input.SimulateKeyHeld(key, a[0] == "keydown");
                 yield return true;
                 break;
             case "tapobj":

@@ -4,7 +4,9 @@ namespace Zentrik.Engine;
 
 /// <summary>The live object tree as JSON: the active scene's name and, per object in tree order, its path, name,
 /// active state, layer, screen rectangle (window pixels, origin top-left, or null), component type names, text and
-/// the box its drawn lines cover ("textRect", window pixels; null when it draws no text).</summary>
+/// the box its drawn lines cover ("textRect", window pixels; null when it draws no text); and the keyboard's focus
+/// ("focus": the focused object's path, the drawing cursor on it, and every focus stop's path in the order the keyboard visits them); and the
+/// tweens' motion ("tweens": whether reduced motion holds, and how many frames a moving or scaling tween played).</summary>
 public static class TreeDump
 {
     /// <summary>Reads the text an object shows, if any (the UI registers its text component here).</summary>
@@ -12,6 +14,10 @@ public static class TreeDump
 
     /// <summary>Measures the box an object's drawn text covers on screen (the UI registers its text component here).</summary>
     public static Func<GameObject, Rect?>? TextRectOf { get; set; }
+
+    /// <summary>Says which control has the keyboard's focus and the order the keyboard visits them in (the UI
+    /// registers its focus here).</summary>
+    public static Func<(string? focused, System.Numerics.Vector2? cursor, IReadOnlyList<string> order)>? FocusOf { get; set; }
 
     /// <summary>The loaded scenes' objects as indented JSON, for automation scripts and support.</summary>
     public static string ToJson()
@@ -21,6 +27,28 @@ public static class TreeDump
         {
             w.WriteStartObject();
             w.WriteString("scene", SceneManager.activeScene.name);
+            w.WriteStartObject("tweens");
+            w.WriteBoolean("reducedMotion", Tweens.ReducedMotion);
+            w.WriteNumber("motionSteps", Tweens.MotionSteps);
+            w.WriteEndObject();
+            if (FocusOf?.Invoke() is { } focus)
+            {
+                w.WriteStartObject("focus");
+                if (focus.focused is null) w.WriteNull("focused");
+                else w.WriteString("focused", focus.focused);
+                if (focus.cursor is { } c)
+                {
+                    w.WriteStartArray("cursor");
+                    w.WriteNumberValue(MathF.Round(c.X, 1));
+                    w.WriteNumberValue(MathF.Round(c.Y, 1));
+                    w.WriteEndArray();
+                }
+                else w.WriteNull("cursor");
+                w.WriteStartArray("order");
+                foreach (var path in focus.order) w.WriteStringValue(path);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
             w.WriteStartArray("objects");
             foreach (var scene in SceneManager.LoadedScenes)
                 foreach (var root in scene.Roots.ToArray())

@@ -24,6 +24,9 @@ public abstract class Tween : IAwaitable
     internal int Loops = 1; // −1: forever
     internal LoopType LoopKind;
     internal bool Relative;
+    /// <summary>Moves, scales or turns something (or flies a camera), as opposed to fading or filling it: with
+    /// <see cref="Tweens.ReducedMotion"/> on, such a tween jumps to its end instead of playing.</summary>
+    internal bool IsMotion;
     internal Action? OnPlayAction, OnStartAction, OnUpdateAction, OnCompleteAction;
 
     /// <summary>The sequence that drives this tween, if any; such a tween is not run by the global list.</summary>
@@ -150,6 +153,14 @@ public abstract class Tween : IAwaitable
             dt = _delayElapsed - Delay;
             _delayDone = true;
         }
+        if (IsMotion && Tweens.ReducedMotion)
+        {
+            // No motion at all: the value lands where the tween would leave it (a shake or a punch where it began),
+            // and an endless one stays where it is.
+            if (Loops < 0) { Begin(); IsActive = false; }
+            else Kill(complete: true);
+            return;
+        }
         Begin();
         if (!IsActive || !_playing) return;
 
@@ -171,7 +182,12 @@ public abstract class Tween : IAwaitable
             _loopsDone = Math.Max(Loops, 1) - 1;
             ApplyAt(_loopsDone, 1f);
         }
-        else ApplyAt(_loopsDone, Duration <= 0f ? 1f : _loopTime / Duration);
+        else
+        {
+            float fraction = Duration <= 0f ? 1f : _loopTime / Duration;
+            if (IsMotion && fraction > 0f && fraction < 1f) Tweens.MotionSteps++;
+            ApplyAt(_loopsDone, fraction);
+        }
         Invoke(OnUpdateAction, "OnUpdate");
         if (finished && IsActive) Finish();
     }
@@ -215,6 +231,7 @@ public abstract class Tween : IAwaitable
         if (!_started) Begin();
         if (!IsActive) return;
         float span = Duration * Math.Max(Loops, 1);
+        if (IsMotion && Tweens.ReducedMotion && forward) t = span;
         float tc = Math.Clamp(t, 0f, span);
         bool reachesEnd = forward && tc >= span && !_doneThisPass;
         if (tc == _lastSeek && !reachesEnd) return;
@@ -229,6 +246,7 @@ public abstract class Tween : IAwaitable
             fraction = (tc - loop * Duration) / Duration;
         }
         _loopsDone = loop;
+        if (IsMotion && fraction > 0f && fraction < 1f) Tweens.MotionSteps++;
         ApplyAt(loop, fraction);
         Invoke(OnUpdateAction, "OnUpdate");
         if (reachesEnd)

@@ -8,15 +8,15 @@ public static class TweenExtensions
 {
     /// <summary>Moves the object to world position <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> DOMove(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.position, v => t.position = v, end, duration).SetTarget(t);
+        Tweens.To(() => t.position, v => t.position = v, end, duration).SetTarget(t).SetMotion();
 
     /// <summary>Moves the object to <paramref name="end"/> in its parent's space.</summary>
     public static ValueTween<Vector3> DOLocalMove(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.localPosition, v => t.localPosition = v, end, duration).SetTarget(t);
+        Tweens.To(() => t.localPosition, v => t.localPosition = v, end, duration).SetTarget(t).SetMotion();
 
     /// <summary>Scales the object to <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> DOScale(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.localScale, v => t.localScale = v, end, duration).SetTarget(t);
+        Tweens.To(() => t.localScale, v => t.localScale = v, end, duration).SetTarget(t).SetMotion();
 
     /// <summary>Scales the object evenly on all axes to <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> DOScale(this Transform t, float end, float duration) =>
@@ -26,11 +26,11 @@ public static class TweenExtensions
     /// step writes <paramref name="endZ"/> itself.</summary>
     public static ValueTween<float> DOLocalRotate(this Transform t, float endZ, float duration) =>
         Tweens.To(() => t.localEulerAngles.Z, v => t.localEulerAngles = t.localEulerAngles with { Z = v }, endZ, duration, TweenMath.Angle)
-            .SetTarget(t);
+            .SetTarget(t).SetMotion();
 
     /// <summary>Follows <paramref name="waypoints"/> (world positions) from the current position.</summary>
     public static PathTween DOPath(this Transform t, IReadOnlyList<Vector3> waypoints, float duration) =>
-        Tweens.Path(() => t.position, v => t.position = v, waypoints, duration).SetTarget(t);
+        Tweens.Path(() => t.position, v => t.position = v, waypoints, duration).SetTarget(t).SetMotion();
 
     /// <summary>Shakes the local position in the plane by up to <paramref name="strength"/> units.</summary>
     public static ShakeTween DOShakePosition(this Transform t, float duration, float strength = 1f, float vibrato = 10,
@@ -41,33 +41,33 @@ public static class TweenExtensions
     /// name="vibrato"/> jolts a second, ending where it started.</summary>
     public static ShakeTween DOShakePosition(this Transform t, float duration, Vector3 strength, float vibrato = 10,
         float randomness = 90, bool fadeOut = true) =>
-        Tweens.Shake(() => t.localPosition, v => t.localPosition = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
+        Tweens.Shake(() => t.localPosition, v => t.localPosition = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t).SetMotion();
 
     /// <summary>Shakes the x and y scale by up to <paramref name="strength"/>.</summary>
     public static ShakeTween DOShakeScale(this Transform t, float duration, float strength = 1f, float vibrato = 10,
         float randomness = 90, bool fadeOut = true) =>
         Tweens.Shake(() => t.localScale, v => t.localScale = v, duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut)
-            .SetTarget(t);
+            .SetTarget(t).SetMotion();
 
     /// <summary>Shakes the rotation about z by up to <paramref name="strength"/> degrees.</summary>
     public static ShakeTween DOShakeRotation(this Transform t, float duration, float strength = 90f, float vibrato = 10,
         float randomness = 90, bool fadeOut = true) =>
         Tweens.Shake(() => t.localEulerAngles.Z, v => t.localEulerAngles = t.localEulerAngles with { Z = v }, duration, strength,
-            vibrato, randomness, fadeOut).SetTarget(t);
+            vibrato, randomness, fadeOut).SetTarget(t).SetMotion();
 
     /// <summary>Punches the scale by <paramref name="punch"/> and lets it swing back to where it was.</summary>
     public static ShakeTween DOPunchScale(this Transform t, Vector3 punch, float duration, float vibrato = 10, float elasticity = 1f) =>
-        Tweens.Punch(() => t.localScale, v => t.localScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        Tweens.Punch(() => t.localScale, v => t.localScale = v, punch, duration, vibrato, elasticity).SetTarget(t).SetMotion();
 
     /// <summary>Moves a UI rectangle's anchored position to <paramref name="end"/>.</summary>
     public static ValueTween<Vector2> DOAnchorPos(this RectTransform t, Vector2 end, float duration) =>
-        Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, end, duration).SetTarget(t);
+        Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, end, duration).SetTarget(t).SetMotion();
 
     /// <summary>Moves a UI rectangle's anchored position along x only.</summary>
     public static ValueTween<float> DOAnchorPosX(this RectTransform t, float end, float duration) =>
-        Tweens.To(() => t.anchoredPosition.X, v => t.anchoredPosition = t.anchoredPosition with { X = v }, end, duration).SetTarget(t);
+        Tweens.To(() => t.anchoredPosition.X, v => t.anchoredPosition = t.anchoredPosition with { X = v }, end, duration).SetTarget(t).SetMotion();
 
     /// <summary>Moves a UI rectangle's anchored position along y only.</summary>
     public static ValueTween<float> DOAnchorPosY(this RectTransform t, float end, float duration) =>
-        Tweens.To(() => t.anchoredPosition.Y, v => t.anchoredPosition = t.anchoredPosition with { Y = v }, end, duration).SetTarget(t);
+        Tweens.To(() => t.anchoredPosition.Y, v => t.anchoredPosition = t.anchoredPosition with { Y = v }, end, duration).SetTarget(t).SetMotion();
 }

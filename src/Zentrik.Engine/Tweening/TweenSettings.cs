@@ -4,6 +4,14 @@ namespace Zentrik.Engine;
 /// Settings are meant to be made right after creating the tween, before it begins.</summary>
 public static class TweenSettings
 {
+    /// <summary>Marks a tween as one that moves, scales or turns something, or flies a camera: with reduced motion on
+    /// it jumps to its end instead of playing. The transform tweens and shakes are marked already.</summary>
+    public static T SetMotion<T>(this T tween) where T : Tween
+    {
+        tween.IsMotion = true;
+        return tween;
+    }
+
     /// <summary>Sets the ease; <paramref name="amplitude"/> and <paramref name="period"/> tune it (see <see cref="Easing"/>).</summary>
     public static T SetEase<T>(this T tween, Ease ease, float amplitude = float.NaN, float period = float.NaN) where T : Tween
     {

@@ -14,6 +14,15 @@ public static class Tweens
     static readonly List<Tween> Snapshot = new();
     const int Seed = 24601;
 
+    /// <summary>No motion: tweens that move, scale or turn something, or fly a camera (<see
+    /// cref="TweenSettings.SetMotion{T}"/>), land at their end at once instead of playing; fades, color and fill
+    /// tweens play as ever. A comfort setting for children whom motion unsettles.</summary>
+    public static bool ReducedMotion { get; set; }
+
+    /// <summary>Frames in which a moving, scaling or turning tween wrote a value between its start and its end,
+    /// since the start: none while <see cref="ReducedMotion"/> holds.</summary>
+    public static long MotionSteps { get; internal set; }
+
     /// <summary>The ease of tweens that do not set one.</summary>
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
 
@@ -63,7 +72,7 @@ public static class Tweens
     {
         int slices = ShakeTween.Slices(duration, vibrato);
         return Add(new ShakeTween(getter, setter, duration,
-            () => ShakeTween.ShakeOffsets(Random, slices, strength, randomness, fadeOut)));
+            () => ShakeTween.ShakeOffsets(Random, slices, strength, randomness, fadeOut))).SetMotion();
     }
 
     /// <summary>Shakes a single value (an angle, say) to alternate sides of its start and back.</summary>
@@ -78,13 +87,13 @@ public static class Tweens
         float vibrato = 10, float elasticity = 1)
     {
         int slices = ShakeTween.Slices(duration, vibrato);
-        return Add(new ShakeTween(getter, setter, duration, () => ShakeTween.PunchOffsets(slices, punch, elasticity)));
+        return Add(new ShakeTween(getter, setter, duration, () => ShakeTween.PunchOffsets(slices, punch, elasticity))).SetMotion();
     }
 
     /// <summary>Moves a point from where it is through <paramref name="waypoints"/> along straight lines at an
     /// even speed.</summary>
     public static PathTween Path(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration) =>
-        Add(new PathTween(getter, setter, waypoints, duration));
+        Add(new PathTween(getter, setter, waypoints, duration)).SetMotion();
 
     /// <summary>A new empty sequence: tweens and callbacks placed on one timeline.</summary>
     public static Sequence Sequence() => Add(new Sequence());
@@ -143,5 +152,7 @@ public static class Tweens
         Snapshot.Clear();
         DefaultEase = Ease.OutQuad;
         Random = new Random(Seed);
+        ReducedMotion = false;
+        MotionSteps = 0;
     }
 }

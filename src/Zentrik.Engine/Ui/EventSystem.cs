@@ -52,6 +52,7 @@ public static class EventSystem
         ScreenRects.Register(RectOf);
         TreeDump.TextOf ??= TextOf;
         TreeDump.TextRectOf ??= TextRectOf;
+        TreeDump.FocusOf ??= KeyboardFocus.Describe;
     }
 
     static Rect? ScreenRectOf(GameObject go)
@@ -75,6 +76,7 @@ public static class EventSystem
     {
         Hook();
         UiSystem.Prepare();
+        KeyboardFocus.Process();
 
         var hoverHit = UiSystem.Raycast(Input.mousePosition)?.gameObject;
         _hoverOverUi = hoverHit is not null;
@@ -234,5 +236,6 @@ public static class EventSystem
         OverUi.Clear();
         _hover = new PointerEventData { pointerId = -1 };
         _hoverOverUi = false;
+        KeyboardFocus.Reset();
     }
 }

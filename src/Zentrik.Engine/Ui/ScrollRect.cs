@@ -299,6 +299,57 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         _prevPosition = ap;
     }
 
+    /// <summary>Scrolls the least distance that shows all of <paramref name="item"/> (a rectangle in the content),
+    /// or its start when it is larger than the view; the keyboard's focus brings the control it lands on into
+    /// sight this way.</summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        if (content is null || View is not { } v) return;
+        var view = v.rect;
+        var toView = v.worldToLocalMatrix;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in item.GetWorldCorners())
+        {
+            var p = Vector3.Transform(c, toView);
+            x0 = Math.Min(x0, p.X); y0 = Math.Min(y0, p.Y);
+            x1 = Math.Max(x1, p.X); y1 = Math.Max(y1, p.Y);
+        }
+        var delta = Vector2.Zero;
+        if (horizontal)
+        {
+            if (x0 < view.X || x1 - x0 > view.Width) delta.X = view.X - x0;
+            else if (x1 > view.Max.X) delta.X = view.Max.X - x1;
+        }
+        if (vertical)
+        {
+            // The top of a tall item shows first, as the top of a page does.
+            if (y1 > view.Max.Y || y1 - y0 > view.Height) delta.Y = view.Max.Y - y1;
+            else if (y0 < view.Y) delta.Y = view.Y - y0;
+        }
+        if (delta == Vector2.Zero) return;
+        var target = content.anchoredPosition + delta;
+        if (movementType != MovementType.Unrestricted) target += Offset(target - content.anchoredPosition);
+        velocity = Vector2.Zero;
+        SetContentPosition(target);
+        _prevPosition = content.anchoredPosition;
+    }
+
+    /// <summary>Scrolls <paramref name="amount"/> view units on towards the end (<paramref name="direction"/> 1: down or
+    /// right) or back towards the start (−1), held within the edges; false when it is already there. A view that shows
+    /// only its visible items (the rest made as they scroll in) lets the keyboard go on past the last one shown.</summary>
+    public bool ScrollStep(int direction, float amount)
+    {
+        if (content is null || View is null || amount <= 0) return false;
+        var before = content.anchoredPosition;
+        var delta = vertical ? new Vector2(0, direction * amount) : new Vector2(-direction * amount, 0);
+        var target = before + delta;
+        if (movementType != MovementType.Unrestricted) target += Offset(target - before);
+        velocity = Vector2.Zero;
+        SetContentPosition(target);
+        _prevPosition = content.anchoredPosition;
+        return Vector2.DistanceSquared(content.anchoredPosition, before) > 0.25f;
+    }
+
     /// <summary>Stops a glide where it is.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 }

@@ -4,7 +4,7 @@ namespace Zentrik.Engine;
 /// A control the child presses: it tints <see cref="targetGraphic"/> while held (and when not interactable) and can
 /// shrink slightly under the finger. The tint multiplies the graphic's own color, so color tweens still work.
 /// </summary>
-public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     /// <summary>Whether the control reacts; a control that does not is drawn in <see cref="disabledColor"/>.</summary>
     public bool interactable = true;
@@ -27,6 +27,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Reacts to input: <see cref="interactable"/>, and no canvas group above forbids it.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(gameObject);
+
+    /// <summary>A control that does not react is passed over by the keyboard's focus.</summary>
+    public bool CanTakeFocus => IsInteractable();
 
     /// <summary>True while pressed with the pointer still over it and interactable.</summary>
     public bool isPressed => _down && _inside && IsInteractable();

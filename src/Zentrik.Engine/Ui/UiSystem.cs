@@ -91,6 +91,7 @@ internal static class UiSystem
             catch (Exception e) { Log.Write($"Canvas \"{c.name}\" failed to draw: {e}"); }
             Draw2D.ResetClips();
         }
+        KeyboardFocus.Draw();
     }
 
     // The walks compose each element's matrix from its parent's instead of climbing the tree per element.

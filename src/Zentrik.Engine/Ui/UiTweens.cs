@@ -22,6 +22,6 @@ public static class UiTweens
 
     /// <summary>Scrolls to vertical position <paramref name="end"/> (0 the bottom, 1 the top).</summary>
     public static ValueTween<float> DOVerticalNormalizedPos(this ScrollRect scroll, float end, float duration) =>
-        Tweens.To(() => scroll.verticalNormalizedPosition, v => scroll.verticalNormalizedPosition = v, end, duration).SetTarget(scroll);
+        Tweens.To(() => scroll.verticalNormalizedPosition, v => scroll.verticalNormalizedPosition = v, end, duration).SetTarget(scroll).SetMotion();
 
 }

@@ -44,10 +44,16 @@ public sealed class LayoutRunTests
     [InlineData(1280, 720, 1)]
     [InlineData(720, 1280, 0)]
     [InlineData(1280, 720, 0)]
-    public void The_picture_fills_the_free_band_uncovered_and_the_share_card_holds_art_and_actions_inside_the_window(int w, int h, int picture)
+    // Larger targets grow the kit's buttons only as far as the layout leaves room.
+    [InlineData(540, 960, 1, true)]
+    [InlineData(1280, 720, 1, true)]
+    [InlineData(720, 1280, 0, true)]
+    public void The_picture_fills_the_free_band_uncovered_and_the_share_card_holds_art_and_actions_inside_the_window(int w, int h, int picture,
+        bool largerTargets = false)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
+        if (largerTargets) run.SeedSettings("""{"LargerTargets": {"int": 1}, "WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
         string canvasDump = run.PathIn("canvas.json"), shareDump = run.PathIn("share.json");
         int code = run.Run($"""
             waitobj ColorBookButton 20

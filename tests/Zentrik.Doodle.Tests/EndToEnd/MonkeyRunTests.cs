@@ -80,7 +80,9 @@ public sealed partial class MonkeyRunTests
     [GeneratedRegex(@"[\w.]+Exception(?=[:\s])", RegexOptions.CultureInvariant)]
     private static partial Regex ExceptionLine();
 
-    static readonly string[] Keys = ["Z", "Space", "Enter", "Backspace", "LeftArrow", "RightArrow", "Plus", "Minus", "A", "Alpha1"];
+    // Enter and Space press the control the keyboard's focus is on, as a tap would: pressed at random they would
+    // leave the screen through the very buttons the taps keep off. Tab and the arrows still move the focus about.
+    static readonly string[] Keys = ["Z", "Tab", "Shift+Tab", "Backspace", "LeftArrow", "RightArrow", "Plus", "Minus", "A", "Alpha1"];
 
     static string RandomEvents(Random r, int count, (float x, float y, float w, float h)[] keepOff)
     {

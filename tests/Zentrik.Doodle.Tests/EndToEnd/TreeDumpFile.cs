@@ -15,10 +15,25 @@ public sealed class TreeDumpFile
     public string Scene { get; }
     public IReadOnlyList<Entry> Objects { get; }
 
+    /// <summary>The path of the control with the keyboard's focus, or null.</summary>
+    public string? Focused { get; }
+
+    /// <summary>The paths of the controls the keyboard visits, in its order.</summary>
+    public IReadOnlyList<string> FocusOrder { get; } = [];
+
+    /// <summary>Frames in which a moving or scaling tween played (none with reduced motion).</summary>
+    public long MotionSteps { get; }
+
     public TreeDumpFile(string file)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         Scene = doc.RootElement.GetProperty("scene").GetString() ?? "";
+        if (doc.RootElement.TryGetProperty("focus", out var focus))
+        {
+            Focused = focus.GetProperty("focused").GetString();
+            FocusOrder = focus.GetProperty("order").EnumerateArray().Select(p => p.GetString() ?? "").ToList();
+        }
+        if (doc.RootElement.TryGetProperty("tweens", out var tweens)) MotionSteps = tweens.GetProperty("motionSteps").GetInt64();
         Objects = doc.RootElement.GetProperty("objects").EnumerateArray().Select(o => new Entry(
             o.GetProperty("path").GetString() ?? "",
             o.GetProperty("name").GetString() ?? "",

@@ -67,7 +67,7 @@ public sealed class ParentDottInfo : Component
             cam.transform.position = position;
             return;
         }
-        Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, size + gm.padding, FitSeconds).SetTarget(cam);
+        Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, size + gm.padding, FitSeconds).SetTarget(cam).SetMotion();
         cam.transform.DOMove(position, FitSeconds);
     }
 
