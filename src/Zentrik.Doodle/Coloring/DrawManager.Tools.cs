@@ -65,6 +65,7 @@ public sealed partial class DrawManager
         if (m == PlayMode.Pattern) BuildPatterns();
         if (m == PlayMode.Sticker) BuildStickers();
         ShowBrushSize();
+        ShowMaterialsRow();
     }
 
     void ShowList(Transform? list)
