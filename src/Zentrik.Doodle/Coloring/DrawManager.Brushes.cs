@@ -22,6 +22,11 @@ public sealed partial class DrawManager
     /// <summary>The category whose pictures are drawn round their centre: the kaleidoscope is theirs.</summary>
     public const string KaleidoscopeCategory = "Mandalas";
 
+    /// <summary>The point the mandalas are drawn round, as a share of the page from its lower left corner: their
+    /// content script draws them about (350, 450) of a 700 × 1000 page counted from the top, a little above the
+    /// page's middle. The kaleidoscope turns its copies about it, so they land on the rings' matching parts.</summary>
+    public static readonly Vector2 MandalaPivot = new(0.5f, 0.55f);
+
     public StrokeSymmetry Symmetry { get; } = new();
 
     /// <summary>Spray stamps added each frame while the finger rests, so the dots build up.</summary>
@@ -68,7 +73,11 @@ public sealed partial class DrawManager
     {
         if (value == (Symmetry.Mode == StrokeSymmetry.Kind.Mirror)) return;
         Symmetry.Mode = value ? StrokeSymmetry.Kind.Mirror : StrokeSymmetry.Kind.Off;
-        if (value) KaleidoscopeToggle?.SetIsOnWithoutNotify(false);
+        if (value)
+        {
+            KaleidoscopeToggle?.SetIsOnWithoutNotify(false);
+            KaleidoscopeFold?.Invoke(1);
+        }
         PlaySfx(SoundManager.Sound.Click);
     }
 
@@ -108,6 +117,7 @@ public sealed partial class DrawManager
     {
         bool offered = KaleidoscopeOffered;
         KaleidoscopeToggle?.gameObject.SetActive(offered);
+        Symmetry.Pivot = offered ? MandalaPivot : new Vector2(0.5f, 0.5f);
         if (!offered && Symmetry.Mode is StrokeSymmetry.Kind.Kaleidoscope4 or StrokeSymmetry.Kind.Kaleidoscope8)
         {
             Symmetry.Mode = StrokeSymmetry.Kind.Off;
@@ -156,7 +166,7 @@ public sealed partial class DrawManager
         if (_blitMaterial is null) return;
         var look = StampLook(q);
         int copies = Tools.Stroking ? Symmetry.Copies : 1;
-        var centre = _CustomSize.Center;
+        var centre = Symmetry.PivotIn(_CustomSize);
         for (int k = 0; k < copies; k++)
             Stamps.AddStamp(meshHole, Symmetry.Place(q, k, centre), _BrushSize, new Color32(look.r, look.g, look.b, (byte)(255 - k)));
         if (_strokePoints.Count < MaxStrokePoints) _strokePoints.Add(new Vector2(q.X, q.Y));

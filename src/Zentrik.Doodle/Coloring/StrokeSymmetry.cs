@@ -16,11 +16,18 @@ public sealed class StrokeSymmetry : IDisposable
 
     public Kind Mode = Kind.Off;
 
+    /// <summary>The point the copies are turned about and the mirror's line passes through, as a share of the canvas
+    /// from its lower left corner: its centre, unless the picture is drawn round another point.</summary>
+    public Vector2 Pivot = new(0.5f, 0.5f);
+
+    /// <summary>The pivot in world units, on a canvas covering <paramref name="canvas"/>.</summary>
+    public Vector2 PivotIn(Rect canvas) => new(canvas.X + Pivot.X * canvas.Width, canvas.Y + Pivot.Y * canvas.Height);
+
     /// <summary>The stroke itself and its copies.</summary>
     public int Copies => Mode switch { Kind.Mirror => 2, Kind.Kaleidoscope4 => 4, Kind.Kaleidoscope8 => 8, _ => 1 };
 
-    /// <summary>Where copy <paramref name="k"/> of a point <paramref name="p"/> lies, for a picture centred on
-    /// <paramref name="centre"/> (world units).</summary>
+    /// <summary>Where copy <paramref name="k"/> of a point <paramref name="p"/> lies, with the pivot at
+    /// <paramref name="centre"/>.</summary>
     public Vector3 Place(Vector3 p, int k, Vector2 centre)
     {
         if (k == 0) return p;
@@ -35,7 +42,7 @@ public sealed class StrokeSymmetry : IDisposable
     /// <paramref name="size"/>; null when it falls off the canvas.</summary>
     public Int2? TexelOf(Int2 texel, int k, Int2 size)
     {
-        var centre = new Vector2(size.x / 2f, size.y / 2f);
+        var centre = new Vector2(size.x * Pivot.X, size.y * Pivot.Y);
         var p = Place(new Vector3(texel.x + 0.5f, texel.y + 0.5f, 0), k, centre);
         int x = (int)MathF.Floor(p.X), y = (int)MathF.Floor(p.Y);
         return x < 0 || y < 0 || x >= size.x || y >= size.y ? null : new Int2(x, y);
