@@ -30,27 +30,12 @@ public static class BrushRowBuilder
         (BrushMaterial.Rainbow, "RainbowButton", "ui/icon_rainbow.svg", "Rainbow"),
     ];
 
-    public static float RowWidth => Materials.Length * TileSide + (Materials.Length - 1) * Gap + 2 * Padding;
-
     /// <summary>Builds the row (hidden until the brush is picked) and the symmetry toggles under
     /// <paramref name="root"/>; <see cref="Arrange"/> places them.</summary>
     public static (RectTransform row, RectTransform symmetry) Build(Transform root, DrawManager dm)
     {
-        var row = UiFactory.Rect(root, "MaterialsRow", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero,
-            new Vector2(RowWidth, TileSide + 2 * Padding), new Vector2(0.5f, 0));
-        UiFactory.RoundedCard(row.gameObject, Palette.Sky, 24);
-        var strip = ToolStrip.Build(row, "BrushMaterials", Look);
-        var layout = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = Gap;
-        layout.padding = new RectOffset((int)Padding, (int)Padding, (int)Padding, (int)Padding);
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        var buttons = new Toggle[Materials.Length];
-        for (int i = 0; i < Materials.Length; i++)
-        {
-            var (material, name, icon, word) = Materials[i];
-            buttons[i] = strip.Add(name, icon, word, on => { if (on) dm.SetBrushMaterial(material); });
-        }
-        buttons[0].SetIsOnWithoutNotify(true);
+        var (row, buttons) = ToolStrip.Row(root, "MaterialsRow", Look, Gap, Padding, Palette.Sky,
+            Materials.Select(m => (m.name, m.icon, m.word, (Action)(() => dm.SetBrushMaterial(m.material)))).ToList());
         (dm.PaintButton, dm.CrayonButton, dm.MarkerButton, dm.ChalkButton, dm.SprayButton, dm.RainbowButton) =
             (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4], buttons[5]);
         dm.MaterialsRow = row.gameObject;

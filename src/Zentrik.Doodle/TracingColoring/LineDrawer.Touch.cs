@@ -45,13 +45,14 @@ public sealed partial class LineDrawer
     public void PointerDrag(Vector2 screen)
     {
         if (!Ready || !TracingTools.IsStroke(drawingMode)) return;
-        Stamps.Sample(GetWorldPositionFromPixel(GetPixelPositionOnRect(screen)), Time.deltaTime, DrawingColor, isMagicColor);
+        Stamps.Sample(GetWorldPositionFromPixel(GetPixelPositionOnRect(screen)), Time.deltaTime, DrawingColor, Tools.Magic);
     }
 
     public void PointerUp(Vector2 screen)
     {
         if (!Ready) return;
-        if (TracingTools.IsStroke(drawingMode)) Stamps.End(DrawingColor, isMagicColor, drawingMode == DrawingMode.Brush, BrushSize);
+        // The spray's dots and the crayon's and chalk's grain build up like the brush's soft paint: a dab lays as many stamps.
+        if (TracingTools.IsStroke(drawingMode)) Stamps.End(DrawingColor, Tools.Magic, drawingMode is DrawingMode.Brush or DrawingMode.Spray, BrushSize);
         else Stamps.Cancel();
         Links.DestoryVoice?.Invoke();
         Sfx(TracingColoringSound.FinishDrawing);
