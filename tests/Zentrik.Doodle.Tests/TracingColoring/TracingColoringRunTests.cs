@@ -204,7 +204,7 @@ public sealed class TracingColoringRunTests
     /// <summary>The script from the hub to the coloring screen of the Fish, traced by the finger.</summary>
     [Theory]
     [InlineData("720x1280")]
-    [InlineData("1280x720", Skip = "in the real app's landscape window the crayon, chalk and spray strokes leave the canvas unchanged (the GL canvas tests paint them at this size); not yet understood")]
+    [InlineData("1280x720")]
     [InlineData("540x960")]
     [RunsLong]
     public void The_brush_opens_its_materials_and_each_paints_a_stroke_on_the_traced_picture(string window)
@@ -215,9 +215,10 @@ public sealed class TracingColoringRunTests
         using var run = new AppRun();
         string before = run.PathIn("before.png"), after = run.PathIn("materials.png");
         string[] materials = ["CrayonButton", "MarkerButton", "ChalkButton", "SprayButton", "RainbowButton"];
-        // One stroke per material, each across its own band of the picture's middle.
+        // One stroke per material, each across its own band of the fish's body, pressed clear of its eye and outline
+        // (a press on the outline paints nothing).
         var strokes = string.Join("\n", materials.Select((m, i) =>
-            $"tapobj {m}\ndrag {w * 0.42f} {h * (0.38f + i * 0.03f)} {w * 0.7f} {h * (0.38f + i * 0.03f)} 0.4\nwaitidle"));
+            $"tapobj {m}\ndrag {w * 0.45f} {h * (0.4f + i * 0.025f)} {w * 0.7f} {h * (0.4f + i * 0.025f)} 0.4\nwaitidle"));
         int code = run.Run($"""
             {ToColoring(run, w, h)}
             tapobj BrushTool
@@ -236,8 +237,8 @@ public sealed class TracingColoringRunTests
         var a = PngCodec.Decode(File.ReadAllBytes(after))!.Value;
         for (int i = 0; i < materials.Length; i++)
         {
-            int y = (int)(h * (0.38f + i * 0.03f)), changed = 0;
-            for (int x = (int)(w * 0.47f); x < (int)(w * 0.65f); x++)
+            int y = (int)(h * (0.4f + i * 0.025f)), changed = 0;
+            for (int x = (int)(w * 0.5f); x < (int)(w * 0.65f); x++)
             {
                 int k = x + (h - 1 - y) * w;
                 if (a.pixels[k] != b.pixels[k]) changed++;
