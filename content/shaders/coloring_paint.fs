@@ -112,11 +112,12 @@ float copyCovers(float v, int k)
     return float((bits >> k) & 1);
 }
 
-// A tiling texture's value at a canvas texel, shifted by the stroke's offset.
+// A tiling texture's value at a canvas texel, shifted by the stroke's offset. The grain and dust are made with sides
+// that are powers of two, so the wrap is a mask of the texel's bits (cheaper per stamp fragment than a modulo).
 float tileAt(sampler2D t, vec2 texel)
 {
-    vec2 ts = vec2(textureSize(t, 0));
-    return texelFetch(t, ivec2(mod(floor(texel + _GrainOffset), max(ts, vec2(1.0)))), 0).r;
+    ivec2 wrap = textureSize(t, 0) - 1;
+    return texelFetch(t, ivec2(texel + _GrainOffset) & wrap, 0).r;
 }
 
 // Grain below this leaves the paper showing through the crayon; dust below the chalk's threshold (which rises

@@ -14,6 +14,8 @@ public class BrushTextureTests
         var path = Path.Combine(ContentFolder.Root, relative);
         Assert.True(new FileInfo(path).Length < 64 * 1024, $"{relative} is {new FileInfo(path).Length} bytes");
         var (w, h, px) = PngCodec.Decode(File.ReadAllBytes(path))!.Value;
+        // The canvas's shader wraps them by masking bits.
+        Assert.True(int.IsPow2(w) && int.IsPow2(h), $"{relative} is {w} x {h}");
         int V(int x, int y) => px[(x % w) + (y % h) * w].r;
 
         // The shader's thresholds are shares of texels: the values must cover the range evenly.
