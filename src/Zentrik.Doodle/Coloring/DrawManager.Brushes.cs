@@ -168,7 +168,7 @@ public sealed partial class DrawManager
         int copies = Tools.Stroking ? Symmetry.Copies : 1;
         var centre = Symmetry.PivotIn(_CustomSize);
         for (int k = 0; k < copies; k++)
-            Stamps.AddStamp(meshHole, Symmetry.Place(q, k, centre), _BrushSize, new Color32(look.r, look.g, look.b, (byte)(255 - k)));
+            if (Symmetry.Paints(k)) Stamps.AddStamp(meshHole, Symmetry.Place(q, k, centre), _BrushSize, new Color32(look.r, look.g, look.b, (byte)(255 - k)));
         if (_strokePoints.Count < MaxStrokePoints) _strokePoints.Add(new Vector2(q.X, q.Y));
     }
 
@@ -202,6 +202,7 @@ public sealed partial class DrawManager
     /// </summary>
     void ChooseCopyRegions(ITexture own, Int2 texel)
     {
+        Symmetry.PaintEverywhere();
         if (!Tools.Stroking || Symmetry.Copies < 2 || ReferenceEquals(own, Texture.whiteTexture) || IsFreePage) return;
         var size = TextureDimensions;
         var at = new Int2(Math.Clamp(texel.x, 0, size.x - 1), Math.Clamp(texel.y, 0, size.y - 1));

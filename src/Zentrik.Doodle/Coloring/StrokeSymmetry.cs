@@ -50,6 +50,14 @@ public sealed class StrokeSymmetry : IDisposable
 
     Texture? _mask;
     byte[] _bits = [];
+    readonly bool[] _paints = [true, true, true, true, true, true, true, true];
+
+    /// <summary>Whether copy <paramref name="k"/> of the stroke has somewhere to paint: a copy whose press fell off the
+    /// canvas or on no region is not stamped at all (its stamps would all be thrown away texel by texel).</summary>
+    public bool Paints(int k) => _paints[k];
+
+    /// <summary>A stroke with no copy mask (the unlimited page): every copy paints.</summary>
+    public void PaintEverywhere() => Array.Fill(_paints, true);
 
     /// <summary>The copy mask: bit k of a texel's red byte set where copy k may paint.</summary>
     public Texture? CopyMask => _mask;
@@ -71,8 +79,13 @@ public sealed class StrokeSymmetry : IDisposable
         }
         Array.Clear(_bits);
         Or(own, 0, size);
+        _paints[0] = true;
         for (int k = 1; k < Copies; k++)
-            if (TexelOf(texel, k, size) is { } at && regionAt(at) is { } region) Or(region, k, size);
+        {
+            var region = TexelOf(texel, k, size) is { } at ? regionAt(at) : null;
+            _paints[k] = region is not null;
+            if (region is not null) Or(region, k, size);
+        }
         var px = _mask.Pixels;
         for (int i = 0; i < n; i++)
         {

@@ -136,6 +136,7 @@ public sealed partial class LineDrawer : Component
     protected override void Update()
     {
         if (Ready && Input.GetKeyDown(KeyCode.Escape)) Escape();
+        SprayWhileResting();
     }
 
     /// <summary>

@@ -219,6 +219,25 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
+    public void Spray_builds_up_while_the_finger_rests()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetColor(new ColorF(0.1f, 0.3f, 0.9f), false, false, null);
+        s.Drawer.SetMaterialTool(LineDrawer.DrawingMode.Spray);
+        s.Drawer.BrushSize = 2;
+        var before = s.Painting();
+        s.Down(70, 45);
+        int Covered() => s.Painting().Zip(before).Count(p => p.First != p.Second);
+        s.Step(3);
+        int early = Covered();
+        s.Step(60);
+        int later = Covered();
+        s.Up(70, 45);
+        Assert.True(early > 0 && later > early * 2, $"{early} texels after 3 frames, {later} after 63");
+    }
+
+    [GlFact]
     public void The_rainbow_runs_through_several_hues_whatever_color_is_picked()
     {
         Assert.True(window.Opened, "no GL window");
