@@ -337,7 +337,7 @@ public sealed class TracingColoringRunTests
             {ToColoring(run, w, h)}
             tapobj BrushTool
             tapobj BrushSizeButton
-            tap {w * (w > h ? 0.6f : 0.5f)} {h * (w > h ? 0.74f : 0.63f)}
+            tap {w * (w > h ? 0.6f : 0.5f)} {h * (w > h ? 0.66f : 0.63f)}
             waitidle
             tapobj FillTool
             tap {w * 0.5f} {h * 0.5f}
