@@ -13,7 +13,8 @@ namespace Zentrik.Benchmarks;
 /// preview, and the buffer swap, in a real (hidden) window. Besides BenchmarkDotNet's statistics, each frame
 /// is timed on its own and the 50th and 99th percentiles are printed at the end ("brush frames: …").
 /// The brush is glitter (the screen's default swatch kind, the costlier program), plain color with
-/// BRUSH=plain in the environment, or the eraser with BRUSH=eraser (rubbing out a region filled first, so every
+/// BRUSH=plain in the environment, one of the brush's materials with BRUSH=crayon, marker, chalk, spray or rainbow
+/// (MIRROR=2, 4 or 8 adds the mirror's or the kaleidoscope's copies), or the eraser with BRUSH=eraser (rubbing out a region filled first, so every
 /// stamp changes texels); one kind per process, because a second window in the same process would find the line
 /// art of the first one released. Needs a display (scripts/bench-brush.sh starts Xvfb).
 /// </summary>
@@ -23,7 +24,7 @@ public class ColoringFrameBenchmarks
     const int Side = 1000;
     static readonly int StampsPerFrame = int.TryParse(Environment.GetEnvironmentVariable("BRUSH_STAMPS"), out var n) ? n : 500;
 
-    public enum BrushKind { Glitter, Plain, Eraser }
+    public enum BrushKind { Glitter, Plain, Eraser, Crayon, Marker, Chalk, Spray, Rainbow }
 
     // A color the line art does not have, so the count of changed texels at the end shows what was painted.
     static readonly ColorF Paint = new(0.9f, 0.35f, 0.2f);
@@ -32,7 +33,32 @@ public class ColoringFrameBenchmarks
     {
         "plain" => BrushKind.Plain,
         "eraser" => BrushKind.Eraser,
+        "crayon" => BrushKind.Crayon,
+        "marker" => BrushKind.Marker,
+        "chalk" => BrushKind.Chalk,
+        "spray" => BrushKind.Spray,
+        "rainbow" => BrushKind.Rainbow,
         _ => BrushKind.Glitter,
+    };
+
+    /// <summary>MIRROR=2 paints every stamp mirrored too, 4 or 8 turned copies as the kaleidoscope does (each copy
+    /// through its own region's bit of the copy mask).</summary>
+    static readonly StrokeSymmetry.Kind Mirror = Environment.GetEnvironmentVariable("MIRROR") switch
+    {
+        "2" => StrokeSymmetry.Kind.Mirror,
+        "4" => StrokeSymmetry.Kind.Kaleidoscope4,
+        "8" => StrokeSymmetry.Kind.Kaleidoscope8,
+        _ => StrokeSymmetry.Kind.Off,
+    };
+
+    static BrushMaterial? MaterialOf(BrushKind k) => k switch
+    {
+        BrushKind.Crayon => BrushMaterial.Crayon,
+        BrushKind.Marker => BrushMaterial.Marker,
+        BrushKind.Chalk => BrushMaterial.Chalk,
+        BrushKind.Spray => BrushMaterial.Spray,
+        BrushKind.Rainbow => BrushMaterial.Rainbow,
+        _ => null,
     };
 
     DrawManager _dm = null!;
@@ -99,6 +125,13 @@ public class ColoringFrameBenchmarks
             _dm.EraserMode(true);
             _dm._BrushSize = _dm._OldBrushSize = 70;
         }
+        if (MaterialOf(Brush) is { } material)
+        {
+            _dm.colorsMode = DrawManager.ColorsMode.Colors;
+            _dm.SetColor(Paint, null);
+            _dm.SetBrushMaterial(material);
+        }
+        _dm.Symmetry.Mode = Mirror;
         _dm.MouseDown(new Vector2(corner.X, corner.Y));
         // Stamps are submitted for the frame they are made in, so they go in where pointer events do.
         FrameLoop.BeforeUpdate = SubmitStamps;
@@ -136,6 +169,8 @@ public class ColoringFrameBenchmarks
         _dm.Apply();
     }
 
+    static string MirrorText => Mirror == StrokeSymmetry.Kind.Off ? "" : $", mirror x{(int)Mirror switch { 1 => 2, var n => n }}";
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -144,7 +179,7 @@ public class ColoringFrameBenchmarks
         {
             double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
             Console.WriteLine(FormattableString.Invariant(
-                $"brush frames ({Brush}): {sorted.Length} frames of {StampsPerFrame} stamps ({_dm._BrushSize}-unit brush, {Side} x {Side} canvas): p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
+                $"brush frames ({Brush}{MirrorText}): {sorted.Length} frames of {StampsPerFrame} stamps ({_dm._BrushSize}-unit brush, {Side} x {Side} canvas): p50 {P(0.5):0.00} ms, p99 {P(0.99):0.00} ms, max {sorted[^1]:0.00} ms"));
         }
         FrameLoop.BeforeUpdate = null;
         // Evidence that the frames painted: texels of the painting that differ from the line art.

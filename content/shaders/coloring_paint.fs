@@ -25,6 +25,18 @@
 // without blending, over transparent black. A stamp then reads that one texel and applies only its soft
 // round edge. Color, glitter and pattern depend on the texel and the material, never on the stamp, so
 // the result is the same as computing them per stamp, at one texture read instead of several.
+//
+// The brush materials (PLAY_CRAYON, PLAY_MARKER, PLAY_CHALK, PLAY_SPRAY, PLAY_RAINBOW) are brush stamps too.
+// What depends only on the texel goes into the bake: the crayon's paper grain (texels where the wax skips the
+// paper write nothing), the marker's ink darkening over paint already there (read from the painting under the
+// stroke when it begins), the chalk's pale dusty color. What depends on the stamp stays in the stamp: the chalk's
+// broken rim (its dust texture against the stamp's coverage), the spray's dots (new ones each stamp, so they
+// build up while the finger rests) and the rainbow's hue (the stamp's vertex color, cycling along the stroke).
+// The grain and dust are offset per stroke (_GrainOffset), so a second stroke over the first fills other gaps.
+//
+// Mirrored and rotated copies of a stroke each keep to the region under them. Their masks share one texture
+// (_MaskBits 1): bit k of a texel's red byte is set where copy k may paint, and the stamp's vertex alpha names its
+// copy (255 - k). A plain white mask has every bit set, so copy 0 (alpha 255) paints through it as before.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;
@@ -40,12 +52,16 @@ uniform float _PatterneTex_Flipped;
 uniform sampler2D _StickerTex;
 uniform float _StickerTex_Flipped;
 uniform sampler2D _BakeTex;        // the stroke's bake (BAKED only): color and mask per canvas texel
+uniform sampler2D _GrainTex;       // the crayon's paper grain, tiling
+uniform sampler2D _DustTex;        // the chalk's dust, tiling
+uniform vec2 _GrainOffset;         // where the grain and dust start, in texels, new for every stroke
+uniform float _MaskBits;           // 1: the mask holds one bit per stroke copy (mirror painting)
 
 uniform vec4 _Color;
 uniform vec4 _Size;                // canvas width and height in texels
 uniform float _Offset;             // shifts the pattern tiling, in texels
 uniform float _PaintMode;          // 0 stamps, 1 the full-target fill pass
-uniform float _PlayMode;           // 0 glitter, 1 plain color, 2 sticker, 4 pattern
+uniform float _PlayMode;           // 0 glitter, 1 plain color, 2 sticker, 4 pattern, 5 eraser, 6 … the brush materials
 uniform float _Rotation;           // glitter seed, 0 … 379
 uniform float _MaskMix;            // 1: the fill's mask describes the painting's soft edges (the free page)
 
@@ -82,6 +98,33 @@ float maskAt(vec2 canvasUv)
     return step(0.5, maskTexel(canvasUv).r);
 }
 
+// The mask as the fill pass (and so the bake) writes it into alpha: a copy mask's bits as they are, else 0 or 1.
+float maskBitsAt(vec2 canvasUv)
+{
+    float r = maskTexel(canvasUv).r;
+    return _MaskBits > 0.5 ? r : step(0.5, r);
+}
+
+// Whether copy k may paint where the mask (or the bake's alpha) holds v.
+float copyCovers(float v, int k)
+{
+    int bits = int(v * 255.0 + 0.5);
+    return float((bits >> k) & 1);
+}
+
+// A tiling texture's value at a canvas texel, shifted by the stroke's offset. The grain and dust are made with sides
+// that are powers of two, so the wrap is a mask of the texel's bits (cheaper per stamp fragment than a modulo).
+float tileAt(sampler2D t, vec2 texel)
+{
+    ivec2 wrap = textureSize(t, 0) - 1;
+    return texelFetch(t, ivec2(texel + _GrainOffset) & wrap, 0).r;
+}
+
+// Grain below this leaves the paper showing through the crayon; dust below the chalk's threshold (which rises
+// towards the stamp's rim) leaves it showing through the chalk.
+const float CRAYON_GAP = 0.36;
+const float CHALK_GAP = 0.3;
+
 void main()
 {
 #ifdef PLAY_MODE
@@ -111,7 +154,28 @@ void main()
         // Soft round brush: full inside 60 % of the radius, fading to nothing at the rim.
         float d = length(local - 0.5) * 2.0;
         cover = 1.0 - smoothstep(0.6, 1.0, d);
+        if (play == PLAY_MARKER)
+        {
+            // A felt tip: flat to close to the rim, only the edge anti-aliased.
+            cover = 1.0 - smoothstep(0.88, 1.0, d);
+        }
+        else if (play == PLAY_CHALK)
+        {
+            // Dry chalk catches the paper's tops: dust over a threshold that rises towards the rim, so the edge
+            // breaks up and gaps stay open inside.
+            float dust = tileAt(_DustTex, gl_FragCoord.xy);
+            cover = step(mix(1.0, CHALK_GAP, cover), dust) * 0.92;
+        }
+        else if (play == PLAY_SPRAY)
+        {
+            // Fine dots, new ones for every stamp (its seed in the vertex color), thinning towards the rim.
+            float seed = floor(fragColor.r * 255.0 + 0.5) + 256.0 * floor(fragColor.g * 255.0 + 0.5);
+            float density = 0.06 * (1.0 - d * d);
+            cover = d < 1.0 ? step(hash(floor(gl_FragCoord.xy / 2.0), seed), density) : 0.0;
+        }
     }
+    // The stroke copy this stamp belongs to (0 for every stamp but a mirror's).
+    int copy = fillPass ? 0 : int((1.0 - fragColor.a) * 255.0 + 0.5);
 
     // Nothing to add here (the corners of a round stamp, a sticker's transparent parts): leave the texel alone
     // without reading the mask or blending.
@@ -119,18 +183,22 @@ void main()
 
 #ifdef BAKED
     // The bake is a render target of the painting's own size: its texel under this fragment is the
-    // fragment's own coordinate, row 0 at the bottom. Its alpha is the mask, exactly 0 or 1.
+    // fragment's own coordinate, row 0 at the bottom. Its alpha is the mask: 0 or 1, or a copy mask's bits.
     vec4 baked = texelFetch(_BakeTex, ivec2(gl_FragCoord.xy), 0);
-    float ba = cover * baked.a * fragColor.a;
+    float ba = cover * copyCovers(baked.a, copy);
     if (ba <= 0.0) discard;
-    finalColor = vec4(baked.rgb, ba);
+    finalColor = vec4(play == PLAY_RAINBOW ? fragColor.rgb : baked.rgb, ba);
 #else
     vec2 size = max(_Size.xy, vec2(1.0));
     vec2 texel = gl_FragCoord.xy;                // canvas texel centre, row 0 at the bottom
     vec2 canvasUv = texel / size;
     bool mixed = fillPass && _MaskMix > 0.5;
     vec4 described = mixed ? maskTexel(canvasUv) : vec4(1.0);
-    float a = (mixed ? step(0.5 / 255.0, described.a) : cover * maskAt(canvasUv)) * fragColor.a;
+    float a;
+    if (mixed) a = step(0.5 / 255.0, described.a) * fragColor.a;
+    else if (fillPass) a = maskBitsAt(canvasUv) * fragColor.a;
+    else a = cover * (_MaskBits > 0.5 ? copyCovers(maskTexel(canvasUv).r, copy) : maskAt(canvasUv));
+    if (play == PLAY_CRAYON) a *= step(CRAYON_GAP, tileAt(_GrainTex, texel));
     if (a <= 0.0) discard;
 
     if (play == PLAY_PATTERN)
@@ -153,6 +221,26 @@ void main()
         sparkle *= smoothstep(0.6, 0.95, min(outline.r, min(outline.g, outline.b)));
         rgb = clamp(_Color.rgb * (0.72 + 0.5 * n), 0.0, 1.0);
         rgb = mix(rgb, vec3(1.0), sparkle * 0.85);
+    }
+    else if (play == PLAY_CRAYON)
+    {
+        // Wax: a little lighter on the grain's low spots.
+        rgb = _Color.rgb * (0.88 + 0.12 * tileAt(_GrainTex, texel));
+    }
+    else if (play == PLAY_MARKER)
+    {
+        // Ink over paint already there darkens it a little, as felt-tip ink does.
+        vec3 old = texelFetch(_MainTex, texelAt(textureSize(_MainTex, 0), canvasUv, _MainTex_Flipped), 0).rgb;
+        rgb = _Color.rgb * mix(vec3(1.0), old, 0.35);
+    }
+    else if (play == PLAY_CHALK)
+    {
+        // Chalk is pale and powdery.
+        rgb = mix(_Color.rgb, vec3(1.0), 0.16 + 0.1 * tileAt(_DustTex, texel));
+    }
+    else if (play == PLAY_RAINBOW && !fillPass)
+    {
+        rgb = fragColor.rgb;
     }
     else if (play == PLAY_ERASER)
     {

@@ -8,6 +8,13 @@
 //   pen     a hard, fully opaque round nib;
 //   brush   a soft round stamp with a feathered rim and a light bristle texture, building up where it overlaps;
 //   glitter the color in flecks of varying brightness with white sparkles (also any color chosen as glitter).
+// The brush's materials (modes 7 to 11, after LineDrawer.DrawingMode) look like theirs do in the coloring book:
+//   crayon  the pen's nib with the paper's grain showing through (_GrainTex, laid in canvas space);
+//   marker  a flat, fully opaque nib;
+//   chalk   broken edges and gaps where the dust (_DustTex) is thin, pale;
+//   spray   fine dots, thinning to the rim; each stamp is turned by its own angle, so its dots fall elsewhere and
+//           the cloud builds up where the finger lingers;
+//   rainbow the pen's nib in the stamp's color, which the canvas runs through the hues along the stroke.
 
 in vec2 fragTexCoord;
 in vec4 fragColor;                 // the stamp's paint color (the magic color changes it stamp by stamp)
@@ -25,7 +32,9 @@ uniform float _PatterneTex_Flipped;
 
 uniform vec4 _Color;               // the paint color (the fill's; stamps carry theirs in the vertex color)
 uniform float _ColorMode;          // 1 for a glitter color
-uniform float _DrawingMode;        // 0 glitter, 1 pen, 2 sticker, 3 brush, 4 pattern, 5 fill, 6 eraser
+uniform float _DrawingMode;        // 0 glitter, 1 pen, 2 sticker, 3 brush, 4 pattern, 5 fill, 6 eraser, 7 … 11 the materials
+uniform sampler2D _GrainTex;       // the crayon's paper grain, tiling
+uniform sampler2D _DustTex;        // the chalk's dust, tiling
 uniform float _Rotation;           // 0 … 359, new at each stroke: seeds the glitter and turns the pattern
 uniform vec4 _Size;                // canvas width and height in texels
 
@@ -50,6 +59,12 @@ float hash(vec2 p, float seed)
     p = fract(p * vec2(0.1031, 0.1030) + seed * 0.0137);
     p += dot(p, p.yx + 33.33);
     return fract((p.x + p.y) * p.x);
+}
+
+float tileAt(sampler2D t, vec2 texel)
+{
+    vec2 ts = vec2(textureSize(t, 0));
+    return texelFetch(t, ivec2(mod(floor(texel), max(ts, vec2(1.0)))), 0).r;
 }
 
 vec3 glitter(vec3 color, vec2 texel, vec2 canvasUv)
@@ -100,6 +115,23 @@ void main()
             // Pen, glitter, pattern and eraser: a crisp round nib, anti-aliased over one texel.
             float aa = 2.0 / max(1.0, size.y * 0.02);
             cover = 1.0 - smoothstep(1.0 - aa, 1.0, d);
+            if (mode == 7)
+            {
+                float grain = tileAt(_GrainTex, texel);
+                cover *= step(0.36, grain);
+                rgb *= 0.88 + 0.12 * grain;
+            }
+            else if (mode == 9)
+            {
+                float dust = tileAt(_DustTex, texel);
+                float core = 1.0 - smoothstep(0.5, 1.0, d);
+                cover = step(mix(1.0, 0.3, core), dust) * 0.92 * step(d, 1.0);
+                rgb = mix(rgb, vec3(1.0), 0.16 + 0.1 * dust);
+            }
+            else if (mode == 10)
+            {
+                cover = d < 1.0 ? step(hash(floor(local * 28.0), 3.0), 0.09 * (1.0 - d * d)) : 0.0;
+            }
         }
     }
     if (cover <= 0.0) discard;

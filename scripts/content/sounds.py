@@ -146,6 +146,15 @@ def effects():
         "glitter_mode": sparkle(0.45, seed=9),
         "trash_bin": mix((0, noise(0.3, sweep=(0.3, 0.9), decay=0.12, release=0.05, seed=10), 0.9),
                          (0.02, tone(300, 0.25, end_freq=120, decay=0.1, sustain=0.0), 0.4)),
+        # The brush materials, soft and short: a waxy scratch, a felt-tip squeak, a dry chalky rub, a hiss, a little
+        # rising run of bells.
+        "crayon_mode": mix((0, noise(0.18, 0.35, attack=0.01, decay=0.06, release=0.05, seed=12), 0.6),
+                           (0.02, noise(0.12, 0.6, attack=0.01, decay=0.05, release=0.04, seed=13), 0.4)),
+        "marker_mode": tone(1400, 0.12, end_freq=1750, wave_shape="soft", decay=0.05, sustain=0.1, release=0.03),
+        "chalk_mode": mix((0, noise(0.22, 0.15, attack=0.02, decay=0.1, release=0.06, seed=14), 0.7),
+                          (0.08, noise(0.1, 0.2, attack=0.01, decay=0.04, release=0.03, seed=15), 0.4)),
+        "spray_mode": noise(0.3, 0.05, sweep=(0.95, 0.9), attack=0.03, decay=0.2, release=0.08, seed=16),
+        "rainbow_mode": seq([(note("C6"), 0.1), (note("E6"), 0.1), (note("G6"), 0.1), (note("C7"), 0.18)], 0.05, **BELL),
         "dot": tone(note("C5"), 0.2, harmonics=(1.0, 0.25, 0.08), attack=0.004, decay=0.07, sustain=0.0, release=0.03),
     }
 
@@ -185,6 +194,8 @@ SHARED = {
     "toolSound.ColorMode": "color_mode", "toolSound.GlitterMode": "glitter_mode",
     "toolSound.ShareYourArt": "say_share_your_art", "toolSound.SaveYourArt": "say_save_your_art",
     "toolSound.TrashBin": "trash_bin",
+    "toolSound.CrayonMode": "crayon_mode", "toolSound.MarkerMode": "marker_mode", "toolSound.ChalkMode": "chalk_mode",
+    "toolSound.SprayMode": "spray_mode", "toolSound.RainbowMode": "rainbow_mode",
 }
 SOUND_MANAGER = dict(SHARED, itemClick="item_click", OpenScene="open_scene", LetsColorAndFun="say_lets_color_and_fun")
 TRACING_SOUND_MANAGER = dict(SHARED, DotSound="dot", OpenImage="open_image", WelcomParent="say_welcome_parent")

@@ -100,6 +100,7 @@ public static class ColoringScene
         // The shapes belong to the free page (picture 0 of its category) only.
         var tools = BuildTools(root, dm, freePage: Globale.SelectedImageID == 0);
         var zoomButtons = BuildZoomButtons(root, zoom);
+        var (materials, symmetry) = BrushRowBuilder.Build(root, dm);
         root.Find("ToolStrip")!.gameObject.GetComponent<ToolStripSync>()!.zoomButtons = zoomButtons.gameObject;
         handle.gameObject.AddComponent<PictureAreaHover>().cameraDrag = drag;
         // The wheel zooms over the picture; over the strip it scrolls the strip.
@@ -165,6 +166,7 @@ public static class ColoringScene
             }
             // The zoom buttons stand in the drawing band's lower right corner.
             zoomButtons.anchoredPosition = new Vector2(-bars.W - ZoomButtonsInset, bars.Y + ZoomButtonsInset);
+            BrushRowBuilder.Arrange(materials, symmetry, bars);
 
             var shown = tools.Where(t => t.gameObject.activeSelf).ToList();
             float step = Math.Min(ToolStep, ToolRowWidth / Math.Max(1, shown.Count));

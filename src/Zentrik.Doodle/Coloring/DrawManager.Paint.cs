@@ -54,7 +54,11 @@ public sealed partial class DrawManager
             : Touch.Press(_CurrentMPos, w, unrestricted: IsFreePage, stroke: Tools.Stroking);
         Paint.SetTouch(mask ?? _FinalTex, LineArtRenderer, _color, TextureDimensions, described && mask is not null);
         // A fill runs on pointer-up, with the mask chosen here.
-        if (Touch.Found && Tools.Stroking) BeginLine(w);
+        if (Touch.Found && Tools.Stroking)
+        {
+            ChooseCopyRegions(mask!, _CurrentMPos);
+            BeginLine(w);
+        }
         else if (Touch.Found && playMode == PlayMode.Sticker) Finished(w, valideSticker);
     }
 
@@ -68,15 +72,22 @@ public sealed partial class DrawManager
         }
         if (!Tools.Stroking) return;
         var w = GetWorldPosition(pos);
-        if (Touch.Sample(TexelAt(w))) ContinueLine(w);
+        _finger = w;
+        _sampleTexel = TexelAt(w);
+        if (Touch.Sample(_sampleTexel)) ContinueLine(w);
     }
 
     /// <summary>A stroke pressed on the outline found its region: it starts at the press.</summary>
     void RegionFound(ITexture mask)
     {
         Paint.SetTouch(mask, LineArtRenderer, _color, TextureDimensions);
+        // The copies' regions are those under the copies of where the stroke found its own.
+        ChooseCopyRegions(mask, _sampleTexel);
         BeginLine(Touch.PressAt);
     }
+
+    // The texel of the stroke's latest sample.
+    Int2 _sampleTexel;
 
     public void MouseUp(Vector2 pos)
     {
@@ -94,6 +105,7 @@ public sealed partial class DrawManager
         if (mode == Mode.Draw && StarDrawing && Touch.Found && playMode != PlayMode.Sticker)
             Finished(GetWorldPosition(pos), w => { if (Tools.Stroking) EndLine(w); else Fill(); });
         Touch.End();
+        EndStrokeLook();
         isDraging = false;
     }
 
@@ -101,6 +113,7 @@ public sealed partial class DrawManager
     {
         Paint.Bake.Invalidate();
         _strokePoints.Clear();
+        BeginStrokeLook(inputPosition);
         Stroke.Begin(inputPosition);
     }
 

@@ -80,6 +80,7 @@ public sealed partial class DrawManager
         if (m == PlayMode.Pattern) BuildPatterns();
         if (m == PlayMode.Sticker) BuildStickers();
         ShowBrushSize();
+        ShowMaterialsRow();
     }
 
     /// <summary>The shape entries of the swatches' row (<see cref="ShapesParent"/> is that row): shown only while the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
@@ -100,12 +101,7 @@ public sealed partial class DrawManager : Component
 
     public DrawManager()
     {
-        Stroke = new StrokeStamper(q =>
-        {
-            if (_blitMaterial is null) return;
-            Stamps.AddStamp(meshHole, q, _BrushSize);
-            if (_strokePoints.Count < MaxStrokePoints) _strokePoints.Add(new Vector2(q.X, q.Y));
-        });
+        Stroke = new StrokeStamper(StampCopies);
         Touch = new TouchRegion(Masks, RegionFound);
         Paint = new PaintMaterialState(() => _blitMaterial);
         Tools = new ToolModes(Paint);
@@ -120,6 +116,7 @@ public sealed partial class DrawManager : Component
     protected override void Update()
     {
         DropShapeOnSecondFinger();
+        SprayWhileResting();
         Saver.Tick(Time.time, busy: isDraging || !StarDrawing);
     }
 
@@ -139,6 +136,7 @@ public sealed partial class DrawManager : Component
         ResetAllSettings();
         if (effectObject is { IsDestroyed: false }) Destroy(effectObject);
         Paint.Dispose();
+        Symmetry.Dispose();
         Targets.Dispose();
         Targets.ReleaseOwned();
         if (instance == this) instance = null;
@@ -153,6 +151,9 @@ public sealed partial class DrawManager : Component
         Targets.Create(TextureDimensions.x, TextureDimensions.y, ImageCamera, cam2, PreviewImage, _FinalMaterial);
         meshHole = MeshGenerator.CreateMesh(1, 1);
         Masks.Reset(TextureDimensions);
+        Paint.SetTextures(ContentTextures.Load(BrushMaterials.GrainPicture, 0, 0, FilterMode.Point),
+            ContentTextures.Load(BrushMaterials.DustPicture, 0, 0, FilterMode.Point));
+        ShowSymmetryControls();
         Shapes.Canvas = _CustomSize;
         Shapes.Cancel();
         // The shapes are the free page's.
@@ -175,6 +176,8 @@ public sealed partial class DrawManager : Component
         Shapes.Cancel();
         Paint.Bake.Dispose();
         Stroke.Cancel();
+        _inStroke = false;
+        _pendingMaterial = null;
         Stamps.Clear();
         Saver.Forget();
         _MaskTex?.Dispose();

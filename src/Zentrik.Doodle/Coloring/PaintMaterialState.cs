@@ -29,6 +29,7 @@ public sealed class PaintMaterialState : IDisposable
         if (m is null) return;
         m.SetTexture(PaintProperties.MaskTex, mask);
         m.SetFloat(PaintProperties.MaskMix, described ? 1 : 0);
+        m.SetFloat(PaintProperties.MaskBits, 0);
         m.SetTexture(PaintProperties.OutlineTex, outline);
         m.SetColor(PaintProperties.Color, color);
         SetSize(size);
@@ -44,23 +45,71 @@ public sealed class PaintMaterialState : IDisposable
     static PaintShaderMode FromColors(DrawManager.ColorsMode colors) =>
         colors == DrawManager.ColorsMode.Colors ? PaintShaderMode.Colors : PaintShaderMode.Glitter;
 
+    /// <summary>The brush's material; what a brush stroke paints with once the brush is in hand.</summary>
+    public BrushMaterial Brush { get; private set; }
+
+    // The brush is the tool in hand: a swatch picked now keeps the material and only gives it its color.
+    bool _brushing;
+
+    /// <summary>The brush's material from now on (its mode now, if the brush is in hand).</summary>
+    public void SetMaterial(BrushMaterial material, DrawManager.ColorsMode colors)
+    {
+        Brush = material;
+        if (_brushing) Modes(null, BrushMaterials.ShaderMode(material, colors));
+    }
+
+    /// <summary>The crayon's grain and the chalk's dust; a picture that could not be read stands back for white
+    /// (no grain: the material paints solid rather than not at all).</summary>
+    public void SetTextures(ITexture? grain, ITexture? dust)
+    {
+        M?.SetTexture(PaintProperties.GrainTex, grain ?? Texture.whiteTexture);
+        M?.SetTexture(PaintProperties.DustTex, dust ?? Texture.whiteTexture);
+    }
+
+    /// <summary>A new stroke lays its grain and dust from a new place, so overlapping strokes fill each other's gaps.</summary>
+    public void NewStroke(Random rng) =>
+        M?.SetVector(PaintProperties.GrainOffset, new Vector4(rng.Next(0, 128), rng.Next(0, 128), 0, 0));
+
+    /// <summary>The region mask holds one bit per copy of a mirrored stroke.</summary>
+    public void SetCopyMask(ITexture mask)
+    {
+        M?.SetTexture(PaintProperties.MaskTex, mask);
+        M?.SetFloat(PaintProperties.MaskBits, 1);
+    }
+
+    /// <summary>Whether the mask now in the material is a copy mask.</summary>
+    public bool HasCopyMask => M?.GetFloat(PaintProperties.MaskBits) >= 0.5f;
+
     void Modes(PaintPass? pass, PaintShaderMode play)
     {
         if (pass is { } p) M?.SetFloat(PaintProperties.PaintMode, (int)p);
         M?.SetFloat(PaintProperties.PlayMode, (int)play);
     }
 
-    public void EnterBrush(DrawManager.ColorsMode colors) => Modes(PaintPass.Stamp, FromColors(colors));
+    public void EnterBrush(DrawManager.ColorsMode colors)
+    {
+        _brushing = true;
+        Modes(PaintPass.Stamp, BrushMaterials.ShaderMode(Brush, colors));
+    }
 
-    public void EnterFill(DrawManager.ColorsMode colors) => Modes(PaintPass.Fill, FromColors(colors));
+    public void EnterFill(DrawManager.ColorsMode colors)
+    {
+        _brushing = false;
+        Modes(PaintPass.Fill, FromColors(colors));
+    }
 
     /// <summary>Eraser stamps: the blank page (the line art) along the finger.</summary>
-    public void EnterEraser() => Modes(PaintPass.Stamp, PaintShaderMode.Eraser);
+    public void EnterEraser()
+    {
+        _brushing = false;
+        Modes(PaintPass.Stamp, PaintShaderMode.Eraser);
+    }
 
     /// <summary>Pattern stamps; <paramref name="fallback"/> when no pattern was picked yet.</summary>
     public void EnterPattern(ITexture? fallback)
     {
         if (M is { } m && m.GetTexture(PaintProperties.PatterneTex) is null && fallback is not null) m.SetTexture(PaintProperties.PatterneTex, fallback);
+        _brushing = false;
         Modes(null, PaintShaderMode.Pattern);
     }
 
@@ -68,18 +117,20 @@ public sealed class PaintMaterialState : IDisposable
     public void EnterSticker(ITexture? fallback)
     {
         if (M is { } m && m.GetTexture(PaintProperties.StickerTex) is null && fallback is not null) m.SetTexture(PaintProperties.StickerTex, fallback);
+        _brushing = false;
         Modes(null, PaintShaderMode.Sticker);
     }
 
     public void SetColor(ColorF c)
     {
-        Modes(null, PaintShaderMode.Colors);
+        Modes(null, _brushing && Brush != BrushMaterial.Paint ? BrushMaterials.ShaderMode(Brush, DrawManager.ColorsMode.Colors) : PaintShaderMode.Colors);
         M?.SetColor(PaintProperties.Color, c);
     }
 
     public void SetGlitter(ColorF c, float rotation)
     {
-        Modes(null, PaintShaderMode.Glitter);
+        // A material picked keeps painting like itself, in the glitter's color.
+        Modes(null, _brushing && Brush != BrushMaterial.Paint ? BrushMaterials.ShaderMode(Brush, DrawManager.ColorsMode.Glitter) : PaintShaderMode.Glitter);
         M?.SetColor(PaintProperties.Color, c);
         M?.SetFloat(PaintProperties.Rotation, rotation);
     }

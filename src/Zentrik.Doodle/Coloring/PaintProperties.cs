@@ -17,4 +17,8 @@ public static class PaintProperties
     public const string StickerTex = "_StickerTex";
     public const string BakeTex = "_BakeTex";
     public const string MaskMix = "_MaskMix";
+    public const string GrainTex = "_GrainTex";
+    public const string DustTex = "_DustTex";
+    public const string GrainOffset = "_GrainOffset";
+    public const string MaskBits = "_MaskBits";
 }

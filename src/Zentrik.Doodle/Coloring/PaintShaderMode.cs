@@ -13,4 +13,14 @@ public enum PaintShaderMode
     Pattern = 4,
     /// <summary>The eraser: the line art's own texel, the blank page.</summary>
     Eraser = 5,
+    /// <summary>Waxy crayon: the paper's grain shows through.</summary>
+    Crayon = 6,
+    /// <summary>Felt-tip marker: flat and opaque, a little darker over paint already there.</summary>
+    Marker = 7,
+    /// <summary>Dry chalk: broken edges, pale dust.</summary>
+    Chalk = 8,
+    /// <summary>Spray: fine dots that build up while the finger rests.</summary>
+    Spray = 9,
+    /// <summary>Rainbow: the hue cycles along the stroke.</summary>
+    Rainbow = 10,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Coloring;
 
@@ -13,18 +14,20 @@ public sealed class StampBatch
 {
     readonly List<Vector3> _vertices = new();
     readonly List<Vector2> _uv = new();
+    readonly List<Color32> _colors = new();
     readonly Mesh _mesh = new("stamps");
 
     // The engine copies a submitted mesh, so one index array serves every frame with the same stamp count.
     int[] _tris = [];
 
     /// <summary>One stamp: <paramref name="quad"/> resized to <paramref name="side"/> and centred on
-    /// <paramref name="at"/>.</summary>
-    public void AddStamp(Mesh? quad, Vector3 at, float side)
+    /// <paramref name="at"/>. Its vertex color carries what differs from stamp to stamp (a rainbow's hue, a spray's
+    /// seed, the copy of a mirrored stroke it belongs to); plain stamps are white.</summary>
+    public void AddStamp(Mesh? quad, Vector3 at, float side, Color32? color = null)
     {
         if (quad is null) return;
         MeshGenerator.ChangeMeshSize(quad, side, side);
-        Add(quad, Matrix4x4.CreateTranslation(at.X, at.Y, 0));
+        Add(quad, Matrix4x4.CreateTranslation(at.X, at.Y, 0), color ?? Color32.White);
     }
 
     /// <summary>One sticker centred on <paramref name="at"/>: the quad <paramref name="size"/> wide, scaled by
@@ -37,7 +40,9 @@ public sealed class StampBatch
     }
 
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="placement"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 placement)
+    public void Add(Mesh mesh, Matrix4x4 placement) => Add(mesh, placement, Color32.White);
+
+    void Add(Mesh mesh, Matrix4x4 placement, Color32 color)
     {
         var v = mesh.vertices;
         var uv = mesh.uv;
@@ -45,8 +50,12 @@ public sealed class StampBatch
         {
             _vertices.Add(Vector3.Transform(v[i], placement));
             _uv.Add(i < uv.Length ? uv[i] : Vector2.Zero);
+            _colors.Add(color);
         }
     }
+
+    /// <summary>Stamps gathered for this frame so far.</summary>
+    public int Count => _vertices.Count / 6;
 
     /// <summary>Hands the gathered stamps to <paramref name="camera"/> on <paramref name="layer"/>, drawn with
     /// the material <paramref name="material"/> gives (asked only when there is something to draw).</summary>
@@ -63,7 +72,7 @@ public sealed class StampBatch
             }
             _mesh.vertices = _vertices.ToArray();
             _mesh.uv = _uv.ToArray();
-            _mesh.colors = [];
+            _mesh.colors = _colors.ToArray();
             _mesh.triangles = _tris;
             Graphics.DrawMesh(_mesh, Matrix4x4.Identity, material(), layer, camera);
         }
@@ -74,5 +83,6 @@ public sealed class StampBatch
     {
         _vertices.Clear();
         _uv.Clear();
+        _colors.Clear();
     }
 }

@@ -12,7 +12,7 @@ public sealed class StrokeBake : IDisposable
 {
     RenderTarget? _target;
     bool _stale = true;
-    (ITexture? mask, int fills, ColorF color, float rotation, int play, ITexture? outline, ITexture? pattern, float offset, Vector4 size) _key;
+    (ITexture? mask, int fills, ColorF color, float rotation, int play, ITexture? outline, ITexture? pattern, float offset, Vector4 size, Vector4 grain, float bits) _key;
 
     /// <summary>A new stroke bakes afresh: the mask texture it paints through may hold a new region.</summary>
     public void Invalidate() => _stale = true;
@@ -27,7 +27,8 @@ public sealed class StrokeBake : IDisposable
         if (RenderTarget.Active is not null || variants.ForBake(paint) is not { } bakePass) return null;
         var key = (paint.GetTexture(PaintProperties.MaskTex), fills, paint.GetColor(PaintProperties.Color),
             paint.GetFloat(PaintProperties.Rotation), paint.GetInt(PaintProperties.PlayMode), paint.GetTexture(PaintProperties.OutlineTex),
-            paint.GetTexture(PaintProperties.PatterneTex), paint.GetFloat(PaintProperties.Offset), paint.GetVector(PaintProperties.Size));
+            paint.GetTexture(PaintProperties.PatterneTex), paint.GetFloat(PaintProperties.Offset), paint.GetVector(PaintProperties.Size),
+            paint.GetVector(PaintProperties.GrainOffset), paint.GetFloat(PaintProperties.MaskBits));
         if (_stale || key != _key || _target is null || _target.IsDisposed)
         {
             if (_target is null || _target.IsDisposed || _target.width != painting.width || _target.height != painting.height)
@@ -36,9 +37,10 @@ public sealed class StrokeBake : IDisposable
                 _target = new RenderTarget(painting.width, painting.height, FilterMode.Point, "stroke bake");
             }
             _target.Clear(ColorF.Clear);
-            // One pass of the mode's fill program, replacing the cleared texels inside the mask; the main
-            // texture is only there because a pass needs one (the fill program of these modes does not read it).
-            Graphics.Blit(Texture.whiteTexture, _target, bakePass);
+            // One pass of the mode's fill program, replacing the cleared texels inside the mask. Its main texture is
+            // the painting as the stroke begins: the marker darkens over the paint it finds there (the other modes'
+            // fill programs do not read it).
+            Graphics.Blit(painting, _target, bakePass);
             _key = key;
             _stale = false;
         }

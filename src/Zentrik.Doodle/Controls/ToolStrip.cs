@@ -54,6 +54,33 @@ public sealed class ToolStrip : Component
         return toggle;
     }
 
+    /// <summary>
+    /// A row of tool tiles on a rounded bar of <paramref name="bar"/>'s color, sized to hold them: a tool's second row
+    /// (the brush's materials), one toggle group, each tile calling its action when it is switched on. The first is
+    /// on. The caller places the row (its pivot is its bottom centre).
+    /// </summary>
+    public static (RectTransform row, Toggle[] tiles) Row(Transform parent, string name, Look look, float gap, float padding, ColorF bar,
+        IReadOnlyList<(string name, string icon, string word, Action chosen)> tiles)
+    {
+        float width = tiles.Count * look.Size.X + Math.Max(0, tiles.Count - 1) * gap + 2 * padding;
+        var row = UiFactory.Rect(parent, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero,
+            new Vector2(width, look.Size.Y + 2 * padding), new Vector2(0.5f, 0));
+        UiFactory.RoundedCard(row.gameObject, bar, Math.Min(look.Size.X, look.Size.Y) * 0.3f + padding);
+        var strip = Build(row, name + "Tiles", look);
+        var layout = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = gap;
+        layout.padding = new RectOffset((int)padding, (int)padding, (int)padding, (int)padding);
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        var toggles = new Toggle[tiles.Count];
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var chosen = tiles[i].chosen;
+            toggles[i] = strip.Add(tiles[i].name, tiles[i].icon, tiles[i].word, on => { if (on) chosen(); });
+        }
+        if (toggles.Length > 0) toggles[0].SetIsOnWithoutNotify(true);
+        return (row, toggles);
+    }
+
     /// <summary>A plain button in the tools' look, under <paramref name="parent"/>, with an optional picture.</summary>
     public static Button Tile(Transform parent, string name, Look look, string? icon, string? word, Action onClick)
     {

@@ -21,6 +21,7 @@ public sealed class SoundManager : Component
         LetsColorAndFun = 18, FillMode = 19, BrushMode = 20, PatternMode = 21, GlitterMode = 22,
         StickersMode = 23, ColorMode = 24, ShareYourArt = 25, SaveYourArt = 26, TrashBin = 27,
         CollectCoins = 28, BuyItem = 29, AskYourParent = 30,
+        CrayonMode = 31, MarkerMode = 32, ChalkMode = 33, SprayMode = 34, RainbowMode = 35,
     }
 
     /// <summary>The clips of the coloring book's tools.</summary>
@@ -28,6 +29,9 @@ public sealed class SoundManager : Component
     {
         public AudioClip? FillMode, BrushMode, PatternMode, MagnifyGlass, StickersMode, ColorMode, GlitterMode,
             ShareYourArt, SaveYourArt, TrashBin;
+
+        /// <summary>The brush materials' own sounds.</summary>
+        public AudioClip? CrayonMode, MarkerMode, ChalkMode, SprayMode, RainbowMode;
     }
 
     public const string StatutKey = MuteSetting.Key;
@@ -153,6 +157,11 @@ public sealed class SoundManager : Component
         Sound.ShareYourArt => toolSound.ShareYourArt,
         Sound.SaveYourArt => toolSound.SaveYourArt,
         Sound.TrashBin => toolSound.TrashBin,
+        Sound.CrayonMode => toolSound.CrayonMode,
+        Sound.MarkerMode => toolSound.MarkerMode,
+        Sound.ChalkMode => toolSound.ChalkMode,
+        Sound.SprayMode => toolSound.SprayMode,
+        Sound.RainbowMode => toolSound.RainbowMode,
         Sound.CollectCoins => CollectCoins,
         Sound.BuyItem => BuyItem,
         Sound.AskYourParent => AskYourParent,

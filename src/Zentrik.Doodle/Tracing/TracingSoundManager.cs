@@ -21,6 +21,7 @@ public sealed class TracingSoundManager : Component
         PatternMode = 21, GlitterMode = 22, StickersMode = 23, ColorMode = 24, ShareYourArt = 25, SaveYourArt = 26,
         TrashBin = 27, CollectCoins = 28, BuyItem = 29, OnShowingListImage = 30, OnShowingTracingScene = 31,
         OnFinishStepTracing = 32, OnFinishTracing = 33, OnClickStartColoring = 34, OnShowingColoringScene = 35,
+        CrayonMode = 36, MarkerMode = 37, ChalkMode = 38, SprayMode = 39, RainbowMode = 40,
     }
 
     /// <summary>The clips of the coloring tools.</summary>
@@ -28,6 +29,9 @@ public sealed class TracingSoundManager : Component
     {
         public AudioClip? FillMode, BrushMode, PatternMode, MagnifyGlass, StickersMode, ColorMode, GlitterMode,
             ShareYourArt, SaveYourArt, TrashBin;
+
+        /// <summary>The brush materials' own sounds.</summary>
+        public AudioClip? CrayonMode, MarkerMode, ChalkMode, SprayMode, RainbowMode;
     }
 
     /// <summary>The spoken prompts.</summary>
@@ -161,6 +165,11 @@ public sealed class TracingSoundManager : Component
         Sound.ShareYourArt => toolSound.ShareYourArt,
         Sound.SaveYourArt => toolSound.SaveYourArt,
         Sound.TrashBin => toolSound.TrashBin,
+        Sound.CrayonMode => toolSound.CrayonMode,
+        Sound.MarkerMode => toolSound.MarkerMode,
+        Sound.ChalkMode => toolSound.ChalkMode,
+        Sound.SprayMode => toolSound.SprayMode,
+        Sound.RainbowMode => toolSound.RainbowMode,
         Sound.CollectCoins => CollectCoins,
         Sound.BuyItem => BuyItem,
         _ => null,

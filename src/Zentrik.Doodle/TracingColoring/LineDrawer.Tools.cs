@@ -19,10 +19,33 @@ public sealed partial class LineDrawer
         Pickers.Show(list);
         TakeTouches(true);
         Tools.Pick(mode);
+        ShowMaterialsRow();
     }
 
     public void SetPenTool() => Tool(TracingColoringSound.BrushMode, ColorsContent, DrawingMode.Pen);
     public void SetBrushTool() => Tool(TracingColoringSound.BrushMode, ColorsContent, DrawingMode.Brush);
+
+    /// <summary>The brush's second row (paint, crayon, marker, chalk, spray, rainbow), shown while the brush or one of
+    /// its materials is in hand.</summary>
+    public GameObject? MaterialsRow;
+
+    /// <summary>A material from the brush's row: its mode and its own sound, with the colors on show.</summary>
+    public void SetMaterialTool(DrawingMode material)
+    {
+        var sound = material switch
+        {
+            DrawingMode.Crayon => TracingColoringSound.CrayonMode,
+            DrawingMode.Marker => TracingColoringSound.MarkerMode,
+            DrawingMode.Chalk => TracingColoringSound.ChalkMode,
+            DrawingMode.Spray => TracingColoringSound.SprayMode,
+            DrawingMode.Rainbow => TracingColoringSound.RainbowMode,
+            _ => TracingColoringSound.BrushMode,
+        };
+        Tool(sound, ColorsContent, TracingTools.IsMaterial(material) ? material : DrawingMode.Brush);
+    }
+
+    /// <summary>The row of materials shows with the brush and its materials only.</summary>
+    void ShowMaterialsRow() => MaterialsRow?.SetActive(drawingMode == DrawingMode.Brush || TracingTools.IsMaterial(drawingMode));
     public void SetGlitterTool() => Tool(TracingColoringSound.GlitterMode, ColorsContent, DrawingMode.Glitter);
     public void SetPatterneTool() => Tool(TracingColoringSound.PatternMode, PatternsContent, DrawingMode.Patterne);
     public void SetFillTool() => Tool(TracingColoringSound.FillMode, ColorsContent, DrawingMode.Fill);
@@ -33,6 +56,7 @@ public sealed partial class LineDrawer
     {
         if (Tools.Erase()) Pickers.Show(ColorsContent);
         TakeTouches(true);
+        ShowMaterialsRow();
     }
 
     /// <summary>Touches pan and zoom the view instead of painting.</summary>
@@ -85,6 +109,7 @@ public sealed partial class LineDrawer
         BrushSize = TracingTools.BrushSizes[0];
         if (BrushSizePanel is { childCount: > 0 } && BrushSizePanel.GetChild(0).gameObject.GetComponent<Toggle>() is { } size) size.isOn = true;
         Tools.SetMode(DrawingMode.Pen);
+        ShowMaterialsRow();
         mesh = DrawHelper.Drawing.CreateQuadMesh(BrushSize);
         if (ToolParent is { childCount: > 1 } && ToolParent.GetChild(1).gameObject.GetComponent<Toggle>() is { } pen) pen.isOn = true;
         Pickers.Start();

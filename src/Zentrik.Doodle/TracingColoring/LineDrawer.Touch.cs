@@ -40,22 +40,37 @@ public sealed partial class LineDrawer
                 break;
             default:
                 Stamps.Begin(GetWorldPositionFromPixel(p), BrushSize);
+                _spraying = drawingMode == DrawingMode.Spray;
                 break;
         }
+    }
+
+    // A spray stroke is under way: while the finger rests, the dots go on building up where it is.
+    bool _spraying;
+
+    /// <summary>Spray stamps added each frame while the finger rests on a spray stroke.</summary>
+    public const int SprayRestStamps = 2;
+
+    void SprayWhileResting()
+    {
+        if (!_spraying || !Ready || drawingMode != DrawingMode.Spray || !Input.GetMouseButton(0)) return;
+        for (int i = 0; i < SprayRestStamps; i++) Stamps.Draw(Stamps.PreviousPoint, DrawingColor);
     }
 
     public void PointerDrag(Vector2 screen)
     {
         if (!Ready || !TracingTools.IsStroke(drawingMode)) return;
-        Stamps.Sample(GetWorldPositionFromPixel(GetPixelPositionOnRect(screen)), Time.deltaTime, DrawingColor, isMagicColor);
+        Stamps.Sample(GetWorldPositionFromPixel(GetPixelPositionOnRect(screen)), Time.deltaTime, DrawingColor, Tools.Magic);
     }
 
     public void PointerUp(Vector2 screen)
     {
+        _spraying = false;
         if (!Ready) return;
         _pressing = false;
         Changed();
-        if (TracingTools.IsStroke(drawingMode)) Stamps.End(DrawingColor, isMagicColor, drawingMode == DrawingMode.Brush, BrushSize);
+        // The spray's dots and the crayon's and chalk's grain build up like the brush's soft paint: a dab lays as many stamps.
+        if (TracingTools.IsStroke(drawingMode)) Stamps.End(DrawingColor, Tools.Magic, drawingMode is DrawingMode.Brush or DrawingMode.Spray, BrushSize);
         else Stamps.Cancel();
         Links.DestoryVoice?.Invoke();
         Sfx(TracingColoringSound.FinishDrawing);

@@ -24,7 +24,9 @@ namespace Zentrik.Doodle.TracingColoring;
 /// </summary>
 public sealed partial class LineDrawer : Component
 {
-    public enum DrawingMode { Glitter = 0, Pen = 1, Sticker = 2, Brush = 3, Patterne = 4, Fill = 5, Eraser = 6 }
+    /// <summary>What the paint shader draws (its "_DrawingMode"; the shader's branches test these numbers). The brush's
+    /// materials follow the eraser.</summary>
+    public enum DrawingMode { Glitter = 0, Pen = 1, Sticker = 2, Brush = 3, Patterne = 4, Fill = 5, Eraser = 6, Crayon = 7, Marker = 8, Chalk = 9, Spray = 10, Rainbow = 11 }
 
     public const int StampLayer = 20;
     public const float WorldHeight = 10;
@@ -152,6 +154,7 @@ public sealed partial class LineDrawer : Component
     protected override void Update()
     {
         if (Ready && Input.GetKeyDown(KeyCode.Escape)) Escape();
+        SprayWhileResting();
         if (Ready) Keeper.Tick(Time.time, _pressing);
     }
 

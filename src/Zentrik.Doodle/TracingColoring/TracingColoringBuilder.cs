@@ -15,6 +15,19 @@ namespace Zentrik.Doodle.TracingColoring;
 public static class TracingColoringBuilder
 {
     public const string PaintShaderPath = "shaders/tracing_paint.fs";
+    public const string GrainPicture = "brushes/crayon_grain.png", DustPicture = "brushes/chalk_dust.png";
+
+    /// <summary>The brush's second row: its own paint first, then the materials.</summary>
+    static readonly ToolStrip.Look MaterialTiles = new(new Vector2(84), Common.Palette.White, 16);
+    static readonly (string name, string icon, string word, LineDrawer.DrawingMode mode)[] Materials =
+    [
+        ("PaintButton", "ui/icon_brush.svg", "Paint", LineDrawer.DrawingMode.Brush),
+        ("CrayonButton", "ui/icon_crayon.svg", "Crayon", LineDrawer.DrawingMode.Crayon),
+        ("MarkerButton", "ui/icon_marker.svg", "Marker", LineDrawer.DrawingMode.Marker),
+        ("ChalkButton", "ui/icon_chalk.svg", "Chalk", LineDrawer.DrawingMode.Chalk),
+        ("SprayButton", "ui/icon_spray.svg", "Spray", LineDrawer.DrawingMode.Spray),
+        ("RainbowButton", "ui/icon_rainbow.svg", "Rainbow", LineDrawer.DrawingMode.Rainbow),
+    ];
 
     // Portrait: the tools and the picker list on two rows; landscape: one row, so the canvas keeps its height.
     public const float TopBarHeight = 120, ToolRowHeight = 120, PickerRowHeight = 124;
@@ -70,6 +83,9 @@ public static class TracingColoringBuilder
 
         var drawer = root.AddComponent<LineDrawer>();
         drawer.DrawMaterial = material;
+        // The crayon's grain and the chalk's dust, bound while their material is in hand.
+        drawer.Tools.Grain = ContentTextures.Load(GrainPicture, 0, 0, FilterMode.Point);
+        drawer.Tools.Dust = ContentTextures.Load(DustPicture, 0, 0, FilterMode.Point);
         drawer.PaintShader = shader;
         drawer.RenderCamera = renderCamera;
         drawer.StickerSprites = stickers;
@@ -231,6 +247,14 @@ public static class TracingColoringBuilder
         sizeRt.anchoredPosition = new Vector2(-Gap, 0);
         d.BrushSizePanel = SizeDots.Build(sizeRt, "BrushSizePanel", new Vector2(0, -ToolSide / 2), ToolSide).rectTransform;
         d.ToolParent = toolParent;
+
+        // The materials stand on the bar's top edge, over the foot of the view, while the brush is in hand.
+        var (materials, _) = ToolStrip.Row(bottom, "MaterialsRow", MaterialTiles, Gap, 8, Common.Palette.Cream,
+            Materials.Select(m => (m.name, m.icon, m.word, (Action)(() => d.SetMaterialTool(m.mode)))).ToList());
+        materials.anchorMin = materials.anchorMax = new Vector2(0.5f, 1);
+        materials.anchoredPosition = new Vector2(0, Gap);
+        d.MaterialsRow = materials.gameObject;
+        materials.gameObject.SetActive(false);
 
         var pickers = UiFactory.Rect(bottom, "PickerRow", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, PickerRowHeight), new Vector2(0.5f, 0));
         d.ColorsContent = PickerList(pickers, "ColorsContent");

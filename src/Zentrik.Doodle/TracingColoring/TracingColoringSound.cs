@@ -4,5 +4,6 @@ namespace Zentrik.Doodle.TracingColoring;
 public enum TracingColoringSound
 {
     Click, Close, FinishDrawing, MagnifyGlass, PhotoSaved, Valide, Undo, FillMode, BrushMode, PatternMode,
-    GlitterMode, StickersMode, SaveYourArt, TrashBin, OnShowingColoringScene,
+    GlitterMode, StickersMode, SaveYourArt, TrashBin, OnShowingColoringScene, CrayonMode, MarkerMode, ChalkMode, SprayMode,
+    RainbowMode,
 }

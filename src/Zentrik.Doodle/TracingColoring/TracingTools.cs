@@ -33,12 +33,30 @@ public sealed class TracingTools
     public TracingTools(Func<Material?> material) => _material = material;
 
     public static bool IsStroke(LineDrawer.DrawingMode m) => m is LineDrawer.DrawingMode.Glitter or LineDrawer.DrawingMode.Pen
-        or LineDrawer.DrawingMode.Brush or LineDrawer.DrawingMode.Patterne or LineDrawer.DrawingMode.Eraser;
+        or LineDrawer.DrawingMode.Brush or LineDrawer.DrawingMode.Patterne or LineDrawer.DrawingMode.Eraser || IsMaterial(m);
+
+    /// <summary>The brush's materials, picked from the row the brush opens.</summary>
+    public static bool IsMaterial(LineDrawer.DrawingMode m) => m is LineDrawer.DrawingMode.Crayon or LineDrawer.DrawingMode.Marker
+        or LineDrawer.DrawingMode.Chalk or LineDrawer.DrawingMode.Spray or LineDrawer.DrawingMode.Rainbow;
+
+    /// <summary>The mode paints with the magic color's run of hues: the magic color picked, or the rainbow.</summary>
+    public bool Magic => isMagicColor || drawingMode == LineDrawer.DrawingMode.Rainbow;
+
+    /// <summary>The crayon's grain and the chalk's dust (white, no grain, when their pictures could not be read).</summary>
+    public ITexture? Grain, Dust;
 
     public void SetMode(LineDrawer.DrawingMode mode)
     {
         drawingMode = mode;
-        _material()?.SetFloat("_DrawingMode", (float)mode);
+        var m = _material();
+        m?.SetFloat("_DrawingMode", (float)mode);
+        // A draw binds at most four textures besides its main one: the mask and the outline, and then only what the
+        // mode reads. A material's grain or dust takes the place of the sticker and the pattern, which it never shows.
+        bool material = IsMaterial(mode);
+        m?.SetTexture("_GrainTex", mode == LineDrawer.DrawingMode.Crayon ? Grain ?? Texture.whiteTexture : null);
+        m?.SetTexture("_DustTex", mode == LineDrawer.DrawingMode.Chalk ? Dust ?? Texture.whiteTexture : null);
+        m?.SetTexture("_StickerTex", material ? null : Sticker);
+        m?.SetTexture("_PatterneTex", material ? null : Pattern);
     }
 
     /// <summary>A tool from the strip: its mode, and the chosen color again if the eraser's white was on.</summary>
@@ -56,10 +74,12 @@ public sealed class TracingTools
     /// </summary>
     public bool Erase()
     {
+        // A material's white would be grainy, dotted or a rainbow: it leaves for the pen's nib too.
         // The fill would empty the whole region at one touch (a white paint bucket, not an eraser, while the Eraser
         // button shows chosen), so it leaves for the pen's nib as stickers, patterns and glitter do.
         bool toPen = drawingMode is LineDrawer.DrawingMode.Sticker or LineDrawer.DrawingMode.Patterne or LineDrawer.DrawingMode.Glitter
-            or LineDrawer.DrawingMode.Fill;
+            or LineDrawer.DrawingMode.Fill
+            || IsMaterial(drawingMode);
         if (toPen) SetMode(LineDrawer.DrawingMode.Pen);
         DrawingColor = ColorF.White;
         var m = _material();
@@ -90,13 +110,13 @@ public sealed class TracingTools
     public void SetSticker(ITexture? sticker)
     {
         Sticker = sticker;
-        _material()?.SetTexture("_StickerTex", sticker);
+        if (!IsMaterial(drawingMode)) _material()?.SetTexture("_StickerTex", sticker);
     }
 
     public void SetPattern(ITexture? pattern)
     {
         Pattern = pattern;
-        _material()?.SetTexture("_PatterneTex", pattern);
+        if (!IsMaterial(drawingMode)) _material()?.SetTexture("_PatterneTex", pattern);
     }
 
     /// <summary>The next brush size, cyclically (a size not in the list starts again at the first); its position.</summary>

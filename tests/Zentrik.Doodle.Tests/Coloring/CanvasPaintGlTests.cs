@@ -162,10 +162,15 @@ public sealed class CanvasPaintGlTests
         Assert.True(second.IsDestroyed);
     }
 
-    [GlFact]
-    public void Over_hundreds_of_random_operations_no_texel_outside_the_chosen_mask_ever_changes()
+    public static TheoryData<BrushMaterial> EveryMaterial() => new(Enum.GetValues<BrushMaterial>());
+
+    /// <param name="material">What the brush strokes paint like (the brush's own paint, or one of its materials).</param>
+    [GlTheory]
+    [MemberData(nameof(EveryMaterial))]
+    public void Over_hundreds_of_random_operations_no_texel_outside_the_chosen_mask_ever_changes(BrushMaterial material)
     {
         using var c = new TestCanvas();
+        c.dm.SetBrushMaterial(material);
         var rng = new Random(1234);
         var pattern = c.Keep(TestCanvas.Solid(8, 8, new Color32(10, 200, 90, 255), "fuzz pattern"));
         var sticker = c.Keep(TestCanvas.Solid(16, 16, new Color32(250, 120, 0, 255), "fuzz sticker"));

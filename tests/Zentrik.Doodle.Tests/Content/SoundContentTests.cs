@@ -5,7 +5,8 @@ namespace Zentrik.Doodle.Tests.Content;
 public class SoundContentTests
 {
     static readonly string[] ToolClips =
-        ["FillMode", "BrushMode", "PatternMode", "MagnifyGlass", "StickersMode", "ColorMode", "GlitterMode", "ShareYourArt", "SaveYourArt", "TrashBin"];
+        ["FillMode", "BrushMode", "PatternMode", "MagnifyGlass", "StickersMode", "ColorMode", "GlitterMode", "ShareYourArt", "SaveYourArt", "TrashBin",
+            "CrayonMode", "MarkerMode", "ChalkMode", "SprayMode", "RainbowMode"];
 
     static readonly string[] SoundManagerClips =
     [

@@ -41,7 +41,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.All(toolFields, f => Assert.True(f.GetValue(_sm.toolSound) is AudioClip { isValid: true }, $"toolSound.{f.Name} is not loaded"));
         Assert.NotEmpty(_sm.VoiceOnFinishDrawing);
         Assert.All(Enum.GetValues<SoundManager.Sound>(), s => Assert.NotNull(_sm.ClipOf(s)));
-        Assert.Null(_sm.ClipOf((SoundManager.Sound)31));
+        Assert.Null(_sm.ClipOf((SoundManager.Sound)(Enum.GetValues<SoundManager.Sound>().Max(v => (int)v) + 1)));
     }
 
     [Fact]

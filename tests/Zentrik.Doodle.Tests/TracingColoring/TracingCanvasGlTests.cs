@@ -191,6 +191,66 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.True(bands.Count >= 3, $"the magic stroke shows only the hue bands {string.Join(", ", bands.Select(b => b * 60))} over {hues.Count} colored texels");
     }
 
+    public static TheoryData<LineDrawer.DrawingMode, float, float> PaperShowing() => new()
+    {
+        // The material, the least and most share of the stroke's middle left as bare paper after one pass.
+        { LineDrawer.DrawingMode.Marker, 0, 0 },
+        { LineDrawer.DrawingMode.Crayon, 0.1f, 0.7f },
+        { LineDrawer.DrawingMode.Chalk, 0.1f, 0.7f },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(PaperShowing))]
+    public void Crayon_and_chalk_leave_paper_showing_in_one_pass_and_the_marker_none(LineDrawer.DrawingMode material, float least, float most)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetColor(new ColorF(0.1f, 0.3f, 0.9f), false, false, null);
+        s.Drawer.SetMaterialTool(material);
+        s.Drawer.BrushSize = 2;
+        var before = s.Painting();
+        s.Line(46, 45, 94, 45, 24);
+        var after = s.Painting();
+        int bare = 0, n = 0;
+        for (int y = 43; y <= 47; y++)
+            for (int x = 55; x <= 85; x++, n++)
+                if (S.At(before, x, y) == S.At(after, x, y)) bare++;
+        Assert.InRange(bare / (float)n, least, most);
+    }
+
+    [GlFact]
+    public void Spray_builds_up_while_the_finger_rests()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetColor(new ColorF(0.1f, 0.3f, 0.9f), false, false, null);
+        s.Drawer.SetMaterialTool(LineDrawer.DrawingMode.Spray);
+        s.Drawer.BrushSize = 2;
+        var before = s.Painting();
+        s.Down(70, 45);
+        int Covered() => s.Painting().Zip(before).Count(p => p.First != p.Second);
+        s.Step(3);
+        int early = Covered();
+        s.Step(60);
+        int later = Covered();
+        s.Up(70, 45);
+        Assert.True(early > 0 && later > early * 2, $"{early} texels after 3 frames, {later} after 63");
+    }
+
+    [GlFact]
+    public void The_rainbow_runs_through_several_hues_whatever_color_is_picked()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        s.Drawer.SetColor(new ColorF(0.1f, 0.3f, 0.9f), false, false, null);
+        s.Drawer.SetMaterialTool(LineDrawer.DrawingMode.Rainbow);
+        s.Drawer.BrushSize = 1;
+        s.Line(2, 10, 118, 10, 30);
+        var hues = s.Painting().Select(Hue).OfType<float>().ToList();
+        var bands = hues.GroupBy(h => (int)((h + 30) % 360 / 60)).Where(g => g.Count() >= 15).Select(g => g.Key).ToList();
+        Assert.True(bands.Count >= 3, $"the rainbow shows only the hue bands {string.Join(", ", bands.Select(b => b * 60))}");
+    }
+
     [GlFact]
     public void A_sticker_is_stamped_the_right_way_up()
     {
@@ -276,8 +336,14 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.True(s.Painting().Count(Blue) > 50, "the pen after the eraser painted nothing");
     }
 
-    [GlFact]
-    public void Random_touches_never_change_a_texel_outside_the_touched_region_nor_the_live_texture_count()
+    public static TheoryData<LineDrawer.DrawingMode> BrushAndItsMaterials() => new(
+        LineDrawer.DrawingMode.Brush, LineDrawer.DrawingMode.Crayon, LineDrawer.DrawingMode.Marker, LineDrawer.DrawingMode.Chalk,
+        LineDrawer.DrawingMode.Spray, LineDrawer.DrawingMode.Rainbow);
+
+    /// <param name="brush">What the brush's place among the tools paints with: the brush, or one of its materials.</param>
+    [GlTheory]
+    [MemberData(nameof(BrushAndItsMaterials))]
+    public void Random_touches_never_change_a_texel_outside_the_touched_region_nor_the_live_texture_count(LineDrawer.DrawingMode brush)
     {
         Assert.True(window.Opened, "no GL window");
         using var s = new S();
@@ -285,7 +351,8 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         var fill = new TracingGame.FloodFill(
             S.MakeOutline(),
             new Int2(S.W, S.H), 100, Vector4.One);
-        Action[] tools = [s.Drawer.SetPenTool, s.Drawer.SetBrushTool, s.Drawer.SetGlitterTool, s.Drawer.SetPatterneTool, s.Drawer.SetStickerTool, s.Drawer.SetFillTool];
+        Action brushTool = brush == LineDrawer.DrawingMode.Brush ? s.Drawer.SetBrushTool : () => s.Drawer.SetMaterialTool(brush);
+        Action[] tools = [s.Drawer.SetPenTool, brushTool, s.Drawer.SetGlitterTool, s.Drawer.SetPatterneTool, s.Drawer.SetStickerTool, s.Drawer.SetFillTool];
         // Warm up: every tool once, so each texture the screen uses has reached the GPU (uploads are lazy), and
         // both masks exist; then only leaks can change the count.
         foreach (var tool in tools)

@@ -209,6 +209,62 @@ public sealed class TracingColoringRunTests
     }
 
     /// <summary>The script from the hub to the coloring screen of the Fish, traced by the finger.</summary>
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    [InlineData("540x960")]
+    [RunsLong]
+    public void The_brush_opens_its_materials_and_each_paints_a_stroke_on_the_traced_picture(string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int w = size[0], h = size[1];
+        using var run = new AppRun();
+        string before = run.PathIn("before.png"), after = run.PathIn("materials.png");
+        string[] materials = ["CrayonButton", "MarkerButton", "ChalkButton", "SprayButton", "RainbowButton"];
+        // One stroke per material, each across its own band of the fish's body, pressed clear of its eye and outline
+        // (a press on the outline paints nothing).
+        var strokes = string.Join("\n", materials.Select((m, i) =>
+            $"tapobj {m}\ndrag {w * 0.45f} {h * (0.4f + i * 0.025f)} {w * 0.7f} {h * (0.4f + i * 0.025f)} 0.4\nwaitidle"));
+        int code = run.Run($"""
+            {ToColoring(run, w, h)}
+            tapobj BrushTool
+            waitobj MaterialsRow 2
+            waitidle
+            screenshot {before}
+            {strokes}
+            screenshot {after}
+            tapobj PenTool
+            waitidle
+            dump {run.PathIn("pen.json")}
+            """, window: window);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        KeepForLooking(after, $"tracing-materials-{window}.png");
+        var b = PngCodec.Decode(File.ReadAllBytes(before))!.Value;
+        var a = PngCodec.Decode(File.ReadAllBytes(after))!.Value;
+        for (int i = 0; i < materials.Length; i++)
+        {
+            int y = (int)(h * (0.4f + i * 0.025f)), changed = 0;
+            for (int x = (int)(w * 0.5f); x < (int)(w * 0.65f); x++)
+            {
+                int k = x + (h - 1 - y) * w;
+                if (a.pixels[k] != b.pixels[k]) changed++;
+            }
+            Assert.True(changed > w * 0.02f, $"{materials[i]}'s stroke changed {changed} pixels of its row");
+        }
+        // The row goes with the brush.
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(run.PathIn("pen.json")));
+        Assert.DoesNotContain(doc.RootElement.GetProperty("objects").EnumerateArray(),
+            o => o.GetProperty("name").GetString() == "MaterialsRow" && o.GetProperty("active").GetBoolean());
+    }
+
+    /// <summary>With ZENTRIK_KEEP_SHOTS naming a folder, a screenshot is kept there to be looked at.</summary>
+    static void KeepForLooking(string shot, string name)
+    {
+        if (Environment.GetEnvironmentVariable("ZENTRIK_KEEP_SHOTS") is { Length: > 0 } dir && Directory.Exists(dir))
+            File.Copy(shot, Path.Combine(dir, name), overwrite: true);
+    }
+
     static string ToColoring(AppRun run, int w, int h) => $"""
         waitobj PlayTracingButton 20
         tapobj PlayTracingButton
@@ -287,7 +343,7 @@ public sealed class TracingColoringRunTests
             {ToColoring(run, w, h)}
             tapobj BrushTool
             tapobj BrushSizeButton
-            tap {w * (w > h ? 0.6f : 0.5f)} {h * (w > h ? 0.74f : 0.63f)}
+            tap {w * (w > h ? 0.6f : 0.5f)} {h * (w > h ? 0.66f : 0.63f)}
             waitidle
             tapobj FillTool
             tap {w * 0.5f} {h * 0.5f}
