@@ -184,9 +184,9 @@ public sealed class Bloom : CameraPass
             _source = new RenderTarget(Math.Max(1, w / 2), Math.Max(1, h / 2), FilterMode.Bilinear, "bloom source");
             _near = new RenderTarget(Math.Max(1, w / 4), Math.Max(1, h / 4), FilterMode.Bilinear, "bloom near");
             _wide = new RenderTarget(Math.Max(1, w / 8), Math.Max(1, h / 8), FilterMode.Bilinear, "bloom wide");
+            // Each pass writes only part of its target; the rest reads as no glow from the first frame on, since a
+            // new target starts transparent black.
             _glow = new RenderTarget(_near.width, _near.height, FilterMode.Bilinear, "bloom glow");
-            // Each pass writes only part of its target; the rest must read as no glow from the first frame on.
-            foreach (var t in new[] { _near, _wide, _glow }) t.Clear(ColorF.Clear);
         }
         if (_nearBlur is null)
         {

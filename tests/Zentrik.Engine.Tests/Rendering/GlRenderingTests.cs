@@ -310,4 +310,80 @@ public sealed class GlRenderingTests : RenderingState
         base.Dispose();
         Assert.Equal(_liveAtStart, GpuResources.Live);
     }
+
+    /// <summary>A pass that makes (and keeps) a render target the first time it runs, in the middle of the frame.</summary>
+    sealed class MakesATarget : CameraPass
+    {
+        public RenderTarget? made;
+
+        protected internal override void Apply(Camera camera)
+        {
+            if (made is not null) return;
+            made = new RenderTarget(360, 640, FilterMode.Bilinear, "made mid-frame");
+            _ = made.Gpu;
+        }
+    }
+
+    /// <summary>
+    /// A picture drawn in two goes (a red square, then a white one over it by a second camera) and shown by a third
+    /// camera whose pass makes a new target right after: the new target starts clear, and the picture keeps both
+    /// goes. (Clearing a new target just then lost the picture's last go under the software rasteriser.)
+    /// </summary>
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_target_made_mid_frame_starts_clear_and_leaves_what_other_targets_were_given(bool inTheWindow)
+    {
+        using var picture = new RenderTarget(W, H, FilterMode.Point, "picture");
+        using var view = new RenderTarget(W, H, FilterMode.Point, "view");
+        var first = PixelCamera(picture);
+        first.cullingMask = 1 << 3;
+        var second = PixelCamera(picture, CameraClearFlags.Nothing);
+        second.cullingMask = 1 << 4;
+        Square(new Vector2(32, 16), 16, Red, 3);
+        Square(new Vector2(32, 16), 6, Color32.White, 4);
+        var shown = new GameObject("shown") { layer = 5 }.AddComponent<SpriteRenderer>();
+        shown.sprite = picture;
+        shown.size = new Vector2(W, H);
+        shown.transform.position = new Vector3(W / 2f, H / 2f, 0);
+        var viewer = PixelCamera(view);
+        viewer.cullingMask = 1 << 5;
+        var pass = viewer.gameObject.AddComponent<MakesATarget>();
+        int width = W;
+        if (inTheWindow)
+        {
+            // The window's camera, as the glow screen's: the picture fills the window's bottom left W × H pixels.
+            viewer.targetTexture = null;
+            viewer.orthographicSize = Screen.height / 2f;
+            viewer.transform.position = new Vector3(Screen.width / 2f, Screen.height / 2f, -10);
+            width = Screen.width;
+        }
+
+        first.Render();
+        second.Render();
+        viewer.Render();
+
+        Color32[] px;
+        if (inTheWindow)
+        {
+            using var shot = ScreenCapture.Capture();
+            Assert.NotNull(shot);
+            px = shot.GetPixels32();
+        }
+        else px = Read(view);
+        AssertColor(Color32.White, At(px, 32, 16, width), where: "the second go, in the middle");
+        AssertColor(Red, At(px, 26, 16, width), where: "the first go, beside it");
+        Assert.NotNull(pass.made);
+        Assert.All(Read(pass.made!), c => Assert.Equal(new Color32(0, 0, 0, 0), c));
+        pass.made!.Dispose();
+    }
+
+    static void Square(Vector2 centre, float size, Color32 color, int layer)
+    {
+        var s = new GameObject("square") { layer = layer }.AddComponent<SpriteRenderer>();
+        s.sprite = Texture.whiteTexture;
+        s.size = new Vector2(size, size);
+        s.color = color;
+        s.transform.position = new Vector3(centre, 0);
+    }
 }
