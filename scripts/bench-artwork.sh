@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Artwork figures on a real GL context: leaving a picture (compose, read back, write the full-size file and
-# the half-size thumbnail) against raylib's PNG export of the same two images, a history snapshot and an undo
+# the half-size thumbnail) against raylib's PNG export of the same two images, a history snapshot, an undo and a redo
 # (GPU copies, timed to glFinish), the half-size thumbnail, and the history ring's GPU memory, at 1000² and
 # 1024². Starts Xvfb when there is no display. Extra arguments go to BenchmarkDotNet.
 set -euo pipefail

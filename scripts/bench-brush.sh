@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame time of the coloring canvas while a 70-unit brush is dragged across a 1000 x 1000 canvas,
 # 500 stamps a frame, in a hidden window under Xvfb (Mesa's llvmpipe, LP_NUM_THREADS threads, 8 unless
-# set; BRUSH_STAMPS changes the stamps per frame). Prints BenchmarkDotNet's table and a line "brush frames: ... p50 ... p99 ..." timed per frame.
+# set; BRUSH_STAMPS changes the stamps per frame; BRUSH=plain paints plain color, BRUSH=eraser rubs out a filled region, the
+# default is glitter). Prints BenchmarkDotNet's table and a line "brush frames: ... p50 ... p99 ..." timed per frame.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export LP_NUM_THREADS="${LP_NUM_THREADS:-8}"

@@ -21,6 +21,8 @@ check() {
         missing+=("an ALSA device (no sound card and no null device configured)")
     fi
     ls content/fonts/*.ttf >/dev/null 2>&1 || missing+=("the app's fonts (content/fonts/*.ttf)")
+    command -v lp >/dev/null 2>&1 && [ -e /usr/lib/cups/backend/cups-pdf ] || missing+=("the print service with a PDF printer (cups, printer-driver-cups-pdf)")
+    command -v pdfinfo >/dev/null 2>&1 && command -v pdftoppm >/dev/null 2>&1 || missing+=("poppler's pdfinfo and pdftoppm (poppler-utils)")
 }
 
 check

@@ -4,10 +4,11 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using Raylib_cs;
-using Zentrik.Doodle;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
 using RlImage = Raylib_cs.Image;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Export;
+using ZentrikDrawing;
 
 namespace Zentrik.Benchmarks;
 
@@ -15,7 +16,7 @@ namespace Zentrik.Benchmarks;
 /// The artwork's costs on a real GL context (a hidden window; run under Xvfb): leaving a picture (compose the
 /// painting with its line art, read it back, write the full-size file and the half-size thumbnail, each
 /// flushed and renamed) against raylib's own PNG export of the same two images; a history snapshot and an
-/// undo, each a GPU copy (framebuffer blit), timed up to glFinish so the copy is really done, beside the same
+/// undo and a redo, each a GPU copy (framebuffer blit), timed up to glFinish so the copy is really done, beside the same
 /// copies through the shaded full-target quad the history used before; the half-size thumbnail; and
 /// glFinish alone, the floor under the two copies. Needs an in-process run (the GL context is bound to the
 /// benchmark's thread): see scripts/bench-artwork.sh.
@@ -56,7 +57,7 @@ public class ArtworkBenchmarks
 
         // The canvas as the coloring screen wires it (materials included); its targets get a synthetic painting.
         _dm = CanvasBuilder.Build(new Rect(-Side / 2f, -Side / 2f, Side, Side)).DrawManager;
-        _dm.TextureDimensions = new ZentrikDrawing.Int2(Side, Side);
+        _dm.TextureDimensions = new Int2(Side, Side);
         _dm.SelectedCategoryID = 7;
         _dm.SelectedImageID = 7;
         _dm.DrawRenderer = new RenderTarget(Side, Side, FilterMode.Bilinear, "DrawRenderer");
@@ -78,8 +79,8 @@ public class ArtworkBenchmarks
         Console.WriteLine($"// history ring at {Side} x {Side}: {_dm.historySize} slots, {_dm.RingBytes} bytes ({_dm.RingBytes / (1024.0 * 1024):F1} MiB) of GPU memory");
     }
 
-    static EColor32[] OutlineOf(EColor32[] art) =>
-        art.Select(c => c.r < 64 && c.g < 64 && c.b < 64 ? EColor32.Black : EColor32.White).ToArray();
+    static Color32[] OutlineOf(Color32[] art) =>
+        art.Select(c => c.r < 64 && c.g < 64 && c.b < 64 ? Color32.Black : Color32.White).ToArray();
 
     static unsafe (RlImage, GCHandle) Pinned(Texture t)
     {
@@ -141,6 +142,16 @@ public class ArtworkBenchmarks
         // Always one step available, so every call is a real copy back.
         _dm.Undocount = 5;
         _dm.Undo();
+        glFinish();
+    }
+
+    /// <summary>A redo: the copy of the slot after the current one back into the painting.</summary>
+    [Benchmark]
+    public void Redo()
+    {
+        // Always one undone step available, so every call is a real copy.
+        _dm.Redocount = 5;
+        _dm.Redo();
         glFinish();
     }
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;
@@ -11,9 +12,10 @@ namespace Zentrik.Benchmarks;
 /// stamps a frame: stamping, the drawing camera's pass into the painting, the screen camera with the composed
 /// preview, and the buffer swap, in a real (hidden) window. Besides BenchmarkDotNet's statistics, each frame
 /// is timed on its own and the 50th and 99th percentiles are printed at the end ("brush frames: …").
-/// The brush is glitter (the screen's default swatch kind, the costlier program), or plain color with
-/// BRUSH=plain in the environment; one kind per process, because a second window in the same process
-/// would find the line art of the first one released. Needs a display (scripts/bench-brush.sh starts Xvfb).
+/// The brush is glitter (the screen's default swatch kind, the costlier program), plain color with
+/// BRUSH=plain in the environment, or the eraser with BRUSH=eraser (rubbing out a region filled first, so every
+/// stamp changes texels); one kind per process, because a second window in the same process would find the line
+/// art of the first one released. Needs a display (scripts/bench-brush.sh starts Xvfb).
 /// </summary>
 [MemoryDiagnoser]
 public class ColoringFrameBenchmarks
@@ -21,13 +23,17 @@ public class ColoringFrameBenchmarks
     const int Side = 1000;
     static readonly int StampsPerFrame = int.TryParse(Environment.GetEnvironmentVariable("BRUSH_STAMPS"), out var n) ? n : 500;
 
-    public enum BrushKind { Glitter, Plain }
+    public enum BrushKind { Glitter, Plain, Eraser }
 
     // A color the line art does not have, so the count of changed texels at the end shows what was painted.
     static readonly ColorF Paint = new(0.9f, 0.35f, 0.2f);
 
-    static readonly BrushKind Brush = string.Equals(Environment.GetEnvironmentVariable("BRUSH"), "plain", StringComparison.OrdinalIgnoreCase)
-        ? BrushKind.Plain : BrushKind.Glitter;
+    static readonly BrushKind Brush = Environment.GetEnvironmentVariable("BRUSH")?.ToLowerInvariant() switch
+    {
+        "plain" => BrushKind.Plain,
+        "eraser" => BrushKind.Eraser,
+        _ => BrushKind.Glitter,
+    };
 
     DrawManager _dm = null!;
     readonly List<double> _frameMs = new();
@@ -80,6 +86,19 @@ public class ColoringFrameBenchmarks
         // The mask of the sky, the picture's largest region (near the top-left corner), chosen as a touch there
         // would: most stamp texels then blend, the costly case.
         var corner = cam.WorldToScreenPoint(new Vector3(-Side / 2f + 10, Side / 2f - 10, 0));
+        if (Brush == BrushKind.Eraser)
+        {
+            // The sky filled first, so the eraser has paint to rub out.
+            _dm.Fill2();
+            _dm.colorsMode = DrawManager.ColorsMode.Colors;
+            _dm.SetColor(Paint, null);
+            _dm._color = Paint;
+            _dm.MouseDown(new Vector2(corner.X, corner.Y));
+            _dm.MouseUp(new Vector2(corner.X, corner.Y));
+            AppHost.Frame();
+            _dm.EraserMode(true);
+            _dm._BrushSize = _dm._OldBrushSize = 70;
+        }
         _dm.MouseDown(new Vector2(corner.X, corner.Y));
         // Stamps are submitted for the frame they are made in, so they go in where pointer events do.
         FrameLoop.BeforeUpdate = SubmitStamps;
@@ -133,7 +152,10 @@ public class ColoringFrameBenchmarks
         {
             int changed = 0;
             for (int i = 0; i < painting.Pixels.Length; i++) if (painting.Pixels[i] != _dm._MaskTex!.Pixels[i]) changed++;
-            Console.WriteLine(FormattableString.Invariant($"brush frames ({Brush}): {changed} texels of the painting changed"));
+            // The eraser's evidence is the other way round: texels of the filled sky that are blank again.
+            Console.WriteLine(Brush == BrushKind.Eraser
+                ? FormattableString.Invariant($"brush frames ({Brush}): {changed} texels of the painting still differ from the blank page")
+                : FormattableString.Invariant($"brush frames ({Brush}): {changed} texels of the painting changed"));
             // BRUSH_DUMP=FILE keeps the painting's texels (RGBA, row 0 at the bottom), to compare two builds exactly.
             if (Environment.GetEnvironmentVariable("BRUSH_DUMP") is { Length: > 0 } dump)
                 File.WriteAllBytes(dump, System.Runtime.InteropServices.MemoryMarshal.AsBytes(painting.Pixels.AsSpan()).ToArray());

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;
@@ -48,7 +50,7 @@ public class GlowFrameBenchmarks
         if (!AppHost.Open(new AppHostSettings { Title = "glow benchmark", WindowSize = size, Hidden = true }))
             throw new InvalidOperationException("no window (is there a display?)");
         // Loaded as the app loads it, so the builder's layout is in place before the screen starts.
-        SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
+        SceneManager.Register(SceneNames.Glow, 3, AppSetup.WithSharedParts(GlowScene.Build));
         SceneManager.LoadSceneAsync(SceneNames.Glow);
         for (int i = 0; i < 30 && (LineCreator.instance is not { } l || l.Pens.Count == 0); i++) AppHost.Frame();
         for (int i = 0; i < 3; i++) AppHost.Frame();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Glow;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;

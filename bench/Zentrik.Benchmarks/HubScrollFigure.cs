@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;

@@ -5,7 +5,7 @@ using BenchmarkDotNet.Diagnosers;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
+using ZentrikDrawing;
 
 namespace Zentrik.Benchmarks;
 
@@ -32,8 +32,8 @@ public class PngBenchmarks
     public string Size { get; set; } = "1024x1024";
 
     int _w, _h;
-    EColor32[] _pixels = [];      // row 0 at the bottom, as the app holds them
-    EColor32[] _topDown = [];     // raylib's order
+    Color32[] _pixels = [];      // row 0 at the bottom, as the app holds them
+    Color32[] _topDown = [];     // raylib's order
     System.Runtime.InteropServices.GCHandle _pin;
     RlImage _image;
     string _dir = "";
@@ -112,10 +112,10 @@ public class PngBenchmarks
     {
         /// <summary>Rings and stripes of four flat fill colours separated by dark outlines a few
         /// pixels wide, with a soft shaded blob: what a coloured-in page looks like.</summary>
-        public static EColor32[] LineArt(int w, int h)
+        public static Color32[] LineArt(int w, int h)
         {
-            var fills = new[] { new EColor32(250, 210, 60, 255), new EColor32(90, 170, 240, 255), new EColor32(240, 120, 150, 255), new EColor32(120, 200, 110, 255) };
-            var p = new EColor32[w * h];
+            var fills = new[] { new Color32(250, 210, 60, 255), new Color32(90, 170, 240, 255), new Color32(240, 120, 150, 255), new Color32(120, 200, 110, 255) };
+            var p = new Color32[w * h];
             float s = Math.Min(w, h);
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
@@ -125,14 +125,14 @@ public class PngBenchmarks
                     int ring = (int)(r * 8);
                     float edge = MathF.Abs(r * 8 - MathF.Round(r * 8)) * s / 8;
                     bool outline = edge < 2.5f || x % 97 < 3 || (y + x / 3) % 131 < 3;
-                    var c = outline ? new EColor32(20, 20, 20, 255) : fills[(ring + x / 97) % fills.Length];
+                    var c = outline ? new Color32(20, 20, 20, 255) : fills[(ring + x / 97) % fills.Length];
                     // A brush-like soft spot in one corner, so not every region is perfectly flat.
                     float bx = x - w * 0.2f, by = y - h * 0.25f;
                     float d2 = (bx * bx + by * by) / (s * s * 0.01f);
                     if (!outline && d2 < 1f)
                     {
                         float k = 1f - d2;
-                        c = new EColor32((byte)(c.r + (255 - c.r) * k), (byte)(c.g * (1 - k * 0.5f)), c.b, 255);
+                        c = new Color32((byte)(c.r + (255 - c.r) * k), (byte)(c.g * (1 - k * 0.5f)), c.b, 255);
                     }
                     p[x + y * w] = c;
                 }

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Sound;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;

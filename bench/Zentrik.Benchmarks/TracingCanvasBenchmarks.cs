@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.TracingColoring;
 using Zentrik.Engine;
 
 namespace Zentrik.Benchmarks;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Engine;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zentrik.Doodle;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Benchmarks;
 

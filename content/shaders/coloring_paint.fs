@@ -1,11 +1,18 @@
 #version 330
-// Paint pass of the coloring canvas. Draws either one stamp quad (brush, pattern, sticker) or, with
-// _PaintMode 1, one pass over the whole painting (the fill). Output is straight alpha, blended over the
+// Paint pass of the coloring canvas. Draws either one stamp quad (brush, pattern, sticker, eraser) or, with
+// _PaintMode 1, one pass over the whole painting (the fill). The eraser paints the line art itself, the blank
+// page, so what it rubs out looks as the picture did before it was painted. Output is straight alpha, blended over the
 // painting; the alpha is zero wherever the region mask is not white, so nothing outside the touched
 // region can change.
 //
 // The mode numbers are not written here: the canvas defines PLAY_GLITTER, PLAY_COLORS, PLAY_STICKER,
-// PLAY_PATTERN, PAINT_STAMP and PAINT_FILL from its own paint-mode enumeration in every program it compiles.
+// PLAY_PATTERN, PLAY_ERASER, PAINT_STAMP and PAINT_FILL from its own paint-mode enumeration in every program it
+// compiles.
+//
+// A fill on the free page (_MaskMix 1) has a mask that describes the painting's own soft edges: white on the
+// region, and on a pixel of a stroke's anti-aliased edge the colour the edge blends into (r, g, b) with the share of
+// the old colour still in it (a). There the fill puts its colour in place of that share, so a soft stroke keeps its
+// soft edge against the new colour, with no pale fringe between them.
 //
 // Without PLAY_MODE and PAINT_MODE, the program follows _PlayMode and _PaintMode at run time. The canvas compiles one variant
 // per mode by defining PLAY_MODE and PAINT_MODE (see PaintShaderVariants): with the mode a constant the
@@ -40,6 +47,7 @@ uniform float _Offset;             // shifts the pattern tiling, in texels
 uniform float _PaintMode;          // 0 stamps, 1 the full-target fill pass
 uniform float _PlayMode;           // 0 glitter, 1 plain color, 2 sticker, 4 pattern
 uniform float _Rotation;           // glitter seed, 0 … 379
+uniform float _MaskMix;            // 1: the fill's mask describes the painting's soft edges (the free page)
 
 out vec4 finalColor;
 
@@ -63,10 +71,15 @@ float hash(vec2 p, float seed)
     return fract((p.x + p.y) * p.x);
 }
 
+vec4 maskTexel(vec2 canvasUv)
+{
+    return texelFetch(_MaskTex, texelAt(textureSize(_MaskTex, 0), canvasUv, _MaskTex_Flipped), 0);
+}
+
 // 1 on a white mask texel, 0 elsewhere.
 float maskAt(vec2 canvasUv)
 {
-    return step(0.5, texelFetch(_MaskTex, texelAt(textureSize(_MaskTex, 0), canvasUv, _MaskTex_Flipped), 0).r);
+    return step(0.5, maskTexel(canvasUv).r);
 }
 
 void main()
@@ -115,7 +128,9 @@ void main()
     vec2 size = max(_Size.xy, vec2(1.0));
     vec2 texel = gl_FragCoord.xy;                // canvas texel centre, row 0 at the bottom
     vec2 canvasUv = texel / size;
-    float a = cover * maskAt(canvasUv) * fragColor.a;
+    bool mixed = fillPass && _MaskMix > 0.5;
+    vec4 described = mixed ? maskTexel(canvasUv) : vec4(1.0);
+    float a = (mixed ? step(0.5 / 255.0, described.a) : cover * maskAt(canvasUv)) * fragColor.a;
     if (a <= 0.0) discard;
 
     if (play == PLAY_PATTERN)
@@ -139,6 +154,14 @@ void main()
         rgb = clamp(_Color.rgb * (0.72 + 0.5 * n), 0.0, 1.0);
         rgb = mix(rgb, vec3(1.0), sparkle * 0.85);
     }
+    else if (play == PLAY_ERASER)
+    {
+        // The blank page: the line art's own texel, outline and paper alike.
+        rgb = texelFetch(_OutlineTex, texelAt(textureSize(_OutlineTex, 0), canvasUv, _OutlineTex_Flipped), 0).rgb;
+    }
+
+    // On a described edge the new colour takes the old colour's share; the rest stays what it blends into.
+    if (mixed) rgb = mix(described.rgb, rgb, described.a);
 
     finalColor = vec4(rgb, a);
 #endif

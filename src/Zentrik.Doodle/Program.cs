@@ -1,22 +1,26 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle;
 
 public static class Program
 {
-    public const string Title = "Zentrik Doodle";
-
     /// <summary>The smallest window every screen still works in: below 360 px across, the coloring screen's top
     /// buttons run into each other (a tap meant for Back lands on Trash).</summary>
     public static readonly (int w, int h) MinWindowSize = (360, 360);
 
     public static int Main(string[] args)
     {
-        // The SVG renderer takes a while to start; let it warm up and draw the first screen while the window opens.
-        _ = ContentTextures.Prewarm(UiFactory.FirstScreenPictures());
+        // --help, --version and a machine with no display end here, before anything starts.
+        if (LaunchPreflight.Check(args) is { } done) return done;
+        // The log file opens after the first frame; what is logged before goes into it then.
+        Log.HoldUntilFileOpens();
+        StartupTrace.Mark("main");
         var options = LaunchOptions.Parse(args);
         AppSetup.Configure(options);
         foreach (var p in options.Problems) Log.Write("options: " + p);
+        StartupTrace.Mark("configured");
 
         ScriptRunner? script = null;
         if (options.ScriptFile is not null)
@@ -26,17 +30,25 @@ public static class Program
             Launcher.LogInsteadOfOpening = true;
         }
 
-        // The window's first frame shows the splash's background while the rest starts.
+        // The window's first frame is the splash, from a picture made ahead, before anything else loads.
         AppHost.FirstFrameColor = Palette.Cream;
         int code = AppHost.Run(new AppHostSettings
         {
-            Title = Title,
+            Title = AppIdentity.Title,
             WindowSize = options.WindowSize,
             MinWindowSize = MinWindowSize,
             FullScreen = options.FullScreen,
             Kiosk = options.Kiosk,
             // A script must see every frame it counts, so a scripted run never rests.
             RestWhenIdle = script is null,
+            FirstFramePicture = SplashPicture.For,
+            // The SVG renderer takes a while to start: it warms up on a worker, drawing the splash's pictures, while
+            // the audio device opens.
+            OnFirstFrameShown = () =>
+            {
+                _ = ContentTextures.Prewarm(SplashScene.FirstScreenPictures());
+                AppSetup.ConfigureRest();
+            },
             OnStarted = () =>
             {
                 AppSetup.StartFirstScene();

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace ZentrikDrawing;
 
 /// <summary>
-/// One 8-bit RGBA pixel. The layout is fixed at four bytes in r, g, b, a order so that pixel
-/// arrays can be reinterpreted (MemoryMarshal.Cast) as byte or uint arrays and handed to the
-/// texture upload without a copy.
+/// One 8-bit RGBA pixel, the one pixel type of the drawing library, the engine's textures and the app.
+/// The layout is fixed at four bytes in r, g, b, a order so that pixel arrays can be reinterpreted
+/// (MemoryMarshal.Cast) as byte or uint arrays and handed to the texture upload without a copy.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Size = 4)]
 public struct Color32 : IEquatable<Color32>
@@ -27,6 +27,15 @@ public struct Color32 : IEquatable<Color32>
         this.b = b;
         this.a = a;
     }
+
+    /// <summary>Transparent black: what a fresh texture or mask holds.</summary>
+    public static readonly Color32 Clear = new(0, 0, 0, 0);
+
+    /// <summary>Opaque white.</summary>
+    public static readonly Color32 White = new(255, 255, 255, 255);
+
+    /// <summary>Opaque black.</summary>
+    public static readonly Color32 Black = new(0, 0, 0, 255);
 
     /// <summary>True when all four channels match.</summary>
     public readonly bool Equals(Color32 other) => r == other.r && g == other.g && b == other.b && a == other.a;

@@ -153,7 +153,7 @@ public sealed class FloodFill
         else
         {
             EnsureOpenMap(width, height);
-            filled = Fill((int)position.X, (int)position.Y, height);
+            filled = Fill(_open, _visited, _stride, (int)position.X, (int)position.Y, height);
         }
 
         WriteResult(result, width, dirty, filled, ToColor32(fillColor));
@@ -397,24 +397,26 @@ public sealed class FloodFill
     /// at once, with a few bit operations and no branch per run (see <see cref="Runs"/>), and runs that cross into
     /// the next or previous word are followed into it. A row then pushes its neighbours only over the words where
     /// what it took touches something they have still open. A busy page, whose rows cross a wall every few pixels,
-    /// costs about what a plain one does.
+    /// costs about what a plain one does. The maps are <paramref name="open"/> and <paramref name="visited"/> (1 bit
+    /// per pixel, <paramref name="stride"/> words a row, padding bits clear); <see cref="ColorFill"/> walks its own
+    /// open map of a colour image through here.
     /// </summary>
-    private Box Fill(int seedX, int seedY, int height)
+    internal Box Fill(ulong[] open, ulong[] visited, int stride, int seedX, int seedY, int height)
     {
-        int seedWord = (seedY * _stride) + (seedX >> 6);
+        int seedWord = (seedY * stride) + (seedX >> 6);
         ulong seedBit = 1UL << (seedX & 63);
-        if ((_open[seedWord] & ~_visited[seedWord] & seedBit) == 0)
+        if ((open[seedWord] & ~visited[seedWord] & seedBit) == 0)
         {
             return Box.Empty; // the seed is on an outline
         }
 
         Box box = Box.Empty;
         _stackCount = 0;
-        FillRow(seedY, seedX >> 6, seedX >> 6, seedBit, height, ref box);
+        FillRow(open, visited, stride, seedY, seedX >> 6, seedX >> 6, seedBit, height, ref box);
         while (_stackCount > 0)
         {
             Seed s = _stack[--_stackCount];
-            FillRow(s.Y, s.Left, s.Right, 0, height, ref box);
+            FillRow(open, visited, stride, s.Y, s.Left, s.Right, 0, height, ref box);
         }
 
         return box;
@@ -431,11 +433,8 @@ public sealed class FloodFill
     /// before it, so the processor works on several at once); then the runs that cross from one word into the next
     /// are followed across, which on most rows finds little to do.
     /// </remarks>
-    private void FillRow(int y, int from, int to, ulong seed, int height, ref Box box)
+    private void FillRow(ulong[] open, ulong[] visited, int stride, int y, int from, int to, ulong seed, int height, ref Box box)
     {
-        int stride = _stride;
-        ulong[] open = _open;
-        ulong[] visited = _visited;
         ref ulong openRow = ref open[y * stride];
         ref ulong doneRow = ref visited[y * stride];
         bool hasBelow = y > 0;
@@ -752,7 +751,7 @@ public sealed class FloodFill
     private readonly record struct Seed(int Y, int Left, int Right);
 
     /// <summary>Inclusive pixel rectangle; empty when X1 &lt; X0.</summary>
-    private struct Box
+    internal struct Box
     {
         public int X0;
         public int X1;

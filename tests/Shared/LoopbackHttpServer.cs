@@ -25,6 +25,14 @@ abstract class LoopbackHttpServer : IDisposable
 
     public int Port { get; }
 
+    readonly List<string> _heads = [];
+
+    /// <summary>The head (request line and headers) of every request read so far, in arrival order.</summary>
+    public IReadOnlyList<string> Heads
+    {
+        get { lock (_heads) return _heads.ToArray(); }
+    }
+
     /// <summary>Cancelled when the server is disposed: answers in progress stop.</summary>
     protected CancellationToken Stopping => _stop.Token;
 
@@ -64,6 +72,7 @@ abstract class LoopbackHttpServer : IDisposable
                 if (await stream.ReadAsync(one, _stop.Token) == 0) { client.Dispose(); return; }
                 head.Append((char)one[0]);
             }
+            lock (_heads) _heads.Add(head.ToString());
             if (!await Answer(stream, head.ToString().Split(' ')[1]))
             {
                 lock (_held) _held.Add(client);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coins;
 
 /// <summary>
 /// The stored coin balance under "Score" and the arithmetic on it. A balance lives in 0 … <see cref="int.MaxValue"/>:

@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coins;
 
 /// <summary>
 /// What earns coins, for the whole app (the README lists it for parents):

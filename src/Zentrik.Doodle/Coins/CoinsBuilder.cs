@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coins;
 
 /// <summary>
 /// Builds the coin manager with its canvas: the score panel (a coin counter at the top, tapped to learn about
@@ -11,9 +14,9 @@ namespace Zentrik.Doodle;
 public static class CoinsBuilder
 {
     public const int SortingOrder = 900;
-    public const string CoinPicture = "ui/coin.svg";
-    public const string ClosePicture = "ui/icon_close.svg";
-    public const string DonePicture = "ui/icon_done.svg";
+    public const string CoinPicture = UiPictures.Coin;
+    public const string ClosePicture = UiPictures.Close;
+    public const string DonePicture = UiPictures.Done;
 
     static readonly Vector2 ScorePanelSize = new(210, 96);
     const float ScorePanelY = -65;
@@ -23,6 +26,7 @@ public static class CoinsBuilder
     static readonly Vector2 OkSize = new(220, 120);
     static readonly Vector2 FlyingCoinSize = new(96, 96);
     // The big coin left of the centre and its number starting clear of it on the right.
+    const int BuyPriceSize = 64;
     const float CoinX = 125, NumberX = 105, NumberWidth = 250;
 
     /// <summary>The pictures this builder draws, at their layout sizes.</summary>
@@ -91,6 +95,17 @@ public static class CoinsBuilder
         UiFactory.Button(final, "ReplayMiniGameButton", new Vector2(0.5f, 0), new Vector2(0, OkSize.Y / 2 + 36), OkSize, Palette.Mint, null, cm.ReplayMiniGame, DonePicture);
         cm.FinalPanel = final.gameObject;
         parent.gameObject.SetActive(false);
+
+        // Before a sale: the price under the coin, the kit's cross and check.
+        cm.BuyQuestion = AskPanel.Build(root, "BuyQuestion", "BuyNo", "BuyYes");
+        cm.BuyQuestion.PlayNoSound = () => SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
+        if (cm.BuyQuestion.Caption is { } price)
+        {
+            price.fontSize = price.resizeTextMaxSize = BuyPriceSize;
+            price.rectTransform!.sizeDelta = new Vector2(460, BuyPriceSize * 1.5f);
+        }
+        var (cw, ch) = UiFactory.RasterSize(BigCoinSize);
+        cm.CoinSprite = UiFactory.SpriteOf(CoinPicture, cw, ch);
 
         cm.CoinIcon = new Template("Coin", () =>
         {

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using AskPanel = Zentrik.Doodle.Controls.AskPanel;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coins;
 
 /// <summary>
 /// The coin balance and its panels, for the whole process: it sells coin-locked items (<see cref="Show"/>), adds
@@ -25,8 +28,8 @@ public sealed class CoinsManager : Component
     public int itemPrice;
     public Action? action { get; private set; }
 
-    /// <summary>The balance on the get-coins panel, on the score panel's counter (where flying coins land) and
-    /// the coins won on the final panel.</summary>
+    /// <summary>The balance on the get-coins panel, on the score panel's counter (where flying coins land on a screen
+    /// without a counter of its own) and the coins won on the final panel.</summary>
     public Text? score, TotalScore, WinScoreText;
 
     /// <summary>The get-coins panel's line with the price of the item the balance was too low for.</summary>
@@ -104,6 +107,25 @@ public sealed class CoinsManager : Component
         Get();
     }
 
+    /// <summary>The question shown before a sale: the price beside the coin, a cross and a check.</summary>
+    public AskPanel? BuyQuestion;
+    public Sprite? CoinSprite;
+
+    /// <summary>A child's tap on a coin-locked item: asks first, with the price and the coin, and sells (through
+    /// <see cref="Show"/>) only on the check; the cross takes nothing. A balance too low skips the question and
+    /// opens the get-coins panel as a sale would. Without a question panel the item is sold at once.</summary>
+    public void Offer(int price, Action? callBack)
+    {
+        int p = Math.Max(0, price);
+        if (CurrentScore < p || BuyQuestion is null)
+        {
+            Show(price, callBack);
+            return;
+        }
+        Play(SoundManager.Sound.Click);
+        BuyQuestion.Ask(CoinSprite, () => Show(price, callBack), p.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>The sale itself.</summary>
     public void Get()
     {
@@ -126,34 +148,76 @@ public sealed class CoinsManager : Component
 
     bool _openedBySale;
 
-    /// <summary>The hub's and the coloring screen's own coin counters, each only while its screen is open.</summary>
+    /// <summary>The screens' own coin counters, each only while its screen is open.</summary>
+    static IEnumerable<IScoreCounter> ScreenCounters() => ScoreCounters.Live;
+
     static void ReportToCounters(int balance)
     {
-        if ((object?)GameManager.instance is IScoreCounter hub) hub.UpdateScore(balance);
-        if ((object?)CanvasManager.instance is IScoreCounter coloring) coloring.UpdateScore(balance);
+        foreach (var counter in ScreenCounters()) counter.UpdateScore(balance);
     }
 
-    /// <summary>Adds <paramref name="num"/> coins at once, with a coin flying from the pointer to the counter.
-    /// The balance saturates at the top of the int range.</summary>
+    /// <summary>How long the score panel stays after a coin landed on it, for a screen without a counter of its own.</summary>
+    public const float ScorePanelLingerSeconds = 1.2f;
+
+    /// <summary>
+    /// Adds <paramref name="num"/> coins at once (stored at once), with a coin flying from the pointer to the counter
+    /// the child sees: the screen's own, or, on a screen without one, the coin manager's score panel, shown for the
+    /// flight. That counter counts the coins when the coin lands on it. The balance saturates at the top of the
+    /// int range.
+    /// </summary>
     public void AddCoin(int num)
     {
         var point = PointerPoint();
-        if (CoinIcon is not null)
-        {
-            var coin = CoinIcon.Instantiate();
-            coin.SetActive(false);
-            coin.transform.SetParent(transform);
-            coin.transform.position = point;
-            coin.transform.localScale = Vector3.One;
-            coin.SetActive(true);
-            var target = TotalScore?.transform.position ?? point;
-            coin.transform.DOMove(target, CoinFlightSeconds).OnComplete(() => Destroy(coin));
-            coin.transform.DOScale(0f, CoinShrinkSeconds);
-        }
         WinScore = CoinBalance.Add(WinScore, num);
         CurrentScore = CoinBalance.Add(CurrentScore, num);
-        if (TotalScore is not null) TotalScore.text = CurrentScore.ToString(CultureInfo.InvariantCulture);
         Store();
+        if (CoinIcon is null)
+        {
+            if (TotalScore is not null) TotalScore.text = CurrentScore.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        var (target, landed) = FlightTarget();
+        var coin = CoinIcon.Instantiate();
+        coin.SetActive(false);
+        coin.transform.SetParent(transform);
+        coin.transform.position = point;
+        coin.transform.localScale = Vector3.One;
+        coin.SetActive(true);
+        coin.transform.DOMove(target ?? point, CoinFlightSeconds).OnComplete(() =>
+        {
+            Destroy(coin);
+            if (TotalScore is not null) TotalScore.text = CurrentScore.ToString(CultureInfo.InvariantCulture);
+            landed();
+        });
+        coin.transform.DOScale(0f, CoinShrinkSeconds);
+    }
+
+    /// <summary>Where a flying coin lands (on this canvas) and what counts it there.</summary>
+    (Vector3? at, Action landed) FlightTarget()
+    {
+        foreach (var counter in ScreenCounters())
+            if (counter.CoinTarget is { } rt && OnThisCanvas(rt) is { } at)
+                // The screen may have closed while the coin flew (leaving it pays what it earned).
+                return (at, () => { if (counter is Component { IsDestroyed: false }) counter.UpdateScore(CurrentScore); });
+        if (ScorePanel is null || TotalScore is null) return (null, () => { });
+        // A screen without a counter of its own: the score panel shows while the coin flies and a moment after.
+        Tweens.Kill(_lingerTarget);
+        ShowScorePanel(true);
+        if (ScorePanel.rectTransform is { } panel) panel.anchoredPosition = panel.anchoredPosition with { X = ScorePanelX };
+        Canvas.ForceUpdateCanvases();
+        return (TotalScore.transform.position, () =>
+            Tweens.DelayedCall(ScorePanelLingerSeconds, () => ShowScorePanel(false)).SetTarget(_lingerTarget));
+    }
+
+    readonly object _lingerTarget = new();
+
+    /// <summary>The point of this canvas over the centre of <paramref name="rt"/>, drawn by another canvas.</summary>
+    Vector3? OnThisCanvas(RectTransform rt)
+    {
+        if (rt.canvas is not { } theirs || (GetComponent<Canvas>() ?? rectTransform?.canvas) is not { } ours) return null;
+        var r = rt.rect;
+        var centre = rt.TransformPoint(new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0));
+        return ours.ScreenToWorld(theirs.WorldToScreen(centre));
     }
 
     /// <summary>Coins earned by the child: they fly to the counter and the final panel shows what was won.
@@ -163,12 +227,7 @@ public sealed class CoinsManager : Component
         if (coins <= 0) return;
         Play(SoundManager.Sound.CollectCoins);
         AddCoin(coins);
-        Tweens.DelayedCall(FinalPanelDelay, () =>
-        {
-            // The screens' own counters catch up once the coin has landed.
-            ReportToCounters(CurrentScore);
-            ShowFinalPanel();
-        }).SetTarget(this);
+        Tweens.DelayedCall(FinalPanelDelay, ShowFinalPanel).SetTarget(this);
     }
 
     /// <summary>The pointer's point on the coin manager's canvas.</summary>
@@ -198,6 +257,11 @@ public sealed class CoinsManager : Component
 
     public void CloseGetScorePanel()
     {
+        if (BuyQuestion is { IsOpen: true })
+        {
+            BuyQuestion.No();
+            return;
+        }
         Play(SoundManager.Sound.CloseButton);
         if (GetCoinsPanel is not null) Collapse(GetCoinsPanel);
         ParentPanel?.SetActive(false);
@@ -244,7 +308,8 @@ public sealed class CoinsManager : Component
     }
 
     /// <summary>Whether the get-coins or the final panel is up (they cover the screen and take every touch).</summary>
-    public bool IsPanelOpen => ParentPanel is { activeInHierarchy: true } && (Showing(GetCoinsPanel) || Showing(FinalPanel));
+    public bool IsPanelOpen => BuyQuestion is { IsOpen: true }
+        || ParentPanel is { activeInHierarchy: true } && (Showing(GetCoinsPanel) || Showing(FinalPanel));
 
     /// <summary>Fits <see cref="SafeArea"/> to the screen's safe area.</summary>
     public void ResizeArea()

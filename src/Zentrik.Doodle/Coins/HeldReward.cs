@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coins;
 
 /// <summary>
 /// Coins a finish earned, held while the screen's share panel shows and given when it closes (or when the screen
@@ -15,6 +15,18 @@ public sealed class HeldReward
     public void Hold(int coins)
     {
         if (coins > 0) _coins += coins;
+    }
+
+    /// <summary>
+    /// A finish of <paramref name="picture"/> after <paramref name="paintActions"/> paint actions: the actions count
+    /// towards its coins and what the finish earns is held. False, with nothing counted, without a coin manager.
+    /// </summary>
+    public bool Finish(string picture, int paintActions)
+    {
+        if (CoinsManager.instance is not { IsDestroyed: false } coins) return false;
+        for (int i = 0; i < paintActions; i++) coins.Rewards.Painted(picture);
+        Hold(coins.Rewards.PictureFinished(picture));
+        return true;
     }
 
     /// <summary>Gives the held coins through the coin manager (their flight to the counter and the reward's

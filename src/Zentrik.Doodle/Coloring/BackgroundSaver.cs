@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Saves the open picture while the child paints, so a crash or a power cut loses at most the last few

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>The small burst after each paint action: one at a time, the same size on screen at any zoom, in
 /// the color just used, gone after <see cref="Lifetime"/> seconds.</summary>

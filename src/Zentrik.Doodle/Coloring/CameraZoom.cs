@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Zooms the coloring screen's camera: two fingers pinch, the zoom buttons zoom while held (a tap gives one step),

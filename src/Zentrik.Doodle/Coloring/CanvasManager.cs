@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The screen controller of the "Coloring" scene: finds out which picture was opened, loads its full-size line
@@ -61,7 +63,11 @@ public sealed class CanvasManager : Component, IScoreCounter
     Texture? _lineArt;
     (int, int, Rect) _fittedFor;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        ScoreCounters.Add(this);
+    }
 
     protected override void Start()
     {
@@ -74,6 +80,7 @@ public sealed class CanvasManager : Component, IScoreCounter
         if (DrawImage is not null) DrawImage.sprite = null;
         _lineArt?.Dispose();
         _lineArt = null;
+        ScoreCounters.Remove(this);
         if (instance == this) instance = null;
     }
 
@@ -171,6 +178,9 @@ public sealed class CanvasManager : Component, IScoreCounter
     {
         if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The coin counter of the top bar (or the left column), while it shows.</summary>
+    public RectTransform? CoinTarget => Score?.transform.parent is RectTransform { gameObject.activeInHierarchy: true } counter ? counter : null;
 
     /// <summary>The coin counter's tap: what coins are and how to earn them.</summary>
     public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The two render targets of the open picture: the painting (drawn into by the drawing camera, which never

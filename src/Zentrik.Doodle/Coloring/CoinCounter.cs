@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>A screen's coin counter: a white pill with a coin and the balance; tapping it opens the coin manager's
 /// get-coins panel.</summary>
@@ -18,7 +19,7 @@ public static class CoinCounter
         button.targetGraphic = pill;
         button.onClick.AddListener(onTap);
         float coin = Size.Y * 0.72f;
-        UiFactory.Picture(rt, "Coin", CoinsBuilder.CoinPicture, new Vector2(0, 0.5f), new Vector2(coin / 2 + 10, 0), new Vector2(coin)).raycastTarget = false;
+        UiFactory.Picture(rt, "Coin", UiPictures.Coin, new Vector2(0, 0.5f), new Vector2(coin / 2 + 10, 0), new Vector2(coin)).raycastTarget = false;
         var text = UiFactory.Label(rt, "Score", "0", 40, Palette.Ink);
         text.rectTransform!.offsetMin = new Vector2(coin + 14, 0);
         text.rectTransform.offsetMax = new Vector2(-10, 0);

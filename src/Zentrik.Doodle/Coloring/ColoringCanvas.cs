@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>What <see cref="CanvasBuilder"/> makes: the canvas controller, its three cameras and the sprite
 /// that shows the picture's line art to the line-art camera.</summary>

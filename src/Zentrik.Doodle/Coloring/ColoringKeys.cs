@@ -1,26 +1,42 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The coloring screen's keyboard, for desktop users; every key calls the handler its button calls: Ctrl+Z undoes
-/// (when the undo button could), + and − are the zoom buttons, Escape closes the top-most panel or, with none open,
-/// is the back button (the artwork is saved on the way out). Keys do nothing until the picture is ready.
+/// (when the undo button could), Ctrl+Shift+Z and Ctrl+Y redo (when the redo button could), E takes the eraser,
+/// + and − are the zoom buttons, Escape closes the top-most panel or, with none open, is the back button (the
+/// artwork is saved on the way out). Keys do nothing until the picture is ready.
 /// </summary>
 public sealed class ColoringKeys : Component
 {
     public DrawManager? drawManager;
     public CameraZoom? cameraZoom;
-    public TrashConfirm? trashConfirm;
+    /// <summary>The trash's question.</summary>
+    public AskPanel? askPanel;
 
     protected override void Update()
     {
         var dm = drawManager;
         if (dm is null || !dm.StarDrawing) return;
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (ctrl && Input.GetKeyDown(KeyCode.Z))
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (ctrl && !shift && Input.GetKeyDown(KeyCode.Z))
         {
             if (!AnyPanelOpen(dm) && dm.UndoButton is { } undo && undo.IsInteractable()) dm.Undo();
+        }
+        if (ctrl && ((shift && Input.GetKeyDown(KeyCode.Z)) || Input.GetKeyDown(KeyCode.Y)))
+        {
+            if (!AnyPanelOpen(dm) && dm.RedoButton is { } redo && redo.IsInteractable()) dm.Redo();
+        }
+        if (!ctrl && Input.GetKeyDown(KeyCode.E) && !AnyPanelOpen(dm))
+        {
+            // Through the strip's toggle when there is one, so the strip shows it.
+            if (dm.EraserToggle is { } eraser) eraser.isOn = true;
+            else dm.EraserMode(true);
         }
         if (cameraZoom is { } zoom && !AnyPanelOpen(dm))
         {
@@ -33,7 +49,7 @@ public sealed class ColoringKeys : Component
     bool AnyPanelOpen(DrawManager dm) =>
         DisablePanel.instance?.parental is { gameObject.activeSelf: true }
         || CoinsManager.instance is { IsPanelOpen: true }
-        || trashConfirm is { IsOpen: true }
+        || askPanel is { IsOpen: true }
         || dm.SharePanel is { activeSelf: true };
 
     void Escape(DrawManager dm)
@@ -45,7 +61,7 @@ public sealed class ColoringKeys : Component
             else coins.CloseGetScorePanel();
             return;
         }
-        if (trashConfirm is { IsOpen: true } trash) { trash.CancelClear(); return; }
+        if (askPanel is { IsOpen: true } ask) { ask.No(); return; }
         if (dm.SharePanel is { activeSelf: true }) { dm.BackToGamePlay(); return; }
         if (DisablePanel.instance is { IsShowing: true }) return;
         dm.BackWithoutSave();

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Content;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The coloring screen: the canvas in the middle, fitted between a top bar (back) and a bottom bar (color
@@ -22,11 +24,16 @@ public static class ColoringScene
     const float SwatchRowY = 185;
     const float ToolRowY = 65;
     static readonly Vector2 ToolSize = new(108, 96);
+    /// <summary>The widest step between two tools in the portrait row; with more tools than fit the row they share
+    /// its width (eight: the free page's, with shapes), each a little narrower than its step.</summary>
     const float ToolStep = 114;
-    const float ToolIconSize = 54;
-    const float ToolIconTop = 8;
-    const int ToolLabelSize = 22;
-    const float ToolLabelHeight = 32;
+    const float ToolRowWidth = 704;
+    const float ToolGap = 4;
+    /// <summary>A tool tile at its narrowest: the free page's eight sharing the row.</summary>
+    const float NarrowestTool = ToolRowWidth / 8 - ToolGap;
+    /// <summary>The tools' tiles: white on the sky bar, their names under their pictures (small enough that the longest
+    /// name fits the narrowest tile).</summary>
+    static readonly ToolStrip.Look Tools = new(ToolSize, Palette.White, 20);
 
     // Landscape: no top or bottom bar; the back button and the swatches in a column on the left, the history
     // buttons and the tools in a column on the right, so the picture gets the whole height.
@@ -88,7 +95,8 @@ public static class ColoringScene
         var zoom = cam.GetComponent<CameraZoom>()!;
         var drag = cam.GetComponent<CameraDrag>()!;
         var strip = BuildStrip(bottomBar, dm);
-        var tools = BuildTools(root, dm);
+        // The shapes belong to the free page (picture 0 of its category) only.
+        var tools = BuildTools(root, dm, freePage: Globale.SelectedImageID == 0);
         var zoomButtons = BuildZoomButtons(root, zoom);
         root.Find("ToolStrip")!.gameObject.GetComponent<ToolStripSync>()!.zoomButtons = zoomButtons.gameObject;
         handle.gameObject.AddComponent<PictureAreaHover>().cameraDrag = drag;
@@ -97,21 +105,14 @@ public static class ColoringScene
         var counter = CoinCounter.Build(root, "ShowGetCoinsPanelButton", new Vector2(0, 1), new Vector2(CounterX, -TopBarHeight / 2), cm.ShowGetCoinsPanel);
         cm.Score = counter;
 
-        // The history part's buttons (undo, trash, finish) and its share panel.
-        SharePanelBuilder.Build(root, dm);
-        var history = SharePanelBuilder.HistoryButtons(root);
-        // The trash asks first: clearing cannot be undone.
-        var trash = TrashConfirm.Build(root);
-        if (root.Find("TrashButton")?.gameObject.GetComponent<Button>() is { } trashButton)
-        {
-            trashButton.onClick.RemoveAllListeners();
-            trashButton.onClick.AddListener(() => trash.Ask(dm.Clear));
-        }
+        // The history buttons (undo, trash, finish), the trash's question and the share panel.
+        var historyBar = HistoryBar.Build(root, dm);
+        var history = historyBar.Buttons;
         dm.Shimmer = BuildShimmer(cam);
         var keys = dm.gameObject.AddComponent<ColoringKeys>();
         keys.drawManager = dm;
         keys.cameraZoom = zoom;
-        keys.trashConfirm = trash;
+        keys.askPanel = historyBar.Question;
 
         var sign = dm.CouldNotSaveSign = SaveFailedSign.Build(root);
         cm.cameraZoom = zoom;
@@ -152,7 +153,7 @@ public static class ColoringScene
             // In landscape the bottom bar is the left column under the back button's head.
             bottomBar.pivot = landscape ? Vector2.Zero : new Vector2(0.5f, 0);
             bottomBar.sizeDelta = landscape ? new Vector2(LeftColumnWidth, -ColumnHeaderHeight) : new Vector2(0, BottomBarHeight);
-            strip.Arrange(landscape);
+            ArrangeStrip(strip, landscape);
             // The coin counter: in the top bar in portrait, at the foot of the left column in landscape.
             var counterRt = counter.transform.parent as RectTransform;
             if (counterRt is not null)
@@ -163,128 +164,98 @@ public static class ColoringScene
             // The zoom buttons stand in the drawing band's lower right corner.
             zoomButtons.anchoredPosition = new Vector2(-bars.W - ZoomButtonsInset, bars.Y + ZoomButtonsInset);
 
-            for (int i = 0; i < tools.Count; i++)
+            var shown = tools.Where(t => t.gameObject.activeSelf).ToList();
+            float step = Math.Min(ToolStep, ToolRowWidth / Math.Max(1, shown.Count));
+            for (int i = 0; i < shown.Count; i++)
             {
-                var rt = tools[i];
+                var rt = shown[i];
                 if (landscape)
                 {
+                    rt.sizeDelta = ToolSize;
                     rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
                     rt.anchoredPosition = new Vector2(-RightColumnWidth / 2 + (i % 2 - 0.5f) * LandscapeToolStep.X,
                         LandscapeToolsY - ToolSize.Y / 2 - i / 2 * LandscapeToolStep.Y);
                 }
                 else
                 {
+                    rt.sizeDelta = new Vector2(Math.Min(ToolSize.X, step - ToolGap), ToolSize.Y);
                     rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0);
-                    rt.anchoredPosition = new Vector2(-ToolStep * 2.5f + ToolStep * i, ToolRowY);
+                    rt.anchoredPosition = new Vector2(step * (i - (shown.Count - 1) / 2f), ToolRowY);
                 }
             }
-            SharePanelBuilder.ArrangeHistoryButtons(history, landscape, RightColumnWidth, ColumnHeaderHeight);
+            HistoryBar.Arrange(history, landscape, RightColumnWidth, ColumnHeaderHeight);
         };
     }
 
-    /// <summary>The strip's three lists (swatches, patterns, stickers) in one scroll view: a row scrolled
-    /// sideways in portrait, a two-wide column scrolled up and down in landscape.</summary>
-    sealed record StripLists(RectTransform View, ScrollRect Scroll, List<(RectTransform Content, HorizontalLayoutGroup Row, GridLayoutGroup Grid, ContentSizeFitter Fitter)> Lists)
+    /// <summary>The strip's three lists (swatches, patterns, stickers) in one picker row: a row scrolled
+    /// sideways over the bottom bar in portrait, a two-wide column scrolled up and down in landscape.</summary>
+    static void ArrangeStrip(PickerRow strip, bool landscape)
     {
-        public void Arrange(bool landscape)
+        var view = strip.rectTransform!;
+        if (landscape)
         {
-            if (landscape)
-            {
-                View.anchorMin = Vector2.Zero;
-                View.anchorMax = Vector2.One;
-                View.pivot = new Vector2(0.5f, 0.5f);
-                View.offsetMin = new Vector2(10, 10 + CounterFoot);
-                View.offsetMax = new Vector2(-10, 0);
-            }
-            else
-            {
-                View.anchorMin = Vector2.Zero;
-                View.anchorMax = new Vector2(1, 0);
-                View.pivot = new Vector2(0.5f, 0.5f);
-                View.anchoredPosition = new Vector2(0, SwatchRowY);
-                // Room above the row for a lifted sticker and the pick's ring.
-                View.sizeDelta = new Vector2(-20, SwatchSize + 34);
-            }
-            foreach (var (content, row, grid, fitter) in Lists)
-            {
-                content.anchorMin = landscape ? new Vector2(0, 1) : Vector2.Zero;
-                content.anchorMax = landscape ? new Vector2(1, 1) : new Vector2(0, 1);
-                content.pivot = landscape ? new Vector2(0.5f, 1) : new Vector2(0, 0.5f);
-                content.sizeDelta = Vector2.Zero;
-                content.anchoredPosition = Vector2.Zero;
-                row.enabled = !landscape;
-                grid.enabled = landscape;
-                fitter.horizontalFit = landscape ? ContentSizeFitter.FitMode.Unconstrained : ContentSizeFitter.FitMode.PreferredSize;
-                fitter.verticalFit = landscape ? ContentSizeFitter.FitMode.PreferredSize : ContentSizeFitter.FitMode.Unconstrained;
-            }
-            Scroll.velocity = Vector2.Zero;
-            Scroll.horizontal = !landscape;
-            Scroll.vertical = landscape;
+            view.anchorMin = Vector2.Zero;
+            view.anchorMax = Vector2.One;
+            view.pivot = new Vector2(0.5f, 0.5f);
+            view.offsetMin = new Vector2(10, 10 + CounterFoot);
+            view.offsetMax = new Vector2(-10, 0);
         }
+        else
+        {
+            view.anchorMin = Vector2.Zero;
+            view.anchorMax = new Vector2(1, 0);
+            view.pivot = new Vector2(0.5f, 0.5f);
+            view.anchoredPosition = new Vector2(0, SwatchRowY);
+            // Room above the row for a lifted sticker and the pick's ring.
+            view.sizeDelta = new Vector2(-20, SwatchSize + 34);
+        }
+        strip.Arrange(column: landscape);
+        // The column ends on a whole row of swatches, never on halves cut by the bar's foot.
+        strip.GetComponent<SwatchColumnFit>()?.Arrange(landscape);
     }
 
-    static (RectTransform, HorizontalLayoutGroup, GridLayoutGroup, ContentSizeFitter) List(RectTransform viewport, string name)
-    {
-        var content = UiFactory.Rect(viewport, name, new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
-        var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = SwatchSpacing;
-        // The entries sit a little below the row's middle, so a lifted sticker with its frame (9 units around
-        // the face) and an unlifted color's ring both stay inside the strip's mask.
-        row.padding = new RectOffset(12, 12, 20, 8);
-        row.childAlignment = TextAnchor.MiddleLeft;
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(SwatchSize, SwatchSize);
-        grid.spacing = new Vector2(SwatchSpacing + 6, SwatchSpacing + 6);
-        // Room above the first row for a lifted sticker and its frame.
-        grid.padding = new RectOffset(12, 12, 32, 14);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = SwatchColumns;
-        grid.childAlignment = TextAnchor.UpperCenter;
-        grid.enabled = false;
-        var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
-        fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        content.gameObject.AddComponent<ToggleGroup>();
-        return (content, row, grid, fitter);
-    }
+    // The entries sit a little below the row's middle, so a lifted sticker with its frame (9 units around the
+    // face) and an unlifted color's ring both stay inside the strip's mask; in the column there is room above
+    // the first row for a lifted sticker and its frame.
+    static readonly PickerRow.Row StripRow = new(SwatchSpacing, new RectOffset(12, 12, 20, 8));
+    static readonly PickerRow.Column StripColumn = new(new Vector2(SwatchSize), new Vector2(SwatchSpacing + 6), new RectOffset(12, 12, 32, 14), SwatchColumns);
+    // The strip's ends fade into the bar's sky blue, the arrow beside the entries.
+    static readonly PickerRow.Hint StripHint = new("ui/picker_row_fade.svg", 80, 48, new Vector2(-26, -6), Palette.Sky);
 
-    static StripLists BuildStrip(RectTransform bar, DrawManager dm)
+    static PickerRow BuildStrip(RectTransform bar, DrawManager dm)
     {
-        var scrollRt = UiFactory.Rect(bar, "ToolsScrollView", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, SwatchRowY), new Vector2(-20, SwatchSize + 34));
-        var scroll = scrollRt.gameObject.AddComponent<ScrollRect>();
-        var viewport = UiFactory.Fill(scrollRt, "Viewport");
-        viewport.gameObject.AddComponent<RectMask2D>();
-        // Catches drags that start between entries, so the list scrolls from anywhere on it.
-        viewport.gameObject.AddComponent<Image>().color = ColorF.Clear;
-        var colors = List(viewport, "ColorsParent");
-        var patterns = List(viewport, "PatternParent");
-        var stickers = List(viewport, "StickerParent");
-        patterns.Item1.gameObject.SetActive(false);
-        stickers.Item1.gameObject.SetActive(false);
-        scroll.viewport = viewport;
-        scroll.content = colors.Item1;
-        scroll.horizontal = true;
-        scroll.vertical = false;
-        dm.ToolsScrollView = scroll;
-        dm.ColorsParent = colors.Item1;
-        dm.PatternParent = patterns.Item1;
-        dm.StickerParent = stickers.Item1;
+        var strip = PickerRow.Build(bar, "ToolsScrollView", StripHint);
+        var colors = strip.AddList("ColorsParent", StripRow, StripColumn);
+        var fit = strip.gameObject.AddComponent<SwatchColumnFit>();
+        fit.View = strip.rectTransform;
+        fit.Grid = colors.gameObject.GetComponent<GridLayoutGroup>();
+        fit.Bottom = 10 + CounterFoot;
+        fit.enabled = false;
+        var patterns = strip.AddList("PatternParent", StripRow, StripColumn);
+        var stickers = strip.AddList("StickerParent", StripRow, StripColumn);
+        var shapes = strip.AddList("ShapesParent", StripRow, StripColumn);
+        BuildShapes(shapes);
+        dm.ToolsScrollView = strip.Scroll;
+        dm.ColorsParent = colors;
+        dm.PatternParent = patterns;
+        dm.StickerParent = stickers;
+        dm.ShapesParent = shapes;
         dm.PatternTemplate = PatternEntry;
         dm.StickerTemplate = StickerEntry;
-        var lists = new StripLists(scrollRt, scroll, [colors, patterns, stickers]);
 
         var path = ContentPaths.Resolve(SwatchData.FileName);
         var swatches = path is null ? null : SwatchData.Load(path, Log.Write);
         if (swatches is null)
         {
             Log.Write("Coloring: no swatches; painting with white");
-            return lists;
+            return strip;
         }
         var circle = UiFactory.SpriteOf("ui/circle.svg", 96, 96);
-        var group = colors.Item1.gameObject.GetComponent<ToggleGroup>();
+        var group = colors.gameObject.GetComponent<ToggleGroup>();
         foreach (var (entry, glitter) in swatches.colors.Select(c => (c, false)).Concat(swatches.glitter.Select(g => (g, true))))
         {
             if (!entry.TryGetRgb(out byte r, out byte g, out byte b)) continue;
-            var go = new GameObject((glitter ? "Glitter_" : "Color_") + entry.id, colors.Item1, ui: true);
+            var go = new GameObject((glitter ? "Glitter_" : "Color_") + entry.id, colors, ui: true);
             go.rectTransform!.sizeDelta = new Vector2(SwatchSize, SwatchSize);
             var ring = PickMarks.Ring(go.transform, SwatchSize);
             var img = go.AddComponent<Image>();
@@ -312,7 +283,33 @@ public static class ColoringScene
                 toggle.interactable = false;
             }
         }
-        return lists;
+        return strip;
+    }
+
+    /// <summary>The shapes, one picture button each on a white tile, framed when picked; the circle first and
+    /// picked.</summary>
+    static void BuildShapes(Transform list)
+    {
+        var group = list.gameObject.GetComponent<ToggleGroup>();
+        foreach (var kind in Enum.GetValues<ShapeKind>())
+        {
+            var go = new GameObject("Shape_" + kind, list, ui: true);
+            go.rectTransform!.sizeDelta = new Vector2(EntrySize, EntrySize);
+            var frame = PickMarks.Frame(go.transform, EntrySize);
+            var tile = UiFactory.RoundedCard(go, Palette.White, 14);
+            var picture = UiFactory.Picture(go.transform, "Picture", SelectShape.Pictures[(int)kind], new Vector2(0.5f), Vector2.Zero, new Vector2(EntrySize - 12));
+            picture.raycastTarget = false;
+            var entry = go.AddComponent<SelectShape>();
+            entry.Kind = kind;
+            var toggle = go.AddComponent<Toggle>();
+            toggle.targetGraphic = tile;
+            toggle.graphic = frame;
+            toggle.group = group;
+            toggle.pressedScale = 1;
+            toggle.SetIsOnWithoutNotify(kind == ShapeKind.Circle);
+            entry.toggle = toggle;
+        }
+        list.gameObject.SetActive(false);
     }
 
     /// <summary>One pattern entry: the pattern in a rounded square, framed when picked.</summary>
@@ -355,51 +352,32 @@ public static class ColoringScene
         return entry;
     }
 
-    /// <summary>The tool strip: four mode toggles, the zoom toggle and the brush size; placed by the screen's
-    /// orientation layout (a row over the bottom bar, or a two-wide grid in the right column).</summary>
-    static List<RectTransform> BuildTools(Transform root, DrawManager dm)
+    /// <summary>The tool strip: the paint tools' toggles (the shapes' on the free page only), the zoom toggle and
+    /// the brush size; placed by the screen's orientation layout (a row over the bottom bar, or a two-wide grid in
+    /// the right column).</summary>
+    static List<RectTransform> BuildTools(Transform root, DrawManager dm, bool freePage)
     {
-        var strip = UiFactory.Fill(root, "ToolStrip");
-        var group = strip.gameObject.AddComponent<ToggleGroup>();
-        dm.BrushToggle = ToolToggle(strip, "BrushToggle", "Brush", "ui/icon_brush.svg", group, dm.Brush);
-        dm.fillToggle = ToolToggle(strip, "fillToggle", "Fill", "ui/icon_bucket.svg", group, dm.Fill);
-        dm.PatternToggle = ToolToggle(strip, "PatternToggle", "Pattern", "ui/icon_pattern.svg", group, dm.PatternMode);
-        dm.StickerToggle = ToolToggle(strip, "StickerToggle", "Sticker", "ui/icon_sticker.svg", group, dm.StickerMode);
-        var zoomToggle = ToolToggle(strip, "ZoomToggle", "Zoom", "ui/icon_zoom.svg", group, dm.ZoomMode);
-        var size = UiFactory.Button(strip, "SizeButton", new Vector2(0.5f, 0), Vector2.Zero, ToolSize, Palette.White, null, dm.SizeValue);
-        SizeFace(size.rectTransform!, dm);
+        var strip = ToolStrip.Build(root, "ToolStrip", Tools);
+        dm.BrushToggle = strip.Add("BrushToggle", "ui/icon_brush.svg", "Brush", dm.Brush);
+        dm.fillToggle = strip.Add("fillToggle", "ui/icon_bucket.svg", "Fill", dm.Fill);
+        dm.PatternToggle = strip.Add("PatternToggle", "ui/icon_pattern.svg", "Pattern", dm.PatternMode);
+        dm.StickerToggle = strip.Add("StickerToggle", "ui/icon_sticker.svg", "Sticker", dm.StickerMode);
+        // The same rubber as the tracing module's coloring screen, so the tool looks the same on both.
+        dm.EraserToggle = strip.Add("EraserToggle", "ui/icon_eraser.svg", "Eraser", dm.EraserMode);
+        dm.ShapesToggle = strip.Add("ShapesToggle", "ui/icon_shapes.svg", "Shapes", dm.ShapesMode);
+        dm.ShapesToggle.gameObject.SetActive(freePage);
+        var zoomToggle = strip.Add("ZoomToggle", "ui/icon_zoom.svg", "Zoom", dm.ZoomMode);
+        // The size button shows the three sizes as dots, the one in hand dark, over its name.
+        var size = ToolStrip.Tile(strip.transform, "SizeButton", Tools, null, "Size", dm.SizeValue);
+        var (top, side, _) = ToolStrip.Face(Tools);
+        var dots = SizeDots.Build(size.rectTransform!, "BrushSizePanel", new Vector2(0, -top - side / 2), NarrowestTool - 12,
+            Array.IndexOf(ToolModes.BrushSizes, 70));
+        dm.BrushSizePanel = dots.transform;
         var sync = strip.gameObject.AddComponent<ToolStripSync>();
         sync.drawManager = dm;
         sync.zoomToggle = zoomToggle;
         return [dm.BrushToggle.rectTransform!, dm.fillToggle.rectTransform!, dm.PatternToggle.rectTransform!, dm.StickerToggle.rectTransform!,
-            zoomToggle.rectTransform!, size.rectTransform!];
-    }
-
-    /// <summary>The size button shows one dot as large as the brush in hand (three dots of the three sizes,
-    /// the current one shown), over its name.</summary>
-    static void SizeFace(RectTransform button, DrawManager dm)
-    {
-        var panel = UiFactory.Rect(button, "BrushSizePanel", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -ToolIconTop - ToolIconSize / 2), new Vector2(ToolIconSize));
-        var dot = UiFactory.SpriteOf("ui/circle.svg", 96, 96);
-        foreach (int s in ToolModes.BrushSizes)
-        {
-            float side = ToolIconSize * s / 70f;
-            var rt = UiFactory.Rect(panel, "Size" + s, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side));
-            var img = rt.gameObject.AddComponent<Image>();
-            img.sprite = dot;
-            img.color = Palette.Ink;
-            img.raycastTarget = false;
-            // Shown by the canvas controller; the dots take no touches (raycastTarget off).
-            var t = rt.gameObject.AddComponent<Toggle>();
-            t.graphic = img;
-            t.SetIsOnWithoutNotify(s == 70);
-        }
-        dm.BrushSizePanel = panel;
-        var text = UiFactory.Label(button, "Label", "Size", ToolLabelSize, Palette.Ink);
-        text.rectTransform!.anchorMax = new Vector2(1, 0);
-        text.rectTransform.sizeDelta = new Vector2(0, ToolLabelHeight);
-        text.rectTransform.pivot = new Vector2(0.5f, 0);
-        text.rectTransform.anchoredPosition = new Vector2(0, 2);
+            dm.EraserToggle.rectTransform!, dm.ShapesToggle.rectTransform!, zoomToggle.rectTransform!, size.rectTransform!];
     }
 
     /// <summary>Zoom in and out, held to keep zooming; they stand in the drawing band's corner while the zoom
@@ -426,35 +404,5 @@ public static class ColoringScene
         var (w, h) = UiFactory.RasterSize(new Vector2(48));
         shimmer.Sparkle = ContentTextures.Load(GlitterShimmer.SparklePicture, w, h);
         return shimmer;
-    }
-
-    /// <summary>A tool's picture with its name in small letters under it: the picture is what a child who
-    /// cannot read yet goes by.</summary>
-    static void ToolFace(RectTransform tool, string label, string icon)
-    {
-        var picture = UiFactory.Picture(tool, "Icon", icon, new Vector2(0.5f, 1), new Vector2(0, -ToolIconTop - ToolIconSize / 2), new Vector2(ToolIconSize, ToolIconSize));
-        picture.raycastTarget = false;
-        var text = UiFactory.Label(tool, "Label", label, ToolLabelSize, Palette.Ink);
-        text.rectTransform!.anchorMax = new Vector2(1, 0);
-        text.rectTransform.sizeDelta = new Vector2(0, ToolLabelHeight);
-        text.rectTransform.pivot = new Vector2(0.5f, 0);
-        text.rectTransform.anchoredPosition = new Vector2(0, 2);
-    }
-
-    static Toggle ToolToggle(RectTransform bar, string name, string label, string icon, ToggleGroup group, Action<bool> onChange)
-    {
-        var rt = UiFactory.Rect(bar, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, ToolSize);
-        float corner = Math.Min(ToolSize.X, ToolSize.Y) * 0.3f;
-        var bg = UiFactory.RoundedCard(rt.gameObject, Palette.White, corner);
-        var onRt = UiFactory.Fill(rt, "On");
-        var on = UiFactory.RoundedCard(onRt.gameObject, Palette.Sun, corner);
-        on.raycastTarget = false;
-        ToolFace(rt, label, icon);
-        var toggle = rt.gameObject.AddComponent<Toggle>();
-        toggle.targetGraphic = bg;
-        toggle.graphic = on;
-        toggle.group = group;
-        toggle.onValueChanged.AddListener(onChange);
-        return toggle;
     }
 }

@@ -1,7 +1,11 @@
 using System.Collections;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 // The canvas's memory: the undo ring, preparing the painting when a picture opens (bare line art or the
 // artwork saved last time), the trash can, the share panel, and saving (in the background and on leaving).
@@ -11,6 +15,7 @@ public sealed partial class DrawManager
     public int historySize { get => History.historySize; set => History.historySize = value; }
     public int CurrentOrder { get => History.CurrentOrder; set => History.CurrentOrder = value; }
     public int Undocount { get => History.Undocount; set => History.Undocount = value; }
+    public int Redocount { get => History.Redocount; set => History.Redocount = value; }
     public long RingBytes => History.RingBytes;
 
     public GameObject? SharePanel { get => Share.SharePanel; set => Share.SharePanel = value; }
@@ -70,6 +75,8 @@ public sealed partial class DrawManager
     {
         if (DrawRenderer is null || DrawRenderer.IsDisposed) return;
         History.Store(DrawRenderer);
+        // A new step ends redo, the first snapshot of a picture (reopened or cleared) included.
+        RedoAvailable(false);
         if (first) return;
         UndoAvailable(true);
         Saver.Changed(Time.time);
@@ -82,6 +89,17 @@ public sealed partial class DrawManager
         // The button is off whenever no step is left; a stray call (a key, a script) must not read an empty slot.
         if (DrawRenderer is not null && History.Undo(DrawRenderer)) Saver.Changed(Time.time);
         if (!History.CanUndo) UndoAvailable(false);
+        RedoAvailable(History.CanRedo);
+    }
+
+    /// <summary>Forward again one undone step. Bound to the redo button.</summary>
+    public void Redo()
+    {
+        PlaySfx(SoundManager.Sound.Undo);
+        // As with undo: a stray call with nothing undone changes nothing.
+        if (DrawRenderer is not null && History.Redo(DrawRenderer)) Saver.Changed(Time.time);
+        UndoAvailable(History.CanUndo);
+        RedoAvailable(History.CanRedo);
     }
 
     /// <summary>The trash can: back to the bare line art, and the history starts again from there.</summary>
@@ -91,6 +109,7 @@ public sealed partial class DrawManager
         Graphics.Blit(_MaskTex, DrawRenderer);
         History.Reset();
         UndoAvailable(false);
+        RedoAvailable(false);
         PlaySfx(SoundManager.Sound.TrashBin);
         Saver.Changed(Time.time);
         StartRoutine(TakeScreenShots(true));
@@ -155,6 +174,8 @@ public sealed partial class DrawManager
     public bool SaveNow() => !StarDrawing || DrawRenderer is null || DrawRenderer.IsDisposed || Saver.SaveNow();
 
     void UndoAvailable(bool on) { if (UndoButton is not null) UndoButton.interactable = on; }
+
+    void RedoAvailable(bool on) { if (RedoButton is not null) RedoButton.interactable = on; }
 
     bool SaveArtwork(Texture art) => ArtworkStore.Save(SelectedCategoryID, SelectedImageID, art);
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
-// Touches to paint: pointer events, the region of each touch, strokes, fills, stickers and the burst.
+// Touches to paint: pointer events, the region of each touch, strokes, fills, stickers, shapes and the burst.
 public sealed partial class DrawManager
 {
     // Pointer events of the drawing area with the pointer's window position (the held pointer: MouseDrag).
@@ -24,13 +27,26 @@ public sealed partial class DrawManager
 
     Int2 TexelAt(Vector3 w) => new((int)(w.X - _CustomSize.Center.X + _CustomSize.Width / 2), (int)(w.Y - _CustomSize.Center.Y + _CustomSize.Height / 2));
 
+    /// <summary>Picture 0 of a category, the free page: painted without region limits, its fill finds the area the
+    /// child's own marks enclose, and it has the shapes.</summary>
+    public bool IsFreePage => SelectedImageID == 0;
+
     public void MouseDown(Vector2 pos)
     {
         if (!StarDrawing || mode != Mode.Draw || _blitMaterial is null) return;
         getPixelPosition(pos);
         var w = GetWorldPosition(pos);
-        var mask = Touch.Press(_CurrentMPos, w, unrestricted: SelectedImageID == 0, stroke: Tools.Stroking);
-        Paint.SetTouch(mask ?? _FinalTex, LineArtRenderer, _color, TextureDimensions);
+        if (playMode == PlayMode.Shapes)
+        {
+            if (IsFreePage) Shapes.Press(w);
+            return;
+        }
+        // A pick made meanwhile (a color bought) may have set the material's mode: the eraser stays the eraser.
+        if (playMode == PlayMode.Eraser) Paint.EnterEraser();
+        bool described = IsFreePage && playMode == PlayMode.Fill;
+        var mask = described ? Touch.Take(FreeFill.Choose(_CurrentMPos, DrawRenderer, _MaskTex), w)
+            : Touch.Press(_CurrentMPos, w, unrestricted: IsFreePage, stroke: Tools.Stroking);
+        Paint.SetTouch(mask ?? _FinalTex, LineArtRenderer, _color, TextureDimensions, described && mask is not null);
         // A fill runs on pointer-up, with the mask chosen here.
         if (Touch.Found && Tools.Stroking) BeginLine(w);
         else if (Touch.Found && playMode == PlayMode.Sticker) Finished(w, valideSticker);
@@ -38,7 +54,13 @@ public sealed partial class DrawManager
 
     public void MouseDrag(Vector2 pos)
     {
-        if (!StarDrawing || mode != Mode.Draw || !Tools.Stroking) return;
+        if (!StarDrawing || mode != Mode.Draw) return;
+        if (Shapes.Dragging)
+        {
+            Shapes.Move(GetWorldPosition(pos));
+            return;
+        }
+        if (!Tools.Stroking) return;
         var w = GetWorldPosition(pos);
         if (Touch.Sample(TexelAt(w))) ContinueLine(w);
     }
@@ -52,6 +74,16 @@ public sealed partial class DrawManager
 
     public void MouseUp(Vector2 pos)
     {
+        if (Shapes.Dragging)
+        {
+            // A second finger ends the touch as a lift would (the touch area's rule for strokes); a shape it ends is
+            // dropped rather than laid: two fingers are a pinch, not a size.
+            if (Input.touchCount >= 2) DropShape();
+            else if (mode == Mode.Draw && StarDrawing && Shapes.Release(GetWorldPosition(pos)) is { } shape) Finished(GetWorldPosition(pos), _ => LayShape(shape));
+            else Shapes.Cancel();
+            isDraging = false;
+            return;
+        }
         if (mode == Mode.Draw && StarDrawing && Tools.Stroking) Touch.Release();
         if (mode == Mode.Draw && StarDrawing && Touch.Found && playMode != PlayMode.Sticker)
             Finished(GetWorldPosition(pos), w => { if (Tools.Stroking) EndLine(w); else Fill(); });
@@ -83,6 +115,25 @@ public sealed partial class DrawManager
         if (_blitMaterial is not null && Targets.FillPass(Paint.Program())) ScheduleSnapshot();
     }
 
+    /// <summary>Lays <paramref name="shape"/> into the painting (drawn this frame), then its history step.</summary>
+    public void LayShape(ShapePlacement shape)
+    {
+        Shapes.Lay(shape, cam2, DrawLayer);
+        ScheduleSnapshot();
+    }
+
+    /// <summary>A second finger while a shape is dragged drops it: two fingers are a pinch, not a size.</summary>
+    void DropShapeOnSecondFinger()
+    {
+        if (Shapes.Dragging && Input.touchCount >= 2) DropShape();
+    }
+
+    void DropShape()
+    {
+        Shapes.Cancel();
+        Log.Write("DrawManager: a second finger went down; the shape being dragged is dropped");
+    }
+
     /// <summary>One sticker centred on <paramref name="position"/>, <see cref="StickerSize"/>² units wide.</summary>
     public void valideSticker(Vector3 position)
     {
@@ -100,7 +151,8 @@ public sealed partial class DrawManager
         action(w);
         PlaySfx(SoundManager.Sound.FinishDrawing);
         SpawEffect(w);
-        CoinsManager.instance?.Rewards.Painted(PictureToken);
+        // Rubbing out is no painting: it earns the picture nothing.
+        if (playMode != PlayMode.Eraser) CoinsManager.instance?.Rewards.Painted(PictureToken);
         if (colorsMode == ColorsMode.Glitter && playMode is PlayMode.Paint or PlayMode.Fill) ShimmerGlitter();
         _strokePoints.Clear();
     }
@@ -139,10 +191,15 @@ public sealed partial class DrawManager
         {
             PlayMode.Sticker => BurstSpawner.CentreTexel(Paint.Sticker) ?? _color,
             PlayMode.Pattern => BurstSpawner.CentreTexel(Paint.Pattern) ?? _color,
+            PlayMode.Eraser => EraserBurst,
+            PlayMode.Shapes => ColorF.Black,
             _ => _color,
         };
         effectObject = BurstSpawner.Spawn(Effect, effectObject, pos, cameraScopeMax, cam?.orthographicSize ?? cameraScopeMax, color);
     }
+
+    /// <summary>The eraser's burst: its own pink, seen on a white page.</summary>
+    static readonly ColorF EraserBurst = new(1f, 0.7f, 0.78f);
 
     static void PlaySfx(SoundManager.Sound s) => SoundManager.instance?.PlaySfx(s);
 }

@@ -1,14 +1,18 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 // Paint modes and picks: what the tool strip and the pickers call (the state itself is Tools').
 public sealed partial class DrawManager
 {
     /// <summary>The tool toggles; their value-changed events call <see cref="Brush"/>, <see cref="Fill(bool)"/>,
-    /// <see cref="StickerMode"/> and <see cref="PatternMode"/>.</summary>
-    public Toggle? BrushToggle, fillToggle, StickerToggle, PatternToggle;
+    /// <see cref="StickerMode"/>, <see cref="PatternMode"/>, <see cref="EraserMode"/> and <see cref="ShapesMode"/>
+    /// (shapes only on the free page).</summary>
+    public Toggle? BrushToggle, fillToggle, StickerToggle, PatternToggle, EraserToggle, ShapesToggle;
 
     public void Brush(bool value) => Switch(value, PlayMode.Paint, SoundManager.Sound.BrushMode);
 
@@ -17,6 +21,16 @@ public sealed partial class DrawManager
     public void PatternMode(bool value) => Switch(value, PlayMode.Pattern, SoundManager.Sound.PatternMode);
 
     public void StickerMode(bool value) => Switch(value, PlayMode.Sticker, SoundManager.Sound.StickersMode);
+
+    /// <summary>The eraser: rubs the painting back to the blank page, sized like the brush.</summary>
+    public void EraserMode(bool value) => Switch(value, PlayMode.Eraser, SoundManager.Sound.BrushMode);
+
+    /// <summary>Shapes, on the free page only: a press, a drag to size and turn it, and the release lays it.</summary>
+    public void ShapesMode(bool value)
+    {
+        if (value && SelectedImageID != 0) return;
+        Switch(value, PlayMode.Shapes, SoundManager.Sound.ColorMode);
+    }
 
     void Switch(bool value, PlayMode m, SoundManager.Sound sound)
     {
@@ -28,14 +42,14 @@ public sealed partial class DrawManager
     /// <summary>The tool strip: its viewport holds the three lists, one of which is the scrolled content.</summary>
     public ScrollRect? ToolsScrollView;
 
-    /// <summary>The pattern and sticker lists, built the first time their tool is chosen.</summary>
-    public Transform? PatternParent, StickerParent;
+    /// <summary>The pattern and sticker lists, built the first time their tool is chosen; the shapes' list.</summary>
+    public Transform? PatternParent, StickerParent, ShapesParent;
 
     /// <summary>One pattern or sticker entry of the strip.</summary>
     public Func<Transform, SelectPattern>? PatternTemplate;
     public Func<Transform, SelectSticker>? StickerTemplate;
 
-    /// <summary>Shows the brush size (children 0, 1, 2 for 25, 40, 70).</summary>
+    /// <summary>Shows the brush size: the size dots (children 0, 1, 2 for 25, 40, 70).</summary>
     public Transform? BrushSizePanel;
 
     /// <summary>How long the strip takes to bring a pick into view.</summary>
@@ -45,7 +59,8 @@ public sealed partial class DrawManager
     {
         Tools.Enter(m, TextureDimensions.x * TextureDimensions.y, StickerSize, CurrentPattern, CurrentSticker);
         // Each tool shows its own list in the strip: the swatches for brush and fill.
-        var list = m switch { PlayMode.Pattern => PatternParent, PlayMode.Sticker => StickerParent, _ => ColorsParent };
+        // The eraser keeps the swatches in view: picking one takes the brush again.
+        var list = m switch { PlayMode.Pattern => PatternParent, PlayMode.Sticker => StickerParent, PlayMode.Shapes => ShapesParent, _ => ColorsParent };
         ShowList(list);
         if (m == PlayMode.Pattern) BuildPatterns();
         if (m == PlayMode.Sticker) BuildStickers();
@@ -63,7 +78,7 @@ public sealed partial class DrawManager
     /// <summary>Hides every list of the strip.</summary>
     public void DisableAllColorParent()
     {
-        foreach (var l in new[] { ColorsParent, PatternParent, StickerParent })
+        foreach (var l in new[] { ColorsParent, PatternParent, StickerParent, ShapesParent })
             l?.gameObject.SetActive(false);
     }
 
@@ -91,20 +106,9 @@ public sealed partial class DrawManager
         if (StickerParent.childCount > 0) StickerParent.GetChild(0).gameObject.GetComponent<SelectSticker>()?.OnClick(false);
     }
 
-    /// <summary>The size button shows a dot as large as the brush; fill and sticker have no size.</summary>
-    void ShowBrushSize()
-    {
-        if (BrushSizePanel is null) return;
-        int index = Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize);
-        bool sized = playMode is PlayMode.Paint or PlayMode.Pattern;
-        for (int i = 0; i < BrushSizePanel.childCount; i++)
-        {
-            if (BrushSizePanel.GetChild(i).gameObject.GetComponent<Toggle>() is not { } t) continue;
-            t.SetIsOnWithoutNotify(i == index);
-            // The chosen size stays in view; faint while the tool in hand has no size.
-            if (t.graphic is { } dot) dot.color = dot.color with { a = sized ? 1f : 0.3f };
-        }
-    }
+    /// <summary>The size button's dots show the brush size; faint while the tool in hand (fill, sticker, shapes) has none.</summary>
+    void ShowBrushSize() =>
+        BrushSizePanel?.gameObject.GetComponent<SizeDots>()?.Show(Array.IndexOf(ToolModes.BrushSizes, _OldBrushSize), Tools.Sized);
 
     /// <summary>Scrolls the strip so <paramref name="child"/> comes into view, never past either end.</summary>
     public void ScrollIntoView(RectTransform? child)
@@ -185,18 +189,27 @@ public sealed partial class DrawManager
         ScrollIntoView(child);
     }
 
+    /// <summary>A shape picked: the shapes tool, through its toggle when the strip has one.</summary>
+    public void SetShape(ShapeKind kind, RectTransform? child)
+    {
+        Shapes.Kind = kind;
+        if (ShapesToggle is not null) ShapesToggle.isOn = true; else ShapesMode(true);
+        ScrollIntoView(child);
+    }
+
     public void SetTools(ToolsType type)
     {
         var toggle = type switch
         {
             ToolsType.Pattern => PatternToggle,
             ToolsType.Sticker => StickerToggle,
-            _ => playMode == PlayMode.Paint ? BrushToggle : playMode == PlayMode.Fill ? fillToggle : null,
+            // A color picked while erasing is a color to paint with.
+            _ => playMode is PlayMode.Paint or PlayMode.Eraser ? BrushToggle : playMode == PlayMode.Fill ? fillToggle : null,
         };
         if (toggle is not null) toggle.isOn = true;
     }
 
-    /// <summary>The brush-size button (not in fill or sticker mode).</summary>
+    /// <summary>The brush-size button (not with a tool that has no size: fill, sticker, shapes).</summary>
     public void SizeValue()
     {
         if (!Tools.NextBrushSize()) return;

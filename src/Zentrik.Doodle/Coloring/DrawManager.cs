@@ -2,7 +2,7 @@ using System.Numerics;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The canvas controller of the coloring book: turns touches into paint (brush and pattern strokes, one-touch
@@ -10,12 +10,12 @@ namespace Zentrik.Doodle;
 /// collaborators with one job each: <see cref="Targets"/>, <see cref="Masks"/> and <see cref="Touch"/>
 /// (regions), <see cref="Stroke"/> (stamp positions), <see cref="Stamps"/> (one batched mesh a frame),
 /// <see cref="Paint"/> (material values, programs), <see cref="Tools"/>, <see cref="History"/> (undo),
-/// <see cref="Share"/>, <see cref="Saver"/> and <see cref="ArtworkStore"/> (the artwork on disk). World units
+/// <see cref="Share"/>, <see cref="Saver"/> and <see cref="Export.ArtworkStore"/> (the artwork on disk). World units
 /// are canvas units: one unit of <see cref="_CustomSize"/> is one texel of the render targets.
 /// </summary>
 public sealed partial class DrawManager : Component
 {
-    public enum PlayMode { Paint = 0, Fill = 1, Pattern = 2, Sticker = 3 }
+    public enum PlayMode { Paint = 0, Fill = 1, Pattern = 2, Sticker = 3, Eraser = 4, Shapes = 5 }
     public enum Mode { Draw = 0, Zoom = 1 }
     public enum ColorsMode { Glitter = 0, Colors = 1 }
     public enum ToolsType { Brush = 0, Sticker = 1, Pattern = 2 }
@@ -41,9 +41,9 @@ public sealed partial class DrawManager : Component
     public Int2 _CurrentMPos, TextureDimensions;
     public float _Tollerance = 100;
     public ColorF _color = ColorF.White;
-    /// <summary>Holds the color swatches (<see cref="SelectColor"/>); the undo control.</summary>
+    /// <summary>Holds the color swatches (<see cref="SelectColor"/>); the undo and redo controls.</summary>
     public Transform? ColorsParent;
-    public Button? UndoButton;
+    public Button? UndoButton, RedoButton;
 
     /// <summary>The line-art, screen (moved and zoomed by the view) and drawing cameras (stamps, never cleared).</summary>
     public Camera? ImageCamera, cam, cam2;
@@ -74,6 +74,8 @@ public sealed partial class DrawManager : Component
     public PaintMaterialState Paint { get; }
     public ToolModes Tools { get; }
     public PaintHistory History { get; } = new();
+    public FreePageFill FreeFill { get; } = new();
+    public ShapeTool Shapes { get; } = new();
     public SharePanelState Share { get; } = new();
     public BackgroundSaver Saver { get; }
 
@@ -88,7 +90,7 @@ public sealed partial class DrawManager : Component
     public Texture? _FinalTex => Masks._FinalTex;
     public Texture? _TestTex => Masks._TestTex;
     public Texture? _WhiteTexture => Texture.whiteTexture;
-    public ZentrikDrawing.Color32[]? _MaskPixels => Masks._MaskPixels;
+    public Color32[]? _MaskPixels => Masks._MaskPixels;
     public int FillCount => Masks.FillCount;
     public List<Vector3> Positions => Stroke.Positions;
     public List<Vector3> NewPoints => Stroke.NewPoints;
@@ -112,9 +114,17 @@ public sealed partial class DrawManager : Component
     /// <summary>Registers a resource (a shader, the line-art picture) to be released with this screen.</summary>
     public void Own(IDisposable resource) => Targets.Own(resource);
 
-    protected override void Update() => Saver.Tick(Time.time, busy: isDraging || !StarDrawing);
+    protected override void Update()
+    {
+        DropShapeOnSecondFinger();
+        Saver.Tick(Time.time, busy: isDraging || !StarDrawing);
+    }
 
-    protected override void LateUpdate() => Stamps.Submit(() => Paint.StampProgram(Tools.Stroking, DrawRenderer, FillCount), cam2, DrawLayer);
+    protected override void LateUpdate()
+    {
+        Stamps.Submit(() => Paint.StampProgram(Tools.Stroking, DrawRenderer, FillCount), cam2, DrawLayer);
+        Shapes.DrawPreview(cam, 0);
+    }
 
     protected override void OnDestroy()
     {
@@ -140,10 +150,15 @@ public sealed partial class DrawManager : Component
         Targets.Create(TextureDimensions.x, TextureDimensions.y, ImageCamera, cam2, PreviewImage, _FinalMaterial);
         meshHole = MeshGenerator.CreateMesh(1, 1);
         Masks.Reset(TextureDimensions);
+        Shapes.Canvas = _CustomSize;
+        Shapes.Cancel();
+        // The shapes are the free page's.
+        ShapesToggle?.gameObject.SetActive(IsFreePage);
         // The free-drawing page opens with the brush: a first tap on it must not flood the whole page.
         if (SelectedImageID == 0) Brush2();
         else Fill2();
         UndoAvailable(false);
+        RedoAvailable(false);
         isDraging = false;
         SelectColor.UnlockOwned(ColorsParent);
         StartHistoryAndPreparation();
@@ -153,6 +168,8 @@ public sealed partial class DrawManager : Component
     public void ResetAllSettings()
     {
         Masks.Dispose();
+        FreeFill.Dispose();
+        Shapes.Cancel();
         Paint.Bake.Dispose();
         Stroke.Cancel();
         Stamps.Clear();

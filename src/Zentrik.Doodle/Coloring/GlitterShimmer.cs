@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Glitter that has just been laid down twinkles for a few seconds: small white sparkles light up and fade at
@@ -81,21 +82,6 @@ public sealed class GlitterShimmer : Component
 
     /// <summary>Up to <paramref name="count"/> world points inside a region mask (white texels of a canvas-sized
     /// pixel array, row 0 at the bottom) laid over the drawing area <paramref name="area"/>.</summary>
-    public static List<Vector2> PointsInMask(ReadOnlySpan<ZentrikDrawing.Color32> mask, int width, int height, Rect area, int count, Random random)
-    {
-        var points = new List<Vector2>(count);
-        if (width <= 0 || height <= 0 || mask.Length < width * height) return points;
-        for (int tries = 0; tries < count * 40 && points.Count < count; tries++)
-        {
-            int x = random.Next(width), y = random.Next(height);
-            var c = mask[x + y * width];
-            if (c.r < 128 || c.a < 128) continue;
-            points.Add(new Vector2(area.X + x + 0.5f, area.Y + y + 0.5f));
-        }
-        return points;
-    }
-
-    /// <summary>The same for a mask texture's own pixels.</summary>
     public static List<Vector2> PointsInMask(ReadOnlySpan<Color32> mask, int width, int height, Rect area, int count, Random random)
     {
         var points = new List<Vector2>(count);

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>A button that acts while it is held: one call when the finger goes down, one when it lifts (or the
 /// button goes away under it).</summary>

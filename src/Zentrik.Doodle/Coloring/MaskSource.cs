@@ -1,9 +1,8 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The region mask of each touch: everything on the unrestricted picture, the last region or the cached
@@ -25,7 +24,7 @@ public sealed class MaskSource : IDisposable
     public Texture? _TestTex;
 
     /// <summary>The result of the last fill; none until the first fill of the picture.</summary>
-    public ZentrikDrawing.Color32[]? _MaskPixels;
+    public Color32[]? _MaskPixels;
 
     /// <summary>Region fills run since the picture was prepared (the mask arrays are pooled, so a new fill can
     /// hand back the same array; this tells a fill from a reuse).</summary>
@@ -34,12 +33,12 @@ public sealed class MaskSource : IDisposable
     public Int2 Size { get; private set; }
 
     /// <summary>Makes the fill from the line art's pixels (row 0 at the bottom) and a blank last-region mask.</summary>
-    public void Prepare(ReadOnlySpan<Zentrik.Engine.Color32> lineArt, Int2 size, float tollerance)
+    public void Prepare(ReadOnlySpan<Color32> lineArt, Int2 size, float tollerance)
     {
         Dispose();
         Size = size;
         FillCount = 0;
-        var pixels = MemoryMarshal.Cast<Zentrik.Engine.Color32, ZentrikDrawing.Color32>(lineArt).ToArray();
+        var pixels = lineArt.ToArray();
         floodFill = new FloodFill(pixels, size, tollerance, Vector4.One);
         _FinalTex = new Texture(size.x, size.y, FilterMode.Bilinear, "_FinalTex");
     }
@@ -143,7 +142,7 @@ public sealed class MaskSource : IDisposable
         FillCount++;
         _MaskPixels = result;
         var dst = _FinalTex.Pixels;
-        if (result.Length == dst.Length) MemoryMarshal.Cast<ZentrikDrawing.Color32, Zentrik.Engine.Color32>(result).CopyTo(dst);
+        if (result.Length == dst.Length) result.AsSpan().CopyTo(dst);
         else Array.Clear(dst);
         _FinalTex.Apply();
     }

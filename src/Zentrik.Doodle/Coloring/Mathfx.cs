@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>Small integer helpers: stepping an index round a ring (the undo history).</summary>
 public static class Mathfx

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The stamp quad of the coloring canvas: six vertices (two triangles that share no vertex) around the

@@ -1,12 +1,13 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The undo ring: <see cref="historySize"/> GPU snapshots of the painting. A snapshot is one framebuffer copy
-/// of the painting into the next slot and an undo one copy back, so neither waits for the GPU nor moves a
-/// pixel to the CPU. The ring holds the current state and up to <see cref="historySize"/> − 1 earlier ones;
-/// there is no redo, the next snapshot overwrites the slot after the current one.
+/// of the painting into the next slot and an undo (or a redo) one copy back, so none waits for the GPU nor moves
+/// a pixel to the CPU. The ring holds the current state and up to <see cref="historySize"/> − 1 others, earlier
+/// ones (undo) and, after undoing, the undone ones still in the slots after the current one (redo). A new
+/// snapshot goes into the slot after the current one, so it ends redo: no memory beyond the ring is needed.
 /// </summary>
 public sealed class PaintHistory : IDisposable
 {
@@ -21,8 +22,14 @@ public sealed class PaintHistory : IDisposable
     /// <summary>Undo steps available; −1 before the first snapshot.</summary>
     public int Undocount = -1;
 
+    /// <summary>Undone steps that redo can bring back; 0 once a new step is taken.</summary>
+    public int Redocount;
+
     /// <summary>Whether an undo step is available (what the undo button shows).</summary>
     public bool CanUndo => Undocount > 0;
+
+    /// <summary>Whether a redo step is available (what the redo button shows).</summary>
+    public bool CanRedo => Redocount > 0;
 
     /// <summary>GPU memory the ring takes: one 8-bit RGBA canvas per slot.</summary>
     public long RingBytes => UndoElement is null ? 0 : UndoElement.Sum(s => s.Snapshot is { } t ? 4L * t.width * t.height : 0);
@@ -32,6 +39,7 @@ public sealed class PaintHistory : IDisposable
     {
         CurrentOrder = -1;
         Undocount = -1;
+        Redocount = 0;
     }
 
     /// <summary>Ring arithmetic of a snapshot: the slot it goes into.</summary>
@@ -39,6 +47,8 @@ public sealed class PaintHistory : IDisposable
     {
         CurrentOrder = Mathfx.IncrementIntLoop(CurrentOrder, 0, historySize);
         if (Undocount < historySize - 1) Undocount++;
+        // The slot just written held the first step redo would have brought back.
+        Redocount = 0;
         return CurrentOrder;
     }
 
@@ -48,6 +58,17 @@ public sealed class PaintHistory : IDisposable
         if (Undocount <= 0) return -1;
         CurrentOrder = Mathfx.DecrementIntLoop(CurrentOrder, 0, historySize);
         Undocount--;
+        Redocount++;
+        return CurrentOrder;
+    }
+
+    /// <summary>Ring arithmetic of a redo: the slot to copy back, or −1 when nothing was undone.</summary>
+    public int StepForward()
+    {
+        if (Redocount <= 0) return -1;
+        CurrentOrder = Mathfx.IncrementIntLoop(CurrentOrder, 0, historySize);
+        Undocount++;
+        Redocount--;
         return CurrentOrder;
     }
 
@@ -88,6 +109,15 @@ public sealed class PaintHistory : IDisposable
     {
         if (UndoElement is null || Undocount <= 0) return false;
         int slot = StepBack();
+        Graphics.CopyTexture(UndoElement[slot].Snapshot!, painting);
+        return true;
+    }
+
+    /// <summary>Forward one undone step into <paramref name="painting"/>; false when there is none.</summary>
+    public bool Redo(RenderTarget painting)
+    {
+        if (UndoElement is null || Redocount <= 0) return false;
+        int slot = StepForward();
         Graphics.CopyTexture(UndoElement[slot].Snapshot!, painting);
         return true;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The paint material's values, set in one place: what a touch, a mode or a pick gives it, and which compiled
@@ -21,12 +21,14 @@ public sealed class PaintMaterialState : IDisposable
     public StrokeBake Bake { get; } = new();
 
     /// <summary>The values every touch that paints sets: its region mask, the line art, the color and the
-    /// canvas size.</summary>
-    public void SetTouch(ITexture? mask, ITexture? outline, ColorF color, ZentrikDrawing.Int2 size)
+    /// canvas size. <paramref name="described"/>: the mask is the free page's, which also describes the painting's
+    /// soft edges for the fill.</summary>
+    public void SetTouch(ITexture? mask, ITexture? outline, ColorF color, ZentrikDrawing.Int2 size, bool described = false)
     {
         var m = M;
         if (m is null) return;
         m.SetTexture(PaintProperties.MaskTex, mask);
+        m.SetFloat(PaintProperties.MaskMix, described ? 1 : 0);
         m.SetTexture(PaintProperties.OutlineTex, outline);
         m.SetColor(PaintProperties.Color, color);
         SetSize(size);
@@ -51,6 +53,9 @@ public sealed class PaintMaterialState : IDisposable
     public void EnterBrush(DrawManager.ColorsMode colors) => Modes(PaintPass.Stamp, FromColors(colors));
 
     public void EnterFill(DrawManager.ColorsMode colors) => Modes(PaintPass.Fill, FromColors(colors));
+
+    /// <summary>Eraser stamps: the blank page (the line art) along the finger.</summary>
+    public void EnterEraser() => Modes(PaintPass.Stamp, PaintShaderMode.Eraser);
 
     /// <summary>Pattern stamps; <paramref name="fallback"/> when no pattern was picked yet.</summary>
     public void EnterPattern(ITexture? fallback)

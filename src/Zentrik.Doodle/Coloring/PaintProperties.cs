@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>The names of the paint and compose materials' properties, each a uniform of the shaders: spelled
 /// once here so a typo cannot quietly set a property no shader reads.</summary>
@@ -16,4 +16,5 @@ public static class PaintProperties
     public const string PatterneTex = "_PatterneTex";
     public const string StickerTex = "_StickerTex";
     public const string BakeTex = "_BakeTex";
+    public const string MaskMix = "_MaskMix";
 }

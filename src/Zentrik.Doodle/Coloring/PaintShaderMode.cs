@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// What the paint shader paints with, the value of "_PlayMode". The shader does not spell these numbers:
@@ -11,4 +11,6 @@ public enum PaintShaderMode
     Colors = 1,
     Sticker = 2,
     Pattern = 4,
+    /// <summary>The eraser: the line art's own texel, the blank page.</summary>
+    Eraser = 5,
 }

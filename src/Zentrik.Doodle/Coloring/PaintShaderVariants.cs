@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// One program per paint mode, compiled from the paint shader's own source with the mode fixed by
@@ -27,7 +28,7 @@ public sealed class PaintShaderVariants : IDisposable
 
     /// <summary>Play modes whose stamps can be drawn from a bake: those whose stamp writes the fill pass's
     /// color, only with less coverage (not the sticker, which is drawn in the stamp's own coordinates).</summary>
-    public static readonly int[] BakeablePlayModes = [(int)PaintShaderMode.Glitter, (int)PaintShaderMode.Colors, (int)PaintShaderMode.Pattern];
+    public static readonly int[] BakeablePlayModes = [(int)PaintShaderMode.Glitter, (int)PaintShaderMode.Colors, (int)PaintShaderMode.Pattern, (int)PaintShaderMode.Eraser];
 
     /// <summary>The mode constants every paint program is compiled with, one <c>#define</c> per value of
     /// <see cref="PaintShaderMode"/> (PLAY_GLITTER …) and of <see cref="PaintPass"/> (PAINT_STAMP, PAINT_FILL).</summary>

@@ -1,7 +1,9 @@
 using System.Collections;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Prepares the painting of a picture just opened: reads the line art back to the CPU (the region fill and the
@@ -29,6 +31,17 @@ public static class PaintingPreparation
         lineArtRead(maskTex);
         if (!File.Exists(savedPath))
         {
+            Graphics.Blit(maskTex, painting);
+            ready();
+            yield break;
+        }
+
+        // A picture far larger than any canvas is not decoded (it would take gigabytes): it is kept aside, so the
+        // next save cannot replace it, and painting starts from the line art.
+        if (ArtworkStore.OversizedPicture(savedPath) is { } size)
+        {
+            Log.Write($"DrawManager: saved artwork \"{savedPath}\" is {size.w} x {size.h}, too large to reopen; starting from the line art");
+            ArtworkStore.KeepOversized(savedPath, size);
             Graphics.Blit(maskTex, painting);
             ready();
             yield break;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// What the tool strip's entries wear: a ring round the current pick (so the child always sees the color,
@@ -40,7 +41,7 @@ public static class PickMarks
         var pill = UiFactory.RoundedCard(badge.gameObject, Palette.White, side * 0.2f);
         pill.raycastTarget = false;
         float coin = side * 0.34f;
-        UiFactory.Picture(badge, "Coin", CoinsBuilder.CoinPicture, new Vector2(0, 0.5f), new Vector2(coin / 2 + 3, 0), new Vector2(coin)).raycastTarget = false;
+        UiFactory.Picture(badge, "Coin", UiPictures.Coin, new Vector2(0, 0.5f), new Vector2(coin / 2 + 3, 0), new Vector2(coin)).raycastTarget = false;
         var text = UiFactory.Label(badge, "PriceText", price.ToString(CultureInfo.InvariantCulture), (int)(side * 0.3f), Palette.Ink);
         text.rectTransform!.offsetMin = new Vector2(coin + 3, 0);
         return (padlock.gameObject, badge.gameObject, text);

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>Tells the view's drag whether the pointer is on the picture area (the drawing band), so a drag that
 /// starts on a bar or the tool strip never moves the view.</summary>

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The small sign that tells the child a save did not work ("could not save"), shown for a few seconds at the

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Saves the open picture when the app is asked to end while it is on screen (the window closed, Ctrl+Q, the

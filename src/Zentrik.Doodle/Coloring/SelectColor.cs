@@ -1,6 +1,9 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>One color or glitter swatch of the coloring screen: a tap applies it to the canvas.</summary>
 public sealed class SelectColor : Component, IPointerClickHandler
@@ -26,7 +29,7 @@ public sealed class SelectColor : Component, IPointerClickHandler
         // A coin-locked color is offered for sale; it paints only once the coin manager calls back.
         if (LockedByCoin)
         {
-            if (CoinsManager.instance is { } coins) coins.Show(Price, UnlockByCoins);
+            if (CoinsManager.instance is { } coins) coins.Offer(Price, UnlockByCoins);
             else Log.Write("Color : " + _color + " Is locked (no coin manager)");
             return;
         }

@@ -1,6 +1,8 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>One pattern of the tool strip: a tap picks it for the pattern tool. Patterns are always free: the
 /// catalog's coin lock is shown on nothing and locks nothing.</summary>

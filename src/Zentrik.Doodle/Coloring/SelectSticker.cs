@@ -1,6 +1,8 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>One sticker of the tool strip: a tap picks it and lifts it above the row, so the current sticker
 /// always shows; stickers are always free.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The share panel of the coloring screen: shows the composed artwork and hands it to the share manager, and

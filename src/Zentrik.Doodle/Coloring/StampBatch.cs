@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The stamps of one frame, gathered into one mesh that the drawing camera draws in one go: each stamp is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Turns a stroke's touch samples into evenly spaced stamp positions. From the fourth sample on, each sample

@@ -1,9 +1,10 @@
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
-/// What a touch does now: the paint mode (brush, fill, pattern, sticker), drawing or moving the view, the kind
+/// What a touch does now: the paint mode (brush, fill, pattern, sticker, eraser, shapes), drawing or moving the view, the kind
 /// of the current swatch and the brush size, with the paint material's mode values that go with each. The tool
 /// strip switches through the canvas controller's handlers, which add the sounds and the lists they show.
 /// </summary>
@@ -23,8 +24,11 @@ public sealed class ToolModes
 
     public ToolModes(PaintMaterialState paint) => _paint = paint;
 
-    /// <summary>A brush or pattern stroke follows the finger.</summary>
-    public bool Stroking => playMode is DrawManager.PlayMode.Paint or DrawManager.PlayMode.Pattern;
+    /// <summary>A brush, pattern or eraser stroke follows the finger.</summary>
+    public bool Stroking => playMode is DrawManager.PlayMode.Paint or DrawManager.PlayMode.Pattern or DrawManager.PlayMode.Eraser;
+
+    /// <summary>The tools the size control sizes.</summary>
+    public bool Sized => Stroking;
 
     /// <summary>Whether a toggle turned on for <paramref name="m"/> changes anything.</summary>
     public bool Changes(bool on, DrawManager.PlayMode m) => on && !(playMode == m && mode == DrawManager.Mode.Draw);
@@ -45,6 +49,9 @@ public sealed class ToolModes
             case DrawManager.PlayMode.Fill: _BrushSize = canvasArea; _paint.EnterFill(colorsMode); break;
             case DrawManager.PlayMode.Pattern: _BrushSize = _OldBrushSize; _paint.EnterPattern(pattern); break;
             case DrawManager.PlayMode.Sticker: _BrushSize = stickerSize; _paint.EnterSticker(sticker); break;
+            case DrawManager.PlayMode.Eraser: _BrushSize = _OldBrushSize; _paint.EnterEraser(); break;
+            // A shape is drawn with its own program; the paint material keeps what it had.
+            case DrawManager.PlayMode.Shapes: break;
         }
     }
 
@@ -56,11 +63,11 @@ public sealed class ToolModes
         return true;
     }
 
-    /// <summary>The next brush size (25, 40, 70 in turn); false in fill or sticker mode, which have none.</summary>
+    /// <summary>The next brush size (25, 40, 70 in turn); false with a tool that has none (fill, sticker, shapes).</summary>
     public bool NextBrushSize()
     {
-        if (playMode is DrawManager.PlayMode.Fill or DrawManager.PlayMode.Sticker) return false;
-        _BrushSize = _OldBrushSize = BrushSizes[(Array.IndexOf(BrushSizes, _BrushSize) + 1) % BrushSizes.Length];
+        if (!Sized) return false;
+        _BrushSize = _OldBrushSize = SizeDots.Next(BrushSizes, _BrushSize);
         return true;
     }
 }

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// Keeps the tool strip showing what a touch does now: the toggle of the current paint tool, or the zoom
@@ -22,6 +22,8 @@ public sealed class ToolStripSync : Component
             DrawManager.PlayMode.Paint => dm.BrushToggle,
             DrawManager.PlayMode.Fill => dm.fillToggle,
             DrawManager.PlayMode.Pattern => dm.PatternToggle,
+            DrawManager.PlayMode.Eraser => dm.EraserToggle,
+            DrawManager.PlayMode.Shapes => dm.ShapesToggle,
             _ => dm.StickerToggle,
         };
         if (want is { isOn: false }) want.SetIsOnWithoutNotify(true);

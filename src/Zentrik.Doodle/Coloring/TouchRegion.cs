@@ -2,7 +2,7 @@ using System.Numerics;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Coloring;
 
 /// <summary>
 /// The region one touch paints in. A tap (fill, sticker) takes its region from <see cref="MaskSource"/>, moved
@@ -39,6 +39,15 @@ public sealed class TouchRegion
         var clamped = new Int2(Math.Clamp(texel.x, 0, Math.Max(0, size.x - 1)), Math.Clamp(texel.y, 0, Math.Max(0, size.y - 1)));
         Awaiting = stroke && !unrestricted && _masks.floodFill is not null && !_masks.IsOpen(clamped);
         var mask = Awaiting ? null : _masks.Choose(texel, unrestricted);
+        Found = mask is not null;
+        return mask;
+    }
+
+    /// <summary>A touch whose mask was found elsewhere (the free page's fill): it paints when there is one.</summary>
+    public ITexture? Take(ITexture? mask, Vector3 world)
+    {
+        PressAt = world;
+        Awaiting = false;
         Found = mask is not null;
         return mask;
     }

@@ -78,6 +78,30 @@ public static class SvgRaster
         return flipped;
     }
 
+    /// <summary>Draws the SVG at <paramref name="path"/> into <paramref name="dest"/> of <paramref name="canvas"/>,
+    /// scaled to fit with its aspect kept and centred, as crisp as the canvas's resolution allows. False (with a
+    /// log line) when the file is missing or no picture.</summary>
+    public static bool DrawInto(string path, SKCanvas canvas, SKRect dest, Action<string>? log = null)
+    {
+        using var svg = Open(path, log);
+        var picture = svg?.Picture;
+        if (picture is null) return false;
+        var bounds = picture.CullRect;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            log?.Invoke($"SvgRaster: '{path}' has an empty viewBox");
+            return false;
+        }
+        float scale = Math.Min(dest.Width / bounds.Width, dest.Height / bounds.Height);
+        canvas.Save();
+        canvas.Translate(dest.Left + ((dest.Width - (bounds.Width * scale)) / 2f), dest.Top + ((dest.Height - (bounds.Height * scale)) / 2f));
+        canvas.Scale(scale);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        canvas.Restore();
+        return true;
+    }
+
     /// <summary>
     /// The size of the file's viewBox in user units, or null (after a log line) when it cannot be read.
     /// </summary>

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Controls;
@@ -19,6 +21,9 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
     public bool Idle;
     public bool isCloseButton;
     public bool DisableSound;
+    /// <summary>Whether a press also plays the "Pressed" bounce: the screen that wants it (the coloring screen's
+    /// buttons) says so; elsewhere the screens animate themselves.</summary>
+    public bool PressBounce;
     /// <summary>The click effect made under the finger (the hub's effect template); none when unset.</summary>
     public Template? EffectOnClick;
 
@@ -29,16 +34,18 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
 
     /// <summary>
     /// Makes a built button answer as an animated one: the button stops taking clicks itself and its action runs
-    /// 0.1 s after touch-down, with the click sound and a bounce. <paramref name="idle"/> also lets it breathe while
-    /// shown (which keeps the screen redrawing, so it is off unless asked for).
+    /// 0.1 s after touch-down, with the click sound and a bounce, and <paramref name="effect"/> (when given) under the
+    /// finger. <paramref name="idle"/> also lets it breathe while shown (which keeps the screen redrawing, so it is off
+    /// unless asked for).
     /// </summary>
-    public static AnimatedButton Enliven(Button button, bool idle = false)
+    public static AnimatedButton Enliven(Button button, bool idle = false, Template? effect = null)
     {
         var go = button.gameObject;
         var anim = go.GetComponent<ControlAnimator>() ?? go.AddComponent<ControlAnimator>();
         var animated = go.GetComponent<AnimatedButton>() ?? go.AddComponent<AnimatedButton>();
         animated.m_anim = anim;
         animated.Idle = idle;
+        animated.EffectOnClick = effect;
         animated.m_OnClick.AddListener(button.onClick.Invoke);
         button.enabled = false;
         return animated;
@@ -73,8 +80,7 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
             sound.CreatGameSound(isCloseButton ? sound.Close : sound.onClickSound);
         if (m_anim is not null)
         {
-            // The press bounce belongs to the coloring screen's buttons; elsewhere the screens animate themselves.
-            if (CanvasManager.instance is not null) m_anim.SetTrigger("Pressed");
+            if (PressBounce) m_anim.SetTrigger("Pressed");
             if (selectable) m_anim.SetTrigger("Selected");
         }
         StartRoutine(ActAfterDelay());
@@ -89,10 +95,20 @@ public sealed class AnimatedButton : Component, IPointerDownHandler
     void SpawnEffect(Vector2 windowPosition)
     {
         if (EffectOnClick is null) return;
-        var camera = Camera.allCameras.FirstOrDefault();
-        var world = camera?.ScreenToWorldPoint(new Vector3(windowPosition, 0)) ?? new Vector3(windowPosition, 0);
         var effect = EffectOnClick.Instantiate();
-        effect.transform.position = world with { Z = 0 };
+        if (effect.rectTransform is not null && rectTransform?.canvas?.rootCanvas is { } canvas)
+        {
+            // An effect made of UI is drawn by the button's own canvas, over everything on it, where the finger is.
+            effect.transform.SetParent(canvas.transform);
+            effect.transform.SetAsLastSibling();
+            effect.transform.position = canvas.ScreenToWorld(windowPosition) with { Z = 0 };
+        }
+        else
+        {
+            var camera = Camera.allCameras.FirstOrDefault();
+            var world = camera?.ScreenToWorldPoint(new Vector3(windowPosition, 0)) ?? new Vector3(windowPosition, 0);
+            effect.transform.position = world with { Z = 0 };
+        }
         Destroy(effect, EffectSeconds);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Controls;
@@ -21,7 +22,7 @@ public static class DesktopNotifier
         try
         {
             var psi = new ProcessStartInfo(tool) { UseShellExecute = false };
-            psi.ArgumentList.Add("--app-name=" + Program.Title);
+            psi.ArgumentList.Add("--app-name=" + AppIdentity.Title);
             psi.ArgumentList.Add("--");
             psi.ArgumentList.Add(title);
             psi.ArgumentList.Add(message);

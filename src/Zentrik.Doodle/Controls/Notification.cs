@@ -1,4 +1,5 @@
 using System.Collections;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Controls;
@@ -52,7 +53,7 @@ public sealed class Notification : Component
             return;
         }
         foreach (var delay in Delays)
-            Reminders.ScheduleIn(Program.Title, messages[random.Next(messages.Length)], delay, SmallIcon, Tint);
+            Reminders.ScheduleIn(AppIdentity.Title, messages[random.Next(messages.Length)], delay, SmallIcon, Tint);
         if (!Launcher.LogInsteadOfOpening) StartRoutine(ShowWhenDue());
     }
 

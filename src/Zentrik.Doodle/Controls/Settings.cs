@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Controls;

@@ -1,11 +1,12 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Controls;
 
 /// <summary>
 /// Opens the link tapped in a text (a privacy page, a mail address): the text holds its links as
-/// <c>&lt;link="ADDRESS"&gt;label&lt;/link&gt;</c>, shows only the labels, and a tap on a label opens its address
-/// through the platform launcher. A tap beside every link opens nothing.
+/// <c>&lt;link="ADDRESS"&gt;label&lt;/link&gt;</c>, shows only the labels, and a tap on a label asks a grown-up and
+/// then opens its address through the platform launcher. A tap beside every link opens nothing.
 /// </summary>
 public sealed class TestClick : Component, IPointerClickHandler
 {
@@ -24,7 +25,7 @@ public sealed class TestClick : Component, IPointerClickHandler
     {
         if (LinkAt(e.position) is not { Length: > 0 } id) return;
         Log.Write($"Open link {id}");
-        Launcher.OpenUrl(id);
+        ExternalAddresses.OpenLink(id);
     }
 
     /// <summary>The link under a window point (pixels, origin bottom-left), or null.</summary>

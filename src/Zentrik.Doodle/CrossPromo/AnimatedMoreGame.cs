@@ -1,7 +1,7 @@
-using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// A more-games button that needs no feed: it shows a random built-in promoted-game icon of the catalog, turns its

@@ -1,11 +1,12 @@
-namespace Zentrik.Doodle;
+using Zentrik.Doodle.Common;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>The promotion feed shipped with the app, used whenever no downloaded feed applies: the maker's other
 /// apps, numbered 1 to 24 in display order, in the feed's own grammar (records end with ';', fields split by '|').</summary>
 public static class BuiltInFeed
 {
     /// <summary>Our own identifier; readers skip records that name it.</summary>
-    public const string OwnPackage = "com.zentrik.doodle";
+    public const string OwnPackage = PromoFeed.OwnPackage;
 
     static readonly string[] Packages =
     [

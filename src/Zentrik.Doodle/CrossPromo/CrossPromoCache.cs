@@ -1,7 +1,8 @@
 using System.Text;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// The feed's files in the temporary cache folder: the last feed downloaded ("CrossPromo.txt", replaced atomically so
@@ -11,14 +12,14 @@ namespace Zentrik.Doodle;
 public static class CrossPromoCache
 {
     public const string CacheFileName = "CrossPromo.txt";
-    public const string ICON_FOLDER = "CrossPromoIcons";
+    public const string ICON_FOLDER = PromoIconPaths.IconFolderName;
 
     /// <summary>Feeds are small; a cache file larger than a feed body may be is not one of ours.</summary>
     public const int MaxFeedBytes = 64 * 1024;
 
     public static string CacheFile => Folders.TemporaryCachePath + "/" + CacheFileName;
 
-    public static string IconFolder => Path.Combine(Folders.TemporaryCachePath, ICON_FOLDER);
+    public static string IconFolder => PromoIconPaths.IconFolder;
 
     /// <summary>The cached feed when there is a readable one, otherwise the built-in feed.</summary>
     public static string GetAdInfo()

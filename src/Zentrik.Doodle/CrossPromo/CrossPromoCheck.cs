@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// The start-up refresh of the promotion feed. The version file on the content server is compared with the version
@@ -27,12 +28,10 @@ public static class CrossPromoCheck
     /// <summary>A version is a short decimal number: anything longer is not one.</summary>
     public const int MaxVersionBytes = 64;
 
-    public static IEnumerator CheckCrossPromoVersion(SplashManager splash) => CheckCrossPromoVersion(splash.adInfo);
-
     /// <summary>The check with <paramref name="builtInFeed"/> as the feed shipped with the app.</summary>
     public static IEnumerator CheckCrossPromoVersion(string builtInFeed)
     {
-        string server = AppSetup.ContentServer;
+        string server = ExternalAddresses.ContentServer;
         if (string.IsNullOrEmpty(server))
         {
             Log.Write("Cross promo: no content server set; using the built-in feed");
@@ -65,7 +64,7 @@ public static class CrossPromoCheck
     public static IEnumerator GetCrossPromoData()
     {
         Log.Write("Download Cross Promo Data");
-        var req = WebRequest.Get(AppSetup.ContentServer + FeedPath, RequestTimeout, CrossPromoCache.MaxFeedBytes);
+        var req = WebRequest.Get(ExternalAddresses.ContentServer + FeedPath, RequestTimeout, CrossPromoCache.MaxFeedBytes);
         yield return req;
         string? problem = req.result == RequestResult.Success ? BodyProblem(req.text) : req.error;
         if (problem is not null)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// A tile of the hub's more-games panel: a promoted app's icon (fetched once, then cached; a tile offline keeps its
@@ -55,6 +57,6 @@ public sealed class MoreGame : Component
         var sound = SoundManager.instance;
         if (sound is not null && !sound.Muet) sound.CreatGameSound(sound.onClickSound);
         transform.DOScale(PressScale, PressSeconds).SetTarget(transform).OnComplete(() => transform.localScale = Vector3.One);
-        StorePage.Open(url);
+        ExternalAddresses.OpenStorePage(url);
     }
 }

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// The more-games button whose icon turns through the promoted apps already cached: each icon shows for 4 s, then a

@@ -1,8 +1,8 @@
 using System.Collections;
-using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// Shows a promoted app's icon on a tile: from the icon folder when it is cached there, else from the content server
@@ -12,7 +12,12 @@ namespace Zentrik.Doodle;
 /// (its animator's "play" on), optionally wait a short random time, read the cached file; if that fails, download,
 /// or, with no content server set, show the copy shipped in the content folder.</item>
 /// <item>A downloaded icon is cached only when it decodes as a PNG of at most <see cref="MaxSide"/> pixels a side.</item>
-/// <item>A failure keeps the indicator and the tile; the next time the tile is shown it tries again.</item>
+/// <item>A download gives up after the feed's own timeout (<see cref="CrossPromoCheck.RequestTimeout"/>), so a server
+/// that holds the connection open costs a tile a few seconds, not a connection for ever.</item>
+/// <item>A failure keeps the indicator and the tile. While the tile stays shown it asks again after
+/// <see cref="FirstRetrySeconds"/>, then after twice as long each time up to <see cref="LongestRetrySeconds"/>; shown
+/// again after being hidden, it asks at once. The log says an icon's failure once per run, however often it is
+/// tried, and on however many tiles.</item>
 /// <item>Hiding the tile stops the load (and its request). The icon's texture belongs to this component and is
 /// released with it.</item>
 /// </list>
@@ -26,6 +31,15 @@ public sealed class PromoIcon : Component
     public const int MaxSide = 1024;
 
     public const float FadeSeconds = 0.1f;
+
+    public const float FirstRetrySeconds = 1, LongestRetrySeconds = 60;
+
+    /// <summary>The wait after the <paramref name="failures"/>-th failed download in a row.</summary>
+    public static float RetryDelay(int failures) =>
+        Math.Min(LongestRetrySeconds, FirstRetrySeconds * MathF.Pow(2, Math.Clamp(failures - 1, 0, 30)));
+
+    // Icons whose failure the log has said, so a dead server is one line per icon, not one per tile and try.
+    static readonly HashSet<string> SaidFailed = new(StringComparer.Ordinal);
 
     public RawImage? target;
     public GameObject? loadingIndicator;
@@ -56,7 +70,11 @@ public sealed class PromoIcon : Component
     WebRequest? _request;
 
     public bool IsShown => _texture is not null && target is not null && ReferenceEquals(target.texture, _texture);
-    public bool IsLoading => _running is { IsDone: false };
+    /// <summary>A load is on its way (not waiting between two tries).</summary>
+    public bool IsLoading => _running is { IsDone: false } && !_waitingToRetry;
+
+    bool _waitingToRetry;
+    int _failures;
     public Texture? texture => _texture;
 
     /// <summary>Sets the tile's icon name (a new name forgets the icon shown) and loads it when shown.</summary>
@@ -76,6 +94,9 @@ public sealed class PromoIcon : Component
     public void Load()
     {
         if (IsShown || IsLoading || string.IsNullOrEmpty(iconName) || !isActiveAndEnabled) return;
+        // A tile waiting to try again tries now.
+        StopRoutine(_running);
+        _waitingToRetry = false;
         _running = StartRoutine(LoadSteps());
     }
 
@@ -83,6 +104,7 @@ public sealed class PromoIcon : Component
     {
         StopRoutine(_running);
         _running = null;
+        _waitingToRetry = false;
         _request?.Abort();
         _request = null;
     }
@@ -98,6 +120,7 @@ public sealed class PromoIcon : Component
         _request?.Abort();
         _request = null;
         _running = null;
+        _waitingToRetry = false;
     }
 
     protected override void OnDestroy() => ReleaseTexture();
@@ -108,7 +131,7 @@ public sealed class PromoIcon : Component
         if (cachePath is null)
         {
             Log.Write($"Cross promo: icon name '{iconName}' is not an icon number; not loaded");
-            Fail();
+            Fail(null);
             yield break;
         }
         if (!indicatorOnlyForDownload) ShowIndicator(true);
@@ -128,8 +151,8 @@ public sealed class PromoIcon : Component
         }
         if (cacheMissLog is not null) Log.Write(cacheMissLog + cachePath);
 
-        string? address = PromoIconPaths.Address(AppSetup.ContentServer, iconName, side);
-        if (address is null && string.IsNullOrEmpty(AppSetup.ContentServer)
+        string? address = PromoIconPaths.Address(ExternalAddresses.ContentServer, iconName, side);
+        if (address is null && string.IsNullOrEmpty(ExternalAddresses.ContentServer)
             && PromoIconPaths.BundledPath(iconName, side) is { } bundled)
         {
             // With no content server the app runs on its built-in feed, whose icons ship with it: a tile that
@@ -148,24 +171,33 @@ public sealed class PromoIcon : Component
         if (address is null)
         {
             ShowIndicator(true);
-            Fail();
+            Fail(null);
             yield break;
         }
-        ShowIndicator(true);
-        if (downloadLog is not null) Log.Write(downloadLog);
-        var download = _request = WebRequest.GetImage(address, 0, MaxIconBytes);
-        yield return download;
-        _request = null;
-        var fetched = Accept(download);
-        if (fetched is null)
+        if (downloadLog is not null && _failures == 0) Log.Write(downloadLog);
+        while (true)
         {
-            Log.Write($"Cross promo: icon '{iconName}' not fetched: {(download.error is { Length: > 0 } e ? e : "not a usable icon")}");
-            Fail();
-            yield break;
+            ShowIndicator(true);
+            var download = _request = WebRequest.GetImage(address, CrossPromoCheck.RequestTimeout, MaxIconBytes);
+            yield return download;
+            _request = null;
+            var fetched = Accept(download);
+            if (fetched is not null)
+            {
+                _failures = 0;
+                if (!writeOnlyIfMissing || cachedIsDamaged || !File.Exists(cachePath))
+                    AtomicFile.Write(cachePath, download.bytes);
+                Show(fetched);
+                yield break;
+            }
+            _failures++;
+            Fail(download.error is { Length: > 0 } e ? e : "not a usable icon");
+            // Still shown: ask again later, the indicator standing still meanwhile.
+            _waitingToRetry = true;
+            ShowIndicator(true, turning: false);
+            yield return Wait.Seconds(RetryDelay(_failures));
+            _waitingToRetry = false;
         }
-        if (!writeOnlyIfMissing || cachedIsDamaged || !File.Exists(cachePath))
-            AtomicFile.Write(cachePath, download.bytes);
-        Show(fetched);
     }
 
     /// <summary>The request's icon, or null (a too-large one is released and logged).</summary>
@@ -202,20 +234,34 @@ public sealed class PromoIcon : Component
         Shown?.Invoke();
     }
 
-    void Fail()
+    /// <summary>A load failed (<paramref name="why"/>: the download's reason, or null when there was none to try):
+    /// said once per icon per run, and told to the tile every time.</summary>
+    void Fail(string? why)
     {
-        if (failureLog is not null) Log.Write(failureLog + iconName);
+        bool first;
+        lock (SaidFailed) first = SaidFailed.Add(side + "/" + iconName);
+        if (first)
+        {
+            if (why is not null) Log.Write($"Cross promo: icon '{iconName}' not fetched: {why}; asked for again now and then");
+            if (failureLog is not null) Log.Write(failureLog + iconName);
+        }
         Failed?.Invoke();
     }
 
-    void ShowIndicator(bool on)
+    void ShowIndicator(bool on, bool turning = true)
     {
         if (loadingIndicator is null) return;
         loadingIndicator.SetActive(on);
         var spinner = loadingIndicator.transform.childCount > 0
             ? loadingIndicator.transform.GetChild(0).gameObject.GetComponent<ControlAnimator>()
             : loadingIndicator.GetComponent<ControlAnimator>();
-        spinner?.SetBool("play", on);
+        spinner?.SetBool("play", on && turning);
+    }
+
+    /// <summary>Forgets which icons were said to fail (tests, which start each case as a fresh run).</summary>
+    internal static void ResetForTests()
+    {
+        lock (SaidFailed) SaidFailed.Clear();
     }
 
     void ReleaseTexture()

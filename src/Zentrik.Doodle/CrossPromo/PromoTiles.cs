@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>
 /// The parts every promoted tile is made of: the icon loader put on a tile, its loading indicator, the "more games"

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.CrossPromo;
 
 /// <summary>A stand-alone promoted-game card of the tracing module: the app's icon (named by its bare number, fetched
 /// once and cached) and a download button that opens its store page. The card's name and package come from the scene.</summary>
@@ -54,6 +55,6 @@ public sealed class TracingGameInfo : Component
     public void OpenStoreLink(string storeLink)
     {
         transform.DOScale(MoreGame.PressScale, MoreGame.PressSeconds).SetTarget(transform).OnComplete(() => transform.localScale = Vector3.One);
-        StorePage.Open(storeLink);
+        ExternalAddresses.OpenStorePage(storeLink);
     }
 }

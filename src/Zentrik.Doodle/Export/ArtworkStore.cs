@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// The one owner of a colored picture's files: their names (category, "_image_" or "_display_", index,
@@ -113,6 +113,50 @@ public static class ArtworkStore
 
     public const string DamagedSuffix = ".damaged";
 
+    /// <summary>The longest side a stored picture may have: the canvases are about 1000 pixels, so twice that is room
+    /// for a picture saved by another canvas size. A larger one (8192², say) would take over a gigabyte to decode and
+    /// upload for a canvas that shows a fraction of it.</summary>
+    public const int MaxStoredSide = 2048;
+
+    public const string TooLargeSuffix = ".too-large";
+
+    /// <summary>The stored picture's size when its header gives one larger than <see cref="MaxStoredSide"/> (only the
+    /// header is read); null for a picture of a usable size, a missing file or one that is no PNG.</summary>
+    public static (int w, int h)? OversizedPicture(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            Span<byte> head = stackalloc byte[24];
+            if (f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return null;
+            return PngCodec.ReadSize(head) is { } size && (size.w > MaxStoredSide || size.h > MaxStoredSide) ? size : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Moves a stored picture too large to open aside (as "….png.too-large", replacing an older such copy), so it is
+    /// kept while the next save of that picture starts a new file. False, with a log line, when it cannot be moved.
+    /// </summary>
+    public static bool KeepOversized(string path, (int w, int h) size)
+    {
+        try
+        {
+            File.Move(path, path + TooLargeSuffix, overwrite: true);
+            Log.Write($"ArtworkStore: \"{path}\" is {size.w} x {size.h}, larger than {MaxStoredSide} on a side; kept as " +
+                      $"\"{Path.GetFileName(path) + TooLargeSuffix}\" and not opened");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"ArtworkStore: \"{path}\" is {size.w} x {size.h}, too large to open, and cannot be moved aside: {e.Message}");
+            return false;
+        }
+    }
+
     // Files already said to be damaged: the hub asks for a damaged thumbnail on every pass of its queue, and
     // the log should say so once, not several times a second.
     static readonly ConcurrentDictionary<string, bool> SaidDamaged = new(StringComparer.Ordinal);
@@ -120,14 +164,22 @@ public static class ArtworkStore
     static Texture? Read(string path)
     {
         if (!File.Exists(path)) return null;
+        if (OversizedPicture(path) is { } size)
+        {
+            if (SaidDamaged.TryAdd(path, true))
+                Log.Write($"ArtworkStore: \"{path}\" is {size.w} x {size.h}, larger than {MaxStoredSide} on a side; not read");
+            return null;
+        }
         try
         {
-            if (PngCodec.Decode(File.ReadAllBytes(path)) is { } d)
+            // The decoder's own line would come with every try; the reason goes into the one line said here.
+            if (PngCodec.TryDecode(File.ReadAllBytes(path), out string? problem) is { } d)
             {
                 SaidDamaged.TryRemove(path, out _);
-                return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path));
+                // A thumbnail is only drawn: its CPU copy goes once it is on the GPU.
+                return new Texture(d.w, d.h, d.pixels, FilterMode.Bilinear, Path.GetFileName(path)) { KeepPixels = false };
             }
-            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG");
+            if (SaidDamaged.TryAdd(path, true)) Log.Write($"ArtworkStore: \"{path}\" is not a readable PNG ({problem})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

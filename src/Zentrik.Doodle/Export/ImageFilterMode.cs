@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>How <see cref="TextureScales.ResizeTexture"/> picks the colour of a result pixel.</summary>
 public enum ImageFilterMode

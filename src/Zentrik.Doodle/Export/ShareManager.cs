@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// Takes a finished picture out of the app: into the photo gallery (album "My Art"), or into a share file

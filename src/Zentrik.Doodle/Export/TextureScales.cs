@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// CPU resamplers for textures. <see cref="ResizeTexture"/> in <see cref="ImageFilterMode.Average"/>

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Export;
 
 /// <summary>
 /// Writes saved artwork as PNG files into <see cref="filePath"/>. Each file is replaced atomically

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// A chain of cubic Bézier curves through a list of points, and the polyline that follows it. Each inner point

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// Fills the hub's glow page: one <see cref="SetGlowImage"/> tile per glow picture of the catalog, in catalog
@@ -32,7 +34,10 @@ public static class GlowPageTiles
         for (int i = 0; i < pictures.Count; i++)
         {
             var tile = Tile(content, "Glow_" + i);
-            tile.ChargeImage(pictures[i].GlowImage, i, false);
+            // A drawing kept for the picture shows on its tile, as colored pictures do on theirs.
+            var kept = GlowDrawingStore.LoadThumbnail(i);
+            tile.ChargeImage(kept ?? pictures[i].GlowImage, i, false);
+            tile.OwnKept(kept);
             tiles.Add(tile);
         }
         if (promotions) InsertPromotions(content);

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// Builds the "Glow" scene: a dark canvas seen by two cameras (the first draws the glow picture, the finished
@@ -58,6 +62,8 @@ public static class GlowScene
         picture.sortingOrder = -1;
 
         var lc = new GameObject("LineCreator").AddComponent<LineCreator>();
+        lc.Keeper = lc.gameObject.AddComponent<GlowKeeper>();
+        lc.Keeper.Creator = lc;
         lc.bake = BuildBake(cam);
         lc.mainCamera = cam;
         lc.DrawImage = picture;
@@ -124,12 +130,12 @@ public static class GlowScene
         var states = main.gameObject.AddComponent<GlowToolStates>();
         states.lineCreator = lc;
         states.undo = undo.gameObject.AddComponent<CanvasGroup>();
-        states.undoButton = undo.gameObject.GetComponent<Button>();
         states.modes = [(LineCreator.ColorMode.Gradient, modes[0]), (LineCreator.ColorMode.Random, modes[1]), (LineCreator.ColorMode.Surprise, modes[2])];
         var pens = PenRow(main, lc);
 
-        SharePanel(root, lc);
+        SharePanel(root, lc, tools);
         lc.AskPanel = AskPanel.Build(root, "AskPanel");
+        lc.AskPanel.PlayNoSound = () => SoundManager.instance?.PlaySfx(SoundManager.Sound.CloseButton);
         lc.ClearPicture = UiFactory.SpriteOf("ui/icon_trash.svg", 256, 256);
         lc.BackPicture = UiFactory.SpriteOf("ui/icon_back.svg", 256, 256);
         lc.Notice = GlowNotice.Build(root);
@@ -251,81 +257,34 @@ public static class GlowScene
         return go;
     }
 
+    /// <summary>The pens' row fades into the dark bar at an end with more pens beyond it.</summary>
+    static readonly PickerRow.Hint PenHint = new("ui/glow_row_fade.svg", 90, 52, new Vector2(-28, -8));
+
     static RectTransform PenRow(RectTransform parent, LineCreator lc)
     {
-        var view = UiFactory.Rect(parent, "PenParent", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(-20, PenRowHeight));
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        var viewport = UiFactory.Fill(view, "Viewport");
-        viewport.gameObject.AddComponent<RectMask2D>();
-        // Catches drags that start between pens, so the row scrolls from anywhere on it.
-        viewport.gameObject.AddComponent<Image>().color = ColorF.Clear;
-        var content = UiFactory.Rect(viewport, "PenContent", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 0.5f));
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.horizontal = true;
-        scroll.vertical = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        lc.PenParent = scroll;
-        RowMoreCue.Build(view, scroll, new RowMoreCue.Look("ui/glow_row_fade.svg", 90, 52, new Vector2(-28, -8)));
+        var row = PickerRow.Build(parent, "PenParent", PenHint);
+        // The controller places the pens along the row itself.
+        row.AddList("PenContent");
+        var view = row.rectTransform!;
+        view.anchorMin = Vector2.Zero;
+        view.anchorMax = new Vector2(1, 0);
+        view.sizeDelta = new Vector2(-20, PenRowHeight);
+        lc.PenParent = row.Scroll;
         return view;
     }
 
-    /// <summary>The share panel: over a shade, a card with the screenshot and the save, share and close buttons.</summary>
-    static void SharePanel(Transform root, LineCreator lc)
-    {
-        var panel = UiFactory.Fill(root, "SharePanel");
-        panel.gameObject.AddComponent<Image>().color = Palette.Shade;
-        // A tap on the shade beside the card goes back to drawing; taps on the card stay on it.
-        panel.gameObject.AddComponent<Button>().onClick.AddListener(lc.BackToDraw);
-        var card = UiFactory.Rect(panel, "ShareCard", new Vector2(0.1f, 0.08f), new Vector2(0.9f, 0.92f), Vector2.Zero, Vector2.Zero);
-        UiFactory.RoundedCard(card.gameObject, Palette.White, 40);
-        card.gameObject.AddComponent<Button>();
-        var shotArea = UiFactory.Fill(card, "ShotArea");
-        shotArea.offsetMin = new Vector2(28, 200);
-        shotArea.offsetMax = new Vector2(-28, -120);
-        var shotFrame = UiFactory.Fill(shotArea, "ShotFrame");
-        var fitter = shotFrame.gameObject.AddComponent<AspectRatioFitter>();
-        fitter.aspectMode = AspectRatioFitter.AspectMode.FitInParent;
-        var shot = shotFrame.gameObject.AddComponent<RawImage>();
-        shot.raycastTarget = false;
-        lc.ShareDisplay = shot;
-        var aspect = panel.gameObject.AddComponent<ShotAspect>();
-        aspect.fitter = fitter;
-        aspect.shot = shot;
+    /// <summary>The names the share panel's parts go by on this screen.</summary>
+    public static readonly SharePanel.Names ShareNames = new("SharePanel", "ShotFrame", "ShareDisplay",
+        "SaveButon", "ShareScreenShotsButton", "BackToDrawButton");
 
-        // Under the picture, centred on it as the picture is centred on the card: a picture button each, with
-        // its word under the picture for the grown-up.
-        var save = PictureButton(card, "SaveButon", new Vector2(-130, 100), Palette.Mint, "Save", lc.SaveScreenShots, "ui/icon_save.svg");
-        PictureButton(card, "ShareScreenShotsButton", new Vector2(130, 100), Palette.Sky, "Share", lc.ShareScreenShots, "ui/icon_share.svg");
-        UiFactory.Button(card, "BackToDrawButton", new Vector2(1, 1), new Vector2(-62, -62), new Vector2(92, 92), Palette.Sun, null, lc.BackToDraw, "ui/icon_close.svg");
-        lc.SaveButon = save.gameObject;
+    /// <summary>The share panel with the screenshot; its card keeps clear of the buttons at the top right.</summary>
+    static void SharePanel(Transform root, LineCreator lc, RectTransform[] topRight)
+    {
+        var panel = Controls.SharePanel.Build(root, ShareNames, lc.SaveScreenShots, lc.ShareScreenShots, lc.BackToDraw);
+        panel.KeepClear = topRight;
+        if (ShareManager.instance is { } manager) manager.Saved += ok => { if (ok && !panel.IsDestroyed) panel.ShowSaved(); };
+        lc.ShareDisplay = panel.Picture;
+        lc.SaveButon = panel.SaveButton!.gameObject;
         lc.SharePanel = panel.gameObject;
-        panel.gameObject.SetActive(false);
-    }
-
-    static Button PictureButton(Transform card, string name, Vector2 pos, ColorF color, string word, Action onClick, string icon)
-    {
-        var b = UiFactory.Button(card, name, new Vector2(0.5f, 0), pos, new Vector2(220, 160), color, null, onClick, icon);
-        var rt = b.rectTransform!;
-        if (rt.Find("Icon") is { } i) ((RectTransform)i).anchoredPosition = new Vector2(0, 18);
-        var label = UiFactory.Label(rt, "Label", word, 34, Palette.Ink);
-        label.rectTransform!.offsetMax = new Vector2(0, -118);
-        label.rectTransform.offsetMin = new Vector2(0, 6);
-        return b;
-    }
-
-    /// <summary>Gives the screenshot frame the screenshot's proportions.</summary>
-    sealed class ShotAspect : Component
-    {
-        public AspectRatioFitter? fitter;
-        public RawImage? shot;
-
-        protected override void Update()
-        {
-            if (fitter is null) return;
-            fitter.aspectRatio = shot?.texture is { } t && t.height > 0
-                ? t.width / (float)t.height
-                : Screen.width / (float)Math.Max(1, Screen.height);
-        }
     }
 }

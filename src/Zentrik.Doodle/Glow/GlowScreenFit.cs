@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// Keeps the glow screen's world fitted to the window: both cameras show the window at a fixed number of UI

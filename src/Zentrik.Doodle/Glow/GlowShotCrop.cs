@@ -1,6 +1,7 @@
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// Cuts the drawing out of a window capture: the saved and shared picture is the framed canvas alone, not the

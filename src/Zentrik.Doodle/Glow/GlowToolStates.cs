@@ -1,12 +1,12 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
-/// Shows the state of the glow screen on its buttons: undo dims (and does nothing) while there is no stroke to
-/// take back, and the color mode that is on stands larger and lit, with a mark under it, while the others rest dimmer (as the pens do,
-/// every pen rests while a mode is on).
+/// Shows the state of the glow screen on its buttons: undo dims while there is no stroke to take back (a press on it
+/// still clicks, so the child hears that it was heard), and the color mode that is on stands larger and lit, with a
+/// mark under it, while the others rest dimmer.
 /// </summary>
 public sealed class GlowToolStates : Component
 {
@@ -16,7 +16,6 @@ public sealed class GlowToolStates : Component
 
     public LineCreator? lineCreator;
     public CanvasGroup? undo;
-    public Button? undoButton;
 
     /// <summary>The mode buttons, by the mode each turns on.</summary>
     public (LineCreator.ColorMode mode, RectTransform button)[] modes = [];
@@ -26,7 +25,6 @@ public sealed class GlowToolStates : Component
         if (lineCreator is not { } lc || lc.IsDestroyed) return;
         bool canUndo = lc.StrokeCount > 0;
         if (undo is not null) undo.alpha = canUndo ? 1f : DimAlpha;
-        if (undoButton is not null) undoButton.interactable = canUndo;
         foreach (var (mode, rt) in modes)
         {
             bool on = lc.Mode == mode;

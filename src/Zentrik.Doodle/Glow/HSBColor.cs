@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>A color by hue (degrees, 0 … 360), saturation, brightness and alpha, as the pens are laid out.</summary>
 public struct HSBColor

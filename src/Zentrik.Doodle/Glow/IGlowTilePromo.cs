@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// What a glow tile needs from the promotion feed when it stands for a promoted game instead of a picture: the

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// The controller of the "Glow" scene: shows the chosen glow picture, builds the row of pens, turns each
@@ -83,7 +87,15 @@ public sealed class LineCreator : Component
     /// <summary>The world rectangle strokes keep inside (the framed drawing zone); none keeps them anywhere.</summary>
     public Rect? DrawBounds;
 
-    public ColorMode Mode { get; private set; } = ColorMode.Pen;
+    /// <summary>Keeps the drawing: saved a moment after the finger stops, on leaving and on quitting.</summary>
+    public GlowKeeper? Keeper;
+
+    /// <summary>What the next stroke's color comes from, as the mode buttons show it. Random mode is on from its
+    /// button until the rainbow or the surprise button, whatever pens are picked meanwhile (a picked pen only says
+    /// which color a plain stroke would have); the rainbow pen's gradient still wins over it for the glow line.</summary>
+    public ColorMode Mode => m_RandomColor ? ColorMode.Random : _chosen;
+
+    ColorMode _chosen = ColorMode.Pen;
 
     /// <summary>Random colors of random mode and <see cref="ChangeColor"/>; tests give it a seed.</summary>
     public Random random = new();
@@ -139,6 +151,9 @@ public sealed class LineCreator : Component
             _share.Saved += OnSaved;
             _share.Shared += OnShared;
         }
+
+        // The drawing kept for this picture continues where it was left.
+        Keeper?.RestoreKept(Globale.GlowImageSelected);
 
         // 6. Ready.
         DisablePanel.instance?.StopLoading();
@@ -230,7 +245,7 @@ public sealed class LineCreator : Component
         tools = Tools.Brush;
         useGradiantColor = true;
         m_RandomColor = false;
-        Mode = ColorMode.Gradient;
+        _chosen = ColorMode.Gradient;
         SetGlowColor.LowerAll(this);
     }
 
@@ -239,7 +254,6 @@ public sealed class LineCreator : Component
         tools = Tools.Brush;
         useGradiantColor = false;
         m_RandomColor = true;
-        Mode = ColorMode.Random;
         SetGlowColor.LowerAll(this);
     }
 
@@ -250,22 +264,22 @@ public sealed class LineCreator : Component
         m_RandomColor = false;
         m_Color = RandomColor();
         Border?.DOColor(m_Color, SetGlowColor.MoveSeconds);
-        Mode = ColorMode.Surprise;
+        _chosen = ColorMode.Surprise;
         SetGlowColor.LowerAll(this);
     }
 
-    /// <summary>A pen was picked: its color (or the rainbow pen's gradient) is what strokes are drawn in now, so
-    /// no mode that would paint other colors stays on behind the raised pen.</summary>
+    /// <summary>A pen was picked: its color (or the rainbow pen's gradient) is what strokes are drawn in now. Random
+    /// mode is left as it is: while it is on its button stays raised, so a child sees why a plain pen's color does
+    /// not come out.</summary>
     public void PenPicked(bool gradient, ColorF color)
     {
-        m_RandomColor = false;
         useGradiantColor = gradient;
         if (!gradient)
         {
             m_Color = color;
             Border?.DOColor(color, SetGlowColor.MoveSeconds);
         }
-        Mode = ColorMode.Pen;
+        _chosen = ColorMode.Pen;
     }
 
     public int StrokeCount
@@ -292,7 +306,8 @@ public sealed class LineCreator : Component
         AskPanel.Ask(ClearPicture, Clear, AskPanel.ClearText);
     }
 
-    /// <summary>The back button (and Escape): an empty canvas leaves at once, a drawing asks first.</summary>
+    /// <summary>The back button (and Escape): an empty canvas leaves at once; a drawing is kept first and then
+    /// leaves, and only a drawing that could not be kept (a data folder that holds no files) asks first.</summary>
     public void AskBack()
     {
         if (StrokeCount == 0 || AskPanel is null)
@@ -300,8 +315,22 @@ public sealed class LineCreator : Component
             BackScene();
             return;
         }
-        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
         EndStroke();
+        if (Keeper is not null)
+        {
+            if (_leaving is { IsDone: false }) return;
+            _leaving = StartRoutine(Keeper.SaveThen(BackScene, AskLeaveUnsaved));
+            return;
+        }
+        AskLeaveUnsaved();
+    }
+
+    Routine? _leaving;
+
+    void AskLeaveUnsaved()
+    {
+        if (AskPanel is null) return;
+        SoundManager.instance?.PlaySfx(SoundManager.Sound.Click);
         AskPanel.Ask(BackPicture, BackScene, AskPanel.LeaveText);
     }
 
@@ -370,30 +399,56 @@ public sealed class LineCreator : Component
     {
         EndStroke();
         CountOrder++;
-        if (tools != Tools.Brush || lineTemplate is null) return;
+        if (tools != Tools.Brush) return;
+        var color = m_RandomColor ? RandomColor() : m_Color;
+        StartLine(useGradiantColor ? Gradient : new Gradient(color, color), LineWith);
+    }
+
+    /// <summary>A new stroke's pair of lines, the coloured glow and its white core, in <paramref name="colors"/>
+    /// at <paramref name="width"/>: what a press starts and what a kept stroke is drawn again with.</summary>
+    bool StartLine(Gradient colors, float width)
+    {
+        if (lineTemplate is null) return false;
         var glow = MakeLine(transform, "Glow line " + CountOrder);
         var white = MakeLine(glow.transform, "White line " + CountOrder);
         if (glow.lineStrip is not { } g || white.lineStrip is not { } c)
         {
             Log.Write("Glow: the line template has no line renderer; no stroke");
             Destroy(glow.gameObject);
-            return;
+            return false;
         }
-        var color = m_RandomColor ? RandomColor() : m_Color;
-        if (useGradiantColor) g.colorGradient = Gradient;
-        else g.startColor = g.endColor = color;
+        if (colors.keys.Count > 1 || useGradiantColor) g.colorGradient = colors;
+        else g.startColor = g.endColor = colors.keys[0].color;
         g.sortingOrder = CountOrder;
-        g.startWidth = g.endWidth = LineWith;
+        g.startWidth = g.endWidth = width;
         g.material = GlowMaterial;
         g.gameObject.layer = GlowLayer;
 
         c.startColor = c.endColor = ColorF.White;
         c.sortingOrder = CountOrder;
-        c.startWidth = c.endWidth = LineWith * CoreWidthFactor;
+        c.startWidth = c.endWidth = width * CoreWidthFactor;
         c.material = GlowMaterial;
         c.gameObject.layer = WhiteLayer;
         activeLine = glow;
         activeLine2 = white;
+        return true;
+    }
+
+    /// <summary>Draws a kept stroke again: its points smoothed as they were while drawing, then baked with the
+    /// finished strokes, so it is undone like any other.</summary>
+    public void RestoreStroke(Gradient colors, float width, float scale, bool smooth, IReadOnlyList<Vector3> points)
+    {
+        EndStroke();
+        CountOrder++;
+        if (!StartLine(colors, width) || activeLine is null || activeLine2 is null) return;
+        foreach (var line in new[] { activeLine, activeLine2 })
+        {
+            line.m_Scale = scale;
+            line.points = [.. points];
+            if (smooth) line.BezierInterpolate();
+            else if (line.lineStrip is { } strip) strip.SetPositions(line.points);
+        }
+        EndStroke();
     }
 
     /// <summary>Ends the stroke being drawn, if any: it joins the finished strokes' pictures.</summary>
@@ -401,7 +456,9 @@ public sealed class LineCreator : Component
     {
         var stroke = activeLine;
         activeLine = activeLine2 = null;
-        if (stroke is not null && !stroke.IsDestroyed) bake?.Add(stroke);
+        if (stroke is null || stroke.IsDestroyed) return;
+        bake?.Add(stroke);
+        Keeper?.Changed();
     }
 
     Line MakeLine(Transform parent, string name)
@@ -434,6 +491,7 @@ public sealed class LineCreator : Component
         Destroy(last.gameObject);
         CountOrder = strokes.Count - 1;
         bake?.Rebuild(strokes.GetRange(0, strokes.Count - 1));
+        Keeper?.Changed();
     }
 
     public void Clear()
@@ -445,6 +503,7 @@ public sealed class LineCreator : Component
         activeLine = activeLine2 = null;
         CountOrder = 0;
         bake?.Clear();
+        Keeper?.Changed();
     }
 
     public void BackScene()

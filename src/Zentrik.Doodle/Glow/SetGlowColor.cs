@@ -1,12 +1,14 @@
 using System.Numerics;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// One pen of the glow screen's color row. A tap picks it: every pen of the row sinks back to its resting
 /// height, the picked one stands raised, and the screen draws in its color (or, for the rainbow pen, in the
-/// gradient). Picking a pen ends the rainbow and surprise modes: the raised pen is the color drawn.
+/// gradient). Picking a pen ends the rainbow and surprise buttons' modes; random mode stays on (its button raised)
+/// until the rainbow or the surprise button.
 /// </summary>
 public sealed class SetGlowColor : Component, IPointerClickHandler
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// One tile of the hub's glow page: a glow picture that opens the glow screen with it, or (in promoted-game
@@ -32,6 +34,17 @@ public sealed class SetGlowImage : Component, IPointerClickHandler
     /// <summary>Draws the pop-in delays; tests give it a seed.</summary>
     public static Random random = new();
 
+    Texture? _kept;
+
+    /// <summary>The kept drawing's picture the tile shows, released with the tile.</summary>
+    public void OwnKept(Texture? kept)
+    {
+        _kept?.Dispose();
+        _kept = kept;
+    }
+
+    protected override void OnDestroy() => OwnKept(null);
+
     /// <summary>Puts the tile in picture mode with glow picture <paramref name="id"/>.</summary>
     public void ChargeImage(ITexture? img, int id, bool isLocked)
     {
@@ -56,14 +69,19 @@ public sealed class SetGlowImage : Component, IPointerClickHandler
         AdIcon?.gameObject.SetActive(true);
     }
 
+    /// <summary>Any glow tile was tapped, in either mode; the hub remembers it as the glow tile tapped last.</summary>
+    public static event Action<SetGlowImage>? Tapped;
+
     public void OnPointerClick(PointerEventData eventData)
     {
+        // Both modes: the selection first, then what the mode does.
+        Globale.GlowImageSelected = ImageID;
+        Tapped?.Invoke(this);
         if (Ad)
         {
             promo?.Clicked(this);
             return;
         }
-        Globale.GlowImageSelected = ImageID;
         OpenGlow();
     }
 

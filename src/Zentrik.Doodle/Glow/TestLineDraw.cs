@@ -1,7 +1,8 @@
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Glow;
 
 /// <summary>
 /// A second stroke renderer: a Catmull-Rom curve through the last four pointer samples, stamped as a textured

@@ -1,6 +1,13 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.MyArt;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>What every run does before the first frame: folders, log, stored settings, scenes and templates.</summary>
 public static class AppSetup
@@ -10,26 +17,28 @@ public static class AppSetup
     public const string DefaultContentServer = "";
 
     /// <summary>The content server's base address, ending with '/' (or empty: none).</summary>
-    public static string ContentServer { get; internal set; } = DefaultContentServer;
+    public static string ContentServer
+    {
+        get => ExternalAddresses.ContentServer;
+        internal set => ExternalAddresses.ContentServer = value;
+    }
 
     /// <summary>Why this run cannot keep pictures or settings (a folder that cannot hold files), or null
     /// when it can. Set by <see cref="Configure"/>; the app then shows <see cref="StorageWarning"/>.</summary>
     public static string? StorageProblem { get; private set; }
 
     /// <summary>
-    /// Chooses the folders, opens the log and the stored settings and applies the options. Never fails:
-    /// a data folder that cannot be written leaves the log on standard error and the settings in
-    /// memory (what can be read is still read), with one line saying why.
+    /// What the window's first frame needs: the folders and the options. Never fails. The rest of the set-up
+    /// (<see cref="ConfigureRest"/>), the log file's opening included, waits until that frame is up.
     /// </summary>
     public static void Configure(LaunchOptions options)
     {
+        // The engine knows no app: it is told the folder name before the first path is asked for.
+        Folders.Configure(AppIdentity.FolderName);
+        WebRequest.UserAgent = AppIdentity.UserAgent;
         if (options.DataDir is not null) Folders.UseRoot(options.DataDir);
-        Log.OpenFile(Folders.LogFile);
-        Log.Write($"{Program.Title} starting");
+        Log.Write($"{AppIdentity.Title} starting");
         ZentrikDrawing.DrawingLog.Sink = Log.Write;
-        StorageProblem = FindStorageProblem();
-        if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
-        Settings.Open(Folders.SettingsFile);
         if (options.FixedDt is { } dt) Time.FixedStep = dt;
         if (options.Today is { } today) Clock.TodayOverride = today;
         if (options.SafeArea is { } sa) Screen.SafeAreaOverride = sa;
@@ -37,6 +46,23 @@ public static class AppSetup
         // A classroom kiosk is left only by a grown-up: closing the window or Ctrl+Q asks the birth-year gate,
         // and the quit (with its save of the open picture) goes ahead only once the gate is passed.
         AppHost.KioskQuitGate = reason => TracingParentalGate.AskParent(() => AppHost.ConfirmQuit(reason));
+    }
+
+    /// <summary>
+    /// The rest of the set-up, once the first frame is up: checks the folders, opens the stored settings and
+    /// registers the scenes. Never fails: a data folder that cannot be written leaves the log on standard error and
+    /// the settings in memory (what can be read is still read), with one line saying why.
+    /// </summary>
+    public static void ConfigureRest()
+    {
+        // Everything logged so far (held since the start) goes into the file first.
+        Log.OpenFile(Folders.LogFile);
+        StartupTrace.Mark("log open");
+        StorageProblem = FindStorageProblem();
+        if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
+        StartupTrace.Mark("folders checked");
+        Settings.Open(Folders.SettingsFile);
+        StartupTrace.Mark("settings read");
         RegisterScenes();
     }
 
@@ -53,17 +79,32 @@ public static class AppSetup
 
     public static void RegisterScenes()
     {
-        SceneManager.Register(SceneNames.Splash, 0, SplashScene.Build);
-        SceneManager.Register(SceneNames.Game, 1, () => HubScene.Build());
-        SceneManager.Register(SceneNames.Coloring, 2, ColoringScene.Build);
-        SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
-        SceneManager.Register(SceneNames.TraceImage, 4, TracingScene.Build);
+        BirthYearGate.CueSounds = GateSounds.Play;
+        SceneManager.Register(SceneNames.Splash, 0, WithSharedParts(SplashScene.Build));
+        SceneManager.Register(SceneNames.Game, 1, WithSharedParts(() => HubScene.Build()));
+        SceneManager.Register(SceneNames.Coloring, 2, WithSharedParts(ColoringScene.Build));
+        SceneManager.Register(SceneNames.Glow, 3, WithSharedParts(GlowScene.Build));
+        SceneManager.Register(SceneNames.TraceImage, 4, WithSharedParts(TracingScene.Build));
+        SceneManager.Register(SceneNames.MyArt, 5, WithSharedParts(() => MyArtScene.Build(MyArtWiring.Links())));
         Templates.Register("ImageManager", ImageManager.LoadTemplate);
     }
 
+    /// <summary>A screen with what lives across screens: the loading cover (each screen makes it when it is
+    /// missing) and the coin manager beside it, which the screens pay into and spend from.</summary>
+    public static Action WithSharedParts(Action build) => () =>
+    {
+        build();
+        CoinsBuilder.BuildIfMissing();
+    };
+
     public static void StartFirstScene()
     {
+        PictureExport.RemoveStrays();
+        MyArtWiring.PurgeBin();
         if (StorageProblem is not null) StorageWarning.Build();
-        SceneManager.LoadSceneAsync(0);
+        // Built now, not a frame later: the window's first frame (the splash's picture) stays up until the splash
+        // itself draws over it, with no empty frame between.
+        SceneManager.LoadSceneNow(0);
+        StartupTrace.Mark("splash built");
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// Keeps the picture page's row of category tabs clear of the corner buttons and the coin counter. The row sits

@@ -1,7 +1,7 @@
 using System.Collections;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>Fades a group of controls in or out over <see cref="duration"/>; at the end the group becomes
 /// interactive (in) or stops taking input (out).</summary>

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// The home hub. The main page offers the three activities; the coloring book and glow drawing slide in a page
@@ -48,6 +54,9 @@ public sealed class GameManager : Component, IScoreCounter
     /// <summary>Puts the grid of a container in the layout of the window's orientation.</summary>
     public Action<RectTransform, bool>? ArrangeGrid;
 
+    /// <summary>The burst the hub's animated buttons make under the finger.</summary>
+    public Template? EffectOnClick;
+
     /// <summary>The toggles of the category bar.</summary>
     public List<SetCategory> CategoryToggles = new();
 
@@ -56,6 +65,9 @@ public sealed class GameManager : Component, IScoreCounter
 
     /// <summary>The grid's bottom margin and the header above it, in canvas units (the safe area adds to both).</summary>
     public float GridBottom, GridTop;
+
+    /// <summary>The glow page's header: it has no category tabs, so its grid starts under the corner buttons.</summary>
+    public float GlowGridTop;
 
     /// <summary>Which page shows: the main page, the picture page or the glow page.</summary>
     public enum Page { Main, Pictures, Glow }
@@ -75,18 +87,27 @@ public sealed class GameManager : Component, IScoreCounter
         if (SoundManager.instance is { Muet: false } s) s.CreatGameSound(clip(s));
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        ScoreCounters.Add(this);
+        SetGlowImage.Tapped += OnGlowTileTapped;
+    }
 
     protected override void OnDestroy()
     {
+        SetGlowImage.Tapped -= OnGlowTileTapped;
         foreach (var t in _thumbnails) t.Dispose();
         _thumbnails.Clear();
+        ScoreCounters.Remove(this);
         if (instance == this) instance = null;
     }
 
+    void OnGlowTileTapped(SetGlowImage tile) => SelectedGlowImage = tile.gameObject;
+
     protected override void Start()
     {
-        // 1. The opening page, from the return flags.
+        // The opening page, from the return flags.
         if (Globale.isColoring)
         {
             ShowHomeButton(false, true);
@@ -111,25 +132,32 @@ public sealed class GameManager : Component, IScoreCounter
             Go_To_ModePage();
             if (RateRule.Apply(RatePlace.Start)) RateUsPanel?.SetActive(true);
         }
-        // 2. The mute toggle follows the stored state.
+        // The mute toggle follows the stored state.
         SoundManager.instance?.Setup(SoundButton);
-        // 3. A first run greets the parent.
+        // A first run greets the parent.
         if (!Settings.HasKey("WelcomeParent")) WelcomeParentPanel?.SetActive(true);
-        // 4.
+        // The catalog's pages are built a frame later, once the layout has its size.
         StartRoutine(SetUp());
-        // 5. The coin manager's own score panel is not the hub's.
+        // The coin manager's own score panel is not the hub's.
         CoinsManager.instance?.ShowScorePanel(false);
-        // 6. The coin counter.
+        // The coin counter.
         UpdateScore(Settings.HasKey(CoinBalance.Key) ? Settings.GetInt(CoinBalance.Key) : CoinsManager.instance?.StarScore ?? 0);
     }
 
     IEnumerator SetUp()
     {
-        // 1.
+        // One frame first, so the canvas has its size before the pages are laid out against it.
         yield return null;
-        // 2.
+        // Back from an activity the gallery opened: on to the gallery, under the loading cover still up.
+        if (Globale.BackToMyArt)
+        {
+            Globale.BackToMyArt = Globale.isColoring = Globale.isGlow = false;
+            Log.Write("Hub: back to My Art");
+            DisablePanel.instance?.StartLoading(SceneNames.MyArt);
+            yield break;
+        }
         ResizeArea();
-        // 3.
+        // Without a catalog there is nothing to show: start over from the start-up scene.
         if (ImageManager.instance is null)
         {
             Log.Write("Hub: no catalog; going back to the start-up scene");
@@ -141,7 +169,7 @@ public sealed class GameManager : Component, IScoreCounter
         LoadCategory(Globale.SelectedCategoryID, false);
         BuildGlowTiles();
         ReadMoreGamesData();
-        // 4, 5.
+        // Back from a drawing screen: reopen the page it was started from.
         if (Globale.isGlow)
         {
             Globale.isGlow = false;
@@ -152,7 +180,7 @@ public sealed class GameManager : Component, IScoreCounter
             Globale.isColoring = false;
             ReturneToColoringPage();
         }
-        // 6, 7.
+        // The loading cover goes once the hub has drawn a whole frame.
         yield return Wait.EndOfFrame;
         DisablePanel.instance?.StopLoading();
         Log.Write($"Hub: shown ({CurrentPage} page)");
@@ -315,6 +343,7 @@ public sealed class GameManager : Component, IScoreCounter
     void ShowContent(RectTransform? show, RectTransform? hide)
     {
         if (show is null || scrollImages is null) return;
+        ResizeArea();
         show.anchoredPosition = Vector2.Zero;
         scrollImages.content = show;
         show.gameObject.SetActive(true);
@@ -336,21 +365,20 @@ public sealed class GameManager : Component, IScoreCounter
 
     public void ReturneToColoringPage()
     {
-        // 1.
+        // The category of the picture just colored is the one selected.
         foreach (var t in CategoryToggles)
             if (t.CategoryID == Globale.SelectedCategoryID && t.Toggle is { } toggle) toggle.isOn = true;
-        // 2.
+        // Straight onto the pictures page, with the mode page hidden behind it.
         ShowHomeButton(false, true);
         SetX(GroupImagePanel, 0);
         CurrentPage = Page.Pictures;
         CoverMainPage(true);
         CategoriesPanel?.SetActive(true);
         ShowContent(ImageParent, GlowImageParent);
-        // 3.
+        // The thumbnails of the category's saved paintings load again, and the list scrolls back to where the
+        // child left it.
         LoadManager.instance?.StartLoading(Globale.SelectedCategoryID);
-        // 4.
         scrollImages?.DOVerticalNormalizedPos(Globale.ScrollValue, SlideSeconds);
-        // 5.
         if (RateRule.Apply(RatePlace.AfterColoring)) RateUsPanel?.SetActive(true);
     }
 
@@ -378,6 +406,14 @@ public sealed class GameManager : Component, IScoreCounter
         DisablePanel.instance?.StartLoading(SceneNames.Glow);
     }
 
+    /// <summary>The gallery of everything made in the app; no gate: it is the child's own.</summary>
+    public void OpenMyArt()
+    {
+        if (_sliding || CurrentPage != Page.Main) return;
+        PlayClip(s => s.OpenScene);
+        DisablePanel.instance?.StartLoading(SceneNames.MyArt);
+    }
+
     public void PlayTracing()
     {
         PlayClip(s => s.OpenScene);
@@ -398,13 +434,12 @@ public sealed class GameManager : Component, IScoreCounter
             Log.Write($"Hub: no category {id}; showing category 0");
             id = 0;
         }
-        // 1, 2.
         SelectedCategoryID = id;
+        ShowCategoryToggle(id);
         var cat = catalog.Categories[id];
         var container = viewport.children.FirstOrDefault(c => c.gameObject.name == cat.CategoryName) as RectTransform;
-        // 3.
+        // The page shown so far goes; a category seen for the first time gets a page of its own.
         ImageParent?.gameObject.SetActive(false);
-        // 4.
         if (container is null)
         {
             container = CategoryTemplate(viewport);
@@ -414,11 +449,12 @@ public sealed class GameManager : Component, IScoreCounter
             _containers.Add(container);
             ArrangeGrid?.Invoke(container, OrientationLayout.IsLandscape);
         }
-        // 5.
+        // The scroll view now moves this page, from its top.
         ImageParent = container;
         container.anchoredPosition = Vector2.Zero;
         if (scrollImages is not null) scrollImages.content = container;
-        // 6.
+        // A new page gets its tiles (the saved painting where there is one, else the picture, locked or not) and
+        // the promoted apps among them.
         if (container.childCount == 0)
         {
             for (int i = 0; i < cat.imageInfos.Count; i++)
@@ -446,8 +482,18 @@ public sealed class GameManager : Component, IScoreCounter
             LoadManager.instance?.StartLoading(id);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(container);
-        // 7.
         container.gameObject.SetActive(Show);
+    }
+
+    /// <summary>The category bar lights the category whose tiles the grid shows. The bar is built before the
+    /// hub's start may move the selection (back from glow it opens on category 0), so it follows each category
+    /// made current rather than the selection it was built with.</summary>
+    void ShowCategoryToggle(int id)
+    {
+        foreach (var t in CategoryToggles)
+            if (t.CategoryID != id) t.Toggle?.SetIsOnWithoutNotify(false);
+        foreach (var t in CategoryToggles)
+            if (t.CategoryID == id) t.Toggle?.SetIsOnWithoutNotify(true);
     }
 
     /// <summary>Every sixth position from the sixth on may promote another app of ours, as long as at least seven
@@ -513,21 +559,22 @@ public sealed class GameManager : Component, IScoreCounter
     public void PrivacyPolicy()
     {
         PlayClip(s => s.onClickSound);
-        HubLinks.OpenPrivacyPolicy();
+        ExternalAddresses.OpenPrivacyPolicy();
     }
 
     public void ContactUs()
     {
         PlayClip(s => s.onClickSound);
-        HubLinks.OpenContactMail();
+        ExternalAddresses.OpenContactMail();
     }
 
     public void RateUs()
     {
         PlayClip(s => s.RateUs);
-        StorePage.Open(BuiltInFeed.OwnPackage);
-        Settings.SetInt(RateRule.RatedKey, 0);
+        // Rated only once a grown-up has passed the gate and the page opened: a child's tap alone brings the
+        // prompt back on a later visit.
         RateUsPanel?.SetActive(false);
+        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage, () => Settings.SetInt(RateRule.RatedKey, 0));
     }
 
     public void ValiderPrivacyPolicy()
@@ -541,6 +588,9 @@ public sealed class GameManager : Component, IScoreCounter
     {
         if (Score is not null) Score.text = num.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The coin counter in the top corner, while it shows.</summary>
+    public RectTransform? CoinTarget => Score?.transform.parent is RectTransform { gameObject.activeInHierarchy: true } counter ? counter : null;
 
     public void ShowGetCoinsPanel() => CoinsManager.instance?.ShowGetCoinsPanel();
 
@@ -560,7 +610,8 @@ public sealed class GameManager : Component, IScoreCounter
         {
             float ch = MainCanvas?.rect.Height ?? 1280;
             CustomSize.offsetMin = CustomSize.offsetMin with { Y = GridBottom + s.Y / h * ch };
-            CustomSize.offsetMax = CustomSize.offsetMax with { Y = (s.Y + s.Height) / h * ch - ch - GridTop };
+            float top = CurrentPage == Page.Glow ? GlowGridTop : GridTop;
+            CustomSize.offsetMax = CustomSize.offsetMax with { Y = (s.Y + s.Height) / h * ch - ch - top };
         }
     }
 }

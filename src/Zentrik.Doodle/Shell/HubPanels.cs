@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// The hub's panels: each a white card over a shaded screen that swallows touches, with a round close button on
@@ -14,14 +17,18 @@ public static class HubPanels
     // Two columns of the promoted apps' tiles.
     const float MoreGamesWidth = 680, MoreGamesHeight = 660;
     const int TitleFont = 48, BodyFont = 30;
+    // A title line's height (the font's line spacing), and the space a card keeps inside its edge.
+    const float TitleLine = 56, CardMargin = 36;
+    const float RateCardHeight = 400;
 
     public static void Build(Transform parent, GameManager gm)
     {
-        // Rate prompt.
-        var rate = Panel(parent, "RateUsPanel", 430, gm, closable: true);
-        Title(rate, "Do you like " + Program.Title + "?", 150);
-        Body(rate, "Tell other families with a rating.", 110);
-        ActionButton(rate, "RateUsButton", "Rate us", Palette.Sun, new Vector2(0, 70), gm.RateUs);
+        // Rate prompt, laid out from the top like the other cards: the question on two lines beside the close
+        // button, the words under it, the button at the foot with the card's margin below.
+        var rate = Panel(parent, "RateUsPanel", RateCardHeight, gm, closable: true);
+        FromTop(UiFactory.Label(rate, "Title", "Do you like " + AppIdentity.Title + "?", TitleFont, Palette.Ink), CardMargin, 2 * TitleLine, CardWidth - 2 * (CloseSize + 20));
+        FromTop(UiFactory.Label(rate, "Text", "Tell other families with a rating.", BodyFont, Palette.Ink, bold: false), CardMargin + 2 * TitleLine + 20, 44, CardWidth - 80);
+        ActionButton(rate, "RateUsButton", "Rate us", Palette.Sun, new Vector2(0, -RateCardHeight / 2 + CardMargin + ButtonHeight / 2), gm.RateUs);
 
         // Welcome for the parent: shown on a first run until accepted.
         // The words sit close under the title and the buttons keep the card's own margin below them.
@@ -92,6 +99,15 @@ public static class HubPanels
         rt.anchorMax = new Vector2(1, 0.5f);
         rt.sizeDelta = new Vector2(-2 * CloseSize, 90);
         rt.anchoredPosition = new Vector2(0, y);
+    }
+
+    /// <summary>Puts a card's text <paramref name="top"/> units below the card's top edge, centred across it.</summary>
+    static void FromTop(Text t, float top, float height, float width)
+    {
+        var rt = t.rectTransform!;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = new Vector2(0, -top);
+        rt.sizeDelta = new Vector2(width, height);
     }
 
     static void Body(Transform card, string text, float y, float height = 90)

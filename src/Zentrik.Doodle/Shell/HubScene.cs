@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// Builds the hub: the main page with the three activities, the picture/glow page with its category bar and grid,
@@ -35,6 +37,9 @@ public static class HubScene
     static readonly Vector2 PortraitTile = new(300, 400), LandscapeTile = new(220, 300);
     static readonly Vector2 TileSpacing = new(30, 30);
     public const float PortraitHeader = 250, LandscapeHeader = 140, GridBottomMargin = 0;
+    /// <summary>The glow page has no tabs: in every orientation its grid starts under the corner row, as the
+    /// landscape picture grid does (whose tabs sit in that row).</summary>
+    public const float GlowHeader = LandscapeHeader;
 
     const float TileCorner = 36, TileInset = 12;
     static readonly Vector2 PadlockSize = new(110, 110);
@@ -103,7 +108,7 @@ public static class HubScene
         // ------------------------------------------------ main page
         var main = UiFactory.Fill(root, "MainPage");
         var mainSafe = UiFactory.Fill(main, "MainSafeArea");
-        var title = UiFactory.Label(mainSafe, "Title", Program.Title, 80, Palette.Ink);
+        var title = UiFactory.Label(mainSafe, "Title", AppIdentity.Title, 80, Palette.Ink);
         var modePanel = UiFactory.Fill(mainSafe, "ModePanel");
         var modeFit = modePanel.gameObject.AddComponent<ModePanelFit>();
         modeFit.RowWidth = 2 * LandscapeModeGap + LandscapeModeSize.X;
@@ -119,8 +124,10 @@ public static class HubScene
         };
         // The three activities answer the touch itself (sound and bounce at once, the page change 0.1 s later), so a
         // child sees the press take; no idle breathing, so a still hub still rests.
-        foreach (var mode in modes) AnimatedButton.Enliven(mode);
+        gm.EffectOnClick = ClickEffect.Template();
+        foreach (var mode in modes) AnimatedButton.Enliven(mode, effect: gm.EffectOnClick);
         modeFit.Cards = modes.Select(m => m.rectTransform!).ToArray();
+        MyArtCard(mainSafe, gm);
         // Portrait stacks the activities under the title; landscape puts them side by side.
         main.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {
@@ -186,7 +193,7 @@ public static class HubScene
         var back = CornerButton(corners, "PagesBack", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sun, "ui/icon_back.svg", gm.Back_From_Pages);
         var settings = CornerButton(corners, "SettingButton", topLeft, new Vector2(CornerInset, CornerRowY), Palette.Sky, "ui/icon_gear.svg", gm.OpenSettingsPanel);
         var more = CornerButton(corners, "MoreGameButton", topLeft, new Vector2(SecondCornerX, CornerRowY), Palette.Lilac, "ui/icon_games.svg", gm.OpenMoreGames);
-        var score = CoinCounter(corners);
+        var score = CoinCounter(corners, gm.ShowGetCoinsPanel);
         bar.gameObject.AddComponent<CategoryBarFit>().Avoid =
             [back.rectTransform!, settings.rectTransform!, more.rectTransform!, score.rectTransform!.parent as RectTransform ?? score.rectTransform];
 
@@ -207,6 +214,7 @@ public static class HubScene
         gm.Score = score;
         gm.CustomSize = area;
         gm.GridTop = PortraitHeader;
+        gm.GlowGridTop = GlowHeader;
         gm.GridBottom = GridBottomMargin;
         gm.mSafeArea = [mainSafe, pageSafe, corners, panels];
         gm.CategoryTemplate = CategoryContainer;
@@ -215,16 +223,38 @@ public static class HubScene
         return gm;
     }
 
+    // The gallery of what the child made: a smaller fourth card under the activities (in landscape, in the
+    // bottom-right corner beside them), open to the child.
+    static readonly Vector2 MyArtSize = new(340, 120), LandscapeMyArtSize = new(300, 100);
+
+    static void MyArtCard(Transform parent, GameManager gm)
+    {
+        var b = UiFactory.Button(parent, "MyArtButton", new Vector2(0.5f, 0), Vector2.Zero, MyArtSize, Palette.Sun, "My Art", gm.OpenMyArt, "ui/icon_gallery.svg", 44);
+        AnimatedButton.Enliven(b, effect: gm.EffectOnClick);
+        var rt = b.rectTransform!;
+        b.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
+        {
+            rt.anchorMin = rt.anchorMax = landscape ? new Vector2(1, 0) : new Vector2(0.5f, 0);
+            rt.sizeDelta = landscape ? LandscapeMyArtSize : MyArtSize;
+            rt.anchoredPosition = landscape ? new Vector2(-LandscapeMyArtSize.X / 2 - 40, LandscapeMyArtSize.Y / 2 + 20) : new Vector2(0, MyArtSize.Y / 2 + 50);
+        };
+    }
+
     static GameObject CornerButton(Transform parent, string name, Vector2 anchor, Vector2 pos, ColorF color, string icon, Action onClick)
     {
         var b = UiFactory.Button(parent, name, anchor, pos, CornerButtonSize, color, null, onClick, icon);
         return b.gameObject;
     }
 
-    static Text CoinCounter(Transform parent)
+    /// <summary>The coin counter: a pill with a coin and the balance; tapped, it tells what coins are for and how to
+    /// earn them (the coin manager's get-coins panel).</summary>
+    static Text CoinCounter(Transform parent, Action onTap)
     {
         var rt = UiFactory.Rect(parent, "CoinCounter", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-CoinCounterSize.X / 2 - 30, CornerRowY), CoinCounterSize);
-        UiFactory.Pill(rt.gameObject, ColorF.White, CoinCounterSize.Y).raycastTarget = false;
+        var pill = UiFactory.Pill(rt.gameObject, ColorF.White, CoinCounterSize.Y);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = pill;
+        button.onClick.AddListener(onTap);
         var coin = UiFactory.Picture(rt, "CoinIcon", "ui/coin.svg", new Vector2(0, 0.5f), new Vector2(CoinCounterSize.Y / 2, 0), new Vector2(74, 74));
         coin.raycastTarget = false;
         var text = UiFactory.Label(rt, "Score", "0", 44, Palette.Ink);

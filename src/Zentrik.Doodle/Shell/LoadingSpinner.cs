@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>The turning dots of a tile that waits for its picture; turns only while <see cref="play"/> is set.</summary>
 public sealed class LoadingSpinner : Component

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>Draws a progress fill as a pill that grows: its width follows the image's fill amount, from a dot as
 /// wide as the bar is high to the whole track, so the round ends never stretch into a lens. Nothing shows at 0.</summary>

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>A scene that is registered but not built yet: a friendly card and a way back to the hub.</summary>
 public static class PlaceholderScene

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>Where the hub asks whether to show the rate prompt.</summary>
 public enum RatePlace { Start, AfterColoring, AfterPage }

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>One toggle of the category bar. Tapping the category already shown only plays its sound.</summary>
 public sealed class SetCategory : Component, IPointerClickHandler

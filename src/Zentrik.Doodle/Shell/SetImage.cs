@@ -1,7 +1,10 @@
 using System.Globalization;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// One picture tile of the category page. It shows the catalog's line art (with a padlock and a coin price while
@@ -102,7 +105,8 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (image is not null)
             PromoTiles.Attach(gameObject, image, Loading, PromoIconSide.Hub, fName, maxStartDelay: 0.1f,
                 onShown: () => { isLoading = true; isloaded = true; },
-                onFailed: () => isLoading = false,
+                // The indicator stays, still, while the icon waits for its next try: a turning one keeps the screen busy.
+                onFailed: () => { isLoading = false; ShowReading(false); },
                 downloadLog: "Download Cross Promo");
     }
 
@@ -110,6 +114,17 @@ public sealed class SetImage : Component, IPointerClickHandler
     {
         Ad = false;
         PromoBadge?.SetActive(false);
+    }
+
+    // The queue could not read the saved picture: the indicator stays, still, until the next try.
+    bool _readFailed;
+
+    /// <summary>The queue starts (true) or gave up (false) a read of the saved picture: the indicator turns only
+    /// while a read runs, so a picture that cannot be read leaves a still screen between the queue's tries.</summary>
+    public void ShowReading(bool reading)
+    {
+        _readFailed = !reading;
+        if (Spinner is { } s) s.play = reading && isActiveAndEnabled;
     }
 
     public void OnImageLoaded(ITexture texture)
@@ -136,7 +151,7 @@ public sealed class SetImage : Component, IPointerClickHandler
         transform.DOLocalRotate(0, TwistSeconds);
         float delay = 0.01f + (float)random.NextDouble() * 0.19f;
         transform.DOScale(1, PopSeconds).SetEase(Ease.OutBack).SetDelay(delay);
-        if (!isloaded && Spinner is { } s) s.play = true;
+        if (!isloaded && !_readFailed && Spinner is { } s) s.play = true;
     }
 
     protected override void OnDisable()
@@ -152,16 +167,21 @@ public sealed class SetImage : Component, IPointerClickHandler
         if (LockedByCoins)
         {
             GameManager.PlayClip(s => s.ClickButton);
-            if (CoinsManager.instance is { } shop) shop.Show(coins, UnlockByCoins);
+            if (CoinsManager.instance is { } shop) shop.Offer(coins, UnlockByCoins);
             else Log.Write($"Tile {name}: no coin manager; the picture stays locked");
             return;
         }
         if (Ad)
         {
             GameManager.PlayClip(s => s.onClickSound);
-            StorePage.Open(url);
+            ExternalAddresses.OpenStorePage(url);
             return;
         }
+        OpenPicture();
+    }
+
+    void OpenPicture()
+    {
         GameManager.PlayClip(s => s.OpenScene);
         if (GameManager.instance is not { } gm) return;
         gm.SelectedImage = gameObject;
@@ -180,7 +200,8 @@ public sealed class SetImage : Component, IPointerClickHandler
             .OnComplete(() => transform.localScale = System.Numerics.Vector3.One);
     }
 
-    /// <summary>Called back by the coin manager once it has taken the coins.</summary>
+    /// <summary>Called back by the coin manager once it has taken the coins: the picture is the child's and opens
+    /// at once, as the tap that bought it meant.</summary>
     public void UnlockByCoins()
     {
         int category = GameManager.instance?.SelectedCategoryID ?? CategoryID;
@@ -189,6 +210,6 @@ public sealed class SetImage : Component, IPointerClickHandler
         LockLook?.SetActive(false);
         LockedByCoins = false;
         LeavePromotion();
-        Shake(0.2f);
+        OpenPicture();
     }
 }

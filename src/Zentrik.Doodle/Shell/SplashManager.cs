@@ -1,8 +1,10 @@
 using System.Collections;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// The start-up screen: a bar that creeps towards 0.9 over 12 s while the catalog is created, the promotion feed is
@@ -27,6 +29,7 @@ public sealed class SplashManager : Component
         if (fill is not null)
             Filltween = Tweens.To(() => fill.fillAmount, v => fill.fillAmount = v, CreepTarget, CreepSeconds).SetTarget(fill);
         StartRoutine(Loading());
+        StartRoutine(SplashPicture.KeepFirstFrame());
         Notification.EnsureStarted();
     }
 
@@ -46,7 +49,7 @@ public sealed class SplashManager : Component
         // While the bar fills, draw the hub's pictures on a worker so the hub opens without a stall.
         _ = ContentTextures.Prewarm(HubScene.FirstPictures());
         float feedFrom = Time.realtimeSinceStartup;
-        yield return CrossPromoCheck.CheckCrossPromoVersion(this);
+        yield return CrossPromoCheck.CheckCrossPromoVersion(adInfo);
         Log.Write($"Splash: promotion feed ready after {Time.realtimeSinceStartup - feedFrom:0.000} s");
         var hub = SceneManager.LoadSceneAsync(1);
         hub.allowSceneActivation = false;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>The start-up screen: title, a waving crayon and the progress bar.</summary>
 public static class SplashScene
@@ -25,7 +27,7 @@ public static class SplashScene
         UiFactory.Panel(root, "Background", Palette.Cream);
         OverlayBuilder.AddDots(root);
 
-        var title = UiFactory.Label(root, "Title", Program.Title, 84, Palette.Ink);
+        var title = UiFactory.Label(root, "Title", AppIdentity.Title, 84, Palette.Ink);
         title.rectTransform!.anchorMin = new Vector2(0, 0.7f);
         title.rectTransform.anchorMax = new Vector2(1, 0.85f);
         var sub = UiFactory.Label(root, "Subtitle", "Color, glow and trace!", 40, Palette.Pink);
@@ -59,5 +61,17 @@ public static class SplashScene
         var splash = go.AddComponent<SplashManager>();
         splash.fill = fill;
         splash.ProgressBar = bar.gameObject;
+    }
+
+    /// <summary>What the first screens draw, so it can be rasterised while the window opens.</summary>
+    public static IEnumerable<(string, int, int)> FirstScreenPictures()
+    {
+        yield return ("ui/rounded.svg", 200, 200);
+        yield return ("ui/pill.svg", 420, 140);
+        foreach (var (path, size) in OverlayBuilder.Pictures.Concat(Pictures))
+        {
+            var (w, h) = UiFactory.RasterSize(size);
+            yield return (path, w, h);
+        }
     }
 }

@@ -1,13 +1,17 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Shell;
 
 /// <summary>
 /// A small sign, on every screen, that this run cannot keep the child's pictures (the data folder cannot
 /// hold files). It lives for the whole process above every screen and the loading overlay, and takes no
 /// touch, so no screen needs to know about it and nothing under it stops working. Each screen shows it
-/// as it opens; after a few seconds it fades away, so it never hides a control for long.
+/// as it opens; after a few seconds it fades away. It stands where it hides none of the screen's controls
+/// (<see cref="SignSpot"/>): it looks at what the screen shows while it settles, and moves again if a control
+/// comes to lie under it; where every height would cover some, it covers a list that scrolls rather than a
+/// button.
 /// </summary>
 public sealed class StorageWarning : Component
 {
@@ -24,6 +28,14 @@ public sealed class StorageWarning : Component
     public const float ShownSeconds = 6f, FadeSeconds = 0.5f;
 
     public CanvasGroup? group;
+    /// <summary>The sign itself, placed at the top of the safe area and moved down from there.</summary>
+    public RectTransform? sign;
+
+    /// <summary>How long after a screen opens the sign may still choose its place freely (tiles pop in, pages
+    /// settle); after that it moves only when a control comes to lie under it.</summary>
+    public const float SettleSeconds = 0.6f;
+    float _settleUntil;
+    (int, int) _placedFor;
 
     protected override void Awake()
     {
@@ -48,7 +60,61 @@ public sealed class StorageWarning : Component
         StopAllRoutines();
         Tweens.Kill(group);
         group.alpha = 1f;
+        _settleUntil = Time.time + SettleSeconds;
+        Place(force: true);
         StartRoutine(FadeLater());
+    }
+
+    protected override void LateUpdate()
+    {
+        if (group is null || group.alpha <= 0) return;
+        bool resized = _placedFor != (Screen.width, Screen.height);
+        Place(force: resized || Time.time < _settleUntil);
+    }
+
+    /// <summary>Moves the sign to the best place of the screen now shown; unless <paramref name="force"/>d, only
+    /// when a control lies under it where it is.</summary>
+    void Place(bool force)
+    {
+        if (sign is null || sign.parent is not RectTransform area || ScreenRects.Of(sign.gameObject) is not { } now) return;
+        var obstacles = Obstacles();
+        if (!force && SignSpot.Cost(obstacles, now) < SignSpot.Scrolling) return;
+        if (ScreenRects.Of(area.gameObject) is not { } safe) return;
+        float scale = sign.canvas?.scaleFactor ?? 1;
+        const float margin = TopMargin;
+        float top = SignSpot.BestTop(obstacles, now.X, now.Width, now.Height,
+            safe.Y + margin * scale, safe.Y + safe.Height - now.Height - margin * scale);
+        sign.anchoredPosition = sign.anchoredPosition with { Y = -(top - safe.Y) / scale };
+        _placedFor = (Screen.width, Screen.height);
+    }
+
+    /// <summary>What the screens below show, with how much hiding each would matter: controls (fixed ones above all)
+    /// and words. Surfaces as big as a good part of the window (a picture to paint, a list's frame) are the screen
+    /// itself, not controls on it.</summary>
+    List<(Rect, float)> Obstacles()
+    {
+        var found = new List<(Rect, float)>();
+        float window = Math.Max(1, Screen.width) * Math.Max(1, Screen.height);
+        foreach (var scene in SceneManager.LoadedScenes)
+            foreach (var root in scene.Roots)
+                if (root != gameObject) Collect(root, scrolling: false, found, window);
+        return found;
+    }
+
+    static void Collect(GameObject go, bool scrolling, List<(Rect, float)> found, float window)
+    {
+        if (go.IsDestroyed || !go.activeSelf) return;
+        bool control = false, list = false, words = false;
+        foreach (var c in go.AllComponents)
+        {
+            if (c.IsDestroyed || !c.enabled) continue;
+            if (c is ScrollRect) list = true;
+            else if (c is Selectable or IPointerClickHandler or IPointerDownHandler) control = true;
+            else if (c is Text { text.Length: > 0 }) words = true;
+        }
+        if ((control || words) && ScreenRects.Of(go) is { } r && r.Width * r.Height < 0.4f * window)
+            found.Add((r, control ? (scrolling ? SignSpot.Scrolling : SignSpot.Control) : SignSpot.Words));
+        foreach (var child in go.transform.children) Collect(child.gameObject, scrolling || list, found, window);
     }
 
     System.Collections.IEnumerator FadeLater()
@@ -71,6 +137,7 @@ public sealed class StorageWarning : Component
         var safe = UiFactory.Fill(root, "SafeArea");
         safe.gameObject.AddComponent<SafeArea>();
         var sign = UiFactory.Rect(safe, "Sign", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -TopMargin), SignSize, new Vector2(0.5f, 1));
+        warning.sign = sign;
         var card = UiFactory.RoundedCard(sign.gameObject, Palette.Sun, SignSize.Y / 2);
         card.raycastTarget = false;
 

@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Sound;
 
 /// <summary>Hides a toggle's own image while the toggle is on, so a mute toggle shows its picture only while
 /// sound plays.</summary>

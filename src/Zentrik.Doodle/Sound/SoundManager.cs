@@ -1,6 +1,7 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Sound;
 
 /// <summary>
 /// The app's sound effects and voice clips, and the mute state. One sound at a time: each new sound cuts off the

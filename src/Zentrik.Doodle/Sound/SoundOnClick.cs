@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Sound;
 
 /// <summary>Plays a chosen sound when a control calls <see cref="MakeSound"/>.</summary>
 public sealed class SoundOnClick : Component

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>The height scroll content needs for a number of cells of its grid layout, at its current width.</summary>
 public static class GridContentSize

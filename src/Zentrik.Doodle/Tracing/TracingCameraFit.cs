@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The size and height of the tracing view at rest. The picture lies around the world origin; the view is ten

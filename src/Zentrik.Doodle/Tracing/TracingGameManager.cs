@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The tracing module ("Trace Image"): a scrollable grid of the pictures of one category, a picture opened for
@@ -20,6 +21,9 @@ public sealed class TracingGameManager : Component
     public const int RateUsAfter = 2;
     public const float OpenImageSeconds = 2f;
     public const float BackSeconds = 3f;
+    /// <summary>The least time the overlay of a return to the grid shows; it ends then, or as soon after as the
+    /// grid is built, and after <see cref="BackSeconds"/> at the latest.</summary>
+    public const float BackAtLeastSeconds = 1f;
     public const float CameraSeconds = 0.4f;
     public const float StartColoringY = 50f;
     public const float StartColoringSeconds = 0.5f;
@@ -57,6 +61,9 @@ public sealed class TracingGameManager : Component
     public float LineWidth = 0.05f;
     public int CapSegments = 180;
     public float padding = 0.1f;
+    /// <summary>Half the side of the white page under the picture, in world units (0: no page); the close-in on a
+    /// path keeps the page's whole width in the window.</summary>
+    public float PageHalfSide;
     public GameObject? HandIndicator;
     public Template? EffectTemplate;
 
@@ -149,6 +156,8 @@ public sealed class TracingGameManager : Component
     /// <summary>True while a category's tiles are being placed.</summary>
     public bool IsBuilding => _building is { IsDone: false };
 
+    GameObject? _failureCard;
+
     IEnumerator BuildCategory(int id)
     {
         var cats = imageManager?.categoryInfos;
@@ -156,6 +165,9 @@ public sealed class TracingGameManager : Component
         if (cats is null || cats.Count == 0 || content is null)
         {
             Log.Write("Tracing: no categories to show");
+            // The module's own pictures could not be read: say so as the start-up screen does for the app's, over
+            // an empty page, with the way back to the hub still there.
+            if (_failureCard is null or { IsDestroyed: true }) _failureCard = CatalogFailureMessage.Build(dimBehind: false);
             DisablePanel.instance?.StopLoading();
             yield break;
         }
@@ -167,14 +179,16 @@ public sealed class TracingGameManager : Component
         var cat = cats[id];
         SelectedCategory = id;
         MarkCategory(id);
-        // Step 1: this category's share of the promotion records, and the pictures they follow.
+        // This category's share of the promotion records, and the pictures they follow.
         var (next, share) = PromoPlacement.TracingSlice(crossPromoList.Count, cats.Count, id);
         var promoAfter = PromoPlacement.TracingAfter(cat.imageInfos.Count, share);
         int added = 0;
-        // Step 2.
+        // The grid at its top, standing still (a glide left from the last category would carry the new one
+        // on down).
         ShowGrid(true);
+        ListImages?.StopMovement();
         content.anchoredPosition = content.anchoredPosition with { Y = 0 };
-        // Step 3: the tiles, in bursts, each popping in as it is switched on.
+        // The tiles, in bursts, each popping in as it is switched on.
         int count = cat.imageInfos.Count;
         for (int k = 0; k < count; k++)
         {
@@ -198,8 +212,9 @@ public sealed class TracingGameManager : Component
             }
             if ((k + 1) % BurstSize == 0) yield return Wait.Seconds(BurstPause);
         }
-        // Step 4.
-        AdjustSizeScrollContent(content.childCount);
+        // The content as tall as the tiles placed; pooled tiles left over from a larger category are
+        // switched off and take no room, so they must not make the grid scroll on past its last tile.
+        AdjustSizeScrollContent(count + added);
         content.gameObject.GetComponent<ScrollVisibilityController>()?.Init();
         DisablePanel.instance?.StopLoading();
         double since = System.Diagnostics.Stopwatch.GetElapsedTime(TracingScene.BuildStarted).TotalSeconds;
@@ -249,8 +264,7 @@ public sealed class TracingGameManager : Component
         ListImages?.content?.gameObject.GetComponent<ScrollVisibilityController>()?.ResetAll();
     }
 
-    /// <summary>Sizes the content for <paramref name="totalChildCount"/> cells of its grid; leftover tiles of a larger
-    /// category count too.</summary>
+    /// <summary>Sizes the content for <paramref name="totalChildCount"/> cells of its grid.</summary>
     public void AdjustSizeScrollContent(int totalChildCount)
     {
         var content = ListImages?.content;
@@ -360,7 +374,7 @@ public sealed class TracingGameManager : Component
     {
         Sound?.DestoryVoice();
         Sound?.PlaySfx(TracingSoundManager.Sound.Close);
-        TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds);
+        TracingDisablePanel.Instance?.StartLoading(ShowRateUsPanel, BackSeconds, () => !IsBuilding, BackAtLeastSeconds);
         if (!DestroyPicture()) Log.Write("Warning: Selected Image Not Found it!!");
         ReleaseLarge();
         DisplayImage?.SetActive(false);
@@ -406,9 +420,10 @@ public sealed class TracingGameManager : Component
     public void RateUs()
     {
         Click();
-        Launcher.OpenUrl(TracingLinks.StorePage(TracingLinks.OwnPackage));
-        Settings.SetInt(RateUsKey, 0);
+        // Rated only once a grown-up has passed the gate and the page opened: a child's tap alone brings the
+        // prompt back on a later visit.
         RateUsPanel?.SetActive(false);
+        ExternalAddresses.OpenStorePage(PromoFeed.OwnPackage, () => Settings.SetInt(RateUsKey, 0));
     }
 
     public void CloseRateUs()
@@ -417,17 +432,16 @@ public sealed class TracingGameManager : Component
         RateUsPanel?.SetActive(false);
     }
 
-    // The privacy and contact links are for grown-ups: they open only once the parental gate is passed.
     public void PrivacyPolicy()
     {
         Click();
-        TracingParentalGate.AskParent(() => Launcher.OpenUrl(TracingLinks.PrivacyPolicyPage));
+        ExternalAddresses.OpenPrivacyPolicy();
     }
 
     public void ContactUs()
     {
         Click();
-        TracingParentalGate.AskParent(() => Launcher.OpenUrl(TracingLinks.ContactMail));
+        ExternalAddresses.OpenContactMail();
     }
 
     void Click()

@@ -1,7 +1,8 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The tracing module's own catalog: categories of tracing pictures in display order, and the stickers and

@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>Render and hit-test layers of the tracing pictures. A picture's data names a child's layer: "Dot" for
 /// the dots, "Skip" for decorations shown once a path is traced; any other name is a decoration shown when its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>Fits panels to the screen's safe area: anchors on the safe area's corners (as fractions of the
 /// screen), bottom offset 0, left offset kept. Shared by the tracing overlay and the tracing home.</summary>

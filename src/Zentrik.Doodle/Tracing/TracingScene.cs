@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.TracingColoring;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The "Trace Image" scene: the tracing home (title, category buttons, the grid of picture tiles, links for
@@ -23,12 +26,15 @@ public static class TracingScene
     static readonly Vector2 TileSpacing = new(30, 30);
     const float TileInset = 14;
     const float PictureInset = 26;
-    static readonly Vector2 StartColoringSize = new(460, 130);
+    static readonly Vector2 StartColoringSize = new(460, StartColoringHeight);
+    const float StartColoringHeight = 130;
     const float ImageAreaTop = -160;
     const float ImageAreaBottom = 200;
-    // Landscape: the buttons sit in the corners beside the picture, so the picture takes nearly the whole height.
+    // Landscape: the buttons sit in the corners beside the picture, so the picture takes nearly the whole height;
+    // below it, room for the start-coloring button (its foot at StartColoringY, as tall as StartColoringSize) with a
+    // gap, so the button never covers the picture's card.
     const float LandscapeImageAreaTop = -30;
-    const float LandscapeImageAreaBottom = 150;
+    const float LandscapeImageAreaBottom = TracingGameManager.StartColoringY + StartColoringHeight + 24;
     static readonly Vector2 RateCardSize = new(580, 460);
     static readonly Vector2 FigureSize = new(420, 420);
     static readonly ColorF[] TileColors = [Palette.Sky, Palette.Pink, Palette.Mint, Palette.Lilac, Palette.Sun];
@@ -37,7 +43,7 @@ public static class TracingScene
     /// <summary>The traced outline, in world units (the tile pictures show the same square).</summary>
     public const float LineWidth = 0.34f;
     public const float PictureHalfSide = 4.6f;
-    const float PageHalfSide = 4.85f;
+    public const float PageHalfSide = 4.85f;
     const float CameraPadding = 0.6f;
 
     /// <summary>When the scene last began to be built (for the log line that says how long the grid took).</summary>
@@ -57,6 +63,7 @@ public static class TracingScene
         gm.imageManager = catalog;
         gm.LineWidth = LineWidth;
         gm.padding = CameraPadding;
+        gm.PageHalfSide = PageHalfSide;
 
         BuildWorld(gm);
 
@@ -71,9 +78,7 @@ public static class TracingScene
         coloring.gameObject.SetActive(false);
 
         BuildOverlay();
-#pragma warning disable CA2000 // the screen's objects belong to this scene and are destroyed with it; Dispose is for tests that build it alone
-        TracingColoringHookup.Attach(gm);
-#pragma warning restore CA2000
+        gm.drawingScene = TracingColoringHookup.Attach(new TracingColoringGame(gm));
         gm.imageTemplate = new Template("TracingTile", () => BuildTile(gm.pooledImages.Count));
     }
 
@@ -231,10 +236,11 @@ public static class TracingScene
         scroll.vertical = true;
         gm.ListImages = scroll;
 
+        // Opaque: the background's dots showed through a see-through face, and the links looked unfinished.
         UiFactory.Button(safe, "PrivacyPolicyButton", new Vector2(0.5f, 0), new Vector2(-125, FooterHeight / 2), LinkSize,
-            new ColorF(1, 1, 1, 0.85f), "Privacy", gm.PrivacyPolicy, null, 28);
+            ColorF.White, "Privacy", gm.PrivacyPolicy, null, 28);
         UiFactory.Button(safe, "ContactUsButton", new Vector2(0.5f, 0), new Vector2(125, FooterHeight / 2), LinkSize,
-            new ColorF(1, 1, 1, 0.85f), "Contact us", gm.ContactUs, null, 28);
+            ColorF.White, "Contact us", gm.ContactUs, null, 28);
 
         gm.mSafeArea = [safe, null];
 
@@ -263,7 +269,9 @@ public static class TracingScene
 
         var play = UiFactory.Fill(root, "TracingGamePlay");
         UiFactory.Button(play, "BackButton", new Vector2(0, 1), new Vector2(80, -75), CornerButtonSize, Palette.Sun, null, gm.Back, "ui/icon_back.svg");
-        UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_restart.svg");
+        var restart = UiFactory.Button(play, "RestartButton", new Vector2(1, 1), new Vector2(-80, -75), CornerButtonSize, Palette.Sky, null, gm.Restart, "ui/icon_restart.svg");
+        // Starting the picture over has no sound of its own: the button clicks.
+        CustomButton.Sounding(restart, (int)TracingSoundManager.Sound.Click);
         play.gameObject.SetActive(false);
         gm.TracingGamePlay = play.gameObject;
         gm.mSafeArea = [gm.mSafeArea.Length > 0 ? gm.mSafeArea[0] : null, play];

@@ -1,6 +1,8 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// Every sound of the tracing scene: short effects on one shared player ("Sound1"), the rising tone of traced dots
@@ -69,11 +71,23 @@ public sealed class TracingSoundManager : Component
         LoadClips();
         // First run: sound is on, and that is stored.
         Muet = MuteSetting.Load();
+        // The sounding buttons of the kit play this scene's sounds while it is open.
+        CustomButton.TracingSoundPlayer = _playForButton = PlayForButton;
+    }
+
+    Func<int, bool>? _playForButton;
+
+    /// <summary>A sounding button's sound: played unless muted; either way the hub's click is not wanted here.</summary>
+    bool PlayForButton(int soundId)
+    {
+        if (Enum.IsDefined(typeof(Sound), soundId)) PlaySfx((Sound)soundId);
+        return true;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (CustomButton.TracingSoundPlayer == _playForButton) CustomButton.TracingSoundPlayer = null;
     }
 
     /// <summary>Fills the clip fields from content/sounds/sounds.json and the prompts from voices.json; what is

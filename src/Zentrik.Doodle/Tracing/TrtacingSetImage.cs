@@ -1,6 +1,8 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// One tile of the tracing grid: a tracing picture that opens for tracing when tapped, or (promotion mode) a
@@ -84,7 +86,7 @@ public sealed class TrtacingSetImage : Component
             if (LoadingDisplay is { activeSelf: true }) return;
             var sm = TracingSoundManager.instance;
             if (sm is not null && !sm.Muet) sm.CreateSound(sm.onClickSound);
-            StorePage.Open(PackageName);
+            ExternalAddresses.OpenStorePage(PackageName);
             return;
         }
         TracingGameManager.Instance?.LoadImage(CategoryName, ImageName, image?.sprite);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zentrik.Engine;
 using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>Stroke geometry of the tracing coloring canvas.</summary>
 public static class DrawHelper

@@ -1,14 +1,10 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 // Undo and redo of whole canvases, the trash can, the share panel, the gallery and the share sheet.
 public sealed partial class LineDrawer
 {
-    public const string GalleryAlbum = "Zentrik Doodle";
-    public const string GalleryName = "My Creation";
-    public const string SharedFileName = "shared img.png";
-
     public int UndoCount => History.UndoCount;
     public int RedoCount => History.RedoCount;
 
@@ -23,7 +19,7 @@ public sealed partial class LineDrawer
         if (rt is null || History.Undo(rt) is not { } previous) return;
         rt = previous;
         ShowCanvas();
-        MarkChanged();
+        Export.Changed();
     }
 
     public void Redo()
@@ -31,7 +27,7 @@ public sealed partial class LineDrawer
         if (rt is null || History.Redo(rt) is not { } next) return;
         rt = next;
         ShowCanvas();
-        MarkChanged();
+        Export.Changed();
     }
 
     public void ClearUndoRedoStacks() => History.ClearUndoRedoStacks();
@@ -42,15 +38,12 @@ public sealed partial class LineDrawer
         Sfx(TracingColoringSound.TrashBin);
         if (rt is null || OrigineImage is null) return;
         SaveStateForUndo();
-        Graphics.Blit(OrigineImage, rt);
-        MarkChanged();
+        Capture.ClearToOutline();
+        Export.Changed();
     }
 
     /// <summary>A CPU copy of <paramref name="rTex"/> (the caller releases it).</summary>
     public static Texture RenderTargetToTexture(RenderTarget rTex) => rTex.ToTexture(FilterMode.Bilinear);
-
-    // Coins the last finish earned, given when the share panel closes.
-    readonly HeldReward _reward = new();
 
     /// <summary>
     /// The finished picture on the share panel. After some painting the coin rule may award coins; the finish is
@@ -63,63 +56,35 @@ public sealed partial class LineDrawer
         if (ParentMyWorkDisplay is not null) ParentMyWorkDisplay.sizeDelta = new System.Numerics.Vector2(W, H);
         if (MyWorkDisplay is not null) MyWorkDisplay.texture = rt;
         ShowSharePanel?.gameObject.SetActive(true);
-        if (CoinsManager.instance is { IsDestroyed: false } coins && PaintActions > 0)
-        {
-            string token = "tracing_" + PictureName;
-            for (; PaintActions > 0; PaintActions--) coins.Rewards.Painted(token);
-            _reward.Hold(coins.Rewards.PictureFinished(token));
-        }
+        Export.Finished(PictureName);
     }
 
     public void HideShareSavePanel()
     {
         if (ShowSharePanel is not { gameObject.activeSelf: true } panel) return;
         panel.gameObject.SetActive(false);
-        GivePendingCoins();
+        Export.GivePending();
     }
-
-    /// <summary>The coins a finish earned, once; also when the screen closes before its share panel did.</summary>
-    void GivePendingCoins()
-    {
-        if (_reward.Give()) _rewardGivenAt = Time.time;
-    }
-
-    float? _rewardGivenAt;
-
-    /// <summary>A reward's coin is flying and its panel about to pop in: a question asked now would be covered by it.</summary>
-    bool RewardOnItsWay => _rewardGivenAt is float t && Time.time - t < CoinsManager.FinalPanelDelay + CoinsManager.PanelSeconds;
 
     /// <summary>Into the gallery's album; a later save gets a name of its own and never replaces an earlier one.</summary>
     public void SaveImageToGallery()
     {
-        if (rt is null) return;
-        using var tex = RenderTargetToTexture(rt);
-        Gallery.SaveImage(tex, GalleryAlbum, GalleryName, PhotoSaved);
+        if (rt is not null) TracingArtworkExport.SaveToGallery(rt, PhotoSaved);
     }
 
     public void PhotoSaved(bool succes, string path)
     {
         if (!succes) return;
-        Unsaved = false;
+        Export.Kept();
         Sfx(TracingColoringSound.PhotoSaved);
         // The sound alone is easy to miss: the parent who tapped Save sees it worked.
-        if (SavedSign is { IsDestroyed: false } sign) sign.Show();
+        if (Share is { IsDestroyed: false } share) share.ShowSaved();
     }
 
     /// <summary>The picture as "shared img.png" in the cache, offered to the desktop's share stand-in.</summary>
     public void ShareImage()
     {
         Sfx(TracingColoringSound.SaveYourArt);
-        if (rt is null) return;
-        using var tex = RenderTargetToTexture(rt);
-        string path = Path.Combine(Folders.EnsureExists(Folders.TemporaryCachePath), SharedFileName);
-        if (!AtomicFile.Write(path, PngCodec.Encode(tex.Pixels, tex.width, tex.height)))
-        {
-            Log.Write("Share result: Failed, selected app: none");
-            return;
-        }
-        bool shown = ShareSheet.Share(path, "Share My Creation");
-        if (shown) Unsaved = false;
-        Log.Write("Share result: " + (shown ? "Completed" : "Failed") + ", selected app: " + (shown ? "file manager" : "none"));
+        if (rt is not null) Export.Share(rt);
     }
 }

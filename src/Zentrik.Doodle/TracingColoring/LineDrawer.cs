@@ -1,14 +1,20 @@
 using System.Collections;
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// The canvas controller of the tracing module's coloring screen: the child colors the outline just traced,
-/// every touch kept inside the outline's region under the finger. Work goes to collaborators with one job
-/// each: <see cref="Masks"/> (region masks), <see cref="History"/> (undo and redo), <see cref="screenRenderer"/>
-/// (the capture), <see cref="panAndZoom"/> (the view), and the stroke geometry of <see cref="DrawHelper"/>.
+/// every touch kept inside the outline's region under the finger. It keeps the screen's names and wiring and
+/// hands the work to collaborators with one job each: <see cref="Tools"/> (tool, color, size, items),
+/// <see cref="Stamps"/> (strokes, dabs and stickers of stamps), <see cref="Touch"/> (where a touch lands, its
+/// region's mask), <see cref="History"/> (undo and redo), <see cref="Capture"/> (the captured outline and the live
+/// canvas), <see cref="Export"/> (gallery, share, what is unsaved, the finish's coins) and <see cref="Pickers"/>
+/// (the three lists); <see cref="screenRenderer"/> captures and <see cref="panAndZoom"/> moves the view.
 /// <para>
 /// The stamps live in a world of their own on <see cref="StampLayer"/>: the canvas is 10 world units tall
 /// (<see cref="WorldHeight"/>), centred on the origin, and <see cref="RenderCamera"/> maps exactly that
@@ -22,37 +28,13 @@ public sealed partial class LineDrawer : Component
 
     public const int StampLayer = 20;
     public const float WorldHeight = 10;
-    public const float StickerSide = 1.5f;
-    public static readonly float[] BrushSizes = [0.5f, 1f, 2f];
-
-    /// <summary>
-    /// How far the magic color moves through <see cref="gradient"/> per stamp, times √(stamp distance ÷ frame
-    /// time). In this canvas's units (10 world units tall, stamps <see cref="spacing"/> apart, 60 frames a
-    /// second) one stamp adds about 0.017, so a stroke across a square canvas runs through most of the
-    /// gradient and a child sees the rainbow; a much smaller rate leaves a whole stroke in its first color.
-    /// </summary>
-    public const float MagicColorRate = 5e-3f;
 
     public static LineDrawer? Instance;
 
-    public DrawingMode drawingMode = DrawingMode.Pen;
-    public ColorF DrawingColor = ColorF.Black;
-    public bool isMagicColor;
-    public Gradient gradient = new();
-    public float gradientTime;
-    public float BrushSize = 0.5f;
-    public Mesh? mesh;
     public Material? DrawMaterial;
     public Shader? PaintShader;
-    public float spacing = 0.2f;
-    public float curveResolutionFactor = 100;
-    public List<Vector2> mPath = new();
-    public List<Vector2> dottedPoints = new();
-    public Vector3 LastDottedPoint, PreviousPoint;
     public int Sensitivity = 100;
 
-    public Texture? OrigineImage;
-    public RenderTarget? rt;
     public RawImage? displayImage;
     public RectTransform? ImageArea;
     public Camera? RenderCamera;
@@ -72,7 +54,8 @@ public sealed partial class LineDrawer : Component
     public Sprite? BackPicture;
 
     /// <summary>The share panel's sign that a gallery save worked.</summary>
-    public SavedSign? SavedSign;
+    /// <summary>The share panel, whose "saved" sign answers a save that worked.</summary>
+    public SharePanel? Share;
     public RawImage? MyWorkDisplay;
 
     /// <summary>Templates of the sticker and pattern tiles, and the sprites they are filled from (the tracing catalog's).</summary>
@@ -88,50 +71,56 @@ public sealed partial class LineDrawer : Component
     /// <summary>Longest side of the canvas made from a given picture, in texels.</summary>
     public int MaxCanvasSide = 720;
 
-    public TracingColoringLinks Links = new();
-    public RegionMasks Masks { get; } = new();
-    public TracingColoringHistory History { get; } = new();
-
-    /// <summary>The canvas is ready for touches (the set-up routine has finished).</summary>
-    public bool Ready { get; private set; }
-
-    /// <summary>Paint actions since the screen opened (what the coin rule counts).</summary>
-    public int PaintActions { get; private set; }
-
     /// <summary>Name of the picture being colored, for the coin rule.</summary>
     public string PictureName = "";
 
-    /// <summary>
-    /// The canvas holds painting that is neither in the gallery nor shared: Back asks before throwing it away.
-    /// Set by every touch that paints and by undo, redo and clear once something was painted; cleared when the
-    /// screen opens and by a save or a share that worked.
-    /// </summary>
-    public bool Unsaved { get; private set; }
+    public TracingColoringLinks Links = new();
 
-    // Something was painted since the screen opened, so undo, redo and clear change the child's work.
-    bool _painted;
+    public TracingTools Tools { get; }
+    public TracingStamper Stamps { get; }
+    public TracingTouchRegion Touch { get; }
+    public TracingColoringHistory History { get; } = new();
+    public TracingCanvasCapture Capture { get; } = new();
+    public TracingArtworkExport Export { get; } = new();
+    public TracingPickerLists Pickers { get; }
 
-    void MarkPainted()
+    public LineDrawer()
     {
-        _painted = true;
-        Unsaved = true;
+        Tools = new TracingTools(() => DrawMaterial);
+        Stamps = new TracingStamper(() => DrawMaterial, () => RenderCamera, StampLayer);
+        Touch = new TracingTouchRegion(() => panAndZoom?.GetScrollView?.content, () => ImageArea, () => (W, H));
+        Pickers = new TracingPickerLists(() => (ColorsContent, StickersContent, PatternsContent));
     }
 
-    void MarkChanged() => Unsaved |= _painted;
-
-    ITexture? _sticker, _pattern;
-    readonly System.Random _random = new();
-
+    // The collaborators' state under the screen's names.
+    public DrawingMode drawingMode { get => Tools.drawingMode; set => Tools.drawingMode = value; }
+    public ColorF DrawingColor { get => Tools.DrawingColor; set => Tools.DrawingColor = value; }
+    public bool isMagicColor { get => Tools.isMagicColor; set => Tools.isMagicColor = value; }
+    public float BrushSize { get => Tools.BrushSize; set => Tools.BrushSize = value; }
+    public bool Erasing => Tools.Erasing;
+    public Gradient gradient { get => Stamps.gradient; set => Stamps.gradient = value; }
+    public float gradientTime { get => Stamps.gradientTime; set => Stamps.gradientTime = value; }
+    public Mesh? mesh { get => Stamps.mesh; set => Stamps.mesh = value; }
+    public float spacing { get => Stamps.spacing; set => Stamps.spacing = value; }
+    public float curveResolutionFactor { get => Stamps.curveResolutionFactor; set => Stamps.curveResolutionFactor = value; }
+    public List<Vector2> mPath { get => Stamps.mPath; set => Stamps.mPath = value; }
+    public List<Vector2> dottedPoints { get => Stamps.dottedPoints; set => Stamps.dottedPoints = value; }
+    public Vector3 LastDottedPoint { get => Stamps.LastDottedPoint; set => Stamps.LastDottedPoint = value; }
+    public Vector3 PreviousPoint { get => Stamps.PreviousPoint; set => Stamps.PreviousPoint = value; }
+    public RegionMasks Masks => Touch.Masks;
     public TracingGame.FloodFill? floodFiller => Masks.floodFiller;
     public Texture? SelectedArea => Masks.SelectedArea;
     public Texture? LargeArea => Masks.LargeArea;
+    public Texture? OrigineImage { get => Capture.OrigineImage; set => Capture.OrigineImage = value; }
+    public RenderTarget? rt { get => Capture.rt; set => Capture.rt = value; }
+    public int W => Capture.W;
+    public int H => Capture.H;
+    public float UnitPerPixel => Touch.UnitPerPixel;
+    public int PaintActions => Export.PaintActions;
+    public bool Unsaved => Export.Unsaved;
 
-    /// <summary>Canvas size in texels (the captured outline's).</summary>
-    public int W => OrigineImage?.width ?? 1;
-    public int H => OrigineImage?.height ?? 1;
-
-    /// <summary>World units per canvas texel.</summary>
-    public float UnitPerPixel => WorldHeight / Math.Max(1, H);
+    /// <summary>The canvas is ready for touches (the set-up routine has finished).</summary>
+    public bool Ready { get; private set; }
 
     protected override void Awake()
     {
@@ -161,7 +150,7 @@ public sealed partial class LineDrawer : Component
         }
         if (AskPanel is { IsOpen: true } ask) { ask.No(); return; }
         if (ShowSharePanel is { gameObject.activeSelf: true }) { HideShareSavePanel(); return; }
-        if (TracingDisablePanel.Instance is { IsShowing: true } || DisablePanel.instance is { IsShowing: true }) return;
+        if (Links.IsCovered?.Invoke() == true || DisablePanel.instance is { IsShowing: true }) return;
         Back();
     }
 
@@ -186,46 +175,18 @@ public sealed partial class LineDrawer : Component
     public IEnumerator CaptureArea()
     {
         Ready = false;
-        PaintActions = 0;
-        Unsaved = _painted = false;
-        _rewardGivenAt = null;
+        Export.Open();
         Canvas.ForceUpdateCanvases();
         if (displayImage is not null) displayImage.enabled = false;
         yield return Wait.EndOfFrame;
 
         Links.HideCompleteEffect?.Invoke();
         if (RenderCamera is not null) AjustRenderCamera(RenderCamera);
-        OrigineImage?.Dispose();
-        // A given picture is colored at its own shape, at most MaxCanvasSide texels on its longer side (a large
-        // source would cost fill and paint time for detail no finger can reach); a capture takes the area's size.
-        var source = SourceImage ?? SourceProvider?.Invoke();
-        if (source is { width: > 0, height: > 0 } && ImageArea is not null)
-        {
-            float k = Math.Min(1f, MaxCanvasSide / (float)Math.Max(source.width, source.height));
-            ImageArea.sizeDelta = new Vector2(MathF.Round(source.width * k), MathF.Round(source.height * k));
-        }
-        OrigineImage = screenRenderer?.CaptureScreenArea(source);
-        if (OrigineImage is null)
-        {
-            Log.Write("LineDrawer: nothing to capture; a blank page is colored instead");
-            OrigineImage = new Texture(720, 720, FilterMode.Bilinear, "OrigineImage");
-            Array.Fill(OrigineImage.Pixels, Zentrik.Engine.Color32.White);
-            OrigineImage.Apply();
-        }
-        int w = OrigineImage.width, h = OrigineImage.height;
-        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<Zentrik.Engine.Color32, ZentrikDrawing.Color32>(OrigineImage.Pixels.AsSpan()).ToArray();
-        Masks.Open(new TracingGame.FloodFill(pixels, new ZentrikDrawing.Int2(w, h), Sensitivity, Vector4.One));
-        DrawMaterial?.SetTexture("_OutlineTex", OrigineImage);
-        DrawMaterial?.SetVector("_Size", new Vector4(w, h, 0, 0));
-        DrawMaterial?.SetTexture("_MaskTex", Texture.whiteTexture);
-
-        rt?.Dispose();
-        rt = new RenderTarget(w, h, FilterMode.Bilinear, "rt");
-        Graphics.Blit(OrigineImage, rt);
+        Masks.Open(Capture.Open(screenRenderer, SourceImage ?? SourceProvider?.Invoke(), ImageArea, MaxCanvasSide, Sensitivity, DrawMaterial));
         ShowCanvas();
-        if (ImageArea is not null) ImageArea.sizeDelta = new Vector2(w, h);
+        if (ImageArea is not null) ImageArea.sizeDelta = new Vector2(W, H);
         if (RenderCamera is not null) AjustRenderCamera(RenderCamera);
-        panAndZoom?.Fit(w, h);
+        panAndZoom?.Fit(W, H);
 
         yield return LoadStickersAndPatterns();
         StartTools();
@@ -272,12 +233,7 @@ public sealed partial class LineDrawer : Component
     {
         StopAllRoutines();
         Ready = false;
-        foreach (var list in new[] { ColorsContent, StickersContent, PatternsContent })
-        {
-            if (list?.content is not { } content || content.childCount == 0) continue;
-            if (content.GetChild(0).gameObject.GetComponent<TracingColorInfo>() is { } c) c.CallOnStar();
-            content.anchoredPosition = content.anchoredPosition with { X = 0 };
-        }
+        Pickers.Reset();
         if (RenderCamera is not null)
         {
             RenderCamera.targetTexture = null;
@@ -288,12 +244,9 @@ public sealed partial class LineDrawer : Component
         DrawMaterial?.SetTexture("_MaskTex", null);
         DrawMaterial?.SetTexture("_OutlineTex", null);
         Masks.Dispose();
-        rt?.Dispose();
-        rt = null;
-        OrigineImage?.Dispose();
-        OrigineImage = null;
+        Capture.Dispose();
         History.ClearUndoRedoStacks();
-        GivePendingCoins();
+        Export.GivePending();
         // A picture opened later starts without the last one's question or share panel.
         if (AskPanel is { gameObject.IsDestroyed: false, IsOpen: true } ask) ask.gameObject.SetActive(false);
         if (ShowSharePanel is { gameObject.IsDestroyed: false } share) share.gameObject.SetActive(false);
@@ -307,7 +260,7 @@ public sealed partial class LineDrawer : Component
     public void Back()
     {
         // Leaving or asking while the coin panel is on its way would put two panels on the screen at once.
-        if (RewardOnItsWay) return;
+        if (Export.RewardOnItsWay) return;
         if (Unsaved && AskPanel is not null)
         {
             Sfx(TracingColoringSound.Click);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// The painting mask of each touch on the tracing coloring canvas: the large region (the first fillable region
@@ -54,12 +54,12 @@ public sealed class RegionMasks : IDisposable
         FillCount++;
         SelectedArea ??= new Texture(w, h, FilterMode.Point, "SelectedArea");
         var dst = SelectedArea.Pixels;
-        if (result.Length == dst.Length) MemoryMarshal.Cast<ZentrikDrawing.Color32, Zentrik.Engine.Color32>(result).CopyTo(dst);
+        if (result.Length == dst.Length) result.AsSpan().CopyTo(dst);
         else Array.Clear(dst);
         SelectedArea.Apply();
         if (LargeArea is null && IsWhite(SelectedArea, x, y))
         {
-            LargeArea = new Texture(w, h, (Zentrik.Engine.Color32[])dst.Clone(), FilterMode.Bilinear, "LargeArea");
+            LargeArea = new Texture(w, h, (Color32[])dst.Clone(), FilterMode.Bilinear, "LargeArea");
         }
         return SelectedArea;
     }

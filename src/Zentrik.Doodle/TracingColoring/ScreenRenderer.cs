@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Captures the canvas area into a texture of the area's size: what <see cref="captureCamera"/> sees there (the

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>One sticker tile.</summary>
 public sealed class TarcingStickerInfo : TracingPickerTile

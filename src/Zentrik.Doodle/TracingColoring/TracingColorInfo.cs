@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>One color tile: plain or glitter, or the magic color that runs through the canvas's gradient.</summary>
 public sealed class TracingColorInfo : Component, IPointerClickHandler

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Builds the tracing module's coloring screen, once, for the tracing scene, the tests and the benchmarks
@@ -18,6 +20,8 @@ public static class TracingColoringBuilder
     public const float TopBarHeight = 120, ToolRowHeight = 120, PickerRowHeight = 124;
     // Eight tools and the size button fit the 720-unit width of a portrait window.
     const float ToolSide = 72, TileSide = 92, Gap = 6;
+    /// <summary>The tools' tiles: cream on the white bar, pictures only (no room for words).</summary>
+    static readonly ToolStrip.Look ToolTiles = new(new Vector2(ToolSide), Common.Palette.Cream);
 
     // Every tool is a picture: a word means nothing to a child who cannot read yet, and a dark word vanished on
     // the dark selected tile.
@@ -62,7 +66,7 @@ public static class TracingColoringBuilder
         var canvas = UiFactory.Canvas("TracingColoringCanvas", sortingOrder);
         canvas.gameObject.SetActive(false);
         var ui = canvas.transform;
-        UiFactory.Panel(ui, "Background", global::Zentrik.Doodle.Palette.Cream).raycastTarget = false;
+        UiFactory.Panel(ui, "Background", Common.Palette.Cream).raycastTarget = false;
 
         var drawer = root.AddComponent<LineDrawer>();
         drawer.DrawMaterial = material;
@@ -130,7 +134,7 @@ public static class TracingColoringBuilder
         drawer.StickerTemplate = new Template("StickerTile", () => ItemTile<TarcingStickerInfo>((c, img) => c.StickerDisplay = img));
         drawer.PatternTemplate = new Template("PatternTile", () => ItemTile<TracingPatternInfo>((c, img) => c.PatternDisplay = img));
 
-        BuildSharePanel(ui, drawer);
+        BuildSharePanel(ui, drawer, top);
         // Over everything else on the screen. The cross sounds like the rest of the module (its own sound manager).
         drawer.AskPanel = AskPanel.Build(ui, "AskPanel");
         drawer.AskPanel.PlayNoSound = () => drawer.Links.PlaySfx?.Invoke(TracingColoringSound.Close);
@@ -181,15 +185,15 @@ public static class TracingColoringBuilder
     {
         var top = UiFactory.Rect(ui, "TopBanner", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, TopBarHeight), new Vector2(0.5f, 1));
         top.gameObject.AddComponent<Image>().color = new ColorF(1, 1, 1, 0.92f);
-        var back = UiFactory.Button(top, "BackButton", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sky, null, d.Back, "ui/icon_back.svg");
+        var back = UiFactory.Button(top, "BackButton", new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(100, 100), Common.Palette.Sky, null, d.Back, "ui/icon_back.svg");
         _ = back;
-        var undo = UiFactory.Button(top, "UndoButton", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Undo, "ui/icon_undo.svg");
-        var redo = UiFactory.Button(top, "RedoButton", new Vector2(0.5f, 0.5f), new Vector2(-55, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Sun, null, d.Redo, "ui/icon_undo.svg");
+        var undo = UiFactory.Button(top, "UndoButton", new Vector2(0.5f, 0.5f), new Vector2(-170, 0), new Vector2(100, 100), Common.Palette.Sun, null, d.Undo, "ui/icon_undo.svg");
+        var redo = UiFactory.Button(top, "RedoButton", new Vector2(0.5f, 0.5f), new Vector2(-55, 0), new Vector2(100, 100), Common.Palette.Sun, null, d.Redo, "ui/icon_undo.svg");
         if (redo.transform.Find("Icon") is { } icon) icon.localScale = new Vector3(-1, 1, 1);
         var history = top.gameObject.AddComponent<TracingHistoryButtons>();
         (history.drawer, history.undo, history.redo) = (d, undo, redo);
-        UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Pink, null, d.ClearAll, "ui/icon_trash.svg");
-        UiFactory.Button(top, "ShowShareSavePanelButton", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(100, 100), global::Zentrik.Doodle.Palette.Mint, null, d.ShowShareSavePanel, "ui/icon_done.svg");
+        UiFactory.Button(top, "ClearAllButton", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 100), Common.Palette.Pink, null, d.ClearAll, "ui/icon_trash.svg");
+        UiFactory.Button(top, "ShowShareSavePanelButton", new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(100, 100), Common.Palette.Mint, null, d.ShowShareSavePanel, "ui/icon_done.svg");
         return top;
     }
 
@@ -199,45 +203,29 @@ public static class TracingColoringBuilder
         bottom.gameObject.AddComponent<Image>().color = new ColorF(1, 1, 1, 0.92f);
 
         var toolRow = UiFactory.Rect(bottom, "ToolRow", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, ToolRowHeight), new Vector2(0.5f, 1));
-        var toolParent = UiFactory.Rect(toolRow, "ToolParent", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(Gap, 0), new Vector2(Tools.Length * (ToolSide + Gap), ToolSide), new Vector2(0, 0.5f));
+        var strip = ToolStrip.Build(toolRow, "ToolParent", ToolTiles);
+        var toolParent = strip.rectTransform!;
+        toolParent.anchorMin = toolParent.anchorMax = new Vector2(0, 0.5f);
+        toolParent.pivot = new Vector2(0, 0.5f);
+        toolParent.anchoredPosition = new Vector2(Gap, 0);
+        toolParent.sizeDelta = new Vector2(Tools.Length * (ToolSide + Gap), ToolSide);
         var hl = toolParent.gameObject.AddComponent<HorizontalLayoutGroup>();
         hl.spacing = Gap;
         hl.childAlignment = TextAnchor.MiddleLeft;
-        var group = toolParent.gameObject.AddComponent<ToggleGroup>();
         Action[] actions = [d.SetZoomTool, d.SetPenTool, d.SetBrushTool, d.SetGlitterTool, d.SetPatterneTool, d.SetStickerTool, d.SetFillTool, d.SetEraserTool];
         for (int i = 0; i < Tools.Length; i++)
         {
             var (name, icon) = Tools[i];
             var act = actions[i];
-            var t = ToggleTile(toolParent, name, ToolSide, icon, global::Zentrik.Doodle.Palette.Cream);
-            t.group = group;
-            t.onValueChanged.AddListener(on => { if (on) act(); });
+            strip.Add(name, icon, null, on => { if (on) act(); });
         }
 
         // The size button: a tap steps through the three sizes; its three dots show which one is on.
-        var sizeRt = UiFactory.Rect(toolRow, "BrushSizeButton", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Gap, 0), new Vector2(ToolSide, ToolSide), new Vector2(1, 0.5f));
-        UiFactory.RoundedCard(sizeRt.gameObject, global::Zentrik.Doodle.Palette.Cream, 28);
-        sizeRt.gameObject.AddComponent<Button>().onClick.AddListener(d.SetBrushSize);
-        var panel = UiFactory.Fill(sizeRt, "BrushSizePanel");
-        var sizeGroup = panel.gameObject.AddComponent<ToggleGroup>();
-        float[] dots = [16, 30, 50];
-        for (int i = 0; i < 3; i++)
-        {
-            var dot = UiFactory.Rect(panel, "Size" + i, new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - 1) * 28, 0), new Vector2(dots[i] * 0.55f));
-            var bg = dot.gameObject.AddComponent<Image>();
-            bg.sprite = UiFactory.SpriteOf("ui/circle.svg", 64, 64);
-            bg.color = new ColorF(0.23f, 0.16f, 0.29f, 0.25f);
-            bg.raycastTarget = false;
-            var on = UiFactory.Fill(dot, "On").gameObject.AddComponent<Image>();
-            on.sprite = bg.sprite;
-            on.color = global::Zentrik.Doodle.Palette.Ink;
-            on.raycastTarget = false;
-            var t = dot.gameObject.AddComponent<Toggle>();
-            t.graphic = on;
-            t.group = sizeGroup;
-            t.interactable = false;
-        }
-        d.BrushSizePanel = panel;
+        var size = ToolStrip.Tile(toolRow, "BrushSizeButton", ToolTiles, null, null, d.SetBrushSize);
+        var sizeRt = size.rectTransform!;
+        sizeRt.anchorMin = sizeRt.anchorMax = sizeRt.pivot = new Vector2(1, 0.5f);
+        sizeRt.anchoredPosition = new Vector2(-Gap, 0);
+        d.BrushSizePanel = SizeDots.Build(sizeRt, "BrushSizePanel", new Vector2(0, -ToolSide / 2), ToolSide).rectTransform;
         d.ToolParent = toolParent;
 
         var pickers = UiFactory.Rect(bottom, "PickerRow", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, new Vector2(0, PickerRowHeight), new Vector2(0.5f, 0));
@@ -247,46 +235,14 @@ public static class TracingColoringBuilder
         return (bottom, toolRow, pickers);
     }
 
+    /// <summary>The lists fade into the white bar at an end with more tiles beyond it.</summary>
+    static readonly PickerRow.Hint ListHint = new("ui/picker_row_fade.svg", 80, 48, new Vector2(-26, 0));
+
     static ScrollRect PickerList(Transform parent, string name)
     {
-        var rt = UiFactory.Fill(parent, name);
-        var viewport = UiFactory.Fill(rt, "Viewport");
-        var catcher = viewport.gameObject.AddComponent<Image>();
-        catcher.color = new ColorF(1, 1, 1, 0);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = UiFactory.Rect(viewport, "Content", new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0, 0.5f));
-        var hl = content.gameObject.AddComponent<HorizontalLayoutGroup>();
-        hl.spacing = Gap;
-        hl.padding = new RectOffset { left = (int)Gap, right = (int)Gap };
-        hl.childAlignment = TextAnchor.MiddleLeft;
-        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        content.gameObject.AddComponent<ToggleGroup>();
-        var scroll = rt.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.vertical = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        RowMoreCue.Build(rt, scroll, new RowMoreCue.Look("ui/picker_row_fade.svg", 80, 48, new Vector2(-26, 0)));
-        return scroll;
-    }
-
-    static Toggle ToggleTile(Transform parent, string name, float side, string icon, ColorF color)
-    {
-        var rt = UiFactory.Rect(parent, name, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(side));
-        var le = rt.gameObject.AddComponent<LayoutElement>();
-        le.preferredWidth = side;
-        le.preferredHeight = side;
-        var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(10, 10)).gameObject;
-        var ringImg = UiFactory.RoundedCard(ring, global::Zentrik.Doodle.Palette.Ink, side * 0.32f);
-        ringImg.raycastTarget = false;
-        var bg = UiFactory.RoundedCard(rt.gameObject, color, side * 0.3f);
-        _ = bg;
-        // Drawn after the selected mark, so a chosen tool shows its picture on the dark tile.
-        UiFactory.Picture(rt, "Icon", icon, new Vector2(0.5f), Vector2.Zero, new Vector2(side * 0.68f)).raycastTarget = false;
-        var t = rt.gameObject.AddComponent<Toggle>();
-        t.graphic = ringImg;
-        ring.transform.SetSiblingIndex(0);
-        return t;
+        var row = PickerRow.Build(parent, name, ListHint);
+        row.AddList("Content", new PickerRow.Row(Gap, new RectOffset { left = Gap, right = Gap }));
+        return row.Scroll!;
     }
 
     static GameObject ColorTile(bool magic)
@@ -300,7 +256,7 @@ public static class TracingColoringBuilder
         var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(10, 10));
         var ringImg = ring.gameObject.AddComponent<Image>();
         ringImg.sprite = UiFactory.SpriteOf("ui/circle.svg", 128, 128);
-        ringImg.color = global::Zentrik.Doodle.Palette.Ink;
+        ringImg.color = Common.Palette.Ink;
         ringImg.raycastTarget = false;
         var swatch = UiFactory.Rect(rt, "ColorDisplay", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8, -8)).gameObject.AddComponent<Image>();
         swatch.sprite = ringImg.sprite;
@@ -337,7 +293,7 @@ public static class TracingColoringBuilder
         le.preferredWidth = TileSide;
         le.preferredHeight = TileSide;
         var ring = UiFactory.Rect(rt, "Selected", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(8, 8)).gameObject;
-        var ringImg = UiFactory.RoundedCard(ring, global::Zentrik.Doodle.Palette.Ink, 30);
+        var ringImg = UiFactory.RoundedCard(ring, Common.Palette.Ink, 30);
         ringImg.raycastTarget = false;
         UiFactory.RoundedCard(go, ColorF.White, 28);
         var img = UiFactory.Rect(rt, "Display", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-14, -14)).gameObject.AddComponent<Image>();
@@ -351,32 +307,18 @@ public static class TracingColoringBuilder
         return go;
     }
 
-    static void BuildSharePanel(Transform ui, LineDrawer d)
-    {
-        var panel = UiFactory.Fill(ui, "ShowSharePanel");
-        panel.gameObject.AddComponent<Image>().color = new ColorF(0.23f, 0.16f, 0.29f, 0.75f);
-        // The card, its actions and its close button are laid out once at a fixed size and scaled as one to the
-        // window, so a wide, low window shows them whole instead of cutting the buttons off.
-        var fit = UiFactory.Fill(panel, "Fit");
-        var content = UiFactory.Rect(fit, "Content", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ShareContentSize);
-        var scaler = fit.gameObject.AddComponent<TracingScaleToFitParent>();
-        scaler.padding = new Vector2(16, 16);
-        var frame = UiFactory.Rect(content, "Frame", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 60), new Vector2(620, 620));
-        UiFactory.RoundedCard(frame.gameObject, ColorF.White, 40);
-        var parent = UiFactory.Rect(frame, "ParentMyWorkDisplay", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(580, 580));
-        parent.gameObject.AddComponent<TracingFitInParent>().Side = 580;
-        var work = UiFactory.Fill(parent, "MyWorkDisplay").gameObject.AddComponent<RawImage>();
-        work.raycastTarget = false;
-        var save = UiFactory.Button(content, "SaveImageToGalleryButton", new Vector2(0.5f), new Vector2(-150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Mint, "Save", d.SaveImageToGallery, fontSize: 40);
-        UiFactory.Button(content, "ShareImageButton", new Vector2(0.5f), new Vector2(150, -340), new Vector2(260, 110), global::Zentrik.Doodle.Palette.Sky, "Share", d.ShareImage, fontSize: 40);
-        UiFactory.Button(content, "HideShareSavePanelButton", new Vector2(0.5f), new Vector2(290, 400), new Vector2(90, 90), global::Zentrik.Doodle.Palette.Pink, null, d.HideShareSavePanel, "ui/icon_close.svg");
-        d.SavedSign = SavedSign.Build(content, save, followShareManager: false);
-        panel.gameObject.SetActive(false);
-        d.ShowSharePanel = panel;
-        d.ParentMyWorkDisplay = parent;
-        d.MyWorkDisplay = work;
-    }
+    /// <summary>The names the share panel's parts go by on this screen.</summary>
+    public static readonly SharePanel.Names ShareNames = new("ShowSharePanel", "ParentMyWorkDisplay", "MyWorkDisplay",
+        "SaveImageToGalleryButton", "ShareImageButton", "HideShareSavePanelButton", Card: "Frame");
 
-    /// <summary>What the share panel's card, actions and close button take at full size.</summary>
-    static readonly Vector2 ShareContentSize = new(720, 900);
+    /// <summary>The share panel; its card keeps clear of the top bar's buttons.</summary>
+    static void BuildSharePanel(Transform ui, LineDrawer d, RectTransform top)
+    {
+        var panel = SharePanel.Build(ui, ShareNames, d.SaveImageToGallery, d.ShareImage, d.HideShareSavePanel);
+        panel.KeepClear = top.children.OfType<RectTransform>().ToArray();
+        d.Share = panel;
+        d.ShowSharePanel = panel.rectTransform;
+        d.ParentMyWorkDisplay = panel.Frame;
+        d.MyWorkDisplay = panel.Picture;
+    }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>The burst at the end of a touch: a ring of dots in the paint's color flying out and fading, on the UI.</summary>
 public sealed class TracingColoringBurst : Component

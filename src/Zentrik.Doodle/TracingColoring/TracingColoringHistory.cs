@@ -1,17 +1,18 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Undo and redo of the tracing coloring canvas: whole canvases on two stacks. Undo and redo hand the live
 /// canvas and a stored one to each other, so neither copies a texel nor reads one back. Both stacks together
-/// stay within <see cref="BudgetBytes"/> of GPU memory (256 MiB by default): when a new entry would pass it,
-/// the oldest undo step is released. A child who paints for an hour loses only the earliest steps, never the
-/// app to an exhausted GPU.
+/// stay within <see cref="BudgetBytes"/> of GPU memory (48 MiB by default, twelve steps of a 1024² canvas and more
+/// of a smaller one, more than the coloring book's ten): when a new entry would pass it, the oldest undo step is
+/// released. A child who paints for an hour loses only the earliest steps, never the app to an exhausted GPU (with a
+/// software GL every step is the process's own memory).
 /// </summary>
 public sealed class TracingColoringHistory : IDisposable
 {
-    public const long DefaultBudgetBytes = 256L * 1024 * 1024;
+    public const long DefaultBudgetBytes = 48L * 1024 * 1024;
 
     public long BudgetBytes = DefaultBudgetBytes;
 

@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// What the coloring screen asks of the tracing scene around it: its sounds and voice, its finished-picture
@@ -12,5 +12,7 @@ public sealed class TracingColoringLinks
     public Action? HideCompleteEffect;
     public Action? HideFinishedPicture;
     public Action? HideLoadingPanel;
+    /// <summary>The tracing scene's loading overlay covers the screen (Escape then does nothing).</summary>
+    public Func<bool>? IsCovered;
     public Action? Back;
 }

@@ -1,4 +1,4 @@
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>The coloring screen's sounds, named as the tracing scene's sound manager names them.</summary>
 public enum TracingColoringSound

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>Shows the screen's UI exactly while the coloring controller's object is on.</summary>
 public sealed class TracingColoringVisibility : Component

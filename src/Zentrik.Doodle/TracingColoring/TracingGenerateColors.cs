@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// The palette of the color list: <see cref="ColorCount"/> colors in groups of four per hue (pure, darker,

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Undo and redo look pressable only while they would do something, as the glow screen's undo does: a child

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>
 /// Zoom of the coloring view: two fingers (or the wheel) scale the scroll view's content between
@@ -21,6 +21,9 @@ public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandl
     public float maxZoom = 2f;
     public bool allowZoom = true;
     public float tapZoomStep = 0.5f;
+    /// <summary>Scale change of one wheel notch, as a share of the scale: a notch is a step, as in other programs,
+    /// not the pinch's per-pixel rate (which took one notch from the smallest scale to the largest).</summary>
+    public float wheelStep = 0.1f;
     public Vector3 originalScale = Vector3.One;
     bool _found;
 
@@ -92,7 +95,13 @@ public sealed class TracingPanAndZoom : Component, IBeginDragHandler, IDragHandl
 
     static bool Ended(Touch t) => t.phase is TouchPhase.Ended or TouchPhase.Canceled;
 
-    public void ZoomWithMouseWheel() => ZoomWithTouch(Input.mouseScrollDelta.Y);
+    public void ZoomWithMouseWheel()
+    {
+        float notches = Input.mouseScrollDelta.Y;
+        if (Math.Abs(notches) <= float.Epsilon || GetScrollView?.content is not { } content) return;
+        float scale = content.localScale.Y;
+        ZoomWithTouch(scale * MathF.Pow(1 + wheelStep, notches) - scale);
+    }
 
     public void ZoomWithTouch(float input)
     {

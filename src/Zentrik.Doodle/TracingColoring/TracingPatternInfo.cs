@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>One pattern tile.</summary>
 public sealed class TracingPatternInfo : TracingPickerTile

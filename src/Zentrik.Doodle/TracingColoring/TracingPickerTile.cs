@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.TracingColoring;
 
 /// <summary>A tile of the sticker or pattern picker: shows its picture, joins its row's toggle group, and hands the
 /// picture to the coloring screen when tapped (or chosen from code).</summary>

@@ -36,12 +36,6 @@ public sealed class AudioClip : IDisposable
     public string? path { get; }
     /// <summary>Seconds.</summary>
     public float length { get; private set; }
-    /// <summary>Sample rate in Hz; 0 for a clip that could not be read.</summary>
-    public int frequency { get; private set; }
-    /// <summary>1 for mono, 2 for stereo; 0 for a clip that could not be read.</summary>
-    public int channels { get; private set; }
-    /// <summary>Length in frames (one sample per channel).</summary>
-    public int samples { get; private set; }
     /// <summary>False when the file was missing or unreadable: the clip then plays as silence.</summary>
     public bool isValid { get; private set; }
     /// <summary>True once <see cref="Dispose"/> ran; the clip can no longer sound.</summary>
@@ -65,9 +59,6 @@ public sealed class AudioClip : IDisposable
             return clip;
         }
         // raylib 5.5 counts frames (one sample per channel) in the field Raylib-cs calls SampleCount.
-        clip.samples = (int)wave.SampleCount;
-        clip.frequency = (int)wave.SampleRate;
-        clip.channels = (int)wave.Channels;
         clip.length = wave.SampleRate > 0 ? wave.SampleCount / (float)wave.SampleRate : 0f;
         clip.isValid = true;
         // The device copy is made when the clip first plays: most clips of a screen are never played in a visit,

@@ -28,7 +28,6 @@ public static class AudioService
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) SaySilent("no audio device could be opened");
-        else if (_silentVolume != 1f) Raylib.SetMasterVolume(_silentVolume);
     }
 
     /// <summary>The device was closed because the app was silent at rest; the next sound opens it again.</summary>
@@ -69,17 +68,6 @@ public static class AudioService
         Log.Write($"audio: {why}; running silent");
     }
 
-    /// <summary>Overall volume, 0 … 1.</summary>
-    public static float masterVolume
-    {
-        get => IsReady ? Raylib.GetMasterVolume() : _silentVolume;
-        set
-        {
-            _silentVolume = Math.Clamp(value, 0f, 1f);
-            if (IsReady) Raylib.SetMasterVolume(_silentVolume);
-        }
-    }
-    static float _silentVolume = 1f;
 
     internal static void Track(AudioClip clip)
     {

@@ -79,15 +79,6 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
-    /// <summary>Adds a component by type, for builders that choose the type at run time; <paramref name="type"/> must
-    /// derive from <see cref="Component"/> and have a parameterless constructor.</summary>
-    public Component AddComponent(Type type)
-    {
-        var c = (Component)Activator.CreateInstance(type)!;
-        Attach(c);
-        return c;
-    }
-
     void Attach(Component c)
     {
         c.gameObject = this;

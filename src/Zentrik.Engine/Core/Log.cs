@@ -74,6 +74,18 @@ public static class Log
         return Path.Combine(dir, Path.GetFileNameWithoutExtension(path) + ".prev" + Path.GetExtension(path));
     }
 
+    // Lines written between HoldUntilFileOpens and the next OpenFile, written into that file first.
+    static List<string>? _held;
+    const int MaxHeldLines = 500;
+
+    /// <summary>Keeps the lines written from now until the next <see cref="OpenFile"/> and writes them into that
+    /// file first, so a program can open its log file after its first frame without the file missing what came
+    /// before (standard error has them at once either way).</summary>
+    public static void HoldUntilFileOpens()
+    {
+        lock (Gate) _held ??= new List<string>();
+    }
+
     /// <summary>
     /// Starts a fresh log file at <paramref name="path"/>, keeping an existing one as its
     /// <see cref="PreviousPath"/>. Returns false, after one line on standard error, when the file
@@ -97,12 +109,18 @@ public static class Log
                 _filePath = full;
                 _fileBytes = 0;
                 _truncated = false;
+                if (_held is { } held)
+                {
+                    _held = null;
+                    foreach (var line in held) WriteFile(line);
+                }
                 StartFlusher();
                 return true;
             }
             catch (Exception e) when (IsFileProblem(e))
             {
                 ErrorLine(Clean($"log: standard error only; cannot write the file ({e.Message}): \"{path}\""));
+                _held = null;
                 return false;
             }
         }
@@ -136,6 +154,7 @@ public static class Log
         lock (Gate)
         {
             ErrorLine(clean);
+            if (_held is { Count: < MaxHeldLines } held && _file is null) held.Add(clean);
             WriteFile(clean);
             StartFlusher();
         }

@@ -102,29 +102,6 @@ public class RectTransform : Transform
         }
     }
 
-    /// <summary>Places this rectangle against one edge of its parent: anchors on that edge, <paramref name="inset"/>
-    /// units in from it, <paramref name="size"/> units along the axis (0 = x, 1 = y).</summary>
-    public void SetInsetAndSizeFromParentEdge(RectEdge edge, float inset, float size)
-    {
-        int axis = edge is RectEdge.Left or RectEdge.Right ? 0 : 1;
-        bool far = edge is RectEdge.Right or RectEdge.Top;
-        float a = far ? 1 : 0;
-        if (axis == 0) { anchorMin.X = anchorMax.X = a; sizeDelta.X = size; }
-        else { anchorMin.Y = anchorMax.Y = a; sizeDelta.Y = size; }
-        float p = axis == 0 ? pivot.X : pivot.Y;
-        float pos = far ? -inset - size * (1 - p) : inset + size * p;
-        if (axis == 0) anchoredPosition.X = pos; else anchoredPosition.Y = pos;
-    }
-
-    /// <summary>Stretch to fill the parent.</summary>
-    public void Stretch()
-    {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
-        anchoredPosition = Vector2.Zero;
-    }
-
     /// <summary>The pivot's position in the parent's own space (origin at the parent's pivot).</summary>
     protected override Vector3 LocalOrigin()
     {

@@ -17,8 +17,6 @@ public sealed class Scene
     public int buildIndex { get; }
     /// <summary>The root objects in creation order (also the order of finds and updates).</summary>
     public IReadOnlyList<GameObject> Roots => RootList;
-    /// <summary>False once another scene replaced this one.</summary>
-    public bool isLoaded { get; internal set; } = true;
 
     internal void AddRoot(GameObject go)
     {

@@ -43,9 +43,6 @@ public static class SceneManager
         if (buildIndex >= 0) ByIndex[buildIndex] = name;
     }
 
-    /// <summary>True when a scene of this name was registered.</summary>
-    public static bool IsRegistered(string name) => ByName.ContainsKey(name);
-
     /// <summary>Starts loading the named scene; an unknown name is logged and gives a load that never
     /// finishes.</summary>
     public static SceneLoad LoadSceneAsync(string name)
@@ -73,8 +70,19 @@ public static class SceneManager
         return load;
     }
 
-    /// <summary>Loads and activates at the start of the next frame.</summary>
-    public static void LoadScene(string name) => LoadSceneAsync(name);
+    /// <summary>Builds and activates the scene registered under <paramref name="buildIndex"/> now, between frames, so
+    /// the next frame already draws it (the first scene of a run: the window's first frame stays up until then
+    /// instead of giving way to an empty one). False, with a line in the log, for an unknown index.</summary>
+    public static bool LoadSceneNow(int buildIndex)
+    {
+        if (!ByIndex.TryGetValue(buildIndex, out var name) || !ByName.TryGetValue(name, out var entry))
+        {
+            Log.Write($"Scene with build index {buildIndex} couldn't be loaded because it has not been added to the build settings");
+            return false;
+        }
+        Activate(new SceneLoad(name, entry.index, entry.builder));
+        return true;
+    }
 
     /// <summary>A scene is loading or waiting to be activated (its progress needs frames).</summary>
     internal static bool HasPendingLoads
@@ -108,7 +116,6 @@ public static class SceneManager
             foreach (var root in old.RootList.ToArray()) World.DestroyNow(root);
         if (old.RootList.Count > 0) Log.Write($"Scene \"{old.name}\": objects kept being created while it was unloaded");
         old.RootList.Clear();
-        old.isLoaded = false;
         var scene = new Scene(load.SceneName, load.BuildIndex);
         _active = scene;
         _building = scene;
@@ -126,6 +133,7 @@ public static class SceneManager
         load.isDone = true;
         Log.Write($"Scene loaded: {scene.name}");
         SceneLoaded?.Invoke(scene);
+        MemoryFigures.Trace($"scene {scene.name} loaded");
     }
 
     /// <summary>Forgets scenes, loads and objects (tests and shutdown).</summary>

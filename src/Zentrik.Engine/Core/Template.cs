@@ -13,8 +13,8 @@ public sealed class Template
         _build = build;
     }
 
-    /// <summary>The name the template is registered and logged under.</summary>
-    public string name { get; }
+    /// <summary>What the template makes, as its builder says it (kept for debugging; nothing outside reads it).</summary>
+    internal string name { get; }
 
     /// <summary>Builds a fresh copy; the copy's Awake and OnEnable run once it is complete, so the builder's fields are
     /// in place.</summary>

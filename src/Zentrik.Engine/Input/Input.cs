@@ -47,9 +47,6 @@ public static partial class Input
     /// pointer).</summary>
     public static Vector2 mousePosition => _cur.mouse;
 
-    /// <summary>Pointer movement since the previous frame.</summary>
-    public static Vector2 mousePositionDelta => _cur.mouse - _prev.mouse;
-
     /// <summary>Wheel movement this frame, in notches on y; positive scrolls up.</summary>
     public static Vector2 mouseScrollDelta => new(0, _cur.wheel);
 

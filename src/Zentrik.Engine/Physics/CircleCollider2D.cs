@@ -9,9 +9,6 @@ public sealed class CircleCollider2D : Collider2D
     /// <summary>Radius in the object's own space.</summary>
     public float radius = 0.5f;
 
-    /// <summary>The radius in world units.</summary>
-    public float worldRadius => WorldRadius(transform.localToWorldMatrix);
-
     float WorldRadius(Matrix4x4 m) => MathF.Abs(radius) * MaxScale(m);
 
     internal override bool Contains(Vector2 worldPoint, Matrix4x4 toWorld)

@@ -22,9 +22,6 @@ public abstract class Collider2D : Component
     /// <summary>The shape test itself, with the object's local-to-world matrix.</summary>
     internal abstract bool Contains(Vector2 worldPoint, Matrix4x4 toWorld);
 
-    /// <summary>The shape's centre (its offset) in world space.</summary>
-    public Vector2 worldCenter => ToWorld(transform.localToWorldMatrix, offset);
-
     internal static Vector2 ToWorld(Matrix4x4 m, Vector2 p)
     {
         var v = Vector3.Transform(new Vector3(p, 0), m);

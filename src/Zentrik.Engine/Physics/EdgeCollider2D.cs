@@ -14,14 +14,11 @@ public sealed class EdgeCollider2D : Collider2D
     public float edgeRadius;
 
     /// <summary>The polyline's points; assigning copies them.</summary>
-    public Vector2[] points
+    internal Vector2[] points
     {
         get => (Vector2[])_points.Clone();
         set => _points = Sanitised(value, "points");
     }
-
-    /// <summary>Number of points of the polyline.</summary>
-    public int pointCount => _points.Length;
 
     internal override bool Contains(Vector2 worldPoint, Matrix4x4 toWorld)
     {

@@ -10,14 +10,11 @@ public sealed class PolygonCollider2D : Collider2D
     Vector2[] _points = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
 
     /// <summary>The outline's points; assigning copies them.</summary>
-    public Vector2[] points
+    internal Vector2[] points
     {
         get => (Vector2[])_points.Clone();
         set => _points = Sanitised(value, "points");
     }
-
-    /// <summary>Number of points of the outline.</summary>
-    public int pointCount => _points.Length;
 
     internal override bool Contains(Vector2 worldPoint, Matrix4x4 toWorld)
     {

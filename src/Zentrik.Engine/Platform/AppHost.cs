@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 
@@ -62,17 +63,19 @@ public static class AppHost
     /// no window could be opened or frames kept failing.</summary>
     public static int Run(AppHostSettings settings)
     {
-        if (!Open(settings, openAudio: false)) return 1;
+        StartupTrace.Mark("opening the window");
+        if (!Open(settings, openAudio: false, showFirstFrame: true)) return 1;
         int code = 0;
         _restWhenIdle = settings.RestWhenIdle && Time.FixedStep is null;
         _traceIdle = Environment.GetEnvironmentVariable(TraceIdleVariable) is { Length: > 0 };
         ListenForSignals();
         try
         {
-            // The first frame goes up before anything that can wait (the audio device takes tens of
-            // milliseconds to open), so the window shows the app's colors at once.
-            PresentBlankFrame();
+            try { settings.OnFirstFrameShown?.Invoke(); }
+            catch (Exception e) { Log.Write($"start-up failed: {e}"); }
+            // The audio device takes tens of milliseconds to open: after the first frame is up.
             AudioService.Init();
+            StartupTrace.Mark("audio device open");
             try { settings.OnStarted?.Invoke(); }
             catch (Exception e) { Log.Write($"start-up failed: {e}"); }
             int failing = 0;
@@ -109,15 +112,93 @@ public static class AppHost
         return code;
     }
 
-    /// <summary>The color the window shows before the first scene draws (the splash screen's background).</summary>
+    /// <summary>The color the window shows before the first scene draws (the splash screen's background), around
+    /// <see cref="AppHostSettings.FirstFramePicture"/> when that has another shape than the window.</summary>
     public static ColorF FirstFrameColor { get; set; } = ColorF.White;
 
-    static void PresentBlankFrame()
+    /// <summary>
+    /// The window's first frame, drawn before anything else of the app loads: the picture the settings name for the
+    /// window's size (a PNG of the first screen, made ahead), fitted whole into the window on
+    /// <see cref="FirstFrameColor"/>, or that color alone when there is no picture or it cannot be read (said once in
+    /// the log). The texture lives only for this frame and the one that shows it.
+    /// </summary>
+    static Texture2D LoadFirstFramePicture(AppHostSettings settings, out string? path)
+    {
+        path = null;
+        if (settings.FirstFramePicture is not { } pick) return default;
+        try { path = pick(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Write($"window: choosing the first frame's picture failed: {e.Message}");
+            return default;
+        }
+        if (path is null) return default;
+        var img = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(img))
+        {
+            Log.Write($"window: the first frame's picture {path} cannot be read; showing a plain frame");
+            FirstFramePictureFailed = true;
+            return default;
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    static void DrawFirstFrame(Texture2D picture)
     {
         var c = FirstFrameColor.ToColor32();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(c.r, c.g, c.b, (byte)255));
+        if (picture.Id != 0)
+        {
+            float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            float k = Math.Min(w / picture.Width, h / picture.Height);
+            float dw = picture.Width * k, dh = picture.Height * k;
+            Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, picture.Height),
+                new Rectangle((w - dw) / 2, (h - dh) / 2, dw, dh), default, 0, Color.White);
+        }
         Raylib.EndDrawing();
+    }
+
+    // With no compositor a window keeps nothing drawn while it was unmapped: the frame is drawn once hidden (the
+    // picture's upload and the GL's first draw happen then) and once more as soon as the window is up.
+    static void ShowWithFirstFrame(AppHostSettings settings)
+    {
+        var picture = LoadFirstFramePicture(settings, out string? path);
+        StartupTrace.Mark($"first frame's picture read ({path ?? "none"})");
+        DrawFirstFrame(picture);
+        StartupTrace.Mark("first frame drawn (hidden)");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        StartupTrace.Mark("window mapped");
+        if ((settings.FullScreen || Kiosk) && !Screen.fullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            WaitForSize(Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()), Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+        }
+        DrawFirstFrame(picture);
+        if (picture.Id != 0) Raylib.UnloadTexture(picture);
+        WindowShows++;
+        StartupTrace.Mark("first frame shown");
+    }
+
+    /// <summary>True when the picture chosen for the first frame could not be read (the app may make it again).</summary>
+    public static bool FirstFramePictureFailed { get; private set; }
+
+    /// <summary>How often the window was shown since the process started (once, for a window that does not flash).</summary>
+    public static int WindowShows { get; private set; }
+
+    // raylib learns a new window size from the window system's events; until then it would draw at the old size.
+    static void WaitForSize(int w, int h)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 200)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetScreenWidth() == w && Raylib.GetScreenHeight() == h) return;
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>Asks the app to end; handled between frames (see the class summary for kiosk mode).</summary>
@@ -240,17 +321,27 @@ public static class AppHost
     static (bool focused, bool minimized, bool hidden) WindowState() =>
         (Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), Raylib.IsWindowHidden());
 
-    /// <summary>Once per long rest after work: what the last screen freed (decoded pictures and sounds, the garbage of
-    /// building a scene) goes back to the system instead of staying reserved by the allocators.</summary>
+    /// <summary>Once per long rest after work, and after every scene load (behind the loading overlay, so scripted runs
+    /// that never rest get it too): what the last screen freed (decoded pictures, canvases, the garbage of building a
+    /// scene) goes back to the system instead of staying reserved by the allocators. A picture-sized array is a large
+    /// object, which only a full collection frees and only a compacting one gives back.</summary>
     static void GiveBackMemory()
     {
         _trimmedSinceWork = true;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux())
         {
             try { NativeMemory.Trim(); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
+        MemoryFigures.Trace("at rest");
+    }
+
+    // The scene before is gone and the new one built: its garbage and the old scene's pictures go back now.
+    static void AfterSceneLoad(Scene scene)
+    {
+        if (IsOpen) GiveBackMemory();
     }
 
     /// <summary>Polls the window's events while resting; true when anything arrived that the next frame must see.</summary>
@@ -274,9 +365,9 @@ public static class AppHost
 
     /// <summary>Opens the window and audio and fills the frame loop's platform slots, without running frames
     /// (tests drive <see cref="Frame"/> themselves). False when no window could be opened.</summary>
-    public static bool Open(AppHostSettings settings) => Open(settings, openAudio: true);
+    public static bool Open(AppHostSettings settings) => Open(settings, openAudio: true, showFirstFrame: false);
 
-    static bool Open(AppHostSettings settings, bool openAudio)
+    static bool Open(AppHostSettings settings, bool openAudio, bool showFirstFrame)
     {
         if (IsOpen) return true;
         _quit = false;
@@ -288,7 +379,8 @@ public static class AppHost
         Input.IgnoredKeys = Kiosk ? Input.KeyMask(KeyCode.Escape) | Input.KeyMask(KeyCode.F11) : 0;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (Time.FixedStep is null) flags |= ConfigFlags.VSyncHint;
-        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
+        // The window opens hidden: it is shown once, at its final size and place, with its first frame drawn.
+        if (settings.Hidden || showFirstFrame) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (minW, minH) = (Math.Max(1, settings.MinWindowSize.w), Math.Max(1, settings.MinWindowSize.h));
@@ -305,15 +397,19 @@ public static class AppHost
             return false;
         }
         IsOpen = true;
+        StartupTrace.Mark("window created");
         Raylib.SetWindowMinSize(minW, minH);
         if (settings.WindowSize is null) FitToMonitor();
+        StartupTrace.Mark("window sized and placed");
         // Escape belongs to the app (back, close panels), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        GpuResources.HasContext = true;
+        // The first frame is not held back to a frame rate: it goes up the moment it is drawn.
+        if (showFirstFrame && !settings.Hidden) ShowWithFirstFrame(settings);
+        else if ((settings.FullScreen || Kiosk) && !Screen.fullScreen && !settings.Hidden) Raylib.ToggleBorderlessWindowed();
         // With vsync the swap paces frames; the cap guards displays without it. Fixed steps run flat out.
         Raylib.SetTargetFPS(Time.FixedStep is null ? Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : 0);
-        GpuResources.HasContext = true;
         _ = Texture.whiteTexture.Gpu;
-        if ((settings.FullScreen || Kiosk) && !Screen.fullScreen && !settings.Hidden) Raylib.ToggleBorderlessWindowed();
         UpdateScreen();
         InstallFrameHooks();
         if (openAudio) AudioService.Init();
@@ -323,6 +419,8 @@ public static class AppHost
     /// <summary>Fills the frame loop's platform slots (again, after tests reset the loop).</summary>
     internal static void InstallFrameHooks()
     {
+        SceneManager.SceneLoaded -= AfterSceneLoad;
+        SceneManager.SceneLoaded += AfterSceneLoad;
         FrameLoop.PollInput = PollInput;
         FrameLoop.Render = () =>
         {
@@ -346,6 +444,7 @@ public static class AppHost
         Raylib.SetWindowSize(w, h);
         var pos = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)pos.X + (mw - w) / 2, (int)pos.Y + (mh - h) / 2);
+        WaitForSize(w, h);
     }
 
     /// <summary>One frame: refresh the screen size, then <see cref="FrameLoop.Step"/> with raylib's frame time.</summary>
@@ -440,6 +539,8 @@ public static class AppHost
         if (RenderTarget.Active is { } a) a.End();
         Shader.ReleaseDefault();
         Texture.ReleaseShared();
+        FontAsset.ReleaseAll();
+        SceneManager.SceneLoaded -= AfterSceneLoad;
         FrameLoop.PollInput = null;
         FrameLoop.Render = null;
         FrameLoop.AfterRender = null;

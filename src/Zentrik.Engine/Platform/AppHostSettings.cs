@@ -27,6 +27,13 @@ public sealed class AppHostSettings
     /// a fixed time step never rests either).</summary>
     public bool RestWhenIdle { get; init; } = true;
 
+    /// <summary>Picks the PNG the window's first frame shows, given the window's size in pixels (null: a plain frame
+    /// of <see cref="AppHost.FirstFrameColor"/>). The window is shown only once that frame is drawn.</summary>
+    public Func<int, int, string?>? FirstFramePicture { get; init; }
+
+    /// <summary>Runs as soon as the window is up with its first frame, before the audio device opens.</summary>
+    public Action? OnFirstFrameShown { get; init; }
+
     /// <summary>Runs once the window, GL and audio are up, before the first frame.</summary>
     public Action? OnStarted { get; init; }
 

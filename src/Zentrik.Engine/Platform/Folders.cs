@@ -1,15 +1,16 @@
 namespace Zentrik.Engine;
 
 /// <summary>
-/// Where the app keeps its files. By default the desktop's conventions:
+/// Where the app keeps its files. By default the desktop's conventions, each under the folder name the app
+/// gives once at start (<see cref="Configure"/>), written APP here:
 /// <list type="bullet">
 /// <item>Linux and other Unix: the XDG base directories ($XDG_CACHE_HOME, $XDG_DATA_HOME and
 /// $XDG_CONFIG_HOME, falling back to ~/.cache, ~/.local/share and ~/.config; relative values are
-/// ignored as the XDG rules ask), each with "Zentrik Doodle" appended; the gallery is the user's
+/// ignored as the XDG rules ask), each with APP appended; the gallery is the user's
 /// pictures folder (XDG_PICTURES_DIR of user-dirs.dirs, else ~/Pictures).</item>
-/// <item>Windows: %LOCALAPPDATA%\Zentrik Doodle\Cache for the cache, %APPDATA%\Zentrik Doodle for data and
+/// <item>Windows: %LOCALAPPDATA%\APP\Cache for the cache, %APPDATA%\APP for data and
 /// settings, the Pictures known folder for the gallery.</item>
-/// <item>macOS: ~/Library/Caches/Zentrik Doodle, ~/Library/Application Support/Zentrik Doodle, ~/Pictures.</item>
+/// <item>macOS: ~/Library/Caches/APP, ~/Library/Application Support/APP, ~/Pictures.</item>
 /// </list>
 /// <see cref="UseRoot"/> moves everything under one folder instead (DIR/settings.json, DIR/cache,
 /// DIR/data, DIR/Pictures, DIR/log.txt), which is what tests and the --data-dir option use.
@@ -18,11 +19,52 @@ namespace Zentrik.Engine;
 /// </summary>
 public static class Folders
 {
-    /// <summary>The folder name the app's own folders carry under the desktop's base directories.</summary>
-    public const string AppFolderName = "Zentrik Doodle";
-
     static readonly object Gate = new();
     static Layout? _layout;
+    static bool _rooted;
+    static string? _appFolderName;
+
+    /// <summary>The folder name the app's own folders carry under the desktop's base directories: the one given to
+    /// <see cref="Configure"/>, else the name of the program's entry assembly (said once in the log, since files
+    /// then land where the app will not look for them).</summary>
+    public static string AppFolderName
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_appFolderName is not null) return _appFolderName;
+                _appFolderName = FallbackFolderName();
+            }
+            Log.Write($"Folders: the app named no folder of its own; using \"{_appFolderName}\"");
+            return _appFolderName;
+        }
+    }
+
+    /// <summary>
+    /// Names the folder the app's files carry under the desktop's base directories; the app calls this once,
+    /// before the first path is asked for. A later call moves the desktop folders too (not a root given to
+    /// <see cref="UseRoot"/>). Returns false with a log line, leaving the name as it was, for anything but one
+    /// plain folder name (blank, "." or "..", a path separator or a character no file name may hold).
+    /// </summary>
+    public static bool Configure(string? appFolderName)
+    {
+        if (string.IsNullOrWhiteSpace(appFolderName) || appFolderName is "." or ".."
+            || appFolderName.IndexOfAny(['/', '\\']) >= 0 || appFolderName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            Log.Write($"Folders: \"{appFolderName}\" is not a folder name; the app's folders keep their name");
+            return false;
+        }
+        lock (Gate)
+        {
+            _appFolderName = appFolderName;
+            if (!_rooted) _layout = null;
+        }
+        return true;
+    }
+
+    static string FallbackFolderName() =>
+        System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name is { Length: > 0 } name ? name : "app";
 
     sealed record Layout(string Cache, string Data, string Gallery, string Settings, string Log);
 
@@ -64,6 +106,7 @@ public static class Folders
         }
         lock (Gate)
         {
+            _rooted = true;
             _layout = new Layout(
                 Path.Combine(root, "cache"),
                 Path.Combine(root, "data"),
@@ -108,10 +151,16 @@ public static class Folders
         return null;
     }
 
-    /// <summary>Back to the desktop's folders (for tests that check the conventions).</summary>
+    /// <summary>Back to the desktop's folders, with no folder name given yet (for tests that check the
+    /// conventions).</summary>
     public static void UseDesktopDefaults()
     {
-        lock (Gate) _layout = null;
+        lock (Gate)
+        {
+            _layout = null;
+            _rooted = false;
+            _appFolderName = null;
+        }
     }
 
     /// <summary>Creates the folder <paramref name="dir"/> (and its parents) if missing; returns it.</summary>
@@ -125,7 +174,13 @@ public static class Folders
     {
         get
         {
-            lock (Gate) return _layout ??= DesktopLayout(Environment.GetEnvironmentVariable);
+            lock (Gate)
+            {
+                if (_layout is not null) return _layout;
+            }
+            // Outside the gate: the name may be a first fallback that writes to the log.
+            var desktop = DesktopLayout(Environment.GetEnvironmentVariable);
+            lock (Gate) return _layout ??= desktop;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 
@@ -32,6 +33,26 @@ public sealed class WebRequest : IAwaitable
     public const int MaxRedirects = 5;
 
     static readonly HttpClient Http = CreateClient();
+    static volatile string _userAgent = "";
+
+    /// <summary>What every request sends as its User-Agent (product tokens such as "SomeApp/1.0"): the app's own,
+    /// set at start; empty sends none. A value that is no valid User-Agent is refused with a log line and the
+    /// previous one kept.</summary>
+    public static string UserAgent
+    {
+        get => _userAgent;
+        set
+        {
+            value ??= "";
+            using var probe = new HttpRequestMessage();
+            if (value.Length > 0 && !probe.Headers.UserAgent.TryParseAdd(value))
+            {
+                Log.Write($"WebRequest: \"{value}\" is not a User-Agent; keeping \"{_userAgent}\"");
+                return;
+            }
+            _userAgent = value;
+        }
+    }
 
     readonly CancellationTokenSource _cancel = new();
     readonly bool _wantsImage;
@@ -229,7 +250,6 @@ public sealed class WebRequest : IAwaitable
 #pragma warning restore CA2000
         // Timeouts are per request (cancellation), so the client's own is off.
         var client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("ZentrikDoodle/1.0");
         return client;
     }
 

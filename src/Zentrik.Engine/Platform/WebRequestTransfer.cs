@@ -13,6 +13,7 @@ internal static class WebRequestTransfer
             try
             {
                 using var message = new HttpRequestMessage(HttpMethod.Get, current);
+                if (WebRequest.UserAgent is { Length: > 0 } agent) message.Headers.UserAgent.TryParseAdd(agent);
                 response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             }
             catch (HttpRequestException e)

@@ -1,3 +1,5 @@
+using ZentrikDrawing;
+
 namespace Zentrik.Engine;
 
 /// <summary>A color of four float channels, nominally 0 … 1 (arithmetic may leave that range).</summary>
@@ -18,6 +20,10 @@ public struct ColorF : IEquatable<ColorF>
     public static readonly ColorF Black = new(0, 0, 0, 1);
     /// <summary>Transparent black.</summary>
     public static readonly ColorF Clear = new(0, 0, 0, 0);
+
+    /// <summary>Each channel of <paramref name="c"/> divided by 255: exact, so a round trip through
+    /// <see cref="ToColor32"/> gives the same pixel.</summary>
+    public static implicit operator ColorF(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
 
     /// <summary>Each channel clamped to 0 … 1, times 255, rounded to nearest.</summary>
     public readonly Color32 ToColor32() => new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));

@@ -52,14 +52,6 @@ public static class Draw2D
         }
     }
 
-    /// <summary>Fills a quad with one color.</summary>
-    public static void SolidQuad(ReadOnlySpan<Vector2> corners, ColorF color)
-    {
-        if (!GpuResources.HasContext || corners.Length < 4) return;
-        UvScratch[0] = UvScratch[1] = UvScratch[2] = UvScratch[3] = Vector2.Zero;
-        Emit(Rlgl.GetTextureIdDefault(), corners, UvScratch, false, color, true);
-    }
-
     static void Emit(uint textureId, ReadOnlySpan<Vector2> c, ReadOnlySpan<Vector2> uv, bool flipped, ColorF tint, bool solid)
     {
         var col = tint.ToColor32();
@@ -122,9 +114,6 @@ public static class Draw2D
         Clips.Pop();
         ApplyClip();
     }
-
-    /// <summary>The clip in force, or null when drawing is not clipped.</summary>
-    public static Rect? CurrentClip => Clips.Count > 0 ? Clips.Peek() : null;
 
     /// <summary>Drops every clip (start of a frame's UI, or after a draw that failed halfway).</summary>
     public static void ResetClips()

@@ -6,8 +6,8 @@ namespace Zentrik.Engine;
 /// <summary>
 /// A TrueType font file, rasterised on demand at each pixel size it is drawn at (one atlas per size, cached),
 /// so text stays crisp however the window is scaled. A missing or unreadable file falls back to raylib's built-in
-/// font with one log line. Atlases live for the whole process: they are a shared cache, not a screen's resource,
-/// and are not counted in <see cref="GpuResources"/>.
+/// font with one log line. Atlases live as long as the window: they are a shared cache, not a screen's resource,
+/// and are not counted in <see cref="GpuResources"/>; closing the window releases them (<see cref="ReleaseAll"/>).
 /// </summary>
 public sealed class FontAsset
 {
@@ -105,8 +105,10 @@ public sealed class FontAsset
     /// <summary>Spacing to draw with: the built-in font needs a gap proportional to its size.</summary>
     internal float SpacingFor(int pixelSize, float spacing) => isMissing && spacing == 0 ? pixelSize / 10f : spacing;
 
-    /// <summary>Releases every rasterised size of every font (window closing).</summary>
-    public static void ReleaseAll()
+    /// <summary>Releases every rasterised size of every font. The window's close calls it while the GL context is
+    /// still there: an atlas belongs to the context that made it, and one kept past the close would draw from a
+    /// texture name the next window's context has given to something else.</summary>
+    internal static void ReleaseAll()
     {
         foreach (var asset in ByPath.Values)
         {

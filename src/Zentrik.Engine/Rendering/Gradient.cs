@@ -22,7 +22,7 @@ public sealed class Gradient
     /// <summary>Bumped on every change, so a renderer knows to rebuild.</summary>
     public int version { get; private set; }
 
-    /// <summary>The keys in time order.</summary>
+    /// <summary>The keys, by time: what a kept drawing writes down to draw the same colours again.</summary>
     public IReadOnlyList<(float time, ColorF color)> keys => _keys;
 
     /// <summary>Replaces the keys (sorted by time; times clamped to 0 … 1). No keys means opaque white.</summary>

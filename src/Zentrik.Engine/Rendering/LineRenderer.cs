@@ -87,7 +87,7 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <summary>Scales the whole width curve, so a line can thicken or thin without new keys.</summary>
-    public float widthMultiplier
+    internal float widthMultiplier
     {
         get => _widthMultiplier;
         set { if (_widthMultiplier != value) { _widthMultiplier = value; _dirty = true; } }
@@ -95,7 +95,7 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>Width along the line before <see cref="widthMultiplier"/>. The curve is shared, not copied: a change
     /// to its keys shows the next frame.</summary>
-    public WidthCurve widthCurve
+    internal WidthCurve widthCurve
     {
         get => _curve;
         set { _curve = value ?? WidthCurve.Constant(1f); _dirty = true; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 

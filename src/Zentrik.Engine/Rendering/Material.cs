@@ -55,7 +55,7 @@ public sealed class Material
 
     readonly Dictionary<string, Property> _props = new();
     readonly HashSet<string> _reported = new();
-    Shader? _shader;
+    readonly Shader? _shader;
     bool _begun;
 
     /// <summary>A material drawing through <paramref name="shader"/> (the built-in one when null) with no properties
@@ -79,11 +79,7 @@ public sealed class Material
     public string name { get; set; }
 
     /// <summary>The program; null stands for <see cref="Shader.Default"/>.</summary>
-    public Shader shader
-    {
-        get => _shader ?? Shader.Default;
-        set { _shader = value; _reported.Clear(); }
-    }
+    public Shader shader => _shader ?? Shader.Default;
 
     /// <summary>How drawn pixels combine with those already in the target.</summary>
     public MaterialBlend blend { get; set; } = MaterialBlend.Alpha;
@@ -122,9 +118,6 @@ public sealed class Material
         }
         _props[name] = p;
     }
-
-    /// <summary>True when a property of this name was set, whatever its kind.</summary>
-    public bool HasProperty(string name) => _props.ContainsKey(name);
 
     /// <summary>The kind of the property of this name, or null when it was never set.</summary>
     public PropertyKind? KindOf(string name) => _props.TryGetValue(name, out var p) ? p.kind : null;

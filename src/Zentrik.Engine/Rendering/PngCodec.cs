@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 
@@ -240,6 +241,16 @@ public static class PngCodec
     }
 
     // ---------------------------------------------------------------- decoding
+
+    /// <summary>The size a PNG's header gives (its first 24 bytes are enough), or null when they are not the start of a
+    /// PNG. Nothing is decoded, so a picture can be judged by its size before its pixels take memory.</summary>
+    public static (int w, int h)? ReadSize(ReadOnlySpan<byte> start)
+    {
+        if (start.Length < 24 || !start[..Signature.Length].SequenceEqual(Signature) || !start.Slice(12, 4).SequenceEqual("IHDR"u8)) return null;
+        uint w = BinaryPrimitives.ReadUInt32BigEndian(start[16..]), h = BinaryPrimitives.ReadUInt32BigEndian(start[20..]);
+        if (w == 0 || h == 0 || w > int.MaxValue || h > int.MaxValue) return null;
+        return ((int)w, (int)h);
+    }
 
     /// <summary>Decodes a PNG into pixels with row 0 at the bottom, or null (with one log line)
     /// when the data is not a PNG this decoder can read whole.</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 
@@ -21,7 +22,7 @@ public sealed class RenderTarget : ITexture, IDisposable
 {
     RenderTexture2D _rt;
     bool _created;
-    FilterMode _filter;
+    readonly FilterMode _filter;
 
     /// <summary>A target of <paramref name="width"/> × <paramref name="height"/> pixels; the GL side is created on
     /// first use. A size below 1 throws: that is a programming error, not bad input.</summary>
@@ -48,16 +49,8 @@ public sealed class RenderTarget : ITexture, IDisposable
     /// <summary>The target between <see cref="Begin"/> and <see cref="End"/>, or null while drawing goes to the window.</summary>
     public static RenderTarget? Active { get; private set; }
 
-    /// <summary>How the target is sampled when drawn scaled; applies at once when the GL side exists.</summary>
-    public FilterMode filterMode
-    {
-        get => _filter;
-        set
-        {
-            _filter = value;
-            if (_created && GpuResources.HasContext) Raylib.SetTextureFilter(_rt.Texture, ToRaylib(value));
-        }
-    }
+    /// <summary>How the target is sampled when drawn scaled.</summary>
+    public FilterMode filterMode => _filter;
 
     Texture2D ITexture.GpuTexture => Gpu.Texture;
 
@@ -100,7 +93,7 @@ public sealed class RenderTarget : ITexture, IDisposable
         Raylib.SetTextureFilter(_rt.Texture, ToRaylib(_filter));
         Raylib.SetTextureWrap(_rt.Texture, TextureWrap.Clamp);
         _created = true;
-        GpuResources.Created();
+        GpuResources.Created(4L * width * height);
     }
 
     static void RebindActive()
@@ -198,7 +191,7 @@ public sealed class RenderTarget : ITexture, IDisposable
                 Raylib.UnloadRenderTexture(_rt);
                 RebindActive();
             }
-            GpuResources.Released();
+            GpuResources.Released(4L * width * height);
             _created = false;
             _rt = default;
         }

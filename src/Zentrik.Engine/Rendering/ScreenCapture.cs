@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine;
 
@@ -7,6 +8,11 @@ namespace Zentrik.Engine;
 /// (index x + y × width), the order the drawing code works in; the flip to GL's order happens here
 /// and nowhere else. <see cref="Apply"/> marks the pixels for upload; the upload happens the next
 /// time the texture is bound, on the main thread.
+/// <para>
+/// A texture that is only drawn (a picture of the UI, a thumbnail) need not keep its CPU copy once the GPU has it:
+/// with <see cref="KeepPixels"/> off the copy goes at upload, and a later read of the pixels brings them back from
+/// the GPU (main thread), so code that does read them still sees the same texels.
+/// </para>
 /// </summary>
 public sealed class Texture : IDisposable, ITexture
 {
@@ -23,7 +29,7 @@ public sealed class Texture : IDisposable, ITexture
         {
             if (_white is { IsDisposed: false } w) return w;
             var t = new Texture(4, 4, FilterMode.Point, "white");
-            Array.Fill(t._pixels, Color32.White);
+            Array.Fill(t.Pixels, Color32.White);
             return _white = t;
         }
     }
@@ -35,11 +41,13 @@ public sealed class Texture : IDisposable, ITexture
         _white = null;
     }
 
-    Color32[] _pixels;
+    // Null once the CPU copy was released after upload (KeepPixels off); Px brings it back.
+    Color32[]? _pixels;
+    static long _cpuBytes;
     Texture2D _gpu;
     bool _uploaded;
     bool _dirty = true;
-    FilterMode _filter;
+    readonly FilterMode _filter;
 
     /// <summary>A transparent texture of <paramref name="width"/> × <paramref name="height"/> pixels. A size below 1
     /// throws: that is a programming error, not bad input.</summary>
@@ -48,7 +56,7 @@ public sealed class Texture : IDisposable, ITexture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width} x {height}");
         this.width = width;
         this.height = height;
-        _pixels = new Color32[width * height];
+        SetStorage(new Color32[width * height]);
         _filter = filter;
         this.name = name;
     }
@@ -59,7 +67,7 @@ public sealed class Texture : IDisposable, ITexture
         if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
         this.width = width;
         this.height = height;
-        _pixels = pixels;
+        SetStorage(pixels);
         _filter = filter;
         this.name = name;
     }
@@ -75,36 +83,80 @@ public sealed class Texture : IDisposable, ITexture
     /// <summary>True once <see cref="Dispose"/> ran.</summary>
     public bool IsDisposed { get; private set; }
 
-    /// <summary>How the texture is sampled when drawn scaled; applies at once when it is already uploaded.</summary>
-    public FilterMode filterMode
+    /// <summary>Whether the CPU copy stays after upload (on by default). Off, the pixels are dropped once the GPU holds
+    /// them and read back from it when asked for again: for textures that are drawn and seldom or never read.</summary>
+    public bool KeepPixels
     {
-        get => _filter;
+        get => _keepPixels;
         set
         {
-            _filter = value;
-            if (_uploaded) Raylib.SetTextureFilter(_gpu, value == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            _keepPixels = value;
+            if (!value && _uploaded && !_dirty) DropPixels();
         }
     }
 
+    bool _keepPixels = true;
+
+    /// <summary>Whether the CPU copy is held now (false between an upload with <see cref="KeepPixels"/> off and the
+    /// next read).</summary>
+    public bool HasCpuPixels => _pixels is not null;
+
+    /// <summary>Bytes held by the CPU copies of all live textures (a memory figure).</summary>
+    public static long CpuBytes => Interlocked.Read(ref _cpuBytes);
+
+    void SetStorage(Color32[]? pixels)
+    {
+        long before = _pixels is null ? 0 : 4L * _pixels.Length;
+        _pixels = pixels;
+        Interlocked.Add(ref _cpuBytes, (pixels is null ? 0 : 4L * pixels.Length) - before);
+    }
+
+    void DropPixels() => SetStorage(null);
+
+    // The CPU copy, read back from the GPU first when it was released after upload.
+    Color32[] Px => _pixels ?? ReadBack();
+
+    unsafe Color32[] ReadBack()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var pixels = new Color32[width * height];
+        if (_uploaded && GpuResources.HasContext)
+        {
+            var img = Raylib.LoadImageFromTexture(_gpu);
+            try
+            {
+                if (img.Data != null && img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Width == width && img.Height == height)
+                    FlipRows(new ReadOnlySpan<Color32>(img.Data, width * height), width, height).CopyTo(pixels, 0);
+                else Log.Write($"texture \"{name}\": its pixels could not be read back from the GPU; they read as transparent");
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        SetStorage(pixels);
+        return pixels;
+    }
+
     /// <summary>The live pixel array, not a copy: writes show after <see cref="Apply"/>.</summary>
-    public Color32[] Pixels => _pixels;
+    public Color32[] Pixels => Px;
 
     /// <summary>A copy of the pixels, row 0 at the bottom.</summary>
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Px.Clone();
 
     /// <summary>Replaces every pixel (row 0 at the bottom); shows after <see cref="Apply"/>. A wrong count
     /// throws.</summary>
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != _pixels.Length) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        if (pixels.Length != width * height) throw new ArgumentException("pixel count does not match the size", nameof(pixels));
+        // Every texel is replaced, so a released copy need not be read back first.
+        if (_pixels is null) SetStorage(new Color32[width * height]);
         pixels.CopyTo(_pixels);
     }
 
     /// <summary>A copy of the pixels as float colors, row 0 at the bottom.</summary>
     public ColorF[] GetPixels()
     {
-        var result = new ColorF[_pixels.Length];
-        for (int i = 0; i < result.Length; i++) result[i] = _pixels[i];
+        var px = Px;
+        var result = new ColorF[px.Length];
+        for (int i = 0; i < result.Length; i++) result[i] = px[i];
         return result;
     }
 
@@ -112,20 +164,22 @@ public sealed class Texture : IDisposable, ITexture
     /// count throws.</summary>
     public void SetPixels(ReadOnlySpan<ColorF> colors)
     {
-        if (colors.Length != _pixels.Length) throw new ArgumentException("color count does not match the size", nameof(colors));
-        for (int i = 0; i < colors.Length; i++) _pixels[i] = colors[i].ToColor32();
+        if (colors.Length != width * height) throw new ArgumentException("color count does not match the size", nameof(colors));
+        if (_pixels is null) SetStorage(new Color32[width * height]);
+        var px = _pixels!;
+        for (int i = 0; i < colors.Length; i++) px[i] = colors[i].ToColor32();
     }
 
     /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>), y counted from the bottom.</summary>
-    public Color32 GetPixel32(int x, int y) => _pixels[x + y * width];
+    public Color32 GetPixel32(int x, int y) => Px[x + y * width];
 
     /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) as a float color, y counted from the
     /// bottom.</summary>
-    public ColorF GetPixel(int x, int y) => _pixels[x + y * width];
+    public ColorF GetPixel(int x, int y) => Px[x + y * width];
 
     /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>), y counted from the bottom; shows after
     /// <see cref="Apply"/>.</summary>
-    public void SetPixel(int x, int y, ColorF c) => _pixels[x + y * width] = c.ToColor32();
+    public void SetPixel(int x, int y, ColorF c) => Px[x + y * width] = c.ToColor32();
 
     /// <summary>Changes the storage size; the pixels become transparent black.</summary>
     public void Reinitialize(int newWidth, int newHeight)
@@ -133,7 +187,7 @@ public sealed class Texture : IDisposable, ITexture
         if (newWidth <= 0 || newHeight <= 0) throw new ArgumentOutOfRangeException(nameof(newWidth));
         width = newWidth;
         height = newHeight;
-        _pixels = new Color32[newWidth * newHeight];
+        SetStorage(new Color32[newWidth * newHeight]);
         ReleaseGpu();
         _dirty = true;
     }
@@ -151,7 +205,7 @@ public sealed class Texture : IDisposable, ITexture
             if (!GpuResources.HasContext) return default;
             if (!_uploaded)
             {
-                var flipped = FlipRows(_pixels, width, height);
+                var flipped = UploadOrder();
                 unsafe
                 {
                     fixed (Color32* p = flipped)
@@ -164,19 +218,39 @@ public sealed class Texture : IDisposable, ITexture
                 Raylib.SetTextureWrap(_gpu, TextureWrap.Clamp);
                 _uploaded = true;
                 _dirty = false;
-                GpuResources.Created();
+                GpuResources.Created(4L * width * height);
+                if (!_keepPixels) DropPixels();
             }
             else if (_dirty)
             {
-                var flipped = FlipRows(_pixels, width, height);
+                var flipped = UploadOrder();
                 unsafe
                 {
                     fixed (Color32* p = flipped) Raylib.UpdateTexture(_gpu, p);
                 }
                 _dirty = false;
+                if (!_keepPixels) DropPixels();
             }
             return _gpu;
         }
+    }
+
+    // The pixels in GL's row order: a copy, or (when the CPU copy goes after the upload) the array itself flipped in
+    // place, which spares a second picture-sized allocation.
+    Color32[] UploadOrder()
+    {
+        var px = Px;
+        if (_keepPixels) return FlipRows(px, width, height);
+        var tmp = new Color32[width];
+        for (int y = 0, z = height - 1; y < z; y++, z--)
+        {
+            var a = px.AsSpan(y * width, width);
+            var b = px.AsSpan(z * width, width);
+            a.CopyTo(tmp);
+            b.CopyTo(a);
+            tmp.CopyTo(b);
+        }
+        return px;
     }
 
     /// <summary>Sets how the GPU copy samples outside 0 … 1 (patterns tile with repeat).</summary>
@@ -199,7 +273,7 @@ public sealed class Texture : IDisposable, ITexture
         if (_uploaded)
         {
             if (GpuResources.HasContext) Raylib.UnloadTexture(_gpu);
-            GpuResources.Released();
+            GpuResources.Released(4L * width * height);
             _uploaded = false;
             _gpu = default;
         }
@@ -210,6 +284,7 @@ public sealed class Texture : IDisposable, ITexture
     {
         if (IsDisposed) return;
         ReleaseGpu();
+        DropPixels();
         IsDisposed = true;
     }
 }

@@ -22,9 +22,6 @@ public sealed class WidthCurve
     /// <summary>Bumped on every change, so a renderer knows to rebuild.</summary>
     public int version { get; private set; }
 
-    /// <summary>The keys in time order.</summary>
-    public IReadOnlyList<(float time, float value)> keys => _keys;
-
     /// <summary>Replaces the keys (sorted by time; times clamped to 0 … 1, values that are not numbers left out).
     /// No keys means a width of 1.</summary>
     public void SetKeys(params (float time, float value)[]? keys)

@@ -28,6 +28,9 @@ namespace Zentrik.Engine;
 /// <see cref="CorruptCopies"/> copies, the oldest dropped.
 /// </para>
 /// <para>
+/// A file that starts with a UTF-8 byte-order mark is read as if it had none (it is written without).
+/// </para>
+/// <para>
 /// Before <see cref="Open"/> the store lives in memory only. All members are safe to call from any
 /// thread; the app calls them from the main thread.
 /// </para>
@@ -80,6 +83,26 @@ public static class Settings
     public static bool HasKey(string key)
     {
         lock (Gate) return Values.ContainsKey(key);
+    }
+
+    /// <summary>The type of the value under <paramref name="key"/> ("int", "float" or "string"), or null when the key
+    /// is absent. For a reader that expects one type and must tell a value of another from no value at all.</summary>
+    public static string? TypeOf(string key)
+    {
+        lock (Gate)
+            return Values.TryGetValue(key, out var v) ? v.Kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" } : null;
+    }
+
+    /// <summary>Keeps the settings file as it is now beside itself as a damaged copy (".corrupt", earlier copies
+    /// moved on), for a reader that found a value it cannot use; the file itself is left in use. Returns the
+    /// copy's path, or null when there is no file or no copy could be made (said in the log).</summary>
+    public static string? KeepDamagedCopy()
+    {
+        lock (Gate)
+        {
+            if (_path is null || !File.Exists(_path)) return null;
+            return KeepDamagedCopy(_path, move: false);
+        }
     }
 
     /// <summary>The int under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is absent or holds
@@ -192,7 +215,8 @@ public static class Settings
             return;
         }
 
-        var parsed = Parse(bytes, out string? problem, out var dropped);
+        // Some editors start a UTF-8 file with a byte-order mark; the settings after it are the same settings.
+        var parsed = Parse(bytes.AsSpan().StartsWith(Utf8Bom) ? bytes[Utf8Bom.Length..] : bytes, out string? problem, out var dropped);
         if (parsed is null)
         {
             string? aside = KeepDamagedCopy(path, move: true);
@@ -211,6 +235,8 @@ public static class Settings
         // than at the next change, so the next launch reads a clean file.
         Save();
     }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     // Enough of a key or value to recognise it in the log; a stored value can be huge.
     const int ShortChars = 120;

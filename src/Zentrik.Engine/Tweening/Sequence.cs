@@ -38,9 +38,6 @@ public sealed class Sequence : Tween
     /// <summary>Calls <paramref name="callback"/> when the sequence reaches its current end.</summary>
     public Sequence AppendCallback(Action callback) => Place(Duration, new CallbackTween(callback));
 
-    /// <summary>Calls <paramref name="callback"/> when the sequence reaches <paramref name="at"/> seconds.</summary>
-    public Sequence InsertCallback(float at, Action callback) => Place(Math.Max(0f, at), new CallbackTween(callback));
-
     Sequence Place(float at, Tween tween)
     {
         if (!CanChange("a tween")) return this;

@@ -23,9 +23,6 @@ public sealed class ShakeTween : Tween
         EaseKind = Ease.Linear;
     }
 
-    /// <summary>The value the shake started from and returns to.</summary>
-    public Vector3 StartValue => _start;
-
     /// <summary>Takes the current value as the rest position and draws the offsets.</summary>
     protected override void Startup()
     {

@@ -14,14 +14,6 @@ public static class TweenExtensions
     public static ValueTween<Vector3> DOLocalMove(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.localPosition, v => t.localPosition = v, end, duration).SetTarget(t);
 
-    /// <summary>Moves the object along x in its parent's space, leaving y and z alone.</summary>
-    public static ValueTween<float> DOLocalMoveX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, end, duration).SetTarget(t);
-
-    /// <summary>Moves the object along y in its parent's space, leaving x and z alone.</summary>
-    public static ValueTween<float> DOLocalMoveY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, end, duration).SetTarget(t);
-
     /// <summary>Scales the object to <paramref name="end"/>.</summary>
     public static ValueTween<Vector3> DOScale(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.localScale, v => t.localScale = v, end, duration).SetTarget(t);
@@ -35,11 +27,6 @@ public static class TweenExtensions
     public static ValueTween<float> DOLocalRotate(this Transform t, float endZ, float duration) =>
         Tweens.To(() => t.localEulerAngles.Z, v => t.localEulerAngles = t.localEulerAngles with { Z = v }, endZ, duration, TweenMath.Angle)
             .SetTarget(t);
-
-    /// <summary>As <see cref="DOLocalRotate(Transform, float, float)"/>; only z of <paramref name="endEuler"/> is used
-    /// (objects turn in the plane).</summary>
-    public static ValueTween<float> DOLocalRotate(this Transform t, Vector3 endEuler, float duration) =>
-        t.DOLocalRotate(endEuler.Z, duration);
 
     /// <summary>Follows <paramref name="waypoints"/> (world positions) from the current position.</summary>
     public static PathTween DOPath(this Transform t, IReadOnlyList<Vector3> waypoints, float duration) =>

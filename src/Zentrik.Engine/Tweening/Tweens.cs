@@ -66,12 +66,6 @@ public static class Tweens
             () => ShakeTween.ShakeOffsets(Random, slices, strength, randomness, fadeOut)));
     }
 
-    /// <summary>Shakes a 2D value (an anchored position, say); see the 3D overload.</summary>
-    public static ShakeTween Shake(Func<Vector2> getter, Action<Vector2> setter, float duration, Vector2 strength,
-        float vibrato = 10, float randomness = 90, bool fadeOut = true) =>
-        Shake(() => new Vector3(getter(), 0f), v => setter(new Vector2(v.X, v.Y)), duration, new Vector3(strength, 0f),
-            vibrato, randomness, fadeOut);
-
     /// <summary>Shakes a single value (an angle, say) to alternate sides of its start and back.</summary>
     public static ShakeTween Shake(Func<float> getter, Action<float> setter, float duration, float strength,
         float vibrato = 10, float randomness = 90, bool fadeOut = true) =>

@@ -23,8 +23,6 @@ public sealed class ValueTween<T> : Tween
 
     /// <summary>The value taken at start (the current value until then).</summary>
     public T StartValue => _start;
-    /// <summary>The value the tween ends on; for a relative tween, the start plus the offset once started.</summary>
-    public T EndValue => _end;
 
     /// <summary>Plays the other way: jumps to the given end value now and animates back to the current value.
     /// With <see cref="TweenSettings.SetRelative{T}"/> set before, the value jumps by the end value instead.</summary>

@@ -26,6 +26,7 @@ public static class EventSystem
     static readonly Action DrawUi = UiSystem.DrawAll;
     static readonly Func<GameObject, Rect?> RectOf = ScreenRectOf;
     static readonly Func<GameObject, string?> TextOf = go => go.GetComponent<Text>()?.text;
+    static readonly Func<GameObject, Rect?> TextRectOf = DrawnTextRectOf;
 
     /// <summary>Is the mouse pointer (or the primary touch) over a raycast target of any canvas?</summary>
     public static bool IsPointerOverUI() => _hoverOverUi;
@@ -50,12 +51,22 @@ public static class EventSystem
         RenderPipeline.DrawUi = DrawUi;
         ScreenRects.Register(RectOf);
         TreeDump.TextOf ??= TextOf;
+        TreeDump.TextRectOf ??= TextRectOf;
     }
 
     static Rect? ScreenRectOf(GameObject go)
     {
         if (go.rectTransform is not { } rt || rt.canvas is not { } c || !c.isActiveAndEnabled) return null;
         var b = UiSystem.ScreenBounds(rt, c);
+        return new Rect(b.X, Screen.height - b.Y - b.Height, b.Width, b.Height);
+    }
+
+    static Rect? DrawnTextRectOf(GameObject go)
+    {
+        if (go.GetComponent<Text>() is not { enabled: true } text || go.rectTransform is not { } rt || rt.canvas is not { } c || !c.isActiveAndEnabled) return null;
+        var m = UiSystem.LocalToScreen(rt, c);
+        if (text.DrawnBounds(new Vector2(m.M11, m.M12).Length()) is not { } local) return null;
+        var b = UiSystem.ScreenBounds(rt, c, local);
         return new Rect(b.X, Screen.height - b.Y - b.Height, b.Width, b.Height);
     }
 

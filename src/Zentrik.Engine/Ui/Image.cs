@@ -33,14 +33,6 @@ public class Image : Graphic, ILayoutElement
         set => _fill = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
-    public void SetNativeSize()
-    {
-        if (sprite is null || rectTransform is not { } rt) return;
-        rt.SetSizeWithCurrentAnchors(0, sprite.rect.Width);
-        rt.SetSizeWithCurrentAnchors(1, sprite.rect.Height);
-    }
-
     /// <summary>The part of the rectangle the sprite covers (all of it unless the aspect is preserved).</summary>
     public Rect DrawRect()
     {

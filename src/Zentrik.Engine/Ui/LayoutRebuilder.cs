@@ -12,6 +12,4 @@ public static class LayoutRebuilder
         Layout.Run(rt);
     }
 
-    /// <summary>Nothing to do: the next frame's pass lays everything out. Kept so callers can say what they mean.</summary>
-    public static void MarkLayoutForRebuild(RectTransform? rt) { _ = rt; }
 }

@@ -12,15 +12,6 @@ public static class LayoutUtility
     /// <summary>The share of spare space along <paramref name="axis"/>.</summary>
     public static float GetFlexibleSize(RectTransform rt, int axis) => Get(rt, axis, Kind.Flexible);
 
-    /// <summary>The minimum width.</summary>
-    public static float GetMinWidth(RectTransform rt) => GetMinSize(rt, 0);
-    /// <summary>The minimum height.</summary>
-    public static float GetMinHeight(RectTransform rt) => GetMinSize(rt, 1);
-    /// <summary>The preferred width, never below the minimum.</summary>
-    public static float GetPreferredWidth(RectTransform rt) => GetPreferredSize(rt, 0);
-    /// <summary>The preferred height, never below the minimum.</summary>
-    public static float GetPreferredHeight(RectTransform rt) => GetPreferredSize(rt, 1);
-
     enum Kind { Min, Preferred, Flexible }
 
     static float Get(RectTransform rt, int axis, Kind kind)

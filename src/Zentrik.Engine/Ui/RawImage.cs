@@ -10,14 +10,6 @@ public class RawImage : Graphic, ILayoutElement
     /// <summary>The part of the texture shown, 0 … 1 with v up.</summary>
     public Rect uvRect = new(0, 0, 1, 1);
 
-    /// <summary>Sizes the rectangle to the pixel size of the part of the texture shown.</summary>
-    public void SetNativeSize()
-    {
-        if (texture is null || rectTransform is not { } rt) return;
-        rt.SetSizeWithCurrentAnchors(0, texture.width * uvRect.Width);
-        rt.SetSizeWithCurrentAnchors(1, texture.height * uvRect.Height);
-    }
-
     /// <summary>Draws the shown part of the texture over the rectangle, through the material when one is set.</summary>
     protected internal override void OnDraw(in UiDraw draw)
     {

@@ -27,6 +27,4 @@ public static class RectTransformUtility
     /// <summary>The rectangle's bounds in window pixels, origin bottom-left.</summary>
     public static Rect ScreenRect(RectTransform rt) => rt.canvas is { } c ? UiSystem.ScreenBounds(rt, c) : default;
 
-    /// <summary>A world point on a canvas to window pixels, origin bottom-left.</summary>
-    public static Vector2 WorldToScreenPoint(Canvas canvas, Vector3 world) => canvas.WorldToScreen(world);
 }

@@ -255,15 +255,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     /// <summary>Both normalised positions: (0, 0) shows the bottom-left of the content, (1, 1) the top-right.</summary>
-    public Vector2 normalizedPosition
-    {
-        get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
-        set
-        {
-            horizontalNormalizedPosition = value.X;
-            verticalNormalizedPosition = value.Y;
-        }
-    }
+    internal Vector2 normalizedPosition => new(horizontalNormalizedPosition, verticalNormalizedPosition);
 
     /// <summary>0 shows the content's left edge, 1 its right edge; setting it moves the content at once.</summary>
     public float horizontalNormalizedPosition

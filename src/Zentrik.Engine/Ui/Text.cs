@@ -119,6 +119,29 @@ public class Text : Graphic, ILayoutElement
 
     static int PixelSize(int size, float pixelsPerUnit) => Math.Max(1, (int)MathF.Round(size * pixelsPerUnit));
 
+    /// <summary>The box the lines cover when drawn at <paramref name="pixelsPerUnit"/>, in the rectangle's own units,
+    /// or null when nothing is drawn. Lines that do not fit run past the rectangle, so this box shows what the
+    /// rectangle alone cannot: text spilling out of its place.</summary>
+    public Rect? DrawnBounds(float pixelsPerUnit)
+    {
+        if (_text.Length == 0 || rectTransform is not { } rt || pixelsPerUnit <= 0) return null;
+        var r = rt.rect;
+        int size = EffectiveSize(r, pixelsPerUnit);
+        var lines = Lines(size, r.Width, pixelsPerUnit);
+        float lineH = size * lineSpacing;
+        float blockH = (lines.Count - 1) * lineH + size;
+        float top = r.Y + r.Height - (r.Height - blockH) * alignment.FromTop();
+        float x0 = float.MaxValue, x1 = float.MinValue;
+        foreach (var (line, w) in lines)
+        {
+            if (line.Length == 0) continue;
+            float x = r.X + (r.Width - w) * alignment.X();
+            x0 = Math.Min(x0, x);
+            x1 = Math.Max(x1, x + w);
+        }
+        return x0 > x1 ? null : new Rect(x0, top - blockH, x1 - x0, blockH);
+    }
+
     /// <summary>Draws each line at the size the text covers in the window, so it stays crisp.</summary>
     protected internal override void OnDraw(in UiDraw draw)
     {

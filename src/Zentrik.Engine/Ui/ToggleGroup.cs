@@ -9,9 +9,6 @@ public sealed class ToggleGroup : Component
     /// <summary>Whether every toggle may be off; when false, tapping the one that is on keeps it on.</summary>
     public bool allowSwitchOff;
 
-    /// <summary>The enabled toggles that belong to the group, in the order they joined.</summary>
-    public IReadOnlyList<Toggle> toggles => _toggles;
-
     internal void RegisterToggle(Toggle t)
     {
         if (!_toggles.Contains(t)) _toggles.Add(t);
@@ -47,14 +44,4 @@ public sealed class ToggleGroup : Component
     /// <summary>The toggles that are on.</summary>
     public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.isOn);
 
-    /// <summary>Switches every toggle off, raising their events unless <paramref name="sendCallback"/> is
-    /// false.</summary>
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        foreach (var t in _toggles.ToArray())
-        {
-            if (sendCallback) t.isOn = false;
-            else t.SetIsOnWithoutNotify(false);
-        }
-    }
 }

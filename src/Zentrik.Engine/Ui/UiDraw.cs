@@ -8,18 +8,11 @@ public readonly struct UiDraw
 {
     readonly Matrix4x4 _toScreen;
 
-    internal UiDraw(Canvas canvas, RectTransform rt, float alpha, Matrix4x4 toScreen)
+    internal UiDraw(float alpha, Matrix4x4 toScreen)
     {
-        this.canvas = canvas;
-        rectTransform = rt;
         this.alpha = alpha;
         _toScreen = toScreen;
     }
-
-    /// <summary>The canvas drawing the graphic.</summary>
-    public Canvas canvas { get; }
-    /// <summary>The graphic's rectangle.</summary>
-    public RectTransform rectTransform { get; }
 
     /// <summary>Product of the alphas of the canvas groups above.</summary>
     public float alpha { get; }

@@ -6,13 +6,8 @@ public sealed class UiEvent
 {
     readonly List<Action> _listeners = new();
 
-    /// <summary>Number of listeners added and not removed.</summary>
-    public int listenerCount => _listeners.Count;
-
     /// <summary>Adds a listener; one added twice is called twice.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener);
-    /// <summary>Removes one registration of the listener.</summary>
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
     /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 

@@ -116,7 +116,7 @@ internal static class UiSystem
         foreach (var comp in go.AllComponents)
             if (comp is Graphic { enabled: true, IsDestroyed: false } gr)
             {
-                try { gr.DrawGraphic(new UiDraw(canvas, rt, alpha, toScreen)); }
+                try { gr.DrawGraphic(new UiDraw(alpha, toScreen)); }
                 catch (Exception e) { Log.Write($"{gr.GetType().Name} on \"{go.name}\" failed to draw: {e.Message}"); }
             }
         foreach (var child in go.transform.Children.ToArray())

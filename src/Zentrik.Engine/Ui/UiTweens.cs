@@ -24,7 +24,4 @@ public static class UiTweens
     public static ValueTween<float> DOVerticalNormalizedPos(this ScrollRect scroll, float end, float duration) =>
         Tweens.To(() => scroll.verticalNormalizedPosition, v => scroll.verticalNormalizedPosition = v, end, duration).SetTarget(scroll);
 
-    /// <summary>Scrolls to horizontal position <paramref name="end"/> (0 the left, 1 the right).</summary>
-    public static ValueTween<float> DOHorizontalNormalizedPos(this ScrollRect scroll, float end, float duration) =>
-        Tweens.To(() => scroll.horizontalNormalizedPosition, v => scroll.horizontalNormalizedPosition = v, end, duration).SetTarget(scroll);
 }

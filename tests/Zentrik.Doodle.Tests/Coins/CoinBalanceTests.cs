@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Coins;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 

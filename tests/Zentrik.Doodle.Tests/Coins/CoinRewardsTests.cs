@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Coins;
 namespace Zentrik.Doodle.Tests.Coins;
 
 public sealed class CoinRewardsTests

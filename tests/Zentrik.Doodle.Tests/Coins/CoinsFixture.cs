@@ -1,3 +1,6 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
@@ -21,6 +24,7 @@ public sealed class CoinsFixture : IDisposable
         SceneManager.Register("CoinsTest", 20, () =>
         {
             OverlayBuilder.Build();
+            CoinsBuilder.BuildIfMissing();
             SoundManager.Build();
         });
         SceneManager.LoadSceneAsync("CoinsTest");

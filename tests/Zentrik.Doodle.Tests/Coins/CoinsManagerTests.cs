@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Coins;
@@ -96,13 +98,20 @@ public sealed class CoinsManagerTests
         Assert.Equal(17, Settings.GetInt(CoinBalance.Key, -1));
         Assert.Equal(10, cm.WinScore);
 
+        // No screen with a counter of its own is open: the coin manager's score panel shows the counter the coins
+        // fly to, and counts them as they land.
         f.StepSeconds(CoinsManager.CoinFlightSeconds / 2);
+        Assert.True(cm.ScorePanel!.activeInHierarchy, "the coin flies to a counter that is not shown");
         var target = cm.TotalScore!.transform.position;
         float halfway = Vector3.Distance(coin.transform.position, target);
         Assert.InRange(halfway, 1f, Vector3.Distance(start, target) - 1f);
         Assert.InRange(coin.transform.localScale.X, 0.01f, 0.99f);
+        Assert.Equal("7", cm.TotalScore.text);
         f.StepSeconds(CoinsManager.CoinFlightSeconds / 2 + 0.05f);
         Assert.True(coin.IsDestroyed, "the coin is gone when it reaches the counter");
+        Assert.Equal("17", cm.TotalScore.text);
+        f.StepSeconds(CoinsManager.ScorePanelLingerSeconds + 0.1f);
+        Assert.False(cm.ScorePanel.activeInHierarchy, "the score panel stays after the coins landed");
 
         cm.ShowFinalPanel();
         Assert.Equal("+10", cm.WinScoreText!.text);

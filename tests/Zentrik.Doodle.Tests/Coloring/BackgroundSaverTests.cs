@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Coloring;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Coloring;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
 using Zentrik.Engine;
-using C32 = Zentrik.Engine.Color32;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -9,16 +10,16 @@ namespace Zentrik.Doodle.Tests.Coloring;
 public sealed class CanvasPaintGlTests
 {
     static readonly ColorF Blue = new(0.1f, 0.3f, 0.9f);
-    static readonly C32 Blue32 = Blue.ToColor32();
+    static readonly Color32 Blue32 = Blue.ToColor32();
 
-    static List<int> Changed(C32[] before, C32[] after)
+    static List<int> Changed(Color32[] before, Color32[] after)
     {
         var list = new List<int>();
         for (int i = 0; i < before.Length; i++) if (before[i] != after[i]) list.Add(i);
         return list;
     }
 
-    static bool Near(C32 a, C32 b, int tol = 2) =>
+    static bool Near(Color32 a, Color32 b, int tol = 2) =>
         Math.Abs(a.r - b.r) <= tol && Math.Abs(a.g - b.g) <= tol && Math.Abs(a.b - b.b) <= tol && Math.Abs(a.a - b.a) <= tol;
 
     static void UseColor(TestCanvas c, ColorF color, bool glitter = false)
@@ -70,7 +71,7 @@ public sealed class CanvasPaintGlTests
         {
             if (!region[i]) Assert.True(before[i] == after[i], $"texel ({i % TestCanvas.W}, {i / TestCanvas.W}) outside the region changed");
             else if (!glitter) Assert.True(Near(Blue32, after[i]), $"texel ({i % TestCanvas.W}, {i / TestCanvas.W}) is {after[i]}");
-            else Assert.True(after[i] != before[i] || after[i] == C32.White, "glitter left a texel unpainted");
+            else Assert.True(after[i] != before[i] || after[i] == Color32.White, "glitter left a texel unpainted");
         }
     }
 
@@ -93,7 +94,7 @@ public sealed class CanvasPaintGlTests
     public void A_pattern_stroke_across_an_outline_stays_inside_the_region_and_shows_the_pattern()
     {
         using var c = new TestCanvas();
-        var red = new C32(220, 30, 40, 255);
+        var red = new Color32(220, 30, 40, 255);
         var pattern = c.Keep(TestCanvas.Solid(16, 16, red, "test pattern"));
         c.dm.Brush2();
         c.dm.SetPatterne(pattern, null);
@@ -113,7 +114,7 @@ public sealed class CanvasPaintGlTests
     public void A_sticker_is_a_square_of_StickerSize_squared_units_centred_on_the_tap_and_clipped_to_the_region()
     {
         using var c = new TestCanvas();
-        var magenta = new C32(230, 0, 200, 255);
+        var magenta = new Color32(230, 0, 200, 255);
         var sticker = c.Keep(TestCanvas.Solid(32, 32, magenta, "test sticker"));
         c.dm.SetSticker(sticker, null);
         Assert.Equal(DrawManager.PlayMode.Sticker, c.dm.playMode);
@@ -166,8 +167,8 @@ public sealed class CanvasPaintGlTests
     {
         using var c = new TestCanvas();
         var rng = new Random(1234);
-        var pattern = c.Keep(TestCanvas.Solid(8, 8, new C32(10, 200, 90, 255), "fuzz pattern"));
-        var sticker = c.Keep(TestCanvas.Solid(16, 16, new C32(250, 120, 0, 255), "fuzz sticker"));
+        var pattern = c.Keep(TestCanvas.Solid(8, 8, new Color32(10, 200, 90, 255), "fuzz pattern"));
+        var sticker = c.Keep(TestCanvas.Solid(16, 16, new Color32(250, 120, 0, 255), "fuzz sticker"));
         int painted = 0;
         var before = c.Painting();
         for (int op = 0; op < 240; op++)

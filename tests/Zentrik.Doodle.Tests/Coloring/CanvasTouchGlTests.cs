@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
-using C32 = Zentrik.Engine.Color32;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -50,7 +53,7 @@ public sealed class CanvasTouchGlTests : IDisposable
             case Tool.Brush: _c.dm.Brush2(); break;
             case Tool.Fill: _c.dm.Fill2(); break;
             case Tool.Sticker:
-                _c.dm.SetSticker(_c.Keep(TestCanvas.Solid(16, 16, new C32(250, 40, 40, 255), "test sticker")), null);
+                _c.dm.SetSticker(_c.Keep(TestCanvas.Solid(16, 16, new Color32(250, 40, 40, 255), "test sticker")), null);
                 _c.dm.StickerMode(true);
                 _c.dm.StickerSize = 40;
                 break;
@@ -82,7 +85,7 @@ public sealed class CanvasTouchGlTests : IDisposable
         _c.Step();
     }
 
-    static int ChangedTexels(C32[] before, C32[] after) => before.Where((p, i) => p != after[i]).Count();
+    static int ChangedTexels(Color32[] before, Color32[] after) => before.Where((p, i) => p != after[i]).Count();
 
     [GlTheory]
     [InlineData(Tool.Fill, -30, 100)]
@@ -159,7 +162,7 @@ public sealed class CanvasTouchGlTests : IDisposable
         else Assert.True(FinishPlaying, $"{tool} played {Playing?.ToString() ?? "nothing"} on release");
     }
 
-    bool Painted(C32[] before, C32[] after, int x, int y) => before[x + y * TestCanvas.W] != after[x + y * TestCanvas.W];
+    bool Painted(Color32[] before, Color32[] after, int x, int y) => before[x + y * TestCanvas.W] != after[x + y * TestCanvas.W];
 
     /// <summary>Strokes that end where the finger lifted: a slow one ends between curve segments, a flick has
     /// too few samples for any curve.</summary>

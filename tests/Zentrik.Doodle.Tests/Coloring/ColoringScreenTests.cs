@@ -1,3 +1,8 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Sound;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
@@ -32,7 +37,7 @@ public sealed class ColoringScreenTests : IDisposable
         var load = Templates.LoadAsync("ImageManager");
         _app.Step(2);
         load.asset!.Instantiate();
-        SceneManager.Register("Start", 30, () => { OverlayBuilder.Build(); SoundManager.Build(); });
+        SceneManager.Register("Start", 30, () => { OverlayBuilder.Build(); CoinsBuilder.BuildIfMissing(); SoundManager.Build(); });
         SceneManager.LoadSceneAsync("Start");
         _app.Step(3);
         Globale.SelectedCategoryID = 0;
@@ -63,6 +68,8 @@ public sealed class ColoringScreenTests : IDisposable
         "fill" => _dm.fillToggle!,
         "pattern" => _dm.PatternToggle!,
         "sticker" => _dm.StickerToggle!,
+        "eraser" => _dm.EraserToggle!,
+        "shapes" => _dm.ShapesToggle!,
         _ => GameObject.Find("ZoomToggle")!.GetComponent<Toggle>()!,
     };
 
@@ -89,6 +96,10 @@ public sealed class ColoringScreenTests : IDisposable
         // The zoom tool, then the paint tool that was active: back to drawing with it.
         { ["zoom", "fill"], DrawManager.PlayMode.Fill, DrawManager.Mode.Draw, 1, 1 },
         { ["pattern", "sticker", "brush"], DrawManager.PlayMode.Paint, DrawManager.Mode.Draw, 0, 1 },
+        // The eraser: stamps of the blank page ("_PlayMode" 5), and it comes back after zooming.
+        { ["eraser"], DrawManager.PlayMode.Eraser, DrawManager.Mode.Draw, 0, 5 },
+        { ["eraser", "zoom", "eraser"], DrawManager.PlayMode.Eraser, DrawManager.Mode.Draw, 0, 5 },
+        { ["pattern", "eraser", "fill"], DrawManager.PlayMode.Fill, DrawManager.Mode.Draw, 1, 1 },
     };
 
     [Theory]
@@ -111,11 +122,53 @@ public sealed class ColoringScreenTests : IDisposable
             DrawManager.PlayMode.Paint => "brush",
             DrawManager.PlayMode.Fill => "fill",
             DrawManager.PlayMode.Pattern => "pattern",
+            DrawManager.PlayMode.Eraser => "eraser",
             _ => "sticker",
         }).isOn);
         var shown = play switch { DrawManager.PlayMode.Pattern => _dm.PatternParent, DrawManager.PlayMode.Sticker => _dm.StickerParent, _ => _dm.ColorsParent };
         Assert.Same(shown, _dm.ToolsScrollView!.content);
         Assert.True(shown!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_free_page_has_the_shapes_and_their_pictures_pick_the_shape_the_other_pictures_have_none()
+    {
+        Open(picture: 0);
+        Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
+        Assert.True(_dm.ShapesToggle!.gameObject.activeInHierarchy);
+        Tap(_dm.ShapesToggle.gameObject);
+        _app.Step();
+        Assert.Equal(DrawManager.PlayMode.Shapes, _dm.playMode);
+        Assert.Same(_dm.ShapesParent, _dm.ToolsScrollView!.content);
+        var entries = _dm.ShapesParent!.gameObject.GetComponentsInChildren<SelectShape>();
+        Assert.Equal(Enum.GetValues<ShapeKind>(), entries.Select(e => e.Kind));
+        Tap(GameObject.Find("Shape_Heart")!);
+        _app.Step();
+        Assert.Equal(ShapeKind.Heart, _dm.Shapes.Kind);
+        Assert.True(entries.Single(e => e.Kind == ShapeKind.Heart).toggle!.isOn);
+        // Shapes have no size: the size control is faint and does nothing.
+        int size = _dm._OldBrushSize;
+        Tap(GameObject.Find("SizeButton")!);
+        Assert.Equal(size, _dm._OldBrushSize);
+    }
+
+    [Fact]
+    public void A_picture_with_an_outline_has_no_shapes_and_a_color_picked_while_erasing_takes_the_brush()
+    {
+        Open();
+        Assert.False(_dm.ShapesToggle!.gameObject.activeInHierarchy);
+        Assert.True(_dm.EraserToggle!.gameObject.activeInHierarchy);
+        Tap(_dm.EraserToggle.gameObject);
+        _app.Step();
+        Assert.Equal(DrawManager.PlayMode.Eraser, _dm.playMode);
+        // The eraser is sized like the brush.
+        Tap(GameObject.Find("SizeButton")!);
+        Assert.Equal(ToolModes.BrushSizes[0], _dm._BrushSize);
+        Swatch(3).OnClick();
+        _app.Step();
+        Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
+        Assert.True(_dm.BrushToggle!.isOn);
+        Assert.Equal(ToolModes.BrushSizes[0], _dm._BrushSize);
     }
 
     [Fact]
@@ -183,9 +236,11 @@ public sealed class ColoringScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20, true)]
-    [InlineData(14, false)]
-    public void Buying_a_color_takes_its_price_appends_one_token_and_applies_it_at_once_with_the_tool_kept(int coins, bool affordable)
+    [InlineData(20, "BuyYes", true)]
+    [InlineData(20, "BuyNo", false)]
+    [InlineData(20, "shade", false)]
+    [InlineData(14, null, false)]
+    public void Buying_a_color_asks_with_its_price_and_only_the_check_takes_it_appends_one_token_and_applies_it_with_the_tool_kept(int coins, string? answer, bool affordable)
     {
         Open(coins: coins);
         Tap(_dm.BrushToggle!.gameObject);
@@ -193,6 +248,20 @@ public sealed class ColoringScreenTests : IDisposable
         var before = _dm._color;
         swatch.OnPointerClick(new PointerEventData());
         _app.Step();
+        var question = CoinsManager.instance!.BuyQuestion!;
+        if (answer is null) Assert.False(question.IsOpen, "a balance too low asks nothing: the get-coins panel says why");
+        else
+        {
+            // Asked first: nothing is taken yet, and the question shows the price.
+            Assert.True(question.IsOpen);
+            Assert.Equal("15", question.Caption!.text);
+            Assert.Equal(coins, CoinsManager.instance.CurrentScore);
+            Assert.Equal("", Settings.GetString(UnlockedItems.Key));
+            if (answer == "shade") question.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            else question.transform.Find("BuyQuestionCard/" + answer)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+            _app.Step();
+            Assert.False(question.IsOpen);
+        }
         string stored = Settings.GetString(UnlockedItems.Key);
         if (affordable)
         {
@@ -212,7 +281,8 @@ public sealed class ColoringScreenTests : IDisposable
             Assert.Equal(coins, CoinsManager.instance!.CurrentScore);
             Assert.Equal(before, _dm._color);
             Assert.True(swatch.LockedByCoin);
-            Assert.True(CoinsManager.instance.IsPanelOpen || CoinsManager.instance.ParentPanel!.activeSelf);
+            // Too few coins: the get-coins panel; an answered cross: nothing at all.
+            Assert.Equal(answer is null, CoinsManager.instance.ParentPanel!.activeSelf);
         }
         Assert.Equal(DrawManager.PlayMode.Paint, _dm.playMode);
         Assert.Same(swatch, _cm.SelectedColor);

@@ -1,5 +1,6 @@
+using Zentrik.Doodle.Coloring;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -15,25 +16,25 @@ public sealed class ComposeStabilityTests(ColoringGlWindow window)
     const byte EdgeNear = 110, EdgeFar = 200;
 
     /// <summary>The test line art with two grey steps around every black outline, like anti-aliased edges.</summary>
-    static EColor32[] SoftLineArt()
+    static Color32[] SoftLineArt()
     {
         var hard = TestCanvas.MakeLineArt();
-        var soft = (EColor32[])hard.Clone();
+        var soft = (Color32[])hard.Clone();
         for (int y = 0; y < TestCanvas.H; y++)
             for (int x = 0; x < TestCanvas.W; x++)
             {
-                if (hard[x + y * TestCanvas.W] == EColor32.Black) continue;
+                if (hard[x + y * TestCanvas.W] == Color32.Black) continue;
                 int d = DistanceToBlack(hard, x, y);
                 if (d <= 2)
                 {
                     byte g = d == 1 ? EdgeNear : EdgeFar;
-                    soft[x + y * TestCanvas.W] = new EColor32(g, g, g, 255);
+                    soft[x + y * TestCanvas.W] = new Color32(g, g, g, 255);
                 }
             }
         return soft;
     }
 
-    static int DistanceToBlack(EColor32[] art, int x, int y)
+    static int DistanceToBlack(Color32[] art, int x, int y)
     {
         for (int d = 1; d <= 2; d++)
             for (int dy = -d; dy <= d; dy++)
@@ -41,7 +42,7 @@ public sealed class ComposeStabilityTests(ColoringGlWindow window)
                 {
                     int px = x + dx, py = y + dy;
                     if (px < 0 || py < 0 || px >= TestCanvas.W || py >= TestCanvas.H) continue;
-                    if (art[px + py * TestCanvas.W] == EColor32.Black) return d;
+                    if (art[px + py * TestCanvas.W] == Color32.Black) return d;
                 }
         return int.MaxValue;
     }
@@ -56,7 +57,7 @@ public sealed class ComposeStabilityTests(ColoringGlWindow window)
         c.Step(2);
     }
 
-    static EColor32[] Saved(TestCanvas c)
+    static Color32[] Saved(TestCanvas c)
     {
         var d = PngCodec.Decode(File.ReadAllBytes(c.dm.SavedArtworkPath));
         Assert.True(d is not null, "the saved artwork is not a readable PNG");
@@ -116,11 +117,11 @@ public sealed class ComposeStabilityTests(ColoringGlWindow window)
         // The look: black outline texels stay black, the unpainted background white, the fill its own color,
         // and the soft edge inside the box is never lighter than the line art there (no light seam).
         int box = TestCanvas.BoxOuter.x0;
-        Assert.Equal(EColor32.Black, first[box + 1 + InY * TestCanvas.W]);
-        Assert.Equal(EColor32.White, first[1 + 1 * TestCanvas.W]);
+        Assert.Equal(Color32.Black, first[box + 1 + InY * TestCanvas.W]);
+        Assert.Equal(Color32.White, first[1 + 1 * TestCanvas.W]);
         var inside = first[InX + InY * TestCanvas.W];
         if (r >= 0) Assert.True(Math.Abs(inside.r - r * 255) <= 3 && Math.Abs(inside.g - g * 255) <= 3 && Math.Abs(inside.b - b * 255) <= 3, $"{fill}: inside is {inside}");
-        else Assert.Equal(EColor32.White, inside);
+        else Assert.Equal(Color32.White, inside);
         var edge = first[TestCanvas.BoxInside.x0 + InY * TestCanvas.W];
         Assert.True(edge.r <= EdgeNear && edge.g <= EdgeNear && edge.b <= EdgeNear, $"{fill}: the soft edge is {edge}, lighter than the line art");
 

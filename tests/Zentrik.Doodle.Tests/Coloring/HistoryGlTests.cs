@@ -1,5 +1,8 @@
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -16,10 +19,10 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         new(1, 0, 1), new(0.5f, 0, 0), new(0, 0.5f, 0), new(0, 0, 0.5f), new(0.5f, 0.5f, 0),
     ];
 
-    static bool Near(EColor32 a, ColorF b) =>
+    static bool Near(Color32 a, ColorF b) =>
         Math.Abs(a.r - b.r * 255) <= 3 && Math.Abs(a.g - b.g * 255) <= 3 && Math.Abs(a.b - b.b * 255) <= 3;
 
-    static EColor32 At(EColor32[] px, int x, int y) => px[x + y * TestCanvas.W];
+    static Color32 At(Color32[] px, int x, int y) => px[x + y * TestCanvas.W];
 
     /// <summary>A fill of the box in color <paramref name="k"/> and the frame its snapshot waits for.</summary>
     static void FillBox(TestCanvas c, int k)
@@ -94,7 +97,7 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         Assert.True(window.Opened, "no GL window");
         using var c = new TestCanvas();
         var ui = UiFactory.Canvas("ShareTestCanvas");
-        SharePanelBuilder.Build(ui.transform, c.dm);
+        HistoryBar.Build(ui.transform, c.dm);
         FillBox(c, 0);
         FillBox(c, 1);
         var history = (c.dm.CurrentOrder, c.dm.Undocount);
@@ -108,8 +111,8 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         Assert.Equal(readBacks + 1, ArtworkReadback.Count);
         // Composed: paint inside the box, the outline black on top, the background white.
         Assert.True(Near(shown.GetPixel32(InX, InY), Colors[1]));
-        Assert.Equal(EColor32.Black, shown.GetPixel32(TestCanvas.BoxOuter.x0 + 1, InY) with { a = 255 });
-        Assert.Equal(EColor32.White, shown.GetPixel32(1, 1));
+        Assert.Equal(Color32.Black, shown.GetPixel32(TestCanvas.BoxOuter.x0 + 1, InY) with { a = 255 });
+        Assert.Equal(Color32.White, shown.GetPixel32(1, 1));
 
         c.dm.BackToGamePlay();
         Assert.False(c.dm.SharePanel.activeSelf);
@@ -139,7 +142,7 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         using (var w = new TestCanvas())
         {
             var warm = UiFactory.Canvas("WarmCanvas");
-            SharePanelBuilder.Build(warm.transform, w.dm);
+            HistoryBar.Build(warm.transform, w.dm);
             w.dm.Valide();
             w.Step();
             EngineObject.Destroy(warm.gameObject);
@@ -149,7 +152,7 @@ public sealed class HistoryGlTests(ColoringGlWindow window)
         using (var c = new TestCanvas())
         {
             var ui = UiFactory.Canvas("ShareTestCanvas");
-            SharePanelBuilder.Build(ui.transform, c.dm);
+            HistoryBar.Build(ui.transform, c.dm);
             FillBox(c, 0);
             c.dm.Valide();
             c.Step();

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Coloring;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 
@@ -82,6 +83,55 @@ public sealed class HistoryRingTests : IDisposable
                 default: throw new ArgumentException(action);
             }
             var state = $"{_dm.CurrentOrder},{_dm.Undocount},{(_undo.interactable ? "on" : "off")}";
+            Assert.True(state == rest, $"step {n} ({action}): expected {rest}, got {state}");
+        }
+    }
+
+    /// <summary>
+    /// The ring with redo: each step "action:slot,undocount,redocount,undo button,redo button". redo = the redo
+    /// button; the other actions as above.
+    /// </summary>
+    [Theory]
+    [InlineData("undo then redo",
+        "prepare:0,0,0,off,off stroke:1,1,0,on,off stroke:2,2,0,on,off undo:1,1,1,on,on undo:0,0,2,off,on redo:1,1,1,on,on redo:2,2,0,on,off redo:2,2,0,on,off")]
+    [InlineData("a new action ends redo and takes the undone slot",
+        "prepare:0,0,0,off,off stroke:1,1,0,on,off stroke:2,2,0,on,off undo:1,1,1,on,on stroke:2,2,0,on,off redo:2,2,0,on,off")]
+    [InlineData("the ring full: nine back and nine forward again",
+        "prepare:0,0,0,off,off stroke:1,1,0,on,off stroke:2,2,0,on,off stroke:3,3,0,on,off stroke:4,4,0,on,off stroke:5,5,0,on,off " +
+        "stroke:6,6,0,on,off stroke:7,7,0,on,off stroke:8,8,0,on,off stroke:9,9,0,on,off stroke:0,9,0,on,off stroke:1,9,0,on,off " +
+        "undo:0,8,1,on,on undo:9,7,2,on,on undo:8,6,3,on,on undo:7,5,4,on,on undo:6,4,5,on,on undo:5,3,6,on,on undo:4,2,7,on,on " +
+        "undo:3,1,8,on,on undo:2,0,9,off,on undo:2,0,9,off,on " +
+        "redo:3,1,8,on,on redo:4,2,7,on,on redo:5,3,6,on,on redo:6,4,5,on,on redo:7,5,4,on,on redo:8,6,3,on,on redo:9,7,2,on,on " +
+        "redo:0,8,1,on,on redo:1,9,0,on,off redo:1,9,0,on,off")]
+    [InlineData("trash ends redo",
+        "prepare:0,0,0,off,off stroke:1,1,0,on,off undo:0,0,1,off,on trash:0,0,0,off,off redo:0,0,0,off,off")]
+    public void Redo_brings_back_what_undo_took_until_a_new_step(string name, string steps)
+    {
+        _ = name;
+        var redo = new GameObject("RedoButton", null, ui: true).AddComponent<Button>();
+        redo.interactable = false;
+        _dm.RedoButton = redo;
+        int n = 0;
+        foreach (var step in steps.Split(' '))
+        {
+            n++;
+            var (action, rest) = (step[..step.IndexOf(':')], step[(step.IndexOf(':') + 1)..]);
+            switch (action)
+            {
+                case "prepare": _dm.StoreSnapshot(first: true); break;
+                case "stroke":
+                    _dm.StartRoutine(_dm.TakeScreenShots(false));
+                    _app.Step(2);
+                    break;
+                case "undo": _dm.Undo(); break;
+                case "redo": _dm.Redo(); break;
+                case "trash":
+                    _dm.Clear();
+                    _app.Step(2);
+                    break;
+                default: throw new ArgumentException(action);
+            }
+            var state = $"{_dm.CurrentOrder},{_dm.Undocount},{_dm.Redocount},{(_undo.interactable ? "on" : "off")},{(redo.interactable ? "on" : "off")}";
             Assert.True(state == rest, $"step {n} ({action}): expected {rest}, got {state}");
         }
     }

@@ -3,9 +3,10 @@ using Zentrik.Doodle.Tests.EndToEnd;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
-/// <summary>The real app's coloring screen and share panel in a portrait and a landscape window, read from the
-/// object dump: nothing covers the picture, the picture is as large as the free band allows, and the share
-/// panel's card holds the artwork and its actions inside the window.</summary>
+/// <summary>The real app's coloring screen and share panel in portrait and landscape windows, on a picture and on the
+/// free page (which has the shapes too), read from the object dump: nothing covers the picture or another control,
+/// the picture is as large as the free band allows, and the share panel's card holds the artwork and its actions
+/// inside the window.</summary>
 [Collection("Real app")]
 public sealed class LayoutRunTests
 {
@@ -14,8 +15,8 @@ public sealed class LayoutRunTests
 
     static readonly string[] Controls =
     [
-        "BackButton", "UndoButton", "TrashButton", "ValideButton", "BrushToggle", "fillToggle", "PatternToggle",
-        "StickerToggle", "ZoomToggle", "SizeButton", "ToolsScrollView", "ShowGetCoinsPanelButton",
+        "BackButton", "UndoButton", "RedoButton", "TrashButton", "ValideButton", "BrushToggle", "fillToggle", "PatternToggle",
+        "StickerToggle", "EraserToggle", "ZoomToggle", "SizeButton", "ToolsScrollView", "ShowGetCoinsPanelButton",
     ];
 
     readonly record struct Box(float X, float Y, float W, float H)
@@ -39,9 +40,11 @@ public sealed class LayoutRunTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    public void The_picture_fills_the_free_band_uncovered_and_the_share_card_holds_art_and_actions_inside_the_window(int w, int h)
+    [InlineData(540, 960, 1)]
+    [InlineData(1280, 720, 1)]
+    [InlineData(720, 1280, 0)]
+    [InlineData(1280, 720, 0)]
+    public void The_picture_fills_the_free_band_uncovered_and_the_share_card_holds_art_and_actions_inside_the_window(int w, int h, int picture)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
@@ -49,9 +52,9 @@ public sealed class LayoutRunTests
         int code = run.Run($"""
             waitobj ColorBookButton 20
             tapobj ColorBookButton
-            waitobj 0_Image 1 10
-            waitidle
-            tapobj 0_Image 1
+            waitobj 0_Image {picture} 10
+            wait 0.5
+            tapobj 0_Image {picture}
             waitobj HandleImage 20
             waitidle
             dump {canvasDump}
@@ -63,31 +66,72 @@ public sealed class LayoutRunTests
         var window = new Box(0, 0, w, h);
 
         var screen = Boxes(canvasDump);
-        var picture = screen["PreviewImage"];
+        var art = screen["PreviewImage"];
         var band = screen["HandleImage"];
-        Assert.True(picture.Inside(band), $"the picture {picture} leaves the free band {band}");
-        foreach (var name in Controls)
-            Assert.False(screen[name].Overlaps(picture), $"{name} {screen[name]} covers the picture {picture}");
+        Assert.True(art.Inside(band), $"the picture {art} leaves the free band {band}");
+        // The free page has the shapes too; no other picture has.
+        var controls = picture == 0 ? Controls.Append("ShapesToggle").ToArray() : Controls;
+        Assert.Equal(picture == 0, screen.ContainsKey("ShapesToggle"));
+        foreach (var name in controls)
+        {
+            Assert.True(screen[name].Inside(window), $"{name} {screen[name]} leaves the window");
+            Assert.False(screen[name].Overlaps(art), $"{name} {screen[name]} covers the picture {art}");
+        }
+        // Nor do they cover one another (the strip's row of tools, the history buttons beside the coin counter).
+        foreach (var a in controls)
+            foreach (var b in controls)
+                if (string.CompareOrdinal(a, b) < 0 && a != "ToolsScrollView" && b != "ToolsScrollView")
+                    Assert.False(screen[a].Overlaps(screen[b]), $"{a} {screen[a]} and {b} {screen[b]} overlap");
         // As large as fits: one side spans the band, less the margin.
-        float spare = Math.Min(band.W - 2 * CanvasMargin - picture.W, band.H - 2 * CanvasMargin - picture.H);
-        Assert.True(Math.Abs(spare) <= 1.5f, $"the picture {picture} could grow in the band {band}");
-        if (w > h) Assert.True(picture.H >= 0.9f * h, $"the landscape picture {picture} leaves most of the height to the bars");
+        float spare = Math.Min(band.W - 2 * CanvasMargin - art.W, band.H - 2 * CanvasMargin - art.H);
+        Assert.True(Math.Abs(spare) <= 1.5f, $"the picture {art} could grow in the band {band}");
+        if (w > h) Assert.True(art.H >= 0.9f * h, $"the landscape picture {art} leaves most of the height to the bars");
 
         var share = Boxes(shareDump);
         var card = share["ShareCard"];
-        var art = share["ShareDisplay"];
+        var shown = share["ShareDisplay"];
         Assert.True(card.Inside(window), $"the card {card} leaves the window");
-        Assert.True(art.Inside(card), $"the artwork {art} leaves the card {card}");
-        Assert.Equal(700f / 1000f, art.W / art.H, 2);
+        Assert.True(shown.Inside(card), $"the artwork {shown} leaves the card {card}");
+        Assert.Equal(700f / 1000f, shown.W / shown.H, 2);
         foreach (var name in new[] { "SaveToGalleryButton", "ShareButton" })
         {
             Assert.True(share[name].Inside(card), $"{name} {share[name]} is not on the card {card}");
-            Assert.False(share[name].Overlaps(art), $"{name} {share[name]} covers the artwork {art}");
+            Assert.False(share[name].Overlaps(shown), $"{name} {share[name]} covers the artwork {shown}");
         }
         var close = share["CloseShareButton"];
         Assert.True(close.Inside(window), $"the close button {close} leaves the window");
-        foreach (var name in new[] { "ValideButton", "TrashButton", "UndoButton" })
+        foreach (var name in new[] { "ValideButton", "TrashButton", "UndoButton", "RedoButton" })
             Assert.False(close.Overlaps(share[name]), $"the close button {close} covers {name} {share[name]}");
         Assert.True(card.Overlaps(close) && !close.Inside(card), $"the close button {close} is not on the card's corner {card}");
+    }
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(540, 960)]
+    public void The_landscape_colour_column_ends_between_swatches_not_on_half_ones(int w, int h)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string dump = run.PathIn("canvas.json");
+        int code = run.Run($"""
+            {PictureScripts.OpenPicture}
+            wait 0.5
+            dump {dump}
+            """, window: $"{w}x{h}", fixedDt: 0.0166f);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        var screen = Boxes(dump);
+        var view = screen["ToolsScrollView"];
+        var swatches = screen.Where(b => b.Key.StartsWith("Color_", StringComparison.Ordinal) || b.Key.StartsWith("Glitter_", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(swatches);
+        // A swatch the frame shows is shown whole. (In portrait the row runs sideways and its last one is cut on
+        // purpose, showing the row goes on: only the landscape column is held to whole entries.)
+        if (w <= h) return;
+        foreach (var (name, box) in swatches)
+        {
+            bool seen = box.Overlaps(view);
+            Assert.True(!seen || box.Inside(view), $"{name} {box} is cut by the colour column's frame {view}");
+        }
+        Assert.True(swatches.Count(s => s.Value.Inside(view)) >= 8, "the column shows fewer than four rows");
     }
 }

@@ -1,4 +1,5 @@
-using Zentrik.Engine;
+using Zentrik.Doodle.Coloring;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -19,7 +20,7 @@ public sealed class MaskSourceTests : IDisposable
             for (int x = 10; x <= 12; x++) px[x + y * W] = Color32.Black;
         for (int y = 0; y < H; y++)
             for (int x = 20; x <= 37; x++) px[x + y * W] = Color32.Black;
-        _m.Prepare(px, new ZentrikDrawing.Int2(W, H), 100);
+        _m.Prepare(px, new Int2(W, H), 100);
     }
 
     public void Dispose() => _m.Dispose();
@@ -34,7 +35,7 @@ public sealed class MaskSourceTests : IDisposable
         var seed = _m.SeedFor(x, y);
         Assert.NotNull(seed);
         if (sy < 0) Assert.True(seed!.Value.x is 9 or 13 && seed.Value.y == y, $"seed {seed}");
-        else Assert.Equal(new ZentrikDrawing.Int2(sx, sy), seed!.Value);
+        else Assert.Equal(new Int2(sx, sy), seed!.Value);
     }
 
     [Fact]
@@ -42,25 +43,25 @@ public sealed class MaskSourceTests : IDisposable
     {
         Assert.Null(_m.SeedFor(28, 10));
         int fills = _m.FillCount;
-        Assert.Null(_m.Choose(new ZentrikDrawing.Int2(28, 10), unrestricted: false));
+        Assert.Null(_m.Choose(new Int2(28, 10), unrestricted: false));
         Assert.Equal(fills, _m.FillCount);
     }
 
     [Fact]
     public void The_last_region_and_the_background_are_reused_and_a_press_on_the_outline_reuses_them_too()
     {
-        var left = _m.Choose(new ZentrikDrawing.Int2(1, 1), unrestricted: false);
+        var left = _m.Choose(new Int2(1, 1), unrestricted: false);
         Assert.Same(_m._FinalTex, left);
         Assert.NotNull(_m._TestTex); // the region of (1, 1) is the background, kept once filled
         Assert.Equal(1, _m.FillCount);
-        Assert.Same(_m._FinalTex, _m.Choose(new ZentrikDrawing.Int2(10, 5), unrestricted: false));
+        Assert.Same(_m._FinalTex, _m.Choose(new Int2(10, 5), unrestricted: false));
         Assert.Equal(1, _m.FillCount);
 
-        Assert.Same(_m._FinalTex, _m.Choose(new ZentrikDrawing.Int2(15, 5), unrestricted: false));
+        Assert.Same(_m._FinalTex, _m.Choose(new Int2(15, 5), unrestricted: false));
         Assert.Equal(2, _m.FillCount);
         Assert.True(_m.CheckPixel(15, 5));
         Assert.False(_m.CheckPixel(5, 5));
-        Assert.Same(_m._TestTex, _m.Choose(new ZentrikDrawing.Int2(10, 5), unrestricted: false));
+        Assert.Same(_m._TestTex, _m.Choose(new Int2(10, 5), unrestricted: false));
         Assert.Equal(2, _m.FillCount);
     }
 }

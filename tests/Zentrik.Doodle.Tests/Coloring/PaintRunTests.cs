@@ -1,5 +1,6 @@
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -54,5 +55,46 @@ public sealed class PaintRunTests
         Assert.True(Near(At(a, Belly), "#ffd60a"), $"the fill shows {At(a, Belly)}");
         Assert.Equal(At(b, Head), At(a, Head));
         Assert.Contains("Scene loaded: Coloring", run.LogText);
+    }
+
+    [Theory]
+    // The fingers, on the ground under the cat; the painted stretch of the row y = 720 (none: -1).
+    // Both come down 40 pixels apart and spread to 300 apart (the first from 250 to 120): no stroke starts.
+    [InlineData("pinch 270 720 40 300 0.5", -1, -1)]
+    // One finger paints from 150 to 250, then a second comes down beside it and the two spread: the stroke ends
+    // where the first finger was (the brush is 46 pixels wide here).
+    [InlineData("down 150 720\nmove 175 720\nmove 200 720\nmove 225 720\nmove 250 720\npinch 270 720 40 300 0.5", 150, 250)]
+    public void A_second_finger_ends_the_stroke_and_nothing_is_painted_between_the_fingers(string fingers, int from, int to)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string after = run.PathIn("after.png");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            tapobj ColorBookButton
+            waitobj 0_Image 1 10
+            wait 0.5
+            tapobj 0_Image 1
+            waitobj HandleImage 20
+            expect-scene Coloring
+            wait 0.3
+            tapobj BrushToggle
+            tapobj ColorsParent/Color_5
+            {fingers}
+            wait 1.6
+            screenshot {after}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir) File.Copy(after, Path.Combine(dir, $"pinch-coloring-{from}.png"), true);
+        var a = PngCodec.Decode(File.ReadAllBytes(after))!.Value;
+        var painted = Enumerable.Range(0, a.w).Where(x => Near(At(a, (x, 720)), "#00b4d8", 30)).ToList();
+        if (from < 0)
+        {
+            Assert.Empty(painted);
+            return;
+        }
+        Assert.All(painted, x => Assert.InRange(x, from - 30, to + 30));
+        Assert.InRange(painted.Min(), from - 30, from);
+        Assert.InRange(painted.Max(), to, to + 30);
     }
 }

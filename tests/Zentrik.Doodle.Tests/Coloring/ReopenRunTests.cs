@@ -2,6 +2,7 @@ using static Zentrik.Doodle.Tests.EndToEnd.PictureScripts;
 using Xunit.Abstractions;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

@@ -5,6 +5,8 @@ using System.Text.Json;
 using Xunit.Abstractions;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using Zentrik.Doodle.Export;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

@@ -1,39 +1,20 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Coins;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
-/// <summary>The coloring screen's small pieces on their own, window-less: the trash question, the finish
-/// celebration and the glitter sparkles.</summary>
+/// <summary>The coloring screen's small pieces on their own, window-less: the finish celebration and the
+/// glitter sparkles.</summary>
 [Collection("Settings")]
 public sealed class ScreenPiecesTests : IDisposable
 {
     readonly CoinsFixture _f = new(storedScore: 0);
 
     public void Dispose() => _f.Dispose();
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_trash_question_clears_only_on_the_check(bool check)
-    {
-        var root = UiFactory.Canvas("Screen").transform;
-        var question = TrashConfirm.Build(root);
-        int cleared = 0;
-        question.Ask(() => cleared++);
-        Assert.True(question.IsOpen);
-        _f.StepSeconds(TrashConfirm.PopSeconds);
-        Assert.Equal(1, question.Card!.localScale.X, 3);
-        if (check) question.ConfirmClear();
-        else question.CancelClear();
-        Assert.False(question.IsOpen);
-        Assert.Equal(check ? 1 : 0, cleared);
-        // A later opening never runs an earlier question's answer.
-        question.Ask(() => { });
-        question.ConfirmClear();
-        Assert.Equal(check ? 1 : 0, cleared);
-    }
 
     [Fact]
     public void Finishing_throws_confetti_that_falls_away_and_says_a_praise_after_the_chime()
@@ -94,10 +75,10 @@ public sealed class ScreenPiecesTests : IDisposable
     public void Sparkle_points_lie_inside_the_region_mask()
     {
         const int w = 40, h = 30;
-        var mask = new ZentrikDrawing.Color32[w * h];
+        var mask = new Color32[w * h];
         for (int y = 10; y < 20; y++)
             for (int x = 25; x < 35; x++)
-                mask[x + y * w] = new ZentrikDrawing.Color32(255, 255, 255, 255);
+                mask[x + y * w] = new Color32(255, 255, 255, 255);
         var area = new Rect(-20, -15, w, h);
         var points = GlitterShimmer.PointsInMask(mask, w, h, area, 12, new Random(3));
         Assert.Equal(12, points.Count);
@@ -106,6 +87,6 @@ public sealed class ScreenPiecesTests : IDisposable
             Assert.InRange(p.X - area.X, 25, 35);
             Assert.InRange(p.Y - area.Y, 10, 20);
         });
-        Assert.Empty(GlitterShimmer.PointsInMask(new ZentrikDrawing.Color32[w * h], w, h, area, 12, new Random(3)));
+        Assert.Empty(GlitterShimmer.PointsInMask(new Color32[w * h], w, h, area, 12, new Random(3)));
     }
 }

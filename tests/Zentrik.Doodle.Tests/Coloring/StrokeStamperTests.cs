@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Coloring;
 
@@ -26,7 +30,7 @@ public sealed class TestCanvas : IDisposable
     public static readonly (int x0, int y0, int x1, int y1) Blob = (240, 10, 279, 45);
 
     public readonly DrawManager dm;
-    public readonly Zentrik.Engine.Color32[] LineArt;
+    public readonly Color32[] LineArt;
     readonly List<GameObject> _objects = new();
     readonly List<IDisposable> _owned = new();
     readonly string _dir = Directory.CreateTempSubdirectory("zd-canvas").FullName;
@@ -35,7 +39,10 @@ public sealed class TestCanvas : IDisposable
     public float OffsetX { get; }
     public float OffsetY { get; }
 
-    public TestCanvas(int pictureIndex = 1)
+    /// <param name="pictureIndex">The open picture's index; 0 is the free page.</param>
+    /// <param name="lineArt">Another line art of <see cref="W"/> × <see cref="H"/> texels (the default's box, square
+    /// and blob otherwise).</param>
+    public TestCanvas(int pictureIndex = 1, Color32[]? lineArt = null)
     {
         ColoringGlWindow.StartWorld();
         ContentPaths.Root = ContentFolder.Root;
@@ -43,8 +50,8 @@ public sealed class TestCanvas : IDisposable
         Settings.Open(Folders.SettingsFile);
         Log.Line += OnLog;
 
-        LineArt = MakeLineArt();
-        var art = new Texture(W, H, (Zentrik.Engine.Color32[])LineArt.Clone(), FilterMode.Bilinear, "test line art");
+        LineArt = lineArt ?? MakeLineArt();
+        var art = new Texture(W, H, (Color32[])LineArt.Clone(), FilterMode.Bilinear, "test line art");
         _owned.Add(art);
 
         // The canvas as the screen wires it; only the screen camera is placed here, at one world unit per
@@ -83,36 +90,36 @@ public sealed class TestCanvas : IDisposable
         lock (LogLines) LogLines.Add(line);
     }
 
-    public static Zentrik.Engine.Color32[] MakeLineArt()
+    public static Color32[] MakeLineArt()
     {
-        var px = new Zentrik.Engine.Color32[W * H];
-        Array.Fill(px, Zentrik.Engine.Color32.White);
+        var px = new Color32[W * H];
+        Array.Fill(px, Color32.White);
         Ring(px, BoxOuter);
         Ring(px, SquareOuter);
         for (int y = Blob.y0; y <= Blob.y1; y++)
-            for (int x = Blob.x0; x <= Blob.x1; x++) px[x + y * W] = Zentrik.Engine.Color32.Black;
+            for (int x = Blob.x0; x <= Blob.x1; x++) px[x + y * W] = Color32.Black;
         return px;
     }
 
-    static void Ring(Zentrik.Engine.Color32[] px, (int x0, int y0, int x1, int y1) r)
+    static void Ring(Color32[] px, (int x0, int y0, int x1, int y1) r)
     {
         for (int y = r.y0; y <= r.y1; y++)
             for (int x = r.x0; x <= r.x1; x++)
                 if (x < r.x0 + 4 || x > r.x1 - 4 || y < r.y0 + 4 || y > r.y1 - 4)
-                    px[x + y * W] = Zentrik.Engine.Color32.Black;
+                    px[x + y * W] = Color32.Black;
     }
 
     /// <summary>The region (4-connected open texels) that holds (x, y), as a flag per texel.</summary>
     public bool[] RegionOf(int x, int y)
     {
         var fill = new ZentrikDrawing.FloodFill(
-            System.Runtime.InteropServices.MemoryMarshal.Cast<Zentrik.Engine.Color32, ZentrikDrawing.Color32>(LineArt).ToArray(),
-            new ZentrikDrawing.Int2(W, H), Tollerance, Vector4.One);
+            LineArt.AsSpan().ToArray(),
+            new Int2(W, H), Tollerance, Vector4.One);
         var mask = fill.FillMask(new Vector2(x, y));
         return mask.Select(m => m.a == 255).ToArray();
     }
 
-    public static bool IsWall(int x, int y, Zentrik.Engine.Color32[] art) => art[x + y * W].r < Tollerance;
+    public static bool IsWall(int x, int y, Color32[] art) => art[x + y * W].r < Tollerance;
 
     /// <summary>Window position (origin bottom-left) of the centre of texel (x, y).</summary>
     public Vector2 ScreenAt(float x, float y) => new(x + 0.5f + OffsetX, y + 0.5f + OffsetY);
@@ -123,10 +130,10 @@ public sealed class TestCanvas : IDisposable
     }
 
     /// <summary>The painting's texels now.</summary>
-    public Zentrik.Engine.Color32[] Painting()
+    public Color32[] Painting()
     {
         using var t = dm.DrawRenderer!.ToTexture();
-        return (Zentrik.Engine.Color32[])t.Pixels.Clone();
+        return (Color32[])t.Pixels.Clone();
     }
 
     /// <summary>What the paint material was given as the region mask, as a flag per texel.</summary>
@@ -134,8 +141,8 @@ public sealed class TestCanvas : IDisposable
     {
         var t = dm._blitMaterial!.GetTexture("_MaskTex") as Texture;
         if (t is null) return new bool[W * H];
-        if (t.width != W || t.height != H) return Enumerable.Repeat(t.GetPixel32(0, 0) == Zentrik.Engine.Color32.White, W * H).ToArray();
-        return t.Pixels.Select(p => p == Zentrik.Engine.Color32.White).ToArray();
+        if (t.width != W || t.height != H) return Enumerable.Repeat(t.GetPixel32(0, 0) == Color32.White, W * H).ToArray();
+        return t.Pixels.Select(p => p == Color32.White).ToArray();
     }
 
     /// <summary>Runs <paramref name="action"/> inside the next frame, before updates, as pointer events are:
@@ -171,7 +178,7 @@ public sealed class TestCanvas : IDisposable
         Step();
     }
 
-    public static Texture Solid(int w, int h, Zentrik.Engine.Color32 c, string name)
+    public static Texture Solid(int w, int h, Color32 c, string name)
     {
         var t = new Texture(w, h, FilterMode.Bilinear, name);
         Array.Fill(t.Pixels, c);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Controls;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
@@ -76,6 +77,19 @@ public sealed class ControlsTests : IDisposable
         var anim = button.GetComponent<ControlAnimator>()!;
         Assert.Equal(2, anim.TriggerCount("Selected"));
         Assert.Equal(0, anim.TriggerCount("Pressed")); // the press bounce belongs to the coloring screen
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_bounces_only_on_a_screen_that_asks_for_it(bool bounce)
+    {
+        var (button, acted) = Button();
+        button.PressBounce = bounce;
+        Tap();
+        _app.Step(10);
+        Assert.Single(acted);
+        Assert.Equal(bounce ? 1 : 0, button.GetComponent<ControlAnimator>()!.TriggerCount("Pressed"));
     }
 
     public static TheoryData<string> Inert => new() { "secondary button", "not interactable", "inactive" };
@@ -204,9 +218,10 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_a_link_opens_it_and_a_tap_beside_every_link_opens_nothing()
+    public void A_tap_on_a_link_opens_it_once_a_grown_up_passes_the_gate_and_a_tap_beside_every_link_opens_nothing()
     {
         Launcher.LogInsteadOfOpening = true;
+        GrownUp.EnsureGate(_app);
         var rt = UiFactory.Rect(_root, "Text", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 200));
         var text = rt.gameObject.AddComponent<Text>();
         text.fontSize = 40;
@@ -231,6 +246,8 @@ public sealed class ControlsTests : IDisposable
         Assert.DoesNotContain(_app.LogLines, l => l.StartsWith("open:", StringComparison.Ordinal));
         click.OnPointerClick(new PointerEventData { position = At(policy + 2, 0) });
         Assert.Contains("Open link https://zentrik.example/privacy", _app.LogLines);
+        Assert.DoesNotContain("open: https://zentrik.example/privacy", _app.LogLines);
+        GrownUp.Answer(_app);
         Assert.Contains("open: https://zentrik.example/privacy", _app.LogLines);
     }
 
@@ -304,18 +321,5 @@ public sealed class ControlsTests : IDisposable
         _app.Step();
         Tap();
         Assert.Equal(["click", "sound 7"], order);
-    }
-
-    [Fact]
-    public void Every_question_of_the_app_puts_the_cross_on_the_left_and_the_check_on_the_right()
-    {
-        var ask = AskPanel.Build(_root, "AskPanel");
-        var trash = TrashConfirm.Build(_root);
-        _app.Step();
-        float X(string path) => _root.Find(path)!.position.X;
-        Assert.True(X("AskPanel/AskPanelCard/AskPanelNo") < X("AskPanel/AskPanelCard/AskPanelYes"), "the shared question");
-        var card = trash.Card!;
-        Assert.True(card.Find("CancelClearButton")!.position.X < card.Find("ConfirmClearButton")!.position.X, "the coloring book's trash");
-        Assert.NotNull(ask);
     }
 }

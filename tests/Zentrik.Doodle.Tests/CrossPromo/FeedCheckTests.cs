@@ -1,5 +1,8 @@
 using System.Text;
 using Xunit.Abstractions;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 

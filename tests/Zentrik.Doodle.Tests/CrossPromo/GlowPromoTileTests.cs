@@ -1,5 +1,11 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Tests.Content;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 
@@ -84,9 +90,13 @@ public sealed class GlowPromoTileTests
         Assert.Equal(1, f.Server.Hits(PromoServer.IconFile("4")));
 
         Globale.GlowImageSelected = 3;
+        GrownUp.EnsureGate(f.App);
         tile.OnPointerClick(new PointerEventData());
+        Assert.False(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
+        GrownUp.Answer(f.App);
         Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
-        Assert.Equal(3, Globale.GlowImageSelected);
+        // Every glow tile's tap selects its picture first, a promoted one too.
+        Assert.Equal(tile.ImageID, Globale.GlowImageSelected);
         Assert.False(DisablePanel.instance?.IsShowing ?? false, "a promoted tile opened the glow screen");
     }
 

@@ -1,3 +1,5 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Tests.Shell;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
@@ -93,5 +95,5 @@ public sealed class PromoFeedTests
     [InlineData("com.zentrik.a b", null)]
     [InlineData("https://evil.example", null)]
     public void A_store_address_is_made_only_for_a_store_identifier(string package, string? address) =>
-        Assert.Equal(address, StorePage.Address(package));
+        Assert.Equal(address, ExternalAddresses.StorePage(package));
 }

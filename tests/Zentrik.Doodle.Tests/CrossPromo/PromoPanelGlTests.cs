@@ -1,7 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 

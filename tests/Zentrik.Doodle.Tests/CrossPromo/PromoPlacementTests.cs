@@ -1,3 +1,5 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
 namespace Zentrik.Doodle.Tests.CrossPromo;
 
 public sealed class PromoPlacementTests

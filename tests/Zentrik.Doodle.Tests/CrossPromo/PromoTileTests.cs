@@ -1,4 +1,9 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 
@@ -9,7 +14,7 @@ public sealed class PromoTileTests
 {
     static byte[] Icon(int side = 8, byte shade = 200)
     {
-        var px = Enumerable.Repeat(new Zentrik.Engine.Color32(shade, 40, 90, 255), side * side).ToArray();
+        var px = Enumerable.Repeat(new Color32(shade, 40, 90, 255), side * side).ToArray();
         return PngCodec.Encode(px, side, side);
     }
 
@@ -76,6 +81,38 @@ public sealed class PromoTileTests
         content.gameObject.SetActive(false);
         content.gameObject.SetActive(true);
         Assert.True(f.StepUntil(() => tile.isLoading));
+        Assert.False(tile.Loading.activeSelf);
+    }
+
+    [Fact]
+    public void A_server_that_holds_an_icon_open_gives_up_after_the_feed_s_timeout_and_is_asked_again_less_and_less_often()
+    {
+        using var f = new FeedFixture();
+        string icon = PromoServer.IconFile("4");
+        f.Server.HangOn(icon);
+        var (tile, _) = HubTile(f);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(f.StepUntil(() => f.Logged("icon '4.png' not fetched"), 15), "a held download never ended");
+        // Given up on after the requests' timeout (the fixture's shortened one), not left open.
+        Assert.InRange(clock.Elapsed.TotalSeconds, FeedFixture.RequestTimeout * 0.8, FeedFixture.RequestTimeout + 3);
+        Assert.True(f.Logged($"timed out after {FeedFixture.RequestTimeout.ToString(System.Globalization.CultureInfo.InvariantCulture)} s"));
+        Assert.True(tile.Loading!.activeSelf, "the tile no longer shows that its icon is awaited");
+
+        // While the tile shows, it asks again, less and less often: after 1 s, then 2 s, 4 s, 8 s … of app time.
+        f.Server.Serve(icon, "busy", 503);
+        int hits = f.Server.Hits(icon);
+        float until = Time.time + 14;
+        while (Time.time < until)
+        {
+            f.App.Step();
+            Thread.Sleep(1);
+        }
+        Assert.InRange(f.Server.Hits(icon) - hits, 3, 4);
+        Assert.Single(f.App.LogLines, l => l.Contains("icon '4.png' not fetched", StringComparison.Ordinal));
+
+        // Once the server answers, a later try shows it.
+        f.Server.Serve(icon, Icon());
+        Assert.True(f.StepUntil(() => tile.isLoading, 25), "the icon never showed once served");
         Assert.False(tile.Loading.activeSelf);
     }
 
@@ -185,17 +222,20 @@ public sealed class PromoTileTests
     }
 
     [Fact]
-    public void Tapping_a_tile_logs_open_with_the_store_page_of_its_package_even_without_an_icon()
+    public void Tapping_a_tile_asks_a_grown_up_then_logs_open_with_the_store_page_of_its_package_even_without_an_icon()
     {
         using var f = new FeedFixture();
+        GrownUp.EnsureGate(f.App);
         AppSetup.ContentServer = PromoServer.RefusingBaseUrl();
         var (tile, _) = HubTile(f, "4", "com.zentrik.abcgarden");
         f.App.Step(5);
         tile.DownloadButton!.OnPointerClick(new PointerEventData());
-        Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
         Assert.InRange(Enumerable.Range(0, 10).Select(_ => { f.App.Step(); return tile.transform.localScale.X; }).Min(), MoreGame.PressScale - 0.01f, 0.86f);
         f.App.Step(10);
         Assert.Equal(1f, tile.transform.localScale.X);
+        Assert.False(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
+        GrownUp.Answer(f.App);
+        Assert.True(f.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
     }
 
     [Fact]
@@ -253,7 +293,7 @@ public sealed class AnimatedMoreGameTests
         var go = new GameObject("AnimatedMoreGame", null, ui: true);
         var icon = UiFactory.Fill(go.transform, "icon").gameObject.AddComponent<RawImage>();
         var sol = UiFactory.Fill(go.transform, "Sol").gameObject.AddComponent<Image>();
-        var anim = go.AddComponent<Zentrik.Doodle.Controls.ControlAnimator>();
+        var anim = go.AddComponent<Zentrik.Doodle.Common.ControlAnimator>();
         var button = go.AddComponent<AnimatedMoreGame>();
         (button.icon, button.Sol, button.Speed, button.TimeBetween) = (icon, sol, 40f, 2f);
         var catalogIcons = ImageManager.instance!.moreGame.Select(m => m.Icon).ToHashSet();
@@ -271,7 +311,7 @@ public sealed class AnimatedMoreGameTests
 [Collection("Settings")]
 public sealed class TracingStyleTileTests
 {
-    static byte[] Icon(byte shade) => PngCodec.Encode(Enumerable.Repeat(new Zentrik.Engine.Color32(shade, 1, 2, 255), 16).ToArray(), 4, 4);
+    static byte[] Icon(byte shade) => PngCodec.Encode(Enumerable.Repeat(new Color32(shade, 1, 2, 255), 16).ToArray(), 4, 4);
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "asks for the fixture so a tile is only built while the app and the feed server it reads from are up")]
     (PromoIcon loader, List<string> events) Tile(FeedFixture f, string name)

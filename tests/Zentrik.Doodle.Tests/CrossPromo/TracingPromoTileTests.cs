@@ -1,5 +1,10 @@
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Doodle.Tests.Tracing;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.CrossPromo;
 
@@ -81,6 +86,8 @@ public sealed class TracingPromoTileTests
         Assert.NotNull(ad.AdsDisplay!.texture);
         Assert.True(File.Exists(Path.Combine(CrossPromoCache.IconFolder, "1.png")));
         ad.OnClick();
+        Assert.False(h.World.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
+        GrownUp.Answer(h.World.App);
         Assert.True(h.World.Logged("open: https://play.google.com/store/apps/details?id=com.zentrik.abcgarden"));
     }
 

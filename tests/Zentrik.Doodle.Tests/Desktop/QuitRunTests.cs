@@ -58,6 +58,39 @@ public sealed class QuitRunTests
         Assert.True(File.Exists(Path.Combine(Works(run.DataDir), "0_display_1.png")), "no thumbnail saved");
     }
 
+    // A finished stroke on the first glow picture, then a second one under the finger when the quit comes.
+    const string DrawGlowAndHold = """
+        waitobj GlowbookButton 20
+        tapobj GlowbookButton
+        waitobj Glow_0 5
+        wait 0.5
+        tapobj Glow_0
+        waitobj LineCreator 15
+        wait 0.5
+        drag 60 260 60 560 0.3
+        down 120 520
+        move 300 600
+        frames 3
+        move 420 620
+        log quit test: drawing
+        """;
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void Quitting_while_drawing_glow_keeps_every_stroke_the_one_under_the_finger_too(string how)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        string script = DrawGlowAndHold + (how == "Ctrl+Q" ? "\nkey Ctrl+Q\nwait 30\n" : "\nwait 60\n");
+        using var run = new LiveAppRun(script);
+        Assert.True(run.WaitForLine("quit test: drawing"), run.Output);
+        if (how == "window closed") Assert.Equal(1, X11Window.RequestClose(run.Pid));
+        else if (how == "SIGTERM") run.Signal("TERM");
+        Assert.True(run.WaitForExit(30) is not null, $"the app did not end after {how}\n{run.Output}");
+        Assert.Contains("quit: glow drawing 0 saved", run.Output);
+        using var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Works(run.DataDir), "glow_0.json")));
+        Assert.Equal(2, kept.RootElement.GetProperty("Strokes").GetArrayLength());
+    }
+
     [Fact]
     public void Quitting_at_the_hub_saves_nothing_and_ends_cleanly()
     {

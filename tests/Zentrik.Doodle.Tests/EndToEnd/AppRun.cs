@@ -41,8 +41,9 @@ public sealed class AppRun : IDisposable
 
     /// <summary>Runs the app on <paramref name="script"/> until it quits; an app still running after
     /// <paramref name="timeoutSeconds"/> of real time is killed (exit -1 or 137). The default leaves room for runs side
-    /// by side on a busy machine, several times what a run takes alone.</summary>
-    public int Run(string script, string window = "540x960", float fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 300,
+    /// by side on a busy machine, several times what a run takes alone. With <paramref name="fixedDt"/> null the app
+    /// keeps the wall clock (a script's waits last as long as they say), for tests that listen to it as it runs.</summary>
+    public int Run(string script, string window = "540x960", float? fixedDt = 1 / 60f, IEnumerable<string>? extra = null, int timeoutSeconds = 300,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         var scriptPath = PathIn("script.txt");
@@ -51,8 +52,15 @@ public sealed class AppRun : IDisposable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         RealAppDisplays.Apply(psi);
         foreach (var (k, v) in EnvironmentVariables) psi.Environment[k] = v;
-        foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window, "--fixed-dt", fixedDt.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", scriptPath })
+        foreach (var a in new[] { app, "--data-dir", DataDirArgument ?? DataDir, "--window", window })
             psi.ArgumentList.Add(a);
+        if (fixedDt is { } dt)
+        {
+            psi.ArgumentList.Add("--fixed-dt");
+            psi.ArgumentList.Add(dt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        psi.ArgumentList.Add("--script");
+        psi.ArgumentList.Add(scriptPath);
         foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;

@@ -48,6 +48,57 @@ public sealed class BrokenEnvironmentRunTests
         RunAndCheck(run, place.Reason);
     }
 
+    public static TheoryData<int, int> Windows() => new()
+    {
+        { 720, 1280 }, { 1280, 720 }, { 1280, 1024 }, { 800, 600 }, { 540, 960 }, { 360, 360 },
+    };
+
+    static readonly string[] Selectables = ["Button", "Toggle", "AnimatedButton", "CustomButton"];
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_sign_that_pictures_cannot_be_kept_hides_no_control_of_the_hub_its_picture_page_or_the_coloring_screen(int w, int h)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var place = BrokenPlace.Make("data folder is a file");
+        using var run = new AppRun { DataDirArgument = place.Argument };
+        // Nothing is stored, so the welcome note shows; the dumps go where the test can write.
+        string Dump(string name) => Path.Combine(run.DataDir, name + ".json");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            tapobj ValiderPrivacyPolicyButton
+            wait 0.8
+            dump {Dump("hub")}
+            tapobj ColorBookButton
+            waitobj 0_Image 1 5
+            wait 0.8
+            dump {Dump("page")}
+            tapobj 0_Image 1
+            waitobj PreviewImage 15
+            wait 0.8
+            dump {Dump("coloring")}
+            """, window: $"{w}x{h}");
+        Assert.True(code == 0, $"exit {code}\n{Tail(run.Output)}");
+        var problems = new List<string>();
+        foreach (var (screen, anyControl) in new[] { ("hub", true), ("page", false), ("coloring", true) })
+        {
+            var d = new TreeDumpFile(Dump(screen));
+            var sign = d.One("StorageWarning/SafeArea/Sign");
+            Assert.True(sign.Active && d.One("Sign/Text").Text == SignText, $"{screen}: no sign");
+            var box = CardLayout.Box.Of(sign.Rect!);
+            if (!box.Inside(new CardLayout.Box(0, 0, w, h))) problems.Add($"{screen}: the sign {box} leaves the window");
+            var lists = d.Objects.Where(o => o.Active && o.Has("ScrollRect")).Select(o => o.Path + "/").ToList();
+            foreach (var o in d.Objects.Where(o => o.Active && o.Rect is not null && Selectables.Any(o.Has) && !o.Path.StartsWith("StorageWarning", StringComparison.Ordinal)))
+            {
+                // On the picture page every height crosses the grid; its tiles scroll away, the fixed controls may not be hidden.
+                bool scrolls = lists.Any(l => o.Path.StartsWith(l, StringComparison.Ordinal));
+                if ((anyControl || !scrolls) && box.Overlaps(CardLayout.Box.Of(o.Rect!)))
+                    problems.Add($"{screen}: the sign {box} hides {o.Name} {CardLayout.Box.Of(o.Rect!)}");
+            }
+        }
+        Assert.True(problems.Count == 0, $"{w}x{h}:\n" + string.Join("\n", problems));
+    }
+
     /// <summary>Nothing can be stored in these places, so every launch is a first run and greets the parent
     /// first; the script accepts the notice before it goes on.</summary>
     static void RunAndCheck(AppRun run, string reason)

@@ -1,4 +1,6 @@
+using Zentrik.Doodle.Coins;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.EndToEnd;
 
@@ -34,7 +36,7 @@ public sealed class ColoringRunTests
         using var run = new AppRun();
         // Five coins: the color costs fifteen, so only the coins the finished picture earns can buy it.
         run.SeedSettings("""{ "Score": { "int": 5 }, "WelcomeParent": { "int": 1 }, "RateUs": { "int": 0 } }""");
-        string shot = run.PathIn("zoomed.png");
+        string shot = run.PathIn("zoomed.png"), asked = run.PathIn("asked.png");
         int code = run.Run($"""
             {PictureScripts.OpenPicture}
             # Fill (the screen opens with it): the belly.
@@ -79,7 +81,11 @@ public sealed class ColoringRunTests
             drag 500 821 100 821 0.5
             waitidle
             tapobj Color_20
-            waitidle
+            waitobj BuyYes 2
+            wait 0.4
+            screenshot {asked}
+            tapobj BuyYes
+            wait 0.5
             drag {P(60, 820)} {P(230, 820)} 0.3
             waitidle
             drag {P(560, 650)} {P(660, 650)} 0.3
@@ -126,5 +132,55 @@ public sealed class ColoringRunTests
         Assert.InRange(maxX - minX + 1, 120, 200);
         Assert.InRange((minX + maxX) / 2f, 326 - 20, 326 + 20);
         Assert.InRange((minY + maxY) / 2f, 647 - 20, 647 + 20);
+    }
+
+    public static TheoryData<int, int> Windows() => new() { { 540, 960 }, { 1280, 720 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_coins_a_finish_earns_fly_to_the_counter_on_screen_which_counts_them_as_they_land(int w, int h)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string Dump(string name) => run.PathIn(name + ".json");
+        // Three fills earn the finish's coins; they are paid when the share panel closes.
+        int code = run.Run($"""
+            {PictureScripts.OpenPicture}
+            tap {w / 2} {h / 2}
+            wait 0.3
+            tap {w / 2 - 20} {h / 2 + 30}
+            wait 0.3
+            tap {w / 2 + 20} {h / 2 - 30}
+            wait 0.5
+            tapobj ValideButton
+            wait 1
+            tapobj CloseShareButton
+            frames 2
+            dump {Dump("start")}
+            wait 0.3
+            dump {Dump("mid")}
+            wait 0.45
+            dump {Dump("landed")}
+            """, window: $"{w}x{h}");
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+
+        static (float x, float y) Centre(float[] r) => (r[0] + r[2] / 2, r[1] + r[3] / 2);
+        static float Distance((float x, float y) a, (float x, float y) b) => MathF.Sqrt((a.x - b.x) * (a.x - b.x) + (a.y - b.y) * (a.y - b.y));
+        var start = new TreeDumpFile(Dump("start"));
+        var counter = start.One("ShowGetCoinsPanelButton");
+        Assert.True(counter.Active, "the coloring screen's counter is not shown");
+        var target = Centre(counter.Rect!);
+        var coin = start.Objects.Single(o => o.Name == "Coin" && o.Active && o.Path.StartsWith("CoinsManager", StringComparison.Ordinal));
+        float from = Distance(Centre(coin.Rect!), target);
+        var mid = new TreeDumpFile(Dump("mid"));
+        var flying = mid.Objects.Single(o => o.Name == "Coin" && o.Active && o.Path.StartsWith("CoinsManager", StringComparison.Ordinal));
+        Assert.True(Distance(Centre(flying.Rect!), target) < from * 0.6f,
+            $"the coin heads elsewhere: {Centre(flying.Rect!)} after starting at {Centre(coin.Rect!)}, the counter at {target}");
+        // The counter counts the coins when they arrive, not before.
+        Assert.Equal("20", start.One("ShowGetCoinsPanelButton/Score").Text);
+        Assert.Equal("20", mid.One("ShowGetCoinsPanelButton/Score").Text);
+        var landed = new TreeDumpFile(Dump("landed"));
+        Assert.Equal($"{20 + CoinRewards.FinishedPictureCoins}", landed.One("ShowGetCoinsPanelButton/Score").Text);
+        Assert.DoesNotContain(landed.Objects, o => o.Name == "Coin" && o.Active && o.Path.StartsWith("CoinsManager/Coin", StringComparison.Ordinal));
     }
 }

@@ -1,4 +1,5 @@
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.EndToEnd;
 
@@ -127,51 +128,78 @@ public sealed class HubRunTests
         Assert.True(unlit.r > 240 && unlit.g > 240 && unlit.b > 240, $"the Animals toggle is still lit: {unlit}");
     }
 
+    /// <summary>A grown-up's year typed on the gate's keypad, and the gate's check waited out.</summary>
+    const string Gate = """
+        waitobj Keypad/Key1 3
+        wait 0.4
+        tapobj Keypad/Key1
+        tapobj Keypad/Key9
+        tapobj Keypad/Key8
+        tapobj Keypad/Key0
+        wait 1.5
+        """;
+
     [Fact]
-    public void Buying_with_exactly_the_price_unlocks_for_good_and_one_coin_short_asks_for_coins()
+    public void A_locked_picture_asks_with_its_price_the_cross_spends_nothing_the_check_buys_and_opens_it_and_one_coin_short_asks_for_coins()
     {
         NeedDisplay();
         using var run = new AppRun();
         // The fish (picture 3 of the first category) costs 15; the elephant (picture 6) 30. Both are in view in a
         // landscape window.
         run.SeedSettings("""{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}, "Score": {"int": 15}}""");
-        string bought = run.PathIn("bought.json"), restarted = run.PathIn("restarted.json");
+        string asked = run.PathIn("asked.json"), crossed = run.PathIn("crossed.json"), shot = run.PathIn("asked.png");
         int code = run.Run($"""
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 3 5
             waitidle
             tapobj 0_Image 3
-            waitidle
-            tapobj 0_Image 6
-            waitidle
-            dump {bought}
+            waitobj BuyNo 2
+            wait 0.5
+            dump {asked}
+            screenshot {shot}
+            tapobj BuyNo
+            wait 0.5
+            dump {crossed}
+            tapobj 0_Image 3
+            waitobj BuyYes 2
+            wait 0.5
+            tapobj BuyYes
+            waitobj PreviewImage 15
+            expect-scene Coloring
             """, window: "1280x720");
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
-        var d = new TreeDumpFile(bought);
-        Assert.Equal("0", d.One("CoinCounter/Score").Text);
-        Assert.False(d.IsActive("0_Image 3/Card/CoinsIcon"));
-        Assert.False(d.IsActive("0_Image 3/Card/LockLook"));
-        Assert.True(d.IsActive("GetCoinsPanel"), "one coin short must open the get-coins panel");
-        Assert.True(d.IsActive("0_Image 6/Card/CoinsIcon"));
+        var a = new TreeDumpFile(asked);
+        Assert.True(a.IsActive("BuyQuestion"));
+        Assert.Equal("15", a.One("BuyQuestionCaption").Text);
+        Assert.Equal("15", a.One("CoinCounter/Score").Text);
+        var c = new TreeDumpFile(crossed);
+        Assert.False(c.IsActive("BuyQuestion"));
+        Assert.Equal("15", c.One("CoinCounter/Score").Text);
+        Assert.True(c.IsActive("0_Image 3/Card/CoinsIcon"), "the cross unlocked the picture");
+        // The check took the price once, and the picture opened at once.
         Assert.Contains("0_image_3|", Settings(run));
-        Assert.DoesNotContain("0_image_6", Settings(run));
+        Assert.Matches("\"Score\":\\s*\\{\\s*\"int\":\\s*0\\s*\\}", Settings(run));
 
+        string restarted = run.PathIn("restarted.json");
         code = run.Run($"""
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 3 5
-            waitidle
+            wait 0.5
+            tapobj 0_Image 6
+            wait 0.5
             dump {restarted}
-            tapobj 0_Image 3
-            waitobj PreviewImage 15
-            expect-scene Coloring
             """, window: "1280x720");
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         var r = new TreeDumpFile(restarted);
         Assert.False(r.IsActive("0_Image 3/Card/CoinsIcon"));
         Assert.True(r.IsActive("0_Image 6/Card/CoinsIcon"));
         Assert.Equal("0", r.One("CoinCounter/Score").Text);
+        // Too few coins: no question, the get-coins panel as before.
+        Assert.False(r.IsActive("BuyQuestion"));
+        Assert.True(r.IsActive("GetCoinsPanel"), "one coin short must open the get-coins panel");
+        Assert.DoesNotContain("0_image_6", Settings(run));
     }
 
     [Fact]
@@ -236,7 +264,9 @@ public sealed class HubRunTests
             waitidle
             dump {settings}
             tapobj PrivacyPolicyButton
+            {Gate}
             tapobj ContactUsButton
+            {Gate}
             tapobj SoundButton
             waitidle
             key Escape
@@ -251,9 +281,111 @@ public sealed class HubRunTests
         Assert.False(g.IsActive("SettingsPanel"), "the settings panel opened before the check was passed");
         Assert.True(new TreeDumpFile(settings).IsActive("SettingsPanel"));
         // The panel's links, through the platform launcher (logged, not opened, while a script runs).
-        Assert.Contains("open: https://zentrik.example/doodle/privacy", run.LogText);
+        // The privacy page that ships with the app, as a local page.
+        Assert.Matches("open: file:///\\S+/content/docs/privacy\\.html", run.LogText);
         Assert.Contains("open: mailto:hello@zentrik.example?subject=Subject&body=Message", run.LogText);
         Assert.True(tap.NonSilentBytes > 1000, $"no sound after unmuting ({tap.NonSilentBytes} bytes)");
         Assert.Equal("False", Stored(run, "SoundStatut"));
+    }
+
+    [Fact]
+    public void After_a_visit_to_glow_the_coloring_book_lights_the_category_whose_pictures_it_shows()
+    {
+        NeedDisplay();
+        using var run = new AppRun();
+        string dump = run.PathIn("page.json"), shot = run.PathIn("page.png");
+        // A Sweets picture colored, back to the main page, a glow picture opened and left, then the coloring book.
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            tapobj ColorBookButton
+            waitobj 0_Image 1 5
+            wait 0.5
+            tapobj Category Sweets
+            waitobj 2_Image 0 5
+            wait 0.5
+            tapobj 2_Image 0
+            waitobj PreviewImage 15
+            wait 0.3
+            tap 270 480
+            wait 0.5
+            tapobj BackButton
+            waitobj 2_Image 0 15
+            wait 0.5
+            tapobj PagesBack
+            wait 0.6
+            tapobj GlowbookButton
+            waitobj Glow_0 5
+            wait 0.6
+            tapobj Glow_0
+            waitobj BackSceneButton 15
+            wait 0.5
+            tapobj BackSceneButton
+            waitobj Glow_0 15
+            wait 0.5
+            tapobj PagesBack
+            wait 0.6
+            tapobj ColorBookButton
+            wait 1
+            dump {dump}
+            screenshot {shot}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var d = new TreeDumpFile(dump);
+        Assert.True(d.IsActive("0_Image 1"), "the grid does not show the first category");
+        Assert.DoesNotContain(d.Objects, o => o.Active && o.Name.StartsWith("2_Image", StringComparison.Ordinal));
+        var png = PngCodec.Decode(File.ReadAllBytes(shot))!.Value;
+        bool Lit(string category)
+        {
+            var r = d.One("Category " + category).Rect!;
+            var c = At(png, r[0] + r[2] / 2, r[1] + 8);
+            return !(c.r > 240 && c.g > 240 && c.b > 240);
+        }
+        Assert.True(Lit("Animals"), "the category shown is not lit");
+        Assert.False(Lit("Sweets"), "the category colored before the visit to glow is still lit");
+    }
+
+    [Fact]
+    public void The_hub_s_coin_counter_opens_the_coins_panel()
+    {
+        NeedDisplay();
+        using var run = new AppRun();
+        string dump = run.PathIn("coins.json");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            wait 0.5
+            tapobj CoinCounter
+            wait 0.5
+            dump {dump}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var d = new TreeDumpFile(dump);
+        Assert.True(d.IsActive("GetCoinsPanel"), "tapping the counter opened nothing");
+        Assert.Equal("20", d.One("GetCoinsPanel/score").Text);
+    }
+
+    [Fact]
+    public void Pressing_an_activity_bursts_under_the_finger_and_the_burst_is_gone_two_seconds_later()
+    {
+        NeedDisplay();
+        using var run = new AppRun();
+        string pressed = run.PathIn("pressed.json"), later = run.PathIn("later.json"), shot = run.PathIn("pressed.png");
+        int code = run.Run($"""
+            waitobj ColorBookButton 20
+            wait 0.5
+            dump {run.PathIn("hub.json")}
+            tapobj PlayTracingButton
+            frames 6
+            dump {pressed}
+            screenshot {shot}
+            wait 2.1
+            dump {later}
+            """);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var button = new TreeDumpFile(run.PathIn("hub.json")).One("PlayTracingButton").Rect!;
+        var effect = new TreeDumpFile(pressed).Objects.Single(o => o.Name == "ClickEffect" && o.Active);
+        var r = effect.Rect!;
+        Assert.Equal(button[0] + button[2] / 2, r[0] + r[2] / 2, 2f);
+        Assert.Equal(button[1] + button[3] / 2, r[1] + r[3] / 2, 2f);
+        Assert.DoesNotContain(new TreeDumpFile(later).Objects, o => o.Name == "ClickEffect");
     }
 }

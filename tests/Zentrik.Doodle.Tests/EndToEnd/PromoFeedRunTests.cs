@@ -1,3 +1,4 @@
+using Zentrik.Doodle.CrossPromo;
 using Zentrik.Doodle.Tests.CrossPromo;
 using Zentrik.Engine;
 
@@ -48,5 +49,43 @@ public sealed class PromoFeedRunTests
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
         Assert.Contains("version request failed: timed out after 0.5 s", run.LogText);
         Assert.False(File.Exists(Path.Combine(run.DataDir, "cache", "CrossPromo.txt")));
+    }
+
+    [Fact]
+    public void A_feed_s_bad_records_are_said_once_however_many_screens_read_the_feed()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var server = new PromoServer();
+        server.Serve(PromoServer.VersionFile, "7");
+        server.Serve(PromoServer.FeedFile, "4|com.zentrik.abcgarden;nine|com.zentrik.zoo;9|com.zentrik.carwash;12;13|not a package;");
+        using var run = new AppRun();
+        // The coloring book's grids (a category at a time), the glow page, the more-games panel, the tracing home
+        // and the hub again all read the feed.
+        int code = run.Run(ToHub + """
+            tapobj ColorBookButton
+            waitobj 0_Image 1 5
+            wait 0.5
+            tapobj Category Vehicles
+            wait 0.5
+            tapobj Category Sweets
+            wait 0.5
+            tapobj PagesBack
+            wait 0.6
+            tapobj GlowbookButton
+            wait 0.6
+            tapobj PagesBack
+            wait 0.6
+            tapobj PlayTracingButton
+            waitobj BackToCategoriesPageButton 20
+            wait 1
+            tapobj BackToCategoriesPageButton
+            waitobj ColorBookButton 20
+            wait 0.5
+            """, extra: ["--content-server", server.BaseUrl]);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var skipped = run.LogText.Split('\n').Where(l => l.Contains("Cross promo: record", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, skipped.Count);
+        foreach (var record in new[] { "record 2 'nine|com.zentrik.zoo'", "record 4 '12'", "record 5 '13|not a package'" })
+            Assert.Single(skipped, l => l.Contains(record, StringComparison.Ordinal));
     }
 }

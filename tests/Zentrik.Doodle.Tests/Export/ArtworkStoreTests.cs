@@ -1,5 +1,7 @@
 using Zentrik.Engine;
 using static Zentrik.Doodle.Tests.Export.Pictures;
+using Zentrik.Doodle.Export;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Export;
 
@@ -28,6 +30,73 @@ public sealed class ArtworkStoreTests : IDisposable
         Assert.DoesNotContain(Folders.TemporaryCachePath, TextureStore.filePath, StringComparison.Ordinal);
         Assert.Equal(TextureStore.filePath + _category + "_image_3.png", ArtworkStore.ImagePath(_category, 3));
         Assert.Equal(TextureStore.filePath + _category + "_display_3.png", ArtworkStore.DisplayPath(_category, 3));
+    }
+
+    // Only the header of a PNG: the size is all a stored picture is judged by before it is decoded.
+    static byte[] HeaderOnly(int w, int h)
+    {
+        var png = PngCodec.Encode(new Color32[1], 1, 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), h);
+        return png;
+    }
+
+    public static TheoryData<string, int, int, bool> StoredSizes() => new()
+    {
+        { "a canvas-sized picture", 700, 1000, false },
+        { "the largest side allowed", ArtworkStore.MaxStoredSide, ArtworkStore.MaxStoredSide, false },
+        { "one pixel too wide", ArtworkStore.MaxStoredSide + 1, 100, true },
+        { "one pixel too tall", 100, ArtworkStore.MaxStoredSide + 1, true },
+        { "8192 x 8192", 8192, 8192, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredSizes))]
+    public void A_stored_picture_is_judged_by_its_header_before_it_is_decoded(string what, int w, int h, bool oversized)
+    {
+        string path = Path.Combine(_dir, "p.png");
+        File.WriteAllBytes(path, HeaderOnly(w, h));
+        Assert.True(oversized == ArtworkStore.OversizedPicture(path) is not null, what);
+        if (oversized) Assert.Equal((w, h), ArtworkStore.OversizedPicture(path));
+    }
+
+    [Theory]
+    [InlineData("not a PNG at all, longer than a header")]
+    [InlineData("")]
+    public void A_file_that_is_no_png_is_not_called_oversized_but_left_to_the_decoder(string content)
+    {
+        string path = Path.Combine(_dir, "p.png");
+        File.WriteAllText(path, content);
+        Assert.Null(ArtworkStore.OversizedPicture(path));
+        Assert.Null(ArtworkStore.OversizedPicture(Path.Combine(_dir, "missing.png")));
+    }
+
+    [Fact]
+    public void An_oversized_stored_picture_gives_no_thumbnail_is_said_once_and_is_kept_aside_whole()
+    {
+        byte[] big = HeaderOnly(8192, 8192);
+        File.WriteAllBytes(ArtworkStore.ImagePath(_category, 2), big);
+        File.WriteAllBytes(ArtworkStore.DisplayPath(_category, 2), big);
+        var lines = new List<string>();
+        void OnLog(string l) { lock (lines) lines.Add(l); }
+        Log.Line += OnLog;
+        try
+        {
+            // The hub asks on every pass of its queue: nothing is decoded, and the log says it once.
+            Assert.Null(ArtworkStore.LoadThumbnail(_category, 2));
+            Assert.Null(ArtworkStore.LoadThumbnail(_category, 2));
+            string image = ArtworkStore.ImagePath(_category, 2);
+            Assert.True(ArtworkStore.KeepOversized(image, (8192, 8192)));
+            Assert.False(File.Exists(image));
+            Assert.Equal(big, File.ReadAllBytes(image + ArtworkStore.TooLargeSuffix));
+        }
+        finally
+        {
+            Log.Line -= OnLog;
+            File.Delete(ArtworkStore.ImagePath(_category, 2) + ArtworkStore.TooLargeSuffix);
+        }
+        Assert.Single(lines, l => l.Contains($"{_category}_display_2.png\" is 8192 x 8192, larger than", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("kept as", StringComparison.Ordinal) && l.Contains(ArtworkStore.TooLargeSuffix, StringComparison.Ordinal));
     }
 
     [Fact]

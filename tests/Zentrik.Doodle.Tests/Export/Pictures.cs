@@ -1,4 +1,5 @@
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Export;
 

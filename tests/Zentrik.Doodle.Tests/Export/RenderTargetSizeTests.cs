@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Export;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Export;

@@ -1,6 +1,9 @@
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
 using static Zentrik.Doodle.Tests.Export.Pictures;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Sound;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Export;
 

@@ -1,5 +1,7 @@
 using Zentrik.Engine;
 using static Zentrik.Doodle.Tests.Export.Pictures;
+using Zentrik.Doodle.Export;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Export;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Shell;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Engine;
@@ -32,7 +36,7 @@ public sealed class GlowScreen : IDisposable
         Folders.UseRoot(_dir);
         Settings.Open(Folders.SettingsFile);
         Log.Line += OnLog;
-        SceneManager.Register(SceneNames.Glow, 3, GlowScene.Build);
+        SceneManager.Register(SceneNames.Glow, 3, AppSetup.WithSharedParts(GlowScene.Build));
         SceneManager.Register(EmptyScene, 20, () => new GameObject("Nothing"));
         EventSystem.Reset();
         Input.Reset();

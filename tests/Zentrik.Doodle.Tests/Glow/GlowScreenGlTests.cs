@@ -1,4 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Glow;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 
@@ -98,40 +102,77 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         Assert.Equal("Glow line 1", g.lc.Strokes()[^1].name);
     }
 
-    [GlFact]
-    public void A_picked_pen_ends_the_modes_that_paint_other_colors_and_a_mode_lowers_the_pens()
+    static bool Marked(string button) => GameObject.Find(button)!.transform.Find("Mark")!.gameObject.activeSelf;
+
+    static float RaisedBy(SetGlowColor pen) => pen.rectTransform!.anchoredPosition.Y - pen.currentPos.Y;
+
+    [GlTheory]
+    [InlineData("_GradientColorButton")]
+    [InlineData("ChangeColorButton")]
+    public void Random_mode_outlives_picked_pens_until_the_rainbow_or_the_surprise_button(string ender)
     {
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
         g.lc.random = new Random(7);
         g.Tap("_RandomColorButton");
         Assert.Equal(LineCreator.ColorMode.Random, g.lc.Mode);
+
+        // A plain pen stands raised, yet every stroke still gets a color of its own, and the dice stays lit.
+        g.Tap("Pen_2");
+        g.Step(20);
+        Assert.Equal(SetGlowColor.RaisedBy, RaisedBy(g.lc.Pens[2]), 1);
+        Assert.True(g.lc.m_RandomColor, "picking a pen ended random mode");
+        Assert.Equal(LineCreator.ColorMode.Random, g.lc.Mode);
+        Assert.True(Marked("_RandomColorButton"));
         g.Stroke(g.InZone(0.2f, 0.3f), g.InZone(0.8f, 0.3f));
         g.Stroke(g.InZone(0.2f, 0.6f), g.InZone(0.8f, 0.6f));
         var colors = g.lc.Strokes().Select(s => GlowOf(s).startColor).ToArray();
         Assert.NotEqual(colors[0], colors[1]);
+        Assert.DoesNotContain(g.lc.PaintColors[2], colors);
 
-        // The raised pen is the color drawn: random mode is over.
+        // The rainbow pen's gradient wins for the glow line; random mode is still on behind it.
+        g.Tap("Pen_0");
+        g.Stroke(g.InZone(0.3f, 0.5f), g.InZone(0.7f, 0.5f));
+        Assert.Same(g.lc.Gradient, GlowOf(g.lc.Strokes()[^1]).colorGradient);
+        Assert.True(g.lc.m_RandomColor && Marked("_RandomColorButton"));
+        g.Tap("Pen_5");
+        g.Stroke(g.InZone(0.3f, 0.8f), g.InZone(0.7f, 0.8f));
+        Assert.NotEqual(g.lc.PaintColors[5], GlowOf(g.lc.Strokes()[^1]).startColor);
+
+        // Only the rainbow or the surprise button ends it; either lowers the raised pen.
+        g.Tap(ender);
+        g.Step(20);
+        Assert.False(g.lc.m_RandomColor);
+        Assert.False(Marked("_RandomColorButton"));
+        Assert.True(Marked(ender));
+        Assert.Equal(0, RaisedBy(g.lc.Pens[5]), 1);
+        g.Stroke(g.InZone(0.3f, 0.4f), g.InZone(0.7f, 0.4f));
+        g.Stroke(g.InZone(0.3f, 0.6f), g.InZone(0.7f, 0.6f));
+        var (a, b) = (GlowOf(g.lc.Strokes()[^2]), GlowOf(g.lc.Strokes()[^1]));
+        if (ender == "_GradientColorButton") Assert.Same(g.lc.Gradient, b.colorGradient);
+        else
+        {
+            // One surprise color, kept from stroke to stroke.
+            Assert.Equal(g.lc.m_Color, a.startColor);
+            Assert.Equal(a.startColor, b.startColor);
+        }
+    }
+
+    [GlFact]
+    public void A_picked_pen_draws_its_color_and_the_rainbow_pen_the_gradient()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
         g.Tap("Pen_2");
         Assert.False(g.lc.m_RandomColor || g.lc.useGradiantColor);
         Assert.Equal(LineCreator.ColorMode.Pen, g.lc.Mode);
         g.Stroke(g.InZone(0.2f, 0.8f), g.InZone(0.8f, 0.8f));
         Assert.Equal(g.lc.PaintColors[2], GlowOf(g.lc.Strokes()[^1]).startColor);
 
-        // The rainbow pen draws the gradient; the gradient button wins over a plain pen and lowers it.
         g.Tap("Pen_0");
         g.Stroke(g.InZone(0.3f, 0.5f), g.InZone(0.7f, 0.5f));
         Assert.Same(g.lc.Gradient, GlowOf(g.lc.Strokes()[^1]).colorGradient);
-        g.Tap("Pen_5");
-        g.Step(20);
-        var pen = g.lc.Pens[5];
-        Assert.Equal(pen.currentPos.Y + SetGlowColor.RaisedBy, pen.rectTransform!.anchoredPosition.Y, 1);
-        g.Tap("_GradientColorButton");
-        g.Step(20);
-        Assert.Equal(pen.currentPos.Y, pen.rectTransform!.anchoredPosition.Y, 1);
-        Assert.Equal(LineCreator.ColorMode.Gradient, g.lc.Mode);
-        g.Stroke(g.InZone(0.3f, 0.5f), g.InZone(0.7f, 0.5f));
-        Assert.Same(g.lc.Gradient, GlowOf(g.lc.Strokes()[^1]).colorGradient);
+        Assert.Equal(LineCreator.ColorMode.Pen, g.lc.Mode);
     }
 
     [GlFact]
@@ -139,9 +180,7 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
     {
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
-        bool Marked(string button) => GameObject.Find(button)!.transform.Find("Mark")!.gameObject.activeSelf;
         var undo = GameObject.Find("UndoButton")!;
-        Assert.False(undo.GetComponent<Button>()!.interactable);
         Assert.True(undo.GetComponent<CanvasGroup>()!.alpha < 0.5f);
         Assert.False(Marked("_GradientColorButton") || Marked("_RandomColorButton") || Marked("ChangeColorButton"));
 
@@ -150,14 +189,13 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         Assert.False(Marked("_RandomColorButton"));
         g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
         g.Step();
-        Assert.True(undo.GetComponent<Button>()!.interactable);
         Assert.Equal(1f, undo.GetComponent<CanvasGroup>()!.alpha);
 
         g.Tap("Pen_4");
         Assert.False(Marked("ChangeColorButton"));
         g.Tap("UndoButton");
         g.Step();
-        Assert.False(undo.GetComponent<Button>()!.interactable);
+        Assert.True(undo.GetComponent<CanvasGroup>()!.alpha < 0.5f);
     }
 
     [GlFact]
@@ -221,17 +259,39 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
     }
 
     [GlTheory]
-    [InlineData(Answer.Check, true)]
-    [InlineData(Answer.Cross, false)]
-    [InlineData(Answer.Escape, false)]
-    public void Back_and_escape_ask_before_leaving_a_drawing(Answer answer, bool left)
+    [InlineData("BackSceneButton")]
+    [InlineData("Escape")]
+    public void Back_and_escape_keep_the_drawing_and_leave_without_asking(string how)
     {
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
         g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        if (how == "Escape") g.Key(KeyCode.Escape);
+        else g.Tap(how);
+        g.Step(3);
+        Assert.False(g.lc.AskPanel!.IsOpen);
+        Assert.True(DisablePanel.instance!.IsShowing);
+        Assert.True(Globale.isGlow);
+        var kept = GlowDrawingStore.Load(Globale.GlowImageSelected);
+        Assert.NotNull(kept);
+        Assert.Single(kept.Strokes);
+    }
+
+    [GlTheory]
+    [InlineData(Answer.Check, true)]
+    [InlineData(Answer.Cross, false)]
+    [InlineData(Answer.Escape, false)]
+    public void A_drawing_that_cannot_be_kept_asks_before_leaving(Answer answer, bool left)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        // A folder where the drawing's file would go: no save can replace it.
+        Directory.CreateDirectory(GlowDrawingStore.StrokesPath(Globale.GlowImageSelected));
+        g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
         foreach (var ask in new Action[] { () => g.Tap("BackSceneButton"), () => g.Key(KeyCode.Escape) })
         {
             ask();
+            g.Step(3);
             Assert.True(g.lc.AskPanel!.IsOpen);
             // The grown-up reads what the check does.
             Assert.Equal(AskPanel.LeaveText, g.lc.AskPanel.Caption!.text);
@@ -241,9 +301,11 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
             Assert.Single(g.lc.Strokes());
         }
         g.Key(KeyCode.Escape);
+        g.Step(3);
         Reply(g, answer);
         Assert.Equal(left, DisablePanel.instance!.IsShowing);
         Assert.Equal(left, Globale.isGlow);
+        Assert.True(g.lc.MainPanel!.activeSelf || left);
     }
 
     [GlFact]
@@ -261,6 +323,28 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
         g.Key(KeyCode.Escape);
         Assert.False(g.lc.AskPanel!.IsOpen);
         Assert.True(DisablePanel.instance.IsShowing);
+    }
+
+    // A child's second tap on the camera lands on the shade round the share card: in the first moment it must not
+    // close the panel it has just opened; later a tap on the shade goes back to drawing.
+    [GlTheory]
+    [InlineData(3, true)]
+    [InlineData(15, true)]
+    [InlineData(60, false)]
+    public void A_tap_on_the_shade_right_after_the_camera_keeps_the_share_panel_open(int framesLater, bool open)
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var g = new GlowScreen();
+        g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        g.Tap("ShowSharePanelButton");
+        g.Step(Math.Max(0, framesLater - 3));
+        Assert.True(g.lc.SharePanel!.activeSelf);
+        // The second tap lands on the shade beside the card (its corner of the window is never under the card).
+        var shade = new Vector2(4, Zentrik.Engine.Screen.height - 4);
+        g.Pointer(shade, true);
+        g.Pointer(shade, false, 2);
+        Assert.Equal(open, g.lc.SharePanel.activeSelf);
+        Assert.Equal(!open, g.lc.MainPanel!.activeSelf);
     }
 
     [GlTheory]

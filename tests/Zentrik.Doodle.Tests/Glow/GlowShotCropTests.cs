@@ -1,4 +1,6 @@
+using Zentrik.Doodle.Glow;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Glow;
 

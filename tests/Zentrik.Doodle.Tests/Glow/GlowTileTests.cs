@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Glow;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
 using Zentrik.Engine;
@@ -101,7 +103,8 @@ public sealed class GlowTileTests
         content.gameObject.SetActive(false);
         content.gameObject.SetActive(true);
         Assert.Equal((1, 1), (promo.clicked, promo.shown));
-        Assert.Equal(0, Globale.GlowImageSelected);
+        // Its tap selects first, as every glow tile's does; only the glow screen stays closed.
+        Assert.Equal(tile.ImageID, Globale.GlowImageSelected);
         Assert.False(DisablePanel.instance!.IsShowing);
         Assert.True(tile.AdIcon!.gameObject.activeSelf);
     }

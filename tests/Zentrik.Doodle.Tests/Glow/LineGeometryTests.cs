@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Glow;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Glow;

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Glow;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Glow;

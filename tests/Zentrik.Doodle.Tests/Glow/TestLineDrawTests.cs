@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Glow;
 
 namespace Zentrik.Doodle.Tests.Glow;
 

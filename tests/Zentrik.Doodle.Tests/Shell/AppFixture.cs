@@ -1,3 +1,8 @@
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.Coloring;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Shell;
@@ -14,6 +19,8 @@ public sealed class AppFixture : IDisposable
     {
         FrameLoop.ResetAll(forgetRegistrations: true);
         Globale.ResetForTests();
+        PromoFeed.ResetForTests();
+        PromoIcon.ResetForTests();
         ImageManager.instance = null;
         DisablePanel.instance = null;
         SplashManager.instance = null;

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Shell;

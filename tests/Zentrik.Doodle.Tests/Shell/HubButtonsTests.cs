@@ -1,5 +1,8 @@
 using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Shell;
 

@@ -1,4 +1,11 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Export;
+using Zentrik.Doodle.Glow;
+using Zentrik.Doodle.Shell;
+using Zentrik.Doodle.Sound;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Shell;
 
@@ -118,7 +125,7 @@ public sealed class HubTests
                 hub.App.Step();
                 Thread.Sleep(2);
             }
-            for (int i = 0; i < 20; i++) { hub.App.Step(); Thread.Sleep(2); }
+            RunFor(hub, 2.5f);
             Assert.True(tiles[4].isloaded);
             Assert.False(tiles[4].Loading!.activeSelf);
             Assert.Equal(70, tiles[4].image!.texture!.width);
@@ -141,15 +148,105 @@ public sealed class HubTests
         }
     }
 
+    /// <summary>Runs the hub for <paramref name="seconds"/> of app time, giving the queue's reads (off the main
+    /// thread) real time to finish.</summary>
+    static void RunFor(HubFixture hub, float seconds)
+    {
+        float until = Time.time + seconds;
+        while (Time.time < until)
+        {
+            hub.App.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     [Fact]
-    public void Rating_opens_our_store_page_and_the_prompt_never_shows_again()
+    public void A_picture_damaged_with_its_thumbnail_is_tried_less_and_less_often_said_once_and_the_hub_rests_between()
+    {
+        string image = TextureStore.filePath + "0_image_2.png", display = TextureStore.filePath + "0_display_2.png";
+        try
+        {
+            using var hub = new HubFixture(pictures: 4, feed: "", beforeHub: () =>
+            {
+                Directory.CreateDirectory(TextureStore.filePath);
+                File.WriteAllBytes(image, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+                File.WriteAllBytes(display, "not a picture at all"u8.ToArray());
+            });
+            hub.Hub.ColorBook();
+            RunFor(hub, 12);
+            var tile = hub.Tiles()[2];
+            Assert.False(tile.isloaded);
+            Assert.True(tile.Loading!.activeSelf, "the tile no longer shows that its picture is awaited");
+            // A second after the first try, then waits doubling: tries at 0, 1, 3 and 7 s.
+            var waiting = Assert.Single(LoadManager.instance!.Queue(0));
+            Assert.InRange(waiting.Attempts, 3, 5);
+            // Each damaged file is said once, however often it is tried.
+            var said = hub.App.LogLines.Where(l => l.Contains("_2.png", StringComparison.Ordinal) || l.Contains("PNG not decoded", StringComparison.Ordinal)).ToList();
+            Assert.True(said.Count <= 3, "said more than once:\n" + string.Join("\n", said));
+            // Between the tries nothing moves: the frame loop may rest.
+            string? busy = null;
+            for (int i = 0; i < 5; i++)
+            {
+                hub.App.Step();
+                busy = IdleDetector.NextFrameIn() > 0 ? null : IdleDetector.BusyReason ?? "quiet frames";
+            }
+            Assert.True(busy is null, $"the hub keeps drawing: {busy}");
+
+            // Mended (the picture saved again), the next try shows it.
+            var (w, h) = (60, 80);
+            var red = PngCodec.Encode(Enumerable.Repeat(new Color32(255, 0, 0, 255), w * h).ToArray(), w, h);
+            File.WriteAllBytes(image, red);
+            File.WriteAllBytes(display, red);
+            File.SetLastWriteTimeUtc(display, DateTime.UtcNow.AddSeconds(1));
+            var until = Time.time + 20;
+            while (!tile.isloaded && Time.time < until) { hub.App.Step(); Thread.Sleep(1); }
+            Assert.True(tile.isloaded, "the mended picture was not tried again");
+        }
+        finally
+        {
+            File.Delete(image);
+            File.Delete(display);
+        }
+    }
+
+    [Fact]
+    public void Tapping_a_glow_tile_of_either_kind_makes_it_the_hub_s_glow_tile_and_selects_its_picture()
+    {
+        // Twenty glow pictures leave room for promoted games among them.
+        using var hub = new HubFixture(feed: "4|com.zentrik.abcgarden;9|com.zentrik.carwash;", beforeHub: () =>
+        {
+            var glow = ImageManager.instance!._GlowImages;
+            var first = glow.ToList();
+            glow.Clear();
+            for (int i = 0; i < 20; i++) glow.Add(first[i % first.Count]);
+        });
+        var gm = hub.Hub;
+        var tiles = gm.GlowImageParent!.children.Select(c => c.gameObject.GetComponent<SetGlowImage>()!).ToList();
+        var promoted = tiles.First(t => t.Ad);
+        Globale.GlowImageSelected = 3;
+        promoted.OnPointerClick(new PointerEventData());
+        Assert.Same(promoted.gameObject, gm.SelectedGlowImage);
+        Assert.Equal(promoted.ImageID, Globale.GlowImageSelected);
+        // The store page opens once a grown-up passes the gate.
+        GrownUp.Answer(hub.App, GrownUp.AdultYear);
+        Assert.Contains(hub.App.LogLines, l => l == "open: " + ExternalAddresses.StoreDetailsPrefix + "com.zentrik.abcgarden");
+
+        var picture = tiles.Where(t => !t.Ad).ElementAt(7);
+        picture.OnPointerClick(new PointerEventData());
+        Assert.Same(picture.gameObject, gm.SelectedGlowImage);
+        Assert.Equal(7, Globale.GlowImageSelected);
+    }
+
+    [Fact]
+    public void Rating_opens_our_store_page_past_the_gate_and_the_prompt_never_shows_again()
     {
         using var hub = new HubFixture(beforeHub: () => Globale.RateUsCount = 2);
         var gm = hub.Hub;
         gm.RateUsPanel!.SetActive(true);
         gm.RateUs();
         Assert.False(gm.RateUsPanel.activeSelf);
-        Assert.Contains(hub.App.LogLines, l => l == "open: " + StorePage.DetailsPrefix + BuiltInFeed.OwnPackage);
+        GrownUp.Answer(hub.App);
+        Assert.Contains(hub.App.LogLines, l => l == "open: " + ExternalAddresses.StoreDetailsPrefix + BuiltInFeed.OwnPackage);
         Assert.True(Settings.HasKey(RateRule.RatedKey));
         Globale.isColoring = true;
         for (int visit = 0; visit < 6; visit++)
@@ -261,8 +358,8 @@ public sealed class HubTests
         // A click, then the parental gate asks for a grown-up.
         { "settings", gm => gm.OpenSettingsPanel(), s => s.AskYourParent },
         { "more games", gm => gm.OpenMoreGames(), s => s.AskYourParent },
-        { "privacy page", gm => gm.PrivacyPolicy(), s => s.onClickSound },
-        { "rate", gm => gm.RateUs(), s => s.RateUs },
+        { "privacy page", gm => gm.PrivacyPolicy(), s => s.AskYourParent },
+        { "rate", gm => gm.RateUs(), s => s.AskYourParent },
         { "welcome accepted", gm => gm.ValiderPrivacyPolicy(), s => s.Valide },
         // The tile clicks, then the coin manager's get-coins panel clicks; one sound at a time, the last is heard.
         { "locked tile, coins short", gm => gm.ImageParent!.GetChild(3).gameObject.GetComponent<SetImage>()!.OnPointerClick(new PointerEventData()), s => s.onClickSound },

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Coins;
 using Zentrik.Engine;
 

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Shell;
 namespace Zentrik.Doodle.Tests.Shell;
 
 public sealed class RateRuleTests

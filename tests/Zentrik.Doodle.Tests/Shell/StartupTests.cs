@@ -1,3 +1,6 @@
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.CrossPromo;
+using Zentrik.Doodle.Shell;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Shell;

@@ -1,3 +1,4 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Shell;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Tracing;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;

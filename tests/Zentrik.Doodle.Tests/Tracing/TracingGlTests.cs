@@ -1,4 +1,6 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Coloring;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;

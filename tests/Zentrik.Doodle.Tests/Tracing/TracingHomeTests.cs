@@ -1,4 +1,7 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;
@@ -48,7 +51,7 @@ public sealed class TracingHomeTests
     }
 
     [Fact]
-    public void Switching_from_thirty_pictures_to_twelve_reuses_the_first_twelve_tiles_and_sizes_the_content_for_every_child()
+    public void Switching_from_thirty_pictures_to_twelve_reuses_the_first_twelve_tiles_and_sizes_the_content_for_the_twelve()
     {
         // Two categories and six promotion records: three for each, placed after pictures 6, 12 and 18 of the 30.
         using var w = new TracingWorld("1|com.a;2|com.b;3|com.c;4|com.d;5|com.e;6|com.f");
@@ -71,8 +74,9 @@ public sealed class TracingHomeTests
         Assert.Equal(w.Gm.pooledImages.Take(12), second);
         Assert.All(second, t => Assert.False(t.isAds));
         Assert.Equal(33, w.Content.childCount);
-        // 720 units wide: two columns; 33 children need 17 rows of 300 with 30 between, and 20 + 40 of padding.
-        Assert.Equal(300 * 17 + 30 * 16 + 60, w.Content.rect.Height, 0.01f);
+        // 720 units wide: two columns; the 12 tiles shown need 6 rows of 300 with 30 between, and 20 + 40 of
+        // padding. The 21 tiles left over are switched off and take no room.
+        Assert.Equal(300 * 6 + 30 * 5 + 60, w.Content.rect.Height, 0.01f);
     }
 
     [Fact]
@@ -86,8 +90,9 @@ public sealed class TracingHomeTests
             {
                 w.Gm.RateUs();
                 Assert.False(w.Gm.RateUsPanel!.activeSelf);
+                GrownUp.Answer(w.App);
                 Assert.Equal(0, Settings.GetInt(TracingGameManager.RateUsKey, -1));
-                Assert.True(w.Logged("open: market://details?id=com.zentrik.doodle"));
+                Assert.True(w.Logged("open: " + ExternalAddresses.StorePage(PromoFeed.OwnPackage)));
             }
             w.Gm.LoadImage("Shapes", "Circle", null);
             w.Seconds(2.1f);
@@ -116,7 +121,7 @@ public sealed class TracingHomeTests
     }
 
     [Fact]
-    public void A_picture_opens_behind_the_overlay_for_two_seconds_and_back_takes_it_away_behind_three()
+    public void A_picture_opens_behind_the_overlay_for_two_seconds_and_back_takes_it_away_behind_one_once_the_grid_is_there()
     {
         using var w = new TracingWorld();
         var tile = w.Tiles.Single(t => t.ImageName == "O");
@@ -145,10 +150,39 @@ public sealed class TracingHomeTests
         Assert.False(w.Logged("Selected Image Not Found"));
         Assert.True(w.Gm.ListImages.gameObject.activeSelf);
         Assert.True(TracingDisablePanel.Instance.IsShowing);
-        w.Seconds(3.1f);
+        // The grid is there at once, but the loading figure stays a second so the change is seen, and no longer.
+        w.Seconds(0.94f);
+        Assert.True(TracingDisablePanel.Instance.IsShowing);
+        w.Seconds(0.1f);
         Assert.False(TracingDisablePanel.Instance.IsShowing);
         w.Gm.Back();
         Assert.True(w.Logged("Warning: Selected Image Not Found it!!"));
+    }
+
+    [Theory]
+    // pictures in the category (placed ten a burst), when the overlay goes
+    [InlineData(4, 1f)]
+    [InlineData(150, 1.5f)]
+    [InlineData(350, 3f)]
+    public void Back_ends_the_overlay_once_the_grid_is_built_after_a_second_and_after_three_at_most(int pictures, float hiddenAt)
+    {
+        using var w = new TracingWorld();
+        w.UseCatalog(pictures);
+        w.Gm.LoadImage("Shapes", "Circle", null);
+        w.Seconds(2.1f);
+        // The category is built again as Back comes: its bursts take a tenth of a second each.
+        w.Gm.ClearCategory();
+        w.Gm.LoadCategory(0);
+        w.Gm.Back();
+        float t0 = Time.time;
+        int prompts = 0;
+        Assert.True(w.App.StepUntil(() => !TracingDisablePanel.Instance!.IsShowing, 4), "the overlay stayed");
+        Assert.InRange(Time.time - t0, hiddenAt - 0.05f, hiddenAt + 0.05f);
+        // The rate prompt's count moved on once, as the overlay went.
+        prompts = w.Gm.RateUsCount;
+        w.Seconds(3);
+        Assert.Equal(1, prompts);
+        Assert.Equal(1, w.Gm.RateUsCount);
     }
 
     [Fact]
@@ -158,7 +192,7 @@ public sealed class TracingHomeTests
         var gate = DisablePanel.instance!.parental!;
         foreach (var (link, address) in new (Action, string)[]
                  {
-                     (w.Gm.PrivacyPolicy, "open: https://zentrik.example/privacy"),
+                     (w.Gm.PrivacyPolicy, "open: " + ExternalAddresses.PrivacyPage),
                      (w.Gm.ContactUs, "open: mailto:hello@zentrik.example?subject=Subject&body=Message"),
                  })
         {
@@ -175,5 +209,30 @@ public sealed class TracingHomeTests
         w.Gm.BackToCategoriesPage();
         Assert.True(DisablePanel.instance!.IsShowing);
         Assert.True(w.App.StepUntil(() => SceneManager.activeScene.name == SceneNames.Game, 5));
+    }
+
+    [Fact]
+    public void Restart_clicks_through_the_tracing_sound_manager_while_the_scene_is_open_and_the_hook_goes_with_it()
+    {
+        using var w = new TracingWorld();
+        Input.Reset();
+        EventSystem.Reset();
+        FrameLoop.PollInput = () => Input.BeginFrame(default);
+        w.Gm.TracingGamePlay!.SetActive(true);
+        w.App.Step();
+        var restart = GameObject.Find("RestartButton")!;
+        var p = restart.rectTransform!.canvas!.WorldToScreen(restart.transform.position);
+        Assert.Same(restart, EventSystem.HandlerObject<IPointerClickHandler>(EventSystem.RaycastTop(p)));
+        w.App.Frame(() => Input.SimulatePointer(p, true));
+        w.App.Frame(() => Input.SimulatePointer(p, false));
+        var player = GameObject.Find(TracingSoundManager.EffectPlayerName)?.GetComponent<AudioSource>();
+        Assert.NotNull(player);
+        Assert.Same(TracingSoundManager.instance!.onClickSound, player.clip);
+
+        SceneManager.LoadSceneAsync(SceneNames.Game);
+        Assert.True(w.App.StepUntil(() => TracingSoundManager.instance is null, 5));
+        Assert.Null(Zentrik.Doodle.Controls.CustomButton.TracingSoundPlayer);
+        Input.Reset();
+        EventSystem.Reset();
     }
 }

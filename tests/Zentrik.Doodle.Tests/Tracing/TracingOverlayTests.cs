@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;

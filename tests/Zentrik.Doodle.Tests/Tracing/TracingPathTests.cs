@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Engine;
 
@@ -24,6 +25,9 @@ public sealed class TracingPathTests : IDisposable
             if (_pointer is { } p) Input.SimulatePointer(p.at, p.down);
         };
         Input.Simulated = true;
+        // The fixture paths are bare lines: the view closes in on them as it would with no page under the picture
+        // (the page's hold on the close-in has tests of its own).
+        _w.Gm.PageHalfSide = 0;
     }
 
     int Vibrations => Vibrator.Calls - _vibrations;
@@ -219,6 +223,18 @@ public sealed class TracingPathTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_hand_has_run_the_path_a_second_passes_before_it_takes_touches()
+    {
+        var level = Show(PathOf(Row));
+        var hand = _w.Gm.HandIndicator!;
+        Assert.True(_w.App.StepUntil(() => hand.activeSelf, 3), "the hand never showed");
+        Assert.True(_w.App.StepUntil(() => !hand.activeSelf, 4), "the hand never went");
+        float gone = Time.time;
+        Assert.True(_w.App.StepUntil(() => level.CanDraw, 3));
+        Assert.InRange(Time.time - gone, 1f - 0.03f, 1f + 0.03f);
+    }
+
+    [Fact]
     public void Restart_during_the_demonstration_stops_the_hand_and_every_tween_and_begins_again_without_the_step_praise()
     {
         var level = Open(PathOf(Row), PathOf((-2, 2), (0, 2), (2, 2)));
@@ -308,6 +324,42 @@ public sealed class TracingPathTests : IDisposable
         Assert.False(hand.activeSelf);
     }
 
+    [Theory]
+    // window; the path's box (centre x, y, width, height); whether the view closes in at all
+    [InlineData(720, 1280, 0f, 0f, 1f, 7f, false)]
+    [InlineData(720, 1280, 0f, 3.5f, 7f, 1f, false)]
+    [InlineData(1280, 1024, -2.5f, 0f, 1f, 7f, true)]
+    [InlineData(1280, 720, 2f, 1f, 2f, 2f, true)]
+    public void Closing_in_keeps_the_whole_width_of_the_page_in_the_window(int width, int height, float x, float y, float w, float h, bool closer)
+    {
+        using var size = new ScreenSize(width, height);
+        _w.Gm.PageHalfSide = TracingScene.PageHalfSide;
+        _w.App.Step();
+        var path = PathOf((x, y - h / 2), (x, y + h / 2));
+        path.Box = new TracingBoxData { Offset = [x, y], Size = [w, h] };
+        var level = Open(path);
+        var cam = _w.Gm.TracingCamera!;
+        _w.Seconds(0.5f);
+        float page = TracingScene.PageHalfSide;
+        var left = Screen(new Vector2(-page, 0));
+        var right = Screen(new Vector2(page, 0));
+        Assert.True(left.X >= 0 && right.X <= cam.pixelWidth, $"the page spans {left.X:0} to {right.X:0} of a {cam.pixelWidth}-pixel window");
+        // The path's dots are in the window too.
+        foreach (var dot in path.Dots)
+        {
+            var s = Screen(new Vector2(dot[0], dot[1]));
+            Assert.InRange(s.X, 0, cam.pixelWidth);
+            Assert.InRange(s.Y, 0, cam.pixelHeight);
+        }
+        if (closer) Assert.True(cam.orthographicSize < _w.Gm.startOrthoSize - 0.3f, "the view did not close in");
+        else
+        {
+            Assert.Equal(_w.Gm.startOrthoSize, cam.orthographicSize, 4);
+            Assert.Equal(new Vector2(0, -_w.Gm.startYPosition), new Vector2(cam.transform.position.X, cam.transform.position.Y));
+        }
+        Assert.True(level.CanDraw || level.meshLine!.IsShowing);
+    }
+
     [Fact]
     public void Closing_in_on_a_later_path_in_portrait_keeps_the_finished_ones_in_the_window()
     {
@@ -338,6 +390,111 @@ public sealed class TracingPathTests : IDisposable
         Press(new Vector2(-3, 0));
         Assert.Equal(1, level.index);
         Assert.Null(GameObject.Find(TracingSoundManager.TonePlayerName));
+    }
+
+    // ---------------------------------------------------------------- a child in a hurry
+
+    /// <summary>The Star and every letter, each swept at a few dots a frame.</summary>
+    public static TheoryData<string, string, int> Sweeps()
+    {
+        var data = new TheoryData<string, string, int>();
+        var pictures = new[] { ("Shapes", "Star") }.Concat(TracingContent.Pictures.Where(p => p.category == "ABC"));
+        foreach (var (category, name) in pictures)
+            foreach (int perFrame in new[] { 2, 3, 6 })
+                data.Add(category, name, perFrame);
+        return data;
+    }
+
+    /// <summary>The frame positions of a finger that sweeps along <paramref name="dots"/> from the first to the
+    /// last, <paramref name="perFrame"/> dots a frame: the finger is on the path in every frame, but the straight
+    /// stretch from one frame to the next cuts the corners in between.</summary>
+    public static IEnumerable<int> SweepFrames(int dots, int perFrame)
+    {
+        for (int d = 0; d < dots - 1; d += perFrame) yield return d;
+        yield return dots - 1;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void A_finger_that_sweeps_a_real_picture_at_several_dots_a_frame_takes_every_dot_in_order(string category, string name, int perFrame)
+    {
+        var picture = TracingContent.Load(category, name);
+        var level = Show(picture.Paths.ToArray());
+        for (int p = 0; p < picture.Paths.Count; p++)
+        {
+            var dots = picture.Paths[p].Dots;
+            // A long path's hand takes a while: the finger comes once it has shown the way.
+            Assert.True(_w.App.StepUntil(() => level.Level == p && level.CanDraw, 20), $"path {p + 1} never took touches");
+            int taken = 0;
+            foreach (int d in SweepFrames(dots.Count, perFrame))
+            {
+                var at = new Vector2(dots[d][0], dots[d][1]);
+                if (d == 0) Press(at);
+                else Move(at);
+                // Every dot up to the finger is taken by the time it is there, in order, never one ahead of it.
+                Assert.True(level.index == d + 1 || level.Level > p,
+                    $"path {p + 1}: the finger on dot {d + 1} of {dots.Count}, {level.index} dots taken");
+                Assert.True(level.index >= taken || level.Level > p);
+                taken = level.index;
+            }
+            Lift();
+        }
+        Assert.True(_w.App.StepUntil(() => _w.Logged("Game Over"), 3), "the picture was not finished");
+        Assert.Equal(2 * picture.Paths.Sum(p => p.Dots.Count), Vibrations);
+    }
+
+    /// <summary>A path along the x axis that turns a right angle up at the origin (its dot 5).</summary>
+    static readonly (float, float)[] Corner =
+        [(-3, 0), (-2.4f, 0), (-1.8f, 0), (-1.2f, 0), (-0.6f, 0), (0, 0), (0, 0.6f), (0, 1.2f), (0, 1.8f), (0, 2.4f)];
+
+    /// <summary>Frames of a slow finger from <paramref name="from"/> to <paramref name="to"/>, 0.1 units a frame.</summary>
+    static IEnumerable<Vector2> Slow(Vector2 from, Vector2 to)
+    {
+        int n = (int)MathF.Ceiling(Vector2.Distance(from, to) / 0.1f);
+        for (int k = 1; k <= n; k++) yield return Vector2.Lerp(from, to, (float)k / n);
+    }
+
+    static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>Strokes by the corner path (or the real Circle), one point a frame (the first is the press), and the
+    /// dots they take.</summary>
+    public static TheoryData<string, Vector2[], int> Cuts() => new()
+    {
+        // Two frames: the stretch from dot 3 to dot 8 passes a unit from the corner.
+        { "a quick finger cutting the corner", [V(-3, 0), V(-1.8f, 0), V(0, 1.2f)], 8 },
+        // Slowly, 0.45 units from the corner dot: passed within the wide radius, it is taken when the finger moves away.
+        { "a slow finger passing near the corner", [V(-3, 0), .. Slow(V(-3, 0), V(-0.6f, 0)), .. Slow(V(-0.6f, 0), V(-0.32f, 0.32f)), .. Slow(V(-0.32f, 0.32f), V(0, 0.6f))], 7 },
+        // Slowly, 0.8 units off: the corner was not passed, and the dot after it does not count either.
+        { "a slow finger going wide of the corner", [V(-3, 0), .. Slow(V(-3, 0), V(-0.6f, 0)), .. Slow(V(-0.6f, 0), V(-0.57f, 0.57f)), .. Slow(V(-0.57f, 0.57f), V(0, 0.6f))], 5 },
+        // Going back to the corner afterwards takes it, and the dot after it as the finger comes back there.
+        { "a slow finger going wide, then back to the corner", [V(-3, 0), .. Slow(V(-3, 0), V(-0.6f, 0)), .. Slow(V(-0.6f, 0), V(-0.57f, 0.57f)), .. Slow(V(-0.57f, 0.57f), V(0, 0.6f)), .. Slow(V(0, 0.6f), V(0, 0)), .. Slow(V(0, 0), V(0, 0.6f))], 7 },
+        // Stopping short of the next dot, within the wide radius, takes nothing: it was not passed.
+        { "a finger that stops beside the next dot", [V(-3, 0), .. Slow(V(-3, 0), V(-2.8f, 0.4f))], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void A_dot_the_finger_missed_is_taken_only_when_it_was_passed_near(string stroke, Vector2[] frames, int taken)
+    {
+        var level = Open(PathOf(Corner));
+        Press(frames[0]);
+        foreach (var at in frames.Skip(1)) Move(at);
+        Assert.True(taken == level.index, $"{stroke}: {level.index} dots taken, not {taken}");
+        Assert.Equal(2 * taken, Vibrations);
+    }
+
+    [Theory]
+    [InlineData(32, 1)]
+    [InlineData(16, 1)]
+    [InlineData(3, 4)]
+    public void A_finger_that_jumps_across_the_circle_does_not_take_the_dots_round_it(int to, int taken)
+    {
+        var circle = TracingContent.Load("Shapes", "Circle").Paths[0];
+        var level = Show(circle);
+        Assert.True(_w.App.StepUntil(() => level.CanDraw, 20));
+        Press(new Vector2(circle.Dots[0][0], circle.Dots[0][1]));
+        Move(new Vector2(circle.Dots[to][0], circle.Dots[to][1]));
+        Assert.Equal(taken, level.index);
     }
 
     // ---------------------------------------------------------------- a child who starts before the showing ends

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zentrik.Doodle.Tests.EndToEnd;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.Tracing;
 
@@ -108,6 +109,178 @@ public sealed class TracingRunTests
     }
 }
 
+/// <summary>The tracing home's grid in the real app, flung and switched between categories.</summary>
+[Collection("Real app")]
+public sealed class TracingGridRunTests
+{
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    public void A_category_tapped_while_the_grid_glides_opens_at_its_top_and_a_smaller_one_after_a_larger_ends_at_its_last_tile(string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int x = size[0] / 2, low = (int)(size[1] * 0.8f), high = (int)(size[1] * 0.35f);
+        using var run = new AppRun();
+        string rest = run.PathIn("rest.json"), gliding = run.PathIn("gliding.json"), end = run.PathIn("end.json"), shot = run.PathIn("end.png");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj ShapesCategoryButton
+            wait 1.5
+            dump {rest}
+            tapobj ABCCategoryButton
+            wait 1.5
+            drag {x} {low} {x} {high} 0.1
+            tapobj ShapesCategoryButton
+            wait 1.5
+            dump {gliding}
+            drag {x} {low} {x} {high} 0.1
+            wait 0.2
+            drag {x} {low} {x} {high} 0.1
+            wait 0.2
+            drag {x} {low} {x} {high} 0.1
+            wait 3
+            dump {end}
+            screenshot {shot}
+            """, window: window);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        // Opened mid-glide, the category shows from its top, as when it is tapped at rest.
+        var atRest = new TreeDumpFile(rest).One("image 0");
+        var afterGlide = new TreeDumpFile(gliding).One("image 0");
+        Assert.True(afterGlide.Active, "the first tile is not shown");
+        Assert.True(Math.Abs(atRest.Rect![1] - afterGlide.Rect![1]) < 1, $"the first tile at y {afterGlide.Rect![1]}, not {atRest.Rect![1]}");
+        // Flung to its end, the grid of twelve ends on its last tile: the page is not empty below the tiles.
+        var dump = new TreeDumpFile(end);
+        var last = dump.One("image 11");
+        var view = dump.One("ListImages").Rect!;
+        Assert.True(last.Active, "the last tile was culled: the grid scrolled past it");
+        float bottom = last.Rect![1] + last.Rect[3];
+        Assert.InRange(bottom, view[1], view[1] + view[3]);
+        Assert.True(view[1] + view[3] - bottom < 0.25f * view[3], $"the last tile ends at {bottom}, high above the grid's bottom {view[1] + view[3]}");
+    }
+
+    [Fact]
+    public void Back_from_a_picture_shows_the_grid_after_a_second_not_three()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string covered = run.PathIn("covered.json");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj image 0
+            wait 2.3
+            waitobj RestartButton 2
+            tapobj BackButton
+            wait 0.8
+            dump {covered}
+            wait 0.4
+            tapobj image 1
+            waitobj RestartButton 3
+            """, window: "720x1280");
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+        Assert.True(new TreeDumpFile(covered).IsActive("LoadingPanel"), "the loading figure did not show for a moment");
+    }
+}
+
+/// <summary>The tracing module's screens in the real app in every window shape, read from dumps and screenshots:
+/// the home's links, the page while a path is traced, the start-coloring button and the coloring screen's rows.</summary>
+[Collection("Real app")]
+public sealed class TracingLayoutRunTests
+{
+    static bool Overlap(float[] a, float[] b) => a[0] < b[0] + b[2] - 0.5f && b[0] < a[0] + a[2] - 0.5f && a[1] < b[1] + b[3] - 0.5f && b[1] < a[1] + a[3] - 0.5f;
+
+    static string Box(float[] r) => $"[{r[0]:0}, {r[1]:0}, {r[2]:0} x {r[3]:0}]";
+
+    [Theory]
+    [InlineData("720x1280")]
+    [InlineData("1280x720")]
+    [InlineData("1280x1024")]
+    [InlineData("540x960")]
+    public void Links_are_opaque_the_page_stays_in_the_window_the_start_button_clears_the_card_and_a_row_cue_clears_the_size_button(string window)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int w = size[0], h = size[1];
+        using var run = new AppRun();
+        string P(string name) => run.PathIn(name);
+        var circle = TracingContent.Load("Shapes", "Circle");
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1.5
+            screenshot {P("home.png")}
+            dump {P("home.json")}
+            tapobj image 1
+            wait 2.0
+            wait 2.5
+            dump {P("tracing.json")}
+            screenshot {P("tracing.png")}
+            tapobj BackButton
+            wait 1.2
+            tapobj ShapesCategoryButton
+            wait 1.5
+            tapobj image 0
+            wait 2.0
+            {TraceScript.For(circle, w, h)}
+            waitobj StartColoringButton 2
+            wait 3
+            dump {P("done.json")}
+            screenshot {P("done.png")}
+            tapobj StartColoringButton
+            waitobj displayImage 5
+            wait 1.5
+            drag {w - 40} {h - 50} {w / 2} {h - 50} 0.4
+            wait 1
+            dump {P("coloring.json")}
+            screenshot {P("coloring.png")}
+            """, window: window);
+        if (Environment.GetEnvironmentVariable("ZD_SHOTS") is { Length: > 0 } dir)
+            foreach (var name in new[] { "home", "tracing", "done", "coloring" })
+                if (File.Exists(P(name + ".png"))) File.Copy(P(name + ".png"), Path.Combine(dir, $"tlayout-{name}-{window}.png"), true);
+        Assert.True(code == 0, $"exit {code}\n{run.Output}");
+
+        // The home's links: a face of their own, nothing of the page behind it showing through.
+        var home = new TreeDumpFile(P("home.json"));
+        var shot = PngCodec.Decode(File.ReadAllBytes(P("home.png")))!.Value;
+        foreach (var link in new[] { "PrivacyPolicyButton", "ContactUsButton" })
+        {
+            var r = home.One(link).Rect!;
+            foreach (float fx in new[] { 0.1f, 0.9f })
+            {
+                int x = (int)(r[0] + fx * r[2]), y = (int)(r[1] + r[3] / 2);
+                var c = shot.pixels[x + (shot.h - 1 - y) * shot.w];
+                Assert.True(c.r >= 253 && c.g >= 253 && c.b >= 253, $"{link} shows {c} at ({x}, {y}): the page shows through it");
+            }
+        }
+
+        // The page under the picture, while a path of the B is traced, is no wider than the window.
+        var page = new TreeDumpFile(P("tracing.json")).One("Page").Rect!;
+        Assert.True(page[0] >= -1 && page[0] + page[2] <= w + 1, $"the page {Box(page)} is cut by the {w}-pixel window");
+
+        // Traced: the start-coloring button stands clear of the picture's card.
+        var done = new TreeDumpFile(P("done.json"));
+        var card = done.One("Page").Rect!;
+        var start = done.One("StartColoringButton").Rect!;
+        Assert.False(Overlap(card, start), $"the start-coloring button {Box(start)} covers the card {Box(card)}");
+
+        // Coloring, the colour row scrolled on: the cue at its left end lies inside the row, off the size button.
+        var coloring = new TreeDumpFile(P("coloring.json"));
+        var cue = coloring.One("ColorsContent/RowMoreLeft");
+        Assert.True(cue.Active, "the colour row shows no cue at its left end after scrolling");
+        var row = coloring.One("ColorsContent").Rect!;
+        var sizeButton = coloring.One("BrushSizeButton").Rect!;
+        Assert.False(Overlap(cue.Rect!, sizeButton), $"the row's cue {Box(cue.Rect!)} covers the size button {Box(sizeButton)}");
+        Assert.True(cue.Rect![0] >= row[0] - 0.5f && cue.Rect[0] + cue.Rect[2] <= row[0] + row[2] + 0.5f, $"the cue {Box(cue.Rect)} leaves the row {Box(row)}");
+    }
+}
+
 /// <summary>Whole pictures traced in the real app by scripted strokes, to the start-coloring button.</summary>
 [Collection("Real app")]
 public sealed class TracingTraceRunTests
@@ -156,6 +329,38 @@ public sealed class TracingTraceRunTests
         int ink = png.pixels.Count(p => p.r < 90 && p.g < 70 && p.b < 100);
         Assert.True(ink > png.w * png.h / 200, $"only {ink} ink pixels in the finished picture");
         Assert.True(File.Exists(mid));
+    }
+
+    [Theory]
+    [InlineData("Shapes", 4, "Star", "720x1280", 2)]
+    [InlineData("Shapes", 4, "Star", "720x1280", 3)]
+    [InlineData("Shapes", 4, "Star", "720x1280", 6)]
+    [InlineData("ABC", 1, "B", "720x1280", 6)]
+    [InlineData("ABC", 2, "C", "1280x720", 6)]
+    public void A_quick_finger_that_cuts_the_corners_takes_every_dot_and_finishes_the_picture(string category, int tile, string name, string window, int perFrame)
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        var picture = TracingContent.Load(category, name);
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        using var run = new AppRun();
+        int code = run.Run($"""
+            waitobj PlayTracingButton 20
+            tapobj PlayTracingButton
+            waitobj Paper 10
+            wait 1
+            tapobj {category}CategoryButton
+            wait 1.2
+            tapobj image {tile}
+            wait 2.0
+            {TraceScript.For(picture, size[0], size[1], perFrame: perFrame)}
+            waitobj StartColoringButton 3
+            """, window: window);
+        var log = run.LogText;
+        int dots = picture.Paths.Sum(p => p.Dots.Count);
+        int taken = System.Text.RegularExpressions.Regex.Matches(log, "vibrator: vibrate 10 ms").Count;
+        Assert.True(code == 0, $"exit {code}, {taken} of {dots} dots taken\n{run.Output}");
+        Assert.Equal(dots, taken);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "Game Over"));
     }
 
     /// <summary>Opens a picture in the real app and traces it by script; returns the run's log and the screenshot taken

@@ -1,6 +1,10 @@
 using System.Reflection;
+using Zentrik.Doodle.Common;
+using Zentrik.Doodle.Sound;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Doodle.Tracing;
+using Zentrik.Doodle.TracingColoring;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;
@@ -44,6 +48,23 @@ public sealed class TracingSoundTests : IDisposable
         {
             sm.PlaySfx(s);
             Assert.True(Players.Any(p => GameObject.Find(p) is not null), $"{s} played nothing");
+            foreach (var p in Players) if (GameObject.Find(p) is { } go) { EngineObject.Destroy(go); }
+            _app.Step();
+        }
+    }
+
+    [Fact]
+    public void Every_sound_the_coloring_screen_asks_for_plays_through_the_tracing_game()
+    {
+        Build();
+        // The game's sounds need no game manager: an idle one (never switched on) stands in.
+        var holder = new GameObject("TracingGameManager");
+        holder.SetActive(false);
+        var game = new TracingColoringGame(holder.AddComponent<TracingGameManager>());
+        foreach (var s in Enum.GetNames<TracingColoringSound>())
+        {
+            game.PlaySound(s);
+            Assert.True(Players.Any(p => GameObject.Find(p) is not null), $"the coloring screen's {s} played nothing");
             foreach (var p in Players) if (GameObject.Find(p) is { } go) { EngineObject.Destroy(go); }
             _app.Step();
         }

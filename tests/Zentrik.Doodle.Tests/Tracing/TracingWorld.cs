@@ -1,5 +1,7 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Content;
 using Zentrik.Doodle.Tests.Shell;
+using Zentrik.Doodle.Tracing;
 using Zentrik.Engine;
 
 namespace Zentrik.Doodle.Tests.Tracing;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.TracingColoring;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 
@@ -10,9 +11,9 @@ namespace Zentrik.Doodle.Tests.TracingColoring;
 [Collection(ColoringGlCollection.Name)]
 public sealed class TracingCanvasGlTests(ColoringGlWindow window)
 {
-    static int Changed(EColor32[] before, EColor32[] after) => before.Zip(after).Count(p => p.First != p.Second);
+    static int Changed(Color32[] before, Color32[] after) => before.Zip(after).Count(p => p.First != p.Second);
 
-    static bool Near(EColor32 a, ColorF b, int tol = 4) =>
+    static bool Near(Color32 a, ColorF b, int tol = 4) =>
         Math.Abs(a.r - b.r * 255) <= tol && Math.Abs(a.g - b.g * 255) <= tol && Math.Abs(a.b - b.b * 255) <= tol;
 
     [GlFact]
@@ -105,7 +106,7 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
 
     /// <summary>How many texels of row or column <paramref name="at"/> (along x when <paramref name="alongX"/>)
     /// changed since <paramref name="before"/> and carry at least half the paint of <paramref name="c"/> over white.</summary>
-    static int PaintedAcross(EColor32[] before, EColor32[] px, ColorF c, bool alongX, int at)
+    static int PaintedAcross(Color32[] before, Color32[] px, ColorF c, bool alongX, int at)
     {
         int n = 0;
         for (int i = 0; i < (alongX ? S.W : S.H); i++)
@@ -164,7 +165,7 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
     }
 
     /// <summary>The hue of a clearly colored texel in degrees (0 … 360), or null for a pale or grey one.</summary>
-    static float? Hue(EColor32 c)
+    static float? Hue(Color32 c)
     {
         float r = c.r / 255f, g = c.g / 255f, b = c.b / 255f;
         float max = Math.Max(r, Math.Max(g, b)), min = Math.Min(r, Math.Min(g, b)), d = max - min;
@@ -221,9 +222,10 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         Assert.Equal([1f, 2f, 0.5f], seen);
     }
 
-    static bool Blue(EColor32 c) => c.b > 200 && c.r < 100 && c.g < 100;
+    static bool Blue(Color32 c) => c.b > 200 && c.r < 100 && c.g < 100;
 
-    // The tool used before the eraser, and the mode the eraser paints white in.
+    // The tool used before the eraser, and the mode the eraser paints white in: the pen's nib after a tool that
+    // paints something of its own or a whole region at once.
     public static TheoryData<string, LineDrawer.DrawingMode> EraserAfter => new()
     {
         { "StickerTool", LineDrawer.DrawingMode.Pen },
@@ -231,7 +233,7 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         { "GlitterTool", LineDrawer.DrawingMode.Pen },
         { "PenTool", LineDrawer.DrawingMode.Pen },
         { "BrushTool", LineDrawer.DrawingMode.Brush },
-        { "FillTool", LineDrawer.DrawingMode.Fill },
+        { "FillTool", LineDrawer.DrawingMode.Pen },
     };
 
     [GlTheory]
@@ -281,8 +283,8 @@ public sealed class TracingCanvasGlTests(ColoringGlWindow window)
         using var s = new S();
         var rng = new Random(7);
         var fill = new TracingGame.FloodFill(
-            System.Runtime.InteropServices.MemoryMarshal.Cast<EColor32, ZentrikDrawing.Color32>(S.MakeOutline()).ToArray(),
-            new ZentrikDrawing.Int2(S.W, S.H), 100, Vector4.One);
+            S.MakeOutline(),
+            new Int2(S.W, S.H), 100, Vector4.One);
         Action[] tools = [s.Drawer.SetPenTool, s.Drawer.SetBrushTool, s.Drawer.SetGlitterTool, s.Drawer.SetPatterneTool, s.Drawer.SetStickerTool, s.Drawer.SetFillTool];
         // Warm up: every tool once, so each texture the screen uses has reached the GPU (uploads are lazy), and
         // both masks exist; then only leaks can change the count.

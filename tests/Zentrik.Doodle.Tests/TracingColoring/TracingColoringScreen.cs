@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Doodle.Tests.Content;
+using Zentrik.Doodle.TracingColoring;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 
@@ -48,8 +50,8 @@ public sealed class TracingColoringScreen : IDisposable
 
         Outline = new Texture(W, H, MakeOutline(), FilterMode.Point, "test outline");
         _owned.Add(Outline);
-        _stickers.Add(Sprite.Create(Own(Solid(16, 16, new EColor32(250, 20, 20, 255))), "red sticker"));
-        _stickers.Add(Sprite.Create(Own(Solid(16, 16, new EColor32(20, 20, 250, 255))), "blue sticker"));
+        _stickers.Add(Sprite.Create(Own(Solid(16, 16, new Color32(250, 20, 20, 255))), "red sticker"));
+        _stickers.Add(Sprite.Create(Own(Solid(16, 16, new Color32(20, 20, 250, 255))), "blue sticker"));
         _stickers.Add(Sprite.Create(Own(TwoTone()), "two-tone sticker"));
         _patterns.Add(Sprite.Create(Own(Stripes()), "stripes"));
 
@@ -93,25 +95,25 @@ public sealed class TracingColoringScreen : IDisposable
         lock (LogLines) LogLines.Add(line);
     }
 
-    public static EColor32[] MakeOutline()
+    public static Color32[] MakeOutline()
     {
-        var px = new EColor32[W * H];
-        Array.Fill(px, EColor32.White);
+        var px = new Color32[W * H];
+        Array.Fill(px, Color32.White);
         Ring(px, BoxOuter);
         Ring(px, SquareOuter);
         return px;
     }
 
-    static void Ring(EColor32[] px, (int x0, int y0, int x1, int y1) r)
+    static void Ring(Color32[] px, (int x0, int y0, int x1, int y1) r)
     {
         for (int y = r.y0; y <= r.y1; y++)
             for (int x = r.x0; x <= r.x1; x++)
-                if (x < r.x0 + 2 || x > r.x1 - 2 || y < r.y0 + 2 || y > r.y1 - 2) px[x + y * W] = EColor32.Black;
+                if (x < r.x0 + 2 || x > r.x1 - 2 || y < r.y0 + 2 || y > r.y1 - 2) px[x + y * W] = Color32.Black;
     }
 
     public static bool In((int x0, int y0, int x1, int y1) r, int x, int y) => x >= r.x0 && x <= r.x1 && y >= r.y0 && y <= r.y1;
 
-    public static Texture Solid(int w, int h, EColor32 c)
+    public static Texture Solid(int w, int h, Color32 c)
     {
         var t = new Texture(w, h, FilterMode.Point, "solid");
         Array.Fill(t.Pixels, c);
@@ -120,7 +122,7 @@ public sealed class TracingColoringScreen : IDisposable
     }
 
     /// <summary>A sticker that shows which way up it was stamped: <see cref="StickerTop"/> over <see cref="StickerBottom"/>.</summary>
-    public static readonly EColor32 StickerTop = new(250, 20, 20, 255), StickerBottom = new(20, 20, 250, 255);
+    public static readonly Color32 StickerTop = new(250, 20, 20, 255), StickerBottom = new(20, 20, 250, 255);
 
     static Texture TwoTone()
     {
@@ -136,7 +138,7 @@ public sealed class TracingColoringScreen : IDisposable
     {
         var t = new Texture(8, 8, FilterMode.Point, "stripes");
         for (int y = 0; y < 8; y++)
-            for (int x = 0; x < 8; x++) t.Pixels[x + y * 8] = x < 4 ? new EColor32(20, 160, 40, 255) : new EColor32(250, 220, 30, 255);
+            for (int x = 0; x < 8; x++) t.Pixels[x + y * 8] = x < 4 ? new Color32(20, 160, 40, 255) : new Color32(250, 220, 30, 255);
         t.Apply();
         return t;
     }
@@ -204,10 +206,10 @@ public sealed class TracingColoringScreen : IDisposable
     }
 
     /// <summary>The canvas's texels now.</summary>
-    public EColor32[] Painting()
+    public Color32[] Painting()
     {
         using var t = Drawer.rt!.ToTexture();
-        return (EColor32[])t.Pixels.Clone();
+        return (Color32[])t.Pixels.Clone();
     }
 
     /// <summary>The window as the last frame drew it, as a PNG (for looking at the screen).</summary>
@@ -218,7 +220,7 @@ public sealed class TracingColoringScreen : IDisposable
         finally { Raylib_cs.Raylib.UnloadImage(img); }
     }
 
-    public static EColor32 At(EColor32[] px, int x, int y) => px[x + y * W];
+    public static Color32 At(Color32[] px, int x, int y) => px[x + y * W];
 
     public void Dispose()
     {

@@ -1,7 +1,10 @@
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
-using EColor32 = Zentrik.Engine.Color32;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.Coins;
+using Zentrik.Doodle.TracingColoring;
+using Zentrik.Doodle.Common;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 
@@ -19,9 +22,9 @@ public sealed class TracingHistoryGlTests(ColoringGlWindow window)
         s.Tap(70, 45);
     }
 
-    static EColor32 Box(S s) => S.At(s.Painting(), 70, 45);
+    static Color32 Box(S s) => S.At(s.Painting(), 70, 45);
 
-    static EColor32 C(int k) => Colors[k].ToColor32();
+    static Color32 C(int k) => Colors[k].ToColor32();
 
     [GlFact]
     public void Undo_and_redo_swap_whole_canvases_without_reading_pixels_back()

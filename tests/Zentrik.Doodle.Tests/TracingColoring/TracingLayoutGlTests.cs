@@ -1,6 +1,9 @@
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.Controls;
+using Zentrik.Doodle.TracingColoring;
+using ZentrikDrawing;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 
@@ -207,7 +210,7 @@ public sealed class TracingLayoutGlTests(ColoringGlWindow window)
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.Max.X <= screen.Max.X + 0.5f && r.Max.Y <= screen.Max.Y + 0.5f,
                 $"{name} at {r} is cut off by the {Screen.width}x{Screen.height} window");
         }
-        var sign = s.Drawer.SavedSign!;
+        var sign = s.Drawer.Share!.Saved!;
         Assert.False(sign.IsShowing);
         s.TapObject("SaveImageToGalleryButton");
         s.Step(2);

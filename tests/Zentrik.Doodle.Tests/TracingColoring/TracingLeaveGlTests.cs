@@ -105,6 +105,22 @@ public sealed class TracingLeaveGlTests(ColoringGlWindow window)
     }
 
     [GlFact]
+    public void Escape_does_nothing_while_the_tracing_scenes_overlay_covers_the_screen()
+    {
+        Assert.True(window.Opened, "no GL window");
+        using var s = new S();
+        Paint(s);
+        bool covered = true;
+        s.Drawer.Links.IsCovered = () => covered;
+        s.Key(KeyCode.Escape);
+        Assert.False(s.Drawer.AskPanel!.IsOpen, "Escape asked under the overlay");
+        Assert.Equal(0, s.Backs);
+        covered = false;
+        s.Key(KeyCode.Escape);
+        Assert.True(s.Drawer.AskPanel.IsOpen, "Escape did not ask once the overlay was gone");
+    }
+
+    [GlFact]
     public void Escape_on_an_untouched_picture_leaves_at_once_and_does_nothing_before_the_canvas_is_ready()
     {
         Assert.True(window.Opened, "no GL window");

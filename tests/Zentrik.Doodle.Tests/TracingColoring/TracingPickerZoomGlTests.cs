@@ -2,6 +2,7 @@ using System.Numerics;
 using Zentrik.Doodle.Tests.Coloring;
 using Zentrik.Engine;
 using S = Zentrik.Doodle.Tests.TracingColoring.TracingColoringScreen;
+using Zentrik.Doodle.TracingColoring;
 
 namespace Zentrik.Doodle.Tests.TracingColoring;
 
@@ -111,13 +112,14 @@ public sealed class TracingPickerZoomGlTests(ColoringGlWindow window)
         Assert.True(sv.horizontal && sv.vertical);
         Frame(() => Input.SimulateTouches([]));
 
-        // The wheel zooms while the tool is on; a painting tool switches it off again.
+        // The wheel zooms while the tool is on, a tenth of the scale a notch (half a notch: √1.1); a painting tool
+        // switches it off again.
         Frame(() => Input.SimulateWheel(0.5f));
-        Assert.Equal(start + 0.5f, area.localScale.Y, 3);
+        Assert.Equal(start * MathF.Sqrt(1.1f), area.localScale.Y, 3);
         s.TapObject("PenTool");
         Assert.False(zoom.allowZoom);
         Frame(() => Input.SimulateWheel(0.5f));
-        Assert.Equal(start + 0.5f, area.localScale.Y, 3);
+        Assert.Equal(start * MathF.Sqrt(1.1f), area.localScale.Y, 3);
     }
 
     [GlFact]

@@ -64,6 +64,25 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Lines_held_until_the_file_opens_go_into_it_first_and_only_into_that_file()
+    {
+        string path = _dir.File("log.txt");
+        Log.HoldUntilFileOpens();
+        Log.Write("before the window");
+        Log.Write("options: --window bad");
+        Assert.True(Log.OpenFile(path));
+        Log.Write("after the first frame");
+        Log.CloseFile();
+        Assert.Equal("before the window\noptions: --window bad\nafter the first frame\n", File.ReadAllText(path));
+        Assert.Contains("before the window", _errors.ToString(), StringComparison.Ordinal);
+        // The next file of the run starts afresh, as before.
+        Assert.True(Log.OpenFile(path));
+        Log.Write("second file");
+        Log.CloseFile();
+        Assert.Equal("second file\n", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Each_launch_starts_a_fresh_file_and_keeps_only_the_previous_one()
     {
         string path = _dir.File("log.txt");

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text;
 using Zentrik.Engine.Tests.Core;
 using Zentrik.Engine.Tests.Storage;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine.Tests.Platform;
 
@@ -270,6 +271,36 @@ public sealed class RequestTests : EngineFixture, IDisposable
         req.Abort();
         Finish(req);
         Assert.Null(req.GetTexture()); // the early call did not stick
+    }
+
+    [Fact]
+    public void Requests_say_they_come_from_the_app_and_a_malformed_agent_is_refused()
+    {
+        string before = WebRequest.UserAgent;
+        try
+        {
+            _server.Serve("/a", "a");
+            WebRequest.UserAgent = "KidPaint/2.1";
+            using (var log = new LogCapture())
+            {
+                WebRequest.UserAgent = "Kid Paint (";
+                Assert.Contains(log.Lines, l => l.Contains("is not a User-Agent", StringComparison.Ordinal));
+            }
+            Assert.Equal("KidPaint/2.1", WebRequest.UserAgent);
+            Assert.Equal(RequestResult.Success, Finish(WebRequest.Get(_server.Url("/a"), 3)).result);
+
+            WebRequest.UserAgent = "";
+            Assert.Equal(RequestResult.Success, Finish(WebRequest.Get(_server.Url("/a"), 3)).result);
+
+            var heads = _server.Heads;
+            Assert.Equal(2, heads.Count);
+            Assert.True(heads[0].Contains("\r\nUser-Agent: KidPaint/2.1\r\n", StringComparison.OrdinalIgnoreCase), heads[0]);
+            Assert.DoesNotContain("User-Agent:", heads[1], StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            WebRequest.UserAgent = before;
+        }
     }
 
     sealed class Fetcher : Component

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Raylib_cs;
 using Zentrik.Engine.Tests.Storage;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine.Tests.Png;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Raylib_cs;
+using ZentrikDrawing;
 using RlImage = Raylib_cs.Image;
 
 namespace Zentrik.Engine.Tests.Png;

@@ -1,3 +1,5 @@
+using ZentrikDrawing;
+
 namespace Zentrik.Engine.Tests.Png;
 
 /// <summary>Pictures to code: noise (every byte value, all filters matter) and line art (flat regions

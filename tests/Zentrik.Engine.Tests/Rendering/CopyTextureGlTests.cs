@@ -1,3 +1,5 @@
+using ZentrikDrawing;
+
 namespace Zentrik.Engine.Tests.Rendering;
 
 /// <summary>The framebuffer copy between render targets on a real GL context: exact texels, and the active

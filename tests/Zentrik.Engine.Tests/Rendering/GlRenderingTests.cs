@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine.Tests.Rendering;
 
@@ -223,6 +224,33 @@ public sealed class GlRenderingTests : RenderingState
         painting.End();
         var px = Read(painting);
         AssertColor(Blue, At(px, 3, 30), where: "top");
+    }
+
+    [GlTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_texture_that_lets_go_of_its_cpu_copy_draws_and_reads_the_same_pixels(bool keep)
+    {
+        using var tex = GreenBelowBlue();
+        tex.KeepPixels = keep;
+        using var rt = new RenderTarget(W, H, name: "shot");
+        Graphics.Blit(tex, rt);
+        Assert.Equal(keep, tex.HasCpuPixels);
+        var drawn = rt.ToTexture();
+        // Read after the upload: from the CPU copy, or back from the GPU; the same texels either way, row 0 at the bottom.
+        Assert.Equal([Green, Green, Blue, Blue], tex.GetPixels32());
+        Assert.Equal(Blue, tex.GetPixel32(1, 1));
+        AssertColor(Green, At(drawn.Pixels, 3, 3), where: "bottom of the drawn copy");
+        AssertColor(Blue, At(drawn.Pixels, 3, H - 3), where: "top of the drawn copy");
+        // Changed pixels still reach the GPU, and the copy goes again after that upload.
+        tex.SetPixel(0, 0, new ColorF(1, 0, 0, 1));
+        tex.Apply();
+        Graphics.Blit(tex, rt);
+        drawn.Dispose();
+        drawn = rt.ToTexture();
+        AssertColor(Red, At(drawn.Pixels, 1, 1), where: "changed texel");
+        Assert.Equal(keep, tex.HasCpuPixels);
+        drawn.Dispose();
     }
 
     [GlFact]

@@ -7,12 +7,27 @@ public sealed class GlWindow : IDisposable
     {
         // Without a display GL tests fail, as the end-to-end tests do, rather than pass by skipping.
         if (!GlFactAttribute.HasDisplay) throw new InvalidOperationException("GL tests need a display: run them through scripts/test.sh");
-        Time.FixedStep = 1f / 60;
-        Opened = AppHost.Open(new AppHostSettings { Title = "engine GL tests", WindowSize = (96, 64), Hidden = true });
-        Time.FixedStep = null;
+        Opened = Open();
     }
 
-    public bool Opened { get; }
+    public bool Opened { get; private set; }
+
+    static bool Open()
+    {
+        Time.FixedStep = 1f / 60;
+        bool opened = AppHost.Open(new AppHostSettings { Title = "engine GL tests", WindowSize = (96, 64), Hidden = true });
+        Time.FixedStep = null;
+        return opened;
+    }
+
+    /// <summary>Closes the window and opens it again (a new GL context), as a second run in one process would.</summary>
+    public bool Reopen()
+    {
+        if (Opened) AppHost.Close();
+        // A new context on a display the other test runs share can be refused for a moment: try again briefly.
+        for (int attempt = 0; attempt < 5 && !(Opened = Open()); attempt++) Thread.Sleep(200);
+        return Opened;
+    }
 
     public void Dispose()
     {

@@ -79,6 +79,7 @@ public sealed class FoldersTests : IDisposable
     public void The_desktop_layout_follows_the_xdg_variables_and_ignores_relative_ones()
     {
         if (!OperatingSystem.IsLinux()) return;
+        Assert.True(Folders.Configure("Kid Paint"));
         var env = new Dictionary<string, string?>
         {
             ["HOME"] = "/home/kid",
@@ -88,11 +89,58 @@ public sealed class FoldersTests : IDisposable
         };
         var (cache, data, gallery, settings, log) = Folders.Desktop(k => env.GetValueOrDefault(k));
 
-        Assert.Equal("/var/cache/kid/Zentrik Doodle", cache);
-        Assert.Equal("/home/kid/.local/share/Zentrik Doodle", data);
+        Assert.Equal("/var/cache/kid/Kid Paint", cache);
+        Assert.Equal("/home/kid/.local/share/Kid Paint", data);
         Assert.Equal("/home/kid/Pictures", gallery);
-        Assert.Equal(Path.Combine(_dir.Path, "Zentrik Doodle", "settings.json"), settings);
-        Assert.Equal("/home/kid/.local/share/Zentrik Doodle/log.txt", log);
+        Assert.Equal(Path.Combine(_dir.Path, "Kid Paint", "settings.json"), settings);
+        Assert.Equal("/home/kid/.local/share/Kid Paint/log.txt", log);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData(".")]
+    [InlineData("..")]
+    [InlineData("Kid/Paint")]
+    [InlineData("Kid\\Paint")]
+    [InlineData("Kid\0Paint")]
+    public void A_name_that_is_not_one_folder_is_refused_with_a_line_and_the_folders_keep_theirs(string name)
+    {
+        Assert.True(Folders.Configure("Kid Paint"));
+        string before = Folders.PersistentDataPath;
+        using var log = new LogCapture();
+
+        Assert.False(Folders.Configure(name));
+
+        Assert.Equal(before, Folders.PersistentDataPath);
+        Assert.Equal("Kid Paint", Folders.AppFolderName);
+        Assert.Contains(log.Lines, l => l.Contains("is not a folder name", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_name_the_folders_carry_the_programs_and_say_so_once()
+    {
+        Folders.UseDesktopDefaults();
+        string program = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "app";
+        using var log = new LogCapture();
+
+        Assert.Equal(program, Path.GetFileName(Folders.PersistentDataPath));
+        Assert.Equal(program, Folders.AppFolderName);
+
+        Assert.Single(log.Lines, l => l.Contains("named no folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_name_given_later_moves_the_desktop_folders_but_not_a_root()
+    {
+        Assert.True(Folders.Configure("Kid Paint"));
+        Assert.Equal("Kid Paint", Path.GetFileName(Folders.PersistentDataPath));
+        Assert.True(Folders.Configure("Kid Paint 2"));
+        Assert.Equal("Kid Paint 2", Path.GetFileName(Folders.PersistentDataPath));
+
+        Folders.UseRoot(_dir.Path);
+        Assert.True(Folders.Configure("Kid Paint 3"));
+        Assert.Equal(Path.Combine(_dir.Path, "data"), Folders.PersistentDataPath);
     }
 
     [Theory]

@@ -139,6 +139,8 @@ public sealed class SettingsTests : IDisposable
             { "binary garbage", garbage },
             { "top level is an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
             { "nested too deep", Encoding.UTF8.GetBytes("{\"Score\": " + new string('[', 20) + new string(']', 20) + "}") },
+            { "byte-order mark alone", [0xEF, 0xBB, 0xBF] },
+            { "two byte-order marks", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(valid)] },
         };
     }
 
@@ -198,6 +200,34 @@ public sealed class SettingsTests : IDisposable
         Reopen(_file);
         Assert.Equal("2_image_16|Color_5|", Settings.GetString("UnlockedList"));
         Assert.False(Settings.HasKey("Bad"));
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read_whole_and_kept_in_place()
+    {
+        File.WriteAllBytes(_file, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Score\": {\"int\": 40}, \"UnlockedList\": {\"string\": \"0_image_3|\"}}")]);
+        using var log = new LogCapture();
+        Settings.Open(_file);
+        Assert.Equal(40, Settings.GetInt("Score"));
+        Assert.Equal("0_image_3|", Settings.GetString("UnlockedList"));
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(_file + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_reader_can_tell_a_value_of_another_type_and_keep_the_file_as_it_was()
+    {
+        File.WriteAllText(_file, "{\"UnlockedList\": {\"int\": 7}, \"Score\": {\"float\": 2.5}, \"Name\": {\"string\": \"x\"}}");
+        Settings.Open(_file);
+        Assert.Equal(("int", "float", "string", (string?)null), (Settings.TypeOf("UnlockedList"), Settings.TypeOf("Score"), Settings.TypeOf("Name"), Settings.TypeOf("None")));
+        string before = File.ReadAllText(_file);
+        Assert.Equal(_file + ".corrupt", Settings.KeepDamagedCopy());
+        Assert.Equal(before, File.ReadAllText(_file + ".corrupt"));
+        Assert.Equal(before, File.ReadAllText(_file));
+        Settings.KeepDamagedCopy();
+        Assert.Equal(before, File.ReadAllText(_file + ".corrupt.1"));
+        Settings.ResetForTests();
+        Assert.Null(Settings.KeepDamagedCopy());
     }
 
     [Fact]

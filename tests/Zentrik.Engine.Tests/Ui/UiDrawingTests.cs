@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zentrik.Engine.Tests.Rendering;
+using ZentrikDrawing;
 
 namespace Zentrik.Engine.Tests.Ui;
 
@@ -12,9 +13,11 @@ public sealed class UiDrawingTests : UiFixture
     static readonly Color32 Red = new(255, 0, 0, 255), Green = new(0, 255, 0, 255), Black = Color32.Black;
 
     readonly Canvas _canvas;
+    readonly GlWindow _window;
 
     public UiDrawingTests(GlWindow window)
     {
+        _window = window;
         Assert.True(window.Opened, "the GL test window did not open");
         Screen.SetSize(W, H);
         _canvas = NewCanvas();
@@ -96,5 +99,28 @@ public sealed class UiDrawingTests : UiFixture
         AssertColor(Color32.White, px, 48, 24);                          // upper right
         AssertColor(amount > 0.5f ? Color32.White : Black, px, 48, 6);   // lower right
         AssertColor(Black, px, 14, 24);                                  // upper left, the last to fill
+    }
+
+    [GlFact]
+    public void Text_in_a_window_opened_again_looks_as_it_did_in_the_first()
+    {
+        // A font's atlases belong to the GL context that made them: the next window must make its own, not draw
+        // from texture names its context has given to something else.
+        var label = Stretched("Label", _canvas.transform, Vector2.Zero, Vector2.One).gameObject.AddComponent<Text>();
+        label.font = FontAsset.Load(Path.Combine(Repository.Root, "content", "fonts", "Quicksand-Bold.ttf"));
+        label.fontSize = 24;
+        label.text = "Ab";
+        var first = DrawAndRead();
+        Assert.Contains(first, p => p.r > 200);
+
+        Assert.True(_window.Reopen(), "the GL test window did not open again");
+        Screen.SetSize(W, H);
+        using var other = new Texture(8, 8, FilterMode.Point, "taking the old atlas's name");
+        other.SetPixels32(Enumerable.Repeat(Red, 64).ToArray());
+        other.Apply();
+        _ = other.Gpu;
+        var again = DrawAndRead();
+
+        Assert.Equal(first, again);
     }
 }

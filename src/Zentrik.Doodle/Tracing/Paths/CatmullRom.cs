@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The uniform Catmull-Rom curve through a path's control points, sampled <c>segmentCount</c> times per span and cut

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The root of a tracing picture and its levels: the paths (its children, in tracing order) are switched on one
@@ -12,7 +13,10 @@ namespace Zentrik.Doodle;
 /// Touch: every frame the finger is down, the dots under it are tested, and the next dot in order is taken (with a
 /// burst, a tick of the vibrator and a rising tone); the others are ignored. A finger (or a mouse) moves farther than
 /// a dot in one frame, so the test runs along the whole stretch the pointer moved since the last frame, in order:
-/// a quick stroke over several dots takes them all, one after another.
+/// a quick stroke over several dots takes them all, one after another. A quick finger's straight stretch cuts the
+/// corners it went round, so the next dot counts as reached within <see cref="DotTrail.WideRadius"/> of the stretch,
+/// and a finger that reaches a later dot of the path, having passed near the ones it missed (<see cref="DotTrail"/>),
+/// takes those in order first: a child who rushes is never left stuck on a corner dot it swept past.
 ///
 /// A press on the picture while a path is still being shown ends the showing at once: a small child starts tracing
 /// as soon as the dots appear and would give up on a picture that ignores the finger. The same press, held, traces
@@ -41,6 +45,10 @@ public sealed class DrawMeshLine : Component
     const int MaxSweepPoints = 200;
 
     readonly List<Collider2D> _hits = new();
+    readonly DotTrail _trail = new();
+    // The finger's distance to the next dot at the last point tested, to tell when it has passed the dot.
+    float _nextDistance = float.MaxValue;
+    Vector2 _stretchStart;
     Vector2? _lastPointer;
     bool _shown;
 
@@ -135,25 +143,82 @@ public sealed class DrawMeshLine : Component
         }
         var here = cam.ScreenToWorldPoint(new Vector3(Input.mousePosition, 0));
         var now = new Vector2(here.X, here.Y);
-        var from = _lastPointer ?? now;
+        if (_lastPointer is not { } from)
+        {
+            // A press (or the first frame that takes touches) tests its own point.
+            _lastPointer = now;
+            _stretchStart = now;
+            _trail.Restart(now);
+            _nextDistance = float.MaxValue;
+            TestPoint(now);
+            return;
+        }
         _lastPointer = now;
+        _stretchStart = from;
         float distance = Vector2.Distance(from, now);
         int steps = Math.Clamp((int)MathF.Ceiling(distance / SweepStep), 1, MaxSweepPoints);
-        // From the last frame's point (already tested) to this frame's, in order; a press tests its own point.
+        // From the last frame's point (already tested) to this frame's, in order.
         for (int s = 1; s <= steps && CanDraw; s++)
             TestPoint(Vector2.Lerp(from, now, (float)s / steps));
+        _trail.Add(now);
     }
 
     void TestPoint(Vector2 point)
     {
         Physics2D.OverlapPointAll(point, _hits, hitLayers);
+        while (CanDraw && meshLine is { } path && index < path.transform.childCount)
+        {
+            var next = path.transform.GetChild(index);
+            if (next.gameObject.layer != TracingLayers.Dot) return;
+            // Under the finger, or passed within the wide radius: the finger came that close and now moves away.
+            float distance = Vector2.Distance(Flat(next.position), point);
+            bool passed = distance <= DotTrail.WideRadius && distance > _nextDistance;
+            _nextDistance = distance;
+            if (Hit(next) || passed)
+            {
+                Take(path);
+                continue;
+            }
+            int later = LaterDotReached(path, point);
+            if (later < 0) return;
+            while (CanDraw && index <= later) Take(path);
+        }
+    }
+
+    bool Hit(Transform dot)
+    {
+        foreach (var hit in _hits)
+            if (hit is not null && hit.transform == dot) return true;
+        return false;
+    }
+
+    /// <summary>The first later dot of <paramref name="path"/> under the finger whose missed dots (from the next one on)
+    /// were all passed near; −1 when there is none.</summary>
+    int LaterDotReached(MeshLine path, Vector2 point)
+    {
+        int best = -1;
         foreach (var hit in _hits)
         {
-            var path = meshLine;
-            if (hit is null || path is null || index >= path.transform.childCount) continue;
-            if (hit.transform != path.transform.GetChild(index)) continue;
-            Reach(path, hit.gameObject);
+            if (hit is null || hit.transform.parent != path.transform || hit.gameObject.layer != TracingLayers.Dot) continue;
+            int j = hit.transform.GetSiblingIndex();
+            if (j <= index || (best >= 0 && j >= best)) continue;
+            bool passed = true;
+            for (int m = index; m < j && passed; m++)
+                passed = _trail.PassedNear(Flat(path.transform.GetChild(m).position), point);
+            if (passed) best = j;
         }
+        return best;
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    void Take(MeshLine path)
+    {
+        Reach(path, path.transform.GetChild(index).gameObject);
+        // The dots after it are judged from this frame's stretch on, all of it: a corner it cut after this dot
+        // lies beside the stretch as a whole.
+        _trail.Restart(_stretchStart);
+        _nextDistance = float.MaxValue;
     }
 
     void Reach(MeshLine path, GameObject dot)

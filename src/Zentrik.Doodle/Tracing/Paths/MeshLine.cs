@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Zentrik.Engine;
+using ZentrikDrawing;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>The end style of a path's ribbon.</summary>
 public enum LineCap
@@ -42,7 +43,9 @@ public sealed class MeshLine : Component
     public const float HandUnitsPerSecond = 4f;
     public const float HandMinRunSeconds = 1f;
     public const float HandRestSeconds = 0.5f;
-    public const float AfterHandWait = 0.3f;
+    /// <summary>The pause once the hand has gone: the child looks back from the hand to the first dot, which
+    /// starts pulsing when the path takes touches.</summary>
+    public const float AfterHandWait = 1f;
     public const float FillSeconds = 0.2f;
     public const float DecorationFade = 0.2f;
     public const float SkipFade = 1f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>The box of one path (the box collider beside it: size and offset, world units) and the camera fit that
 /// closes the tracing view in on it while the path is traced.</summary>
@@ -16,8 +16,18 @@ public sealed class ParentDottInfo : Component
     /// <summary>Zooms and moves the tracing camera so the path's box, together with the boxes of the paths traced
     /// before it, fills the view (by the tighter of width and height), with a margin of twice the padding, centred
     /// on that box. The finished paths are kept in the view so the picture built so far is never cut off by the
-    /// window's edges, whatever its shape.</summary>
+    /// window's edges, whatever its shape.
+    /// <para>
+    /// The view never gets narrower than the page under the picture (with <see cref="PageMargin"/> beside it) nor,
+    /// for that, wider than the rest view: closing in on a tall path by its height made the page in a portrait
+    /// window far wider than the window (1194 pixels in 720), its corners and the picture's other strokes at its
+    /// sides cut off while the path was traced. A path that would need a narrower view is traced in the rest view;
+    /// a view wider than the page is moved no further than keeps the page's sides in it.
+    /// </para></summary>
     public void FitCamera() => Fit(animated: true);
+
+    /// <summary>Room kept beside the page (its shadow and a little of the table), in world units.</summary>
+    public const float PageMargin = 0.25f;
 
     /// <summary>The same view as <see cref="FitCamera"/>, taken at once: a child who touches the picture while the
     /// path is still being shown must find the dots already where they will stay.</summary>
@@ -35,6 +45,18 @@ public sealed class ParentDottInfo : Component
         var boxSize = max - min;
         float size = cam.orthographicSize * MathF.Max(boxSize.Y / H, boxSize.X / W) + gm.padding;
         var centre = (min + max) / 2;
+        if (gm.PageHalfSide > 0)
+        {
+            float aspect = W / H, keep = gm.PageHalfSide + PageMargin;
+            float least = MathF.Min(keep / aspect, gm.startOrthoSize);
+            if (size + gm.padding < least)
+            {
+                size = least - gm.padding;
+                if (least >= gm.startOrthoSize) centre = new Vector2(0, -gm.startYPosition);
+            }
+            float room = MathF.Max(0, (size + gm.padding) * aspect - keep);
+            centre.X = Math.Clamp(centre.X, -room, room);
+        }
         var position = new Vector3(centre.X, centre.Y, cam.transform.position.Z);
         // Whatever moved the camera before (the pull-back to the whole picture, an earlier close-in) stops here.
         Tweens.Kill(cam);

@@ -1,6 +1,6 @@
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>An authoring aid for drawing a path's outline with colliders; in the running app it only switches its
 /// edge collider off, so the outline never takes a touch meant for a dot.</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// Builds a tracing picture's object tree from its data: the root (switched off, with the level controller), one

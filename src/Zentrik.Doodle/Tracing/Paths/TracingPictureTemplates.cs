@@ -1,7 +1,8 @@
+using Zentrik.Doodle.Common;
 using Zentrik.Doodle.Tracing.Data;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// The tracing pictures as object templates, by name ("tracing/" + category + "/" + picture): each is read from

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zentrik.Engine;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>Screen-to-world arithmetic of an orthographic view without a camera, and lengths laid out at the
 /// portrait reference resolution on the screen.</summary>

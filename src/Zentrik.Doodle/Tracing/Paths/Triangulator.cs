@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zentrik.Doodle;
+namespace Zentrik.Doodle.Tracing;
 
 /// <summary>
 /// Triangles filling a simple polygon (x and y of its points) by ear clipping: corners are cut off one at a time

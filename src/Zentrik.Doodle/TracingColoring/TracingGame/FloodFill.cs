@@ -17,15 +17,15 @@ namespace Zentrik.Doodle.TracingGame;
 public sealed class FloodFill
 {
     public Int2 Dimensions;
-    public ZentrikDrawing.Color32[] inputColors;
-    public ZentrikDrawing.Color32[] finalColors = [];
+    public Color32[] inputColors;
+    public Color32[] finalColors = [];
     public float Threshold;
     public Vector4 targetColor;
     public int filledCount;
 
     readonly ZentrikDrawing.FloodFill _core;
 
-    public FloodFill(ZentrikDrawing.Color32[] initialColors, Int2 resolution, float sensitivity, Vector4 replacementColor)
+    public FloodFill(Color32[] initialColors, Int2 resolution, float sensitivity, Vector4 replacementColor)
     {
         inputColors = initialColors;
         Dimensions = resolution;
@@ -61,7 +61,7 @@ public sealed class FloodFill
     /// <paramref name="filledBounds"/> reach one past the region where an outline row borders it, as a span walk
     /// that offers every neighbour row finds. A seed outside the picture gets an empty mask and a log line.
     /// </summary>
-    public ZentrikDrawing.Color32[] Apply(Vector2 startPoint, out FillBounds filledBounds)
+    public Color32[] Apply(Vector2 startPoint, out FillBounds filledBounds)
     {
         _core.source = inputColors;
         _core.TextureDimensions = Dimensions;
@@ -86,5 +86,5 @@ public sealed class FloodFill
         return finalColors;
     }
 
-    public ZentrikDrawing.Color32[] Apply(Vector2 startPoint) => Apply(startPoint, out _);
+    public Color32[] Apply(Vector2 startPoint) => Apply(startPoint, out _);
 }

@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Zentrik.Doodle.Tests.EndToEnd;
+using Zentrik.Engine;
+using ZentrikDrawing;
+using static Zentrik.Doodle.Tests.EndToEnd.PictureScripts;
+
+namespace Zentrik.Doodle.Tests.Coloring;
+
+/// <summary>
+/// The real app in a 540 × 960 window with the coloring book's eraser, redo, shapes and the free page's fill, as a
+/// parent and a five-year-old use them, and what the artwork saved on leaving keeps of it; redo after coming back to a
+/// picture; a kill while erasing.
+/// </summary>
+[Collection("Real app")]
+public sealed class StudioRunTests
+{
+    // The canvas fitted into the band between the bars of a 540 × 960 window: 1.5361 canvas units per pixel, its
+    // centre 435 pixels from the top (the same for every picture).
+    const float UnitsPerPixel = 1000f / 651, CentreX = 270, CentreY = 435;
+
+    static (float x, float y) Window(float tx, float ty) => (CentreX + (tx - 350) / UnitsPerPixel, CentreY - (ty - 500) / UnitsPerPixel);
+
+    /// <summary>The window point of canvas texel (tx, ty) (ty up from the bottom).</summary>
+    static string P(float tx, float ty)
+    {
+        var (x, y) = Window(tx, ty);
+        return string.Create(CultureInfo.InvariantCulture, $"{x:0} {y:0}");
+    }
+
+    /// <summary>A finger going round a circle of canvas texels, one sample a frame.</summary>
+    static string Circle(float cx, float cy, float r)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"down {P(cx + r, cy)}");
+        for (int i = 1; i <= 44; i++)
+        {
+            float a = i * 2 * MathF.PI / 40;
+            sb.AppendLine($"move {P(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a))}");
+            sb.AppendLine("frames 1");
+        }
+        sb.AppendLine($"up {P(cx + r * MathF.Cos(44 * 2 * MathF.PI / 40), cy + r * MathF.Sin(44 * 2 * MathF.PI / 40))}");
+        return sb.ToString();
+    }
+
+    const string OpenFreePage = """
+        waitobj ColorBookButton 20
+        tapobj ColorBookButton
+        waitobj 0_Image 0 5
+        wait 0.5
+        tapobj 0_Image 0
+        waitobj PreviewImage 15
+        expect-scene Coloring
+        wait 0.3
+        """;
+
+    static Color32[] Saved(AppRun run, string name, out int w)
+    {
+        var decoded = PngCodec.Decode(File.ReadAllBytes(Path.Combine(run.DataDir, "data", "My Works", name)));
+        Assert.NotNull(decoded);
+        w = decoded!.Value.w;
+        Assert.Equal((700, 1000), (decoded.Value.w, decoded.Value.h));
+        return decoded.Value.pixels;
+    }
+
+    static bool Near(Color32 a, Color32 b, int tolerance = 30) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+    static bool White(Color32 c) => c.r > 240 && c.g > 240 && c.b > 240;
+
+    static readonly Color32 Blue = new(0x00, 0xb4, 0xd8, 255), Yellow = new(0xff, 0xd6, 0x0a, 255);
+
+    [Fact]
+    public void A_child_draws_a_circle_fills_it_lays_a_heart_fills_that_erases_undoes_and_redoes_and_the_artwork_keeps_it()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        int code = run.Run($"""
+            {OpenFreePage}
+            # The free page opens with the brush: a red circle.
+            tapobj Color_0
+            {Circle(350, 600, 160)}
+            wait 0.3
+            # The bucket inside it: only the inside turns blue.
+            tapobj fillToggle
+            tapobj Color_5
+            tap {P(350, 600)}
+            wait 0.3
+            # A heart, pressed at its middle and pulled up to size it.
+            tapobj ShapesToggle
+            tapobj Shape_Heart
+            drag {P(350, 230)} {P(350, 370)} 0.3
+            wait 0.3
+            # The bucket inside the heart.
+            tapobj fillToggle
+            tapobj Color_2
+            tap {P(350, 230)}
+            wait 0.3
+            # E takes the eraser: a stroke through the blue disc, undone, then brought back with Ctrl+Y.
+            key E
+            drag {P(260, 640)} {P(330, 640)} 0.3
+            wait 0.3
+            tapobj UndoButton
+            wait 0.2
+            key LeftControl+Y
+            wait 0.3
+            {Leave}
+            """, window: "540x960", fixedDt: 1 / 60f);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+
+        var art = Saved(run, "0_image_0.png", out int w);
+        Color32 At(int x, int y) => art[x + y * w];
+        Assert.True(Near(At(350, 560), Blue), $"inside the circle: {At(350, 560)}");
+        Assert.True(White(At(100, 880)) && White(At(620, 120)) && White(At(350, 820)), "the fill left the circle");
+        Assert.True(Near(At(350, 230), Yellow), $"inside the heart: {At(350, 230)}");
+        Assert.True(White(At(290, 640)), $"the erased stroke, redone: {At(290, 640)}");
+        // The heart's black outline lies between its yellow middle and the white below it.
+        int dark = Enumerable.Range(60, 170).Count(y => At(350, y).r < 80 && At(350, y).g < 80);
+        Assert.True(dark >= 4, $"the heart's outline crosses x = 350 in {dark} texels");
+    }
+
+    [Fact]
+    public void Coming_back_to_a_picture_redo_is_empty_and_the_keys_bring_nothing_back()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        int code = run.Run($"""
+            {OpenPicture}
+            # The cat's belly filled, then undone: redo could bring it back, until the picture is left.
+            tap {P(355, 306)}
+            wait 0.3
+            tapobj UndoButton
+            wait 0.3
+            {Leave}
+            tapobj 0_Image 1
+            waitobj PreviewImage 15
+            wait 0.5
+            key LeftControl+Y
+            wait 0.2
+            key LeftControl+LeftShift+Z
+            wait 0.2
+            tapobj RedoButton
+            wait 0.3
+            {Leave}
+            """, window: "540x960", fixedDt: 1 / 60f);
+        Assert.True(code == 0, $"exit {code}\n{run.LogText}");
+        var art = Saved(run, "0_image_1.png", out int w);
+        Assert.True(White(art[355 + 306 * w]), $"the undone fill came back: {art[355 + 306 * w]}");
+    }
+
+    [Fact]
+    public void A_kill_while_erasing_keeps_the_painting_the_last_background_save_had()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        string image = Path.Combine(run.DataDir, "data", "My Works", "0_image_1.png");
+        File.WriteAllText(run.PathIn("script.txt"), $"""
+            {OpenPicture}
+            tap {P(355, 306)}
+            wait 4
+            key E
+            log erasing
+            drag {P(300, 306)} {P(410, 306)} 600
+            """);
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zentrik.Doodle.dll"), "--data-dir", run.DataDir, "--window", "540x960",
+            "--fixed-dt", "0.0166", "--script", run.PathIn("script.txt") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (!run.LogText.Contains("erasing", StringComparison.Ordinal) && !p.HasExited && clock.Elapsed < TimeSpan.FromSeconds(90)) Thread.Sleep(50);
+            Assert.True(File.Exists(image), $"no artwork saved while painting paused\n{run.LogText}");
+            // Well into the eraser's stroke (a frame every 1/60 s of app time, the stroke 600 s long).
+            Thread.Sleep(3000);
+            Assert.False(p.HasExited, "the app ended before the kill");
+            p.Kill();
+            p.WaitForExit();
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+
+        var saved = PngCodec.Decode(File.ReadAllBytes(image));
+        Assert.True(saved is not null, "the saved artwork is not a readable PNG");
+        var (w, _, pixels) = saved!.Value;
+        // The fill saved before the stroke began is all there: the stroke in progress had not been saved.
+        for (int x = 300; x <= 410; x += 10)
+            Assert.False(White(pixels[x + 306 * w]), $"({x}, 306) is white: part of an unfinished erase reached the disk");
+    }
+}
