@@ -32,7 +32,15 @@ public sealed class WebRequest : IAwaitable
     /// <summary>A content server moves a file once or twice at most; longer chains are a loop or a trap.</summary>
     public const int MaxRedirects = 5;
 
-    static readonly HttpClient Http = CreateClient();
+    // Made at the first request that goes to the network: the HTTP stack and its TLS take time and memory to load,
+    // which a start that asks nothing of the network (or reads only files) should not pay.
+    static HttpClient Http => Client.Instance;
+
+    static class Client
+    {
+        internal static readonly HttpClient Instance = CreateClient();
+    }
+
     static volatile string _userAgent = "";
 
     /// <summary>What every request sends as its User-Agent (product tokens such as "SomeApp/1.0"): the app's own,
