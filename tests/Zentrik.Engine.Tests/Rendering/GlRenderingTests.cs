@@ -274,6 +274,41 @@ public sealed class GlRenderingTests : RenderingState
     }
 
     [GlFact]
+    public void A_program_of_the_same_sources_as_a_released_one_takes_it_over_with_its_uniforms_back_at_zero()
+    {
+        // Sources of this test alone, so no other test's released program is taken over.
+        string source = TintShader + "\n// taken over\n";
+        using var mask = new Texture(W, H, FilterMode.Point, "mask");
+        Array.Fill(mask.Pixels, Color32.White);
+        mask.Apply();
+        using var painting = new RenderTarget(W, H, FilterMode.Point, "painting");
+
+        var first = Shader.FromSource(null, source, "tint");
+        var tint = new Material(first) { blend = MaterialBlend.Opaque };
+        tint.SetTexture("_MaskTex", mask);
+        tint.SetColor("_Color", new ColorF(1, 0, 0, 1));
+        tint.SetFloat("_Amount", 1);
+        painting.Clear(new ColorF(0, 1, 0, 1));
+        Graphics.Blit(painting, painting, tint);
+        AssertColor(Red, At(Read(painting), 10, 10), where: "the first program, amount 1");
+        int live = GpuResources.Live, kept = Shader.KeptCount;
+        first.Dispose();
+        Assert.Equal(live - 1, GpuResources.Live);
+        Assert.Equal(kept + 1, Shader.KeptCount);
+
+        using var second = Shader.FromSource(null, source, "tint again");
+        // This material leaves the amount unset: it must read as zero, not as the 1 the first program was given.
+        var unset = new Material(second) { blend = MaterialBlend.Opaque };
+        unset.SetTexture("_MaskTex", mask);
+        unset.SetColor("_Color", new ColorF(1, 0, 0, 1));
+        painting.Clear(new ColorF(0, 1, 0, 1));
+        Graphics.Blit(painting, painting, unset);
+        Assert.Equal(kept, Shader.KeptCount);
+        Assert.Equal(live, GpuResources.Live);
+        AssertColor(Green, At(Read(painting), 10, 10), where: "the program taken over, amount unset");
+    }
+
+    [GlFact]
     public void A_declared_uniform_the_compiler_dropped_is_reported_once()
     {
         const string unused = """
