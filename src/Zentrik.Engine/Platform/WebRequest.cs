@@ -34,12 +34,21 @@ public sealed class WebRequest : IAwaitable
 
     // Made at the first request that goes to the network: the HTTP stack and its TLS take time and memory to load,
     // which a start that asks nothing of the network (or reads only files) should not pay.
-    static HttpClient Http => Client.Instance;
-
+    // The explicit constructor keeps the runtime from making the client early, when it compiles a method that
+    // merely mentions it; the fetch sits in a method of its own so that reading a file:// address never loads the HTTP
+    // stack at all.
     static class Client
     {
-        internal static readonly HttpClient Instance = CreateClient();
+        internal static readonly HttpClient Instance;
+
+#pragma warning disable CA1810 // the point of the constructor is its timing: the client is made at first use, not earlier
+        static Client() => Instance = CreateClient();
+#pragma warning restore CA1810
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static Task<Outcome> FetchAsync(Uri uri, int maxBytes, CancellationToken token) =>
+        WebRequestTransfer.FetchAsync(Client.Instance, uri, maxBytes, token);
 
     static volatile string _userAgent = "";
 
@@ -223,7 +232,7 @@ public sealed class WebRequest : IAwaitable
         {
             o = target.FilePath is { } path
                 ? await WebRequestTransfer.ReadFileAsync(path, _maxBytes, token).ConfigureAwait(false)
-                : await WebRequestTransfer.FetchAsync(Http, target.Uri, _maxBytes, token).ConfigureAwait(false);
+                : await FetchAsync(target.Uri, _maxBytes, token).ConfigureAwait(false);
             if (_wantsImage && o.result == RequestResult.Success)
             {
                 var image = PngCodec.TryDecode(o.body, out string? problem);
