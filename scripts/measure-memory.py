@@ -95,7 +95,7 @@ def run_app(app, data, script=None, watch=None, settle=4.0):
                 for key, marker in (watch or {}).items():
                     if marker in line and key not in figures:
                         figures[key] = (status(p.pid, "VmRSS"), status(p.pid, "VmHWM"), smaps(p.pid))
-            p.wait(60)
+            p.wait(120)
         return lines, figures
     finally:
         fb.close()
@@ -159,11 +159,17 @@ def measure(app, trips, floor):
                 s.write("tapobj 0_Image 1\nwaitobj PreviewImage 15\nwait 0.3\ntap 270 480\nwait 0.3\ntapobj BackButton\nwaitobj 0_Image 1 15\nwait 0.5\n")
                 if i == 0:
                     s.write("log measure: one trip\n")
+                if i + 1 in (10, 50) and i + 1 < trips:
+                    s.write(f"log measure: {i + 1} trips\n")
             s.write("wait 2\nlog measure: trips done\nwait 1\n")
-        lines, f = run_app(app, d, script, {"hub": "measure: hub", "one": "measure: one trip", "all": "measure: trips done"})
+        lines, f = run_app(app, d, script, {"hub": "measure: hub", "one": "measure: one trip", "10": "measure: 10 trips", "50": "measure: 50 trips",
+                                            "all": "measure: trips done"})
         res["trip hub"] = (f.get("hub"), app_line(lines[:next((i for i, l in enumerate(lines) if "measure: hub" in l), len(lines))]))
         res["one trip"] = (f.get("one"), app_line(lines[:next((i for i, l in enumerate(lines) if "measure: one trip" in l), len(lines))]))
-        res["all trips"] = (f.get("all"), app_line(lines[:next((i for i, l in enumerate(lines) if "measure: trips done" in l), len(lines))]))
+        for key, marker in (("10 trips", "measure: 10 trips"), ("50 trips", "measure: 50 trips"), ("all trips", "measure: trips done")):
+            res[key] = (f.get(key.split()[0] if key != "all trips" else "all"),
+                        app_line(lines[:next((i for i, l in enumerate(lines) if marker in l), len(lines))]))
+        res["trips failed"] = [l for l in lines if "script: line" in l and "failed" in l][:2]
         # an 8192 x 8192 stored picture
         d = os.path.join(tmp, "big")
         works = os.path.join(d, "data", "My Works")
@@ -189,7 +195,8 @@ def measure(app, trips, floor):
 def report(name, res, trips):
     print(f"== {name}")
     for key, label in [("floor", "the floor (bare raylib window)"), ("hub", "hub, as a user, resting"), ("trip hub", "hub, scripted"),
-                       ("one trip", "after 1 round trip"), ("all trips", f"after {trips} round trips"), ("big picture", "8192 x 8192 stored picture open")]:
+                       ("one trip", "after 1 round trip"), ("10 trips", "after 10 round trips"), ("50 trips", "after 50 round trips"),
+                       ("all trips", f"after {trips} round trips"), ("big picture", "8192 x 8192 stored picture open")]:
         fig, line = res.get(key) or (None, None)
         if not fig:
             print(f"  {label:36} -")
@@ -199,6 +206,8 @@ def report(name, res, trips):
         print(f"  {'':36} mappings: {show_smaps(m)}")
         if line:
             print(f"  {'':36} app: {line}")
+    for l in res.get("trips failed") or []:
+        print(f"  the round trips' script failed: {l[:200]}")
     for l in res.get("big log") or []:
         print(f"  big picture log: {l[:200]}")
     if res.get("big kept"):
@@ -218,8 +227,12 @@ def main():
     ap.add_argument("--skip-build", action="store_true")
     args = ap.parse_args()
     if not args.skip_build:
-        for project in ("src/Zentrik.Doodle", "bench/StartupFloor"):
-            subprocess.run(["dotnet", "build", os.path.join(ROOT, project), "-c", "Release", "-v", "q", "-nologo"], check=True, stdout=subprocess.DEVNULL)
+        # What ./scripts/run.sh starts (out/run), and the floor built the same way: the figures are of those builds.
+        for project, out in (("src/Zentrik.Doodle", os.path.join(ROOT, "out", "run")), ("bench/StartupFloor", os.path.dirname(FLOOR))):
+            artifacts = os.path.join(ROOT, "out", "run-artifacts") if project.startswith("src") else os.path.dirname(FLOOR) + "-artifacts"
+            subprocess.run(["dotnet", "publish", os.path.join(ROOT, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
+                            "-p:PublishReadyToRun=true", "--artifacts-path", artifacts, "-o", out, "-nologo", "-v", "q"], check=True,
+                           stdout=subprocess.DEVNULL)
     builds = [("this build", args.app)] + ([("peer", args.peer)] if args.peer else [])
     for name, app in builds:
         report(name, measure(app, args.trips, FLOOR), args.trips)

@@ -17,6 +17,9 @@ public sealed class ImageManager : Component
     public const int StickerSize = 160;
     public const int PatternSize = 128;
     public const int GlowMaxSize = 700;
+    /// <summary>A glow picture on its hub tile fits this box: the size the coloring tiles are made at, not the
+    /// glow screen's, so the hidden glow page does not hold nine screen-sized pictures.</summary>
+    public const int GlowTileWidth = TileWidth, GlowTileHeight = TileHeight;
 
     public List<Category> Categories = new();
     public List<GlowImages> _GlowImages = new();
@@ -101,8 +104,22 @@ public sealed class ImageManager : Component
 
     public sealed class GlowImages(string path)
     {
-        Texture? _tex;
+        Texture? _tex, _tile;
         public string Path { get; } = path;
+
+        /// <summary>The picture at the size of its hub tile.</summary>
+        public Texture? TileImage
+        {
+            get
+            {
+                if (_tile is not null) return _tile;
+                var (w, h) = TileSize;
+                return _tile = ContentTextures.Load(Path, w, h);
+            }
+        }
+
+        /// <summary>The pixel size of <see cref="TileImage"/>: the picture's own aspect inside the tile's box.</summary>
+        public (int w, int h) TileSize => ContentTextures.FitSize(Path, GlowTileWidth, GlowTileHeight);
 
         public Texture? GlowImage
         {

@@ -36,7 +36,7 @@ public static class GlowPageTiles
             var tile = Tile(content, "Glow_" + i);
             // A drawing kept for the picture shows on its tile, as colored pictures do on theirs.
             var kept = GlowDrawingStore.LoadThumbnail(i);
-            tile.ChargeImage(kept ?? pictures[i].GlowImage, i, false);
+            tile.ChargeImage(kept ?? pictures[i].TileImage, i, false);
             tile.OwnKept(kept);
             tiles.Add(tile);
         }

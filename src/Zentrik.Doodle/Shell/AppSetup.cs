@@ -37,7 +37,6 @@ public static class AppSetup
     {
         // The engine knows no app: it is told the folder name before the first path is asked for.
         Folders.Configure(AppIdentity.FolderName);
-        WebRequest.UserAgent = AppIdentity.UserAgent;
         if (options.DataDir is not null) Folders.UseRoot(options.DataDir);
         Log.Write($"{AppIdentity.Title} starting");
         ZentrikDrawing.DrawingLog.Sink = Log.Write;
@@ -61,6 +60,8 @@ public static class AppSetup
         // Everything logged so far (held since the start) goes into the file first.
         Log.OpenFile(Folders.LogFile);
         StartupTrace.Mark("log open");
+        // Checking the User-Agent loads the HTTP stack: after the first frame, before the first request.
+        WebRequest.UserAgent = AppIdentity.UserAgent;
         StorageProblem = FindStorageProblem();
         if (StorageProblem is not null) Log.Write($"Storage: pictures and settings will not be kept; {StorageProblem}");
         StartupTrace.Mark("folders checked");

@@ -78,7 +78,7 @@ public static class HubScene
         // The glow page is built with the hub, hidden: its pictures too.
         foreach (var g in ImageManager.instance?._GlowImages ?? [])
         {
-            var (w, h) = ContentTextures.FitSize(g.Path, ImageManager.GlowMaxSize, ImageManager.GlowMaxSize);
+            var (w, h) = g.TileSize;
             yield return (g.Path, w, h);
         }
     }

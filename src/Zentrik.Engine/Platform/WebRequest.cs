@@ -32,7 +32,24 @@ public sealed class WebRequest : IAwaitable
     /// <summary>A content server moves a file once or twice at most; longer chains are a loop or a trap.</summary>
     public const int MaxRedirects = 5;
 
-    static readonly HttpClient Http = CreateClient();
+    // Made at the first request that goes to the network: the HTTP stack and its TLS take time and memory to load,
+    // which a start that asks nothing of the network (or reads only files) should not pay.
+    // The explicit constructor keeps the runtime from making the client early, when it compiles a method that
+    // merely mentions it; the fetch sits in a method of its own so that reading a file:// address never loads the HTTP
+    // stack at all.
+    static class Client
+    {
+        internal static readonly HttpClient Instance;
+
+#pragma warning disable CA1810 // the point of the constructor is its timing: the client is made at first use, not earlier
+        static Client() => Instance = CreateClient();
+#pragma warning restore CA1810
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static Task<Outcome> FetchAsync(Uri uri, int maxBytes, CancellationToken token) =>
+        WebRequestTransfer.FetchAsync(Client.Instance, uri, maxBytes, token);
+
     static volatile string _userAgent = "";
 
     /// <summary>What every request sends as its User-Agent (product tokens such as "SomeApp/1.0"): the app's own,
@@ -215,7 +232,7 @@ public sealed class WebRequest : IAwaitable
         {
             o = target.FilePath is { } path
                 ? await WebRequestTransfer.ReadFileAsync(path, _maxBytes, token).ConfigureAwait(false)
-                : await WebRequestTransfer.FetchAsync(Http, target.Uri, _maxBytes, token).ConfigureAwait(false);
+                : await FetchAsync(target.Uri, _maxBytes, token).ConfigureAwait(false);
             if (_wantsImage && o.result == RequestResult.Success)
             {
                 var image = PngCodec.TryDecode(o.body, out string? problem);

@@ -7,8 +7,7 @@ namespace Zentrik.Engine;
 /// Makes the renderers on <see cref="layers"/> glow: a post-processing pass of the camera on the same object.
 /// After the camera has drawn, the pass draws those layers again, at half the camera's resolution, over
 /// transparent black; keeps their bright part and blurs it into a target of a quarter of the resolution (the
-/// near glow); blurs that into one of an eighth (the wide glow); weighs both together at a quarter; and adds that
-/// onto what the camera drew. Blurring at reduced resolution is what makes a wide halo cheap: each tap covers four
+/// near glow); blurs that into one of an eighth (the wide glow); and adds both onto what the camera drew. Blurring at reduced resolution is what makes a wide halo cheap: each tap covers four
 /// or eight window pixels.
 /// <para>
 /// Under a software rasteriser every pass costs in proportion to the pixels it touches, so the pass works only
@@ -43,14 +42,14 @@ public sealed class Bloom : CameraPass
     /// <summary>Tap spacing of the wide glow, in texels of the near glow: the wide blur's width.</summary>
     public float wideSpread = 3f;
 
-    RenderTarget? _source, _near, _wide, _glow;
-    Shader? _nearShader, _wideShader, _weighShader;
-    Material? _nearBlur, _wideBlur, _weigh, _add;
+    RenderTarget? _source, _near, _wide;
+    Shader? _nearShader, _wideShader, _compositeShader;
+    Material? _nearBlur, _wideBlur, _composite;
     (int w, int h) _size;
 
     /// <summary>Render targets and programs the pass holds now.</summary>
     public int ResourceCount =>
-        new object?[] { _source, _near, _wide, _glow, _nearShader, _wideShader, _weighShader }.Count(o => o is not null);
+        new object?[] { _source, _near, _wide, _nearShader, _wideShader, _compositeShader }.Count(o => o is not null);
 
     /// <summary>The part of the camera's target (pixels, origin bottom-left) the last run added glow to; empty when it
     /// found nothing to make glow (tests).</summary>
@@ -117,12 +116,6 @@ public sealed class Bloom : CameraPass
             // 3. That blurred again, wider, at an eighth.
             _wideBlur!.SetVector("_Step", new Vector4(WideStep * wideSpread / _near.width, WideStep * wideSpread / _near.height, 0, 0));
             Pass(_near, _wide, _wideBlur, wideArea, w, h);
-
-            // 4. Both weighed together at a quarter, so adding them onto the camera's picture reads one texture.
-            _weigh!.SetTexture("_Wide", _wide);
-            _weigh.SetFloat("_Intensity", intensity);
-            _weigh.SetFloat("_WideIntensity", wideIntensity);
-            Pass(_near, _glow!, _weigh, glowArea.Grow(quarter).Clip(w, h), w, h);
         }
         finally
         {
@@ -130,8 +123,11 @@ public sealed class Bloom : CameraPass
             if (cameraTarget is not null && RenderTarget.Active is null) cameraTarget.Begin();
         }
 
-        // 5. Added onto what the camera drew.
-        Graphics.RectQuad(_glow!, _add!, w, h, (float)glowArea.x0 / w, (float)glowArea.y0 / h, (float)glowArea.x1 / w, (float)glowArea.y1 / h);
+        // 4. Both weighed together and added onto what the camera drew.
+        _composite!.SetTexture("_Wide", _wide);
+        _composite.SetFloat("_Intensity", intensity);
+        _composite.SetFloat("_WideIntensity", wideIntensity);
+        Graphics.RectQuad(_near, _composite, w, h, (float)glowArea.x0 / w, (float)glowArea.y0 / h, (float)glowArea.x1 / w, (float)glowArea.y1 / h);
         LastArea = (glowArea.x0, glowArea.y0, glowArea.x1, glowArea.y1);
     }
 
@@ -183,36 +179,34 @@ public sealed class Bloom : CameraPass
             _size = (w, h);
             _source = new RenderTarget(Math.Max(1, w / 2), Math.Max(1, h / 2), FilterMode.Bilinear, "bloom source");
             _near = new RenderTarget(Math.Max(1, w / 4), Math.Max(1, h / 4), FilterMode.Bilinear, "bloom near");
+            // Each pass writes only part of its target; the rest reads as no glow from the first frame on, since a
+            // new target starts transparent black.
             _wide = new RenderTarget(Math.Max(1, w / 8), Math.Max(1, h / 8), FilterMode.Bilinear, "bloom wide");
-            _glow = new RenderTarget(_near.width, _near.height, FilterMode.Bilinear, "bloom glow");
-            // Each pass writes only part of its target; the rest must read as no glow from the first frame on.
-            foreach (var t in new[] { _near, _wide, _glow }) t.Clear(ColorF.Clear);
         }
         if (_nearBlur is null)
         {
             _nearShader = Shader.FromSource(null, BloomShaders.Blur(5, bright: true), "bloom near blur");
             _wideShader = Shader.FromSource(null, BloomShaders.Blur(WideTaps, bright: false), "bloom wide blur");
-            _weighShader = Shader.FromSource(null, BloomShaders.Weigh, "bloom weigh");
+            _compositeShader = Shader.FromSource(null, BloomShaders.Composite, "bloom composite");
             _nearBlur = new Material(_nearShader, "bloom near blur") { blend = MaterialBlend.Opaque };
             _wideBlur = new Material(_wideShader, "bloom wide blur") { blend = MaterialBlend.Opaque };
-            _weigh = new Material(_weighShader, "bloom weigh") { blend = MaterialBlend.Opaque };
-            _add = new Material(null, "bloom add") { blend = MaterialBlend.Additive };
+            _composite = new Material(_compositeShader, "bloom composite") { blend = MaterialBlend.Additive };
         }
     }
 
     void ReleaseTargets()
     {
-        _source?.Dispose(); _near?.Dispose(); _wide?.Dispose(); _glow?.Dispose();
-        _source = _near = _wide = _glow = null;
+        _source?.Dispose(); _near?.Dispose(); _wide?.Dispose();
+        _source = _near = _wide = null;
         _size = default;
     }
 
     void Release()
     {
         ReleaseTargets();
-        _nearShader?.Dispose(); _wideShader?.Dispose(); _weighShader?.Dispose();
-        _nearShader = _wideShader = _weighShader = null;
-        _nearBlur = _wideBlur = _weigh = _add = null;
+        _nearShader?.Dispose(); _wideShader?.Dispose(); _compositeShader?.Dispose();
+        _nearShader = _wideShader = _compositeShader = null;
+        _nearBlur = _wideBlur = _composite = null;
     }
 
     /// <summary>A rectangle of a target's pixels, origin bottom-left: x0, y0 inside, x1, y1 just outside.</summary>

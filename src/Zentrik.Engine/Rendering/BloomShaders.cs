@@ -55,10 +55,11 @@ internal static class BloomShaders
         return src.ToString();
     }
 
-    /// <summary>The near glow and the wide glow weighed together into one picture, so the pass that adds the glow onto
-    /// what the camera drew reads a single texture. Both are render targets of the same orientation, so one
-    /// coordinate addresses both.</summary>
-    public const string Weigh = """
+    /// <summary>The near glow and the wide glow weighed together, added onto what the camera drew. Both are render
+    /// targets of the same orientation, so one coordinate addresses both. (Weighing them in a pass of their own first,
+    /// so that this one reads one texture, cost more than it saved: each pass into another target makes a software
+    /// rasteriser wait for its threads.)</summary>
+    public const string Composite = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

@@ -70,14 +70,18 @@ public sealed class RenderTarget : ITexture, IDisposable
         // rebind that target afterwards, so a target made mid-pass does not steal the pass.
         Rlgl.DrawRenderBatchActive();
         uint fbo = Rlgl.LoadFramebuffer();
-        uint tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // A new GL texture holds undefined texels; start from transparent black like a new Texture does, by giving
+        // it zeros rather than clearing it once attached: a clear of a new target in the middle of a frame, after
+        // other targets were drawn, lost the last drawing of one of them under the software rasteriser (a finished
+        // glow stroke's white core, when the bloom made its targets in the frame the strokes' pictures were redrawn).
+        nuint bytes = (nuint)width * (nuint)height * 4;
+        void* zeros = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
+        uint tex;
+        try { tex = Rlgl.LoadTexture(zeros, width, height, PixelFormat.UncompressedR8G8B8A8, 1); }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(zeros); }
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
-        // A new GL texture holds undefined texels; start from transparent black like a new Texture does.
-        // (Cleared here, not through Begin: a target may be made lazily while another one is active.)
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
         Rlgl.DisableFramebuffer();
         RebindActive();
         if (!complete) Log.Write($"render target \"{name}\" ({width} x {height}): framebuffer incomplete");

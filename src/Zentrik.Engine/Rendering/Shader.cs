@@ -14,6 +14,12 @@ namespace Zentrik.Engine;
 /// in vec4 vertexColor; uniform mat4 mvp;</c>. The main texture is the sampler named <c>_MainTex</c>
 /// (raylib's <c>texture0</c> is accepted too).
 /// </para>
+/// <para>
+/// A released program is kept for the next program of the same sources, which takes it over with its uniforms back
+/// at zero, as a freshly linked one has them: screens that open again and again (a picture, back to the hub, another
+/// picture) compile their programs once per run. Under a software GL every compile runs the shader compiler in the
+/// process, and what it leaves behind each time does not all go back to the system.
+/// </para>
 /// </summary>
 public sealed partial class Shader : IDisposable
 {
@@ -29,6 +35,15 @@ public sealed partial class Shader : IDisposable
         """;
 
     static Shader? _default;
+
+    // Released programs by their sources, for the next program of the same sources; not counted as live resources.
+    static readonly Dictionary<(string vertex, string fragment), Stack<Raylib_cs.Shader>> Kept = new();
+    static int _keptCount;
+    /// <summary>Programs kept at most: more than every screen of the app uses at once.</summary>
+    internal const int MaxKept = 48;
+
+    /// <summary>Released programs kept for reuse (tests).</summary>
+    internal static int KeptCount => _keptCount;
 
     readonly string? _vertexSource;
     readonly string _fragmentSource;
@@ -119,9 +134,19 @@ public sealed partial class Shader : IDisposable
     /// <summary>True when compiling failed and the built-in program stands in.</summary>
     public bool CompileFailed => _compileFailed;
 
+    (string, string) Key => (_vertexSource ?? "", _fragmentSource);
+
     unsafe void Compile()
     {
         _loaded = true;
+        if (!_builtIn && Kept.TryGetValue(Key, out var kept) && kept.TryPop(out var reused))
+        {
+            _keptCount--;
+            _gpu = reused;
+            ResetUniforms();
+            GpuResources.Created();
+            return;
+        }
         var s = Raylib.LoadShaderFromMemory(_vertexSource, _fragmentSource);
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
         {
@@ -147,7 +172,13 @@ public sealed partial class Shader : IDisposable
             if (GpuResources.HasContext)
             {
                 Rlgl.DrawRenderBatchActive();
-                Raylib.UnloadShader(_gpu);
+                if (!_compileFailed && _keptCount < MaxKept)
+                {
+                    if (!Kept.TryGetValue(Key, out var stack)) Kept[Key] = stack = new Stack<Raylib_cs.Shader>();
+                    stack.Push(_gpu);
+                    _keptCount++;
+                }
+                else Raylib.UnloadShader(_gpu);
             }
             GpuResources.Released();
         }
@@ -156,11 +187,37 @@ public sealed partial class Shader : IDisposable
         IsDisposed = true;
     }
 
-    /// <summary>Releases the built-in program (window shutdown).</summary>
+    /// <summary>Releases the built-in program and the kept ones (window shutdown): a program belongs to the context
+    /// that made it.</summary>
     internal static void ReleaseDefault()
     {
         if (_default is { _loaded: true } d && GpuResources.HasContext) Raylib.UnloadShader(d._gpu);
         _default = null;
+        if (GpuResources.HasContext)
+            foreach (var stack in Kept.Values)
+                foreach (var program in stack) Raylib.UnloadShader(program);
+        Kept.Clear();
+        _keptCount = 0;
+    }
+
+    // A program taken over from an earlier one still holds the values that one set; a new link starts every uniform
+    // at zero (none of ours has an initialiser), and materials count on that for what they leave unset.
+    void ResetUniforms()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var (uniform, type) in _declared)
+        {
+            int loc = Raylib.GetShaderLocation(_gpu, uniform);
+            if (loc < 0) continue;
+            switch (type)
+            {
+                case "float": Raylib.SetShaderValue(_gpu, loc, 0f, ShaderUniformDataType.Float); break;
+                case "vec2": Raylib.SetShaderValue(_gpu, loc, System.Numerics.Vector2.Zero, ShaderUniformDataType.Vec2); break;
+                case "vec3": Raylib.SetShaderValue(_gpu, loc, System.Numerics.Vector3.Zero, ShaderUniformDataType.Vec3); break;
+                case "vec4": Raylib.SetShaderValue(_gpu, loc, System.Numerics.Vector4.Zero, ShaderUniformDataType.Vec4); break;
+                case "int" or "bool" or "sampler2D": Raylib.SetShaderValue(_gpu, loc, 0, ShaderUniformDataType.Int); break;
+            }
+        }
     }
 
     void NoteUniforms(string source)

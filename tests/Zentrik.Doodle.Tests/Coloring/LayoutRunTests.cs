@@ -59,7 +59,7 @@ public sealed class LayoutRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image {picture} 10
-            wait 0.5
+            waitidle
             tapobj 0_Image {picture}
             waitobj HandleImage 20
             waitidle

@@ -73,11 +73,11 @@ public sealed class PaintRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 1 10
-            wait 0.5
+            waitidle
             tapobj 0_Image 1
             waitobj HandleImage 20
             expect-scene Coloring
-            wait 0.3
+            waitidle
             tapobj BrushToggle
             tapobj ColorsParent/Color_5
             {fingers}

@@ -48,11 +48,11 @@ public sealed class StudioRunTests
         waitobj ColorBookButton 20
         tapobj ColorBookButton
         waitobj 0_Image 0 5
-        wait 0.5
+        waitidle
         tapobj 0_Image 0
         waitobj PreviewImage 15
         expect-scene Coloring
-        wait 0.3
+        waitidle
         """;
 
     static Color32[] Saved(AppRun run, string name, out int w)
@@ -191,7 +191,7 @@ public sealed class StudioRunTests
             {Leave}
             tapobj 0_Image 1
             waitobj PreviewImage 15
-            wait 0.5
+            waitidle
             key LeftControl+Y
             wait 0.2
             key LeftControl+LeftShift+Z

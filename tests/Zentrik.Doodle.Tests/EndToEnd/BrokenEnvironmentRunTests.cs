@@ -71,11 +71,11 @@ public sealed class BrokenEnvironmentRunTests
             dump {Dump("hub")}
             tapobj ColorBookButton
             waitobj 0_Image 1 5
-            wait 0.8
+            waitidle
             dump {Dump("page")}
             tapobj 0_Image 1
             waitobj PreviewImage 15
-            wait 0.8
+            waitidle
             dump {Dump("coloring")}
             """, window: $"{w}x{h}");
         Assert.True(code == 0, $"exit {code}\n{Tail(run.Output)}");

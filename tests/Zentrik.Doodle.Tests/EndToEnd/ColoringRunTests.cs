@@ -82,7 +82,7 @@ public sealed class ColoringRunTests
             waitidle
             tapobj Color_20
             waitobj BuyYes 2
-            wait 0.4
+            waitidle
             screenshot {asked}
             tapobj BuyYes
             wait 0.5

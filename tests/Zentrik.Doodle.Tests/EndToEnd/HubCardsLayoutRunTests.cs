@@ -30,13 +30,13 @@ public sealed class HubCardsLayoutRunTests
         var toRate = string.Concat(Enumerable.Repeat("tapobj ColorBookButton\nwait 0.6\ntapobj PagesBack\nwait 0.6\n", 4));
         int code = run.Run($"""
             waitobj WelcomeParentPanel 20
-            wait 1
+            waitidle
             dump {Dump("welcome")}
             tapobj ValiderPrivacyPolicyButton
             wait 0.5
             {toRate}
             waitobj RateUsPanel 5
-            wait 0.5
+            waitidle
             dump {Dump("rate")}
             tapobj RateUsPanel/Card/CloseButton
             wait 0.3

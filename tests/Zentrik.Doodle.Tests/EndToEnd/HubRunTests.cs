@@ -131,12 +131,12 @@ public sealed class HubRunTests
     /// <summary>A grown-up's year typed on the gate's keypad, and the gate's check waited out.</summary>
     const string Gate = """
         waitobj Keypad/Key1 3
-        wait 0.4
+        waitidle
         tapobj Keypad/Key1
         tapobj Keypad/Key9
         tapobj Keypad/Key8
         tapobj Keypad/Key0
-        wait 1.5
+        waitidle
         """;
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class HubRunTests
             waitidle
             tapobj 0_Image 3
             waitobj BuyNo 2
-            wait 0.5
+            waitidle
             dump {asked}
             screenshot {shot}
             tapobj BuyNo
@@ -163,7 +163,7 @@ public sealed class HubRunTests
             dump {crossed}
             tapobj 0_Image 3
             waitobj BuyYes 2
-            wait 0.5
+            waitidle
             tapobj BuyYes
             waitobj PreviewImage 15
             expect-scene Coloring
@@ -186,7 +186,7 @@ public sealed class HubRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 3 5
-            wait 0.5
+            waitidle
             tapobj 0_Image 6
             wait 0.5
             dump {restarted}
@@ -302,29 +302,29 @@ public sealed class HubRunTests
             waitobj ColorBookButton 20
             tapobj ColorBookButton
             waitobj 0_Image 1 5
-            wait 0.5
+            waitidle
             tapobj Category Sweets
             waitobj 2_Image 0 5
-            wait 0.5
+            waitidle
             tapobj 2_Image 0
             waitobj PreviewImage 15
-            wait 0.3
+            waitidle
             tap 270 480
             wait 0.5
             tapobj BackButton
             waitobj 2_Image 0 15
-            wait 0.5
+            waitidle
             tapobj PagesBack
             wait 0.6
             tapobj GlowbookButton
             waitobj Glow_0 5
-            wait 0.6
+            waitidle
             tapobj Glow_0
             waitobj BackSceneButton 15
-            wait 0.5
+            waitidle
             tapobj BackSceneButton
             waitobj Glow_0 15
-            wait 0.5
+            waitidle
             tapobj PagesBack
             wait 0.6
             tapobj ColorBookButton
@@ -355,7 +355,7 @@ public sealed class HubRunTests
         string dump = run.PathIn("coins.json");
         int code = run.Run($"""
             waitobj ColorBookButton 20
-            wait 0.5
+            waitidle
             tapobj CoinCounter
             wait 0.5
             dump {dump}
@@ -374,7 +374,7 @@ public sealed class HubRunTests
         string pressed = run.PathIn("pressed.json"), later = run.PathIn("later.json"), shot = run.PathIn("pressed.png");
         int code = run.Run($"""
             waitobj ColorBookButton 20
-            wait 0.5
+            waitidle
             dump {run.PathIn("hub.json")}
             tapobj PlayTracingButton
             frames 6

@@ -64,7 +64,7 @@ public sealed class PromoFeedRunTests
         int code = run.Run(ToHub + """
             tapobj ColorBookButton
             waitobj 0_Image 1 5
-            wait 0.5
+            waitidle
             tapobj Category Vehicles
             wait 0.5
             tapobj Category Sweets
@@ -77,10 +77,10 @@ public sealed class PromoFeedRunTests
             wait 0.6
             tapobj PlayTracingButton
             waitobj BackToCategoriesPageButton 20
-            wait 1
+            waitidle
             tapobj BackToCategoriesPageButton
             waitobj ColorBookButton 20
-            wait 0.5
+            waitidle
             """, extra: ["--content-server", server.BaseUrl]);
         Assert.True(code == 0, $"exit {code}\n{run.LogText}");
         var skipped = run.LogText.Split('\n').Where(l => l.Contains("Cross promo: record", StringComparison.Ordinal)).ToList();

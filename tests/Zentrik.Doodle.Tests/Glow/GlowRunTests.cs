@@ -134,7 +134,7 @@ public sealed class GlowRunTests
             tapobj BackSceneButton
             waitobj Glow_0 15
             expect-scene Game
-            wait 1
+            waitidle
             screenshot {hubAfter}
             """, window: "540x960");
         Assert.True(code == 0, $"exit {code}\n{run.Output}");
@@ -284,19 +284,19 @@ public sealed class GlowRunTests
             {OpenGlow}
             tapobj BackSceneButton
             waitobj Glow_0 15
-            wait 1
+            waitidle
             dump {back}
             tapobj PagesBack
             wait 1
             tapobj GlowbookButton
             waitobj Glow_0 5
-            wait 1
+            waitidle
             dump {opened}
             tapobj PagesBack
             wait 1
             tapobj ColorBookButton
             waitobj 0_Image 0 5
-            wait 1
+            waitidle
             dump {pictures}
             """, window: $"{w}x{h}");
         Assert.True(code == 0, $"exit {code}\n{run.Output}");

@@ -432,8 +432,11 @@ public sealed class GlowScreenGlTests(ColoringGlWindow window)
     {
         Assert.True(window.Opened, "no GL window");
         using var g = new GlowScreen();
-        // A first visit loads what the whole process keeps (pictures of the controls, the font).
+        // A first visit loads what the whole process keeps (pictures of the controls and of the share panel, the font),
+        // so the count below holds whether or not another test opened the share panel before.
         g.Stroke(g.InZone(0.2f, 0.5f), g.InZone(0.8f, 0.5f));
+        g.Tap("ShowSharePanelButton");
+        g.Step(2);
         g.Leave();
         int baseline = GpuResources.Live;
 

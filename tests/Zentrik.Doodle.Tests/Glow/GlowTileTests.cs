@@ -36,7 +36,10 @@ public sealed class GlowTileTests
             var t = tiles[i];
             Assert.Same(content, t.transform.parent);
             Assert.Equal(i, t.ImageID);
-            Assert.Same(pictures[i].GlowImage, t.image!.sprite!.texture);
+            var shown = t.image!.sprite!.texture;
+            Assert.Same(pictures[i].TileImage, shown);
+            // The hidden page holds every tile's picture: at the tile's size, not the glow screen's.
+            Assert.True(shown.width <= ImageManager.GlowTileWidth && shown.height <= ImageManager.GlowTileHeight, $"{shown.width} x {shown.height}");
             Assert.False(t.Locked || t.Ad);
             Assert.False(t.LockedIcon!.activeSelf || t.AdIcon!.gameObject.activeSelf || t.Loading!.activeSelf);
         }

@@ -69,7 +69,7 @@ public static class GalleryFiles
     /// <summary>From the hub into the gallery, waiting for the tile <paramref name="firstTile"/>.</summary>
     public static string OpenGallery(string firstTile) => $"""
         waitobj MyArtButton 20
-        wait 0.3
+        waitidle
         tapobj MyArtButton
         waitobj {firstTile} 20
         expect-scene MyArt
@@ -78,12 +78,12 @@ public static class GalleryFiles
 
     /// <summary>A grown-up's year of birth typed into the gate (an adult on <see cref="Today"/>).</summary>
     public const string PassGate = """
-        wait 0.5
+        waitidle
         tapobj Keypad/Key1
         tapobj Keypad/Key9
         tapobj Keypad/Key8
         tapobj Keypad/Key0
-        wait 1.5
+        waitidle
         """;
 
     /// <summary>The gallery's tiles and headings in a dump, by name, with their place in the scrolling content

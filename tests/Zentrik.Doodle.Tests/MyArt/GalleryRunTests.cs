@@ -76,7 +76,7 @@ public sealed class GalleryRunTests
             {OpenGallery("Art 0_1")}
             tapobj Art 0_1
             waitobj ViewerClose 5
-            wait 0.5
+            waitidle
             tapobj DeleteButton
             wait 0.5
             dump {gate}
@@ -96,11 +96,11 @@ public sealed class GalleryRunTests
             tapobj BinButton
             {PassGate}
             waitobj Art bin_0_1 5
-            wait 0.5
+            waitidle
             dump {binView}
             tapobj Art bin_0_1
             waitobj RestoreButton 5
-            wait 0.5
+            waitidle
             tapobj RestoreButton
             wait 1.5
             key Escape
@@ -153,11 +153,11 @@ public sealed class GalleryRunTests
             {OpenGallery("Art 0_1")}
             tapobj {tile}
             waitobj ContinueButton 5
-            wait 0.5
+            waitidle
             tapobj ContinueButton
             {ready}
             expect-scene {scene}
-            wait 1
+            waitidle
             screenshot {shot}
             {back}
             waitobj {tile} 20
@@ -189,7 +189,7 @@ public sealed class GalleryRunTests
             {OpenGallery("Art 0_1")}
             tapobj Art 0_1
             waitobj SlideshowButton 5
-            wait 0.5
+            waitidle
             tapobj SlideshowButton
             wait 5
             screenshot {during}
@@ -219,7 +219,7 @@ public sealed class GalleryRunTests
             {OpenGallery("Art 0_1")}
             tapobj Art 0_1
             waitobj ExportButton 5
-            wait 0.5
+            waitidle
             tapobj ExportButton
             {PassGate}
             wait 6

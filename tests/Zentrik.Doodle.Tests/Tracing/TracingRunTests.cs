@@ -127,7 +127,7 @@ public sealed class TracingGridRunTests
             waitobj PlayTracingButton 20
             tapobj PlayTracingButton
             waitobj Paper 10
-            wait 1
+            waitidle
             tapobj ShapesCategoryButton
             wait 1.5
             dump {rest}
@@ -172,7 +172,7 @@ public sealed class TracingGridRunTests
             waitobj PlayTracingButton 20
             tapobj PlayTracingButton
             waitobj Paper 10
-            wait 1
+            waitidle
             tapobj image 0
             wait 2.3
             waitobj RestartButton 2
@@ -214,7 +214,7 @@ public sealed class TracingLayoutRunTests
             waitobj PlayTracingButton 20
             tapobj PlayTracingButton
             waitobj Paper 10
-            wait 1.5
+            waitidle
             screenshot {P("home.png")}
             dump {P("home.json")}
             tapobj image 1
@@ -229,12 +229,12 @@ public sealed class TracingLayoutRunTests
             tapobj image 0
             {TraceScript.For(circle, w, h)}
             waitobj StartColoringButton 2
-            wait 3
+            waitidle
             dump {P("done.json")}
             screenshot {P("done.png")}
             tapobj StartColoringButton
             waitobj displayImage 5
-            wait 1.5
+            waitidle
             drag {w - 40} {h - 50} {w / 2} {h - 50} 0.4
             wait 1
             dump {P("coloring.json")}
@@ -345,7 +345,7 @@ public sealed class TracingTraceRunTests
             waitobj PlayTracingButton 20
             tapobj PlayTracingButton
             waitobj Paper 10
-            wait 1
+            waitidle
             tapobj {category}CategoryButton
             wait 1.2
             tapobj image {tile}

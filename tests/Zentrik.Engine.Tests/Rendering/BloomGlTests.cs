@@ -67,7 +67,7 @@ public sealed class BloomGlTests : RenderingState
         Assert.True(Luma(px, 64, 60) < 4, "the glow reaches the far corner");
         // The plain square has no halo, beyond whatever the other square's glow spreads.
         Assert.True(Luma(px, 96 + 11, 32) < 4, $"the plain square glows: {Luma(px, 96 + 11, 32)}");
-        Assert.Equal(7, bloom.ResourceCount); // four targets, three programs
+        Assert.Equal(6, bloom.ResourceCount); // three targets, three programs
         Assert.Null(RenderTarget.Active);
     }
 
@@ -79,7 +79,7 @@ public sealed class BloomGlTests : RenderingState
         var (cam, bloom) = BloomCamera(rt);
         Square(32, 32, layer: 3);
         cam.Render();
-        Assert.Equal(before + 7, GpuResources.Live);
+        Assert.Equal(before + 6, GpuResources.Live);
 
         bloom.enabled = false;
         Assert.Equal(before, GpuResources.Live);
@@ -107,7 +107,7 @@ public sealed class BloomGlTests : RenderingState
         cam.Render();
         // Same number of resources (the old ones went), and the glow lands in the larger target.
         Assert.Equal(live + 1, GpuResources.Live); // + the large target itself
-        Assert.Equal(7, bloom.ResourceCount);
+        Assert.Equal(6, bloom.ResourceCount);
         using var t = new Texture(large.width, large.height);
         large.ReadPixels(t);
         var c = t.GetPixel32(64 + 22, 64);

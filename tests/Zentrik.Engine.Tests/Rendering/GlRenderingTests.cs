@@ -274,6 +274,41 @@ public sealed class GlRenderingTests : RenderingState
     }
 
     [GlFact]
+    public void A_program_of_the_same_sources_as_a_released_one_takes_it_over_with_its_uniforms_back_at_zero()
+    {
+        // Sources of this test alone, so no other test's released program is taken over.
+        string source = TintShader + "\n// taken over\n";
+        using var mask = new Texture(W, H, FilterMode.Point, "mask");
+        Array.Fill(mask.Pixels, Color32.White);
+        mask.Apply();
+        using var painting = new RenderTarget(W, H, FilterMode.Point, "painting");
+
+        var first = Shader.FromSource(null, source, "tint");
+        var tint = new Material(first) { blend = MaterialBlend.Opaque };
+        tint.SetTexture("_MaskTex", mask);
+        tint.SetColor("_Color", new ColorF(1, 0, 0, 1));
+        tint.SetFloat("_Amount", 1);
+        painting.Clear(new ColorF(0, 1, 0, 1));
+        Graphics.Blit(painting, painting, tint);
+        AssertColor(Red, At(Read(painting), 10, 10), where: "the first program, amount 1");
+        int live = GpuResources.Live, kept = Shader.KeptCount;
+        first.Dispose();
+        Assert.Equal(live - 1, GpuResources.Live);
+        Assert.Equal(kept + 1, Shader.KeptCount);
+
+        using var second = Shader.FromSource(null, source, "tint again");
+        // This material leaves the amount unset: it must read as zero, not as the 1 the first program was given.
+        var unset = new Material(second) { blend = MaterialBlend.Opaque };
+        unset.SetTexture("_MaskTex", mask);
+        unset.SetColor("_Color", new ColorF(1, 0, 0, 1));
+        painting.Clear(new ColorF(0, 1, 0, 1));
+        Graphics.Blit(painting, painting, unset);
+        Assert.Equal(kept, Shader.KeptCount);
+        Assert.Equal(live, GpuResources.Live);
+        AssertColor(Green, At(Read(painting), 10, 10), where: "the program taken over, amount unset");
+    }
+
+    [GlFact]
     public void A_declared_uniform_the_compiler_dropped_is_reported_once()
     {
         const string unused = """
@@ -337,5 +372,81 @@ public sealed class GlRenderingTests : RenderingState
         if (RenderTarget.Active is { } a) a.End();
         base.Dispose();
         Assert.Equal(_liveAtStart, GpuResources.Live);
+    }
+
+    /// <summary>A pass that makes (and keeps) a render target the first time it runs, in the middle of the frame.</summary>
+    sealed class MakesATarget : CameraPass
+    {
+        public RenderTarget? made;
+
+        protected internal override void Apply(Camera camera)
+        {
+            if (made is not null) return;
+            made = new RenderTarget(360, 640, FilterMode.Bilinear, "made mid-frame");
+            _ = made.Gpu;
+        }
+    }
+
+    /// <summary>
+    /// A picture drawn in two goes (a red square, then a white one over it by a second camera) and shown by a third
+    /// camera whose pass makes a new target right after: the new target starts clear, and the picture keeps both
+    /// goes. (Clearing a new target just then lost the picture's last go under the software rasteriser.)
+    /// </summary>
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_target_made_mid_frame_starts_clear_and_leaves_what_other_targets_were_given(bool inTheWindow)
+    {
+        using var picture = new RenderTarget(W, H, FilterMode.Point, "picture");
+        using var view = new RenderTarget(W, H, FilterMode.Point, "view");
+        var first = PixelCamera(picture);
+        first.cullingMask = 1 << 3;
+        var second = PixelCamera(picture, CameraClearFlags.Nothing);
+        second.cullingMask = 1 << 4;
+        Square(new Vector2(32, 16), 16, Red, 3);
+        Square(new Vector2(32, 16), 6, Color32.White, 4);
+        var shown = new GameObject("shown") { layer = 5 }.AddComponent<SpriteRenderer>();
+        shown.sprite = picture;
+        shown.size = new Vector2(W, H);
+        shown.transform.position = new Vector3(W / 2f, H / 2f, 0);
+        var viewer = PixelCamera(view);
+        viewer.cullingMask = 1 << 5;
+        var pass = viewer.gameObject.AddComponent<MakesATarget>();
+        int width = W;
+        if (inTheWindow)
+        {
+            // The window's camera, as the glow screen's: the picture fills the window's bottom left W × H pixels.
+            viewer.targetTexture = null;
+            viewer.orthographicSize = Screen.height / 2f;
+            viewer.transform.position = new Vector3(Screen.width / 2f, Screen.height / 2f, -10);
+            width = Screen.width;
+        }
+
+        first.Render();
+        second.Render();
+        viewer.Render();
+
+        Color32[] px;
+        if (inTheWindow)
+        {
+            using var shot = ScreenCapture.Capture();
+            Assert.NotNull(shot);
+            px = shot.GetPixels32();
+        }
+        else px = Read(view);
+        AssertColor(Color32.White, At(px, 32, 16, width), where: "the second go, in the middle");
+        AssertColor(Red, At(px, 26, 16, width), where: "the first go, beside it");
+        Assert.NotNull(pass.made);
+        Assert.All(Read(pass.made!), c => Assert.Equal(new Color32(0, 0, 0, 0), c));
+        pass.made!.Dispose();
+    }
+
+    static void Square(Vector2 centre, float size, Color32 color, int layer)
+    {
+        var s = new GameObject("square") { layer = layer }.AddComponent<SpriteRenderer>();
+        s.sprite = Texture.whiteTexture;
+        s.size = new Vector2(size, size);
+        s.color = color;
+        s.transform.position = new Vector3(centre, 0);
     }
 }
