@@ -115,6 +115,8 @@ public sealed class ProfilesPanel : Component
             Texts.Add, panel.SaveEditor, null, 38);
         panel._saveLabel = save.GetComponentInChildren<Text>();
         panel._ask = AskPanel.Build(shade.transform, "RemoveProfileQuestion");
+        // Keeping the child is the safe answer, so it is the big one, as on the grown-ups' other questions.
+        panel._ask.MakeNoProminent();
         shade.gameObject.SetActive(false);
         return panel;
     }
@@ -173,9 +175,19 @@ public sealed class ProfilesPanel : Component
         _name?.Set("");
         var list = Wiring?.List();
         int n = list?.Children.Count ?? 0;
-        PickFace(n);
-        PickColour(n);
+        // A child who cannot read tells the children apart by their faces, so a new one starts on a face and a
+        // colour nobody has yet.
+        PickFace(FirstFree(list?.Children.Select(c => c.Face), ProfileLooks.FaceCount, n));
+        PickColour(FirstFree(list?.Children.Select(c => c.Colour), ProfileLooks.Colours.Length, n));
         if (_saveLabel is not null) _saveLabel.text = n >= ProfileList.MaxChildren ? Texts.Full : Texts.Add;
+    }
+
+    static int FirstFree(IEnumerable<int>? taken, int count, int fallback)
+    {
+        var used = taken?.ToHashSet() ?? [];
+        for (int i = 0; i < count; i++)
+            if (!used.Contains(i)) return i;
+        return fallback;
     }
 
     void StartRenaming(string id)
