@@ -13,12 +13,13 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 [Collection("Real app")]
 public sealed class ColoringRunTests
 {
-    // The cat (picture 1 of the first category) fitted into the band between the bars of a 540 × 960 window:
-    // 1.5361 canvas units per pixel, its centre 435 pixels from the top.
-    const float UnitsPerPixel = 1000f / 651, CentreX = 270, CentreY = 435;
-
-    /// <summary>The window point of canvas texel (tx, ty) (ty up from the bottom), fully zoomed out.</summary>
-    static string P(float tx, float ty) => FormattableString.Invariant($"{CentreX + (tx - 350) / UnitsPerPixel:0} {CentreY - (ty - 500) / UnitsPerPixel:0}");
+    /// <summary>The window point of canvas texel (tx, ty) (ty up from the bottom) of the cat (picture 1 of the first
+    /// category) in a 540 × 960 window, fully zoomed out.</summary>
+    static string P(float tx, float ty)
+    {
+        var (x, y) = PicturePlace.OfTexel(tx, ty);
+        return FormattableString.Invariant($"{x:0} {y:0}");
+    }
 
     static readonly Color32 Red = new(0xe6, 0x39, 0x46, 255), Blue = new(0x00, 0xb4, 0xd8, 255), Purple = new(0x7b, 0x2c, 0xbf, 255),
         Bought = new(0xff, 0x00, 0x6e, 255);
