@@ -130,10 +130,16 @@ public static class ColoringScene
         cm.DrawImage = canvasParts.DrawImage;
         cm.MainCanvas = canvas;
 
+        // The brush's row and its toggles are centred on what shows: the kaleidoscope is known once the picture is.
+        (Vector4 bars, bool landscape) brushBand = (new Vector4(TopBarHeight, BottomBarHeight, 0, 0), false);
+        dm.SymmetryControlsShown = () => BrushRowBuilder.Arrange(materials, symmetry, brushBand.bars, brushBand.landscape);
+
         canvas.gameObject.AddComponent<OrientationLayout>().Arrange = landscape =>
         {
             // The bars' room, in UI units: top, bottom, left, right.
-            var bars = landscape ? new Vector4(0, 0, LeftColumnWidth, RightColumnWidth) : new Vector4(TopBarHeight, BottomBarHeight, 0, 0);
+            var ownBars = landscape ? new Vector4(0, 0, LeftColumnWidth, RightColumnWidth) : new Vector4(TopBarHeight, BottomBarHeight, 0, 0);
+            // The brush's row keeps its band whichever tool is in hand.
+            var bars = ownBars + BrushRowBuilder.Room(landscape);
             cm.TopBannerHeight = bars.X;
             cm.BottomBannerHeight = bars.Y;
             cm.LeftBannerWidth = bars.Z;
@@ -166,7 +172,8 @@ public static class ColoringScene
             }
             // The zoom buttons stand in the drawing band's lower right corner.
             zoomButtons.anchoredPosition = new Vector2(-bars.W - ZoomButtonsInset, bars.Y + ZoomButtonsInset);
-            BrushRowBuilder.Arrange(materials, symmetry, bars);
+            brushBand = (ownBars, landscape);
+            BrushRowBuilder.Arrange(materials, symmetry, ownBars, landscape);
 
             var shown = tools.Where(t => t.gameObject.activeSelf).ToList();
             float step = Math.Min(ToolStep, ToolRowWidth / Math.Max(1, shown.Count));

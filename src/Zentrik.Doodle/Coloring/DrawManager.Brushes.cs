@@ -123,9 +123,14 @@ public sealed partial class DrawManager
             Symmetry.Mode = StrokeSymmetry.Kind.Off;
             KaleidoscopeToggle?.SetIsOnWithoutNotify(false);
         }
+        SymmetryControlsShown?.Invoke();
     }
 
-    /// <summary>The mirror and kaleidoscope toggles' column.</summary>
+    /// <summary>Heard once the open picture's symmetry controls are known, so the screen can centre them with the
+    /// row of materials.</summary>
+    public Action? SymmetryControlsShown;
+
+    /// <summary>The mirror and kaleidoscope toggles.</summary>
     public GameObject? SymmetryButtons;
 
     /// <summary>The row of materials shows with the brush only; the symmetry toggles with the tools that stroke.</summary>

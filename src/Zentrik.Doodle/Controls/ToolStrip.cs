@@ -57,20 +57,17 @@ public sealed class ToolStrip : Component
     /// <summary>
     /// A row of tool tiles on a rounded bar of <paramref name="bar"/>'s color, sized to hold them: a tool's second row
     /// (the brush's materials), one toggle group, each tile calling its action when it is switched on. The first is
-    /// on. The caller places the row (its pivot is its bottom centre).
+    /// on. The caller places the row (its pivot is its bottom centre); <see cref="Lay"/> turns it into a column where
+    /// a screen has its room beside the tools rather than under the picture.
     /// </summary>
     public static (RectTransform row, Toggle[] tiles) Row(Transform parent, string name, Look look, float gap, float padding, ColorF bar,
         IReadOnlyList<(string name, string icon, string word, Action chosen)> tiles)
     {
-        float width = tiles.Count * look.Size.X + Math.Max(0, tiles.Count - 1) * gap + 2 * padding;
-        var row = UiFactory.Rect(parent, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero,
-            new Vector2(width, look.Size.Y + 2 * padding), new Vector2(0.5f, 0));
+        var row = UiFactory.Rect(parent, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0));
         UiFactory.RoundedCard(row.gameObject, bar, Math.Min(look.Size.X, look.Size.Y) * 0.3f + padding);
         var strip = Build(row, name + "Tiles", look);
-        var layout = strip.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = gap;
-        layout.padding = new RectOffset((int)padding, (int)padding, (int)padding, (int)padding);
-        layout.childAlignment = TextAnchor.MiddleCenter;
+        strip.Gap = gap;
+        strip.Padding = padding;
         var toggles = new Toggle[tiles.Count];
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -78,7 +75,37 @@ public sealed class ToolStrip : Component
             toggles[i] = strip.Add(tiles[i].name, tiles[i].icon, tiles[i].word, on => { if (on) chosen(); });
         }
         if (toggles.Length > 0) toggles[0].SetIsOnWithoutNotify(true);
+        strip.Lay(column: false);
         return (row, toggles);
+    }
+
+    /// <summary>Space between a row's tiles, and between them and its bar's edge (rows made by <see cref="Row"/>).</summary>
+    public float Gap, Padding;
+
+    /// <summary>The size a row of <paramref name="count"/> tiles takes, laid side by side or one under another.</summary>
+    public static Vector2 RowSize(Look look, int count, float gap, float padding, bool column)
+    {
+        float along = count * (column ? look.Size.Y : look.Size.X) + Math.Max(0, count - 1) * gap + 2 * padding;
+        float across = (column ? look.Size.X : look.Size.Y) + 2 * padding;
+        return column ? new Vector2(across, along) : new Vector2(along, across);
+    }
+
+    /// <summary>Lays a row's tiles side by side (left to right) or one under another (top to bottom) and sizes the
+    /// bar around them.</summary>
+    public void Lay(bool column)
+    {
+        var size = Tiles.Size;
+        if (transform.parent is RectTransform bar) bar.sizeDelta = RowSize(Tiles, Tools.Count, Gap, Padding, column);
+        for (int i = 0; i < Tools.Count; i++)
+        {
+            var rt = Tools[i].rectTransform!;
+            rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+            rt.pivot = new Vector2(0.5f, 0.5f);
+            float step = i * ((column ? size.Y : size.X) + Gap);
+            rt.anchoredPosition = column
+                ? new Vector2(Padding + size.X / 2, -(Padding + step + size.Y / 2))
+                : new Vector2(Padding + step + size.X / 2, -(Padding + size.Y / 2));
+        }
     }
 
     /// <summary>A plain button in the tools' look, under <paramref name="parent"/>, with an optional picture.</summary>

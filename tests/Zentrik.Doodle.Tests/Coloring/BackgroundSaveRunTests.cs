@@ -16,9 +16,10 @@ public sealed class BackgroundSaveRunTests
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
         string works = Path.Combine(run.DataDir, "data", "My Works"), image = Path.Combine(works, "0_image_1.png");
+        var body = PicturePlace.At(350, 569);
         File.WriteAllText(run.PathIn("script.txt"), $"""
             {OpenPicture}
-            tap 270 480
+            tap {body.x} {body.y}
             log painting stopped
             wait 600
             """);

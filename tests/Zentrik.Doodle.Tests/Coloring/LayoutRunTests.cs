@@ -54,7 +54,7 @@ public sealed class LayoutRunTests
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
         using var run = new AppRun();
         if (largerTargets) run.SeedSettings("""{"LargerTargets": {"int": 1}, "WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
-        string canvasDump = run.PathIn("canvas.json"), shareDump = run.PathIn("share.json");
+        string canvasDump = run.PathIn("canvas.json"), brushDump = run.PathIn("brush.json"), shareDump = run.PathIn("share.json");
         int code = run.Run($"""
             waitobj ColorBookButton 20
             tapobj ColorBookButton
@@ -64,6 +64,10 @@ public sealed class LayoutRunTests
             waitobj HandleImage 20
             waitidle
             dump {canvasDump}
+            tapobj fillToggle
+            tapobj BrushToggle
+            waitidle
+            dump {brushDump}
             tapobj ValideButton
             waitidle
             dump {shareDump}
@@ -88,6 +92,19 @@ public sealed class LayoutRunTests
             foreach (var b in controls)
                 if (string.CompareOrdinal(a, b) < 0 && a != "ToolsScrollView" && b != "ToolsScrollView")
                     Assert.False(screen[a].Overlaps(screen[b]), $"{a} {screen[a]} and {b} {screen[b]} overlap");
+        // The brush's row of materials and its mirror, open: inside the window, off the picture (which has not moved
+        // for them) and off every other control.
+        var brush = Boxes(brushDump);
+        Assert.Equal(art, brush["PreviewImage"]);
+        var brushControls = new[] { "MaterialsRow", "MirrorToggle" };
+        foreach (var name in brushControls)
+        {
+            Assert.True(brush.ContainsKey(name), $"{name} does not show with the brush");
+            Assert.True(brush[name].Inside(window), $"{name} {brush[name]} leaves the window");
+            Assert.False(brush[name].Overlaps(art), $"{name} {brush[name]} covers the picture {art}");
+            foreach (var other in controls.Append(brushControls.Single(n => n != name)))
+                Assert.False(brush[name].Overlaps(brush[other]), $"{name} {brush[name]} and {other} {brush[other]} overlap");
+        }
         // As large as fits: one side spans the band, less the margin.
         float spare = Math.Min(band.W - 2 * CanvasMargin - art.W, band.H - 2 * CanvasMargin - art.H);
         Assert.True(Math.Abs(spare) <= 1.5f, $"the picture {art} could grow in the band {band}");

@@ -11,7 +11,9 @@ namespace Zentrik.Doodle.Tests.Coloring;
 [Collection("Real app")]
 public sealed class ReopenRunTests(ITestOutputHelper output)
 {
-    const int BodyX = 270, BodyY = 480;
+    // Inside the cat's body, from its place on the page (700 × 1000, origin top-left).
+    static int BodyX => PicturePlace.At(350, 569).x;
+    static int BodyY => PicturePlace.At(350, 569).y;
 
 
     static Color32[] Pixels(string path)

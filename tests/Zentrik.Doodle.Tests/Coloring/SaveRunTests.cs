@@ -17,9 +17,11 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
     const int CanvasW = 700, CanvasH = 1000;
 
     // A tap inside the cat's body of picture 0_1 at 540 × 960 (a fill in the default tool), and a point of
-    // the white sky around it.
-    const int BodyX = 270, BodyY = 480;
-    const int SkyX = 100, SkyY = 600;
+    // the white sky around it, from their places on the page (700 × 1000, origin top-left).
+    static int BodyX => PicturePlace.At(350, 569).x;
+    static int BodyY => PicturePlace.At(350, 569).y;
+    static int SkyX => PicturePlace.At(89, 754).x;
+    static int SkyY => PicturePlace.At(89, 754).y;
 
 
     static string Works(AppRun run) => Path.Combine(run.DataDir, "data", "My Works");
@@ -162,7 +164,7 @@ public sealed partial class SaveRunTests(ITestOutputHelper output)
         {
             string tile = i % 2 == 0 ? "0_Image 1" : "0_Image 2";
             cycles.AppendLine($"waitobj {tile} 15").AppendLine("waitidle").AppendLine($"tapobj {tile}").AppendLine("waitobj PreviewImage 15")
-                .AppendLine($"tap {BodyX} {BodyY - 40 * (i % 5)}").AppendLine("frames 2").AppendLine("tapobj BackButton");
+                .AppendLine($"tap {BodyX} {PicturePlace.At(350, 569 - 61 * (i % 5)).y}").AppendLine("frames 2").AppendLine("tapobj BackButton");
         }
         string script = run.PathIn("saves.txt");
         File.WriteAllText(script, cycles.ToString());

@@ -16,11 +16,8 @@ namespace Zentrik.Doodle.Tests.Coloring;
 [Collection("Real app")]
 public sealed class StudioRunTests
 {
-    // The canvas fitted into the band between the bars of a 540 × 960 window: 1.5361 canvas units per pixel, its
-    // centre 435 pixels from the top (the same for every picture).
-    const float UnitsPerPixel = 1000f / 651, CentreX = 270, CentreY = 435;
-
-    static (float x, float y) Window(float tx, float ty) => (CentreX + (tx - 350) / UnitsPerPixel, CentreY - (ty - 500) / UnitsPerPixel);
+    // The canvas fitted into the band between the bars of a 540 × 960 window (the same place for every picture).
+    static (float x, float y) Window(float tx, float ty) => PicturePlace.OfTexel(tx, ty);
 
     /// <summary>The window point of canvas texel (tx, ty) (ty up from the bottom).</summary>
     static string P(float tx, float ty)

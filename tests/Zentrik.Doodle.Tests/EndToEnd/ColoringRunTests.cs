@@ -13,12 +13,13 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 [Collection("Real app")]
 public sealed class ColoringRunTests
 {
-    // The cat (picture 1 of the first category) fitted into the band between the bars of a 540 × 960 window:
-    // 1.5361 canvas units per pixel, its centre 435 pixels from the top.
-    const float UnitsPerPixel = 1000f / 651, CentreX = 270, CentreY = 435;
-
-    /// <summary>The window point of canvas texel (tx, ty) (ty up from the bottom), fully zoomed out.</summary>
-    static string P(float tx, float ty) => FormattableString.Invariant($"{CentreX + (tx - 350) / UnitsPerPixel:0} {CentreY - (ty - 500) / UnitsPerPixel:0}");
+    /// <summary>The window point of canvas texel (tx, ty) (ty up from the bottom) of the cat (picture 1 of the first
+    /// category) in a 540 × 960 window, fully zoomed out.</summary>
+    static string P(float tx, float ty)
+    {
+        var (x, y) = PicturePlace.OfTexel(tx, ty);
+        return FormattableString.Invariant($"{x:0} {y:0}");
+    }
 
     static readonly Color32 Red = new(0xe6, 0x39, 0x46, 255), Blue = new(0x00, 0xb4, 0xd8, 255), Purple = new(0x7b, 0x2c, 0xbf, 255),
         Bought = new(0xff, 0x00, 0x6e, 255);
@@ -37,6 +38,14 @@ public sealed class ColoringRunTests
         // Five coins: the color costs fifteen, so only the coins the finished picture earns can buy it.
         run.SeedSettings("""{ "Score": { "int": 5 }, "WelcomeParent": { "int": 1 }, "RateUs": { "int": 0 } }""");
         string shot = run.PathIn("zoomed.png"), asked = run.PathIn("asked.png");
+        // The pinch about (270, 480) takes one unit of camera size off per pixel its fingers spread (160), and the
+        // texel under its centre stays put; the zoomed stroke runs along y = 300, as long as 120 canvas units.
+        var picture = PicturePlace.Rect();
+        float unitsPerPixel = PicturePlace.PageH / picture[3], zoomed = unitsPerPixel - 2 * (260 - 100) / 960f;
+        var pinched = (x: (270 - picture[0]) * unitsPerPixel, y: PicturePlace.PageH - (480 - picture[1]) * unitsPerPixel);
+        float half = 60 / zoomed;
+        var stroke = FormattableString.Invariant($"{250 - half:0} 300 {250 + half:0} 300");
+        var (strokeX, strokeY) = (pinched.x + (250 - 270) * zoomed, pinched.y + (480 - 300) * zoomed);
         int code = run.Run($"""
             {PictureScripts.OpenPicture}
             # Fill (the screen opens with it): the belly.
@@ -59,7 +68,7 @@ public sealed class ColoringRunTests
             screenshot {shot}
             tapobj BrushToggle
             tapobj Color_7
-            drag 200 300 300 300 0.3
+            drag {stroke} 0.3
             waitidle
             # Back out with the minus key (the zoom-out button), which also takes the view home.
             key Minus
@@ -117,8 +126,8 @@ public sealed class ColoringRunTests
         Assert.True(Near(At(145, 820), Bought), $"the bought color: {At(145, 820)}");
         Assert.True(White(At(610, 650)), $"the stroke undone with Ctrl+Z: {At(610, 650)}");
 
-        // The zoomed stroke: 100 pixels of finger at the pinched zoom (1.2027 units a pixel) plus the 70-unit
-        // brush, centred where the zoomed camera put the finger — not the 224 units it would span unzoomed.
+        // The zoomed stroke: 120 units of finger at the pinched zoom plus the 70-unit brush, centred where the zoomed
+        // camera put the finger — not the 218 units it would span unzoomed.
         int minX = w, maxX = -1, minY = h, maxY = -1, count = 0;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -130,8 +139,8 @@ public sealed class ColoringRunTests
             }
         Assert.True(count > 500, $"the zoomed stroke painted {count} texels");
         Assert.InRange(maxX - minX + 1, 120, 200);
-        Assert.InRange((minX + maxX) / 2f, 326 - 20, 326 + 20);
-        Assert.InRange((minY + maxY) / 2f, 647 - 20, 647 + 20);
+        Assert.InRange((minX + maxX) / 2f, strokeX - 20, strokeX + 20);
+        Assert.InRange((minY + maxY) / 2f, strokeY - 20, strokeY + 20);
     }
 
     public static TheoryData<int, int> Windows() => new() { { 540, 960 }, { 1280, 720 } };
