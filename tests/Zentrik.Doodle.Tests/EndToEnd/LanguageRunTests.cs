@@ -265,7 +265,7 @@ public sealed class LanguageRunTests
             foreach (var o in Shown(new TreeDumpFile(file)))
             {
                 seen++;
-                if (!FromCatalogue(o.Text!, catalogue)) foreign.Add($"{Path.GetFileName(file)}: {o.Path} \"{o.Text}\"");
+                if (!TypedByAGrownUp(o) && !FromCatalogue(o.Text!, catalogue)) foreign.Add($"{Path.GetFileName(file)}: {o.Path} \"{o.Text}\"");
                 if (Spills(o)) spilling.Add($"{Path.GetFileName(file)}: {o.Path} \"{o.Text}\"");
             }
         Assert.True(seen > 80, $"only {seen} texts were seen on the screens");
@@ -355,6 +355,9 @@ public sealed class LanguageRunTests
             Assert.Equal(expected, new TreeDumpFile(dump).One("ColorBookButton/Label").Text);
         }
     }
+
+    /// <summary>The children's panel's name field shows what the grown-up types (with its caret), in no language.</summary>
+    static bool TypedByAGrownUp(TreeDumpFile.Entry o) => o.Path.EndsWith("/ProfileNameField/Typed", StringComparison.Ordinal);
 
     static IEnumerable<TreeDumpFile.Entry> Shown(TreeDumpFile dump) =>
         dump.Objects.Where(o => o.Active && o.TextRect is not null && !string.IsNullOrWhiteSpace(o.Text));
