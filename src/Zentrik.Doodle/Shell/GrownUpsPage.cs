@@ -72,7 +72,6 @@ public static class GrownUpsPage
             {
                 Language.Store(languages[i].Code);
                 Log.Write($"Language: {Language.Current} chosen in the settings");
-                rebuildHub = true;
             });
 
         // The family's children (add, rename, remove): their own panel over the page.
