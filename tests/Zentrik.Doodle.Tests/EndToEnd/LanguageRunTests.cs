@@ -359,6 +359,46 @@ public sealed class LanguageRunTests
     /// <summary>The children's panel's name field shows what the grown-up types (with its caret), in no language.</summary>
     static bool TypedByAGrownUp(TreeDumpFile.Entry o) => o.Path.EndsWith("/ProfileNameField/Typed", StringComparison.Ordinal);
 
+    [Fact]
+    public void A_language_chosen_on_the_grown_ups_page_is_kept_and_the_hub_speaks_it_once_the_page_closes()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        run.SeedSettings("""{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
+        string page = run.PathIn("page.json"), hub = run.PathIn("hub.json");
+        int exit = run.Run($"""
+            waitobj SettingButton 30
+            waitidle 20
+            tapobj SettingButton
+            waitobj Keypad/Key1 5
+            waitidle 20
+            tapobj Keypad/Key1
+            tapobj Keypad/Key9
+            tapobj Keypad/Key8
+            tapobj Keypad/Key0
+            waitobj LanguageButton 5
+            waitidle 20
+            # The row sits below the fold of a 540 x 960 window: the list dragged to its end.
+            drag 270 820 270 120 0.5
+            waitidle 20
+            tapobj LanguageButton
+            tapobj LanguageButton
+            tapobj LanguageButton
+            waitidle 20
+            dump {page}
+            key Escape
+            waitobj ColorBookButton 30
+            wait 1
+            waitidle 20
+            dump {hub}
+            """);
+        Assert.True(exit == 0, $"exit {exit}\n{run.LogText}");
+        Assert.Equal("Deutsch", new TreeDumpFile(page).One("LanguageButtonValue").Text);
+        Assert.Equal("Malen", new TreeDumpFile(hub).One("ColorBookButton/Label").Text);
+        Assert.Contains("\"Language\"", File.ReadAllText(run.PathIn("settings.json")), StringComparison.Ordinal);
+        Assert.Contains("\"de\"", File.ReadAllText(run.PathIn("settings.json")), StringComparison.Ordinal);
+    }
+
     static IEnumerable<TreeDumpFile.Entry> Shown(TreeDumpFile dump) =>
         dump.Objects.Where(o => o.Active && o.TextRect is not null && !string.IsNullOrWhiteSpace(o.Text));
 
