@@ -425,4 +425,124 @@ public static class Texts
 
     /// <summary>"Select sharing app"</summary>
     public static string ShareSheetTitle => Get(nameof(ShareSheetTitle));
+
+    /// <summary>"For grown-ups"</summary>
+    public static string GrownUpsTitle => Get(nameof(GrownUpsTitle));
+
+    /// <summary>"Mute all sounds"</summary>
+    public static string GrownUpsMute => Get(nameof(GrownUpsMute));
+
+    /// <summary>"Sound effects"</summary>
+    public static string GrownUpsEffects => Get(nameof(GrownUpsEffects));
+
+    /// <summary>"Effects volume"</summary>
+    public static string GrownUpsEffectsVolume => Get(nameof(GrownUpsEffectsVolume));
+
+    /// <summary>"Voices"</summary>
+    public static string GrownUpsVoices => Get(nameof(GrownUpsVoices));
+
+    /// <summary>"Voices volume"</summary>
+    public static string GrownUpsVoicesVolume => Get(nameof(GrownUpsVoicesVolume));
+
+    /// <summary>"Less motion"</summary>
+    public static string GrownUpsReducedMotion => Get(nameof(GrownUpsReducedMotion));
+
+    /// <summary>"Bolder outlines"</summary>
+    public static string GrownUpsHighContrast => Get(nameof(GrownUpsHighContrast));
+
+    /// <summary>"Bigger buttons"</summary>
+    public static string GrownUpsLargerTargets => Get(nameof(GrownUpsLargerTargets));
+
+    /// <summary>"Show our other apps"</summary>
+    public static string GrownUpsPromotions => Get(nameof(GrownUpsPromotions));
+
+    /// <summary>"Tiles, More games, the rating prompt"</summary>
+    public static string GrownUpsPromotionsDetail => Get(nameof(GrownUpsPromotionsDetail));
+
+    /// <summary>"Play-time limit"</summary>
+    public static string GrownUpsTimeLimit => Get(nameof(GrownUpsTimeLimit));
+
+    /// <summary>"Each day, then a goodbye screen"</summary>
+    public static string GrownUpsTimeLimitDetail => Get(nameof(GrownUpsTimeLimitDetail));
+
+    /// <summary>"Off"</summary>
+    public static string GrownUpsTimeOff => Get(nameof(GrownUpsTimeOff));
+
+    /// <summary>"{0} min"</summary>
+    public static string GrownUpsMinutes(object a) => Format(nameof(GrownUpsMinutes), a);
+
+    /// <summary>"{0} %"</summary>
+    public static string GrownUpsPercent(object a) => Format(nameof(GrownUpsPercent), a);
+
+    /// <summary>"Export folder"</summary>
+    public static string GrownUpsExportFolder => Get(nameof(GrownUpsExportFolder));
+
+    /// <summary>"Pictures"</summary>
+    public static string GrownUpsPicturesPlace => Get(nameof(GrownUpsPicturesPlace));
+
+    /// <summary>"Documents"</summary>
+    public static string GrownUpsDocumentsPlace => Get(nameof(GrownUpsDocumentsPlace));
+
+    /// <summary>"Desktop"</summary>
+    public static string GrownUpsDesktopPlace => Get(nameof(GrownUpsDesktopPlace));
+
+    /// <summary>"Home folder"</summary>
+    public static string GrownUpsHomePlace => Get(nameof(GrownUpsHomePlace));
+
+    /// <summary>"Other folder"</summary>
+    public static string GrownUpsOtherPlace => Get(nameof(GrownUpsOtherPlace));
+
+    /// <summary>"Start coins over"</summary>
+    public static string GrownUpsReset => Get(nameof(GrownUpsReset));
+
+    /// <summary>"Bought pictures and colors lock again"</summary>
+    public static string GrownUpsResetDetail => Get(nameof(GrownUpsResetDetail));
+
+    /// <summary>"Take the coins back to the start and lock again what was bought?"</summary>
+    public static string GrownUpsResetQuestion => Get(nameof(GrownUpsResetQuestion));
+
+    /// <summary>"Privacy: what the app keeps"</summary>
+    public static string GrownUpsPrivacy => Get(nameof(GrownUpsPrivacy));
+
+    /// <summary>"Write to us"</summary>
+    public static string GrownUpsContact => Get(nameof(GrownUpsContact));
+
+    /// <summary>"Time for a break!"</summary>
+    public static string GoodbyeTitle => Get(nameof(GoodbyeTitle));
+
+    /// <summary>"You played and drew so well today. Your pictures are kept safe for next time."</summary>
+    public static string GoodbyeText => Get(nameof(GoodbyeText));
+
+    /// <summary>"Grown-ups"</summary>
+    public static string GoodbyeGrownUps => Get(nameof(GoodbyeGrownUps));
+
+    /// <summary>"Playing in another window"</summary>
+    public static string ProfilesPlayingElsewhere => Get(nameof(ProfilesPlayingElsewhere));
+
+    /// <summary>"Children"</summary>
+    public static string ProfilesTitle => Get(nameof(ProfilesTitle));
+
+    /// <summary>"Rename"</summary>
+    public static string ProfilesRename => Get(nameof(ProfilesRename));
+
+    /// <summary>"Add a child"</summary>
+    public static string ProfilesAdd => Get(nameof(ProfilesAdd));
+
+    /// <summary>"Save"</summary>
+    public static string ProfilesSave => Get(nameof(ProfilesSave));
+
+    /// <summary>"Type a name:"</summary>
+    public static string ProfilesTypeName => Get(nameof(ProfilesTypeName));
+
+    /// <summary>"Remove {0}? Their pictures stay in the bin for 30 days."</summary>
+    public static string ProfilesRemoveQuestion(object a) => Format(nameof(ProfilesRemoveQuestion), a);
+
+    /// <summary>"A family has at most six children."</summary>
+    public static string ProfilesFull => Get(nameof(ProfilesFull));
+
+    /// <summary>"Tap a picture to print it blank"</summary>
+    public static string PrintPickPicture => Get(nameof(PrintPickPicture));
+
+    /// <summary>"The free page has no outlines to print."</summary>
+    public static string PrintFreePage => Get(nameof(PrintFreePage));
 }

@@ -13,12 +13,6 @@ public sealed class FacesScreen : Component
 {
     public static FacesScreen? instance;
 
-    /// <summary>The texts of this screen, in one place.</summary>
-    public static class Texts
-    {
-        public const string PlayingElsewhere = "Playing in another window";
-    }
-
     public static readonly Vector2 FaceSize = new(280, 320);
     const float Gap = 40;
     const float PictureSize = 200;
@@ -88,7 +82,7 @@ public sealed class FacesScreen : Component
         cover.raycastTarget = false;
         var padlock = UiFactory.Picture(cover.rectTransform!, "Padlock", "ui/padlock.svg", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(110, 110));
         padlock.raycastTarget = false;
-        var why = UiFactory.Label(cover.rectTransform!, "Why", Texts.PlayingElsewhere, BusyFont, Palette.White);
+        var why = UiFactory.Label(cover.rectTransform!, "Why", Texts.ProfilesPlayingElsewhere, BusyFont, Palette.White);
         why.raycastTarget = false;
         why.rectTransform!.anchorMin = new Vector2(0, 0);
         why.rectTransform.anchorMax = new Vector2(1, 0);

@@ -15,18 +15,6 @@ public sealed class ProfilesPanel : Component
 {
     public static ProfilesPanel? instance;
 
-    /// <summary>The texts of this panel, in one place.</summary>
-    public static class Texts
-    {
-        public const string Title = "Children";
-        public const string Rename = "Rename";
-        public const string Add = "Add a child";
-        public const string Save = "Save";
-        public const string TypeName = "Type a name:";
-        public const string RemoveQuestion = "Remove {0}? Their pictures stay in the bin for 30 days.";
-        public const string Full = "A family has at most six children.";
-    }
-
     /// <summary>What the panel works on, given by the app: the list, the bin, and what to do after a change.</summary>
     public sealed class Family
     {
@@ -85,12 +73,12 @@ public sealed class ProfilesPanel : Component
         shade.gameObject.AddComponent<ScaleToFitParent>().padding = new Vector2(20, 20);
         UiFactory.Button(card, "ProfilesPanelClose", new Vector2(1, 1), new Vector2(-CloseSize / 2 - 10, -CloseSize / 2 - 10), new Vector2(CloseSize, CloseSize),
             Palette.Pink, null, panel.Close, UiPictures.Close);
-        Place(UiFactory.Label(card, "Title", Texts.Title, TitleFont, Palette.Ink), 70, CardWidth - 2 * CloseSize - 20, 70);
+        Place(UiFactory.Label(card, "Title", Texts.ProfilesTitle, TitleFont, Palette.Ink), 70, CardWidth - 2 * CloseSize - 20, 70);
         panel._rows = UiFactory.Rect(card, "Rows", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -RowsTop), new Vector2(CardWidth - 60, 6 * RowHeight), new Vector2(0.5f, 1));
 
         // The editor under the rows.
         float top = RowsTop + 6 * RowHeight + 20;
-        Place(UiFactory.Label(card, "TypeName", Texts.TypeName, SmallFont, Palette.Ink, bold: false), top, CardWidth - 80, 40);
+        Place(UiFactory.Label(card, "TypeName", Texts.ProfilesTypeName, SmallFont, Palette.Ink, bold: false), top, CardWidth - 80, 40);
         var box = UiFactory.Rect(card, "ProfileNameField", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -top - 80), new Vector2(CardWidth - 80, 70));
         UiFactory.RoundedCard(box.gameObject, Palette.Cream, 24);
         panel._name = box.gameObject.AddComponent<NameField>();
@@ -112,7 +100,7 @@ public sealed class ProfilesPanel : Component
             panel._colourChoices.Add(b);
         }
         var save = UiFactory.Button(card, "ProfileSaveButton", new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(CardWidth - 140, RowHeight), Palette.Mint,
-            Texts.Add, panel.SaveEditor, null, 38);
+            Texts.ProfilesAdd, panel.SaveEditor, null, 38);
         panel._saveLabel = save.GetComponentInChildren<Text>();
         panel._ask = AskPanel.Build(shade.transform, "RemoveProfileQuestion");
         // Keeping the child is the safe answer, so it is the big one, as on the grown-ups' other questions.
@@ -161,7 +149,7 @@ public sealed class ProfilesPanel : Component
             name.raycastTarget = false;
             string id = child.Id;
             UiFactory.Button(row, "RenameButton_" + id, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(150, RowHeight - 28), Palette.Sky,
-                Texts.Rename, () => StartRenaming(id), null, 26);
+                Texts.ProfilesRename, () => StartRenaming(id), null, 26);
             if (id != ProfileData.FirstId)
                 UiFactory.Button(row, "RemoveButton_" + id, new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(70, 70), Palette.Pink,
                     null, () => AskRemove(id), "ui/icon_trash.svg");
@@ -179,7 +167,7 @@ public sealed class ProfilesPanel : Component
         // colour nobody has yet.
         PickFace(FirstFree(list?.Children.Select(c => c.Face), ProfileLooks.FaceCount, n));
         PickColour(FirstFree(list?.Children.Select(c => c.Colour), ProfileLooks.Colours.Length, n));
-        if (_saveLabel is not null) _saveLabel.text = n >= ProfileList.MaxChildren ? Texts.Full : Texts.Add;
+        if (_saveLabel is not null) _saveLabel.text = n >= ProfileList.MaxChildren ? Texts.ProfilesFull : Texts.ProfilesAdd;
     }
 
     static int FirstFree(IEnumerable<int>? taken, int count, int fallback)
@@ -197,7 +185,7 @@ public sealed class ProfilesPanel : Component
         _name?.Set(child.Name);
         PickFace(child.Face);
         PickColour(child.Colour);
-        if (_saveLabel is not null) _saveLabel.text = Texts.Save;
+        if (_saveLabel is not null) _saveLabel.text = Texts.ProfilesSave;
     }
 
     void PickFace(int f)
@@ -237,7 +225,7 @@ public sealed class ProfilesPanel : Component
             if (Wiring.List().Remove(id, Wiring.BinFolder, DateTime.UtcNow)) Wiring.Changed();
             StartAdding();
             Fill();
-        }, string.Format(System.Globalization.CultureInfo.InvariantCulture, Texts.RemoveQuestion, child.Name));
+        }, Texts.ProfilesRemoveQuestion(child.Name));
     }
 
     public void Close()

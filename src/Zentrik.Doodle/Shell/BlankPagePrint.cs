@@ -14,16 +14,6 @@ namespace Zentrik.Doodle.Shell;
 /// </summary>
 public sealed class BlankPagePrint : Component
 {
-    /// <summary>The grown-ups' texts of this screen, in one place.</summary>
-    public static class Texts
-    {
-        public const string PickPicture = "Tap a picture to print it blank";
-        public const string Printed = "Printed!";
-        public const string NotPrinted = "The page could not be printed.";
-        public static string KeptAsPdf(string file) => $"No printer: the page is kept as \"{file}\" in Pictures/{PictureExport.FolderName}.";
-        public const string FreePage = "The free page has no outlines to print.";
-    }
-
     public static BlankPagePrint? instance;
 
     /// <summary>Shown only while the picture page of the coloring book is (the tabs are its sign).</summary>
@@ -66,7 +56,7 @@ public sealed class BlankPagePrint : Component
     void Enter()
     {
         Active = true;
-        Say(Texts.PickPicture);
+        Say(Texts.PrintPickPicture);
         Log.Write("blank page print: waiting for a picture");
     }
 
@@ -83,19 +73,28 @@ public sealed class BlankPagePrint : Component
     {
         Active = false;
         var cats = ImageManager.instance?.Categories;
-        if (index == 0) { Show(Texts.FreePage); return true; }
+        if (index == 0) { Show(Texts.PrintFreePage); return true; }
         if (cats is null || category < 0 || category >= cats.Count || index < 0 || index >= cats[category].imageInfos.Count)
         {
             Log.Write($"blank page print: no picture {category}/{index} in the catalog");
-            Show(Texts.NotPrinted);
+            Show(Texts.PrintFailed);
             return true;
         }
         string? svg = ContentPaths.Resolve(cats[category].imageInfos[index].FullSizePath);
         var r = PrintPage(svg, ColoringCreations.TitleFromCatalog(category, index));
         Show(r.Outcome == PrintService.Outcome.Printed ? Texts.Printed
-            : r.PdfPath is { } pdf ? Texts.KeptAsPdf(Path.GetFileName(pdf))
-            : Texts.NotPrinted);
+            : r.PdfPath is { } pdf ? Texts.NoPrinter(Path.GetFileName(pdf), FolderWords(pdf))
+            : Texts.PrintFailed);
         return true;
+    }
+
+    /// <summary>The folder the page was kept in, as a parent finds it: its parent folder and its own name
+    /// ("Documents/Zentrik Doodle" when a grown-up chose Documents for exports).</summary>
+    internal static string FolderWords(string path)
+    {
+        var dir = Path.GetDirectoryName(path) ?? "";
+        var parent = Path.GetFileName(Path.GetDirectoryName(dir) ?? "");
+        return string.IsNullOrEmpty(parent) ? Path.GetFileName(dir) : parent + "/" + Path.GetFileName(dir);
     }
 
     void Show(string text)
@@ -120,7 +119,7 @@ public sealed class BlankPagePrint : Component
         p.Button = b.gameObject;
         var banner = UiFactory.Rect(host, "PrintPageBanner", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(640, 110));
         UiFactory.Pill(banner.gameObject, ColorF.White, 110);
-        var text = UiFactory.Label(banner, "PrintPageText", Texts.PickPicture, 30, Palette.Ink);
+        var text = UiFactory.Label(banner, "PrintPageText", Texts.PrintPickPicture, 30, Palette.Ink);
         text.rectTransform!.offsetMin = new Vector2(30, 0);
         text.rectTransform!.offsetMax = new Vector2(-120, 0);
         UiFactory.Button(banner, "PrintPageCancel", new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(90, 90), Palette.Pink, null, p.Leave, "ui/icon_close.svg");

@@ -70,8 +70,20 @@ public static class GrownUpsPage
         page.AddSwitch("LargerTargetsButton", GrownUpsTexts.LargerTargets, "ui/icon_zoom.svg", ComfortSettings.LargerTargets,
             on => ComfortSettings.Store(ComfortSettings.LargerTargetsKey, on));
 
+        // The language, each written in itself: a parent looks for their own language's name, not for its name in
+        // the language now shown. A tap stores the next one at once; the hub is built again in it when the page
+        // closes, so stepping past a language to reach another does not rebuild the screen at every tap.
+        string shownLanguage = Language.Current;
+        var languages = Language.Supported;
+        page.AddChoice("LanguageButton", GrownUpsTexts.Language, "ui/icon_globe.svg", languages.Select(l => l.Name).ToArray(),
+            Math.Max(0, Array.FindIndex(languages, l => l.Code == Language.Current)), i =>
+            {
+                Language.Store(languages[i].Code);
+                Log.Write($"Language: {Language.Current} chosen in the settings");
+            });
+
         // The family's children (add, rename, remove): their own panel over the page.
-        page.AddButton("ProfilesButton", ProfilesPanel.Texts.Title, "stickers/bear.svg", () => ProfilesPanel.Open(parent));
+        page.AddButton("ProfilesButton", Texts.ProfilesTitle, "stickers/bear.svg", () => ProfilesPanel.Open(parent));
 
         var question = AskPanel.Build(page.transform, "ResetQuestion");
         question.PlayNoSound = () => GameManager.PlayClip(s => s.Close);
@@ -94,6 +106,8 @@ public static class GrownUpsPage
 
         page.Closed += () =>
         {
+            // Stepping through the languages back to the one shown changes no word on the hub.
+            if (Language.Current != shownLanguage) rebuildHub = true;
             if (!rebuildHub) return;
             rebuildHub = false;
             // The feed the hub builds from: none while our other apps are off, else the one kept from the last

@@ -1,57 +1,56 @@
-using System.Globalization;
+using Zentrik.Doodle.Common;
 
 namespace Zentrik.Doodle.Shell;
 
-/// <summary>Every word of the grown-ups' settings page and of the goodbye screen, in one place, so they can be
-/// handed to translators as one list.</summary>
+/// <summary>Every word of the grown-ups' settings page and of the goodbye screen, in one list, each read from the
+/// translation catalogues in the language now shown.</summary>
 public static class GrownUpsTexts
 {
-    public const string Title = "For grown-ups";
+    public static string Title => Texts.GrownUpsTitle;
 
-    public const string Mute = "Mute all sounds";
-    public const string Effects = "Sound effects";
-    public const string EffectsVolume = "Effects volume";
-    public const string Voices = "Voices";
-    public const string VoicesVolume = "Voices volume";
+    public static string Mute => Texts.GrownUpsMute;
+    public static string Effects => Texts.GrownUpsEffects;
+    public static string EffectsVolume => Texts.GrownUpsEffectsVolume;
+    public static string Voices => Texts.GrownUpsVoices;
+    public static string VoicesVolume => Texts.GrownUpsVoicesVolume;
 
-    public const string ReducedMotion = "Less motion";
-    public const string HighContrast = "Bolder outlines";
-    public const string LargerTargets = "Bigger buttons";
-    public const string Promotions = "Show our other apps";
-    public const string PromotionsDetail = "Tiles, More games, the rating prompt";
+    public static string ReducedMotion => Texts.GrownUpsReducedMotion;
+    public static string HighContrast => Texts.GrownUpsHighContrast;
+    public static string LargerTargets => Texts.GrownUpsLargerTargets;
+    public static string Promotions => Texts.GrownUpsPromotions;
+    public static string PromotionsDetail => Texts.GrownUpsPromotionsDetail;
 
-    public const string TimeLimit = "Play-time limit";
-    public const string TimeLimitDetail = "Each day, then a goodbye screen";
-    public const string TimeOff = "Off";
-    const string MinutesFormat = "{0} min";
+    public static string TimeLimit => Texts.GrownUpsTimeLimit;
+    public static string TimeLimitDetail => Texts.GrownUpsTimeLimitDetail;
+    public static string TimeOff => Texts.GrownUpsTimeOff;
 
-    public const string ExportFolder = "Export folder";
-    public const string PicturesPlace = "Pictures", DocumentsPlace = "Documents", DesktopPlace = "Desktop",
-        HomePlace = "Home folder", OtherPlace = "Other folder";
+    public static string ExportFolder => Texts.GrownUpsExportFolder;
 
-    public const string Reset = "Start coins over";
-    public const string ResetDetail = "Bought pictures and colors lock again";
-    public const string ResetQuestion = "Take the coins back to the start and lock again what was bought?";
+    /// <summary>The word over the language choice; the languages themselves are written in their own names.</summary>
+    public static string Language => Texts.LanguageLabel;
 
-    public const string Privacy = "Privacy: what the app keeps";
-    public const string Contact = "Write to us";
+    public static string Reset => Texts.GrownUpsReset;
+    public static string ResetDetail => Texts.GrownUpsResetDetail;
+    public static string ResetQuestion => Texts.GrownUpsResetQuestion;
 
-    public const string GoodbyeTitle = "Time for a break!";
-    public const string GoodbyeText = "You played and drew so well today. Your pictures are kept safe for next time.";
-    public const string GoodbyeGrownUps = "Grown-ups";
+    public static string Privacy => Texts.GrownUpsPrivacy;
+    public static string Contact => Texts.GrownUpsContact;
 
-    public static string Percent(int percent) => percent.ToString(CultureInfo.InvariantCulture) + " %";
+    public static string GoodbyeTitle => Texts.GoodbyeTitle;
+    public static string GoodbyeText => Texts.GoodbyeText;
+    public static string GoodbyeGrownUps => Texts.GoodbyeGrownUps;
 
-    public static string Minutes(int minutes) =>
-        minutes <= 0 ? TimeOff : string.Format(CultureInfo.InvariantCulture, MinutesFormat, minutes);
+    public static string Percent(int percent) => Texts.GrownUpsPercent(percent);
+
+    public static string Minutes(int minutes) => minutes <= 0 ? TimeOff : Texts.GrownUpsMinutes(minutes);
 
     /// <summary>The name a place for exported pictures shows under.</summary>
     public static string Place(string id) => id switch
     {
-        Export.ExportFolder.PicturesId => PicturesPlace,
-        Export.ExportFolder.DocumentsId => DocumentsPlace,
-        Export.ExportFolder.DesktopId => DesktopPlace,
-        Export.ExportFolder.HomeId => HomePlace,
-        _ => OtherPlace,
+        Export.ExportFolder.PicturesId => Texts.GrownUpsPicturesPlace,
+        Export.ExportFolder.DocumentsId => Texts.GrownUpsDocumentsPlace,
+        Export.ExportFolder.DesktopId => Texts.GrownUpsDesktopPlace,
+        Export.ExportFolder.HomeId => Texts.GrownUpsHomePlace,
+        _ => Texts.GrownUpsOtherPlace,
     };
 }

@@ -45,7 +45,8 @@ public sealed class LanguageTests : IDisposable
     public static TheoryData<string> Translations() => new() { "es", "fr", "de", "pt-BR" };
 
     static readonly HashSet<string> SameInEveryLanguage = ["Ok", "Category_Mandalas", "Name_pizza", "Name_dino", "Name_lotus", "Name_bus",
-        "Name_cupcake", "Name_donut", "Name_lion", "Name_train", "ToolSticker", "ToolZoom", "DateThisYear", "DateOtherYear", "Name_turtle", "BinTitle"];
+        "Name_cupcake", "Name_donut", "Name_lion", "Name_train", "ToolSticker", "ToolZoom", "DateThisYear", "DateOtherYear", "Name_turtle", "BinTitle",
+        "GrownUpsMinutes", "GrownUpsPercent", "GrownUpsDocumentsPlace"];
 
     [Theory]
     [MemberData(nameof(Translations))]

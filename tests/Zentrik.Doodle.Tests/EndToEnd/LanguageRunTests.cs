@@ -12,8 +12,9 @@ namespace Zentrik.Doodle.Tests.EndToEnd;
 [Collection("Real app")]
 public sealed class LanguageRunTests
 {
-    /// <summary>Words that are the same in every language: the app's name, the tracing module's letters and digits.</summary>
-    static readonly HashSet<string> Names = ["Zentrik Doodle", "ABC", "123", "…", "!"];
+    /// <summary>Words that are the same in every language: the app's name, the tracing module's letters and digits,
+    /// the seeded children's names, and the languages on the grown-ups' page (each written in itself).</summary>
+    static readonly HashSet<string> Names = ["Zentrik Doodle", "ABC", "123", "…", "!", "Mia", "Leo", .. Language.Supported.Select(l => l.Name)];
 
     /// <summary>A first start: the grown-ups' note, the hub, a category, a locked picture's question and
     /// the coins panel, the coloring screen with its share panel, a glow drawing and its question, the gate (with a
@@ -131,6 +132,115 @@ public sealed class LanguageRunTests
         dump {dir}/tracingplay.json
         """;
 
+    /// <summary>A family of two children: their faces, the picture page's blank-print banner past the gate, the
+    /// grown-ups' page at its top and dragged to its end, the children's panel (the page drawn back a little first,
+    /// so its row is in view in a landscape window), renaming one and the question before removing the other. A dump
+    /// of each; the drags run down the middle of a <paramref name="window"/> window.</summary>
+    static string FamilyScreens(string dir, string window)
+    {
+        var size = window.Split('x').Select(int.Parse).ToArray();
+        int x = size[0] / 2, from = size[1] * 85 / 100, to = size[1] * 12 / 100;
+        return $"""
+            waitobj ProfileFace_p2 60
+            waitidle 20
+            dump {dir}/faces.json
+            tapobj ProfileFace_p1
+            waitobj ColorBookButton 60
+            waitidle 20
+            tapobj ColorBookButton
+            waitobj PrintPageButton 10
+            waitidle 20
+            tapobj PrintPageButton
+            waitobj Keypad/Key1 10
+            waitidle 20
+            tapobj Keypad/Key1
+            tapobj Keypad/Key9
+            tapobj Keypad/Key8
+            tapobj Keypad/Key0
+            waitobj PrintPageBanner 5
+            waitidle 20
+            dump {dir}/blankprint.json
+            tapobj PagesBack
+            waitidle 20
+            tapobj SettingButton
+            waitobj Keypad/Key1 5
+            waitidle 20
+            tapobj Keypad/Key1
+            tapobj Keypad/Key9
+            tapobj Keypad/Key8
+            tapobj Keypad/Key0
+            waitobj SettingsPanel 5
+            waitidle 20
+            dump {dir}/grownups.json
+            drag {x} {from} {x} {to} 0.5
+            waitidle 20
+            drag {x} {from} {x} {to} 0.5
+            waitidle 20
+            dump {dir}/grownupsend.json
+            drag {x} {size[1] * 40 / 100} {x} {size[1] * 60 / 100} 0.8
+            waitidle 20
+            tapobj ProfilesButton
+            waitobj ProfilesPanelClose 10
+            waitidle 20
+            dump {dir}/children.json
+            tapobj RenameButton_p1
+            waitidle 20
+            tapobj RemoveButton_p2
+            waitobj RemoveProfileQuestionYes 5
+            waitidle 20
+            dump {dir}/removechild.json
+            """;
+    }
+
+    /// <summary>The goodbye screen of the play-time limit, seconds before the limit is reached.</summary>
+    static string Goodbye(string dir) => $"""
+        waitobj GoodbyeScreen 60
+        waitobj ColorBookButton 20
+        waitidle 20
+        dump {dir}/goodbye.json
+        """;
+
+    const string Today = "2026-06-01";
+
+    /// <summary>Runs every script of screens in a window of <paramref name="window"/>, the dumps in one folder;
+    /// each run's log is checked by <paramref name="check"/>.</summary>
+    static string RunScreens(string window, Dictionary<string, string> environment, string[] extra, Action<string, int, string> check)
+    {
+        string dir = Directory.CreateTempSubdirectory("zd-lang-dumps").FullName;
+        using (var run = new AppRun(firstRun: true))
+        {
+            run.SeedSettings("""{"RateUs": {"int": 0}}""");
+            foreach (var (k, v) in environment) run.EnvironmentVariables[k] = v;
+            check("first start", run.Run(Screens(dir), window, extra: extra), run.LogText);
+        }
+        using (var run = new AppRun())
+        {
+            SeedFamily(run);
+            foreach (var (k, v) in environment) run.EnvironmentVariables[k] = v;
+            // No print service answers here, whatever printers the machine has.
+            run.EnvironmentVariables["CUPS_SERVER"] = "127.0.0.1:9";
+            check("a family", run.Run(FamilyScreens(dir, window), window, extra: extra), run.LogText);
+        }
+        using (var run = new AppRun())
+        {
+            run.SeedSettings("""{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}, "PlayTimeLimit": {"int": 15}, "PlayTimeUsed": {"int": 897}, "PlayTimeDay": {"string": "2026-06-01"}}""");
+            foreach (var (k, v) in environment) run.EnvironmentVariables[k] = v;
+            check("the time limit", run.Run(Goodbye(dir), window, extra: [.. extra, "--today", Today]), run.LogText);
+        }
+        return dir;
+    }
+
+    static void SeedFamily(AppRun run)
+    {
+        run.SeedSettings("""{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
+        string profiles = Path.Combine(run.DataDir, "data", "profiles");
+        Directory.CreateDirectory(Path.Combine(profiles, "p1"));
+        Directory.CreateDirectory(Path.Combine(profiles, "p2"));
+        File.WriteAllText(Path.Combine(profiles, "profiles.json"), """{"Order": ["p1", "p2"]}""");
+        File.WriteAllText(Path.Combine(profiles, "p1", "profile.json"), """{"Name": "Mia", "Face": 0, "Colour": 0}""");
+        File.WriteAllText(Path.Combine(profiles, "p2", "profile.json"), """{"Name": "Leo", "Face": 1, "Colour": 4}""");
+    }
+
     public static TheoryData<string> Languages() => new() { "en", "es", "fr", "de", "pt-BR" };
 
     [Theory]
@@ -139,14 +249,13 @@ public sealed class LanguageRunTests
     public void Every_screen_shows_only_words_from_its_language_catalogue_and_each_fits_its_place(string code)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
-        using var run = new AppRun(firstRun: true);
-        run.SeedSettings("""{"RateUs": {"int": 0}}""");
-        string dir = run.PathIn("dumps");
-        Directory.CreateDirectory(dir);
-        int exit = run.Run(Screens(dir), "540x960", extra: ["--lang", code]);
-        Assert.True(exit == 0, $"{code}: exit {exit}\n{run.LogText}");
-        Assert.DoesNotContain("Language:", run.LogText);
-        Assert.DoesNotContain("Voices:", run.LogText);
+        string dir = RunScreens("540x960", [], ["--lang", code], (what, exit, log) =>
+        {
+            Assert.True(exit == 0, $"{code}, {what}: exit {exit}\n{log}");
+            Assert.DoesNotContain("Language:", log);
+            Assert.DoesNotContain("Voices:", log);
+        });
+        using var cleanup = new Folder(dir);
 
         var catalogue = Catalogue(code);
         var foreign = new List<string>();
@@ -156,7 +265,7 @@ public sealed class LanguageRunTests
             foreach (var o in Shown(new TreeDumpFile(file)))
             {
                 seen++;
-                if (!FromCatalogue(o.Text!, catalogue)) foreign.Add($"{Path.GetFileName(file)}: {o.Path} \"{o.Text}\"");
+                if (!TypedByAGrownUp(o) && !FromCatalogue(o.Text!, catalogue)) foreign.Add($"{Path.GetFileName(file)}: {o.Path} \"{o.Text}\"");
                 if (Spills(o)) spilling.Add($"{Path.GetFileName(file)}: {o.Path} \"{o.Text}\"");
             }
         Assert.True(seen > 80, $"only {seen} texts were seen on the screens");
@@ -172,14 +281,12 @@ public sealed class LanguageRunTests
     public void The_longest_translation_of_every_text_fits_its_place_in_every_window_shape(string window)
     {
         Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
-        using var run = new AppRun(firstRun: true);
-        run.SeedSettings("""{"RateUs": {"int": 0}}""");
-        run.EnvironmentVariables["ZENTRIK_TEXTS"] = "longest";
-        string dir = run.PathIn("dumps");
-        Directory.CreateDirectory(dir);
-        int exit = run.Run(Screens(dir), window);
-        Assert.True(exit == 0, $"{window}: exit {exit}\n{run.LogText}");
-        Assert.Contains("Language: every text in its longest translation", run.LogText);
+        string dir = RunScreens(window, new() { ["ZENTRIK_TEXTS"] = "longest" }, [], (what, exit, log) =>
+        {
+            Assert.True(exit == 0, $"{window}, {what}: exit {exit}\n{log}");
+            Assert.Contains("Language: every text in its longest translation", log);
+        });
+        using var cleanup = new Folder(dir);
 
         var spilling = new List<string>();
         int german = 0;
@@ -249,16 +356,61 @@ public sealed class LanguageRunTests
         }
     }
 
+    /// <summary>The children's panel's name field shows what the grown-up types (with its caret), in no language.</summary>
+    static bool TypedByAGrownUp(TreeDumpFile.Entry o) => o.Path.EndsWith("/ProfileNameField/Typed", StringComparison.Ordinal);
+
+    [Fact]
+    public void A_language_chosen_on_the_grown_ups_page_is_kept_and_the_hub_speaks_it_once_the_page_closes()
+    {
+        Assert.True(AppRun.HasDisplay, "end-to-end tests need a display: run them through scripts/test.sh");
+        using var run = new AppRun();
+        run.SeedSettings("""{"WelcomeParent": {"int": 1}, "RateUs": {"int": 0}}""");
+        string page = run.PathIn("page.json"), hub = run.PathIn("hub.json");
+        int exit = run.Run($"""
+            waitobj SettingButton 30
+            waitidle 20
+            tapobj SettingButton
+            waitobj Keypad/Key1 5
+            waitidle 20
+            tapobj Keypad/Key1
+            tapobj Keypad/Key9
+            tapobj Keypad/Key8
+            tapobj Keypad/Key0
+            waitobj LanguageButton 5
+            waitidle 20
+            # The row sits below the fold of a 540 x 960 window: the list dragged to its end.
+            drag 270 820 270 120 0.5
+            waitidle 20
+            tapobj LanguageButton
+            tapobj LanguageButton
+            tapobj LanguageButton
+            waitidle 20
+            dump {page}
+            key Escape
+            waitobj ColorBookButton 30
+            wait 1
+            waitidle 20
+            dump {hub}
+            """);
+        Assert.True(exit == 0, $"exit {exit}\n{run.LogText}");
+        Assert.Equal("Deutsch", new TreeDumpFile(page).One("LanguageButtonValue").Text);
+        Assert.Equal("Malen", new TreeDumpFile(hub).One("ColorBookButton/Label").Text);
+        Assert.Contains("\"Language\"", File.ReadAllText(run.PathIn("settings.json")), StringComparison.Ordinal);
+        Assert.Contains("\"de\"", File.ReadAllText(run.PathIn("settings.json")), StringComparison.Ordinal);
+    }
+
     static IEnumerable<TreeDumpFile.Entry> Shown(TreeDumpFile dump) =>
         dump.Objects.Where(o => o.Active && o.TextRect is not null && !string.IsNullOrWhiteSpace(o.Text));
 
     /// <summary>Whether <paramref name="text"/> is an entry of the catalogue (a pattern's values filled in), a
-    /// number, a name the same in every language, or several of those joined as the viewer's caption joins them.</summary>
+    /// number, a name the same in every language, a folder's full path or a mail address (the grown-ups' page shows
+    /// where pictures go and where mail goes), or several of those joined as the viewer's caption joins them.</summary>
     static bool FromCatalogue(string text, (HashSet<string> plain, List<Regex> patterns) catalogue)
     {
         if (text.Contains("  ·  ", StringComparison.Ordinal))
             return text.Split("  ·  ").All(part => FromCatalogue(part, catalogue));
-        return Names.Contains(text) || Regex.IsMatch(text, @"^[+\-]?\d+$") || catalogue.plain.Contains(text)
+        return Names.Contains(text) || text.StartsWith('/') || Regex.IsMatch(text, @"^[^@\s]+@[^@\s]+\.[a-z]+$")
+               || Regex.IsMatch(text, @"^[+\-]?\d+$") || catalogue.plain.Contains(text)
                || catalogue.patterns.Any(p => p.IsMatch(text));
     }
 
@@ -290,6 +442,15 @@ public sealed class LanguageRunTests
     }
 
     static string Box(float[]? r) => r is null ? "-" : string.Join(",", r.Select(v => v.ToString("0", CultureInfo.InvariantCulture)));
+
+    /// <summary>A folder of dumps, removed after the test.</summary>
+    sealed class Folder(string path) : IDisposable
+    {
+        public void Dispose()
+        {
+            try { Directory.Delete(path, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
 
     /// <summary>The built app with its French catalogue as built, missing or damaged; everything else linked.</summary>
     sealed class AppWithCatalogue : IDisposable

@@ -52,6 +52,39 @@ public sealed class GrownUpsPageTests
         Assert.Equal(stored, Settings.GetInt(key));
     }
 
+    // (taps on the language row, the language then stored and shown, whether closing the page builds the hub again)
+    public static TheoryData<int, string, bool> LanguageTaps => new()
+    {
+        { 1, "es", true },
+        { 3, "de", true },
+        // Stepping through every language back to the one shown changes no word on the hub.
+        { 5, "en", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LanguageTaps))]
+    public void The_language_row_names_each_language_in_itself_keeps_the_choice_and_rebuilds_the_hub_in_it_on_closing(int taps, string stored, bool rebuilt)
+    {
+        using var hub = Hub();
+        try
+        {
+            var page = OpenPage(hub);
+            var row = page.RowNamed("LanguageButton")!.gameObject.GetComponent<ChoiceRow>()!;
+            Assert.Equal(Language.Supported.Select(l => l.Name), row.Choices);
+            Assert.Equal("English", row.Value!.text);
+            for (int i = 0; i < taps; i++) Tap(page, "LanguageButton");
+            Assert.Equal(stored, Settings.GetString(Language.Key));
+            Assert.Equal(stored, Language.Current);
+            page.Close();
+            hub.App.Step();
+            Assert.Equal(rebuilt, DisablePanel.instance!.IsShowing);
+        }
+        finally
+        {
+            Language.Use(Language.English);
+        }
+    }
+
     [Fact]
     public void The_mute_row_is_the_hubs_sound_toggle()
     {
