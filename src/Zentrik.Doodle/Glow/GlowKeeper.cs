@@ -195,9 +195,10 @@ public sealed class GlowKeeper : Component
                 thumbnail = PngCodec.Encode(crop.Pixels, crop.width, crop.height);
             }
         }
-        if (pictureOnly && thumbnail is not null)
+        if (pictureOnly)
         {
-            GlowDrawingStore.SavePicture(_picture, thumbnail);
+            // Nothing changed: the kept strokes stay as they are even when no picture could be read.
+            if (thumbnail is not null) GlowDrawingStore.SavePicture(_picture, thumbnail);
             saved();
             yield break;
         }
