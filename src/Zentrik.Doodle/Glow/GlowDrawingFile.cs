@@ -13,6 +13,12 @@ public sealed class GlowDrawingFile
 
     public int Picture { get; set; }
 
+    /// <summary>The drawing area as [x, y, width, height] in the same world units as the points, when saved:
+    /// the area lies elsewhere in another window shape, so the points are moved from this rectangle to the
+    /// current one to keep their place on the picture. Files saved before it was kept have none and are drawn
+    /// where their points say.</summary>
+    public float[]? Area { get; set; }
+
     public List<GlowStrokeData> Strokes { get; set; } = [];
 }
 

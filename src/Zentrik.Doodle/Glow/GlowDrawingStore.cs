@@ -41,9 +41,33 @@ public static class GlowDrawingStore
             return false;
         }
         // The strokes are the drawing; the tile's picture is only a copy of how it looks.
-        if (thumbnailPng is not null && !AtomicFile.Write(ThumbnailPath(drawing.Picture), thumbnailPng, written => File.ReadAllBytes(written).AsSpan().SequenceEqual(thumbnailPng)))
-            Log.Write($"Glow: the tile's picture of drawing {drawing.Picture} could not be updated; it shows the drawing as it was");
+        if (thumbnailPng is not null) SavePicture(drawing.Picture, thumbnailPng);
         return true;
+    }
+
+    /// <summary>Writes the tile's picture of the kept drawing of <paramref name="picture"/>; false (said in the
+    /// log) when it cannot be.</summary>
+    public static bool SavePicture(int picture, byte[] png)
+    {
+        if (AtomicFile.Write(ThumbnailPath(picture), png, written => File.ReadAllBytes(written).AsSpan().SequenceEqual(png))) return true;
+        Log.Write($"Glow: the tile's picture of drawing {picture} could not be updated; it shows the drawing as it was");
+        return false;
+    }
+
+    /// <summary>True when the tile's picture of <paramref name="picture"/> was written after its strokes: strokes
+    /// kept at a quit or a pause have none yet.</summary>
+    public static bool PictureIsCurrent(int picture)
+    {
+        try
+        {
+            var png = new FileInfo(ThumbnailPath(picture));
+            return png.Exists && png.LastWriteTimeUtc >= File.GetLastWriteTimeUtc(StrokesPath(picture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Glow: cannot tell whether the tile picture of drawing {picture} is current: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>The kept drawing of <paramref name="picture"/>; null when there is none or it cannot be read.</summary>
@@ -64,7 +88,16 @@ public static class GlowDrawingStore
             Log.Write($"Glow: the kept drawing \"{path}\" cannot be read: {e.Message}; starting empty");
             return null;
         }
-        if (why is null) return drawing;
+        if (why is null)
+        {
+            // A damaged area only loses the moving of the points into another window shape, not the drawing.
+            if (drawing!.Area is { } a && (a.Length != 4 || a.Any(v => !float.IsFinite(v)) || !(a[2] > 0 && a[3] > 0)))
+            {
+                Log.Write($"Glow: the kept drawing \"{path}\" has no usable drawing area; its points are drawn as they are");
+                drawing.Area = null;
+            }
+            return drawing;
+        }
         Log.Write($"Glow: the kept drawing \"{path}\" is set aside as .corrupt, {why}; starting empty");
         SetAside(path);
         return null;

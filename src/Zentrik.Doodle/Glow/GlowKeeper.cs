@@ -42,13 +42,57 @@ public sealed class GlowKeeper : Component
     {
         _picture = picture;
         if (Creator is null || GlowDrawingStore.Load(picture) is not { } kept) return;
+        // The drawing area is known once the screen has fitted itself to the window; the kept points are moved
+        // into it, so they wait for it (a frame at most).
+        if (Creator.DrawBounds is null && kept.Area is not null) StartRoutine(RestoreWhenFitted(kept));
+        else Restore(kept);
+    }
+
+    IEnumerator RestoreWhenFitted(GlowDrawingFile kept)
+    {
+        for (int i = 0; i < 10 && Creator is { DrawBounds: null }; i++) yield return null;
+        Restore(kept);
+    }
+
+    void Restore(GlowDrawingFile kept)
+    {
+        if (Creator is null) return;
+        var from = kept.Area is { } a ? new Rect(a[0], a[1], a[2], a[3]) : (Rect?)null;
+        var to = Creator.DrawBounds;
+        float aspect = Creator.DrawImage?.sprite is { } sp && sp.height > 0 ? sp.width / (float)sp.height : 0.7f;
         foreach (var s in kept.Strokes.OrderBy(s => s.Order))
         {
             var keys = s.Colors.Select(c => (c[0], new ColorF(c[1], c[2], c[3], c[4]))).ToArray();
-            Creator.RestoreStroke(new Gradient(keys), s.Width, s.Scale, s.Smooth, s.Points.Select(p => new Vector3(p[0], p[1], 0)).ToList());
+            var points = s.Points.Select(p => new Vector2(p[0], p[1]));
+            float width = s.Width;
+            if (from is { } f && to is { } t && f != t)
+            {
+                float scale = MapScale(f, t, aspect);
+                points = points.Select(p => Creator.KeepInside(MapPoint(p, f, t, aspect)));
+                width *= scale;
+            }
+            Creator.RestoreStroke(new Gradient(keys), width, s.Scale, s.Smooth, points.Select(p => new Vector3(p, 0)).ToList());
         }
+        // Drawing the kept strokes again changes nothing that is kept.
+        StopRoutine(_pending);
+        _pending = null;
         _dirty = false;
-        Log.Write($"Glow: drawing {picture} continues with its {kept.Strokes.Count} stroke(s)");
+        Log.Write($"Glow: drawing {_picture} continues with its {kept.Strokes.Count} stroke(s)");
+    }
+
+    /// <summary>A point saved with the drawing area at <paramref name="from"/>, moved so that it keeps its place
+    /// on the picture (of <paramref name="aspect"/>, fitted in the area) with the area at <paramref name="to"/>.</summary>
+    public static Vector2 MapPoint(Vector2 p, Rect from, Rect to, float aspect)
+    {
+        Rect a = GlowScreenFit.PictureIn(from, aspect), b = GlowScreenFit.PictureIn(to, aspect);
+        return b.Center + (p - a.Center) * MapScale(from, to, aspect);
+    }
+
+    /// <summary>How much larger the picture is with the area at <paramref name="to"/> than at <paramref name="from"/>.</summary>
+    public static float MapScale(Rect from, Rect to, float aspect)
+    {
+        Rect a = GlowScreenFit.PictureIn(from, aspect), b = GlowScreenFit.PictureIn(to, aspect);
+        return a.Width > 0 ? b.Width / a.Width : 1;
     }
 
     /// <summary>A stroke was added, undone or wiped: save once the child pauses.</summary>
@@ -73,6 +117,7 @@ public sealed class GlowKeeper : Component
     {
         var file = new GlowDrawingFile { Picture = _picture };
         if (Creator is null) return file;
+        if (Creator.DrawBounds is { } area) file.Area = [area.X, area.Y, area.Width, area.Height];
         int order = 0;
         foreach (var line in Creator.Strokes())
         {
@@ -125,6 +170,17 @@ public sealed class GlowKeeper : Component
     /// could not be kept (the controls are back by then).</summary>
     public IEnumerator SaveThen(Action saved, Action notSaved)
     {
+        // Merely looking at a kept drawing keeps it as it was (and where it was in My Art); only a tile without
+        // a picture of these strokes yet (saved at a quit or a pause) gets one.
+        if (Creator is { activeLine: not null } active) active.EndStroke();
+        bool pictureOnly = !_dirty && _picture >= 0 && File.Exists(GlowDrawingStore.StrokesPath(_picture));
+        if (pictureOnly && GlowDrawingStore.PictureIsCurrent(_picture) || !_dirty && !pictureOnly)
+        {
+            StopRoutine(_pending);
+            _pending = null;
+            saved();
+            yield break;
+        }
         byte[]? thumbnail = null;
         if (Creator is { } lc && lc.StrokeCount > 0)
         {
@@ -138,6 +194,13 @@ public sealed class GlowKeeper : Component
                 using var crop = GlowShotCrop.Crop(window, z, "glow tile");
                 thumbnail = PngCodec.Encode(crop.Pixels, crop.width, crop.height);
             }
+        }
+        if (pictureOnly)
+        {
+            // Nothing changed: the kept strokes stay as they are even when no picture could be read.
+            if (thumbnail is not null) GlowDrawingStore.SavePicture(_picture, thumbnail);
+            saved();
+            yield break;
         }
         if (SaveNow(thumbnail))
         {

@@ -53,8 +53,17 @@ public sealed class GlowScreenFit : Component
         var b = cam.ScreenToWorldPoint(new Vector3(z.X + z.Width, z.Y + z.Height, 0));
         float w = Math.Max(0.01f, b.X - a.X), h = Math.Max(0.01f, b.Y - a.Y);
         if (lineCreator is not null) lineCreator.DrawBounds = new Rect(a.X, a.Y, w, h);
-        float pw = Math.Min(w, h * aspect), ph = pw / aspect;
-        picture.size = new Vector2(pw, ph);
+        var p = PictureIn(new Rect(a.X, a.Y, w, h), aspect);
+        picture.size = new Vector2(p.Width, p.Height);
         picture.transform.position = new Vector3((a.X + b.X) / 2, (a.Y + b.Y) / 2, 0);
+    }
+
+    /// <summary>Where a picture of <paramref name="aspect"/> (width / height) lies in <paramref name="zone"/>:
+    /// as large as fits, centred.</summary>
+    public static Rect PictureIn(Rect zone, float aspect)
+    {
+        if (!(aspect > 0) || !float.IsFinite(aspect)) aspect = 1;
+        float pw = Math.Min(zone.Width, zone.Height * aspect), ph = pw / aspect;
+        return new Rect(zone.X + (zone.Width - pw) / 2, zone.Y + (zone.Height - ph) / 2, pw, ph);
     }
 }
