@@ -462,7 +462,7 @@ public static class Texts
     /// <summary>"Play-time limit"</summary>
     public static string GrownUpsTimeLimit => Get(nameof(GrownUpsTimeLimit));
 
-    /// <summary>"Each day, then a goodbye screen"</summary>
+    /// <summary>"For the whole family, each day"</summary>
     public static string GrownUpsTimeLimitDetail => Get(nameof(GrownUpsTimeLimitDetail));
 
     /// <summary>"Off"</summary>
@@ -495,7 +495,7 @@ public static class Texts
     /// <summary>"Start coins over"</summary>
     public static string GrownUpsReset => Get(nameof(GrownUpsReset));
 
-    /// <summary>"Bought pictures and colors lock again"</summary>
+    /// <summary>"Bought colors and unpainted pictures lock again"</summary>
     public static string GrownUpsResetDetail => Get(nameof(GrownUpsResetDetail));
 
     /// <summary>"Take the coins back to the start and lock again what was bought?"</summary>
@@ -534,7 +534,7 @@ public static class Texts
     /// <summary>"Type a name:"</summary>
     public static string ProfilesTypeName => Get(nameof(ProfilesTypeName));
 
-    /// <summary>"Remove {0}? Their pictures stay in the bin for 30 days."</summary>
+    /// <summary>"Remove {0}? Their pictures are kept on this computer for 30 days, then deleted."</summary>
     public static string ProfilesRemoveQuestion(object a) => Format(nameof(ProfilesRemoveQuestion), a);
 
     /// <summary>"A family has at most six children."</summary>

@@ -74,6 +74,8 @@ public sealed class GrownUpsRunTests(Xunit.Abstractions.ITestOutputHelper output
             tapobj PlayTimeLimitButton
             tapobj PlayTimeLimitButton
             {ScrollToEnd}
+            drag 270 300 270 520 1.0
+            waitidle
             tapobj ExportFolderButton
             waitidle
             key Escape
