@@ -20,7 +20,7 @@ public sealed class FocusOrderRunTests
             tapobj ColorBookButton
             waitobj 0_Image 1 5
             waitidle
-            """, ["PagesBack", "CoinCounter", "Category Animals", "Category Vehicles", "Category Sweets", "Category Mandalas", "0_Image 0", "0_Image 1", "0_Image 2"] },
+            """, ["PagesBack", "PrintPageButton", "CoinCounter", "Category Animals", "Category Vehicles", "Category Sweets", "Category Mandalas", "0_Image 0", "0_Image 1", "0_Image 2"] },
         // Undo and redo have nothing to take back yet: they are passed over.
         { "coloring", Hub + "\n" + PictureScripts.OpenPicture, ["BackButton", "ShowGetCoinsPanelButton", "TrashButton", "ValideButton", "HandleImage", "Color_0", "Color_1"] },
         { "glow", Hub + "\n" + """

@@ -44,8 +44,9 @@ public sealed class KeyboardPlayRunTests
             key Enter
             waitobj 0_Image 1 5
             waitidle
-            # The category page, the focus on its back button: coins, four categories, the free page, the cat.
-            {Keys("Tab", 7)}
+            # The category page, the focus on its back button: the grown-ups' printer, coins, four categories, the
+            # free page, the cat.
+            {Keys("Tab", 8)}
             key Space
             waitobj PreviewImage 15
             expect-scene Coloring
