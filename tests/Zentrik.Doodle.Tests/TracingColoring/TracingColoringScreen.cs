@@ -40,6 +40,9 @@ public sealed class TracingColoringScreen : IDisposable
     public TracingColoringScreen(bool open = true)
     {
         ColoringGlWindow.StartWorld();
+        // The screen takes the shared drawer only when none is left: a world another test wiped without its
+        // objects' destroy hooks can leave its drawer behind, and taps would then paint that one.
+        LineDrawer.Instance = null;
         // Pointer phases come from one frame to the next, as in the app.
         FrameLoop.PollInput = () => Input.BeginFrame(default);
         ContentPaths.Root = ContentFolder.Root;
