@@ -5,7 +5,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using OpenCvSharp;
 using ZentrikDrawing;
-using Zentrik.Benchmarks.Before;
 
 namespace Zentrik.Benchmarks;
 
@@ -108,17 +107,6 @@ public class ColorFillBenchmarks
     {
         var (reference, tolerance, seed) = ColorFill.Reference(_painting, new Int2(Side, Side), _seed, Tolerance, 96);
         return _canvas.Fill(_painting, new Int2(Side, Side), seed, reference, tolerance, _canvasMask);
-    }
-
-    private readonly ColorFillBefore _beforeCanvas = new() { EdgeReach = 16, HoleArea = 64 };
-
-    /// <summary><see cref="Ours_AsTheCanvas"/> with the fill as it was before the fill-speed work, for before and
-    /// after in one run.</summary>
-    [Benchmark]
-    public FillStats Before_AsTheCanvas()
-    {
-        var (reference, tolerance, seed) = ColorFillBefore.Reference(_painting, new Int2(Side, Side), _seed, Tolerance, 96);
-        return _beforeCanvas.Fill(_painting, new Int2(Side, Side), seed, reference, tolerance, _canvasMask);
     }
 
     private readonly ColorFill _edgesOnly = new() { EdgeReach = 16 };

@@ -6,7 +6,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using OpenCvSharp;
 using ZentrikDrawing;
-using Zentrik.Benchmarks.Before;
 
 namespace Zentrik.Benchmarks;
 
@@ -42,8 +41,6 @@ public class FloodFillBenchmarks
     private Color32[] _lineArt = [];
     private Vector2 _seed;
     private FloodFill _fill = null!;
-    private FloodFillBefore _before = null!;
-    private Color32[] _beforeLast = [];
     private Color32[] _last = [];
 
     private Mat _gray = null!;
@@ -62,8 +59,6 @@ public class FloodFillBenchmarks
         _seed = Region == FillRegion.Large ? new Vector2(1f, 1f) : small;
         _fill = new FloodFill(_lineArt, new Int2(width, height), FloodFillLineArt.Threshold, Vector4.One);
         _last = _fill.FillMask(_seed); // builds the outline map, as the first touch on a picture does
-        _before = new FloodFillBefore(_lineArt, new Int2(width, height), FloodFillLineArt.Threshold, Vector4.One);
-        _beforeLast = _before.FillMask(_seed);
 
         // max(r, g, b) >= ceil(threshold) is our open rule; with a fixed range around the seed value
         // s, OpenCV accepts s - lo <= v <= s + up, so lo = s - level and up = 255 - s.
@@ -121,16 +116,6 @@ public class FloodFillBenchmarks
         _fill.ReturnBuffer(_last, unchanged: true);
         _last = _fill.FillMask(_seed);
         return _last;
-    }
-
-    /// <summary>The same as <see cref="Ours_Reused"/> with the fill as it was before the fill-speed work, for before and
-    /// after in one run.</summary>
-    [Benchmark]
-    public Color32[] Before_Reused()
-    {
-        _before.ReturnBuffer(_beforeLast, unchanged: true);
-        _beforeLast = _before.FillMask(_seed);
-        return _beforeLast;
     }
 
     /// <summary>Old mask handed back without the untouched promise: it is cleared in full.</summary>
